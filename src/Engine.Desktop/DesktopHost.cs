@@ -1,0 +1,184 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Engine.Storage;
+
+namespace Engine.Desktop;
+
+/// <summary>Runs the game: a fresh world, the player's preferences and log, the start scene, then frames until told to stop.</summary>
+/// <remarks>
+/// <para>
+/// With a window, time is real (<see cref="SystemClock"/>) and frames are paced by the window's frame-rate cap.
+/// The renderer (<see cref="Renderer"/>, else a <see cref="ClearScreenRenderer"/>) is the one Render-stage system and
+/// draws whole frames, BeginDrawing to EndDrawing; the window itself sits at the Input stage.
+/// </para>
+/// <para>
+/// Headless, raylib is never called. With a frame limit the world runs on a <see cref="ManualClock"/> moved
+/// <see cref="HeadlessFrameTime"/> per frame, as fast as the machine goes and the same on every run; without one
+/// it runs in real time, sleeping to hold the frame-rate cap.
+/// </para>
+/// <para>The run stops when the window closes, when <see cref="Application.Quit"/> is called, on SIGINT or SIGTERM, or at the frame limit.</para>
+/// </remarks>
+public sealed class DesktopHost
+{
+    /// <summary>Real seconds a headless frame takes when a frame limit is set.</summary>
+    public const float HeadlessFrameTime = 1f / 60f;
+
+    private volatile bool signalled;
+
+    /// <summary>The Render-stage system that draws each frame; null for the clear-screen stand-in.</summary>
+    public IFrameSystem? Renderer { get; set; }
+
+    /// <summary>Frames run by the last <see cref="Run"/>.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Runs the game and returns the process exit code (see <see cref="ExitCodes"/>). Failures are logged, not thrown.</summary>
+    public int Run(DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        FramesRun = 0;
+        signalled = false;
+
+        if (!IsKnownScene(options.Scene))
+        {
+            Log.Error($"unknown scene '{options.Scene}'; registered scenes: {string.Join(", ", KnownScenes())}");
+            return ExitCodes.Usage;
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            Log.Error("a screenshot needs a window; run without --headless");
+            return ExitCodes.Usage;
+        }
+        if (!options.Headless && !DisplayProbe.CanOpenDisplay(out var why))
+        {
+            Log.Error($"no display: set DISPLAY or run with --headless / under xvfb-run ({why})");
+            return ExitCodes.NoDisplay;
+        }
+
+        ManualClock? manualClock = options.Headless && options.Frames is not null ? new ManualClock() : null;
+        Runtime.Reset(manualClock ?? (IClock)new SystemClock());
+        Application.ResetQuitRequest();
+
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+
+        DesktopWindow? window = null;
+        int code = ExitCodes.Ok;
+        try
+        {
+            Preferences.Store = new FilePreferenceStore(DataPaths.PreferencesFile);
+            Log.OpenFile(DataPaths.LogFile);
+            Log.Info($"CityHero {Application.Version}: scene '{options.Scene}', {(options.Headless ? "headless" : "window")}"
+                + (options.Frames is int limit ? $", {limit} frames" : string.Empty));
+
+            if (options.Headless)
+            {
+                Device.ScreenWidth = options.Width;
+                Device.ScreenHeight = options.Height;
+            }
+            else
+            {
+                window = new DesktopWindow(options.Title, options.Width, options.Height)
+                {
+                    Resizable = options.Resizable,
+                    Fullscreen = options.Fullscreen,
+                    TargetFps = options.TargetFps,
+                };
+                window.Open();
+                Runtime.Loop.AddSystem(FrameStage.Input, window);
+                Runtime.Loop.AddSystem(FrameStage.Render, Renderer ?? new ClearScreenRenderer());
+            }
+
+            // The world already starts in the empty scene; it needs loading only when a builder claims the name.
+            if (SceneBuilders.IsRegistered(options.Scene) && !SceneManager.LoadScene(options.Scene))
+                return code = ExitCodes.Usage;
+
+            RunFrames(options, window, manualClock);
+
+            if (options.ScreenshotPath is { } shot && !Screenshot.SavePng(shot))
+                code = ExitCodes.Failure;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            code = ExitCodes.Failure;
+        }
+        finally
+        {
+            if (!ShutDown(window))
+                code = ExitCodes.Failure;
+        }
+        return code;
+    }
+
+    private void RunFrames(DesktopOptions options, DesktopWindow? window, ManualClock? manualClock)
+    {
+        var pace = window is null && manualClock is null && options.TargetFps > 0
+            ? TimeSpan.FromSeconds(1.0 / options.TargetFps)
+            : TimeSpan.Zero;
+        var clock = Stopwatch.StartNew();
+        var nextFrame = TimeSpan.Zero;
+
+        while (true)
+        {
+            // Quit is requested here, on the main thread, so its handlers never run on the signal thread.
+            if (signalled)
+                Application.Quit();
+            if (Application.IsQuitRequested || (window is not null && window.ShouldClose))
+                break;
+            if (options.Frames is int limit && FramesRun >= limit)
+                break;
+
+            manualClock?.Advance(HeadlessFrameTime);
+            Runtime.Loop.RunFrame();
+            FramesRun++;
+
+            if (pace > TimeSpan.Zero)
+            {
+                nextFrame += pace;
+                var wait = nextFrame - clock.Elapsed;
+                if (wait > TimeSpan.Zero)
+                    Thread.Sleep(wait);
+                else if (wait < -pace)
+                    nextFrame = clock.Elapsed; // fell behind: do not rush to catch up
+            }
+        }
+        Log.Info($"stopped after {FramesRun} frames");
+    }
+
+    private static bool ShutDown(DesktopWindow? window)
+    {
+        bool clean = true;
+        try
+        {
+            Runtime.Loop.NotifyApplicationQuit();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            clean = false;
+        }
+        Preferences.Save();
+        window?.Close();
+        Log.CloseFile();
+        return clean;
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        // A second signal while the first is still unanswered ends the process the usual way.
+        context.Cancel = !signalled;
+        signalled = true;
+    }
+
+    private static bool IsKnownScene(string name)
+        => name == DesktopOptions.EmptySceneName || SceneBuilders.IsRegistered(name);
+
+    private static IEnumerable<string> KnownScenes()
+    {
+        var names = SceneBuilders.Names;
+        if (!names.Contains(DesktopOptions.EmptySceneName))
+            yield return DesktopOptions.EmptySceneName;
+        foreach (var name in names)
+            yield return name;
+    }
+}

@@ -1,0 +1,259 @@
+using System.Text.Json;
+using Engine.Storage;
+using Engine.Tests.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Engine.Tests.Storage;
+
+public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly QuietLog log = new();
+    private readonly TempFolder temp = new();
+
+    public void Dispose()
+    {
+        temp.Dispose();
+        log.Dispose();
+    }
+
+    private string PrefsPath => temp.PathOf("prefs.json");
+
+    private FilePreferenceStore Reopen() => new(PrefsPath);
+
+    [Fact]
+    public void Values_survive_save_and_reopen_including_type_changes_and_deletions()
+    {
+        var store = new FilePreferenceStore(temp.PathOf("new", "folder", "prefs.json"));
+        store.SetInt("level", 3);
+        store.SetFloat("volume", 0.8f);
+        store.SetString("name", "Zoë \"the\" \u2603\n");
+        store.SetInt("changes", 1);
+        store.SetString("changes", "now a string");
+        store.SetInt("gone", 9);
+        store.DeleteKey("gone");
+        store.Save();
+
+        var reopened = new FilePreferenceStore(store.FilePath);
+        Assert.Equal(3, reopened.GetInt("level"));
+        Assert.Equal(0.8f, reopened.GetFloat("volume"));
+        Assert.Equal("Zoë \"the\" \u2603\n", reopened.GetString("name"));
+        Assert.Equal("now a string", reopened.GetString("changes"));
+        Assert.Equal(-1, reopened.GetInt("changes", -1));
+        Assert.False(reopened.HasKey("gone"));
+        Assert.Empty(log.Capture.Entries);
+
+        reopened.DeleteAll();
+        reopened.Save();
+        Assert.False(new FilePreferenceStore(store.FilePath).HasKey("level"));
+    }
+
+    [Theory]
+    [InlineData(0x3DCCCCCDu)] // 0.1
+    [InlineData(0x3EAAAAABu)] // 1/3
+    [InlineData(0x00000001u)] // smallest subnormal
+    [InlineData(0x00800000u)] // smallest normal
+    [InlineData(0x7F7FFFFFu)] // largest finite
+    [InlineData(0x80000000u)] // negative zero
+    [InlineData(0x4B800001u)] // 16777218, past the exact-integer range
+    [InlineData(0x7F800000u)] // +infinity
+    [InlineData(0xFF800000u)] // -infinity
+    [InlineData(0xFFC00000u)] // the runtime's NaN; other NaN payloads read back as this one
+    public void Floats_read_back_with_the_same_bits(uint bits)
+    {
+        var value = BitConverter.UInt32BitsToSingle(bits);
+        var store = Reopen();
+        store.SetFloat("f", value);
+        store.Save();
+
+        Assert.Equal(bits, BitConverter.SingleToUInt32Bits(Reopen().GetFloat("f")));
+    }
+
+    [Fact]
+    public void Many_random_finite_floats_read_back_with_the_same_bits()
+    {
+        var random = new Random(1234);
+        var store = Reopen();
+        var written = new List<float>();
+        while (written.Count < 5000)
+        {
+            var f = BitConverter.Int32BitsToSingle(random.Next(int.MinValue, int.MaxValue));
+            if (float.IsFinite(f))
+                written.Add(f);
+        }
+        for (var i = 0; i < written.Count; i++)
+            store.SetFloat($"f{i}", written[i]);
+        store.Save();
+
+        var reopened = Reopen();
+        for (var i = 0; i < written.Count; i++)
+            Assert.Equal(BitConverter.SingleToInt32Bits(written[i]), BitConverter.SingleToInt32Bits(reopened.GetFloat($"f{i}")));
+    }
+
+    [Fact]
+    public void Save_leaves_no_temporary_file_and_writes_the_documented_layout()
+    {
+        var store = Reopen();
+        store.SetInt("i", 5);
+        store.SetFloat("f", 1.5f);
+        store.SetString("s", "x");
+        store.Save();
+
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        using var document = JsonDocument.Parse(File.ReadAllText(PrefsPath));
+        var root = document.RootElement;
+        Assert.Equal(1, root.GetProperty("version").GetInt32());
+        var values = root.GetProperty("values");
+        Assert.Equal(5, values.GetProperty("i").GetProperty("int").GetInt32());
+        Assert.Equal(1.5f, values.GetProperty("f").GetProperty("float").GetSingle());
+        Assert.Equal("x", values.GetProperty("s").GetProperty("string").GetString());
+    }
+
+    [Fact]
+    public void A_missing_file_gives_an_empty_store_quietly_and_an_unchanged_store_writes_nothing()
+    {
+        var store = Reopen();
+        store.Save();
+
+        Assert.False(store.HasKey("anything"));
+        Assert.False(File.Exists(PrefsPath));
+        Assert.Empty(log.Capture.Entries);
+    }
+
+    [Fact]
+    public void A_failed_save_logs_an_error_keeps_the_old_file_and_a_later_save_retries()
+    {
+        var store = Reopen();
+        store.SetInt("score", 1);
+        store.Save();
+        var before = File.ReadAllText(PrefsPath);
+
+        // A folder where the temporary file goes makes the write fail even for root.
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+        store.SetInt("score", 2);
+        store.Save();
+
+        Assert.True(log.Capture.Has(LogLevel.Error, PrefsPath));
+        Assert.Equal(before, File.ReadAllText(PrefsPath));
+        Assert.Equal(1, Reopen().GetInt("score"));
+        Assert.True(store.HasUnsavedChanges);
+
+        Directory.Delete(PrefsPath + ".tmp");
+        store.Save();
+        Assert.Equal(2, Reopen().GetInt("score"));
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void A_failed_save_into_a_read_only_folder_keeps_the_old_file()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var store = Reopen();
+        store.SetInt("score", 1);
+        store.Save();
+        var before = File.ReadAllText(PrefsPath);
+        File.SetUnixFileMode(temp.Root, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        if (CanCreateFileIn(temp.Root))
+        {
+            output.WriteLine("Skipped: folder permissions do not bind this user (running as root?).");
+            return;
+        }
+
+        store.SetInt("score", 2);
+        store.Save();
+
+        Assert.True(log.Capture.Has(LogLevel.Error, PrefsPath));
+        Assert.Equal(before, File.ReadAllText(PrefsPath));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    private static bool CanCreateFileIn(string folder)
+    {
+        var probe = Path.Combine(folder, "probe");
+        try
+        {
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    [Fact]
+    public void Saving_over_a_folder_logs_an_error_instead_of_throwing()
+    {
+        Directory.CreateDirectory(PrefsPath);
+        var store = Reopen();
+        store.SetInt("k", 1);
+
+        store.Save();
+
+        Assert.True(log.Capture.Has(LogLevel.Error, PrefsPath));
+        Assert.True(Directory.Exists(PrefsPath));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    [Fact]
+    public void An_unreadable_file_logs_a_warning_and_starts_empty()
+    {
+        // A folder in the file's place cannot be read, whatever the user's rights.
+        Directory.CreateDirectory(PrefsPath);
+
+        var store = Reopen();
+
+        Assert.False(store.HasKey("k"));
+        Assert.True(log.Capture.Has(LogLevel.Warning, PrefsPath));
+        Assert.True(Directory.Exists(PrefsPath));
+    }
+
+    public static TheoryData<string, string> Damaged => new()
+    {
+        { "empty", "" },
+        { "garbage", "this is not json {" },
+        { "truncated", """{ "version": 1, "values": { "a": { "int": 1 """ },
+        { "array at top", "[1, 2]" },
+        { "no version", """{ "values": {} }""" },
+        { "newer version", """{ "version": 2, "values": {} }""" },
+        { "no values", """{ "version": 1 }""" },
+        { "value not an object", """{ "version": 1, "values": { "a": 5 } }""" },
+        { "int holding text", """{ "version": 1, "values": { "a": { "int": "5" } } }""" },
+        { "int with a fraction", """{ "version": 1, "values": { "a": { "int": 1.5 } } }""" },
+        { "unknown type", """{ "version": 1, "values": { "a": { "bool": true } } }""" },
+        { "two types", """{ "version": 1, "values": { "a": { "int": 1, "float": 2 } } }""" },
+        { "float out of range", """{ "version": 1, "values": { "a": { "float": 1e60 } } }""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_file_is_moved_aside_with_a_warning_and_the_store_starts_empty(string fault, string text)
+    {
+        _ = fault;
+        File.WriteAllText(PrefsPath, text);
+
+        var store = Reopen();
+
+        Assert.False(store.HasKey("a"));
+        Assert.False(File.Exists(PrefsPath));
+        var aside = Assert.Single(Directory.GetFiles(temp.Root, "prefs.json.corrupt-*"));
+        Assert.Matches(@"\.corrupt-\d{8}-\d{6}$", aside);
+        Assert.Equal(text, File.ReadAllText(aside));
+        Assert.True(log.Capture.Has(LogLevel.Warning, PrefsPath));
+    }
+
+    [Fact]
+    public void Damaged_files_moved_aside_in_the_same_second_do_not_overwrite_each_other()
+    {
+        File.WriteAllText(PrefsPath, "first damage");
+        _ = Reopen();
+        File.WriteAllText(PrefsPath, "second damage");
+        _ = Reopen();
+        File.WriteAllText(PrefsPath, "third damage");
+        _ = Reopen();
+
+        var contents = Directory.GetFiles(temp.Root, "prefs.json.corrupt-*").Select(File.ReadAllText).Order();
+        Assert.Equal(["first damage", "second damage", "third damage"], contents);
+    }
+}
