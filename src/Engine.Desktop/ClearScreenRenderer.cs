@@ -8,6 +8,7 @@ namespace Engine.Desktop;
 /// A renderer owns the whole frame: it is the single <see cref="FrameStage.Render"/> system that calls
 /// BeginDrawing and EndDrawing, and draws everything in between. The host installs this one unless it is
 /// given another through <see cref="DesktopHost.Renderer"/>, so the world renderer replaces it whole.
+/// Every renderer draws <see cref="ScreenOverlays"/> after the world, before it ends the frame.
 /// </remarks>
 public sealed class ClearScreenRenderer : IFrameSystem
 {
@@ -38,6 +39,7 @@ public sealed class ClearScreenRenderer : IFrameSystem
             var line = string.Create(CultureInfo.InvariantCulture, $"FPS {Raylib.GetFPS()}  frame {Time.FrameCount}");
             Raylib.DrawText(line, (int)area.X, (int)area.Y, (int)area.Height, TextColor);
         }
+        ScreenOverlays.DrawAll();
         Raylib.EndDrawing();
     }
 }
