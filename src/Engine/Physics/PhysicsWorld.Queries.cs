@@ -16,7 +16,6 @@ internal sealed partial class PhysicsWorld
     private int queryStamp;
     private readonly List<RaycastHit> hitScratch = new();
     private readonly List<IDynamicTreeProxy> overlapScratch = new();
-    private readonly HitComparer hitComparer = new();
     private DynamicTree.RayCastFilterPre rayPre = null!;
     private DynamicTree.RayCastFilterPost rayAllPost = null!;
     private DynamicTree.SweepCastFilterPre sweepPre = null!;
@@ -25,11 +24,6 @@ internal sealed partial class PhysicsWorld
     private Vector3 castOrigin;
     private Vector3 castDirection;
     private float castLength;
-
-    private sealed class HitComparer : IComparer<RaycastHit>
-    {
-        public int Compare(RaycastHit x, RaycastHit y) => x.distance.CompareTo(y.distance);
-    }
 
     private void InitQueries()
     {
@@ -145,8 +139,7 @@ internal sealed partial class PhysicsWorld
 
     private void SortAndDedupe()
     {
-        if (hitScratch.Count > 1)
-            hitScratch.Sort(hitComparer);
+        SortByDistance(hitScratch);
         int stamp = ++queryStamp;
         int write = 0;
         for (int i = 0; i < hitScratch.Count; i++)
@@ -158,6 +151,22 @@ internal sealed partial class PhysicsWorld
             hitScratch[write++] = h;
         }
         hitScratch.RemoveRange(write, hitScratch.Count - write);
+    }
+
+    // An insertion sort: hit lists are short, and List.Sort with a comparer allocates a delegate per call.
+    private static void SortByDistance(List<RaycastHit> hits)
+    {
+        for (int i = 1; i < hits.Count; i++)
+        {
+            var h = hits[i];
+            int j = i - 1;
+            while (j >= 0 && hits[j].distance > h.distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = h;
+        }
     }
 
     private static int CopyOut(List<RaycastHit> hits, RaycastHit[] results)
