@@ -21,6 +21,7 @@ public abstract class Collider : Component
     internal int trackedVersion;
     internal int queryStamp;
     internal int listIndex = -1;
+    internal Transform? cachedTransform;
 
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
     public bool isTrigger
@@ -137,7 +138,11 @@ public abstract class Collider : Component
             PhysicsWorld.Current.Rebuild(this);
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Current.AddCollider(this);
+    protected internal override void OnEnable()
+    {
+        cachedTransform = Transform;
+        PhysicsWorld.Current.AddCollider(this);
+    }
 
     protected internal override void OnDisable()
     {

@@ -42,7 +42,8 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < tracked.Count; i++)
         {
             var c = tracked[i];
-            int v = c.Transform.Version;
+            // PERF: every static collider is polled each step; the cached transform saves the lookup chain.
+            int v = (c.cachedTransform ?? c.Transform).Version;
             if (v == c.trackedVersion)
                 continue;
             c.trackedVersion = v;
