@@ -1,0 +1,147 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+internal sealed partial class PhysicsWorld
+{
+    /// <summary>One physics step: push the scene into the world, step it, pull poses back, raise contacts and triggers.</summary>
+    public void Run(float deltaTime)
+    {
+        if (deltaTime <= 0f)
+            return;
+        Step(deltaTime);
+    }
+
+    internal void Step(float dt)
+    {
+        stepCount++;
+        if (groupsDirty)
+            RebuildGroups();
+        PushTracked();
+        PushBodies(dt);
+        for (int i = 0; i < joints.Count; i++)
+            joints[i].Sync(this);
+        for (int i = 0; i < wheels.Count; i++)
+            wheels[i].Simulate(this, dt);
+        for (int i = 0; i < bodies.Count; i++)
+            bodies[i].ApplyPendingForces(dt);
+        world.Step(dt, Physics.multiThreaded);
+        PullBodies(dt);
+        for (int i = 0; i < wheels.Count; i++)
+            wheels[i].AfterStep(dt);
+        GatherContacts();
+        GatherTriggers();
+        DispatchEvents();
+    }
+
+    /// <summary>Static colliders and child colliders whose transform moved since the last step follow it.</summary>
+    private void PushTracked()
+    {
+        for (int i = 0; i < tracked.Count; i++)
+        {
+            var c = tracked[i];
+            // PERF: every static collider is polled each step; the cached transform saves the lookup chain.
+            int v = (c.cachedTransform ?? c.Transform).Version;
+            if (v == c.trackedVersion)
+                continue;
+            c.trackedVersion = v;
+            if (!RefitInPlace(c))
+            {
+                Rebuild(c);
+                i = Math.Min(i, tracked.Count) - 1;
+            }
+        }
+    }
+
+    private void PushBodies(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var jb = rb.jbody!;
+            if (rb.settingsDirty)
+                ApplyBodySettings(rb);
+            if (rb.massDirty)
+                RefreshMass(rb);
+
+            var t = rb.Transform;
+            if (t.Version != rb.trackedVersion)
+            {
+                // Moved by code since the last step: teleport, keeping the velocity.
+                var rot = t.Rotation;
+                jb.Orientation = rot.ToJ();
+                jb.Position = (t.Position + Vector3.Transform(rb.com, rot)).ToJ();
+                rb.trackedVersion = t.Version;
+                if (jb.MotionType == MotionType.Dynamic)
+                    jb.SetActivationState(true);
+            }
+
+            if (rb.isKinematic)
+                PushKinematic(rb, jb, dt);
+            else
+            {
+                var w = jb.AngularVelocity;
+                float max = rb.maxAngularVelocity;
+                float len2 = w.LengthSquared();
+                if (len2 > max * max)
+                    jb.AngularVelocity = w * (max / MathF.Sqrt(len2));
+            }
+            rb.preVelocity = jb.Velocity.ToN();
+            rb.preAngularVelocity = jb.AngularVelocity.ToN();
+        }
+    }
+
+    private static void PushKinematic(Rigidbody rb, Jitter2.Dynamics.RigidBody jb, float dt)
+    {
+        bool moving = rb.hasTargetPosition || rb.hasTargetRotation;
+        if (!moving)
+        {
+            if (rb.movedLastStep)
+            {
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+                rb.movedLastStep = false;
+            }
+            return;
+        }
+        var rot = jb.Orientation.ToN();
+        var targetRot = rb.hasTargetRotation ? rb.targetRotation : rot;
+        var targetCom = (rb.hasTargetPosition ? rb.targetPosition : rb.Transform.Position) + Vector3.Transform(rb.com, targetRot);
+        jb.Velocity = ((targetCom - jb.Position.ToN()) / dt).ToJ();
+        var delta = Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Inverse(rot), targetRot));
+        if (delta.W < 0)
+            delta = -delta;
+        float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float s = axis.Length();
+        jb.AngularVelocity = s > 1e-7f ? (axis / s * (angle / dt)).ToJ() : JVector.Zero;
+        jb.SetActivationState(true);
+        rb.hasTargetPosition = rb.hasTargetRotation = false;
+        rb.movedLastStep = true;
+    }
+
+    /// <summary>Writes the pose of every awake body back to its transform.</summary>
+    private void PullBodies(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var jb = rb.jbody!;
+            if (!jb.IsActive)
+                continue;
+            var rot = jb.Orientation.ToN();
+            var t = rb.Transform;
+            t.SetPositionAndRotation(jb.Position.ToN() - Vector3.Transform(rb.com, rot), rot);
+            rb.trackedVersion = t.Version;
+            // Child colliders moved with the body, not by code: nothing to refit next step.
+            for (int k = 0; k < rb.colliders.Count; k++)
+            {
+                var c = rb.colliders[k];
+                if (c.listIndex >= 0)
+                    c.trackedVersion = c.Transform.Version;
+            }
+        }
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class BodyTests
+{
+    [Fact]
+    public void A_falling_box_lands_on_static_ground_and_its_transform_follows()
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box("Box", new Vector3(0, 3, 0), Vector3.One);
+        s.Steps(150);
+        // Resting on the ground top (y = 0) with its centre half a metre up, give or take the solver's slop.
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.True(box.GetComponent<Rigidbody>()!.velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void Collision_enter_reports_normal_relative_velocity_and_impulse_with_one_sign()
+    {
+        using var s = new PhysicsScene();
+        var ground = PhysicsScene.Ground();
+        var groundLog = ground.AddComponent<ContactLog>();
+        var ball = PhysicsScene.Ball("Ball", new Vector3(0, 2.5f, 0));
+        var ballLog = ball.AddComponent<ContactLog>();
+        s.Host.RunUntil(() => ballLog.Events.Count > 0, 200);
+
+        Assert.Equal("enter Ground", ballLog.Events[0]);
+        Assert.Equal("enter Ball", groundLog.Events[0]);
+        // Seen from the ball: the ground pushes it up, and the ground comes at it from below.
+        Assert.True(ballLog.EnterNormal.Y > 0.9f, $"ball normal {ballLog.EnterNormal}");
+        Assert.True(ballLog.EnterRelativeVelocity.Y > 4f, $"ball relative velocity {ballLog.EnterRelativeVelocity}");
+        Assert.True(Vector3.Dot(ballLog.EnterRelativeVelocity, ballLog.EnterNormal) > 0);
+        Assert.True(Vector3.Dot(ballLog.EnterImpulse, ballLog.EnterNormal) >= 0);
+        // Seen from the ground everything flips.
+        Assert.True(groundLog.EnterNormal.Y < -0.9f);
+        Assert.True(Vector3.Dot(groundLog.EnterRelativeVelocity, groundLog.EnterNormal) > 0);
+        Assert.InRange(ballLog.EnterPoint.Y, -0.1f, 0.1f);
+
+        // Stays come every step while it rests; lifting it away ends the contact.
+        int stays = ballLog.Stays;
+        s.Steps(5);
+        Assert.True(ballLog.Stays >= stays + 4);
+        ball.GetComponent<Rigidbody>()!.velocity = new Vector3(0, 10, 0);
+        s.Steps(10);
+        Assert.Contains("exit Ground", ballLog.Events);
+    }
+
+    [Fact]
+    public void Moving_the_transform_from_code_teleports_the_body()
+    {
+        using var s = new PhysicsScene();
+        var box = PhysicsScene.Box("Box", new Vector3(0, 10, 0), Vector3.One);
+        box.GetComponent<Rigidbody>()!.useGravity = false;
+        s.Steps(1);
+        box.Transform.Position = new Vector3(5, 1, 2);
+        s.Steps(1);
+        Assert.True(Vector3.Distance(box.Transform.Position, new Vector3(5, 1, 2)) < 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 1f, 0.02f)]          // 1 N on 1 kg for one 0.02 s step
+    [InlineData(ForceMode.Acceleration, 1f, 0.02f)]
+    [InlineData(ForceMode.Impulse, 1f, 1f)]
+    [InlineData(ForceMode.VelocityChange, 1f, 1f)]
+    [InlineData(ForceMode.Force, 4f, 0.005f)]         // mass 4: a force gives a quarter
+    [InlineData(ForceMode.Acceleration, 4f, 0.02f)]   // an acceleration ignores the mass
+    [InlineData(ForceMode.Impulse, 4f, 0.25f)]
+    [InlineData(ForceMode.VelocityChange, 4f, 1f)]
+    public void The_four_force_modes_change_velocity_as_named(ForceMode mode, float mass, float expected)
+    {
+        using var s = new PhysicsScene();
+        var box = PhysicsScene.Box("Box", new Vector3(0, 10, 0), Vector3.One, mass: mass);
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.useGravity = false;
+        rb.angularDrag = 0;
+        s.Steps(1);
+        rb.AddForce(new Vector3(1, 0, 0), mode);
+        s.Steps(1);
+        Assert.Equal(expected, rb.velocity.X, 3);
+    }
+
+    [Fact]
+    public void Kinematic_MovePosition_reaches_the_target_and_pushes_a_dynamic_body()
+    {
+        using var s = new PhysicsScene();
+        Engine.Physics.Physics.gravity = Vector3.Zero;
+        var pusher = PhysicsScene.Box("Pusher", new Vector3(0, 0, 0), Vector3.One);
+        var rb = pusher.GetComponent<Rigidbody>()!;
+        rb.isKinematic = true;
+        var crate = PhysicsScene.Box("Crate", new Vector3(1.6f, 0, 0), Vector3.One);
+        s.Steps(1);
+        for (int i = 1; i <= 20; i++)
+        {
+            rb.MovePosition(new Vector3(0.05f * i, 0, 0));
+            s.Steps(1);
+        }
+        Assert.Equal(1.0f, pusher.Transform.Position.X, 2);
+        Assert.True(crate.Transform.Position.X > 1.9f, $"crate at {crate.Transform.Position.X}");
+    }
+
+    [Fact]
+    public void Frozen_rotation_axes_stay_still_under_torque()
+    {
+        using var s = new PhysicsScene();
+        var box = PhysicsScene.Box("Box", new Vector3(0, 10, 0), Vector3.One);
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.useGravity = false;
+        rb.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        s.Steps(1);
+        rb.AddTorque(new Vector3(5, 5, 5), ForceMode.VelocityChange);
+        s.Steps(3);
+        var w = rb.angularVelocity;
+        Assert.Equal(0f, w.X, 4);
+        Assert.Equal(0f, w.Z, 4);
+        Assert.True(w.Y > 1f);
+    }
+
+    [Fact]
+    public void Max_angular_velocity_caps_the_spin()
+    {
+        using var s = new PhysicsScene();
+        var box = PhysicsScene.Box("Box", new Vector3(0, 10, 0), Vector3.One);
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.useGravity = false;
+        rb.maxAngularVelocity = 2f;
+        s.Steps(1);
+        rb.angularVelocity = new Vector3(0, 50, 0);
+        s.Steps(2);
+        Assert.InRange(rb.angularVelocity.Length(), 1.9f, 2.01f);
+    }
+
+    [Fact]
+    public void Child_colliders_belong_to_the_parent_body_and_move_the_centre_of_mass()
+    {
+        using var s = new PhysicsScene();
+        var root = new GameObject("Car");
+        root.Transform.Position = new Vector3(0, 5, 0);
+        var rb = root.AddComponent<Rigidbody>();
+        var child = new GameObject("Hull");
+        child.Transform.SetParent(root.Transform, false);
+        child.Transform.LocalPosition = new Vector3(0, 0, 2);
+        var col = child.AddComponent<BoxCollider>();
+        Assert.Same(rb, col.attachedRigidbody);
+        Assert.Equal(2f, rb.centerOfMass.Z, 3);
+        rb.useGravity = false;
+        s.Steps(5);
+        Assert.Equal(new Vector3(0, 5, 0), root.Transform.Position);
+
+        // Taking the body away leaves the collider as static geometry.
+        EngineObject.DestroyImmediate(rb);
+        Assert.Null(col.attachedRigidbody);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 10, 2), -Vector3.UnitY, out var hit));
+        Assert.Same(col, hit.collider);
+    }
+
+    [Fact]
+    public void Capsule_size_and_axis_change_at_run_time()
+    {
+        using var s = new PhysicsScene();
+        var go = new GameObject("Hero");
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.height = 2f;
+        capsule.radius = 0.5f;
+        capsule.center = new Vector3(0, 1, 0);
+        Assert.Equal(2f, capsule.bounds.size.Y, 2);
+        capsule.direction = 2;
+        Assert.Equal(2f, capsule.bounds.size.Z, 2);
+        Assert.Equal(1f, capsule.bounds.size.Y, 2);
+        capsule.height = 1.2f;
+        Assert.Equal(1.2f, capsule.bounds.size.Z, 2);
+        Assert.Equal(1f, capsule.bounds.center.Y, 2);
+    }
+
+    [Fact]
+    public void Same_scene_stepped_twice_gives_the_same_positions()
+    {
+        static Vector3[] Run()
+        {
+            using var s = new PhysicsScene();
+            PhysicsScene.Ground();
+            var list = new List<GameObject>();
+            for (int i = 0; i < 40; i++)
+                list.Add(i % 2 == 0
+                    ? PhysicsScene.Box("b" + i, new Vector3(i % 5 * 0.9f, 1 + i / 5 * 1.1f, 0.1f * (i % 3)), Vector3.One)
+                    : PhysicsScene.Ball("s" + i, new Vector3(i % 5 * 0.9f + 0.2f, 1 + i / 5 * 1.1f, 0)));
+            s.Steps(120);
+            return list.Select(g => g.Transform.Position).ToArray();
+        }
+        Assert.Equal(Run(), Run());
+    }
+}

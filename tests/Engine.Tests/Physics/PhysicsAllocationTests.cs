@@ -1,0 +1,55 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class PhysicsAllocationTests
+{
+    /// <summary>Queries, contacts, triggers and wheels every step; the counter gives hits somewhere to go.</summary>
+    private sealed class Busy : Component
+    {
+        private readonly RaycastHit[] hits = new RaycastHit[10];
+        private readonly Collider[] found = new Collider[10];
+        public int Count;
+
+        protected internal override void FixedUpdate()
+        {
+            var p = Transform.Position;
+            Count += Engine.Physics.Physics.RaycastNonAlloc(p, -Vector3.UnitY, hits, 5f);
+            if (Engine.Physics.Physics.Raycast(p, -Vector3.UnitY, out var hit, 5f))
+                Count += hit.collider is null ? 0 : 1;
+            Count += Engine.Physics.Physics.OverlapSphereNonAlloc(p, 1f, found);
+            Count += Engine.Physics.Physics.SphereCastNonAlloc(p, 0.2f, Vector3.UnitX, hits, 3f);
+            GetComponent<Rigidbody>()?.AddForce(Vector3.UnitX);
+        }
+
+        protected internal override void OnCollisionStay(Collision collision) => Count += collision.contactCount;
+
+        protected internal override void OnTriggerStay(Collider other) => Count++;
+    }
+
+    [Fact]
+    public void A_warmed_up_physics_world_allocates_nothing_per_step()
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground();
+        var zone = PhysicsScene.Box("Zone", new Vector3(0, 1, 0), new Vector3(20, 2, 20), body: false);
+        zone.GetComponent<Collider>()!.isTrigger = true;
+        for (int i = 0; i < 30; i++)
+            PhysicsScene.Box("b" + i, new Vector3(i % 6 * 1.5f - 4, 0.5f + i / 6 * 1.05f, 0), Vector3.One).AddComponent<Busy>();
+        var car = new GameObject("Car");
+        car.Transform.Position = new Vector3(0, 1, 8);
+        car.AddComponent<BoxCollider>().size = new Vector3(1.8f, 0.5f, 4f);
+        car.AddComponent<Rigidbody>().mass = 1200f;
+        var wheel = new GameObject("Wheel");
+        wheel.Transform.SetParent(car.Transform, false);
+        wheel.AddComponent<WheelCollider>().motorTorque = 100f;
+        s.Steps(200);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Steps(100);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class VehicleTests
+{
+    /// <summary>A 1200 kg box car with four ray-cast wheels; the rear ones drive, the front ones steer.</summary>
+    private static (Rigidbody body, WheelCollider[] wheels) Car(Vector3 at)
+    {
+        var car = new GameObject("Car");
+        car.Transform.Position = at;
+        car.AddComponent<BoxCollider>().size = new Vector3(1.8f, 0.5f, 4f);
+        var rb = car.AddComponent<Rigidbody>();
+        rb.mass = 1200f;
+        rb.centerOfMass = new Vector3(0, -0.3f, 0);
+        var wheels = new WheelCollider[4];
+        var mounts = new[] { new Vector3(-0.8f, -0.2f, 1.4f), new Vector3(0.8f, -0.2f, 1.4f), new Vector3(-0.8f, -0.2f, -1.4f), new Vector3(0.8f, -0.2f, -1.4f) };
+        for (int i = 0; i < 4; i++)
+        {
+            var w = new GameObject("Wheel" + i);
+            w.Transform.SetParent(car.Transform, false);
+            w.Transform.LocalPosition = mounts[i];
+            wheels[i] = w.AddComponent<WheelCollider>();
+            wheels[i].suspensionDistance = 0.4f;
+        }
+        return (rb, wheels);
+    }
+
+    [Fact]
+    public void A_four_wheel_car_accelerates_brakes_to_a_stop_and_turns_by_its_steer_angle()
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground(500f);
+        var (rb, wheels) = Car(new Vector3(0, 1.2f, 0));
+        s.Steps(100);
+        Assert.All(wheels, w => Assert.True(w.isGrounded));
+        Assert.True(rb.Transform.Up.Y > 0.99f);
+
+        foreach (var w in wheels[2..])
+            w.motorTorque = 1500f;
+        s.Steps(250);
+        float speed = Vector3.Dot(rb.velocity, rb.Transform.Forward);
+        Assert.True(speed > 8f, $"speed {speed}");
+        Assert.True(rb.Transform.Up.Y > 0.95f, "stays upright");
+        Assert.True(wheels[2].rpm > 100f);
+
+        foreach (var w in wheels)
+        {
+            w.motorTorque = 0f;
+            w.brakeTorque = 800000f;
+        }
+        s.Steps(250);
+        Assert.True(rb.velocity.Length() < 0.2f, $"still moving at {rb.velocity}");
+        Assert.True(rb.Transform.Up.Y > 0.95f);
+
+        float yaw = rb.Transform.EulerAngles.Y;
+        foreach (var w in wheels)
+            w.brakeTorque = 0f;
+        foreach (var w in wheels[2..])
+            w.motorTorque = 1500f;
+        wheels[0].steerAngle = wheels[1].steerAngle = 30f;
+        s.Steps(150);
+        float turned = MathUtil.DeltaAngle(yaw, rb.Transform.EulerAngles.Y);
+        Assert.True(turned > 20f, $"turned {turned} degrees");
+        Assert.True(wheels[0].GetGroundHit(out var hit) && hit.collider.Name == "Ground");
+        wheels[0].GetWorldPose(out var pos, out _);
+        Assert.True(pos.Y < wheels[0].Transform.Position.Y);
+    }
+
+    [Fact]
+    public void A_two_wheeler_held_upright_by_its_frozen_roll_rides_straight()
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground(500f);
+        var bike = new GameObject("Bike");
+        bike.Transform.Position = new Vector3(0, 1f, 0);
+        bike.AddComponent<BoxCollider>().size = new Vector3(0.3f, 0.5f, 1.8f);
+        var rb = bike.AddComponent<Rigidbody>();
+        rb.mass = 500f;
+        rb.maxAngularVelocity = 2f;
+        rb.constraints = RigidbodyConstraints.FreezeRotationZ;
+        var front = new GameObject("Front");
+        front.Transform.SetParent(bike.Transform, false);
+        front.Transform.LocalPosition = new Vector3(0, -0.2f, 0.8f);
+        var rear = new GameObject("Rear");
+        rear.Transform.SetParent(bike.Transform, false);
+        rear.Transform.LocalPosition = new Vector3(0, -0.2f, -0.8f);
+        var fw = front.AddComponent<WheelCollider>();
+        var rw = rear.AddComponent<WheelCollider>();
+        s.Steps(100);
+        rw.motorTorque = 1500f;
+        s.Steps(200);
+        Assert.True(rb.Transform.Up.Y > 0.98f, $"up {rb.Transform.Up}");
+        Assert.True(rb.Transform.Position.Z > 10f, $"at {rb.Transform.Position}");
+        Assert.True(fw.isGrounded && rw.isGrounded);
+    }
+}
