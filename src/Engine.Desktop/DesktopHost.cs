@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Engine.Desktop.Audio;
 using Engine.Storage;
 
 namespace Engine.Desktop;
@@ -86,6 +87,7 @@ public sealed class DesktopHost
                 window.Open();
                 Runtime.Loop.AddSystem(FrameStage.Input, window);
                 Runtime.Loop.AddSystem(FrameStage.Render, Renderer ?? new ClearScreenRenderer());
+                RaylibAudio.Install();
             }
 
             // The world already starts in the empty scene; it needs loading only when a builder claims the name.
@@ -158,6 +160,7 @@ public sealed class DesktopHost
             clean = false;
         }
         Preferences.Save();
+        RaylibAudio.Shutdown();
         window?.Close();
         Log.CloseFile();
         return clean;
