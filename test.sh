@@ -6,7 +6,7 @@ cd "$(dirname "$0")"
 
 if [[ -z "${DISPLAY:-}" ]]; then
     if command -v xvfb-run >/dev/null 2>&1; then
-        exec xvfb-run -a -s "-screen 0 1280x720x24" dotnet test CityHero.slnx "$@"
+        exec xvfb-run -a -s "-screen 0 1280x720x24 -noreset" dotnet test CityHero.slnx "$@"
     fi
     echo "test.sh: no DISPLAY and no xvfb-run; the window tests will be skipped (apt-get install xvfb xauth)" >&2
 fi

@@ -6,9 +6,19 @@ namespace Engine.Desktop;
 /// <remarks>
 /// raylib carries on after GLFW fails to reach the X server and then calls null GL pointers, killing the
 /// process with SIGSEGV. Asking Xlib directly first turns that into a message.
+/// <para>
+/// The probe's connection stays open for the life of the process. An X server with no client left resets
+/// itself and refuses connections for a moment; a window closed and another opened soon after (the render
+/// tests, a restart of the window) then meets that gap and raylib crashes. One idle connection keeps the
+/// server from resetting.
+/// </para>
 /// </remarks>
 public static partial class DisplayProbe
 {
+    private static readonly Lock gate = new();
+    private static IntPtr keptDisplay;
+    private static string? keptName;
+
     /// <summary>True when an X display can really be opened; always true off Linux, where raylib fails cleanly.</summary>
     public static bool CanOpenDisplay(out string why)
     {
@@ -28,13 +38,24 @@ public static partial class DisplayProbe
         }
         try
         {
-            var display = XOpenDisplay(name);
-            if (display == IntPtr.Zero)
+            lock (gate)
             {
-                why = $"cannot open X display '{name}'";
-                return false;
+                if (keptDisplay != IntPtr.Zero && keptName == name)
+                {
+                    why = string.Empty;
+                    return true;
+                }
+                var display = XOpenDisplay(name);
+                if (display == IntPtr.Zero)
+                {
+                    why = $"cannot open X display '{name}'";
+                    return false;
+                }
+                if (keptDisplay != IntPtr.Zero)
+                    _ = XCloseDisplay(keptDisplay);
+                keptDisplay = display;
+                keptName = name;
             }
-            _ = XCloseDisplay(display);
             why = string.Empty;
             return true;
         }

@@ -29,6 +29,10 @@ internal sealed unsafe class RaylibAudioDevice : IDisposable
     private static long startTimestamp;
     private static Exception? fault;
 
+    // A device that failed to open is not tried again in this process: raylib keeps part of the failed
+    // attempt alive, and opening again on top of it has crashed the process.
+    private static bool unavailable;
+
     private AudioStream stream;
     private bool open;
 
@@ -44,10 +48,15 @@ internal sealed unsafe class RaylibAudioDevice : IDisposable
         ArgumentNullException.ThrowIfNull(mixer);
         if (source is not null)
             throw new InvalidOperationException("the sound device is already open");
+        if (unavailable)
+            return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
+        {
+            unavailable = true;
             return null;
+        }
 
         var stream = Raylib.LoadAudioStream((uint)mixer.SampleRate, 32, 2);
         if (!Raylib.IsAudioStreamValid(stream))
