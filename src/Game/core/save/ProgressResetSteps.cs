@@ -1,0 +1,45 @@
+namespace Game.GlobalComponent;
+
+/// <summary>
+/// The parts of the progress reset that other subsystems own, filled in by those subsystems when they
+/// exist. <see cref="BaseProfile.ClearBaseProfileWithoutSystemSettings"/> runs them in this order.
+/// </summary>
+/// <remarks>
+/// Wiring rather than state: the runtime's reset leaves these alone. A slot left empty is skipped and
+/// named in a warning, so a reset is never silently partial.
+/// </remarks>
+public static class ProgressResetSteps
+{
+    /// <summary>The stat enumeration (economy): each member name is a save-store key deleted by the reset.</summary>
+    public static Type? StatsList { get; set; }
+
+    /// <summary>The old weapon-flag enumeration (economy): each member name is a deleted key.</summary>
+    public static Type? WeaponNameList { get; set; }
+
+    /// <summary>The quest-progress enumeration (quests): each member name is a deleted key.</summary>
+    public static Type? QwestProfileList { get; set; }
+
+    /// <summary>The tutorial's completed-hint list (TrainingManager.ClearCompletedTrainingsInfo).</summary>
+    public static Action? ClearCompletedTrainingsInfo { get; set; }
+
+    /// <summary>The bought items, coins and gems (ShopManager.ClearBI(false)).</summary>
+    public static Action? ClearBoughtItems { get; set; }
+
+    /// <summary>The stored loadout (PlayerStoreProfile.ClearLoadout).</summary>
+    public static Action? ClearLoadout { get; set; }
+
+    /// <summary>The player's faction relations (FactionsManager.ClearPlayerRelations).</summary>
+    public static Action? ClearPlayerRelations { get; set; }
+
+    /// <summary>The player's counters (PlayerInfoManager.ClearPlayerInfo).</summary>
+    public static Action? ClearPlayerInfo { get; set; }
+
+    /// <summary>The survival arena's roulette chips (SurvivalRouletteController.Clear).</summary>
+    public static Action? ClearSurvivalChips { get; set; }
+
+    /// <summary>The wave arena's roulette chips (WaveRouletteController.Clear).</summary>
+    public static Action? ClearWaveChips { get; set; }
+
+    /// <summary>The arena tutorial flag (ArenaTutorial.ClearAll).</summary>
+    public static Action? ClearArenaTutorial { get; set; }
+}
