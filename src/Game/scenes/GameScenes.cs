@@ -6,6 +6,7 @@ public static class GameScenes
     /// <summary>Called once by the executable before the start scene loads.</summary>
     public static void RegisterAll()
     {
-        // No scenes yet: the game starts in the engine's empty scene.
+        // The clip gallery ("--scene animation"): every clip of the humanoid set on a figure.
+        Engine.Animation.AnimationGallery.Register();
     }
 }
