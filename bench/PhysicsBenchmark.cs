@@ -7,9 +7,9 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using EPhysics = Engine.Physics.Physics;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
-using EPhysics = Engine.Physics.Physics;
 
 namespace Benchmarks;
 

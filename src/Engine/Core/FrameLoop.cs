@@ -11,14 +11,19 @@ public sealed class FrameLoop
 {
     private readonly World world;
     private readonly List<IFrameSystem>[] systems;
+    private readonly List<int>[] orders;
     private bool quitDispatched;
 
     internal FrameLoop(World world)
     {
         this.world = world;
         systems = new List<IFrameSystem>[Enum.GetValues<FrameStage>().Length];
+        orders = new List<int>[systems.Length];
         for (int i = 0; i < systems.Length; i++)
+        {
             systems[i] = new List<IFrameSystem>();
+            orders[i] = new List<int>();
+        }
     }
 
     /// <summary>Physics steps run in the last frame.</summary>
@@ -27,16 +32,32 @@ public sealed class FrameLoop
     /// <summary>True while a frame runs.</summary>
     public bool InFrame => world.InFrame;
 
-    /// <summary>Plugs a service in at a stage; services of one stage run in the order added.</summary>
-    public void AddSystem(FrameStage stage, IFrameSystem system)
+    /// <summary>
+    /// Plugs a service in at a stage. Services of one stage run by ascending <paramref name="order"/>, then in
+    /// the order added (animation that follows the physics clock runs before the physics world: order -100).
+    /// </summary>
+    public void AddSystem(FrameStage stage, IFrameSystem system, int order = 0)
     {
         var list = systems[(int)stage];
-        if (!list.Contains(system))
-            list.Add(system);
+        var keys = orders[(int)stage];
+        if (list.Contains(system))
+            return;
+        int i = keys.Count;
+        while (i > 0 && keys[i - 1] > order)
+            i--;
+        list.Insert(i, system);
+        keys.Insert(i, order);
     }
 
     /// <summary>Takes a service out.</summary>
-    public void RemoveSystem(FrameStage stage, IFrameSystem system) => systems[(int)stage].Remove(system);
+    public void RemoveSystem(FrameStage stage, IFrameSystem system)
+    {
+        int i = systems[(int)stage].IndexOf(system);
+        if (i < 0)
+            return;
+        systems[(int)stage].RemoveAt(i);
+        orders[(int)stage].RemoveAt(i);
+    }
 
     /// <summary>The first service of type <typeparamref name="T"/> at any stage.</summary>
     public T? GetSystem<T>() where T : class, IFrameSystem

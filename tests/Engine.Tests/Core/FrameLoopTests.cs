@@ -74,6 +74,19 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal(["Input", "PhysicsStep", "Animation", "LateServices", "Render"], all);
     }
 
+    [Fact]
+    public void Services_of_one_stage_run_by_order_then_as_added()
+    {
+        var all = new List<string>();
+        Runtime.Loop.AddSystem(FrameStage.PhysicsStep, new SharedRecorder("world", all));
+        Runtime.Loop.AddSystem(FrameStage.PhysicsStep, new SharedRecorder("late", all), order: 10);
+        Runtime.Loop.AddSystem(FrameStage.PhysicsStep, new SharedRecorder("poses", all), order: -100);
+        Runtime.Loop.AddSystem(FrameStage.PhysicsStep, new SharedRecorder("world2", all));
+        host.FrameTime = 0.02f;
+        host.RunFrame();
+        Assert.Equal(["poses", "world", "world2", "late"], all);
+    }
+
     private sealed class SharedRecorder(string name, List<string> into) : IFrameSystem
     {
         public void Run(float deltaTime) => into.Add(name);

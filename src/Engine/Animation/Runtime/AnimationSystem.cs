@@ -104,7 +104,11 @@ internal sealed class AnimationSystem : IFrameSystem
         {
             s = new AnimationSystem(mode);
             systems[(int)mode] = s;
-            Runtime.Loop.AddSystem(mode == AnimatorUpdateMode.AnimatePhysics ? FrameStage.PhysicsStep : FrameStage.Animation, s);
+            // Following the physics clock, poses and root motion land before the physics world steps.
+            if (mode == AnimatorUpdateMode.AnimatePhysics)
+                Runtime.Loop.AddSystem(FrameStage.PhysicsStep, s, order: -100);
+            else
+                Runtime.Loop.AddSystem(FrameStage.Animation, s);
         }
         return s;
     }

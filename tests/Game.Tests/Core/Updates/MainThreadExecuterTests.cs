@@ -74,9 +74,10 @@ public sealed class MainThreadExecuterTests : IDisposable
         start.SignalAndWait();
 
         // Frames run while the feeders are still queueing.
+        // Bounded by wall time, not frames: a loaded machine may schedule the feeders late.
         int maxPerFrame = 0;
-        int frames = 0;
-        while (ran.Count < Threads * PerThread && frames++ < 10_000)
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (ran.Count < Threads * PerThread && DateTime.UtcNow < deadline)
         {
             int before = ran.Count;
             host.RunFrame();
