@@ -46,8 +46,17 @@ public sealed class CityBuilding
     /// <summary>Storey height; one row of windows per storey.</summary>
     public float FloorHeight { get; }
 
-    /// <summary>Number of window rows on the main mass.</summary>
-    public int WindowRows => Math.Max(1, (int)((TopY - BaseY - 1f) / FloorHeight));
+    /// <summary>Number of window rows on the main mass: one per whole storey (none on a shed lower than a storey).</summary>
+    public int WindowRows => Math.Max(0, (int)((TopY - BaseY - 0.5f) / FloorHeight));
+
+    /// <summary>The glass band of window row <paramref name="row"/> (0 is the ground floor): its bottom and top heights.</summary>
+    public (float Bottom, float Top) WindowBand(int row)
+    {
+        if ((uint)row >= (uint)WindowRows)
+            throw new ArgumentOutOfRangeException(nameof(row), row, $"{Name} has {WindowRows} window rows");
+        float floor = BaseY + (row * FloorHeight);
+        return (floor + (FloorHeight * 0.3f), floor + (FloorHeight * 0.82f));
+    }
 
     /// <summary>Height of the highest part (tier or main roof).</summary>
     public float HighestY { get; internal set; }
