@@ -38,8 +38,15 @@ internal sealed class NavBuildContext
         float tileWorld = TileSize * CellSize;
         TilesX = Math.Max(1, (int)MathF.Ceiling((boundsMax.X - boundsMin.X) / tileWorld));
         TilesZ = Math.Max(1, (int)MathF.Ceiling((boundsMax.Z - boundsMin.Z) / tileWorld));
+        HeightBase = boundsMin.Y;
+        HeightStep = MathF.Max(0.005f, (boundsMax.Y - boundsMin.Y) / 65000f);
         BinItems();
     }
+
+    /// <summary>Stored heights are steps of <see cref="HeightStep"/> above <see cref="HeightBase"/>.</summary>
+    public float HeightBase { get; }
+
+    public float HeightStep { get; }
 
     public NavMeshBuildSettings Settings { get; }
     public float CellSize { get; }

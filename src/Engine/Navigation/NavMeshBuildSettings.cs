@@ -29,7 +29,7 @@ public sealed record NavMeshBuildSettings
     /// <summary>Width of a grid cell in metres.</summary>
     public float CellSize { get; init; } = 0.5f;
 
-    /// <summary>Cells per tile side (8 to 256).</summary>
+    /// <summary>Cells per tile side (8 to 64).</summary>
     public int TileSize { get; init; } = 64;
 
     /// <summary>The default humanoid agent type (id 0).</summary>
@@ -46,8 +46,8 @@ public sealed record NavMeshBuildSettings
         Positive(CellSize, nameof(CellSize), allowZero: false);
         if (!float.IsFinite(MaxSlope) || MaxSlope < 0f || MaxSlope > 90f)
             throw new ArgumentException($"{nameof(MaxSlope)} must be between 0 and 90 degrees (was {MaxSlope})");
-        if (TileSize < 8 || TileSize > 256)
-            throw new ArgumentException($"{nameof(TileSize)} must be between 8 and 256 cells (was {TileSize})");
+        if (TileSize < 8 || TileSize > 64)
+            throw new ArgumentException($"{nameof(TileSize)} must be between 8 and 64 cells (was {TileSize})");
     }
 
     /// <summary>Cells the mesh keeps clear of walls: the radius rounded up to whole cells.</summary>

@@ -76,6 +76,7 @@ public sealed partial class NavMeshData
 
     private void RebuildTile(NavTile tile, List<CarveShape> carves)
     {
+        tile.BaseArea ??= (byte[])tile.Area.Clone();
         Array.Copy(tile.BaseArea, tile.Area, tile.Area.Length);
         float expand = Settings.AgentRadius;
         float height = Settings.AgentHeight;
@@ -103,7 +104,7 @@ public sealed partial class NavMeshData
                     int column = (z * t) + x;
                     for (int s = tile.ColumnStart[column]; s < tile.ColumnStart[column + 1]; s++)
                     {
-                        float y = tile.Y[s];
+                        float y = tile.Height(s);
                         // Blocked where the obstacle overlaps the agent standing there.
                         if (y < carve.MaxY && y + height > carve.MinY)
                             tile.Area[s] = NavGrid.Blocked;

@@ -117,7 +117,7 @@ public sealed partial class NavMeshData
         {
             var a = path.Corners[anchor];
             var c = path.Corners[anchor + 2];
-            if (!Raycast(anchorLoc, a, c, mask, out _, out var reached) && MathF.Abs(Tiles[reached.Tile].Y[reached.Span] - c.Y) <= Settings.StepHeight + CellSize)
+            if (!Raycast(anchorLoc, a, c, mask, out _, out var reached) && MathF.Abs(Tiles[reached.Tile].Height(reached.Span) - c.Y) <= Settings.StepHeight + CellSize)
             {
                 path.RemoveCornerAt(anchor + 1);
                 continue;
@@ -175,7 +175,7 @@ public sealed partial class NavMeshData
                 else
                     lo = mid;
             }
-            if (!Raycast(fromLoc, from, nextCorner, mask, out _, out var end) && MathF.Abs(Tiles[end.Tile].Y[end.Span] - nextCorner.Y) <= Settings.StepHeight + CellSize)
+            if (!Raycast(fromLoc, from, nextCorner, mask, out _, out var end) && MathF.Abs(Tiles[end.Tile].Height(end.Span) - nextCorner.Y) <= Settings.StepHeight + CellSize)
             {
                 path.RemoveCornerAt(i);
                 i--;
@@ -201,7 +201,7 @@ public sealed partial class NavMeshData
                 var tile = TileOfCell(cx, cz, out int column);
                 bool found = false;
                 for (int s = tile.ColumnStart[column], e = tile.ColumnStart[column + 1]; s < e && !found; s++)
-                    found = MathF.Abs(tile.Y[s] - p.Y) <= Settings.StepHeight + CellSize && Allowed(tile.Area[s], mask);
+                    found = MathF.Abs(tile.Height(s) - p.Y) <= Settings.StepHeight + CellSize && Allowed(tile.Area[s], mask);
                 if (!found)
                     return false;
             }

@@ -202,7 +202,7 @@ public sealed partial class NavMeshData
     internal float SurfaceHeight(in NavLocation loc, float x, float z)
     {
         var tile = Tiles[loc.Tile];
-        float y0 = tile.Y[loc.Span];
+        float y0 = tile.Height(loc.Span);
         GlobalCell(loc, out int cx, out int cz);
         float fx = ((x - OriginX) / CellSize) - cx - 0.5f;
         float fz = ((z - OriginZ) / CellSize) - cz - 0.5f;
@@ -210,13 +210,13 @@ public sealed partial class NavMeshData
         int dirZ = fz >= 0f ? 3 : 2;
         bool hasX = Neighbour(loc, dirX, out var nx);
         bool hasZ = Neighbour(loc, dirZ, out var nz);
-        float yx = hasX ? Tiles[nx.Tile].Y[nx.Span] : y0;
-        float yz = hasZ ? Tiles[nz.Tile].Y[nz.Span] : y0;
+        float yx = hasX ? Tiles[nx.Tile].Height(nx.Span) : y0;
+        float yz = hasZ ? Tiles[nz.Tile].Height(nz.Span) : y0;
         float yxz;
         if (hasX && Neighbour(nx, dirZ, out var d))
-            yxz = Tiles[d.Tile].Y[d.Span];
+            yxz = Tiles[d.Tile].Height(d.Span);
         else if (hasZ && Neighbour(nz, dirX, out d))
-            yxz = Tiles[d.Tile].Y[d.Span];
+            yxz = Tiles[d.Tile].Height(d.Span);
         else
             yxz = yx + yz - y0;
         float ax = MathF.Min(MathF.Abs(fx), 0.5f), az = MathF.Min(MathF.Abs(fz), 0.5f);

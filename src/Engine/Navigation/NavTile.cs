@@ -2,20 +2,24 @@ namespace Engine.Navigation;
 
 /// <summary>One square tile of the mesh: its walkable spans per column, their polygons and the links between them.</summary>
 /// <remarks>
-/// Spans are the walkable tops left after erosion; <see cref="BaseArea"/> is their built area and
-/// <see cref="Area"/> the current one (carving sets it to <see cref="NavGrid.Blocked"/>). Connections name
-/// the layer of the neighbour span in the neighbour column, which may lie in the next tile.
+/// Spans are the walkable tops left after erosion; <see cref="Area"/> is their current area (carving sets
+/// it to <see cref="NavGrid.Blocked"/>) and <see cref="BaseArea"/> the built one, kept only once the tile
+/// has been carved. Connections name the layer of the neighbour span in the neighbour column, which may
+/// lie in the next tile. Heights are stored in steps of <see cref="HeightStep"/> above <see cref="HeightBase"/>.
+/// PERF: about 9 bytes per cell, the bulk of a city mesh's memory.
 /// </remarks>
 internal sealed class NavTile
 {
-    public NavTile(int x, int z, int size)
+    public NavTile(int x, int z, int size, float heightBase, float heightStep)
     {
+        HeightBase = heightBase;
+        HeightStep = heightStep;
         X = x;
         Z = z;
         Size = size;
         CellX = x * size;
         CellZ = z * size;
-        ColumnStart = new int[(size * size) + 1];
+        ColumnStart = new ushort[(size * size) + 1];
     }
 
     public int X { get; }
@@ -29,9 +33,13 @@ internal sealed class NavTile
 
     public int CellZ { get; }
 
-    public int[] ColumnStart;
-    public float[] Y = [];
-    public byte[] BaseArea = [];
+    public float HeightBase { get; }
+
+    public float HeightStep { get; }
+
+    public ushort[] ColumnStart;
+    public ushort[] Heights = [];
+    public byte[]? BaseArea;
     public byte[] Area = [];
     public ushort[] Connections = [];
     public ushort[] Poly = [];
@@ -51,7 +59,11 @@ internal sealed class NavTile
     /// <summary>Carves currently cutting this tile.</summary>
     public int CarveCount;
 
-    public int SpanCount => Y.Length;
+    public int SpanCount => Heights.Length;
+
+    public float Height(int span) => HeightBase + (Heights[span] * HeightStep);
+
+    public ushort Quantize(float y) => (ushort)Math.Clamp((int)MathF.Round((y - HeightBase) / HeightStep), 0, ushort.MaxValue);
 
     /// <summary>The span of column <paramref name="column"/> that belongs to local polygon <paramref name="poly"/>, or -1.</summary>
     public int SpanOfPoly(int column, int poly)

@@ -217,8 +217,7 @@ internal sealed partial class TileBuilder
             }
         }
 
-        tile.Y = new float[count];
-        tile.BaseArea = new byte[count];
+        tile.Heights = new ushort[count];
         tile.Area = new byte[count];
         tile.Connections = new ushort[count];
         tile.Poly = new ushort[count];
@@ -227,7 +226,7 @@ internal sealed partial class TileBuilder
         {
             for (int x = 0; x < t; x++)
             {
-                tile.ColumnStart[(z * t) + x] = at;
+                tile.ColumnStart[(z * t) + x] = (ushort)at;
                 int col = ((z + pad) * size) + x + pad;
                 for (int i = compactStart[col]; i < compactStart[col + 1]; i++)
                 {
@@ -240,8 +239,7 @@ internal sealed partial class TileBuilder
                         if (n >= 0 && cStored[n] >= 0)
                             packed = NavGrid.SetConnection(packed, dir, cStored[n]);
                     }
-                    tile.Y[at] = cY[i];
-                    tile.BaseArea[at] = cArea[i];
+                    tile.Heights[at] = tile.Quantize(cY[i]);
                     tile.Area[at] = cArea[i];
                     tile.Connections[at] = packed;
                     tile.Poly[at] = NavGrid.NoPoly;
@@ -249,6 +247,6 @@ internal sealed partial class TileBuilder
                 }
             }
         }
-        tile.ColumnStart[t * t] = at;
+        tile.ColumnStart[t * t] = (ushort)at;
     }
 }

@@ -55,7 +55,7 @@ internal sealed partial class TileBuilder
     /// <summary>Builds tile (<paramref name="tx"/>, <paramref name="tz"/>): spans, areas and connections; no polygons yet.</summary>
     public NavTile Build(int tx, int tz)
     {
-        var tile = new NavTile(tx, tz, ctx.TileSize);
+        var tile = new NavTile(tx, tz, ctx.TileSize, ctx.HeightBase, ctx.HeightStep);
         gx0 = tile.CellX - ctx.Pad;
         gz0 = tile.CellZ - ctx.Pad;
         Array.Fill(head, -1);

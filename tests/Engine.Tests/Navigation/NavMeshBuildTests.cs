@@ -126,21 +126,33 @@ public sealed class NavMeshBuildTests : IDisposable
     }
 
     [Fact]
-    public void The_mesh_does_not_depend_on_the_tile_size()
+    public void Tile_borders_leave_no_trace()
     {
+        // The same cells are walkable, with the same areas, whatever the tiles.
         var small = NavMeshBuilder.Build(NavFixture.Sources(), NavFixture.Settings with { TileSize = 8 });
-        var large = NavMeshBuilder.Build(NavFixture.Sources(), NavFixture.Settings with { TileSize = 128 });
-        var a = new NavMeshPath();
-        var b = new NavMeshPath();
+        var large = NavMeshBuilder.Build(NavFixture.Sources(), NavFixture.Settings with { TileSize = 64 });
+        int walkable = 0;
+        for (float z = -19.75f; z < 20f; z += 0.5f)
+        {
+            for (float x = -19.75f; x < 20f; x += 0.5f)
+            {
+                var p = new Vector3(x, 0f, z);
+                bool a = small.SamplePosition(p, out var ha, 0.01f, NavMesh.AllAreas);
+                bool b = large.SamplePosition(p, out var hb, 0.01f, NavMesh.AllAreas);
+                Assert.True(a == b, $"walkable at {p}: {a} with small tiles, {b} with large");
+                Assert.Equal(ha.Mask, hb.Mask);
+                walkable += a ? 1 : 0;
+            }
+        }
+        Assert.InRange(walkable, 4000, 6000);
 
-        small.CalculatePath(new Vector3(-12f, 0f, -12f), new Vector3(12f, 0f, 10f), NavMesh.AllAreas, a);
-        large.CalculatePath(new Vector3(-12f, 0f, -12f), new Vector3(12f, 0f, 10f), NavMesh.AllAreas, b);
-
-        Assert.Equal(NavMeshPathStatus.PathComplete, a.Status);
-        // Both go round the same corner of the building and through door B, within a few centimetres.
-        Assert.Equal(NavMeshPathStatus.PathComplete, b.Status);
-        Assert.Equal(a.CornerCount, b.CornerCount);
-        Assert.Equal(a.Length, b.Length, 0.1f);
+        // Paths cross the borders of the small tiles as if they were not there.
+        var a2 = new NavMeshPath();
+        var b2 = new NavMeshPath();
+        small.CalculatePath(new Vector3(-12f, 0f, -12f), new Vector3(17f, 0f, -3f), NavMesh.AllAreas, a2);
+        large.CalculatePath(new Vector3(-12f, 0f, -12f), new Vector3(17f, 0f, -3f), NavMesh.AllAreas, b2);
+        Assert.Equal(2, a2.CornerCount);
+        Assert.Equal(2, b2.CornerCount);
     }
 
     [Theory]
