@@ -17,14 +17,21 @@ public sealed partial class NavMeshData
     /// exhausting the island it starts on.</remarks>
     internal int[] IslandsFor(int mask)
     {
+        int slot = -1;
         for (int i = 0; i < IslandCacheSize; i++)
         {
             var labels = islandLabels[i];
-            if (labels is not null && islandMask[i] == mask && islandStamp[i] == CarveStamp && labels.Length >= polyIdCount)
+            if (labels is null || islandMask[i] != mask)
+                continue;
+            if (islandStamp[i] == CarveStamp && labels.Length >= polyIdCount)
                 return labels;
+            slot = i;
         }
-        int slot = islandNext;
-        islandNext = (islandNext + 1) % IslandCacheSize;
+        if (slot < 0)
+        {
+            slot = islandNext;
+            islandNext = (islandNext + 1) % IslandCacheSize;
+        }
         var result = islandLabels[slot];
         if (result is null || result.Length < polyIdCount)
             result = islandLabels[slot] = new int[nodes.Length];

@@ -87,12 +87,15 @@ public sealed partial class NavMeshData
     /// <summary>Per global polygon id: the search's view of it.</summary>
     internal PolyNode[] Nodes => nodes;
 
+    /// <summary>Reserves a range of ids for a tile: at build, or when carving gave it more polygons than its range holds.</summary>
+    /// <remarks>An outgrown range is left unused; ranges double, so a tile moves only a few times however often it is carved.</remarks>
     private void AssignPolyIds(NavTile tile)
     {
-        if (tile.PolyCapacity > 0)
-            for (int i = tile.PolyBase; i < tile.PolyBase + tile.PolyCapacity; i++)
+        int old = tile.PolyCapacity;
+        if (old > 0)
+            for (int i = tile.PolyBase; i < tile.PolyBase + old; i++)
                 nodes[i].Live = false;
-        tile.PolyCapacity = tile.PolyCount + (tile.PolyCount / 4) + 4;
+        tile.PolyCapacity = Math.Max(old * 2, tile.PolyCount + (tile.PolyCount / 4) + 4);
         tile.PolyBase = polyIdCount;
         polyIdCount += tile.PolyCapacity;
         if (nodes.Length < polyIdCount)

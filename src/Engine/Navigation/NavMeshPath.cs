@@ -6,7 +6,7 @@ namespace Engine.Navigation;
 /// <remarks>Keep one and pass it to every query: its corner buffer is reused and only grows.</remarks>
 public sealed class NavMeshPath
 {
-    private Vector3[] corners = new Vector3[8];
+    private Vector3[] corners = new Vector3[32];
 
     /// <summary>Complete, partial or invalid; invalid until a path has been calculated.</summary>
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.PathInvalid;
