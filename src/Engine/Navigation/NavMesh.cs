@@ -111,7 +111,8 @@ public static class NavMesh
     /// <summary>Removes a source collector.</summary>
     public static void RemoveSourceCollector(INavMeshSourceCollector collector) => World.Collectors.Remove(collector);
 
-    /// <summary>Builds the mesh of every registered agent type from <paramref name="sources"/> and puts them in service, replacing older ones.</summary>
+    /// <summary>Builds the mesh of every registered agent type from <paramref name="sources"/> and puts them in service,
+    /// replacing older ones (see <see cref="AddNavMeshData"/>). Call it from a scene builder once the static geometry is known.</summary>
     public static void Build(IReadOnlyList<NavMeshBuildSource> sources)
     {
         foreach (var settings in World.AgentTypes)
@@ -131,7 +132,8 @@ public static class NavMesh
         Build(sources);
     }
 
-    /// <summary>Puts a built mesh in service for its agent type (replacing the previous one).</summary>
+    /// <summary>Puts a built mesh in service for its agent type (replacing the previous one) until it is removed or
+    /// the scene it was added in (the one being built, else the active one) unloads.</summary>
     public static void AddNavMeshData(NavMeshData data)
     {
         ArgumentNullException.ThrowIfNull(data);

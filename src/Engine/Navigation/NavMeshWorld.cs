@@ -10,6 +10,7 @@ internal sealed class NavMeshWorld : IFrameSystem
     private static NavMeshWorld? current;
 
     private readonly List<NavMeshData> meshes = new();
+    private readonly List<Scene> meshScenes = new();
     private readonly List<Vector4> carveRegions = new();
     private readonly List<CarveShape> activeCarves = new();
     private readonly AgentAvoidance avoidance = new();
@@ -27,6 +28,7 @@ internal sealed class NavMeshWorld : IFrameSystem
         AreaNames[NavMesh.WaterArea] = "Water";
         Array.Fill(AreaCosts, 1f);
         AgentTypes.Add(NavMeshBuildSettings.Default);
+        SceneManager.SceneUnloaded += OnSceneUnloaded;
     }
 
     public static NavMeshWorld Current
@@ -69,31 +71,52 @@ internal sealed class NavMeshWorld : IFrameSystem
         return null;
     }
 
+    /// <summary>Puts a mesh in service for its agent type; it belongs to the scene being built (or the active one) and goes when that scene unloads.</summary>
     public void SetMesh(NavMeshData data)
     {
+        var scene = Runtime.World.Scenes.SceneForNewObjects;
         for (int i = 0; i < meshes.Count; i++)
         {
             if (meshes[i].AgentTypeId == data.AgentTypeId)
             {
                 meshes[i] = data;
+                meshScenes[i] = scene;
                 MeshAdded(data);
                 return;
             }
         }
         meshes.Add(data);
+        meshScenes.Add(scene);
         MeshAdded(data);
     }
 
     public void RemoveMesh(NavMeshData data)
     {
-        if (meshes.Remove(data))
-            MeshesVersion++;
+        int i = meshes.IndexOf(data);
+        if (i < 0)
+            return;
+        meshes.RemoveAt(i);
+        meshScenes.RemoveAt(i);
+        MeshesVersion++;
     }
 
     public void RemoveAllMeshes()
     {
         meshes.Clear();
+        meshScenes.Clear();
         MeshesVersion++;
+    }
+
+    private void OnSceneUnloaded(Scene scene)
+    {
+        for (int i = meshes.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(meshScenes[i], scene))
+                continue;
+            meshes.RemoveAt(i);
+            meshScenes.RemoveAt(i);
+            MeshesVersion++;
+        }
     }
 
     private void MeshAdded(NavMeshData data)
