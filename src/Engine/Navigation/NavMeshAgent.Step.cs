@@ -241,7 +241,7 @@ public sealed partial class NavMeshAgent
         if (!location.IsValid)
             return;
         var t = Transform;
-        if (updatePosition)
+        if (updatePosition && t.Position != position)
             t.Position = position;
         if (updateRotation && dt > 0f)
         {

@@ -82,7 +82,6 @@ public sealed partial class NavMeshData
         float height = Settings.AgentHeight;
         float tileMinX = CellMinX(tile.CellX), tileMinZ = CellMinZ(tile.CellZ);
         int t = TileSize;
-        tile.CarveCount = 0;
         foreach (var carve in carves)
         {
             var b = carve.Bounds(expand);
@@ -92,7 +91,6 @@ public sealed partial class NavMeshData
             int z1 = Math.Min(t - 1, (int)MathF.Floor((b.W - tileMinZ) / CellSize));
             if (x0 > x1 || z0 > z1)
                 continue;
-            tile.CarveCount++;
             for (int z = z0; z <= z1; z++)
             {
                 float cz = tileMinZ + ((z + 0.5f) * CellSize);

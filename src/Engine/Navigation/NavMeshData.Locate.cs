@@ -35,8 +35,11 @@ public sealed partial class NavMeshData
     {
         point = p;
         loc = NavLocation.None;
-        if (!float.IsFinite(p.X + p.Y + p.Z))
+        if (!float.IsFinite(p.X + p.Y + p.Z) || !(horizontal >= 0f))
             return false;
+        // Keep tile arithmetic finite: 10,000 km is as good as unlimited.
+        horizontal = MathF.Min(horizontal, 1e7f);
+        vertical = MathF.Min(vertical, 1e7f);
         float tileWorld = TileSize * CellSize;
         int tx0 = Math.Max(0, (int)MathF.Floor((p.X - horizontal - OriginX) / tileWorld));
         int tx1 = Math.Min(TilesX - 1, (int)MathF.Floor((p.X + horizontal - OriginX) / tileWorld));

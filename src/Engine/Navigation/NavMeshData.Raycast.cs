@@ -25,7 +25,7 @@ public sealed partial class NavMeshData
         hit = default;
         end = start;
         var cur = new GridCursor(this, start);
-        if (!Allowed(cur.Area, areaMask))
+        if (!Allowed(cur.Area, areaMask) || !float.IsFinite(to.X + to.Z))
         {
             hit.Position = from;
             hit.Hit = true;

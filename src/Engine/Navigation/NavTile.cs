@@ -56,9 +56,6 @@ internal sealed class NavTile
     /// <summary>Carve counter of the mesh when this tile was last rebuilt.</summary>
     public int RebuildStamp;
 
-    /// <summary>Carves currently cutting this tile.</summary>
-    public int CarveCount;
-
     public int SpanCount => Heights.Length;
 
     public float Height(int span) => HeightBase + (Heights[span] * HeightStep);

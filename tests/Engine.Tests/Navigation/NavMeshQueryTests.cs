@@ -100,6 +100,17 @@ public sealed class NavMeshQueryTests : IDisposable
     }
 
     [Fact]
+    public void Unbounded_and_broken_inputs_end_cleanly()
+    {
+        // An unlimited search finds the nearest point however far; a ray to nowhere stops at its start.
+        Assert.True(NavMesh.SamplePosition(new Vector3(500f, 0f, -10f), out var hit, float.PositiveInfinity, NavMesh.AllAreas));
+        Assert.Equal(19.5f, hit.Position.X, 3);
+        Assert.True(NavMesh.Raycast(new Vector3(-10f, 0f, -10f), new Vector3(float.NaN, 0f, 0f), out var ray, NavMesh.AllAreas));
+        Assert.Equal(new Vector3(-10f, 0f, -10f), ray.Position);
+        Assert.False(NavMesh.SamplePosition(new Vector3(float.NaN, 0f, 0f), out _, 10f, NavMesh.AllAreas));
+    }
+
+    [Fact]
     public void Areas_are_found_by_name()
     {
         Assert.Equal(NavMesh.WalkableArea, NavMesh.GetAreaFromName("Walkable"));
