@@ -38,10 +38,14 @@ internal sealed class NavBuildContext
         float tileWorld = TileSize * CellSize;
         TilesX = Math.Max(1, (int)MathF.Ceiling((boundsMax.X - boundsMin.X) / tileWorld));
         TilesZ = Math.Max(1, (int)MathF.Ceiling((boundsMax.Z - boundsMin.Z) / tileWorld));
+        EmptyColumns = new ushort[(TileSize * TileSize) + 1];
         HeightBase = boundsMin.Y;
         HeightStep = MathF.Max(0.005f, (boundsMax.Y - boundsMin.Y) / 65000f);
         BinItems();
     }
+
+    /// <summary>The column starts every tile without spans shares (all zero, never written).</summary>
+    public ushort[] EmptyColumns { get; }
 
     /// <summary>Stored heights are steps of <see cref="HeightStep"/> above <see cref="HeightBase"/>.</summary>
     public float HeightBase { get; }

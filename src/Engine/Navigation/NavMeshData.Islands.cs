@@ -2,7 +2,7 @@ namespace Engine.Navigation;
 
 public sealed partial class NavMeshData
 {
-    private const int IslandCacheSize = 4;
+    private const int IslandCacheSize = 8;
     private readonly int[] islandMask = new int[IslandCacheSize];
     private readonly int[] islandStamp = new int[IslandCacheSize];
     private readonly int[][] islandLabels = new int[IslandCacheSize][];
@@ -14,7 +14,8 @@ public sealed partial class NavMeshData
     /// (0 for a polygon outside the mask or not in use). Kept for the last few masks until the mesh is carved.
     /// </summary>
     /// <remarks>Lets a search to an unreachable goal go straight to the nearest reachable polygon instead of
-    /// exhausting the island it starts on.</remarks>
+    /// exhausting the island it starts on. PERF: labelling costs a pass over all polygons; more masks in use
+    /// than the cache holds would pay it on every search.</remarks>
     internal int[] IslandsFor(int mask)
     {
         int slot = -1;

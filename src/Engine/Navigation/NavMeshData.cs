@@ -6,6 +6,7 @@ namespace Engine.Navigation;
 /// <remarks>
 /// Made by <see cref="NavMeshBuilder.Build"/> and put in service with <see cref="NavMesh.AddNavMeshData"/>; its
 /// queries can also be used directly. Queries reuse buffers kept here, so they allocate nothing once warm.
+/// Obstacles carve it in place while it is in service, so one data serves one world at a time.
 /// Main thread only, except that building runs on worker threads before the data is handed out.
 /// </remarks>
 public sealed partial class NavMeshData

@@ -12,6 +12,7 @@ internal sealed class NavMeshWorld : IFrameSystem
     private readonly List<NavMeshData> meshes = new();
     private readonly List<Scene> meshScenes = new();
     private readonly List<Vector4> carveRegions = new();
+    private readonly List<Vector4> addedMeshRegions = new();
     private readonly List<CarveShape> activeCarves = new();
     private readonly AgentAvoidance avoidance = new();
 
@@ -124,18 +125,17 @@ internal sealed class NavMeshWorld : IFrameSystem
         MeshesVersion++;
         // A new mesh gets the holes that obstacles already cut.
         activeCarves.Clear();
-        carveRegions.Clear();
+        addedMeshRegions.Clear();
         foreach (var o in Obstacles)
         {
             if (o.IsCarved)
             {
                 activeCarves.Add(o.AppliedShape);
-                carveRegions.Add(o.AppliedShape.Bounds(0f));
+                addedMeshRegions.Add(o.AppliedShape.Bounds(0f));
             }
         }
-        if (carveRegions.Count > 0)
-            data.ApplyCarves(activeCarves, carveRegions);
-        carveRegions.Clear();
+        if (addedMeshRegions.Count > 0)
+            data.ApplyCarves(activeCarves, addedMeshRegions);
     }
 
     public void AddAgent(NavMeshAgent agent)

@@ -10,7 +10,7 @@ namespace Engine.Navigation;
 /// </remarks>
 internal sealed class NavTile
 {
-    public NavTile(int x, int z, int size, float heightBase, float heightStep)
+    public NavTile(int x, int z, int size, float heightBase, float heightStep, ushort[] emptyColumns)
     {
         HeightBase = heightBase;
         HeightStep = heightStep;
@@ -19,7 +19,8 @@ internal sealed class NavTile
         Size = size;
         CellX = x * size;
         CellZ = z * size;
-        ColumnStart = new ushort[(size * size) + 1];
+        // Until spans are stored every column is empty; empty tiles keep sharing this array.
+        ColumnStart = emptyColumns;
     }
 
     public int X { get; }

@@ -217,6 +217,9 @@ internal sealed partial class TileBuilder
             }
         }
 
+        if (count == 0)
+            return;
+        tile.ColumnStart = new ushort[(t * t) + 1];
         tile.Heights = new ushort[count];
         tile.Area = new byte[count];
         tile.Connections = new ushort[count];

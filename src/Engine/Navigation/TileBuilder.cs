@@ -55,14 +55,16 @@ internal sealed partial class TileBuilder
     /// <summary>Builds tile (<paramref name="tx"/>, <paramref name="tz"/>): spans, areas and connections; no polygons yet.</summary>
     public NavTile Build(int tx, int tz)
     {
-        var tile = new NavTile(tx, tz, ctx.TileSize, ctx.HeightBase, ctx.HeightStep);
+        var tile = new NavTile(tx, tz, ctx.TileSize, ctx.HeightBase, ctx.HeightStep, ctx.EmptyColumns);
+        int tileIndex = (tz * ctx.TilesX) + tx;
+        if (ctx.TileItemStart[tileIndex] == ctx.TileItemStart[tileIndex + 1])
+            return tile;
         gx0 = tile.CellX - ctx.Pad;
         gz0 = tile.CellZ - ctx.Pad;
         Array.Fill(head, -1);
         spanCount = 0;
         freeSpan = -1;
 
-        int tileIndex = (tz * ctx.TilesX) + tx;
         for (int i = ctx.TileItemStart[tileIndex], e = ctx.TileItemStart[tileIndex + 1]; i < e; i++)
             RasterItem(ctx.ItemSource[i], ctx.ItemTriangle[i]);
 

@@ -116,6 +116,25 @@ public sealed class NavMeshBuildTests : IDisposable
     }
 
     [Fact]
+    public void Islands_far_apart_build_with_empty_tiles_between()
+    {
+        var data = NavMeshBuilder.Build(
+            [
+                NavMeshBuildSource.Box(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f)),
+                NavMeshBuildSource.Box(new Vector3(3000f, -0.5f, 3000f), new Vector3(10f, 1f, 10f)),
+            ],
+            NavMeshBuildSettings.Default);
+
+        Assert.True(data.TileCount > 8000);
+        Assert.True(data.CalculatePath(new Vector3(2999f, 0f, 2999f), new Vector3(3001f, 0f, 3002f), NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        Assert.True(data.CalculatePath(new Vector3(0f, 0f, 0f), new Vector3(3000f, 0f, 3000f), NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
+        Assert.True(data.SamplePosition(new Vector3(1500f, 0f, 1500f), out var hit, float.PositiveInfinity, NavMesh.AllAreas));
+        Assert.True(hit.Distance > 2000f);
+    }
+
+    [Fact]
     public void An_empty_scene_builds_an_empty_mesh()
     {
         var data = Build();
