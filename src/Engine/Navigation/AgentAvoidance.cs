@@ -1,0 +1,248 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>Simple local avoidance between agents: picks, among turned and slowed copies of the wanted velocity,
+/// the one least likely to run into a neighbour soon; then pushes apart agents that still overlap.</summary>
+/// <remarks>
+/// Candidates are tried right turns first, so two agents meeting head on both keep right and pass.
+/// Neighbours come from a spatial hash rebuilt each step into reused arrays.
+/// </remarks>
+internal sealed class AgentAvoidance
+{
+    private const float HashCell = 4f;
+    private const int TableMask = 1023;
+    private const float Horizon = 2f;
+    private const float CollisionWeight = 4f;
+
+    private static readonly float[] AngleSin;
+    private static readonly float[] AngleCos;
+    private static readonly float[] Scales = [1f, 0.6f, 0.3f];
+
+    private readonly int[] table = new int[TableMask + 1];
+    private int[] next = new int[64];
+    private Vector3[] positions = new Vector3[64];
+    private int[] seen = new int[64];
+    private int stamp;
+
+    static AgentAvoidance()
+    {
+        // Degrees of yaw; positive turns right.
+        float[] degrees = [0f, 15f, -15f, 30f, -30f, 45f, -45f, 60f, -60f, 90f, -90f, 120f, -120f];
+        AngleSin = new float[degrees.Length];
+        AngleCos = new float[degrees.Length];
+        for (int i = 0; i < degrees.Length; i++)
+        {
+            AngleSin[i] = MathF.Sin(degrees[i] * MathF.PI / 180f);
+            AngleCos[i] = MathF.Cos(degrees[i] * MathF.PI / 180f);
+        }
+    }
+
+    /// <summary>Sets each agent's steering velocity from its desired velocity and its neighbours.</summary>
+    public void Steer(List<NavMeshAgent> agents)
+    {
+        Fill(agents);
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            var desired = a.DesiredVelocity;
+            a.SteerVelocity = desired;
+            if (!a.AvoidsOthers || desired.LengthSquared() < 1e-6f)
+                continue;
+            float speed = desired.Length();
+            float reach = (speed * Horizon) + a.Radius + 2f;
+            if (!HasNeighbour(agents, i, reach))
+                continue;
+
+            var best = desired;
+            float bestCost = float.MaxValue;
+            for (int s = 0; s < Scales.Length; s++)
+            {
+                for (int k = 0; k < AngleSin.Length; k++)
+                {
+                    float x = desired.X * Scales[s], z = desired.Z * Scales[s];
+                    var v = new Vector3((x * AngleCos[k]) + (z * AngleSin[k]), 0f, (z * AngleCos[k]) - (x * AngleSin[k]));
+                    float cost = (CollisionWeight * Penalty(agents, i, v, reach)) + (Vector3.Distance(v, desired) / speed);
+                    if (cost < bestCost - 1e-5f)
+                    {
+                        bestCost = cost;
+                        best = v;
+                    }
+                }
+            }
+            if ((CollisionWeight * Penalty(agents, i, Vector3.Zero, reach)) + 1f < bestCost - 1e-5f)
+                best = Vector3.Zero;
+            a.SteerVelocity = best;
+        }
+    }
+
+    /// <summary>Pushes apart agents whose circles overlap, the less important one further.</summary>
+    public void Separate(List<NavMeshAgent> agents)
+    {
+        Fill(agents);
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            if (!a.AvoidsOthers)
+                continue;
+            var pa = positions[i];
+            float reach = a.Radius + 4f;
+            int query = NextStamp();
+            ForEachCell(pa, reach, out int cx0, out int cz0, out int cx1, out int cz1);
+            for (int cz = cz0; cz <= cz1; cz++)
+            {
+                for (int cx = cx0; cx <= cx1; cx++)
+                {
+                    for (int j = table[Hash(cx, cz)]; j >= 0; j = next[j])
+                    {
+                        if (j <= i || seen[j] == query || !agents[j].AvoidsOthers)
+                            continue;
+                        seen[j] = query;
+                        var b = agents[j];
+                        var d = a.SimPosition - b.SimPosition;
+                        if (MathF.Abs(d.Y) > MathF.Max(a.Height, b.Height))
+                            continue;
+                        d.Y = 0f;
+                        float r = a.Radius + b.Radius;
+                        float dist2 = d.LengthSquared();
+                        if (dist2 >= r * r)
+                            continue;
+                        float dist = MathF.Sqrt(dist2);
+                        var n = dist > 1e-5f ? d / dist : new Vector3(1f, 0f, 0f);
+                        float overlap = r - dist;
+                        float wa = (float)a.AvoidancePriority / Math.Max(1, a.AvoidancePriority + b.AvoidancePriority);
+                        a.Nudge(n * (overlap * wa));
+                        b.Nudge(-n * (overlap * (1f - wa)));
+                    }
+                }
+            }
+        }
+    }
+
+    private float Penalty(List<NavMeshAgent> agents, int self, Vector3 v, float reach)
+    {
+        var a = agents[self];
+        var pa = positions[self];
+        float penalty = 0f;
+        int query = NextStamp();
+        ForEachCell(pa, reach, out int cx0, out int cz0, out int cx1, out int cz1);
+        for (int cz = cz0; cz <= cz1; cz++)
+        {
+            for (int cx = cx0; cx <= cx1; cx++)
+            {
+                for (int j = table[Hash(cx, cz)]; j >= 0; j = next[j])
+                {
+                    if (j == self || seen[j] == query)
+                        continue;
+                    seen[j] = query;
+                    var b = agents[j];
+                    var p = positions[j] - pa;
+                    if (MathF.Abs(p.Y) > MathF.Max(a.Height, b.Height))
+                        continue;
+                    p.Y = 0f;
+                    var w = v - b.Velocity;
+                    w.Y = 0f;
+                    float r = a.Radius + b.Radius;
+                    float dist2 = p.LengthSquared();
+                    if (dist2 > reach * reach)
+                        continue;
+                    if (dist2 < r * r)
+                    {
+                        // Already touching: only moving apart is free.
+                        float dist = MathF.Sqrt(dist2);
+                        float closing = dist > 1e-5f ? Vector3.Dot(w, p) / dist : w.Length();
+                        if (closing > 0f)
+                            penalty += 1f + closing;
+                        continue;
+                    }
+                    float t = TimeToCollision(p, w, r);
+                    if (t < Horizon)
+                        penalty += (Horizon - t) / Horizon;
+                }
+            }
+        }
+        return penalty;
+    }
+
+    /// <summary>First time at which a point moving with <paramref name="w"/> from the origin comes within <paramref name="r"/> of <paramref name="p"/>.</summary>
+    private static float TimeToCollision(Vector3 p, Vector3 w, float r)
+    {
+        float a = w.LengthSquared();
+        if (a < 1e-8f)
+            return float.PositiveInfinity;
+        float b = Vector3.Dot(p, w);
+        float c = p.LengthSquared() - (r * r);
+        float disc = (b * b) - (a * c);
+        if (disc <= 0f || b <= 0f)
+            return float.PositiveInfinity;
+        return (b - MathF.Sqrt(disc)) / a;
+    }
+
+    private bool HasNeighbour(List<NavMeshAgent> agents, int self, float reach)
+    {
+        var pa = positions[self];
+        ForEachCell(pa, reach, out int cx0, out int cz0, out int cx1, out int cz1);
+        for (int cz = cz0; cz <= cz1; cz++)
+        {
+            for (int cx = cx0; cx <= cx1; cx++)
+            {
+                for (int j = table[Hash(cx, cz)]; j >= 0; j = next[j])
+                {
+                    if (j == self)
+                        continue;
+                    var d = positions[j] - pa;
+                    d.Y = 0f;
+                    if (d.LengthSquared() <= reach * reach)
+                        return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private int NextStamp()
+    {
+        if (++stamp == int.MaxValue)
+        {
+            Array.Clear(seen);
+            stamp = 1;
+        }
+        return stamp;
+    }
+
+    private void Fill(List<NavMeshAgent> agents)
+    {
+        Array.Fill(table, -1);
+        if (next.Length < agents.Count)
+        {
+            next = new int[Math.Max(agents.Count, next.Length * 2)];
+            positions = new Vector3[next.Length];
+            seen = new int[next.Length];
+            stamp = 0;
+        }
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            positions[i] = a.SimPosition;
+            next[i] = -1;
+            if (!a.IsOnNavMesh)
+                continue;
+            int h = Hash((int)MathF.Floor(positions[i].X / HashCell), (int)MathF.Floor(positions[i].Z / HashCell));
+            next[i] = table[h];
+            table[h] = i;
+        }
+    }
+
+    private static void ForEachCell(Vector3 p, float reach, out int cx0, out int cz0, out int cx1, out int cz1)
+    {
+        cx0 = (int)MathF.Floor((p.X - reach) / HashCell);
+        cz0 = (int)MathF.Floor((p.Z - reach) / HashCell);
+        cx1 = (int)MathF.Floor((p.X + reach) / HashCell);
+        cz1 = (int)MathF.Floor((p.Z + reach) / HashCell);
+        // Far reaches would wrap the table many times; clamp to a sane window.
+        cx1 = Math.Min(cx1, cx0 + 8);
+        cz1 = Math.Min(cz1, cz0 + 8);
+    }
+
+    private static int Hash(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & TableMask;
+}
