@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Engine.Desktop.Input;
+using Engine.Desktop.UI;
 using Engine.Storage;
 
 namespace Engine.Desktop;
@@ -84,6 +86,9 @@ public sealed class DesktopHost
                     TargetFps = options.TargetFps,
                 };
                 window.Open();
+                // Input is polled first in the frame, so the UI's pointer events are ready before any hook runs.
+                DesktopInput.Install();
+                DesktopUI.Install();
                 Runtime.Loop.AddSystem(FrameStage.Input, window);
                 Runtime.Loop.AddSystem(FrameStage.Render, Renderer ?? new ClearScreenRenderer());
             }
@@ -158,6 +163,7 @@ public sealed class DesktopHost
             clean = false;
         }
         Preferences.Save();
+        DesktopUI.Shutdown();
         window?.Close();
         Log.CloseFile();
         return clean;
