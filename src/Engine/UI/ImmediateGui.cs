@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.UI;
 
 /// <summary>Immediate-mode controls for debug and cheat panels: call them from <see cref="GuiPanel"/>.OnGui every frame.</summary>
@@ -124,6 +122,4 @@ public static class ImmediateGui
     public static bool Toggle(bool value, string text) => Toggle(NextRow(), value, text);
 
     private static Rect NextRow() => State.NextRow(RowHeight, Spacing, Spacing);
-
-    internal static Vector2 Measure(string text, float size) => new(UIFont.Default.MeasureLine(text, size), size);
 }
