@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Engine.Desktop.Audio;
+using Engine.Desktop.Input;
+using Engine.Desktop.UI;
 using Engine.Storage;
 
 namespace Engine.Desktop;
@@ -85,6 +87,9 @@ public sealed class DesktopHost
                     TargetFps = options.TargetFps,
                 };
                 window.Open();
+                // Input is polled first in the frame, so the UI's pointer events are ready before any hook runs.
+                DesktopInput.Install();
+                DesktopUI.Install();
                 Runtime.Loop.AddSystem(FrameStage.Input, window);
                 Runtime.Loop.AddSystem(FrameStage.Render, Renderer ?? new ClearScreenRenderer());
                 RaylibAudio.Install();
@@ -161,6 +166,7 @@ public sealed class DesktopHost
         }
         Preferences.Save();
         RaylibAudio.Shutdown();
+        DesktopUI.Shutdown();
         window?.Close();
         Log.CloseFile();
         return clean;

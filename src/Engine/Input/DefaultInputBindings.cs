@@ -1,0 +1,54 @@
+namespace Engine.Input;
+
+/// <summary>The built-in desktop bindings: keyboard and gamepad onto the names the touch controls publish.</summary>
+internal static class DefaultInputBindings
+{
+    // Look sticks give a whole unit per frame at full tilt; the touch look pad gives a small fraction of the
+    // screen per frame, so the pad is scaled down to feel alike.
+    private const float PadLookScale = 0.02f;
+    private const float MouseAxisScale = 0.1f;
+    private const float MapZoomKeyScale = 10f;
+    private const float MapZoomWheelScale = -20f;
+
+    public static InputBindings Create()
+    {
+        var b = new InputBindings();
+        b.BindAxis("Horizontal", InputBinding.OfKeys(KeyCode.A, KeyCode.D), InputBinding.OfPadAxis(GamepadAxis.LeftX));
+        b.BindAxis("Vertical", InputBinding.OfKeys(KeyCode.S, KeyCode.W), InputBinding.OfPadAxis(GamepadAxis.LeftY));
+        b.BindAxis("Horizontal_R", InputBinding.OfPadAxis(GamepadAxis.RightX, PadLookScale));
+        b.BindAxis("Vertical_R", InputBinding.OfPadAxis(GamepadAxis.RightY, PadLookScale));
+        b.BindAxis("Mouse X", InputBinding.OfMouse(MouseAxis.X, MouseAxisScale));
+        b.BindAxis("Mouse Y", InputBinding.OfMouse(MouseAxis.Y, MouseAxisScale));
+        b.BindAxis("Vertical_Heli", InputBinding.OfKeys(KeyCode.Z, KeyCode.X), InputBinding.OfPadButtons(GamepadButton.DpadDown, GamepadButton.DpadUp));
+        b.BindAxis("Lean", InputBinding.OfKeys(KeyCode.Q, KeyCode.E), InputBinding.OfPadButtons(GamepadButton.DpadDown, GamepadButton.DpadUp));
+        b.BindAxis("Radio", InputBinding.OfKeys(KeyCode.LeftBracket, KeyCode.RightBracket), InputBinding.OfPadButtons(GamepadButton.DpadLeft, GamepadButton.DpadRight));
+        // The pinch axis is positive while the fingers close, that is while zooming out.
+        b.BindAxis("MapZoom", InputBinding.OfKeys(KeyCode.Equals, KeyCode.Minus, MapZoomKeyScale), InputBinding.OfMouse(MouseAxis.Wheel, MapZoomWheelScale));
+        b.BindAxis("Horizontal_Map", InputBinding.OfKeys(KeyCode.LeftArrow, KeyCode.RightArrow));
+        b.BindAxis("Vertical_Map", InputBinding.OfKeys(KeyCode.DownArrow, KeyCode.UpArrow));
+
+        b.BindButton("Jump", InputBinding.OfKey(KeyCode.Space), InputBinding.OfPadButton(GamepadButton.FaceDown));
+        b.BindButton("Fire", InputBinding.OfKey(KeyCode.F), InputBinding.OfPadAxis(GamepadAxis.RightTrigger));
+        b.BindButton("Fire2", InputBinding.OfKey(KeyCode.G), InputBinding.OfPadButton(GamepadButton.RightShoulder));
+        b.BindButton("Aim", InputBinding.OfKey(KeyCode.V), InputBinding.OfPadAxis(GamepadAxis.LeftTrigger));
+        b.BindButton("Reset", InputBinding.OfKey(KeyCode.Tab), InputBinding.OfPadButton(GamepadButton.RightStick));
+        b.BindButton("Crouch", InputBinding.OfKey(KeyCode.C), InputBinding.OfPadButton(GamepadButton.FaceRight));
+        b.BindButton("Walk", InputBinding.OfKey(KeyCode.LeftControl));
+        b.BindButton("Sprint", InputBinding.OfKey(KeyCode.LeftShift), InputBinding.OfPadButton(GamepadButton.LeftStick));
+        b.BindButton("Jab", InputBinding.OfKey(KeyCode.N));
+        b.BindButton("Cross", InputBinding.OfKey(KeyCode.M));
+        b.BindButton("ShootRope", InputBinding.OfKey(KeyCode.R), InputBinding.OfPadButton(GamepadButton.LeftShoulder));
+        b.BindButton("Fly", InputBinding.OfKey(KeyCode.Y), InputBinding.OfPadButton(GamepadButton.FaceUp));
+        b.BindButton("Action", InputBinding.OfKey(KeyCode.Enter), InputBinding.OfPadButton(GamepadButton.FaceLeft));
+        b.BindButton("TurnLeft", InputBinding.OfKey(KeyCode.Q));
+        b.BindButton("TurnRight", InputBinding.OfKey(KeyCode.E));
+        b.BindButton("superPower1", InputBinding.OfKey(KeyCode.Digit1));
+        b.BindButton("superPower2", InputBinding.OfKey(KeyCode.Digit2));
+        b.BindButton("superPower3", InputBinding.OfKey(KeyCode.Digit3));
+        b.BindButton("superPower4", InputBinding.OfKey(KeyCode.Digit4));
+        b.BindButton("fireball", InputBinding.OfKey(KeyCode.Digit5));
+        b.BindButton("lazer", InputBinding.OfKey(KeyCode.Digit6));
+        b.BindButton("SuperKick", InputBinding.OfKey(KeyCode.K));
+        return b;
+    }
+}

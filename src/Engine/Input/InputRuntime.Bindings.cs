@@ -1,0 +1,66 @@
+namespace Engine.Input;
+
+internal sealed partial class InputRuntime
+{
+    // Names resolved to registry entries once per change of the table, so a frame does no dictionary work.
+    private struct BindingResolution
+    {
+        public int Version;
+        public InputBindings? Table;
+        public (VirtualInputRegistry.AxisEntry Entry, InputBinding[] Sources)[]? Axes;
+        public (VirtualInputRegistry.ButtonEntry Entry, InputBinding[] Sources)[]? Buttons;
+    }
+
+    private void ApplyBindings()
+    {
+        var table = bindings!;
+        if (!ReferenceEquals(resolution.Table, table) || resolution.Version != table.Version || resolution.Axes is null)
+            Resolve(table);
+
+        foreach (var (entry, sources) in resolution.Axes!)
+        {
+            float best = 0f;
+            for (int i = 0; i < sources.Length; i++)
+            {
+                float v = sources[i].ReadAxis(this);
+                if (MathF.Abs(v) > MathF.Abs(best))
+                    best = v;
+            }
+            entry.BindingValue = best;
+        }
+        foreach (var (entry, sources) in resolution.Buttons!)
+        {
+            bool held = false;
+            for (int i = 0; i < sources.Length && !held; i++)
+                held = sources[i].ReadButton(this);
+            Virtual.SetBindingHeld(entry, held);
+        }
+    }
+
+    // Names a new table no longer binds, or a switched-off table, must not stay stuck at their last value.
+    private void ClearBindingOutputs()
+    {
+        if (resolution.Axes is not null)
+            foreach (var (entry, _) in resolution.Axes)
+                entry.BindingValue = 0f;
+        if (resolution.Buttons is not null)
+            foreach (var (entry, _) in resolution.Buttons)
+                Virtual.SetBindingHeld(entry, false);
+        resolution = default;
+    }
+
+    private void Resolve(InputBindings table)
+    {
+        ClearBindingOutputs();
+
+        var axisNames = table.AxisNames;
+        var axes = new (VirtualInputRegistry.AxisEntry, InputBinding[])[axisNames.Count];
+        for (int i = 0; i < axes.Length; i++)
+            axes[i] = (Virtual.Axis(axisNames[i]), table.RawAxis(axisNames[i]));
+        var buttonNames = table.ButtonNames;
+        var buttons = new (VirtualInputRegistry.ButtonEntry, InputBinding[])[buttonNames.Count];
+        for (int i = 0; i < buttons.Length; i++)
+            buttons[i] = (Virtual.Button(buttonNames[i]), table.RawButton(buttonNames[i]));
+        resolution = new BindingResolution { Version = table.Version, Table = table, Axes = axes, Buttons = buttons };
+    }
+}
