@@ -6,7 +6,7 @@ namespace Game.GlobalComponent;
 /// <remarks>Building costs nothing until a clip is first played: samples render on first need.</remarks>
 public static class PointSoundCatalogue
 {
-    /// <summary>The clip of a row played by name when its hero's punch or a car's body is struck.</summary>
+    /// <summary>The sound played by name where a car body is struck.</summary>
     public const string HitName = "Hit";
 
     /// <summary>The clip played by name when a quest fails.</summary>
