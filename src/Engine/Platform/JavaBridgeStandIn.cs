@@ -38,7 +38,7 @@ public sealed class JavaBridgeStandIn : IJavaBridge
         {
             if (i > 0)
                 text.Append(", ");
-            text.Append(Convert.ToString(args[i], CultureInfo.InvariantCulture) ?? "null");
+            text.Append(args[i] is { } arg ? Convert.ToString(arg, CultureInfo.InvariantCulture) : "null");
         }
         return text.Append(')').ToString();
     }
