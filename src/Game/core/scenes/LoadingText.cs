@@ -12,7 +12,7 @@ public class LoadingText : Component
     public ITextLabel? text;
 
     /// <summary>The messages in order.</summary>
-    public string[] loadingStrings = new string[5];
+    public string[] loadingStrings = ["", "", "", "", ""];
 
     private int count;
 

@@ -60,10 +60,10 @@ public class SyncStoredData : Component
         if (!work)
             return;
         StartCoroutine(HidePanelLater());
-        Convert();
+        ConvertSave();
     }
 
-    private void Convert()
+    private void ConvertSave()
     {
         var counters = PlayerCounters.Current;
         if (counters is null)
