@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game.GlobalComponent;
+
+/// <summary>A marker without data or behaviour.</summary>
+public class DrawGizmoOnTransform : Component
+{
+}
