@@ -15,7 +15,7 @@ public class AsyncSceneLoader : Component
     private const float SpinStep = 5f;
 
     /// <summary>The progress bar, optional.</summary>
-    public ISliderView? ProgressBar;
+    public Engine.UI.Slider? ProgressBar;
 
     private bool loading;
     private float progress;

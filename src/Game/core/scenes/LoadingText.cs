@@ -9,7 +9,7 @@ public class LoadingText : Component
     private static readonly WaitSeconds Step = Wait.Seconds(3f);
 
     /// <summary>The text element.</summary>
-    public ITextLabel? text;
+    public Engine.UI.Text? text;
 
     /// <summary>The messages in order.</summary>
     public string[] loadingStrings = ["", "", "", "", ""];
@@ -43,6 +43,6 @@ public class LoadingText : Component
     private void Show(string message)
     {
         if (text is not null)
-            text.Text = message;
+            text.Value = message;
     }
 }

@@ -19,7 +19,7 @@ public class PrivacyViewController : Component
     public string m_Link = "";
 
     /// <summary>The panel's group, for visibility and input.</summary>
-    public ICanvasGroupView? m_CanvasGroup;
+    public Engine.UI.CanvasGroup? m_CanvasGroup;
 
     /// <summary>Played when the player accepts.</summary>
     public AudioClip? m_AcceptSound;

@@ -40,7 +40,7 @@ public class SyncStoredData : Component
     public float ExpExchangeRate = 1f;
 
     /// <summary>Shows the conversion result.</summary>
-    public ITextLabel? debug;
+    public Engine.UI.Text? debug;
 
     /// <summary>The notice panel, hidden 5 s after start.</summary>
     public GameObject? Panel;
@@ -155,7 +155,7 @@ public class SyncStoredData : Component
     private void SetLabel(string message)
     {
         if (debug is not null)
-            debug.Text = message;
+            debug.Value = message;
     }
 
     private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -24,7 +24,7 @@ public sealed class SceneLoadingTests : IDisposable
         SceneBuilders.Register(SteppedScene, Build);
         var screen = new GameObject("LoadingScreen");
         var loader = screen.AddComponent<AsyncSceneLoader>();
-        var bar = new Slider();
+        var bar = new GameObject("bar").AddComponent<Engine.UI.Slider>();
         loader.ProgressBar = bar;
         var seen = new List<float>();
 
@@ -101,7 +101,7 @@ public sealed class SceneLoadingTests : IDisposable
         var o = new GameObject("Hint");
         o.SetActive(false);
         var text = o.AddComponent<LoadingText>();
-        var label = new Label();
+        var label = new GameObject("label").AddComponent<Engine.UI.Text>();
         text.text = label;
         text.loadingStrings = ["one", "two", "three", "four", "five"];
         o.SetActive(true);
@@ -109,7 +109,7 @@ public sealed class SceneLoadingTests : IDisposable
 
         for (int i = 0; i < 1000; i++)
         {
-            shown.Add(label.Text);
+            shown.Add(label.Value);
             host.RunFrame();
         }
 
@@ -137,13 +137,5 @@ public sealed class SceneLoadingTests : IDisposable
         }
     }
 
-    private sealed class Slider : ISliderView
-    {
-        public float Value { get; set; }
-    }
 
-    private sealed class Label : ITextLabel
-    {
-        public string Text { get; set; } = "";
-    }
 }

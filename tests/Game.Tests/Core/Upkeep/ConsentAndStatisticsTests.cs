@@ -16,7 +16,7 @@ public sealed class ConsentAndStatisticsTests : IDisposable
     private readonly IJavaBridge previousBridge = JavaBridge.Current;
     private readonly RecordingBridge bridge = new();
     private readonly List<bool> backButtons = new();
-    private readonly Group group = new();
+    private Engine.UI.CanvasGroup group = null!;
 
     public ConsentAndStatisticsTests()
     {
@@ -207,6 +207,7 @@ public sealed class ConsentAndStatisticsTests : IDisposable
         var o = new GameObject("Privacy");
         o.SetActive(false);
         var panel = o.AddComponent<PrivacyViewController>();
+        group = o.AddComponent<Engine.UI.CanvasGroup>();
         panel.m_CanvasGroup = group;
         panel.m_AcceptSound = accept;
         o.SetActive(true);
@@ -216,12 +217,4 @@ public sealed class ConsentAndStatisticsTests : IDisposable
 
     private void NewRun() => Runtime.Reset(host.Clock);
 
-    private sealed class Group : ICanvasGroupView
-    {
-        public float Alpha { get; set; } = 1f;
-
-        public bool Interactable { get; set; } = true;
-
-        public bool BlocksRaycasts { get; set; } = true;
-    }
 }

@@ -63,7 +63,7 @@ public sealed class SyncStoredDataTests : IDisposable
     public void An_old_save_is_reset_and_its_money_with_weapon_refunds_and_experience_rescaled_once()
     {
         OldSave();
-        var label = new Label();
+        var label = NewLabel();
         var panel = new GameObject("Notice");
 
         StartConverter(label, panel);
@@ -71,7 +71,7 @@ public sealed class SyncStoredDataTests : IDisposable
         Assert.Equal(3500, counters.Money);
         Assert.Equal(1000, counters.Experience);
         Assert.Equal(7, counters.UpgradePoints);
-        Assert.Equal("old money 7000, new money 3500 \n old exp 500, new exp 1000", label.Text);
+        Assert.Equal("old money 7000, new money 3500 \n old exp 500, new exp 1000", label.Value);
         Assert.Equal(["loadout", "counters", "survival chips"], resetSteps);
         Assert.False(BaseProfile.HasKey("Health"));
         Assert.False(BaseProfile.HasKey("Glock"));
@@ -86,7 +86,7 @@ public sealed class SyncStoredDataTests : IDisposable
         NewRun();
         counters.Money = 3600;
         StartConverter(label);
-        Assert.Equal("User already have version actual key", label.Text);
+        Assert.Equal("User already have version actual key", label.Value);
         Assert.Equal(3600, counters.Money);
         Assert.Equal(3, resetSteps.Count);
     }
@@ -94,7 +94,7 @@ public sealed class SyncStoredDataTests : IDisposable
     [Fact]
     public void A_fresh_install_is_marked_current_so_progress_earned_later_is_never_converted()
     {
-        var label = new Label();
+        var label = NewLabel();
         StartConverter(label);
 
         Assert.Empty(resetSteps);
@@ -107,7 +107,7 @@ public sealed class SyncStoredDataTests : IDisposable
         NewRun();
         StartConverter(label);
 
-        Assert.Equal("User already have version actual key", label.Text);
+        Assert.Equal("User already have version actual key", label.Value);
         Assert.Empty(resetSteps);
         Assert.Equal(5000, counters.Money);
         Assert.Equal(200, counters.Experience);
@@ -124,7 +124,7 @@ public sealed class SyncStoredDataTests : IDisposable
         crashAt = stopAt;
         counters.BeforeWrite = key => Step(key);
 
-        StartConverter(new Label());
+        StartConverter(NewLabel());
 
         Assert.True(log.Has(LogLevel.Error, "stopped at " + stopAt));
         Assert.Equal("<missing>", prefs.Text(SyncStoredData.VersionKeyHesh));
@@ -132,13 +132,13 @@ public sealed class SyncStoredDataTests : IDisposable
 
         NewRun();
         crashAt = null;
-        var label = new Label();
+        var label = NewLabel();
         StartConverter(label);
 
         Assert.Equal(3500, counters.Money);
         Assert.Equal(1000, counters.Experience);
         Assert.Equal(7, counters.UpgradePoints);
-        Assert.Equal("old money 7000, new money 3500 \n old exp 500, new exp 1000", label.Text);
+        Assert.Equal("old money 7000, new money 3500 \n old exp 500, new exp 1000", label.Value);
         Assert.Equal(Version, prefs.Text(SyncStoredData.VersionKeyHesh));
         Assert.Equal("<missing>", prefs.Text(SyncStoredData.PendingKey));
         Assert.False(BaseProfile.HasKey("Health"));
@@ -148,16 +148,16 @@ public sealed class SyncStoredDataTests : IDisposable
     public void Without_work_set_without_counters_or_weapon_names_nothing_is_written()
     {
         OldSave();
-        StartConverter(new Label(), work: false);
+        StartConverter(NewLabel(), work: false);
         Assert.Equal("<missing>", prefs.Text(SyncStoredData.VersionKeyHesh));
 
         PlayerCounters.Source = static () => null;
-        StartConverter(new Label());
+        StartConverter(NewLabel());
         Assert.True(log.Has(LogLevel.Error, "the player's counters do not exist"));
 
         PlayerCounters.Source = () => counters;
         ProgressResetSteps.WeaponNameList = null;
-        StartConverter(new Label());
+        StartConverter(NewLabel());
         Assert.True(log.Has(LogLevel.Error, "WeaponNameList"));
 
         Assert.Empty(resetSteps);
@@ -170,7 +170,7 @@ public sealed class SyncStoredDataTests : IDisposable
     {
         OldSave();
         AppPreferences.SetString(SyncStoredData.PendingKey, "12;x");
-        var label = new Label();
+        var label = NewLabel();
 
         StartConverter(label);
 
@@ -191,7 +191,7 @@ public sealed class SyncStoredDataTests : IDisposable
         BaseProfile.StoreValue(3, nameof(Stats.Health));
     }
 
-    private void StartConverter(Label label, GameObject? panel = null, bool work = true)
+    private void StartConverter(Engine.UI.Text label, GameObject? panel = null, bool work = true)
     {
         var o = new GameObject("Converter");
         o.SetActive(false);
@@ -216,8 +216,5 @@ public sealed class SyncStoredDataTests : IDisposable
             resetSteps.Add(name);
     }
 
-    private sealed class Label : ITextLabel
-    {
-        public string Text { get; set; } = "";
-    }
+    private static Engine.UI.Text NewLabel() => new GameObject("label").AddComponent<Engine.UI.Text>();
 }
