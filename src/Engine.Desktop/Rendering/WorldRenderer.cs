@@ -49,6 +49,8 @@ public sealed partial class WorldRenderer : IFrameSystem, IRenderBackend, IDispo
             throw new ArgumentOutOfRangeException(nameof(chunkSize), chunkSize, "an area has a positive size");
         batcher = new StaticBatcher(chunkSize);
         effects = new EffectDrawer(textures);
+        // Requests made before the first frame (a scene's start-up taking a screenshot) reach this renderer too.
+        Graphics.Backend = this;
     }
 
     /// <summary>The renderer that drew the last frame, for overlays that show engine textures; null before the first.</summary>

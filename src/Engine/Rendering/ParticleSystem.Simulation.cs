@@ -226,7 +226,8 @@ public sealed partial class ParticleSystem
     private void EmitInCycle(float from, float to, Matrix4x4 toWorld, bool includeStart)
     {
         emitCarry += emissionRate * (to - from);
-        int rateCount = (int)emitCarry;
+        // A little slack so that rounding in the frame times does not drop a particle now and then.
+        int rateCount = (int)(emitCarry + 1e-4f);
         emitCarry -= rateCount;
         for (int i = 0; i < rateCount; i++)
             Spawn(toWorld);
