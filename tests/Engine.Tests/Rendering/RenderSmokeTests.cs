@@ -119,7 +119,7 @@ public sealed class RenderSmokeTests
             map.BackgroundColor = Color.Blue;
             map.TargetTexture = texture;
             map.CullingMask = ~(1 << 8);
-            RenderWindow.AddBox(new Vector3(0f, 0f, 10f), 2f, Color.Red);
+            var red = RenderWindow.AddBox(new Vector3(0f, 0f, 10f), 2f, Color.Red);
             RenderWindow.AddBox(new Vector3(0f, 3.5f, 10f), 2f, Color.Green);
             RenderWindow.AddBox(new Vector3(-3.5f, 0f, 10f), 2f, Color.Magenta).GameObject.Layer = 8;
 
@@ -138,6 +138,12 @@ public sealed class RenderSmokeTests
             var png = Pixels.FromFile(file);
             Assert.Equal((64, 64), (png.Width, png.Height));
             ColorAssert.Near(Color.Green, png.At(32, 56));
+
+            // Drawn on request between frames, as a map tool does before saving.
+            red.GameObject.SetActive(false);
+            Assert.True(map.Render());
+            Assert.True(texture.ReadPixels(pixels));
+            ColorAssert.Near(Color.Blue, At(32, 32));
         }
         finally
         {
@@ -199,5 +205,29 @@ public sealed class RenderSmokeTests
         Assert.True(w.Renderer.Stats.StaticRenderers >= 2);
         front.SharedMaterial!.Color = Color.White.WithAlpha(0.5f);
         ColorAssert.Near(halfway, w.Draw().At(W / 2, H / 2));
+    }
+
+    [DisplayFact]
+    public void A_merged_box_that_moves_or_is_switched_off_leaves_its_batch_at_once()
+    {
+        using var w = new RenderWindow();
+        var camera = RenderWindow.AddCamera(Vector3.Zero, Vector3.Zero);
+        var box = RenderWindow.AddBox(new Vector3(-2f, 0f, 8f), 1f, Color.Green);
+        RenderWindow.AddBox(new Vector3(2f, 0f, 8f), 1f, Color.Green);
+        var left = new Vector3(-2f, 0f, 7.5f);
+        var right = new Vector3(0f, 2f, 7.5f);
+
+        var still = w.Draw(10);
+        Assert.Equal(2, w.Renderer.Stats.StaticRenderers);
+        ColorAssert.Near(Color.Green, still.At(camera.WorldToScreenPoint(left)));
+
+        box.Transform.Position = new Vector3(0f, 2f, 8f);
+        var moved = w.Draw(1);
+        ColorAssert.Near(Color.Black, moved.At(camera.WorldToScreenPoint(left)));
+        ColorAssert.Near(Color.Green, moved.At(camera.WorldToScreenPoint(right)));
+        Assert.Equal(1, w.Renderer.Stats.StaticRenderers);
+
+        box.GameObject.SetActive(false);
+        ColorAssert.Near(Color.Black, w.Draw(1).At(camera.WorldToScreenPoint(right)));
     }
 }
