@@ -80,6 +80,40 @@ public sealed class Texture2D : Texture
     /// <summary>Sets every pixel to one colour.</summary>
     public void Fill(Color32 color) => pixels.AsSpan().Fill(color);
 
+    /// <summary>
+    /// Reads a PNG file (any colour type and bit depth, not interlaced). Returns null, with an error naming the
+    /// file and the fault in the log, when the file is missing or is not such a PNG.
+    /// </summary>
+    public static Texture2D? LoadPng(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"texture '{path}' not loaded: {e.Message}");
+            return null;
+        }
+        try
+        {
+            var texture = PngDecoder.Decode(bytes, path);
+            texture.Name = Path.GetFileNameWithoutExtension(path);
+            return texture;
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"texture not loaded: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Decodes PNG bytes; <paramref name="name"/> names the texture and its errors.</summary>
+    /// <exception cref="InvalidDataException">The bytes are not a PNG this reads, or are damaged; the message names the fault.</exception>
+    public static Texture2D DecodePng(ReadOnlySpan<byte> data, string name) => PngDecoder.Decode(data, name);
+
     /// <summary>Makes the pixel changes visible: the backend uploads the texture again.</summary>
     public void Apply() => Touch();
 

@@ -138,6 +138,7 @@ public sealed class RenderSmokeTests
             var png = Pixels.FromFile(file);
             Assert.Equal((64, 64), (png.Width, png.Height));
             ColorAssert.Near(Color.Green, png.At(32, 56));
+            Assert.Equal(At(32, 56), Texture2D.LoadPng(file)!.GetPixel(32, 56));
 
             // Drawn on request between frames, as a map tool does before saving.
             red.GameObject.SetActive(false);
