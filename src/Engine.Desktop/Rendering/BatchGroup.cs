@@ -172,6 +172,3 @@ internal sealed class BatchGroup
         indices.Clear();
     }
 }
-
-/// <summary>Which batch a still renderer's sub-mesh goes into.</summary>
-internal readonly record struct BatchKey(int ChunkX, int ChunkZ, int Layer, Material Material);

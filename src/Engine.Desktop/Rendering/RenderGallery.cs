@@ -90,19 +90,19 @@ public static class RenderGallery
         textured.Transform.Position = new Vector3(-8f, 0.75f, 5f);
         textured.Transform.LocalScale = Vector3.One * 1.4f;
         textured.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Standard) { MainTexture = checker, MainTextureScale = new Vector2(2f, 2f) };
-        Label(new Vector3(-8f, 2.4f, 5f), "Texture", 0.5f);
+        Label(new Vector3(-8f, 3.1f, 5f), "Texture", 0.4f);
 
         var glow = Primitives.Create(PrimitiveType.Sphere, "Emissive");
         glow.Transform.Position = new Vector3(-4f, 0.75f, 5f);
         glow.Transform.LocalScale = Vector3.One * 1.4f;
         glow.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Standard) { Color = new Color(0.1f, 0.1f, 0.1f), EmissionColor = new Color(0.2f, 0.9f, 1f) };
-        Label(new Vector3(-4f, 2.4f, 5f), "Emission", 0.5f);
+        Label(new Vector3(-4f, 3.1f, 5f), "Emission", 0.4f);
 
         var unlit = Primitives.Create(PrimitiveType.Cube, "Unlit");
         unlit.Transform.Position = new Vector3(0f, 0.75f, 5f);
         unlit.Transform.LocalScale = Vector3.One * 1.4f;
         unlit.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Unlit) { Color = new Color(1f, 0.5f, 0.1f) };
-        Label(new Vector3(0f, 2.4f, 5f), "Unlit", 0.5f);
+        Label(new Vector3(0f, 3.1f, 5f), "Unlit", 0.4f);
     }
 
     private static void BuildLightsAndFade()
@@ -213,7 +213,7 @@ public static class RenderGallery
         board.Billboard = true;
         board.Color = new Color(0.6f, 1f, 0.6f);
         board.Transform.Position = new Vector3(4f, 3.6f, 5f);
-        Label(new Vector3(4f, 5.2f, 5f), "Sprites", 0.5f);
+        Label(new Vector3(4f, 5.2f, 5f), "Sprites", 0.4f);
 
         var title = Label(new Vector3(0f, 7.5f, 0f), "Render gallery\nfly: WASD QE, look: right mouse", 0.9f);
         title.Alignment = TextAlignment.Center;

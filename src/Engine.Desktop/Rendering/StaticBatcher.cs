@@ -21,7 +21,6 @@ internal sealed class StaticBatcher
     private readonly Dictionary<BatchKey, BatchGroup> groups = new();
     private readonly List<BatchGroup> groupList = new();
     private readonly List<MeshRenderer> dynamic = new();
-    private int generation = -1;
 
     public StaticBatcher(float chunkSize) => ChunkSize = chunkSize;
 
@@ -39,11 +38,6 @@ internal sealed class StaticBatcher
     /// <summary>Brings the batches up to date with this frame's renderers and rebuilds changed groups.</summary>
     public void Update()
     {
-        if (generation != RenderWorld.Generation)
-        {
-            Clear(contextAlive: true);
-            generation = RenderWorld.Generation;
-        }
         foreach (var gone in RenderWorld.LeftWhileBatched)
         {
             if (gone.batchState is State s)

@@ -23,8 +23,7 @@ public sealed partial class WorldRenderer
             Log.Error($"camera '{camera.Name}' not drawn: only a camera with a target texture draws outside the frame", camera);
             return false;
         }
-        EnsurePrograms();
-        batcher.Update();
+        Prepare();
         var gpu = textures.GetTarget(target, frame);
         Raylib.BeginTextureMode(gpu);
         DrawCamera(camera, target.Width, target.Height);

@@ -39,6 +39,7 @@ public sealed partial class WorldRenderer : IFrameSystem, IRenderBackend, IDispo
     private SurfaceProgram? surface;
     private SkyProgram? sky;
     private int frame;
+    private int generation = -1;
     private Counters counters;
     private RenderStats stats;
 
@@ -83,10 +84,9 @@ public sealed partial class WorldRenderer : IFrameSystem, IRenderBackend, IDispo
         Current = this;
         if (!ReferenceEquals(Graphics.Backend, this))
             Graphics.Backend = this;
-        EnsurePrograms();
         frame++;
         counters = default;
-        batcher.Update();
+        Prepare();
 
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
@@ -131,10 +131,34 @@ public sealed partial class WorldRenderer : IFrameSystem, IRenderBackend, IDispo
 
     internal GpuMeshCache Meshes => meshes;
 
+    // Brings programs and batches up to date with the world before drawing.
+    private void Prepare()
+    {
+        if (generation != RenderWorld.Generation)
+        {
+            // A new world: the host resets it for every run, and a run may have a new window, so what was
+            // made for the last one may belong to a GL context that is gone. Forgotten, never freed.
+            if (generation != -1)
+                ForgetGpuState();
+            generation = RenderWorld.Generation;
+        }
+        EnsurePrograms();
+        batcher.Update();
+    }
+
     private void EnsurePrograms()
     {
         surface ??= new SurfaceProgram();
         sky ??= new SkyProgram();
+    }
+
+    private void ForgetGpuState()
+    {
+        batcher.Clear(contextAlive: false);
+        meshes.Clear(contextAlive: false);
+        textures.Clear(contextAlive: false);
+        surface = null;
+        sky = null;
     }
 
     private void DropGpuState(bool contextAlive)

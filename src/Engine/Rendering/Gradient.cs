@@ -40,6 +40,3 @@ public sealed class Gradient
         return k[^1].Color;
     }
 }
-
-/// <summary>A colour at a point of a <see cref="Gradient"/>.</summary>
-public readonly record struct GradientKey(float Time, Color Color);

@@ -14,8 +14,9 @@ public abstract class Renderer : Component
     [Setting] private Color instanceColor = Color.White;
     [Setting] private int sortingOrder;
 
-    // Runtime only: whether material slot 0 is this renderer's own copy.
+    // Runtime only: whether material slot 0 (or every slot) is this renderer's own copy.
     private bool ownsFirstMaterial;
+    private bool ownsAllMaterials;
 
     internal int registryIndex = -1;
 
@@ -38,6 +39,7 @@ public abstract class Renderer : Component
             else
                 materials[0] = value;
             ownsFirstMaterial = false;
+            ownsAllMaterials = false;
             ChangeVersion++;
         }
     }
@@ -53,8 +55,29 @@ public abstract class Renderer : Component
                 ArgumentNullException.ThrowIfNull(m, nameof(value));
             materials = (Material[])value.Clone();
             ownsFirstMaterial = false;
+            ownsAllMaterials = false;
             ChangeVersion++;
         }
+    }
+
+    /// <summary>
+    /// All materials as this renderer's own copies, made on first use (a copy of the list); setting assigns shared
+    /// materials, as <see cref="SharedMaterials"/> does.
+    /// </summary>
+    public Material[] Materials
+    {
+        get
+        {
+            if (!ownsAllMaterials)
+            {
+                for (int i = ownsFirstMaterial ? 1 : 0; i < materials.Length; i++)
+                    materials[i] = new Material(materials[i]) { Name = materials[i].Name + " (Instance)" };
+                ownsFirstMaterial = ownsAllMaterials = true;
+                ChangeVersion++;
+            }
+            return (Material[])materials.Clone();
+        }
+        set => SharedMaterials = value;
     }
 
     /// <summary>

@@ -231,4 +231,25 @@ public sealed class RenderSmokeTests
         box.GameObject.SetActive(false);
         ColorAssert.Near(Color.Black, w.Draw(1).At(camera.WorldToScreenPoint(right)));
     }
+
+    [DisplayFact]
+    public void One_renderer_carried_through_two_host_runs_draws_right_in_the_second_window()
+    {
+        TestDisplay.Require();
+        using var sandbox = new HostSandbox();
+        SceneBuilders.Register("render-two-runs", _ =>
+        {
+            RenderWindow.AddCamera(Vector3.Zero, Vector3.Zero);
+            RenderWindow.AddBox(new Vector3(0f, 0f, 5f), 1f, Color.Red);
+        });
+        var host = new Engine.Desktop.DesktopHost { Renderer = new Engine.Desktop.Rendering.WorldRenderer() };
+
+        for (int run = 0; run < 2; run++)
+        {
+            var shot = Path.Combine(sandbox.Folder, $"run{run}.png");
+            var options = new Engine.Desktop.DesktopOptions { Scene = "render-two-runs", Frames = 5, Width = W, Height = H, TargetFps = 0, ScreenshotPath = shot };
+            Assert.Equal(Engine.Desktop.ExitCodes.Ok, host.Run(options));
+            ColorAssert.Near(Color.Red, Pixels.FromFile(shot).At(W / 2, H / 2));
+        }
+    }
 }
