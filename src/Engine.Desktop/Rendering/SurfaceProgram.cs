@@ -3,10 +3,10 @@ using Engine.Rendering;
 using Raylib_cs;
 using Color = Engine.Rendering.Color;
 using Material = Engine.Rendering.Material;
-using Shader = Raylib_cs.Shader;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
+using Shader = Raylib_cs.Shader;
 
 namespace Engine.Desktop.Rendering;
 

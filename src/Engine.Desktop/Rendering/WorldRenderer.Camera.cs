@@ -214,15 +214,15 @@ public sealed partial class WorldRenderer
                     SurfaceProgram.EndMerged();
                     break;
                 case SeeThroughKind.Mesh:
-                {
-                    FlushEffects(ref quadsBefore);
-                    var r = (MeshRenderer)item.Renderer!;
-                    var parts = meshes.Get(r.Mesh!, frame);
-                    var m = r.GetSharedMaterial(item.Slot);
-                    SetMeshBlend(m);
-                    DrawSurface(m, r.ColorFor(item.Slot), parts[item.Slot], GlSpace.ModelMatrix(r.Transform.LocalToWorldMatrix));
-                    break;
-                }
+                    {
+                        FlushEffects(ref quadsBefore);
+                        var r = (MeshRenderer)item.Renderer!;
+                        var parts = meshes.Get(r.Mesh!, frame);
+                        var m = r.GetSharedMaterial(item.Slot);
+                        SetMeshBlend(m);
+                        DrawSurface(m, r.ColorFor(item.Slot), parts[item.Slot], GlSpace.ModelMatrix(r.Transform.LocalToWorldMatrix));
+                        break;
+                    }
                 default:
                     DrawEffect(item);
                     break;

@@ -279,22 +279,22 @@ public sealed partial class ParticleSystem
         {
             case ParticleShape.Sphere:
             case ParticleShape.Hemisphere:
-            {
-                var p = rng.InsideUnitSphere;
-                if (shape == ParticleShape.Hemisphere)
-                    p.Z = MathF.Abs(p.Z);
-                position = p * shapeRadius;
-                direction = p.LengthSquared() > 1e-10f ? Vector3.Normalize(p) : Vector3.UnitZ;
-                return;
-            }
+                {
+                    var p = rng.InsideUnitSphere;
+                    if (shape == ParticleShape.Hemisphere)
+                        p.Z = MathF.Abs(p.Z);
+                    position = p * shapeRadius;
+                    direction = p.LengthSquared() > 1e-10f ? Vector3.Normalize(p) : Vector3.UnitZ;
+                    return;
+                }
             case ParticleShape.Cone:
-            {
-                var d = rng.InsideUnitCircle;
-                position = new Vector3(d.X * shapeRadius, d.Y * shapeRadius, 0f);
-                float spread = MathF.Tan(shapeAngle * MathUtil.Deg2Rad);
-                direction = Vector3.Normalize(new Vector3(d.X * spread, d.Y * spread, 1f));
-                return;
-            }
+                {
+                    var d = rng.InsideUnitCircle;
+                    position = new Vector3(d.X * shapeRadius, d.Y * shapeRadius, 0f);
+                    float spread = MathF.Tan(shapeAngle * MathUtil.Deg2Rad);
+                    direction = Vector3.Normalize(new Vector3(d.X * spread, d.Y * spread, 1f));
+                    return;
+                }
             case ParticleShape.Box:
                 position = new Vector3(rng.Range(-0.5f, 0.5f) * shapeBoxSize.X, rng.Range(-0.5f, 0.5f) * shapeBoxSize.Y, rng.Range(-0.5f, 0.5f) * shapeBoxSize.Z);
                 direction = Vector3.UnitZ;

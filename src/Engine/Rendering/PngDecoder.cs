@@ -170,29 +170,29 @@ internal static class PngDecoder
         switch (colorType)
         {
             case 0:
-            {
-                int v = Sample(line, x, depth);
-                byte g = Scale(v, depth);
-                return new Color32(g, g, g, tGrey is not null && v == tGrey[0] ? (byte)0 : (byte)255);
-            }
+                {
+                    int v = Sample(line, x, depth);
+                    byte g = Scale(v, depth);
+                    return new Color32(g, g, g, tGrey is not null && v == tGrey[0] ? (byte)0 : (byte)255);
+                }
             case 3:
-            {
-                int i = Sample(line, x, depth);
-                if (i * 3 + 2 >= palette.Length)
-                    throw Bad(name, "PLTE", $"pixel {x} uses palette entry {i}, beyond the {palette.Length / 3} entries");
-                return new Color32(palette[i * 3], palette[(i * 3) + 1], palette[(i * 3) + 2], i < paletteAlpha.Length ? paletteAlpha[i] : (byte)255);
-            }
+                {
+                    int i = Sample(line, x, depth);
+                    if (i * 3 + 2 >= palette.Length)
+                        throw Bad(name, "PLTE", $"pixel {x} uses palette entry {i}, beyond the {palette.Length / 3} entries");
+                    return new Color32(palette[i * 3], palette[(i * 3) + 1], palette[(i * 3) + 2], i < paletteAlpha.Length ? paletteAlpha[i] : (byte)255);
+                }
             case 2:
-            {
-                int r = Sample(line, x * 3, depth), g = Sample(line, (x * 3) + 1, depth), b = Sample(line, (x * 3) + 2, depth);
-                bool clear = tRgb is not null && r == tRgb[0] && g == tRgb[1] && b == tRgb[2];
-                return new Color32(Scale(r, depth), Scale(g, depth), Scale(b, depth), clear ? (byte)0 : (byte)255);
-            }
+                {
+                    int r = Sample(line, x * 3, depth), g = Sample(line, (x * 3) + 1, depth), b = Sample(line, (x * 3) + 2, depth);
+                    bool clear = tRgb is not null && r == tRgb[0] && g == tRgb[1] && b == tRgb[2];
+                    return new Color32(Scale(r, depth), Scale(g, depth), Scale(b, depth), clear ? (byte)0 : (byte)255);
+                }
             case 4:
-            {
-                byte g = Scale(Sample(line, x * 2, depth), depth);
-                return new Color32(g, g, g, Scale(Sample(line, (x * 2) + 1, depth), depth));
-            }
+                {
+                    byte g = Scale(Sample(line, x * 2, depth), depth);
+                    return new Color32(g, g, g, Scale(Sample(line, (x * 2) + 1, depth), depth));
+                }
             default:
                 return new Color32(Scale(Sample(line, x * 4, depth), depth), Scale(Sample(line, (x * 4) + 1, depth), depth),
                     Scale(Sample(line, (x * 4) + 2, depth), depth), Scale(Sample(line, (x * 4) + 3, depth), depth));
