@@ -252,4 +252,27 @@ public sealed class RenderSmokeTests
             ColorAssert.Near(Color.Red, Pixels.FromFile(shot).At(W / 2, H / 2));
         }
     }
+
+    [DisplayFact]
+    public void Cameras_draw_in_depth_order_into_their_rectangles_and_a_depth_only_clear_keeps_the_picture_below()
+    {
+        using var w = new RenderWindow();
+        var main = RenderWindow.AddCamera(Vector3.Zero, Vector3.Zero);
+        main.BackgroundColor = Color.Blue;
+        main.Depth = 5f;
+        var overlay = RenderWindow.AddCamera(new Vector3(100f, 0f, 0f), Vector3.Zero, CameraClearFlags.Depth);
+        overlay.Depth = 10f;
+        overlay.Rect = new Rect(0.5f, 0f, 0.5f, 1f);
+        var under = RenderWindow.AddCamera(new Vector3(200f, 0f, 0f), Vector3.Zero);
+        under.BackgroundColor = Color.Green;
+        under.Depth = -1f;
+        RenderWindow.AddBox(new Vector3(100f, 0f, 5f), 1f, Color.Red);
+
+        var p = w.Draw();
+
+        // The lowest camera drew first and was covered; the overlay kept the main picture around its box.
+        ColorAssert.Near(Color.Blue, p.At(W / 4, H / 2));
+        ColorAssert.Near(Color.Blue, p.At(W - 4, H - 4));
+        ColorAssert.Near(Color.Red, p.At(W * 3 / 4, H / 2));
+    }
 }
