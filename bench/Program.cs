@@ -4,6 +4,15 @@ namespace Benchmarks;
 
 public static class Program
 {
-    /// <summary>Runs the benchmarks picked on the command line (BenchmarkDotNet's switcher: --filter '*Frame*').</summary>
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>
+    /// Runs the benchmarks picked on the command line (BenchmarkDotNet's switcher: --filter '*Frame*');
+    /// --render-quick [seconds] prints the render benchmark's figures without BenchmarkDotNet.
+    /// </summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--render-quick")
+            return RenderBenchmark.RunQuick(args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 5);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop;
+using Engine.Desktop.Rendering;
 using Game;
 
 namespace App;
@@ -25,6 +26,7 @@ public static class Program
 
         try
         {
+            RenderGallery.Register();
             GameScenes.RegisterAll();
             return new DesktopHost().Run(options);
         }

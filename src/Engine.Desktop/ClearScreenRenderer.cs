@@ -3,11 +3,11 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
-/// <summary>The stand-in renderer: clears the window to one colour and prints the frame rate.</summary>
+/// <summary>The simplest renderer: clears the window to one colour and prints the frame rate.</summary>
 /// <remarks>
 /// A renderer owns the whole frame: it is the single <see cref="FrameStage.Render"/> system that calls
-/// BeginDrawing and EndDrawing, and draws everything in between. The host installs this one unless it is
-/// given another through <see cref="DesktopHost.Renderer"/>, so the world renderer replaces it whole.
+/// BeginDrawing and EndDrawing, and draws everything in between. The host's default is the world renderer
+/// (<see cref="Rendering.WorldRenderer"/>); this one serves window tests that need no world.
 /// Every renderer draws <see cref="ScreenOverlays"/> after the world, before it ends the frame.
 /// </remarks>
 public sealed class ClearScreenRenderer : IFrameSystem

@@ -11,7 +11,7 @@ namespace Engine.Desktop;
 /// <remarks>
 /// <para>
 /// With a window, time is real (<see cref="SystemClock"/>) and frames are paced by the window's frame-rate cap.
-/// The renderer (<see cref="Renderer"/>, else a <see cref="ClearScreenRenderer"/>) is the one Render-stage system and
+/// The renderer (<see cref="Renderer"/>, else a <see cref="Rendering.WorldRenderer"/>) is the one Render-stage system and
 /// draws whole frames, BeginDrawing to EndDrawing; the window itself sits at the Input stage.
 /// </para>
 /// <para>
@@ -28,7 +28,7 @@ public sealed class DesktopHost
 
     private volatile bool signalled;
 
-    /// <summary>The Render-stage system that draws each frame; null for the clear-screen stand-in.</summary>
+    /// <summary>The Render-stage system that draws each frame; null for the world renderer.</summary>
     public IFrameSystem? Renderer { get; set; }
 
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
@@ -91,7 +91,7 @@ public sealed class DesktopHost
                 DesktopInput.Install();
                 DesktopUI.Install();
                 Runtime.Loop.AddSystem(FrameStage.Input, window);
-                Runtime.Loop.AddSystem(FrameStage.Render, Renderer ?? new ClearScreenRenderer());
+                Runtime.Loop.AddSystem(FrameStage.Render, Renderer ?? new Rendering.WorldRenderer());
                 RaylibAudio.Install();
             }
 

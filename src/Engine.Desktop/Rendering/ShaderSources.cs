@@ -1,0 +1,155 @@
+namespace Engine.Desktop.Rendering;
+
+/// <summary>GLSL 3.30 sources of the backend's programs (tested under Mesa's software renderer).</summary>
+internal static class ShaderSources
+{
+    public const int MaxPointLights = 8;
+
+    public const string SurfaceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 texTransform;
+        out vec3 fragPos;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // lit: 0 flat, 1 lit. fogMode: 0 none, 1 linear, 2 exponential, 3 exponential squared.
+    public const string SurfaceFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 tint;
+        uniform vec3 emission;
+        uniform int lit;
+        uniform vec3 ambient;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform int pointCount;
+        uniform vec4 pointPos[8];
+        uniform vec3 pointColor[8];
+        uniform vec3 viewPos;
+        uniform int fogMode;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * tint * fragColor;
+            vec3 rgb = base.rgb;
+            if (lit != 0)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPos[i].xyz - fragPos;
+                    float dist = length(d);
+                    float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
+                    light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * att * att;
+                }
+                rgb *= light;
+            }
+            rgb += emission;
+            if (fogMode != 0)
+            {
+                float dist = length(viewPos - fragPos);
+                float f;
+                if (fogMode == 1)
+                    f = clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+                else if (fogMode == 2)
+                    f = exp(-fogParams.z * dist);
+                else
+                {
+                    float k = fogParams.z * dist;
+                    f = exp(-k * k);
+                }
+                rgb = mix(fogColor, rgb, f);
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The cloud noise is precomputed (see SkyProgram): the software renderer cannot afford noise per pixel.
+    // camRight and camUp are scaled by the tangents of the half view angles, so forward + x·right + y·up is the ray.
+    public const string SkyFragment = """
+        #version 330
+        uniform vec4 viewport;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform vec3 topColor;
+        uniform vec3 horizonColor;
+        uniform vec3 bottomColor;
+        uniform vec3 cloudColor;
+        uniform float exponent;
+        uniform float rotation;
+        uniform float cloudCover;
+        uniform float sunSize;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+
+        // A tiling cloud-noise texture made once by the program; two samples at different scales.
+        float clouds(vec2 uv)
+        {
+            return texture(texture0, uv * 0.11).r * 0.65 + texture(texture0, uv * 0.37 + vec2(0.31, 0.17)).r * 0.35;
+        }
+
+        void main()
+        {
+            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
+            vec3 dir = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
+            float h = dir.y;
+            vec3 col = h >= 0.0
+                ? mix(horizonColor, topColor, pow(h, max(exponent, 0.01)))
+                : mix(horizonColor, bottomColor, pow(-h, 0.5));
+            if (cloudCover > 0.0 && h > 0.0)
+            {
+                float c = cos(rotation);
+                float s = sin(rotation);
+                vec3 rd = vec3(c * dir.x - s * dir.z, dir.y, s * dir.x + c * dir.z);
+                vec2 uv = rd.xz / (rd.y + 0.12) * 1.2;
+                float n = clouds(uv);
+                float cover = smoothstep(1.0 - cloudCover, 1.15 - cloudCover, n);
+                col = mix(col, cloudColor, cover * smoothstep(0.0, 0.25, h) * 0.9);
+            }
+            if (sunSize > 0.0)
+            {
+                float d = dot(dir, sunDir);
+                float disc = smoothstep(cos(radians(sunSize)), cos(radians(sunSize * 0.7)), d);
+                col += sunColor * (disc + 0.25 * pow(max(d, 0.0), 48.0));
+            }
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,188 @@
+using Engine.Rendering;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// Sorts mesh renderers into still ones, merged into <see cref="BatchGroup"/>s by area, layer and material, and
+/// moving ones drawn one by one; re-merges a group only when one of its members changes.
+/// </summary>
+/// <remarks>
+/// A renderer joins a batch once its pose, mesh, materials and layer have stayed the same for a few frames
+/// (<see cref="FirstSettleFrames"/> for one that never changed, <see cref="SettleFrames"/> for one that did); any change
+/// takes it out again at once. Renderers with per-object values, transparent materials at the time of joining,
+/// or big meshes are always drawn one by one.
+/// </remarks>
+internal sealed class StaticBatcher
+{
+    public const int FirstSettleFrames = 2;
+    public const int SettleFrames = 30;
+    public const int MaxBatchableVertices = 4096;
+
+    private readonly Dictionary<BatchKey, BatchGroup> groups = new();
+    private readonly List<BatchGroup> groupList = new();
+    private readonly List<MeshRenderer> dynamic = new();
+
+    public StaticBatcher(float chunkSize) => ChunkSize = chunkSize;
+
+    /// <summary>Side of the square areas batches are split into, in metres.</summary>
+    public float ChunkSize { get; }
+
+    public List<BatchGroup> Groups => groupList;
+
+    /// <summary>Renderers drawn one by one this frame.</summary>
+    public List<MeshRenderer> Dynamic => dynamic;
+
+    /// <summary>Renderers held in batches.</summary>
+    public int BatchedRenderers { get; private set; }
+
+    /// <summary>Brings the batches up to date with this frame's renderers and rebuilds changed groups.</summary>
+    public void Update()
+    {
+        foreach (var gone in RenderWorld.LeftWhileBatched)
+        {
+            if (gone.batchState is State s)
+                Unbatch(s);
+            gone.batchState = null;
+        }
+        RenderWorld.LeftWhileBatched.Clear();
+
+        dynamic.Clear();
+        foreach (var r in RenderWorld.MeshRenderers)
+        {
+            if (r.batchState is not State s)
+                r.batchState = s = new State(r);
+            int tv = s.Transform.Version;
+            var mesh = r.Mesh;
+            int mv = mesh?.Version ?? -1;
+            int layer = s.GameObject.Layer;
+            if (tv != s.TransformVersion || r.ChangeVersion != s.ChangeVersion || mv != s.MeshVersion || layer != s.Layer || !ReferenceEquals(mesh, s.Mesh))
+            {
+                if (s.Seen)
+                    s.EverChanged = true;
+                s.Seen = true;
+                s.TransformVersion = tv;
+                s.ChangeVersion = r.ChangeVersion;
+                s.MeshVersion = mv;
+                s.Mesh = mesh;
+                s.Layer = layer;
+                s.StableFrames = 0;
+                s.Refused = false;
+                if (s.Groups.Count > 0)
+                    Unbatch(s);
+            }
+            else if (s.Groups.Count == 0 && !s.Refused)
+            {
+                s.StableFrames++;
+                if (s.StableFrames >= (s.EverChanged ? SettleFrames : FirstSettleFrames))
+                {
+                    if (CanBatch(r))
+                        Batch(s);
+                    else
+                        s.Refused = true;
+                }
+            }
+            if (s.Groups.Count == 0)
+                dynamic.Add(r);
+        }
+
+        for (int i = groupList.Count - 1; i >= 0; i--)
+        {
+            var g = groupList[i];
+            if (!g.Dirty)
+                continue;
+            if (g.MemberCount == 0)
+            {
+                g.Free();
+                groups.Remove(g.Key);
+                groupList.RemoveAt(i);
+            }
+            else
+            {
+                g.Rebuild();
+            }
+        }
+    }
+
+    /// <summary>Drops every batch; frees the GPU meshes when the GL context is still alive.</summary>
+    public void Clear(bool contextAlive)
+    {
+        foreach (var g in groupList)
+        {
+            if (contextAlive)
+                g.Free();
+            else
+                g.Abandon();
+        }
+        groups.Clear();
+        groupList.Clear();
+        dynamic.Clear();
+        BatchedRenderers = 0;
+        foreach (var r in RenderWorld.MeshRenderers)
+            r.batchState = null;
+    }
+
+    private static bool CanBatch(MeshRenderer r)
+    {
+        var mesh = r.Mesh;
+        if (!r.AllowStaticBatching || mesh is null || mesh.VertexCount == 0 || mesh.VertexCount > MaxBatchableVertices || r.HasPropertyBlock)
+            return false;
+        int slots = Math.Min(mesh.SubMeshCount, r.MaterialCount);
+        if (slots == 0)
+            return false;
+        for (int i = 0; i < slots; i++)
+        {
+            var m = r.GetSharedMaterial(i);
+            if (m.BlendMode != MaterialBlendMode.Opaque || m.Shader.Kind is not (ShaderKind.Lit or ShaderKind.Unlit))
+                return false;
+        }
+        return true;
+    }
+
+    private void Batch(State s)
+    {
+        var r = s.Renderer;
+        var centre = r.Bounds.Center;
+        int cx = (int)MathF.Floor(centre.X / ChunkSize), cz = (int)MathF.Floor(centre.Z / ChunkSize);
+        int slots = Math.Min(r.Mesh!.SubMeshCount, r.MaterialCount);
+        for (int i = 0; i < slots; i++)
+        {
+            var key = new BatchKey(cx, cz, s.Layer, r.GetSharedMaterial(i));
+            if (!groups.TryGetValue(key, out var g))
+            {
+                g = new BatchGroup(key, key.Material);
+                groups.Add(key, g);
+                groupList.Add(g);
+            }
+            g.Add(r, i);
+            s.Groups.Add((g, i));
+        }
+        BatchedRenderers++;
+    }
+
+    private void Unbatch(State s)
+    {
+        if (s.Groups.Count == 0)
+            return;
+        foreach (var (g, sub) in s.Groups)
+            g.Remove(s.Renderer, sub);
+        s.Groups.Clear();
+        BatchedRenderers--;
+    }
+
+    private sealed class State(MeshRenderer renderer)
+    {
+        public readonly MeshRenderer Renderer = renderer;
+        public readonly Transform Transform = renderer.Transform;
+        public readonly GameObject GameObject = renderer.GameObject;
+        public readonly List<(BatchGroup Group, int SubMesh)> Groups = new(1);
+        public bool Seen;
+        public bool EverChanged;
+        public bool Refused;
+        public int TransformVersion = -1;
+        public int ChangeVersion = -1;
+        public int MeshVersion = -1;
+        public Mesh? Mesh;
+        public int Layer = -1;
+        public int StableFrames;
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>A ribbon through a list of points: ropes, beams, tracers, paths.</summary>
+/// <remarks>Width and colour blend from the first point to the last. Points are in world space, or in the object's space when <see cref="UseWorldSpace"/> is off.</remarks>
+public sealed class LineRenderer : Renderer
+{
+    [Setting] private Vector3[] positions = [Vector3.Zero, Vector3.UnitZ];
+    [Setting] private int positionCount = 2;
+    [Setting] private float startWidth = 1f;
+    [Setting] private float endWidth = 1f;
+    [Setting] private float widthMultiplier = 1f;
+    [Setting] private Color startColor = Color.White;
+    [Setting] private Color endColor = Color.White;
+    [Setting] private bool useWorldSpace = true;
+    [Setting] private bool loop;
+    [Setting] private LineAlignment alignment = LineAlignment.View;
+    [Setting] private LineTextureMode textureMode = LineTextureMode.Stretch;
+
+    /// <summary>Number of points drawn; growing keeps the old points and adds points at the origin.</summary>
+    public int PositionCount
+    {
+        get => positionCount;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            if (value > positions.Length)
+                Array.Resize(ref positions, Math.Max(value, positions.Length * 2));
+            for (int i = positionCount; i < value; i++)
+                positions[i] = Vector3.Zero;
+            positionCount = value;
+        }
+    }
+
+    /// <summary>Width at the first point (times <see cref="WidthMultiplier"/>).</summary>
+    public float StartWidth
+    {
+        get => startWidth;
+        set => startWidth = value;
+    }
+
+    /// <summary>Width at the last point (times <see cref="WidthMultiplier"/>).</summary>
+    public float EndWidth
+    {
+        get => endWidth;
+        set => endWidth = value;
+    }
+
+    /// <summary>Scales both widths.</summary>
+    public float WidthMultiplier
+    {
+        get => widthMultiplier;
+        set => widthMultiplier = value;
+    }
+
+    /// <summary>Colour at the first point, times the material colour.</summary>
+    public Color StartColor
+    {
+        get => startColor;
+        set => startColor = value;
+    }
+
+    /// <summary>Colour at the last point, times the material colour.</summary>
+    public Color EndColor
+    {
+        get => endColor;
+        set => endColor = value;
+    }
+
+    /// <summary>Points are world positions (true, default) or positions in the object's space.</summary>
+    public bool UseWorldSpace
+    {
+        get => useWorldSpace;
+        set => useWorldSpace = value;
+    }
+
+    /// <summary>Joins the last point back to the first.</summary>
+    public bool Loop
+    {
+        get => loop;
+        set => loop = value;
+    }
+
+    /// <summary>Which way the ribbon faces.</summary>
+    public LineAlignment Alignment
+    {
+        get => alignment;
+        set => alignment = value;
+    }
+
+    /// <summary>How the texture runs along the line.</summary>
+    public LineTextureMode TextureMode
+    {
+        get => textureMode;
+        set => textureMode = value;
+    }
+
+    /// <summary>Sets one point.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The index is not below <see cref="PositionCount"/>.</exception>
+    public void SetPosition(int index, Vector3 position)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, positionCount);
+        positions[index] = position;
+    }
+
+    /// <summary>One point.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The index is not below <see cref="PositionCount"/>.</exception>
+    public Vector3 GetPosition(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, positionCount);
+        return positions[index];
+    }
+
+    /// <summary>Replaces all points; the count becomes the number given.</summary>
+    public void SetPositions(ReadOnlySpan<Vector3> points)
+    {
+        PositionCount = points.Length;
+        points.CopyTo(positions);
+    }
+
+    /// <summary>Copies the points into <paramref name="into"/> and returns how many there are (copying as many as fit).</summary>
+    public int GetPositions(Span<Vector3> into)
+    {
+        int n = Math.Min(into.Length, positionCount);
+        positions.AsSpan(0, n).CopyTo(into);
+        return positionCount;
+    }
+
+    /// <inheritdoc />
+    public override Bounds Bounds
+    {
+        get
+        {
+            if (positionCount == 0)
+                return new Bounds(Transform.Position, default);
+            var first = WorldPoint(0);
+            var b = new Bounds(first, default);
+            for (int i = 1; i < positionCount; i++)
+                b.Encapsulate(WorldPoint(i));
+            float w = MathF.Max(MathF.Abs(startWidth), MathF.Abs(endWidth)) * MathF.Abs(widthMultiplier) * 0.5f;
+            b.Extents += new Vector3(w);
+            return b;
+        }
+    }
+
+    /// <summary>Point <paramref name="index"/> in world space.</summary>
+    internal Vector3 WorldPoint(int index) => useWorldSpace ? positions[index] : Transform.TransformPoint(positions[index]);
+
+    private protected override Material DefaultMaterial => DefaultMaterials.Line;
+}

@@ -1,0 +1,31 @@
+namespace Engine.Rendering;
+
+/// <summary>Ready-made shapes: shared meshes and objects that draw them.</summary>
+public static class Primitives
+{
+    private static readonly Mesh?[] shared = new Mesh?[Enum.GetValues<PrimitiveType>().Length];
+
+    /// <summary>The shared mesh of a shape; every primitive object draws this one, so do not edit it (see <see cref="CreateMesh"/>).</summary>
+    public static Mesh GetSharedMesh(PrimitiveType type)
+    {
+        int i = (int)type;
+        if ((uint)i >= (uint)shared.Length)
+            throw new ArgumentOutOfRangeException(nameof(type), type, "not a primitive");
+        return shared[i] ??= PrimitiveMeshes.Build(type);
+    }
+
+    /// <summary>A new mesh of a shape, free to edit.</summary>
+    public static Mesh CreateMesh(PrimitiveType type) => PrimitiveMeshes.Build(type);
+
+    /// <summary>A box mesh of the given size centred on the origin.</summary>
+    public static Mesh CreateBox(System.Numerics.Vector3 size) => PrimitiveMeshes.Box(size);
+
+    /// <summary>An object named after the shape (or <paramref name="name"/>) with a <see cref="MeshRenderer"/> drawing it in the default lit material. No collider is added.</summary>
+    public static GameObject Create(PrimitiveType type, string? name = null)
+    {
+        var go = new GameObject(name ?? type.ToString());
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = GetSharedMesh(type);
+        return go;
+    }
+}

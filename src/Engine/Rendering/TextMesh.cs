@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>Text drawn in the world, in its object's xy plane, readable from the object's −z side.</summary>
+/// <remarks>
+/// A line is <see cref="CharacterSize"/> × <see cref="FontSize"/> / 10 world units tall (1 with the defaults),
+/// times the object's scale. Lines break at '\n'. Drawn see-through, unlit and not fogged, in the built-in font.
+/// </remarks>
+public sealed class TextMesh : Renderer
+{
+    // Average advance of the built-in font per line height; used only for bounds.
+    private const float AverageAdvance = 0.6f;
+
+    [Setting] private string text = "";
+    [Setting] private float characterSize = 1f;
+    [Setting] private int fontSize = 10;
+    [Setting] private TextAnchor anchor = TextAnchor.UpperLeft;
+    [Setting] private TextAlignment alignment = TextAlignment.Left;
+    [Setting] private Color color = Color.White;
+    [Setting] private float lineSpacing = 1f;
+
+    /// <summary>The text; null becomes empty.</summary>
+    public string Text
+    {
+        get => text;
+        set
+        {
+            text = value ?? "";
+            Touch();
+        }
+    }
+
+    /// <summary>Scale of the letters.</summary>
+    public float CharacterSize
+    {
+        get => characterSize;
+        set => characterSize = value;
+    }
+
+    /// <summary>Size of the letters in points (10 makes a line one unit tall at character size 1); 0 or less means 10.</summary>
+    public int FontSize
+    {
+        get => fontSize;
+        set => fontSize = value;
+    }
+
+    /// <summary>The point of the text at the object's position.</summary>
+    public TextAnchor Anchor
+    {
+        get => anchor;
+        set => anchor = value;
+    }
+
+    /// <summary>How lines line up.</summary>
+    public TextAlignment Alignment
+    {
+        get => alignment;
+        set => alignment = value;
+    }
+
+    /// <summary>Colour of the letters, times the material colour.</summary>
+    public Color Color
+    {
+        get => color;
+        set => color = value;
+    }
+
+    /// <summary>Distance between lines, in line heights.</summary>
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => lineSpacing = value;
+    }
+
+    /// <summary>Height of one line in the object's own units.</summary>
+    public float LineHeight => characterSize * (fontSize > 0 ? fontSize : 10) * 0.1f;
+
+    /// <inheritdoc />
+    public override Bounds Bounds
+    {
+        get
+        {
+            int lines = 1, longest = 0, current = 0;
+            foreach (char c in text)
+            {
+                if (c == '\n')
+                {
+                    lines++;
+                    current = 0;
+                }
+                else
+                {
+                    longest = Math.Max(longest, ++current);
+                }
+            }
+            float h = LineHeight, w = longest * h * AverageAdvance, total = h * (1 + ((lines - 1) * lineSpacing));
+            var (ax, ay) = AnchorFraction(anchor);
+            var local = new Bounds(new Vector3((0.5f - ax) * w, (ay - 0.5f) * total, 0f), new Vector3(w, total, 0f));
+            return local.Transformed(Transform.LocalToWorldMatrix);
+        }
+    }
+
+    /// <summary>Where the anchor sits across the block: x 0 left to 1 right, y 0 top to 1 bottom.</summary>
+    internal static (float X, float Y) AnchorFraction(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => (0f, 0f),
+        TextAnchor.UpperCenter => (0.5f, 0f),
+        TextAnchor.UpperRight => (1f, 0f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleCenter => (0.5f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 1f),
+        TextAnchor.LowerCenter => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+
+    private protected override Material DefaultMaterial => DefaultMaterials.Text;
+}
