@@ -7,7 +7,7 @@ using Engine.Desktop.Rendering;
 using Engine.Hosting;
 using Engine.Rendering;
 using Raylib_cs;
-using Color = Engine.Rendering.Color;
+using Color = Engine.Color;
 using Material = Engine.Rendering.Material;
 using Shader = Engine.Rendering.Shader;
 using Transform = Engine.Transform;

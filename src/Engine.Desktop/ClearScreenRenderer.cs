@@ -3,6 +3,8 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>The simplest renderer: clears the window to one colour and prints the frame rate.</summary>
 /// <remarks>
 /// A renderer owns the whole frame: it is the single <see cref="FrameStage.Render"/> system that calls

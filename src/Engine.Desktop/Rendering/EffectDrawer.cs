@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
-using Color = Engine.Rendering.Color;
+using Color = Engine.Color;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Desktop.Rendering;

@@ -24,7 +24,7 @@ internal sealed class GalleryOverlay : IScreenOverlay
             if (cam.TargetTexture is { } map)
             {
                 var dest = new Rectangle(w - MapSize - 12, 12, MapSize, MapSize);
-                renderer.DrawTexture(map, dest, Engine.Rendering.Color.White);
+                renderer.DrawTexture(map, dest, Engine.Color.White);
                 Raylib.DrawRectangleLinesEx(dest, 2f, new Raylib_cs.Color(255, 255, 255, 200));
                 break;
             }

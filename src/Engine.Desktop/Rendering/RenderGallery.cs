@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
-using Color = Engine.Rendering.Color;
+using Color = Engine.Color;
 
 namespace Engine.Desktop.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
-using Color = Engine.Rendering.Color;
+using Color = Engine.Color;
 using Material = Engine.Rendering.Material;
 using Shader = Raylib_cs.Shader;
 using Texture2D = Raylib_cs.Texture2D;

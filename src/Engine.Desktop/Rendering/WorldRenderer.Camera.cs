@@ -310,7 +310,7 @@ public sealed partial class WorldRenderer
         counters.Batches++;
     }
 
-    private void DrawSurface(Material m, Engine.Rendering.Color tint, RlMesh mesh, Matrix4x4 model)
+    private void DrawSurface(Material m, Engine.Color tint, RlMesh mesh, Matrix4x4 model)
     {
         bool lit = m.Shader.Kind == ShaderKind.Lit;
         surface!.SetSurface(tint, m.EmissionColor, lit, m.MainTextureScale, m.MainTextureOffset);

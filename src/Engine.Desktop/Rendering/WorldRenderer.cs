@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
-using Color = Engine.Rendering.Color;
+using Color = Engine.Color;
 
 namespace Engine.Desktop.Rendering;
 

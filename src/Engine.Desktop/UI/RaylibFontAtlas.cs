@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.UI;
 using Raylib_cs;
-using UIColor = Engine.UI.Color;
+using UIColor = Engine.Color;
 
 namespace Engine.Desktop.UI;
 

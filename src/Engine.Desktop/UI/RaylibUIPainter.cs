@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.UI;
 using Raylib_cs;
-using UIColor = Engine.UI.Color;
+using UIColor = Engine.Color;
 using UIImage = Engine.UI.Image;
-using UIRect = Engine.UI.Rect;
+using UIRect = Engine.Rect;
 
 namespace Engine.Desktop.UI;
 

@@ -4,6 +4,8 @@ using Raylib_cs;
 
 namespace Engine.Tests.Desktop;
 
+using Color = Raylib_cs.Color;
+
 [Collection(RaylibCollection.Name)]
 public sealed class WindowSmokeTests : IDisposable
 {

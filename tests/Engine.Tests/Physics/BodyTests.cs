@@ -166,13 +166,13 @@ public class BodyTests
         capsule.height = 2f;
         capsule.radius = 0.5f;
         capsule.center = new Vector3(0, 1, 0);
-        Assert.Equal(2f, capsule.bounds.size.Y, 2);
+        Assert.Equal(2f, capsule.bounds.Size.Y, 2);
         capsule.direction = 2;
-        Assert.Equal(2f, capsule.bounds.size.Z, 2);
-        Assert.Equal(1f, capsule.bounds.size.Y, 2);
+        Assert.Equal(2f, capsule.bounds.Size.Z, 2);
+        Assert.Equal(1f, capsule.bounds.Size.Y, 2);
         capsule.height = 1.2f;
-        Assert.Equal(1.2f, capsule.bounds.size.Z, 2);
-        Assert.Equal(1f, capsule.bounds.center.Y, 2);
+        Assert.Equal(1.2f, capsule.bounds.Size.Z, 2);
+        Assert.Equal(1f, capsule.bounds.Center.Y, 2);
     }
 
     [Fact]

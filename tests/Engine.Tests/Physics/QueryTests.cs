@@ -141,8 +141,8 @@ public class QueryTests : IDisposable
     {
         var c = near.GetComponent<BoxCollider>()!;
         var b = c.bounds;
-        Assert.Equal(new Vector3(0, 1, 5), b.center);
-        Assert.Equal(4f, b.size.X, 3);
+        Assert.Equal(new Vector3(0, 1, 5), b.Center);
+        Assert.Equal(4f, b.Size.X, 3);
         Assert.Equal(new Vector3(2, 1, 5), c.ClosestPointOnBounds(new Vector3(10, 1, 5)));
         var p = c.ClosestPoint(new Vector3(0, 1, 0));
         Assert.Equal(4.75f, p.Z, 2);

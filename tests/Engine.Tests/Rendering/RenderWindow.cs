@@ -5,7 +5,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Tests.Desktop;
 using Raylib_cs;
-using Color = Engine.Rendering.Color;
+using Color = Engine.Color;
 using Material = Engine.Rendering.Material;
 using Shader = Engine.Rendering.Shader;
 

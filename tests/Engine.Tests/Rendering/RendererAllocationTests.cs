@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Tests.Desktop;
-using Color = Engine.Rendering.Color;
+using Color = Engine.Color;
 
 namespace Engine.Tests.Rendering;
 

@@ -7,7 +7,7 @@ using Engine.Hosting;
 using Engine.Tests.Desktop;
 using Engine.UI;
 using Raylib_cs;
-using UIColor = Engine.UI.Color;
+using UIColor = Engine.Color;
 
 namespace Engine.Tests.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Physics;
+namespace Engine;
 
 /// <summary>A half line: an origin and a unit direction.</summary>
 public readonly struct Ray
@@ -20,5 +20,8 @@ public readonly struct Ray
     public Vector3 Direction { get; }
 
     /// <summary>The point <paramref name="distance"/> along the ray.</summary>
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+    public Vector3 GetPoint(float distance) => Origin + (Direction * distance);
+
+    /// <inheritdoc />
+    public override string ToString() => $"Origin: {Origin}, Dir: {Direction}";
 }

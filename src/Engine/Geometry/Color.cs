@@ -1,8 +1,8 @@
 using System.Globalization;
 
-namespace Engine.UI;
+namespace Engine;
 
-/// <summary>A colour with red, green, blue and alpha from 0 to 1.</summary>
+/// <summary>A colour with red, green, blue and alpha from 0 to 1; values above 1 are allowed and clamp when drawn.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
     /// <summary>Opaque white.</summary>
@@ -14,39 +14,58 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>Fully transparent black.</summary>
     public static readonly Color Clear = new(0f, 0f, 0f, 0f);
 
-    /// <summary>Opaque red (1, 0, 0).</summary>
+    /// <summary>Pure red (1, 0, 0).</summary>
     public static readonly Color Red = new(1f, 0f, 0f);
 
-    /// <summary>Opaque green (0, 1, 0).</summary>
+    /// <summary>Pure green (0, 1, 0).</summary>
     public static readonly Color Green = new(0f, 1f, 0f);
 
-    /// <summary>Opaque blue (0, 0, 1).</summary>
+    /// <summary>Pure blue (0, 0, 1).</summary>
     public static readonly Color Blue = new(0f, 0f, 1f);
 
-    /// <summary>Opaque yellow (1, 0.92, 0.016).</summary>
+    /// <summary>Yellow (1, 0.92, 0.016).</summary>
     public static readonly Color Yellow = new(1f, 0.92f, 0.016f);
 
-    /// <summary>Opaque mid grey.</summary>
+    /// <summary>Cyan (0, 1, 1).</summary>
+    public static readonly Color Cyan = new(0f, 1f, 1f);
+
+    /// <summary>Magenta (1, 0, 1).</summary>
+    public static readonly Color Magenta = new(1f, 0f, 1f);
+
+    /// <summary>Middle grey (0.5, 0.5, 0.5).</summary>
     public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>The same colour with another alpha.</summary>
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
-    /// <summary>Component-wise product (a tint).</summary>
+    /// <summary>Perceived brightness (0.299 R + 0.587 G + 0.114 B).</summary>
+    public float Grayscale => (0.299f * R) + (0.587f * G) + (0.114f * B);
+
+    /// <summary>The largest of red, green and blue.</summary>
+    public float MaxColorComponent => MathF.Max(R, MathF.Max(G, B));
+
+    /// <summary>Blends from <paramref name="a"/> to <paramref name="b"/>; <paramref name="t"/> is clamped to [0, 1].</summary>
+    public static Color Lerp(Color a, Color b, float t) => LerpUnclamped(a, b, MathUtil.Clamp01(t));
+
+    /// <summary>Blends from <paramref name="a"/> to <paramref name="b"/> without clamping <paramref name="t"/>.</summary>
+    public static Color LerpUnclamped(Color a, Color b, float t) =>
+        new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
+
+    /// <summary>A colour from 0-255 channel values.</summary>
+    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    /// <summary>Component-wise product.</summary>
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
-    /// <summary>Every component times <paramref name="k"/>.</summary>
-    public static Color operator *(Color a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
+    /// <summary>Every component scaled, alpha included.</summary>
+    public static Color operator *(Color a, float s) => new(a.R * s, a.G * s, a.B * s, a.A * s);
 
-    /// <summary>Blends from <paramref name="a"/> to <paramref name="b"/>; <paramref name="t"/> is clamped to 0..1.</summary>
-    public static Color Lerp(Color a, Color b, float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
-    }
+    /// <summary>Component-wise sum.</summary>
+    public static Color operator +(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
 
-    /// <summary>From 0..255 components.</summary>
-    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+    /// <inheritdoc />
+    public override string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})");
 
     /// <summary>A component as 0..255, rounded and clamped.</summary>
     public static byte ToByte(float component) => (byte)Math.Clamp((int)MathF.Round(component * 255f), 0, 255);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>An axis-aligned rectangle from its lower-left corner and size (y grows upward).</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)
@@ -36,4 +36,27 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     /// <inheritdoc />
     public override string ToString() =>
         string.Create(CultureInfo.InvariantCulture, $"(x:{X:0.###}, y:{Y:0.###}, width:{Width:0.###}, height:{Height:0.###})");
+
+    /// <summary>The bottom-left corner.</summary>
+    public Vector2 Min => new(X, Y);
+
+    /// <summary>The top-right corner.</summary>
+    public Vector2 Max => new(X + Width, Y + Height);
+
+    /// <summary>A rectangle from two corners.</summary>
+    public static Rect MinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+
+    /// <summary>The overlap of two rectangles; an empty rectangle (zero size) when they do not overlap.</summary>
+    public Rect Intersect(Rect other)
+    {
+        float x0 = MathF.Max(X, other.X), y0 = MathF.Max(Y, other.Y);
+        float x1 = MathF.Min(XMax, other.XMax), y1 = MathF.Min(YMax, other.YMax);
+        return x1 <= x0 || y1 <= y0 ? new Rect(x0, y0, 0, 0) : new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>True when the rectangle has no area.</summary>
+    public bool IsEmpty => Width <= 0 || Height <= 0;
+
+    /// <summary>A rectangle large enough to clip nothing.</summary>
+    public static readonly Rect Infinite = new(-1e9f, -1e9f, 2e9f, 2e9f);
 }

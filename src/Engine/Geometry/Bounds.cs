@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>An axis-aligned box, from its centre and half size.</summary>
 public struct Bounds
