@@ -21,9 +21,9 @@ public static class GameplayUtils
         Runtime.RegisterStaticReset(static () => rememberedTimeScale = 1f);
     }
 
-    /// <summary>The drawing backend's screen capture; null where nothing draws (headless runs).</summary>
-    /// <remarks>Wiring rather than state: the runtime's reset leaves it alone.</remarks>
-    public static IScreenCapture? ScreenCapture { get; set; }
+    /// <summary>The screen capture; the engine's renderer unless replaced (tests), null to switch screenshots off.</summary>
+    /// <remarks>Wiring rather than state: the runtime's reset leaves it alone. Headless, the engine logs that nothing was written.</remarks>
+    public static IScreenCapture? ScreenCapture { get; set; } = new EngineScreenCapture();
 
     /// <summary>True exactly when game time stands still.</summary>
     public static bool OnPause => Time.TimeScale == 0f;
@@ -57,7 +57,7 @@ public static class GameplayUtils
         int factor = Math.Max(1, superSize);
         var file = ScreenshotPath(Application.PersistentDataPath, Device.ScreenWidth, Device.ScreenHeight, factor, Time.Now);
         var capture = ScreenCapture;
-        if (capture is null)
+        if (capture is null || !capture.CanCapture)
         {
             Log.Warning("Screenshot not taken: nothing draws the screen in this run");
             return;

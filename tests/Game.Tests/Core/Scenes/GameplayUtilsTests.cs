@@ -14,10 +14,11 @@ public sealed class GameplayUtilsTests : IDisposable
     private readonly MemoryStoreScope prefs = new();
     private readonly HeadlessHost host = new(0.02f);
     private readonly QuietLog log = new();
+    private readonly IScreenCapture? originalCapture = GameplayUtils.ScreenCapture;
 
     public void Dispose()
     {
-        GameplayUtils.ScreenCapture = null;
+        GameplayUtils.ScreenCapture = originalCapture;
         log.Dispose();
         host.Dispose();
         prefs.Dispose();
@@ -145,6 +146,8 @@ public sealed class GameplayUtilsTests : IDisposable
 
     private sealed class FakeCapture : IScreenCapture
     {
+        public bool CanCapture => true;
+
         public readonly List<(string Path, int SuperSize)> Shots = new();
 
         public void Capture(string path, int superSize) => Shots.Add((path, superSize));
