@@ -1,0 +1,128 @@
+using Engine.Animation;
+using Game.Character.CharacterController;
+using static Game.Character.CharacterController.MotorParameters;
+using Kind = Game.Vehicle.VehicleType;
+
+namespace Game.Content.Hero;
+
+public static partial class HeroAnimator
+{
+    // Melee swings by "Melee" value ranges, each a clip of the set.
+    private static readonly (string State, string Clip, MeleeAttackState From, MeleeAttackState To)[] blows =
+    [
+        ("PunchLeft", "PunchLeft", MeleeAttackState.PunchLeft1, MeleeAttackState.PunchLeft3),
+        ("PunchRight", "PunchRight", MeleeAttackState.PunchRight1, MeleeAttackState.PunchRight4),
+        ("Stab", "Stab", MeleeAttackState.StabRight1, MeleeAttackState.StabRight3),
+        ("DoubleArmHit", "SwingTwoHand", MeleeAttackState.DoubleArmHit1, MeleeAttackState.DoubleArmHit3),
+        ("BattleAxeHit", "SwingOneHand", MeleeAttackState.BattleAxeHit1, MeleeAttackState.BattleAxeHit2),
+        ("LowKick", "KickFront", MeleeAttackState.LowKickLeft1, MeleeAttackState.LowKickRight1),
+        ("HighKick", "KickSide", MeleeAttackState.HighKickLeft1, MeleeAttackState.HighKick360Right1),
+        ("Uppercut", "Uppercut", MeleeAttackState.GroundSmash, MeleeAttackState.GroundSmash),
+    ];
+
+    // Vehicle kinds by the pose family they use: enter, seat, leave.
+    private static readonly (string GetIn, string Seat, string GetOut, Kind[] Kinds)[] seats =
+    [
+        ("CarGetIn", "CarSit", "CarGetOut", [Kind.Car, Kind.Any, Kind.Tank, Kind.Boat, Kind.Mech]),
+        ("BikeGetOn", "BikeRide", "BikeGetOff", [Kind.Motorbike, Kind.Bicycle]),
+        ("CopterGetIn", "CopterSit", "CopterGetOut", [Kind.Copter, Kind.Plane]),
+    ];
+
+    private static void AddActions(AnimatorStateMachine machine, HeroClips clips, BaseStates b)
+    {
+        AddDeath(machine, clips, b);
+        AddMelee(machine, clips, b);
+        AddRope(machine, clips, b);
+        AddFlight(machine, clips, b);
+        AddVaults(machine, clips, b);
+        AddVehicles(machine, clips, b);
+    }
+
+    private static void AddDeath(AnimatorStateMachine machine, HeroClips clips, BaseStates b)
+    {
+        var death = machine.AddState("Death", clips["Death"]);
+        var getUp = machine.AddState("GetUp", clips["GetUpFromBack"]);
+        machine.AddAnyStateTransition(death).When(Die).Duration = 0.1f;
+        b.Link(death, getUp).When(MotorParameters.Reset);
+        b.Link(getUp, b.Grounded).AfterExitTime(0.9f);
+    }
+
+    private static void AddMelee(AnimatorStateMachine machine, HeroClips clips, BaseStates b)
+    {
+        foreach (var (name, clip, from, to) in blows)
+        {
+            var state = machine.AddState(name, clips[clip]);
+            state.SpeedParameter = MeleeWeaponAttackSpeed;
+            foreach (var source in (AnimatorState[])[b.Grounded, b.Strafing])
+                b.Link(source, state, 0.08f).When(DoMelee).AddCondition(AnimatorConditionMode.Greater, (int)from - 1, Melee)
+                    .AddCondition(AnimatorConditionMode.Less, (int)to + 1, Melee);
+            b.Link(state, b.Strafing).AfterExitTime(0.9f).When(Strafe);
+            b.Link(state, b.Grounded).AfterExitTime(0.9f).WhenNot(Strafe);
+        }
+        var smash = machine.AddState("GroundSmash", clips["GroundSmash"]);
+        foreach (var source in (AnimatorState[])[b.Grounded, b.Strafing])
+            b.Link(source, smash, 0.08f).When(DoSmash);
+        b.Link(smash, b.Grounded).AfterExitTime(0.95f);
+    }
+
+    private static void AddRope(AnimatorStateMachine machine, HeroClips clips, BaseStates b)
+    {
+        var fly = machine.AddState("RopeFly", clips["RopeFly"]);
+        var drag = machine.AddState(RopeDragState, clips["RopeDrag"]);
+        var fail = machine.AddState(FailState, clips["RopeShoot"]);
+        machine.AddAnyStateTransition(fly).When(ShootRopeFly).Duration = 0.1f;
+        machine.AddAnyStateTransition(drag).When(ShootRopeDrag).Duration = 0.1f;
+        machine.AddAnyStateTransition(fail).When(RopeFail).Duration = 0.1f;
+        b.Link(fly, b.Airborne).WhenNot(Flying).WhenNot(OnGround);
+        b.Link(fly, b.Grounded).WhenNot(Flying).When(OnGround);
+        b.Link(drag, b.Grounded).AfterExitTime(1f);
+        b.Link(fail, b.Grounded).AfterExitTime(1f);
+    }
+
+    private static void AddFlight(AnimatorStateMachine machine, HeroClips clips, BaseStates b)
+    {
+        var tree = new BlendTree("Flight", Forward);
+        tree.Add(clips["FlyIdle"], 0f);
+        tree.Add(clips["Fly"], RunForward);
+        tree.Add(clips["FlySprint"], SprintForward);
+        var fly = machine.AddState("Fly", tree);
+        var glide = machine.AddState("Glide", clips["Glide"]);
+        machine.AddAnyStateTransition(fly).When(IsFlying).Duration = 0.3f;
+        b.Link(fly, b.Airborne, 0.3f).WhenNot(IsFlying).WhenNot(OnGround);
+        b.Link(fly, b.Grounded, 0.3f).WhenNot(IsFlying).When(OnGround);
+        b.Link(b.Airborne, glide, 0.3f).When(Gliding);
+        b.Link(glide, b.Airborne, 0.3f).WhenNot(Gliding).WhenNot(OnGround);
+        b.Link(glide, b.Grounded, 0.2f).When(OnGround);
+    }
+
+    private static void AddVaults(AnimatorStateMachine machine, HeroClips clips, BaseStates b)
+    {
+        foreach (var (trigger, clip) in (ReadOnlySpan<(string, string)>)[(ClimbLow, "VaultLow"), (ClimbMedium, "VaultMedium")])
+        {
+            var vault = machine.AddState(clip, clips[clip]);
+            machine.AddAnyStateTransition(vault).When(trigger).Duration = 0.1f;
+            b.Link(vault, b.Grounded).AfterExitTime(0.95f);
+        }
+    }
+
+    private static void AddVehicles(AnimatorStateMachine machine, HeroClips clips, BaseStates b)
+    {
+        foreach (var (getIn, seat, getOut, kinds) in seats)
+        {
+            var enter = machine.AddState(getIn, clips[getIn]);
+            var sit = machine.AddState(seat, clips[seat]);
+            var leave = machine.AddState(getOut, clips[getOut]);
+            foreach (var kind in kinds)
+            {
+                machine.AddAnyStateTransition(enter).When(GetIn).WhenNot(ForceGet).AddCondition(AnimatorConditionMode.Equals, (int)kind, MotorParameters.VehicleType).Duration = 0.1f;
+                machine.AddAnyStateTransition(sit).When(GetIn).When(ForceGet).AddCondition(AnimatorConditionMode.Equals, (int)kind, MotorParameters.VehicleType).Duration = 0.05f;
+                machine.AddAnyStateTransition(sit).When(StartInCar).AddCondition(AnimatorConditionMode.Equals, (int)kind, MotorParameters.VehicleType).Duration = 0.05f;
+            }
+            b.Link(enter, sit, 0.1f).AfterExitTime(0.95f);
+            b.Link(sit, b.Airborne, 0.1f).When(GetOut).When(JumpOut);
+            b.Link(sit, leave, 0.1f).When(GetOut).WhenNot(ForceGet);
+            b.Link(sit, b.Grounded, 0.1f).When(GetOut).When(ForceGet);
+            b.Link(leave, b.Grounded).AfterExitTime(0.95f);
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Physics;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.Enemy;
+using Game.GlobalComponent;
+
+namespace Game.Content.Hero;
+
+/// <summary>Builds the hero's body: capsule and rigid body, the box-and-capsule figure, animator, humanoid body, motor and sensors.</summary>
+/// <remarks>
+/// The tuning is set for a city: walking 1.7 m/s, running 5.8 m/s, sprinting 9.2 m/s (the clips' root speeds
+/// times the speed factors below); a standing jump rises 2.9 m, over a car roof with a metre to spare; ground
+/// within 0.35 m below the feet holds the hero to it, so kerbs and stairs are walked, not fallen down; standing
+/// still he grips the ground, so slopes do not slide him. Call <see cref="GameLayers.Define"/> first.
+/// </remarks>
+public static class HeroTemplate
+{
+    /// <summary>Name of the hero's root object.</summary>
+    public const string ObjectName = "Hero";
+
+    /// <summary>Capsule height and radius (m).</summary>
+    public const float Height = 1.8f, Radius = 0.3f;
+
+    /// <summary>Body mass (kg).</summary>
+    public const float Mass = 75f;
+
+    /// <summary>Upward speed of a jump (m/s): 7.5 gives a 2.9 m rise.</summary>
+    public const float JumpPower = 7.5f;
+
+    /// <summary>Speed factors: animation playback (and so root motion) and root motion alone.</summary>
+    public const float AnimSpeed = 1.1f, MoveSpeed = 1.05f;
+
+    /// <summary>Height of the ground ray's start above the feet, and how far below the feet ground still holds the hero (m).</summary>
+    public const float SensorHeight = 0.5f, GroundReach = 0.35f;
+
+    /// <summary>Strength of the pull onto the ground below.</summary>
+    public const float GroundSticky = 3f;
+
+    /// <summary>Centre height of the water sensor (the chest): deeper water than this makes the hero swim.</summary>
+    public const float WaterSensorHeight = 1.1f;
+
+    /// <summary>Builds a hero standing at <paramref name="position"/>, initialised and ready for <see cref="AnimationController.Move"/>.</summary>
+    public static Human Build(Vector3 position, float yawDegrees = 0f, AnimatorController? controller = null)
+    {
+        var root = new GameObject(ObjectName) { Tag = GameTags.Player, Layer = GameLayers.CharacterLayer };
+        root.SetActive(false);
+        root.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yawDegrees, 0f));
+
+        var figure = HumanoidFigureBuilder.Build("Model", BoneNaming.Prefixed, Height, root.Transform);
+
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.height = Height;
+        capsule.radius = Radius;
+        capsule.center = new Vector3(0f, Height / 2f, 0f);
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = Mass;
+        body.drag = 0f;
+        body.angularDrag = 20f;
+        body.constraints = RigidbodyConstraints.FreezeRotation;
+
+        var animator = root.AddComponent<Animator>();
+        animator.Avatar = figure.Avatar;
+        animator.UpdateMode = AnimatorUpdateMode.AnimatePhysics;
+        animator.Controller = controller ?? HeroAnimator.Create();
+
+        var sensors = new GameObject("Sensors") { Layer = GameLayers.CharacterLayer };
+        sensors.Transform.SetParent(root.Transform, false);
+        var waterTrigger = sensors.AddComponent<SphereCollider>();
+        waterTrigger.isTrigger = true;
+        waterTrigger.radius = 0.25f;
+        waterTrigger.center = new Vector3(0f, WaterSensorHeight, 0f);
+        var sensor = sensors.AddComponent<PlayerSurfaceSensor>();
+        sensor.TransformPositionOffset = new Vector3(0f, SensorHeight, 0f);
+        sensor.CheckingRayLenght = SensorHeight + GroundReach;
+        sensor.SurfaceLayerMask = GameLayers.GroundMask | (1 << GameLayers.WaterLayer);
+
+        var contact = new GameObject("CharacterSensor") { Layer = GameLayers.CharacterLayer };
+        contact.Transform.SetParent(root.Transform, false);
+        var reach = contact.AddComponent<SphereCollider>();
+        reach.isTrigger = true;
+        reach.radius = 1.5f;
+        reach.center = new Vector3(0f, 1f, 0f);
+        contact.AddComponent<CharacterSensor>();
+
+        var human = root.AddComponent<Human>();
+        human.Faction = Faction.Player;
+        human.MainCollider = capsule;
+        human.rootModel = figure.GameObject;
+        human.AudioSource = root.AddComponent<AudioSource>();
+        human.AudioSource.SpatialBlend = 1f;
+        human.footsteps = Sounds.Footsteps;
+        human.SwimSplashes = Sounds.Splashes;
+        sensor.player = human;
+
+        var motor = root.AddComponent<AnimationController>();
+        Tune(motor, figure.GameObject);
+
+        root.SetActive(true);
+        motor.Initialization();
+        human.Initialization(true);
+        sensor.Init();
+        return human;
+    }
+
+    private static void Tune(AnimationController motor, GameObject model)
+    {
+        motor.jumpPower = JumpPower;
+        motor.airSpeed = 7f;
+        motor.animSpeedMultiplier = AnimSpeed;
+        motor.moveSpeedMultiplier = MoveSpeed;
+        motor.characterModel = model;
+        motor.obstaclesLayerMask = (1 << GameLayers.SimpleStaticLayer) | (1 << GameLayers.ComplexStaticLayer);
+        var s = motor.advancedSettings;
+        s.GroundLayerMask = GameLayers.GroundMask;
+        s.groundStickyEffect = GroundSticky;
+        s.zeroFrictionMaterial = Surfaces.Slide;
+        s.highFrictionMaterial = Surfaces.Grip;
+        s.AimlookAtWeights = new LookAtWeights { weight = 1f, bodyWeight = 0.6f, headWeight = 1f, eyesWeight = 0f, clampWeight = 0.4f };
+        s.IdlelookAtWeights = new LookAtWeights { weight = 0.8f, bodyWeight = 0.1f, headWeight = 1f, eyesWeight = 0f, clampWeight = 0.6f };
+        s.FlyAimlookAtWeights = new LookAtWeights { weight = 1f, bodyWeight = 0.4f, headWeight = 1f, eyesWeight = 0f, clampWeight = 0.5f };
+    }
+
+    /// <summary>The hero's two surfaces: no friction while moving, full grip while standing.</summary>
+    private static class Surfaces
+    {
+        public static readonly PhysicMaterial Slide = new("HeroSlide") { dynamicFriction = 0f, staticFriction = 0f, frictionCombine = PhysicMaterialCombine.Minimum };
+        public static readonly PhysicMaterial Grip = new("HeroGrip") { dynamicFriction = 1f, staticFriction = 1f, frictionCombine = PhysicMaterialCombine.Maximum };
+    }
+
+    /// <summary>Footstep and swim sounds, made once.</summary>
+    private static class Sounds
+    {
+        // A step sound padded with silence: the footstep pace is the clip's length over the move speed.
+        private const float StepClipSeconds = 0.56f;
+
+        public static readonly AudioClip[] Footsteps =
+        [
+            Padded(ClipSynth.Footstep("HeroStep1", 0.8f, 11)), Padded(ClipSynth.Footstep("HeroStep2", 0.75f, 12)),
+            Padded(ClipSynth.Footstep("HeroStep3", 0.85f, 13)), Padded(ClipSynth.Footstep("HeroStep4", 0.8f, 14)),
+        ];
+
+        public static readonly AudioClip[] Splashes =
+        [
+            ClipSynth.Splash("HeroSwim1", 0.3f, 21), ClipSynth.Splash("HeroSwim2", 0.35f, 22),
+        ];
+
+        private static AudioClip Padded(AudioClip step)
+        {
+            var samples = new float[(int)(StepClipSeconds * step.Frequency)];
+            step.GetData(samples.AsSpan(0, Math.Min(step.Samples, samples.Length)));
+            return AudioClip.Create(step.Name, samples, step.Frequency);
+        }
+    }
+}

@@ -1,0 +1,36 @@
+namespace Game.Items;
+
+/// <summary>Weapon and ability codes; the names are also keys of old per-weapon ownership flags in the save store.</summary>
+public enum WeaponNameList
+{
+    SuperKick = -11,
+    Ability = -10,
+    Any = -2,
+    None = -1,
+    Fists = 0,
+    Baton,
+    Bat,
+    SmallKnife,
+    Crowbar,
+    GolfClub,
+    Knife,
+    Axe,
+    Glock,
+    Magnum,
+    DesertEagle,
+    Ak74,
+    M4A1,
+    PKM,
+    Shotgun,
+    ShortShotgun,
+    SPAS,
+    Uzi,
+    Launcher,
+    Blaster,
+    Lasergun,
+    Railgun,
+    FLASH,
+    RPG,
+    Minigun,
+    PlasmaBlades,
+}

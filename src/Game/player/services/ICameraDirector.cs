@@ -1,0 +1,19 @@
+using Engine;
+
+namespace Game.Character;
+
+/// <summary>The camera director, as the body and the motor steer it.</summary>
+public interface ICameraDirector
+{
+    /// <summary>The game camera's transform, or null.</summary>
+    Transform? SceneCamera { get; }
+
+    /// <summary>Makes the camera follow <paramref name="target"/>.</summary>
+    void SetCameraTarget(Transform target);
+
+    /// <summary>Switches to the camera mode for a dead hero.</summary>
+    void SetDeadMode();
+
+    /// <summary>Chooses a named parameter set of the current camera mode; a name the mode lacks is ignored.</summary>
+    void SetCameraConfigMode(string name);
+}

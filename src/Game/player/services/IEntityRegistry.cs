@@ -1,0 +1,17 @@
+using System.Numerics;
+using Game.Character.CharacterController;
+
+namespace Game.Character;
+
+/// <summary>The registry of living, killed and ragdolled entities, as the body uses it.</summary>
+public interface IEntityRegistry
+{
+    /// <summary>Adds the entity to the living set and takes it off the killed set.</summary>
+    void Register(HitEntity entity);
+
+    /// <summary>Books a death: kill experience, the player-kill event, living to killed.</summary>
+    void OnDeath(HitEntity entity);
+
+    /// <summary>Alarms the street NPCs within <paramref name="range"/> about <paramref name="disturber"/>.</summary>
+    void OverallAlarm(HitEntity disturber, HitEntity victim, Vector3 position, float range);
+}

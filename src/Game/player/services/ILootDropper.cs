@@ -1,0 +1,17 @@
+using System.Numerics;
+using Game.Weapons;
+
+namespace Game.Character;
+
+/// <summary>The loot a dying body leaves, placed from the pickup pools.</summary>
+public interface ILootDropper
+{
+    /// <summary>Money at a point.</summary>
+    void GenerateMoneyOnPoint(Vector3 point);
+
+    /// <summary>A health pack of random size at a point.</summary>
+    void GenerateHealthPackOnPoint(Vector3 point);
+
+    /// <summary>Ammunition of a kind at a point.</summary>
+    void GenerateBulletsOnPoint(Vector3 point, AmmoTypes bulletsType);
+}

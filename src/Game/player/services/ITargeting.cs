@@ -1,0 +1,11 @@
+namespace Game.Character;
+
+/// <summary>The crosshair and the shot casts' layer mask.</summary>
+public interface ITargeting
+{
+    /// <summary>Hides the crosshair while true.</summary>
+    bool HideCrosshair { get; set; }
+
+    /// <summary>The layers shot casts see.</summary>
+    int ShootingLayerMask { get; }
+}

@@ -1,0 +1,8 @@
+namespace Game.Character;
+
+/// <summary>A character that turns between robot and car, as the body reads it.</summary>
+public interface ITransformerForm
+{
+    /// <summary>True while in car form.</summary>
+    bool IsInCarForm { get; }
+}
