@@ -41,7 +41,10 @@ public sealed class HumanoidFigure : Component
         slotColours[(int)slot] = colour;
         foreach (var part in GetComponentsInChildren<BodyPartShape>(includeInactive: true))
             if (part.slot == slot)
+            {
                 part.colour = colour;
+                Rendering.BodyPartVisuals.Attach(part);
+            }
     }
 
     /// <summary>Adds an animator to the figure's root, with the figure's avatar and the given controller.</summary>

@@ -132,6 +132,7 @@ public static class HumanoidFigureBuilder
             shape.colour = colours[(int)spec.Slot];
         }
 
+        Rendering.BodyPartVisuals.Attach(root);
         var figure = root.AddComponent<HumanoidFigure>();
         figure.Setup(naming, avatar, bones, colours);
         return figure;

@@ -23,6 +23,7 @@ public static class AnimationGallery
         var clips = HumanoidClips.CreateAll();
         int rows = (clips.Count + Columns - 1) / Columns;
         var shelf = new GameObject("Gallery");
+        Rendering.GalleryStage.AddSunAndCamera(new Vector3(0f, 6f, -14f - (rows * Spacing / 2f)), new Vector3(0f, 1f, 0f));
         for (int i = 0; i < clips.Count; i++)
         {
             var clip = clips[i];

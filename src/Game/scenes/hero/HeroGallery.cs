@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Engine.Rendering;
 using Game.Content.Hero;
 using Game.GlobalComponent;
 using Segment = Game.Content.Hero.ScriptedMotorInput.Segment;
@@ -54,7 +55,9 @@ public static class HeroGallery
         Ramp(course);
         Box(course, "Platform", new Vector3(0, PlatformHeight / 2f, (RampEnd + Ledge) / 2f), new Vector3(8, PlatformHeight, Ledge - RampEnd), GameLayers.ComplexStaticLayer);
 
+        var camera = GalleryStage.AddSunAndCamera(new Vector3(6f, 4f, -8f), Vector3.Zero);
         var hero = HeroTemplate.Build(Vector3.Zero);
+        camera.GameObject.AddComponent<FollowCamera>().target = hero.Transform;
         var script = hero.GameObject.AddComponent<ScriptedMotorInput>();
         script.Script.AddRange(Course);
         script.Loop = true;
@@ -66,6 +69,7 @@ public static class HeroGallery
         go.Transform.SetParent(parent.Transform, false);
         go.Transform.Position = centre;
         go.AddComponent<BoxCollider>().size = size;
+        GalleryStage.AddBoxVisual(go, size, new Color(0.55f, 0.57f, 0.6f));
     }
 
     // A slab from the floor at RampStart up to the platform's top at RampEnd.
@@ -81,5 +85,6 @@ public static class HeroGallery
         var topMiddle = new Vector3(0f, PlatformHeight / 2f, (RampStart + RampEnd) / 2f);
         go.Transform.Position = topMiddle - (go.Transform.Up * (thickness / 2f));
         go.AddComponent<BoxCollider>().size = new Vector3(8f, thickness, length);
+        GalleryStage.AddBoxVisual(go, new Vector3(8f, thickness, length), new Color(0.5f, 0.52f, 0.55f));
     }
 }
