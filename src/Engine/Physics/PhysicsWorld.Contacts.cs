@@ -238,34 +238,10 @@ internal sealed partial class PhysicsWorld
     {
         if (self.IsDestroyed)
             return;
-        RaiseTriggerOn(self.GameObject, other, hook);
+        RaiseOn(self.GameObject, hook, other, null);
         var rb = self.body;
         if (rb is not null && !ReferenceEquals(rb.GameObject, self.GameObject) && !rb.IsDestroyed)
-            RaiseTriggerOn(rb.GameObject, other, hook);
-    }
-
-    private static void RaiseTriggerOn(GameObject go, Collider other, ContactHookMask hook)
-    {
-        var list = go.components;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (!c.IsActiveAndEnabled || (c.ContactHooks & hook) == 0)
-                continue;
-            try
-            {
-                switch (hook)
-                {
-                    case ContactHookMask.TriggerEnter: c.OnTriggerEnter(other); break;
-                    case ContactHookMask.TriggerStay: c.OnTriggerStay(other); break;
-                    default: c.OnTriggerExit(other); break;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, c);
-            }
-        }
+            RaiseOn(rb.GameObject, hook, other, null);
     }
 
     private void RaiseCollision(ContactPair p, bool forA, ContactHookMask hook)
@@ -293,13 +269,14 @@ internal sealed partial class PhysicsWorld
         var vo = other.body is { } ob ? ob.preVelocity : Vector3.Zero;
         col.relativeVelocity = vo - vs;
 
-        RaiseCollisionOn(self.GameObject, col, hook);
+        RaiseOn(self.GameObject, hook, null, col);
         var rb = self.body;
         if (rb is not null && !ReferenceEquals(rb.GameObject, self.GameObject) && !rb.IsDestroyed)
-            RaiseCollisionOn(rb.GameObject, col, hook);
+            RaiseOn(rb.GameObject, hook, null, col);
     }
 
-    private static void RaiseCollisionOn(GameObject go, Collision col, ContactHookMask hook)
+    // One walk over the listeners for all six hooks: a trigger hook passes the other collider, a contact hook the collision.
+    private static void RaiseOn(GameObject go, ContactHookMask hook, Collider? other, Collision? col)
     {
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
@@ -311,9 +288,12 @@ internal sealed partial class PhysicsWorld
             {
                 switch (hook)
                 {
-                    case ContactHookMask.CollisionEnter: c.OnCollisionEnter(col); break;
-                    case ContactHookMask.CollisionStay: c.OnCollisionStay(col); break;
-                    default: c.OnCollisionExit(col); break;
+                    case ContactHookMask.TriggerEnter: c.OnTriggerEnter(other!); break;
+                    case ContactHookMask.TriggerStay: c.OnTriggerStay(other!); break;
+                    case ContactHookMask.TriggerExit: c.OnTriggerExit(other!); break;
+                    case ContactHookMask.CollisionEnter: c.OnCollisionEnter(col!); break;
+                    case ContactHookMask.CollisionStay: c.OnCollisionStay(col!); break;
+                    default: c.OnCollisionExit(col!); break;
                 }
             }
             catch (Exception e)
