@@ -57,3 +57,46 @@ public sealed class PlayerStepTests : IDisposable
         Assert.Equal(Vector3.Zero, player.LastRecord.camMove);
     }
 }
+
+/// <summary>The hero's landings through the motor's fall callback.</summary>
+public sealed class PlayerLandingTests : IDisposable
+{
+    private readonly HeroWorld world = new();
+    private readonly HeroPlayer player;
+
+    public PlayerLandingTests()
+    {
+        HeroWorld.Floor();
+        player = (HeroPlayer)HeroTemplate.Build(Vector3.Zero, asPlayer: true);
+        world.Steps(5);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData(10f, 0f)]
+    [InlineData(14f, 16f)]
+    public void Hard_landing_hurts_through_the_damage_rule(float speed, float damage)
+    {
+        float before = player.Health.Current;
+        float mass = player.GetComponent<Engine.Physics.Rigidbody>()!.mass;
+        player.animController!.OnFallImpactCallback!(new Vector3(0f, -speed, 0f));
+        float expected = damage * mass / 75f;
+        Assert.Equal(expected == 0f, player.Health.Current == before);
+        Assert.True(player.Health.Current <= before - expected + 0.01f);
+    }
+
+    [Fact]
+    public void Superhero_landing_blasts_instead_of_hurting()
+    {
+        player.UseSuperheroLandings = true;
+        player.UpdateOnFallImpact();
+        float blast = 0f;
+        player.SuperLanding += s => blast = s;
+        world.Seconds(2.1f);
+        float before = player.Health.Current;
+        player.animController!.OnFallImpactCallback!(new Vector3(3f, -20f, 0f));
+        Assert.Equal(20f, blast, 3);
+        Assert.Equal(before, player.Health.Current);
+    }
+}

@@ -77,6 +77,7 @@ public partial class Player : Human
     {
         base.Initialization(setUpHealth);
         StaminaRules.Stamina.Setup();
+        UpdateOnFallImpact();
         state = PlayerMoveState.Default;
         if (animController != null)
         {
