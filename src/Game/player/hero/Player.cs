@@ -106,15 +106,34 @@ public partial class Player : Human
         move *= WalkByDefault == walk ? 1f : 0.5f;
 
         var slots = InputManager.Instance;
-        bool aim = slots.GetInput(InputType.Aim, false) && !Dead && !inputs.shootRope && (motor.AnimOnGround || IsFlying);
+        bool attack = slots.GetInput(InputType.Fire, false) && !Dead && motor.CanShootInCurrentState;
+        bool aim = slots.GetInput(InputType.Aim, false) && !Dead && !inputs.shootRope && (motor.AnimOnGround || IsFlying)
+            && weaponController?.CurrentWeapon is { IsRanged: true };
+        if (TargetManager.Instance is { UseAutoAim: true } targets)
+        {
+            targets.MoveCrosshair = !attack && targets.AutoAimTarget != null;
+            targets.ColorCrosshair = targets.MoveCrosshair;
+        }
+        var record = UpdateAttackState(attack);
+        if (record.CanAttack)
+            weaponController?.Attack();
         var previous = state;
         var previousBase = choice.DefMoveState;
-        state = choice.Choose(previous, inputs.sprint, inputs.fly, aim, inputs.crouch, motor.AnimOnGround,
+        state = choice.Choose(previous, inputs.sprint, inputs.fly, record.Aim || aim, inputs.crouch, motor.AnimOnGround,
             motor.UseSuperFly, motor.IsWallClimbing, !motor.CanStartSuperFly && !motor.IsWallClimbing, Time.GameTime);
         if (choice.DefMoveState != previousBase)
             Controls.SetControlsSubPanel(ControlsType.Character, IsFlying ? 1 : 0);
         if (state != previous)
-            CharacterServices.Camera?.SetCameraConfigMode(MoveStateChoice.CameraConfigFor(state, false));
+            CharacterServices.Camera?.SetCameraConfigMode(MoveStateChoice.CameraConfigFor(state, record.RangedAttackState == RangedAttackState.None));
+        record.Aim = state is PlayerMoveState.Aim or PlayerMoveState.FlyAim;
+        Aim(record.Aim);
+        if (IsSwiming)
+        {
+            record.Aim = false;
+            record.CanAttack = false;
+            record.MeleeAttackState = MeleeAttackState.None;
+            record.RangedAttackState = RangedAttackState.None;
+        }
         if (Dead)
             CharacterServices.Camera?.SetDeadMode();
 
@@ -130,6 +149,7 @@ public partial class Player : Human
             sprint = inputs.sprint,
             shootRope = inputs.shootRope,
             fly = IsFlying,
+            AttackState = record,
         };
         motor.Move(charInput);
     }
