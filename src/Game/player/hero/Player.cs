@@ -91,6 +91,8 @@ public partial class Player : Human
     protected override void FixedUpdate()
     {
         base.FixedUpdate();
+        IsSwiming = CheckSwiming();
+        IsDrowning = CheckDrowning();
         if (Remote || animController == null)
             return;
         ReadSlots(InputManager.Instance);
