@@ -9,5 +9,6 @@ public static class GameScenes
         // The clip gallery ("--scene animation"): every clip of the humanoid set on a figure.
         Engine.Animation.AnimationGallery.Register();
         Scenes.Hero.HeroGallery.Register();
+        Scenes.Hero.PlayerPlayground.Register();
     }
 }

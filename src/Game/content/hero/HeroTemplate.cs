@@ -44,7 +44,7 @@ public static class HeroTemplate
     public const float WaterSensorHeight = 1.1f;
 
     /// <summary>Builds a hero standing at <paramref name="position"/>, initialised and ready for <see cref="AnimationController.Move"/>.</summary>
-    public static Human Build(Vector3 position, float yawDegrees = 0f, AnimatorController? controller = null)
+    public static Human Build(Vector3 position, float yawDegrees = 0f, AnimatorController? controller = null, bool asPlayer = false)
     {
         var root = new GameObject(ObjectName) { Tag = GameTags.Player, Layer = GameLayers.CharacterLayer };
         root.SetActive(false);
@@ -86,7 +86,8 @@ public static class HeroTemplate
         reach.center = new Vector3(0f, 1f, 0f);
         contact.AddComponent<CharacterSensor>();
 
-        var human = root.AddComponent<Human>();
+        // The player is the hero driven by the input slots; the galleries drive a plain body.
+        var human = asPlayer ? root.AddComponent<Player>() : root.AddComponent<Human>();
         human.Faction = Faction.Player;
         human.MainCollider = capsule;
         human.rootModel = figure.GameObject;

@@ -1,0 +1,41 @@
+using Engine;
+using Engine.Input;
+using Game.Content.Hero;
+using Game.Scenes.Hero;
+using Game.Tests.Core;
+using Xunit;
+using HeroPlayer = Game.Character.CharacterController.Player;
+
+namespace Game.Tests.Player;
+
+/// <summary>The playable yard, run headless: the on-screen stick and the jump button move the hero.</summary>
+public class PlayerPlaygroundTests
+{
+    [Fact]
+    public void Stick_walks_and_the_jump_button_lifts_the_hero()
+    {
+        using var log = new QuietLog();
+        using var world = new HeroWorld();
+        PlayerPlayground.Register();
+        Assert.True(SceneManager.LoadScene(PlayerPlayground.SceneName));
+        world.Steps(5);
+        var player = GameObject.Find(HeroTemplate.ObjectName)!.GetComponent<HeroPlayer>()!;
+
+        VirtualInput.SetAxis("Vertical", 1f);
+        world.Seconds(2f);
+        Assert.True(player.Transform.Position.Z > 3f);
+
+        VirtualInput.SetAxis("Vertical", 0f);
+        world.Seconds(1f);
+        float ground = player.Transform.Position.Y;
+        VirtualInput.SetButtonDown("Jump");
+        float highest = ground;
+        for (int i = 0; i < 40; i++)
+        {
+            world.Steps(1);
+            highest = MathF.Max(highest, player.Transform.Position.Y);
+        }
+        VirtualInput.SetButtonUp("Jump");
+        Assert.True(highest > ground + 0.5f);
+    }
+}
