@@ -90,9 +90,14 @@ internal sealed partial class PhysicsWorld
     /// <summary>Finds every collider inside each trigger by an overlap test, sleeping bodies included.</summary>
     private void GatherTriggers()
     {
+        // Two static colliders never meet, so a static trigger only ever holds bodies' colliders. With many
+        // static triggers (the insides of a city's buildings) and few bodies, looking from the bodies is far cheaper.
+        bool fromBodies = StaticTriggerShapes() > BodyShapes();
         for (int t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
+            if (fromBodies && trigger.body is null)
+                continue;
             for (int s = 0; s < trigger.shapes.Count; s++)
             {
                 var shape = trigger.shapes[s];
@@ -106,27 +111,86 @@ internal sealed partial class PhysicsWorld
                 {
                     if (triggerCandidates[k] is not RigidBodyShape other || other is not IColliderShape oc)
                         continue;
-                    var c = oc.Owner;
-                    if (ReferenceEquals(c, trigger) || !c.attached)
-                        continue;
-                    if (c.body is null && trigger.body is null)
-                        continue;
-                    if (c.body is not null && ReferenceEquals(c.body, trigger.body))
-                        continue;
-                    if (!Physics.CanCollide(trigger, c))
-                        continue;
-                    long key = ContactPair.KeyOf(trigger, c);
-                    if (pairIndex.TryGetValue(key, out var known) && known.Stamp == stepCount)
-                        continue;
-                    var ob = other.RigidBody;
-                    if (!NarrowPhase.Overlap(shape, other, tb.Orientation, ob.Orientation, tb.Position, ob.Position))
-                        continue;
-                    var p = PairFor(trigger, c, true);
-                    p.Stamp = stepCount;
-                    p.Count = 0;
+                    TryTriggerPair(trigger, shape, oc.Owner, other);
                 }
             }
         }
+        if (fromBodies)
+            GatherStaticTriggersFromBodies();
+    }
+
+    /// <summary>The static triggers each body's shapes overlap.</summary>
+    private void GatherStaticTriggersFromBodies()
+    {
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var colliders = bodies[b].colliders;
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                var collider = colliders[c];
+                for (int s = 0; s < collider.shapes.Count; s++)
+                {
+                    var shape = collider.shapes[s];
+                    if (shape.RigidBody is null)
+                        continue;
+                    triggerCandidates.Clear();
+                    world.DynamicTree.Query(triggerCandidates, shape.WorldBoundingBox);
+                    for (int k = 0; k < triggerCandidates.Count; k++)
+                    {
+                        if (triggerCandidates[k] is not RigidBodyShape other || other is not IColliderShape oc)
+                            continue;
+                        var trigger = oc.Owner;
+                        if (!trigger.isTrigger || trigger.body is not null)
+                            continue;
+                        TryTriggerPair(trigger, other, collider, shape);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Marks the pair of a trigger shape and another collider's shape as touching this step when they overlap.</summary>
+    private void TryTriggerPair(Collider trigger, RigidBodyShape shape, Collider c, RigidBodyShape other)
+    {
+        if (ReferenceEquals(c, trigger) || !c.attached || !trigger.attached)
+            return;
+        if (c.body is null && trigger.body is null)
+            return;
+        if (c.body is not null && ReferenceEquals(c.body, trigger.body))
+            return;
+        if (!Physics.CanCollide(trigger, c))
+            return;
+        long key = ContactPair.KeyOf(trigger, c);
+        if (pairIndex.TryGetValue(key, out var known) && known.Stamp == stepCount)
+            return;
+        var tb = shape.RigidBody;
+        var ob = other.RigidBody;
+        if (tb is null || ob is null || !NarrowPhase.Overlap(shape, other, tb.Orientation, ob.Orientation, tb.Position, ob.Position))
+            return;
+        var p = PairFor(trigger, c, true);
+        p.Stamp = stepCount;
+        p.Count = 0;
+    }
+
+    private int StaticTriggerShapes()
+    {
+        int n = 0;
+        for (int t = 0; t < triggers.Count; t++)
+            if (triggers[t].body is null)
+                n += triggers[t].shapes.Count;
+        return n;
+    }
+
+    private int BodyShapes()
+    {
+        int n = 0;
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var colliders = bodies[b].colliders;
+            for (int c = 0; c < colliders.Count; c++)
+                n += colliders[c].shapes.Count;
+        }
+        return n;
     }
 
     /// <summary>Ends every pair a collider is in; the exits are raised after the next step.</summary>

@@ -3,10 +3,15 @@ namespace Game;
 /// <summary>Registers every scene the game can start in.</summary>
 public static class GameScenes
 {
-    /// <summary>Called once by the executable before the start scene loads.</summary>
+    /// <summary>Called once by the executable before the start scene loads; also names the game's layers.</summary>
     public static void RegisterAll()
     {
+        GameLayers.Define();
+
         // The clip gallery ("--scene animation"): every clip of the humanoid set on a figure.
         Engine.Animation.AnimationGallery.Register();
+
+        // The city by day ("Dadura_Day") and by night ("Dadura_Cutscene").
+        Scenes.City.CityScene.Register();
     }
 }
