@@ -3,12 +3,17 @@ namespace Game;
 /// <summary>Registers every scene the game can start in.</summary>
 public static class GameScenes
 {
-    /// <summary>Called once by the executable before the start scene loads.</summary>
+    /// <summary>Called once by the executable before the start scene loads; also names the game's layers.</summary>
     public static void RegisterAll()
     {
+        GlobalComponent.GameLayers.Define();
+
         // The clip gallery ("--scene animation"): every clip of the humanoid set on a figure.
         Engine.Animation.AnimationGallery.Register();
         Scenes.Hero.HeroGallery.Register();
         Scenes.Hero.PlayerPlayground.Register();
+
+        // The city by day ("Dadura_Day") and by night ("Dadura_Cutscene").
+        Scenes.City.CityScene.Register();
     }
 }

@@ -93,17 +93,24 @@ public sealed class HeadlessDrawingTests : IDisposable
             line.PositionCount = 8;
         }
         host.RunFrames(240);
+        // The measured loop runs once unmeasured too, so its own first-run costs stay out of the count.
+        MoveAndRun(600);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 600; f++)
+        MoveAndRun(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    private void MoveAndRun(int frames)
+    {
+        for (int f = 0; f < frames; f++)
         {
             foreach (var r in RenderWorld.MeshRenderers)
                 r.Transform.Position += new Vector3(0f, 0.001f, 0f);
             _ = Camera.Main!.WorldToScreenPoint(Vector3.One);
             host.RunFrame();
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
     }
 }

@@ -49,9 +49,9 @@ public sealed record CityLighting
     {
         SunDirection = Vector3.Normalize(new Vector3(-0.35f, -0.85f, 0.4f)),
         SunColor = new CityColor(255, 244, 222),
-        SunIntensity = 1f,
+        SunIntensity = 0.85f,
         AmbientColor = new CityColor(150, 165, 190),
-        AmbientIntensity = 0.45f,
+        AmbientIntensity = 0.65f,
         FogColor = new CityColor(196, 214, 232),
         FogDensity = 0.0011f,
         SkyTopColor = new CityColor(74, 134, 214),

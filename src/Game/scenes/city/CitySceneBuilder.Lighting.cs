@@ -1,0 +1,59 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Game.Scenes.City;
+
+/// <summary>Light, fog and sky from the layout's lighting, and the camera to look round with.</summary>
+internal sealed partial class CitySceneBuilder
+{
+    // Exponential-squared fog leaves this share of a surface's colour at the far plane: past it nothing shows.
+    private const float FogLeftAtFarPlane = 0.02f;
+
+    private void ApplyLighting()
+    {
+        var l = layout.Lighting;
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = FogMode.ExponentialSquared;
+        RenderSettings.FogDensity = l.FogDensity;
+        RenderSettings.FogColor = ToColor(l.FogColor);
+        RenderSettings.AmbientLight = Scaled(ToColor(l.AmbientColor), l.AmbientIntensity);
+
+        var sky = new Material(Shader.Sky) { Name = "City sky" };
+        sky.SetColor(SkyProperties.TopColor, ToColor(l.SkyTopColor));
+        sky.SetColor(SkyProperties.HorizonColor, ToColor(l.SkyHorizonColor));
+        sky.SetColor(SkyProperties.BottomColor, ToColor(l.FogColor));
+        sky.SetColor(SkyProperties.CloudColor, l.StreetLampsOn ? Scaled(ToColor(l.SkyHorizonColor), 1.4f) : Color.White);
+        sky.SetFloat(SkyProperties.Exponent, 0.7f);
+        sky.SetFloat(SkyProperties.CloudCover, l.StreetLampsOn ? 0.2f : 0.35f);
+        sky.SetFloat(SkyProperties.SunSize, l.StreetLampsOn ? 1.2f : 2.5f);
+        RenderSettings.Skybox = sky;
+
+        var sun = NewObject(l.StreetLampsOn ? "Moon" : "Sun", null, Vector3.Zero, Layers.Default).AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Color = ToColor(l.SunColor);
+        sun.Intensity = l.SunIntensity;
+        sun.Transform.Rotation = Rotation.LookRotation(l.SunDirection);
+        RenderSettings.Sun = sun;
+    }
+
+    private void MakeCamera()
+    {
+        var go = NewObject("Main Camera", null, Vector3.Zero, Layers.Default, Camera.MainCameraTag);
+        var camera = go.AddComponent<Camera>();
+        camera.NearClipPlane = 0.5f;
+        camera.FarClipPlane = Environment.GetEnvironmentVariable("FARC") is { } fc ? float.Parse(fc) : FarClipFor(layout.Lighting.FogDensity);
+        camera.ClearFlags = CameraClearFlags.Skybox;
+        camera.BackgroundColor = ToColor(layout.Lighting.FogColor);
+        var look = go.AddComponent<CityLookCamera>();
+        look.SetViews(CityViews.For(layout));
+        look.Show(CityViews.Start(layout, Environment.GetEnvironmentVariable(CityViews.Variable)));
+        go.AddComponent<CityFrameTimer>();
+    }
+
+    private static Color Scaled(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor);
+
+    /// <summary>The distance where the fog has hidden all but <see cref="FogLeftAtFarPlane"/> of a surface.</summary>
+    internal static float FarClipFor(float fogDensity) =>
+        fogDensity <= 0f ? 3000f : MathF.Min(3000f, MathF.Sqrt(-MathF.Log(FogLeftAtFarPlane)) / fogDensity);
+}

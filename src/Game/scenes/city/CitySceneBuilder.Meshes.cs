@@ -1,0 +1,181 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Game.Scenes.City;
+
+/// <summary>
+/// What is drawn: every visible piece and window merged into meshes per area of the renderer's merge size,
+/// one object per area on the default layer: wide areas for ground and buildings, small ones for the
+/// details (windows, paint, lamps, trees, furniture) that the detail levels switch by distance.
+/// </summary>
+/// <remarks>
+/// PERF: the renderer merges still meshes per area, layer and material, and the software renderer pays per
+/// draw; keeping all of an area's drawing on one layer and three materials gives it three batches at most.
+/// </remarks>
+internal sealed partial class CitySceneBuilder
+{
+    // Pieces at least this wide are never details.
+    private const float DetailSizeLimit = 12f;
+
+    // PERF: ground and buildings merge over wide areas (few draws, coarser culling); details over the renderer's
+    // own merge size, since they are only drawn near the camera and switch an area at a time.
+    private const float SurfaceAreaSize = AreaSize;
+    private const float DetailAreaSize = AreaSize;
+
+    private readonly Dictionary<(int, int), int> detailAreas = new();
+    private CityMassIndex? masses;
+
+    private sealed class DrawArea(string name, Vector3 origin, bool detail)
+    {
+        public readonly string Name = name;
+        public readonly Vector3 Origin = origin;
+        public readonly bool Detail = detail;
+        public readonly List<CityPrimitive> Pieces = new();
+        public readonly List<CityPrimitive> Masses = new();
+    }
+
+    /// <summary>The pieces by drawing area: wide areas for ground and buildings, small ones for details; very large pieces alone.</summary>
+    private List<DrawArea> DrawAreas()
+    {
+        var byCell = new Dictionary<(int, int, bool), DrawArea>();
+        var list = new List<DrawArea>();
+        var primitives = layout.Primitives;
+        for (int i = 0; i < primitives.Count; i++)
+        {
+            var p = primitives[i];
+            if (p.Kind == CityPartKind.Boundary)
+                continue;
+            if (MathF.Max(p.Size.X, p.Size.Z) > LoosePieceLimit)
+            {
+                var alone = new DrawArea($"{p.Kind}_{i}", p.Center, detail: false);
+                alone.Pieces.Add(p);
+                list.Add(alone);
+                continue;
+            }
+            AreaAt(p.Center, IsDetail(p), byCell, list).Pieces.Add(p);
+            // Windows are details of the area the building stands in.
+            if (p.Kind == CityPartKind.Building && p.Building >= 0 && p.Rotation == Quaternion.Identity)
+                AreaAt(p.Center, detail: true, byCell, list).Masses.Add(p);
+        }
+        return list;
+    }
+
+    private DrawArea AreaAt(Vector3 at, bool detail, Dictionary<(int, int, bool), DrawArea> byCell, List<DrawArea> list)
+    {
+        float size = detail ? DetailAreaSize : SurfaceAreaSize;
+        var key = ((int)MathF.Floor(at.X / size), (int)MathF.Floor(at.Z / size), detail);
+        if (!byCell.TryGetValue(key, out var area))
+        {
+            var origin = new Vector3((key.Item1 + 0.5f) * size, layout.GroundLevel, (key.Item2 + 0.5f) * size);
+            area = new DrawArea($"{(detail ? "Detail" : "Area")}_{key.Item1}_{key.Item2}", origin, detail);
+            byCell.Add(key, area);
+            list.Add(area);
+        }
+        return area;
+    }
+
+    private void MakeDrawArea(DrawArea area)
+    {
+        if (!area.Detail)
+        {
+            surfaceWriter.Begin(area.Name, area.Origin);
+            foreach (var p in area.Pieces)
+                Draw(p, surfaceWriter);
+            AddRenderers(NewObject(area.Name, ContainerFor("Meshes"), area.Origin, Layers.Default), surfaceWriter, materials.Surface);
+            return;
+        }
+
+        foreach (var w in detailWriters)
+            w.Begin(area.Name, area.Origin);
+        foreach (var p in area.Pieces)
+        {
+            var part = PartOf(p);
+            bool glows = p.Kind == CityPartKind.Lamp && p.Shape == CityShape.Box && layout.Lighting.StreetLampsOn;
+            Draw(p, detailWriters[((int)part * 2) + (glows ? 1 : 0)]);
+        }
+        if (area.Masses.Count > 0)
+        {
+            masses ??= new CityMassIndex(layout);
+            foreach (var mass in area.Masses)
+            {
+                var building = layout.Buildings[mass.Building];
+                var style = CityWindows.StyleOf(building);
+                if (style == CityWindows.Style.Windows)
+                {
+                    // Single windows near; from farther off one band per storey stands in for them.
+                    stats.WindowPanes += CityWindows.Write(building, mass, style, layout.Lighting, masses, layout.GroundLevel, detailWriters[0], detailWriters[1]);
+                    CityWindows.Write(building, mass, CityWindows.Style.Bands, layout.Lighting, masses, layout.GroundLevel, detailWriters[2], detailWriters[3]);
+                }
+                else
+                {
+                    stats.WindowPanes += CityWindows.Write(building, mass, style, layout.Lighting, masses, layout.GroundLevel, detailWriters[4], detailWriters[5]);
+                }
+            }
+        }
+
+        var parent = ContainerFor("Details");
+        for (int part = 0; part < 3; part++)
+        {
+            var lit = detailWriters[part * 2];
+            var glow = detailWriters[(part * 2) + 1];
+            if (lit.TotalVertices + glow.TotalVertices == 0)
+                continue;
+            var level = (CityDetailLevels.Part)part;
+            var go = NewObject($"{area.Name}_{level}", parent, area.Origin, Layers.Default);
+            AddRenderers(go, lit, materials.Detail);
+            AddRenderers(go, glow, materials.Glow);
+            details.Add(go, level, area.Origin.X, area.Origin.Z, DetailAreaSize, detailAreas);
+        }
+    }
+
+    /// <summary>Paint, lamps and street furniture only near; trees and roof props from farther off too.</summary>
+    private static CityDetailLevels.Part PartOf(CityPrimitive p) =>
+        p.Kind is CityPartKind.Marking or CityPartKind.Prop or CityPartKind.Lamp ? CityDetailLevels.Part.Near : CityDetailLevels.Part.Both;
+
+    private void Draw(CityPrimitive p, CityMeshWriter writer)
+    {
+        var lighting = layout.Lighting;
+        bool glows = p.Kind == CityPartKind.Lamp && p.Shape == CityShape.Box && lighting.StreetLampsOn;
+        var color = CityWindows.ToColor(glows ? lighting.LampColor : p.Color);
+        switch (p.Shape)
+        {
+            case CityShape.Box:
+                writer.Box(p.Center, p.Size, p.Rotation, color, FacesOf(p));
+                break;
+            case CityShape.Cylinder:
+                writer.Cylinder(p.Center, p.Size, color, top: true, bottom: IsRaised(p));
+                break;
+            default:
+                writer.Sphere(p.Center, p.Size, color);
+                break;
+        }
+    }
+
+    /// <summary>Small things only drawn near the camera; big eaves, awnings and tanks stay in sight.</summary>
+    private static bool IsDetail(CityPrimitive p) =>
+        p.Kind is CityPartKind.Marking or CityPartKind.Lamp or CityPartKind.Tree or CityPartKind.Prop or CityPartKind.RoofProp
+        && MathF.Max(p.Size.X, p.Size.Z) < DetailSizeLimit;
+
+    /// <summary>The sides anyone can see: no bottom under what stands on the ground, only the top of paint and the sea.</summary>
+    private CityBoxFaces FacesOf(CityPrimitive p) => p.Kind switch
+    {
+        CityPartKind.Marking or CityPartKind.WaterSurface or CityPartKind.Seabed => CityBoxFaces.Top,
+        CityPartKind.Pier or CityPartKind.Quay => CityBoxFaces.All,
+        _ => IsRaised(p) ? CityBoxFaces.All : CityBoxFaces.Standing,
+    };
+
+    private bool IsRaised(CityPrimitive p) => p.Kind != CityPartKind.Building && p.BoundsMin.Y > layout.GroundLevel + 0.05f;
+
+    private void AddRenderers(GameObject go, CityMeshWriter writer, Material material)
+    {
+        foreach (var mesh in writer.Finish())
+        {
+            var renderer = go.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.SharedMaterial = material;
+            stats.Renderers++;
+            stats.Vertices += mesh.VertexCount;
+        }
+    }
+}
