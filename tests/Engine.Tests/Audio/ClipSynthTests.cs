@@ -65,7 +65,9 @@ public sealed class ClipSynthTests
     {
         var make = Recipes[recipe].Make;
 
-        Assert.Equal(Samples(make(7)), Samples(make(7)));
+        var first = Samples(make(7));
+        var second = Samples(make(7));
+        Assert.Equal(first, second);
     }
 
     [Theory]

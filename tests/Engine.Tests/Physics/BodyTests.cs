@@ -190,6 +190,8 @@ public class BodyTests
             s.Steps(120);
             return list.Select(g => g.Transform.Position).ToArray();
         }
-        Assert.Equal(Run(), Run());
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first, second);
     }
 }

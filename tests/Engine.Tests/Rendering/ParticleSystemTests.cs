@@ -220,6 +220,8 @@ public sealed class ParticleSystemTests : IDisposable
             return sum;
         }
 
-        Assert.Equal(Run(), Run());
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first, second);
     }
 }

@@ -101,15 +101,15 @@ public static class HumanoidFigureBuilder
             rig.Transform.SetParent(root.Transform, false);
             top = rig.Transform;
         }
-        foreach (var spec in skeleton)
+        foreach (var entry in skeleton)
         {
-            var bone = new GameObject(HumanBoneNames.Of(spec.Bone, naming));
-            var under = spec.Bone == Hips ? top : bones[(int)spec.Parent]!;
+            var bone = new GameObject(HumanBoneNames.Of(entry.Bone, naming));
+            var under = entry.Bone == Hips ? top : bones[(int)entry.Parent]!;
             bone.Transform.SetParent(under, false);
-            var offset = spec.Offset * scale;
+            var offset = entry.Offset * scale;
             bone.Transform.LocalPosition = offset;
-            bones[(int)spec.Bone] = bone.Transform;
-            avatar.SetBone(spec.Bone, bone.Name, offset, Quaternion.Identity);
+            bones[(int)entry.Bone] = bone.Transform;
+            avatar.SetBone(entry.Bone, bone.Name, offset, Quaternion.Identity);
         }
 
         var colours = new Vector4[(int)BodySlot.Feet + 1];
@@ -122,14 +122,14 @@ public static class HumanoidFigureBuilder
         colours[(int)BodySlot.Thighs] = Trousers;
         colours[(int)BodySlot.Shins] = Trousers;
         colours[(int)BodySlot.Feet] = Shoes;
-        foreach (var spec in parts)
+        foreach (var entry in parts)
         {
-            var shape = bones[(int)spec.Bone]!.GameObject.AddComponent<BodyPartShape>();
-            shape.kind = spec.Kind;
-            shape.size = spec.Size * scale;
-            shape.center = spec.Center * scale;
-            shape.slot = spec.Slot;
-            shape.colour = colours[(int)spec.Slot];
+            var shape = bones[(int)entry.Bone]!.GameObject.AddComponent<BodyPartShape>();
+            shape.kind = entry.Kind;
+            shape.size = entry.Size * scale;
+            shape.center = entry.Center * scale;
+            shape.slot = entry.Slot;
+            shape.colour = colours[(int)entry.Slot];
         }
 
         Rendering.BodyPartVisuals.Attach(root);
