@@ -70,4 +70,12 @@ internal sealed class RecordingServices : IEntityRegistry, INpcKilledSink, IHitE
     public void SetDeadMode() => Log.Add("camera dead");
 
     public void SetCameraConfigMode(string name) => Log.Add("camera " + name);
+
+    public bool IsInStartMode { get; set; } = true;
+
+    public void ResetCameraMode()
+    {
+        Log.Add("camera reset");
+        IsInStartMode = true;
+    }
 }

@@ -16,4 +16,10 @@ public interface ICameraDirector
 
     /// <summary>Chooses a named parameter set of the current camera mode; a name the mode lacks is ignored.</summary>
     void SetCameraConfigMode(string name);
+
+    /// <summary>True while the current camera mode is the director's start mode.</summary>
+    bool IsInStartMode { get; }
+
+    /// <summary>Returns to the start mode.</summary>
+    void ResetCameraMode();
 }
