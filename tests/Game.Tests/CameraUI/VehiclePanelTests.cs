@@ -204,7 +204,7 @@ public sealed class VehiclePanelTests : IDisposable
     }
 }
 
-public sealed class VehiclePanelAbsenceTests : IDisposable
+public sealed class VehiclePanelStartTests : IDisposable
 {
     private readonly HeadlessHost host = new(frameTime: 0.02f);
 
@@ -216,6 +216,17 @@ public sealed class VehiclePanelAbsenceTests : IDisposable
         Assert.Equal("MechControlPanel is not initialized", Assert.Throws<InvalidOperationException>(() => MechControlPanel.Instance).Message);
         Assert.Equal("HelicopterControlPanel is not initialized", Assert.Throws<InvalidOperationException>(() => HelicopterControlPanel.Instance).Message);
         Assert.Null(TankControlPanel.instance);
+    }
+
+    [Fact]
+    public void A_switch_before_the_first_frame_shows_only_the_new_panel()
+    {
+        var manager = HeroControlsBuilder.Build();
+        Controls.SetControlsByVehicle(VehicleType.Car);
+        host.RunFrame();
+        Assert.Equal(ControlsType.Car, manager.ActivePanel!.ControlsType);
+        Assert.False(manager.Transform.Find("Character")!.GameObject.ActiveSelf);
+        Assert.False(VirtualInput.AxisExists("Horizontal_R") && manager.Transform.Find("Character/OnFoot/LookPad")!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
