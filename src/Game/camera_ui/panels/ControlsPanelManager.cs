@@ -45,6 +45,10 @@ public sealed class ControlsPanelManager : Component
             throw new InvalidOperationException("Can't find ControlPanel component or MenuPanelManager");
         }
         activePanel = start;
+        // The switcher would only open its first panel when it starts; a switch before then would leave
+        // the start panel shown beside the new one.
+        if (Menu != null && start.Animator != null && Menu.FirstOpen == start.Animator && Menu.GetCurrentPanel() == null)
+            Menu.OpenPanel(start.Animator);
         start.OnOpen();
     }
 

@@ -1,0 +1,11 @@
+namespace Game.GlobalComponent;
+
+/// <summary>What the control panels ask of the player's vehicle interactions.</summary>
+public interface IControlsVehicles
+{
+    /// <summary>True while the hero is in a vehicle (getting in, seated or getting out).</summary>
+    bool InVehicle { get; }
+
+    /// <summary>The ordinary exit, as the get-out button asks for it.</summary>
+    void GetOutFromVehicle();
+}
