@@ -130,6 +130,8 @@ public sealed partial class CameraManager : Component, ICameraDirector
     public void RegisterMode(CameraMode cameraMode)
     {
         ArgumentNullException.ThrowIfNull(cameraMode);
+        if (cameraModes.TryGetValue(cameraMode.Type, out var held))
+            throw new ArgumentException("Camera modes '" + held.Name + "' and '" + cameraMode.Name + "' have the same type " + cameraMode.Type + "; one mode per type", nameof(cameraMode));
         cameraModes.Add(cameraMode.Type, cameraMode);
         cameraMode.GameObject.SetActive(false);
     }
