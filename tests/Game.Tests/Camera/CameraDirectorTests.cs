@@ -236,6 +236,23 @@ public sealed class CameraDirectorTests : IDisposable
     }
 
     [Fact]
+    public void Frustum_test_and_the_far_clip_plane_a_mode_sets_after_start()
+    {
+        world.Camera.Tag = Engine.Rendering.Camera.MainCameraTag;
+        world.Camera.FarClipPlane = 1000f;
+        var director = world.Director(world.Mode("Third", ModeType.ThirdPersonBig));
+        world.Host.RunFrame();
+        // The probe mode holds the camera at the origin looking along +z.
+        Assert.True(director.IsInCameraFrustrum(new System.Numerics.Vector3(0f, 0f, 10f)));
+        Assert.False(director.IsInCameraFrustrum(new System.Numerics.Vector3(0f, 0f, -10f)));
+
+        world.Host.RunSeconds(3.9f);
+        Assert.Equal(1000f, world.Camera.FarClipPlane);
+        world.Host.RunSeconds(0.2f);
+        Assert.Equal(Game.Character.Modes.CameraMode.StartFarClipPlane, world.Camera.FarClipPlane);
+    }
+
+    [Fact]
     public void Frames_during_a_transition_and_a_blend_allocate_nothing()
     {
         var third = world.Mode("Third", ModeType.ThirdPersonBig);

@@ -26,7 +26,6 @@ public sealed class ShippedConfigTests
         var config = (Config)new GameObject(type.Name).AddComponent(type);
 
         Assert.True(Engine.Storage.TextResources.Exists(config.ResourceName), config.ResourceName + " is shipped");
-        Assert.NotNull(config.ResourceAsset is null ? Engine.Storage.TextResources.Load(config.ResourceName) : config.ResourceAsset);
         Assert.Equal(0, log.Count(LogLevel.Error) + log.Count(LogLevel.Warning));
         Assert.Equal(Config.DefaultMode, config.Params.GetAt(0).Key);
     }

@@ -184,7 +184,7 @@ public sealed partial class CameraManager : Component, ICameraDirector
         // The hero's death must not throw in a scene built without a dead camera; the scene is at fault.
         if (!cameraModes.ContainsKey(Modes.Type.Dead))
         {
-            Log.Error("CameraManager has no " + Modes.Type.Dead + " camera mode; the camera stays in its mode", this);
+            Log.Warning("CameraManager has no " + Modes.Type.Dead + " camera mode; the camera stays in its mode", this);
             return;
         }
         SetMode(Modes.Type.Dead, false);
