@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Game.Character.Config;
+
+/// <summary>The role-play camera's sets.</summary>
+public class RPGConfig : Config
+{
+    /// <inheritdoc />
+    public override void LoadDefault()
+    {
+        Params.Clear();
+        var defaults = new ConfigSet()
+            .Fov()
+            .Range("Distance", 10f, 0f, 100f)
+            .Range("DistanceMin", 2f, 0f, 100f)
+            .Range("DistanceMax", 50f, 0f, 100f)
+            .Range("ZoomSpeed", 0.5f, 0f, 10f)
+            .Bool("EnableZoom", true)
+            .Range("DefaultAngleX", 45f, -180f, 180f)
+            .Bool("EnableRotation", true)
+            .Range("RotationSpeed", 8f, 0f, 10f)
+            .Range("AngleY", 50f, 0f, 85f)
+            .Range("AngleZoomMin", 50f, 0f, 85f)
+            .Vector3("TargetOffset", Vector3.Zero)
+            .Range("Spring", 0f, 0f, 1f)
+            .Vector2("DeadZone", Vector2.Zero)
+            .Ortho()
+            .Range("OrthoMin", 1f, 0f, 100f)
+            .Range("OrthoMax", 50f, 0f, 100f);
+        AddSet("Default", defaults.Copy());
+        AddSet("Interior", defaults.Copy());
+        ResetTransitions();
+        Deserialize(DefaultConfigPath);
+        base.LoadDefault();
+    }
+}

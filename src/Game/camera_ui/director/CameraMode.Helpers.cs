@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Game.Character.Input;
+
+namespace Game.Character.Modes;
+
+public abstract partial class CameraMode
+{
+    /// <summary>Far clip plane every mode sets on the main camera 4 s after it first starts.</summary>
+    public const float StartFarClipPlane = 500f;
+
+    private const float FarClipDelay = 4f;
+    private const float DummyScaleDistance = 70f;
+
+    /// <summary>Schedules the main camera's far clip plane.</summary>
+    protected override void Start() => Invoke(nameof(SetStartFarClipPlane), FarClipDelay);
+
+    /// <summary>Switches the camera collision on or off when there is one.</summary>
+    public void EnableCollision(bool status)
+    {
+        if (collision != null)
+            collision.Enabled = status;
+    }
+
+    /// <summary>Switches the camera between orthographic and perspective, keeping the view's scale.</summary>
+    public void EnableOrthoCamera(bool status)
+    {
+        if (SceneCamera == null || SceneCamera.Orthographic == status)
+            return;
+        var t = SceneCamera.Transform;
+        if (status)
+        {
+            SceneCamera.Orthographic = true;
+            SceneCamera.OrthographicSize = 0.5f * Vector3.Distance(t.Position, cameraTarget);
+        }
+        else
+        {
+            SceneCamera.Orthographic = false;
+            t.Position = cameraTarget - (t.Forward * 2f * SceneCamera.OrthographicSize);
+        }
+    }
+
+    /// <summary>Whether the camera is orthographic.</summary>
+    public bool IsOrthoCamera() => SceneCamera != null && SceneCamera.Orthographic;
+
+    /// <summary>Makes the magenta target marker under the mode's object.</summary>
+    public void CreateTargetDummy()
+    {
+        if (targetDummy != null)
+            return;
+        // Rendering primitives carry no collider, so there is none to remove.
+        targetDummy = Primitives.Create(PrimitiveType.Sphere, "TargetDummy");
+        if (targetDummy.GetComponent<MeshRenderer>() is { } renderer)
+            renderer.SharedMaterial = new Material("Diffuse") { Color = new Color(1f, 0f, 1f, 1f) };
+        targetDummy.Transform.SetParent(Transform, false);
+        targetDummy.Transform.Position = cameraTarget;
+        targetDummy.SetActive(ShowTargetDummy);
+    }
+
+    /// <summary>Shows or hides the marker, scales it with its distance and moves it to the look-at point.</summary>
+    public void UpdateTargetDummy()
+    {
+        if (targetDummy == null)
+            return;
+        targetDummy.SetActive(ShowTargetDummy);
+        if (SceneCamera != null)
+        {
+            float d = MathF.Min(Vector3.Distance(SceneCamera.Transform.Position, targetDummy.Transform.Position), DummyScaleDistance);
+            targetDummy.Transform.LocalScale = new Vector3(d / DummyScaleDistance);
+        }
+        targetDummy.Transform.Position = cameraTarget;
+    }
+
+    /// <summary>The followed character's head: its position (or the look-at point) raised by the head height.</summary>
+    public Vector3 GetTargetHeadPos()
+    {
+        float head = collision?.GetHeadOffset() ?? DefaultHeadOffset;
+        if (InputManager != null && InputManager.GetInput(InputType.Crouch) is { Valid: true, BoolValue: true })
+            head = CrouchHeadOffset;
+        var basePos = Target != null ? Target.Position : cameraTarget;
+        return basePos + (Vector3.UnitY * head);
+    }
+
+    /// <summary>d / (ln d + 1) of the view distance (the orthographic size when orthographic); d itself up to 1.</summary>
+    public float GetZoomFactor()
+    {
+        if (SceneCamera == null)
+            return 0f;
+        float d = SceneCamera.Orthographic
+            ? SceneCamera.OrthographicSize
+            : Vector3.Distance(SceneCamera.Transform.Position, cameraTarget);
+        return d > 1f ? d / (MathF.Log(d) + 1f) : d;
+    }
+
+    /// <summary>A development aid; the engine has no debug line drawer, so it draws nothing.</summary>
+    public void DebugDraw() { }
+
+    private void SetStartFarClipPlane()
+    {
+        if (Camera.Main is { } main)
+            main.FarClipPlane = StartFarClipPlane;
+    }
+}
