@@ -63,11 +63,17 @@ internal sealed class RecordingServices : IEntityRegistry, INpcKilledSink, IHitE
         Kits = count;
     }
 
-    public Transform? SceneCamera => null;
+    public Transform? CameraTransform;
+
+    public Transform? SceneCamera => CameraTransform;
 
     public void SetCameraTarget(Transform target) => Log.Add("camera follows " + target.Name);
 
     public void SetDeadMode() => Log.Add("camera dead");
 
     public void SetCameraConfigMode(string name) => Log.Add("camera " + name);
+
+    public void ResetCameraMode() => Log.Add("camera start mode");
+
+    public void ResetCurrentMode() => Log.Add("camera mode reset");
 }

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Character;
 
-/// <summary>The camera director, as the body and the motor steer it.</summary>
+/// <summary>The camera director, as the body, the motor and the player steer it.</summary>
 public interface ICameraDirector
 {
     /// <summary>The game camera's transform, or null.</summary>
@@ -16,4 +16,10 @@ public interface ICameraDirector
 
     /// <summary>Chooses a named parameter set of the current camera mode; a name the mode lacks is ignored.</summary>
     void SetCameraConfigMode(string name);
+
+    /// <summary>Returns to the start mode, which becomes the current mode at once.</summary>
+    void ResetCameraMode();
+
+    /// <summary>Resets the current mode's own state (angles, distances, filters) as on its first use.</summary>
+    void ResetCurrentMode();
 }
