@@ -102,4 +102,19 @@ public sealed class PlayerMoveStateTests : IDisposable
         Assert.NotEqual(PlayerMoveState.Sprint, rig.Player.State);
         Assert.Equal(["camera SuperFly", "camera SuperFlySprint"], rig.Log.FindAll(e => e.StartsWith("camera")));
     }
+
+    [Fact]
+    public void A_sprinting_player_allocates_nothing_per_step()
+    {
+        Game.Character.CharacterServices.DangerBanner = null;
+        rig.Player.StaminaRules.StaminaPerSprint = 0f;
+        rig.Vertical.Update(1f);
+        PlayerRig.Press(ThirdPersonInput.SprintName);
+        rig.World.Seconds(2f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.World.Steps(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(PlayerMoveState.Sprint, rig.Player.State);
+    }
 }

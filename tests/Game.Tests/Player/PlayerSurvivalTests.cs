@@ -140,13 +140,33 @@ public sealed class PlayerSurvivalTests : IDisposable
         Assert.Equal(before - 20f, Hero.Health.Current, 0);
     }
 
-    [Fact]
-    public void A_swimmer_is_held_at_the_swim_height()
+    /// <summary>A splash ring that notes how it was started.</summary>
+    private sealed class TestSplash : Component, ISplashEffect
     {
+        public readonly List<bool> Plays = new();
+
+        public void Play(bool withChildren) => Plays.Add(withChildren);
+    }
+
+    [Fact]
+    public void A_swimmer_is_held_at_the_swim_height_with_the_splash_at_the_water_line_and_no_power_buttons()
+    {
+        var button = new GameObject("Power");
+        Hero.PowerButtons = [button];
+        var ring = new GameObject("Ring");
+        var splash = ring.AddComponent<TestSplash>();
+        Hero.WaterEffect = ring;
+        rig.World.Steps(2);
+        Assert.True(button.ActiveSelf);
+        Assert.Equal([false, false], splash.Plays);
+
         Water(new Vector3(0f, 2.5f, 0f), 10f);
         rig.World.Seconds(2f);
         Assert.True(Hero.IsSwiming);
         Assert.Equal(2.5f + Hero.SwimOffset, Hero.Transform.Position.Y, 1);
+        Assert.True(splash.Plays[^1]);
+        Assert.Equal(2.5f, ring.Transform.Position.Y, 3);
+        Assert.False(button.ActiveSelf);
     }
 
     [Fact]

@@ -31,6 +31,8 @@ internal sealed class RecordingServices : IEntityRegistry, INpcKilledSink, IHitE
 
     public void Register(HitEntity entity) => Log.Add("register " + entity.Name);
 
+    public void RegisterPlayer(HitEntity player) => Log.Add("player " + player.Name);
+
     public void OnDeath(HitEntity entity) => Log.Add("booked " + entity.Name);
 
     public void OverallAlarm(HitEntity disturber, HitEntity victim, Vector3 position, float range) => Log.Add($"alarm {disturber.Name} {range}");

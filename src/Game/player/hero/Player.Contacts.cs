@@ -49,17 +49,7 @@ public partial class Player
     /// <summary>The speed knock-down applies to the player only while he gets into or out of a vehicle on the ground.</summary>
     protected override void VelocityCheck()
     {
-        var motor = animController;
-        bool check = motor != null && motor.IsGettingInOrOut && motor.AnimOnGround && !motor.UseSuperheroLandings && !motor.UseRope;
-        if (check)
-        {
+        if (animController is { IsGettingInOrOut: true, AnimOnGround: true, UseSuperheroLandings: false, UseRope: false })
             base.VelocityCheck();
-            return;
-        }
-        // Still measured, under a held immunity, so that the check after a skipped one compares with a fresh
-        // position and not with one from before the skipped second.
-        RDCollInvul = true;
-        base.VelocityCheck();
-        RDCollInvul = false;
     }
 }

@@ -8,8 +8,14 @@ public partial class Player
     /// <summary>The camera parameter set of the start mode after a revival.</summary>
     public const string DefaultCameraConfig = "Default";
 
+    /// <summary>Template of the player's hit target in vehicles.</summary>
+    public GameObject? DriverStatusPrefab;
+
     /// <summary>The player's hit target while he drives (made by the vehicle steps), or null.</summary>
     [NotCopied] public HitEntity? InitiatedDriverStatus;
+
+    /// <summary>The object of <see cref="InitiatedDriverStatus"/>.</summary>
+    [NotCopied] public GameObject? initiatedDriverStatusGO;
 
     /// <summary>Heals the player, and with him his driver target in a vehicle and the ragdoll lying in for him.</summary>
     public override void AddHealth(float amount)

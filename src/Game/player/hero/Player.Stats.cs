@@ -28,6 +28,7 @@ public partial class Player
         base.Initialization(setUpHealth);
         StaminaRules.Stamina.Setup();
         UpdateStats();
+        CharacterServices.Entities?.RegisterPlayer(this);
 
         velocityFilter = new InputFilter(10, 1f);
         rigidbody ??= GetComponent<Rigidbody>();

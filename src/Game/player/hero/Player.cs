@@ -117,6 +117,19 @@ public partial class Player : Human
     /// <summary>Shows the weapon in hand.</summary>
     public void ShowWeapon() => WeaponController?.ShowWeapon();
 
+    /// <summary>Adds ammunition of the kind the weapon in hand uses to the store.</summary>
+    public void AddAmmoForCurrentWeapon()
+    {
+        if (WeaponController?.CurrentWeapon is { } weapon)
+            CharacterServices.Ammo?.AddAmmo(weapon.AmmoType);
+    }
+
+    /// <summary>True when <paramref name="weapon"/> is the weapon in the player's hand.</summary>
+    public bool CheckIsPlayerWeapon(IHeldWeapon? weapon) => weapon is not null && ReferenceEquals(WeaponController?.CurrentWeapon, weapon);
+
+    /// <summary>Losing the weapon in hand changes nothing yet.</summary>
+    public void LostCurrentWeapon() => Log.Debug("Need implement this function in weapon controlle", this);
+
     /// <summary>The player drops no loot.</summary>
     public override void DropPickup()
     {

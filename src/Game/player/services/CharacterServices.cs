@@ -73,6 +73,9 @@ public static class CharacterServices
     /// <summary>The minimap and traffic steps of the player's revival (<c>MiniMap.Instance</c>, <c>TrafficManager.Instance</c>).</summary>
     public static IPlayerRevivalHooks? RevivalHooks { get; set; }
 
+    /// <summary>The player's ammunition store (<c>AmmoManager.Instance</c>).</summary>
+    public static IAmmoStore? Ammo { get; set; }
+
     /// <summary>True when <paramref name="entity"/> is the current player.</summary>
     public static bool IsCurrentPlayer(HitEntity? entity) => entity is not null && Players?.CurrentPlayer is { } p && ReferenceEquals(p, entity);
 
@@ -97,5 +100,6 @@ public static class CharacterServices
         Vehicles = null;
         PlayerDeath = null;
         RevivalHooks = null;
+        Ammo = null;
     }
 }
