@@ -32,6 +32,10 @@ public class HumanBodyTests : IDisposable
             HealthLeft = health;
             Faction = faction;
         }
+
+        public void DeInitRagdoll(bool mainObjectDead, bool callOnDieEvent, bool instantly, int isBug)
+        {
+        }
     }
 
     /// <summary>A body facing +z on a kinematic capsule, with a figure as its model and a second figure as the ragdoll.</summary>

@@ -16,6 +16,9 @@ public class MoveStateChoiceTests
     [InlineData(false, false, true, false, false, true, PlayerMoveState.FlyAim)]
     [InlineData(false, false, false, true, true, false, PlayerMoveState.Crouch)]
     [InlineData(false, false, false, false, false, true, PlayerMoveState.Fly)]
+    [InlineData(false, false, false, true, false, true, PlayerMoveState.Crouch)]
+    [InlineData(true, true, false, false, true, false, PlayerMoveState.Default)]   // fly held too: the toggle, no sprint
+    [InlineData(true, true, false, false, false, true, PlayerMoveState.Default)]
     public void State_from_slot_combinations(bool sprint, bool fly, bool aim, bool crouch, bool onGround, bool flying, PlayerMoveState expected)
     {
         var c = new MoveStateChoice { DefMoveState = flying ? PlayerMoveState.Fly : PlayerMoveState.Default, MoveStateSwitchTime = -1f };

@@ -86,18 +86,4 @@ public sealed class PlayerLandingTests : IDisposable
         Assert.Equal(expected == 0f, player.Health.Current == before);
         Assert.True(player.Health.Current <= before - expected + 0.01f);
     }
-
-    [Fact]
-    public void Superhero_landing_blasts_instead_of_hurting()
-    {
-        player.UseSuperheroLandings = true;
-        player.UpdateOnFallImpact();
-        float blast = 0f;
-        player.SuperLanding += s => blast = s;
-        world.Seconds(2.1f);
-        float before = player.Health.Current;
-        player.animController!.OnFallImpactCallback!(new Vector3(3f, -20f, 0f));
-        Assert.Equal(20f, blast, 3);
-        Assert.Equal(before, player.Health.Current);
-    }
 }

@@ -31,6 +31,8 @@ internal sealed class RecordingServices : IEntityRegistry, INpcKilledSink, IHitE
 
     public void Register(HitEntity entity) => Log.Add("register " + entity.Name);
 
+    public void RegisterPlayer(HitEntity player) => Log.Add("player " + player.Name);
+
     public void OnDeath(HitEntity entity) => Log.Add("booked " + entity.Name);
 
     public void OverallAlarm(HitEntity disturber, HitEntity victim, Vector3 position, float range) => Log.Add($"alarm {disturber.Name} {range}");
@@ -63,7 +65,9 @@ internal sealed class RecordingServices : IEntityRegistry, INpcKilledSink, IHitE
         Kits = count;
     }
 
-    public Transform? SceneCamera => null;
+    public Transform? CameraTransform;
+
+    public Transform? SceneCamera => CameraTransform;
 
     public void SetCameraTarget(Transform target) => Log.Add("camera follows " + target.Name);
 
@@ -75,7 +79,9 @@ internal sealed class RecordingServices : IEntityRegistry, INpcKilledSink, IHitE
 
     public void ResetCameraMode()
     {
-        Log.Add("camera reset");
+        Log.Add("camera start mode");
         IsInStartMode = true;
     }
+
+    public void ResetCurrentMode() => Log.Add("camera mode reset");
 }

@@ -51,4 +51,5 @@ internal sealed class TestWeaponOwner : Component, IWeaponOwner
     public void CheckReloadOnWakeUp() => Calls.Add("reload");
     public void ShowWeapon() => Calls.Add("show");
     public void HideWeapon() => Calls.Add("hide");
+    public void UpdatePlayerStats() => Calls.Add("stats");
 }

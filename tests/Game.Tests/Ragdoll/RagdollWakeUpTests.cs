@@ -68,7 +68,7 @@ public class RagdollWakeUpTests
         var wakeUp = w.KnockDown(new Vector3(0, 0, -60f));
         Assert.True(w.RunUntil(wakeUp, RagdollState.Animated, 7f));
         w.World.Seconds(wakeUp.CurrentReplaceTime + 0.1f);
-        Assert.Equal(new[] { "camera reset", "camera follows Hero", "camera Default" }, w.Services.Log.GetRange(w.Services.Log.Count - 3, 3));
+        Assert.Equal(new[] { "camera start mode", "camera follows Hero", "camera Default" }, w.Services.Log.GetRange(w.Services.Log.Count - 3, 3));
     }
 
     [Fact]

@@ -192,5 +192,7 @@ public sealed partial class CameraManager : Component, ICameraDirector
 
     void ICameraDirector.SetCameraConfigMode(string name) => currMode?.SetCameraConfigMode(name);
 
+    void ICameraDirector.ResetCurrentMode() => currMode?.Reset();
+
     bool ICameraDirector.IsInStartMode => currMode != null && currMode == ActivateModeOnStart;
 }

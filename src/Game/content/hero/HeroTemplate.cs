@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Navigation;
 using Engine.Physics;
 using Game.Character;
 using Game.Character.CharacterController;
@@ -99,6 +100,13 @@ public static class HeroTemplate
 
         var motor = root.AddComponent<AnimationController>();
         Tune(motor, figure.GameObject);
+        if (asPlayer)
+        {
+            // Steers the walk to a vehicle; the motor moves the body, so the agent only plans.
+            var agent = root.AddComponent<NavMeshAgent>();
+            agent.UpdatePosition = false;
+            agent.UpdateRotation = false;
+        }
 
         root.SetActive(true);
         motor.Initialization();

@@ -1,14 +1,12 @@
+using System.Numerics;
 using Engine;
 
 namespace Game.Character.CharacterController;
 
 public partial class Player
 {
-    /// <summary>
-    /// Whether the player sits in a vehicle; the vehicle interactions plug in here until they exist (a player
-    /// in a vehicle in water drowns at once).
-    /// </summary>
-    public static Func<bool>? InVehicleQuery { get; set; }
+    private GameObject? splashOwner;
+    private ISplashEffect? splash;
 
     /// <summary>Swims when in water deeper than the swim offset and not flying; the body is drawn to the surface.</summary>
     public bool CheckSwiming()
@@ -18,9 +16,12 @@ public partial class Player
             return false;
         if (sensor.CurrWaterSurfaceHeight - Transform.Position.Y <= MathF.Abs(SwimOffset))
             return false;
-        Swim();
+        base.Swim();
         return true;
     }
+
+    /// <summary>Sets <see cref="Human.IsSwiming"/> from <see cref="CheckSwiming"/>.</summary>
+    public override void Swim() => IsSwiming = CheckSwiming();
 
     /// <summary>Drowns a swimmer with no stamina left, or at once in a vehicle or as a transformer.</summary>
     public bool CheckDrowning()
@@ -28,10 +29,33 @@ public partial class Player
         var sensor = animController?.SurfaceSensor;
         if (sensor == null || !(sensor.InWater || sensor.AboveWater) || IsFlying)
             return false;
-        bool inVehicle = InVehicleQuery?.Invoke() ?? false;
+        bool inVehicle = CharacterServices.Vehicles?.InVehicle ?? false;
         if (!IsTransformer && !inVehicle && !(IsSwiming && StaminaRules.Stamina.Current <= 0f))
             return false;
         OnHit(DamageType.Water, null, DamagePerDrow * Time.DeltaTime, default, default, 0f);
         return true;
+    }
+
+    // The splash ring follows the water line while the hero is in water or flies over it.
+    private void WaterLineStep()
+    {
+        if (WaterEffect == null)
+            return;
+        if (!ReferenceEquals(splashOwner, WaterEffect))
+        {
+            splashOwner = WaterEffect;
+            splash = WaterEffect.GetComponent<ISplashEffect>();
+        }
+        var sensor = animController?.SurfaceSensor;
+        if (sensor != null && (IsInWater || (IsFlying && sensor.AboveWater)))
+        {
+            splash?.Play(true);
+            var p = Transform.Position;
+            WaterEffect.Transform.Position = new Vector3(p.X, sensor.CurrWaterSurfaceHeight, p.Z);
+        }
+        else
+        {
+            splash?.Play(false);
+        }
     }
 }

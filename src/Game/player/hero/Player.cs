@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
+using Engine.Navigation;
+using Engine.Physics;
 using Engine.Rendering;
 using Game.Character.Input;
 using Game.GlobalComponent;
@@ -11,10 +14,29 @@ namespace Game.Character.CharacterController;
 /// The hero: every physics step he reads the input slots, turns the stick into a walking direction relative
 /// to the camera, spends stamina, chooses his move state and hands the motor one input record.
 /// </summary>
+/// <remarks>Main thread only; the step allocates nothing.</remarks>
 public partial class Player : Human
 {
     /// <summary>When true the hero walks at half speed unless the walk input is on.</summary>
     public bool WalkByDefault;
+
+    /// <summary>Loops the out-of-breath sound.</summary>
+    public AudioSource? StaminaAduioSource;
+
+    /// <summary>The navigation agent of the walk to a vehicle; off otherwise.</summary>
+    public NavMeshAgent? agent;
+
+    /// <summary>The body's capsule.</summary>
+    public Collider? collider;
+
+    /// <summary>The body's rigid body.</summary>
+    public Rigidbody? rigidbody;
+
+    /// <summary>The contact sensor of the vehicle offer and the greetings (in children).</summary>
+    public CharacterSensor? CharacterSensor;
+
+    /// <summary>The super-power buttons, hidden while swimming.</summary>
+    public GameObject[] PowerButtons = [];
 
     /// <summary>The stamina rules and the stamina stat.</summary>
     public readonly PlayerStamina StaminaRules = new();
@@ -23,7 +45,19 @@ public partial class Player : Human
     private MoveStateChoice choice = new() { MoveStateSwitchTime = float.NegativeInfinity };
     private PlayerMoveState state = PlayerMoveState.Default;
     private Vector3 move;
+    private Vector3 lookPos;
     private InputRecord charInput;
+    private InputManager? inputManager;
+    private bool one;
+
+    /// <summary>Raised when the player's component is enabled.</summary>
+    public event Action? PlayerEnableEvent;
+
+    /// <summary>Raised when the player's component is disabled.</summary>
+    public event Action? PlayerDisableEvent;
+
+    /// <summary>Called after every get-in or get-out step with whether he is now in; assigning replaces the callback.</summary>
+    public Action<bool>? PlayerGetInOutVehicleEvent;
 
     /// <summary>The move state of the last step.</summary>
     public PlayerMoveState State => state;
@@ -40,6 +74,9 @@ public partial class Player : Human
     /// <summary>The record handed to the motor in the last step.</summary>
     public InputRecord LastRecord => charInput;
 
+    /// <summary>The weapon owner.</summary>
+    public IWeaponOwner? WeaponController => weaponController ??= GetComponent<IWeaponOwner>();
+
     /// <summary>This step's inputs, refilled from the slots every physics step.</summary>
     public sealed class Inputs
     {
@@ -52,8 +89,12 @@ public partial class Player : Human
         public bool fly;
     }
 
-    /// <summary>Back to walking: flight ends.</summary>
-    public void ResetMoveState() => choice.DefMoveState = PlayerMoveState.Default;
+    /// <summary>Back to walking: flight ends and the body's drag is restored.</summary>
+    public void ResetMoveState()
+    {
+        choice.DefMoveState = PlayerMoveState.Default;
+        animController?.ResetDrag();
+    }
 
     /// <summary>The body's rotation keeps only its yaw.</summary>
     public void ResetRotation() => Transform.Rotation = Rotation.Euler(0f, Transform.EulerAngles.Y, 0f);
@@ -73,44 +114,88 @@ public partial class Player : Human
         }
     }
 
-    public override void Initialization(bool setUpHealth = true)
+    /// <summary>Shows the weapon in hand.</summary>
+    public void ShowWeapon() => WeaponController?.ShowWeapon();
+
+    /// <summary>Adds ammunition of the kind the weapon in hand uses to the store.</summary>
+    public void AddAmmoForCurrentWeapon()
     {
-        base.Initialization(setUpHealth);
-        StaminaRules.Stamina.Setup();
-        UpdateOnFallImpact();
-        state = PlayerMoveState.Default;
-        if (animController != null)
+        if (WeaponController?.CurrentWeapon is { } weapon)
+            CharacterServices.Ammo?.AddAmmo(weapon.AmmoType);
+    }
+
+    /// <summary>True when <paramref name="weapon"/> is the weapon in the player's hand.</summary>
+    public bool CheckIsPlayerWeapon(IHeldWeapon? weapon) => weapon is not null && ReferenceEquals(WeaponController?.CurrentWeapon, weapon);
+
+    /// <summary>Losing the weapon in hand changes nothing yet.</summary>
+    public void LostCurrentWeapon() => Log.Debug("Need implement this function in weapon controlle", this);
+
+    /// <summary>The player drops no loot.</summary>
+    public override void DropPickup()
+    {
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Raise(PlayerEnableEvent);
+        animController?.SetCapsuleToVertical();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => Raise(PlayerDisableEvent);
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (IsSwiming)
         {
-            animController.JumpEvent -= OnJumped;
-            animController.JumpEvent += OnJumped;
+            SetPowerButtons(false);
+            one = false;
+        }
+        else if (!one)
+        {
+            SetPowerButtons(true);
+            one = true;
         }
     }
 
-    private void OnJumped() => StaminaRules.ChangeStaminaForJump();
-
+    /// <inheritdoc />
     protected override void FixedUpdate()
     {
         base.FixedUpdate();
+        FlightCeilingStep();
         IsSwiming = CheckSwiming();
         IsDrowning = CheckDrowning();
+        WaterLineStep();
         if (Remote || animController == null)
             return;
-        ReadSlots(InputManager.Instance);
         var motor = animController;
-        bool sprint = inputs.sprint;
-        StaminaRules.Proceed(IsFlying, ref sprint, inputs.jump, ref inputs.moveInput, motor.GetForwardAmount(), IsSwiming, Time.DeltaTime);
-        inputs.sprint = sprint;
+        var slots = inputManager ??= InputManager.Instance;
+        ReadSlots(slots);
+
+        ProceedStamina();
         Health.DoFixedUpdate();
-        move = WalkDirection(inputs.moveInput);
+        MoveToCarFunction(inputs.moveInput);
+        Footsteps();
+
         if (move.LengthSquared() > 1f)
             move = Vector3.Normalize(move);
-        bool walk = InputManager.Instance.GetInput(InputType.Walk, false);
+        bool walk = slots.GetInput(InputType.Walk, false);
         move *= WalkByDefault == walk ? 1f : 0.5f;
 
-        var slots = InputManager.Instance;
+        if (Dead)
+            CharacterServices.Camera?.SetDeadMode();
+        if (inputs.reset)
+        {
+            CharacterServices.Camera?.ResetCameraMode();
+            Resurrect();
+        }
+
         bool attack = slots.GetInput(InputType.Fire, false) && !Dead && motor.CanShootInCurrentState;
         bool aim = slots.GetInput(InputType.Aim, false) && !Dead && !inputs.shootRope && (motor.AnimOnGround || IsFlying)
-            && weaponController?.CurrentWeapon is { IsRanged: true };
+            && WeaponController?.CurrentWeapon is { IsRanged: true };
         if (TargetManager.Instance is { UseAutoAim: true } targets)
         {
             targets.MoveCrosshair = !attack && targets.AutoAimTarget != null;
@@ -118,37 +203,34 @@ public partial class Player : Human
         }
         var record = UpdateAttackState(attack);
         if (record.CanAttack)
-            weaponController?.Attack();
+            WeaponController?.Attack();
+
         var previous = state;
-        var previousBase = choice.DefMoveState;
         state = choice.Choose(previous, inputs.sprint, inputs.fly, record.Aim || aim, inputs.crouch, motor.AnimOnGround,
-            motor.UseSuperFly, motor.IsWallClimbing, !motor.CanStartSuperFly && !motor.IsWallClimbing, Time.GameTime);
-        if (choice.DefMoveState != previousBase)
-            Controls.SetControlsSubPanel(ControlsType.Character, IsFlying ? 1 : 0);
-        if (state != previous)
-            CharacterServices.Camera?.SetCameraConfigMode(MoveStateChoice.CameraConfigFor(state, record.RangedAttackState == RangedAttackState.None));
+            motor.UseSuperFly, motor.IsWallClimbing, motor.IsRopeFlying, Time.GameTime);
+        FollowMoveState(previous, record);
+
         record.Aim = state is PlayerMoveState.Aim or PlayerMoveState.FlyAim;
         Aim(record.Aim);
-        if (IsSwiming)
+        lookPos = Transform.Position + (LookVector * 100f);
+        if (MoveToCar || IsSwiming || (CharacterServices.Vehicles?.InVehicle ?? false))
         {
             record.Aim = false;
             record.CanAttack = false;
             record.MeleeAttackState = MeleeAttackState.None;
             record.RangedAttackState = RangedAttackState.None;
         }
-        if (Dead)
-            CharacterServices.Camera?.SetDeadMode();
 
         charInput = new InputRecord
         {
             camMove = move,
             inputMove = new Vector3(inputs.moveInput.X, inputs.moveInput.Y, 0f),
-            lookPos = Transform.Position + (LookVector * 100f),
+            lookPos = lookPos,
             crouch = state == PlayerMoveState.Crouch,
-            jump = inputs.jump,
+            jump = inputs.jump && !MoveToCar,
             die = Dead,
             reset = inputs.reset,
-            sprint = inputs.sprint,
+            sprint = inputs.sprint && !MoveToCar,
             shootRope = inputs.shootRope,
             fly = IsFlying,
             AttackState = record,
@@ -167,16 +249,27 @@ public partial class Player : Human
         inputs.fly = slots.GetInput(InputType.Fly, false);
     }
 
-    /// <summary>The stick relative to the camera: flat on foot, along the full view in flight.</summary>
-    private Vector3 WalkDirection(Vector2 stick)
+    private void SetPowerButtons(bool on)
     {
-        var cam = CameraTransform();
-        var forward = cam?.Forward ?? Transform.Forward;
-        var right = cam?.Right ?? Transform.Right;
-        if (!IsFlying)
-            forward = Utils.Math.VectorXZ(forward);
-        return (stick.Y * forward) + (stick.X * right);
+        foreach (var button in PowerButtons)
+            if (button != null)
+                button.SetActive(on);
     }
 
     private static Transform? CameraTransform() => CharacterServices.Camera?.SceneCamera ?? Camera.Main?.Transform;
+
+    private void Raise(Action? handlers)
+    {
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
+        {
+            try
+            {
+                h();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, this);
+            }
+        }
+    }
 }

@@ -58,6 +58,24 @@ public static class CharacterServices
     /// <summary>What the hero's contact sensor reports to: NPC greetings, the vehicle offer and the metro button.</summary>
     public static ICharacterSensorReactions? SensorReactions { get; set; }
 
+    /// <summary>The camera effects (<c>EffectManager.Instance</c>): the sprint shake and the landing dip.</summary>
+    public static IPlayerCameraEffects? CameraEffects { get; set; }
+
+    /// <summary>The HUD's danger banner (<c>DangerIndicator.Instance</c>).</summary>
+    public static IDangerBanner? DangerBanner { get; set; }
+
+    /// <summary>The player's vehicle interactions (<c>PlayerInteractionsManager.Instance</c>).</summary>
+    public static IVehicleInteractions? Vehicles { get; set; }
+
+    /// <summary>The player's death sequence (<c>PlayerDieManager.Instance</c>).</summary>
+    public static IPlayerDeathHandler? PlayerDeath { get; set; }
+
+    /// <summary>The minimap and traffic steps of the player's revival (<c>MiniMap.Instance</c>, <c>TrafficManager.Instance</c>).</summary>
+    public static IPlayerRevivalHooks? RevivalHooks { get; set; }
+
+    /// <summary>The player's ammunition store (<c>AmmoManager.Instance</c>).</summary>
+    public static IAmmoStore? Ammo { get; set; }
+
     /// <summary>True when <paramref name="entity"/> is the current player.</summary>
     public static bool IsCurrentPlayer(HitEntity? entity) => entity is not null && Players?.CurrentPlayer is { } p && ReferenceEquals(p, entity);
 
@@ -77,5 +95,11 @@ public static class CharacterServices
         SensorReactions = null;
         PlayableCharacters = null;
         UnderwaterEffect = null;
+        CameraEffects = null;
+        DangerBanner = null;
+        Vehicles = null;
+        PlayerDeath = null;
+        RevivalHooks = null;
+        Ammo = null;
     }
 }

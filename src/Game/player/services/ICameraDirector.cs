@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Character;
 
-/// <summary>The camera director, as the body and the motor steer it.</summary>
+/// <summary>The camera director, as the body, the motor and the player steer it.</summary>
 public interface ICameraDirector
 {
     /// <summary>The game camera's transform, or null.</summary>
@@ -20,6 +20,9 @@ public interface ICameraDirector
     /// <summary>True while the current camera mode is the director's start mode.</summary>
     bool IsInStartMode { get; }
 
-    /// <summary>Returns to the start mode.</summary>
+    /// <summary>Returns to the start mode, which becomes the current mode at once.</summary>
     void ResetCameraMode();
+
+    /// <summary>Resets the current mode's own state (angles, distances, filters) as on its first use.</summary>
+    void ResetCurrentMode();
 }

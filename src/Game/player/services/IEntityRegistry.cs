@@ -9,6 +9,9 @@ public interface IEntityRegistry
     /// <summary>Adds the entity to the living set and takes it off the killed set.</summary>
     void Register(HitEntity entity);
 
+    /// <summary>Adds the player to the player set.</summary>
+    void RegisterPlayer(HitEntity player);
+
     /// <summary>Books a death: kill experience, the player-kill event, living to killed.</summary>
     void OnDeath(HitEntity entity);
 

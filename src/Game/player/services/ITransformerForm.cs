@@ -5,4 +5,10 @@ public interface ITransformerForm
 {
     /// <summary>True while in car form.</summary>
     bool IsInCarForm { get; }
+
+    /// <summary>Starts the transformation in robot form (after a revival).</summary>
+    void InitAsRobot();
+
+    /// <summary>Stops the transformation (on death).</summary>
+    void DeInit();
 }

@@ -39,4 +39,7 @@ public interface IWeaponOwner
 
     /// <summary>Hides the weapon in hand.</summary>
     void HideWeapon();
+
+    /// <summary>Re-reads the player's stats that tune the weapons.</summary>
+    void UpdatePlayerStats();
 }

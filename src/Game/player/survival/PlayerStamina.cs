@@ -23,11 +23,21 @@ public sealed class PlayerStamina
     public float StaminaPerJump = 5f;
     public float StaminaRefillDelay = RefillDelay;
 
+    /// <summary>Seconds an empty stamina takes to fill up again.</summary>
+    public int TimeForFullStaminaRegeneration = 60;
+
     /// <summary>Raised with the sprint cost when a sprint is refused for want of stamina.</summary>
     public event Action<float>? SprintRefused;
 
     /// <summary>True while stamina is below <see cref="OutOfBreathFraction"/> of its maximum.</summary>
     public bool OutOfBreath => Stamina.Current < Stamina.Max * OutOfBreathFraction;
+
+    /// <summary>Stamina full at its stat value <paramref name="stat"/>, filling up in <see cref="TimeForFullStaminaRegeneration"/> seconds.</summary>
+    public void UpdateStats(float stat)
+    {
+        Stamina.Setup(stat, stat);
+        Stamina.RegenPerSecond = TimeForFullStaminaRegeneration > 0 ? stat / TimeForFullStaminaRegeneration : 0f;
+    }
 
     /// <summary>A jump's cost.</summary>
     public void ChangeStaminaForJump()
