@@ -39,6 +39,8 @@ public class PlayerInitializer : Component
         PlayerWc ??= GetComponent<WeaponController>();
         PlayerStatus ??= GetComponent<Player>();
         WaterSensor ??= GetComponentInChildren<SurfaceSensor>(includeInactive: true);
+        if (PlayerAm == null || PlayerWc == null || PlayerStatus == null || WaterSensor == null)
+            Log.Error($"the character '{Name}' lacks a part to start: motor {PlayerAm != null}, weapons {PlayerWc != null}, player {PlayerStatus != null}, sensor {WaterSensor != null}", this);
         PlayerAm?.Initialization();
         PlayerWc?.Initialization();
         PlayerStatus?.Initialization(true);
