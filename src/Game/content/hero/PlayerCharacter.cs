@@ -1,0 +1,46 @@
+using System.Numerics;
+using Engine;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.Items;
+using Game.Shop;
+using Game.Weapons;
+
+namespace Game.Content.Hero;
+
+/// <summary>
+/// The scene's player character: the hero's body made a player, with his fists, equipment holder, ragdoll,
+/// start-up sequence and the set-up record the player registry reads.
+/// </summary>
+public static class PlayerCharacter
+{
+    /// <summary>Height of the point enemies aim at and sight lines start from, above the feet (m).</summary>
+    public const float AimHeight = 1.5f;
+
+    /// <summary>Builds the player character at <paramref name="position"/> facing <paramref name="yawDegrees"/>.</summary>
+    /// <remarks>The registry runs its start-up sequence; call <see cref="GlobalComponent.GameLayers.Define"/> first.</remarks>
+    public static Player Build(Vector3 position, float yawDegrees = 0f)
+    {
+        var player = (Player)HeroTemplate.Build(position, yawDegrees, asPlayer: true);
+        var go = player.GameObject;
+        player.NPCShootVectorOffset = new Vector3(0f, AimHeight, 0f);
+
+        var fists = new GameObject("Fists");
+        fists.Transform.SetParent(go.Transform, false);
+        var weapons = go.AddComponent<WeaponController>();
+        weapons.WeaponSet.Slots = [new WeaponSlot { WeaponSlotType = WeaponSlotTypes.None, WeaponInstance = fists.AddComponent<MeleeWeapon>() }];
+
+        go.AddComponent<StuffHelper>();
+        RagdollSetup.Equip(player);
+        player.Ragdoll?.AddComponent<StuffHelper>();
+
+        var initializer = go.AddComponent<PlayerInitializer>();
+        var helper = go.AddComponent<PlayerSetuperHelper>();
+        helper.PlayerScript = player;
+        helper.WeaponController = weapons;
+        helper.AnimationController = player.GetComponent<AnimationController>();
+        helper.Initializer = initializer;
+        helper.CameraModeType = Character.Modes.Type.ThirdPersonBig;
+        return player;
+    }
+}
