@@ -42,7 +42,7 @@ public sealed class FireKick : CameraEffect
         }
         // A kick as long as the effect has no way back; the end frame then overshoots: both are at rest.
         float back = Length - KickTime;
-        float v = back > 0f ? MathUtil.Clamp((time - KickTime) / back, 0f, 1f) : 1f;
+        float v = back > 0f ? MathUtil.Clamp((time - KickTime) / back, 0f, 1f) : time > KickTime ? 1f : 0f;
         return KickAngle * (1f - ((3f * v * v) - (2f * v * v * v)));
     }
 }

@@ -117,7 +117,7 @@ public sealed class UnderwaterEffect : Component, IUnderwaterEffect
         RenderSettings.FogEndDistance = FogStartDistance;
         RenderSettings.FogStartDistance = FogStartDistance * 0.25f;
         RenderSettings.FogColor = FogColor;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera!.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = FogColor;
     }
 
