@@ -71,6 +71,9 @@ public abstract class CameraEffect : Component
     /// <summary>Starts the effect from the beginning (again, when it plays already).</summary>
     public void Play()
     {
+        // Set up before the scene's camera existed: look again, once per play rather than every frame.
+        if (camera == null)
+            camera = FindCamera();
         timeout = 0f;
         FadeIn = MathUtil.Clamp(FadeIn, 0f, Length);
         FadeOut = MathUtil.Clamp(FadeOut, 0f, Length);

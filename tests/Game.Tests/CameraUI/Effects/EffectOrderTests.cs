@@ -74,4 +74,27 @@ public sealed class EffectOrderTests
         Assert.Equal(0f, push.X, 4);
         Assert.Equal(0f, push.Y, 4);
     }
+
+    [Fact]
+    public void The_scene_set_up_gives_every_spring_kind_a_mass_and_a_landing_a_visible_dip()
+    {
+        using var rig = new EffectRig(poseModes: 1);
+        var manager = CameraEffectsSetup.AddTo(rig.Camera.GameObject);
+        Assert.Same(rig.Effects, manager);
+        Assert.Equal(8, manager.Effects.Count);
+        foreach (var e in manager.Effects)
+        {
+            if (e is SpringEffect spring)
+                Assert.True(spring.Mass > 0f, spring.GetType().Name);
+        }
+
+        Game.Character.CameraShakeServices.Shakes!.PlayFall(15f);
+        float deepest = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            rig.Host.RunFrame();
+            deepest = MathF.Max(deepest, EffectRig.StartPosition.Y - rig.Camera.Transform.Position.Y);
+        }
+        Assert.InRange(deepest, 0.05f, 2f);
+    }
 }
