@@ -97,4 +97,28 @@ public sealed class EffectOrderTests
         }
         Assert.InRange(deepest, 0.05f, 2f);
     }
+
+    [Fact]
+    public void Playing_effects_allocate_nothing_per_frame()
+    {
+        using var rig = new EffectRig(poseModes: 1);
+        var manager = CameraEffectsSetup.AddTo(rig.Camera.GameObject);
+        var shakes = Game.Character.CameraShakeServices.Shakes!;
+        shakes.PlaySprintShake();
+        var blast = manager.Create<ExplosionCFX>();
+        blast.Length = 100f;
+        blast.Play();
+        manager.Create<Yes>().Play();
+        rig.Host.RunFrames(20);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            shakes.PlayFall(12f);
+            shakes.PlayFireKick(1f);
+            manager.PostUpdate();
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+    }
 }
