@@ -159,6 +159,7 @@ public sealed partial class WorldRenderer : IFrameSystem, IRenderBackend, IDispo
         textures.Clear(contextAlive: false);
         surface = null;
         sky = null;
+        DropImagePasses(contextAlive: false);
     }
 
     private void DropGpuState(bool contextAlive)
@@ -171,6 +172,7 @@ public sealed partial class WorldRenderer : IFrameSystem, IRenderBackend, IDispo
             surface?.Dispose();
             sky?.Dispose();
         }
+        DropImagePasses(contextAlive);
         surface = null;
         sky = null;
         if (ReferenceEquals(Graphics.Backend, this))
@@ -187,7 +189,12 @@ public sealed partial class WorldRenderer : IFrameSystem, IRenderBackend, IDispo
         foreach (var cam in cameras)
         {
             var target = cam.TargetTexture;
-            if (target is null)
+            if (cam.ImageEffects.Count > 0)
+            {
+                if (target is null || !screenOnly)
+                    DrawWithImageEffects(cam, width, height);
+            }
+            else if (target is null)
             {
                 DrawCamera(cam, width, height);
             }

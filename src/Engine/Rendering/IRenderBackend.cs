@@ -24,6 +24,9 @@ public interface IRenderBackend
     /// <summary>Writes a render texture to a PNG file.</summary>
     bool SaveToPng(RenderTexture texture, string path);
 
+    /// <summary>Draws <paramref name="source"/> over all of <paramref name="destination"/> (null: the window, inside an image effect) through one pass of a material.</summary>
+    void Blit(RenderTexture source, RenderTexture? destination, Material? material, int pass);
+
     /// <summary>Frees the GPU side of a render texture.</summary>
     void Release(RenderTexture texture);
 }

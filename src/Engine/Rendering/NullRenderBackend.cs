@@ -44,6 +44,11 @@ public sealed class NullRenderBackend : IRenderBackend
     }
 
     /// <inheritdoc />
+    public void Blit(RenderTexture source, RenderTexture? destination, Material? material, int pass)
+    {
+    }
+
+    /// <inheritdoc />
     public void Release(RenderTexture texture)
     {
     }

@@ -23,6 +23,17 @@ public sealed class Shader
     /// <summary>The sky gradient ("Sky"); see <see cref="SkyProperties"/>.</summary>
     public static readonly Shader Sky = Add("Sky", ShaderKind.Sky, MaterialBlendMode.Opaque);
 
+    /// <summary>
+    /// The camera motion blur of an image effect ("Hidden/MotionBlur"), in two <see cref="Graphics.Blit"/> passes:
+    /// pass 0 smears the picture along each pixel's screen motion into a (smaller) texture, pass 1 mixes that back
+    /// into the sharp picture where things moved. See <see cref="MotionBlurProperties"/>.
+    /// </summary>
+    public static readonly Shader MotionBlur = Add("Hidden/MotionBlur", ShaderKind.MotionBlur, MaterialBlendMode.Opaque);
+
+    private static readonly Dictionary<string, Texture?> globalTextures = new(StringComparer.Ordinal);
+
+    static Shader() => Runtime.RegisterStaticReset(globalTextures.Clear);
+
     private Shader(string name, ShaderKind kind, MaterialBlendMode defaultBlend)
     {
         Name = name;
@@ -44,6 +55,16 @@ public sealed class Shader
 
     /// <summary>The shader of that name, or null when there is none.</summary>
     public static Shader? Find(string name) => name is not null && byName.TryGetValue(name, out var s) ? s : null;
+
+    /// <summary>Sets a texture every shader that reads <paramref name="name"/> sees.</summary>
+    public static void SetGlobalTexture(string name, Texture? texture)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        globalTextures[name] = texture;
+    }
+
+    /// <summary>The global texture of that name, or null.</summary>
+    public static Texture? GetGlobalTexture(string name) => name is not null && globalTextures.TryGetValue(name, out var t) ? t : null;
 
     /// <inheritdoc />
     public override string ToString() => Name;

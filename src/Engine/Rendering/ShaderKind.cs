@@ -14,4 +14,7 @@ public enum ShaderKind
 
     /// <summary>The sky gradient drawn behind everything.</summary>
     Sky,
+
+    /// <summary>The two passes of the camera motion blur image effect.</summary>
+    MotionBlur,
 }

@@ -16,7 +16,7 @@ namespace Game.Tests.Player;
 /// The player on a floor, driven by the virtual controls through the input slots, with every neighbour he calls
 /// recorded in one log: camera, camera effects, danger banner, vehicles, death sequence and revival hooks.
 /// </summary>
-internal sealed class PlayerRig : IDisposable, IPlayerCameraEffects, IDangerBanner, IVehicleInteractions, IPlayerDeathHandler, IPlayerRevivalHooks
+internal sealed class PlayerRig : IDisposable, ICameraShakes, IDangerBanner, IVehicleInteractions, IPlayerDeathHandler, IPlayerRevivalHooks
 {
     public readonly HeroWorld World = new();
     public readonly RecordingServices Services = new RecordingServices().Install();
@@ -60,7 +60,9 @@ internal sealed class PlayerRig : IDisposable, IPlayerCameraEffects, IDangerBann
 
     public void Dispose() => World.Dispose();
 
-    public void StartSprintShake() => Log.Add("shake on");
+    public void PlaySprintShake() => Log.Add("shake on");
+
+    public void PlayFireKick(float kickAngle) => Log.Add("kick " + kickAngle);
 
     public void StopSprintShake() => Log.Add("shake off");
 

@@ -25,7 +25,7 @@ public partial class Player
             CharacterServices.Camera?.SetCameraConfigMode(
                 MoveStateChoice.CameraConfigFor(state, record.RangedAttackState == RangedAttackState.None));
             if (state == PlayerMoveState.Sprint)
-                CharacterServices.CameraEffects?.StartSprintShake();
+                CharacterServices.CameraEffects?.PlaySprintShake();
             else if (previous == PlayerMoveState.Sprint)
                 CharacterServices.CameraEffects?.StopSprintShake();
         }

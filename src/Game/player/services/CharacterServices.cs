@@ -58,8 +58,8 @@ public static class CharacterServices
     /// <summary>What the hero's contact sensor reports to: NPC greetings, the vehicle offer and the metro button.</summary>
     public static ICharacterSensorReactions? SensorReactions { get; set; }
 
-    /// <summary>The camera effects (<c>EffectManager.Instance</c>): the sprint shake and the landing dip.</summary>
-    public static IPlayerCameraEffects? CameraEffects { get; set; }
+    /// <summary>The camera effects (<c>EffectManager.Instance</c>): the sprint shake, the landing dip and the shot recoil.</summary>
+    public static ICameraShakes? CameraEffects { get; set; }
 
     /// <summary>The HUD's danger banner (<c>DangerIndicator.Instance</c>).</summary>
     public static IDangerBanner? DangerBanner { get; set; }
