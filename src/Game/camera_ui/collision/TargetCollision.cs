@@ -33,8 +33,9 @@ public sealed class TargetCollision
         if (length < 0.00001f)
             return 1f;
         float radius = config.GetFloat(RadiusKey);
-        // The whole way to the look-at point is searched, plus the radius kept from what is hit.
-        int count = Physics.RaycastNonAlloc(targetHead, toTarget / length, hits, radius + length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        // The search reaches one metre past the radius, not the whole way: with the look-at point at the feet
+        // the ground under the character is not taken for an obstacle.
+        int count = Physics.RaycastNonAlloc(targetHead, toTarget / length, hits, radius + 1f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
         Array.Sort(hits, 0, count, RayHitComparer.Instance);
         string? ignoreTag = config.GetString(IgnoreTagKey);
         string? transparentTag = config.GetString(TransparentTagKey);

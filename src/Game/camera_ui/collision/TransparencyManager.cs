@@ -23,6 +23,7 @@ public sealed class TransparencyManager : Component
     public const string ObjectName = "TransparencyManager";
 
     private const string ColorName = "_Color";
+    private const float SettledAlpha = 1e-4f;
 
     private static TransparencyManager? instance;
 
@@ -97,7 +98,8 @@ public sealed class TransparencyManager : Component
             float goal = entry.fadeIn ? TransparencyMax : entry.originalAlpha;
             float time = entry.fadeIn ? TransparencyFadeIn : TransparencyFadeOut;
             float alpha = Utils.Math.SmoothDamp(entry.alpha, goal, ref entry.velocity, time, float.PositiveInfinity, dt);
-            if (!entry.fadeIn && MathF.Abs(alpha - entry.originalAlpha) < float.Epsilon)
+            // The smoothing can settle a rounding step short of its goal and stay there, so "back" has a tolerance.
+            if (!entry.fadeIn && MathF.Abs(alpha - entry.originalAlpha) < SettledAlpha)
             {
                 entry.Restore();
                 Drop(i);
