@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Physics;
-using Game.Character.CharacterController;
 
 namespace Game.Character.CollisionSystem;
 
@@ -36,7 +35,7 @@ public sealed class TargetCollision
         // The search reaches one metre past the radius, not the whole way: with the look-at point at the feet
         // the ground under the character is not taken for an obstacle.
         int count = Physics.RaycastNonAlloc(targetHead, toTarget / length, hits, radius + 1f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
-        Array.Sort(hits, 0, count, RayHitComparer.Instance);
+        ViewCollision.SortHits(hits, count);
         string? ignoreTag = config.GetString(IgnoreTagKey);
         string? transparentTag = config.GetString(TransparentTagKey);
         var mode = owner.CurrentModeType;

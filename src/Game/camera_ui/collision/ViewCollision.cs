@@ -69,7 +69,7 @@ public abstract class ViewCollision
     /// </summary>
     protected float Resolve(RaycastHit[] hits, int count, float gap, float distance)
     {
-        Array.Sort(hits, 0, count, RayHitComparer.Instance);
+        SortHits(hits, count);
         string? ignoreTag = config.GetString(IgnoreTagKey);
         string? transparentTag = config.GetString(TransparentTagKey);
         var mode = owner.CurrentModeType;
@@ -91,6 +91,12 @@ public abstract class ViewCollision
         }
         return MathF.Min(MathF.Max(result, config.GetFloat(MinDistanceKey)), distance);
     }
+
+    /// <summary>Sorts the first <paramref name="count"/> hits nearest first.</summary>
+    /// <remarks>Through a delegate bound once: sorting with an <see cref="IComparer{T}"/> allocates a delegate per call.</remarks>
+    internal static void SortHits(RaycastHit[] hits, int count) => hits.AsSpan(0, count).Sort(NearestFirst);
+
+    private static readonly Comparison<RaycastHit> NearestFirst = RayHitComparer.Instance.Compare;
 
     /// <summary>True when any of the colliders blocks the camera.</summary>
     protected bool AnySolid(Collider[] colliders, int count)
