@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Engine.Input;
+using Game.Character;
 using Game.Character.Input;
 using Game.Character.Utils;
 using Xunit;
@@ -94,9 +95,9 @@ public sealed class InputSlotTests : IDisposable
     }
 
     [Fact]
-    public void Stand_in_step_fills_the_slots_every_frame()
+    public void The_camera_director_fills_the_slots_every_frame()
     {
-        new GameObject("Director").AddComponent<InputSlotsStandInStep>();
+        CameraRig.AddEmptyDirector(null, new GameObject("CameraTarget").Transform);
         VirtualInput.SetButtonDown("Sprint");
         host.RunFrame();
         Assert.True(manager.GetInput(InputType.Sprint, false));

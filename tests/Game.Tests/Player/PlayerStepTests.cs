@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Input;
+using Game.Character;
 using Game.Character.CharacterController;
 using Game.Character.Input;
 using Game.Content.Hero;
@@ -19,7 +20,7 @@ public sealed class PlayerStepTests : IDisposable
     public PlayerStepTests()
     {
         HeroWorld.Floor();
-        new GameObject("Director").AddComponent<InputSlotsStandInStep>();
+        CameraRig.AddEmptyDirector(null, new GameObject("CameraTarget").Transform);
         vertical = VirtualInput.RegisterAxis("Vertical");
         player = (HeroPlayer)HeroTemplate.Build(Vector3.Zero, asPlayer: true);
         world.Steps(5);

@@ -130,6 +130,8 @@ public sealed partial class CameraManager : Component, ICameraDirector
     public void RegisterMode(CameraMode cameraMode)
     {
         ArgumentNullException.ThrowIfNull(cameraMode);
+        if (cameraModes.TryGetValue(cameraMode.Type, out var held))
+            throw new ArgumentException("Camera modes '" + held.Name + "' and '" + cameraMode.Name + "' have the same type " + cameraMode.Type + "; one mode per type", nameof(cameraMode));
         cameraModes.Add(cameraMode.Type, cameraMode);
         cameraMode.GameObject.SetActive(false);
     }
@@ -182,7 +184,7 @@ public sealed partial class CameraManager : Component, ICameraDirector
         // The hero's death must not throw in a scene built without a dead camera; the scene is at fault.
         if (!cameraModes.ContainsKey(Modes.Type.Dead))
         {
-            Log.Error("CameraManager has no " + Modes.Type.Dead + " camera mode; the camera stays in its mode", this);
+            Log.Warning("CameraManager has no " + Modes.Type.Dead + " camera mode; the camera stays in its mode", this);
             return;
         }
         SetMode(Modes.Type.Dead, false);

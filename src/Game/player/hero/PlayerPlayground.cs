@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Character;
 using Game.Character.CharacterController;
-using Game.Character.Input;
 using Game.Content.Hero;
 using Game.GlobalComponent;
 using Game.UI;
@@ -38,8 +38,8 @@ public static class PlayerPlayground
         follow.target = player.Transform;
         follow.offset = new Vector3(0f, 3f, -6f);
 
-        // Until the camera director runs the slots, this stand-in fills them every frame.
-        new GameObject("CameraDirectorStandIn").AddComponent<InputSlotsStandInStep>();
+        // The follow camera places the view; the director's empty mode leaves it be and fills the input slots.
+        CameraRig.AddEmptyDirector(camera, player.Transform);
         HeroControlsBuilder.Build();
     }
 
