@@ -12,9 +12,9 @@ public class CameraAllocationTests
     [InlineData("Volumetric")]
     public void Following_into_a_wall_past_a_faded_object_allocates_nothing_per_frame(string algorithm)
     {
-        using var rig = new CameraRig();
-        CameraRig.WallBehind(1.6f);
-        CameraRig.Box("Glass", new Vector3(0f, 0f, -0.8f), new Vector3(2f, 2f, 0.2f)).AddComponent<TransparentCollision>();
+        using var rig = new FollowRig();
+        FollowRig.WallBehind(1.6f);
+        FollowRig.Box("Glass", new Vector3(0f, 0f, -0.8f), new Vector3(2f, 2f, 0.2f)).AddComponent<TransparentCollision>();
         rig.Collision.Config.SetSelection(Config.DefaultMode, "CollisionAlgorithm", algorithm);
         rig.Move.Update(1f);
         rig.Look.Update(0.01f);

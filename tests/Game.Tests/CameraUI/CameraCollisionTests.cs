@@ -43,7 +43,7 @@ public sealed class CameraCollisionTests : IDisposable
     public void Simple_algorithm_keeps_the_gap_in_front_of_a_wall_and_brings_the_near_plane_in_close_up(float wallBehind, float expected, float near)
     {
         if (wallBehind > 0f)
-            CameraRig.WallBehind(wallBehind);
+            FollowRig.WallBehind(wallBehind);
         host.RunFrame();
 
         var (target, distance) = Ask();
@@ -56,7 +56,7 @@ public sealed class CameraCollisionTests : IDisposable
     [Fact]
     public void Near_plane_returns_to_the_configured_one_once_the_way_is_clear_again()
     {
-        var wall = CameraRig.WallBehind(2.4f);
+        var wall = FollowRig.WallBehind(2.4f);
         host.RunFrame();
         Assert.Equal(1.9f, Ask().Distance, 3);
         Assert.Equal(CameraCollision.LowDistanceNearClipPlanes, camera.NearClipPlane);
@@ -73,7 +73,7 @@ public sealed class CameraCollisionTests : IDisposable
     [InlineData("Volumetric", 1.0f)] // the cone's rays run slightly slanted; the gap is 0.5 and a further 0.5
     public void Each_algorithm_stops_short_of_the_wall(string algorithm, float expected)
     {
-        CameraRig.WallBehind(2f);
+        FollowRig.WallBehind(2f);
         collision.Config.SetSelection(Config.DefaultMode, "CollisionAlgorithm", algorithm);
         host.RunFrame();
 
@@ -84,11 +84,11 @@ public sealed class CameraCollisionTests : IDisposable
     [Fact]
     public void Ignored_walls_neither_block_nor_fade_and_a_switched_off_collision_passes_everything()
     {
-        var tagged = CameraRig.WallBehind(1f, "Tagged");
+        var tagged = FollowRig.WallBehind(1f, "Tagged");
         tagged.Tag = "Player";
-        var marked = CameraRig.WallBehind(1.5f, "Marked");
+        var marked = FollowRig.WallBehind(1.5f, "Marked");
         marked.AddComponent<IgnoreCollision>();
-        var otherMode = CameraRig.WallBehind(3f, "OnlyInFly");
+        var otherMode = FollowRig.WallBehind(3f, "OnlyInFly");
         otherMode.AddComponent<IgnoreCollision>().NeededCameraMods.Add(Game.Character.Modes.Type.Fly);
         host.RunFrame();
 
@@ -105,7 +105,7 @@ public sealed class CameraCollisionTests : IDisposable
     public void An_obstacle_between_head_and_look_at_point_pulls_the_look_at_point_toward_the_head()
     {
         // A floor slab 0.6 m above the feet: the ray down from the head meets it after 1 m.
-        CameraRig.Box("Slab", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 0.2f, 4f));
+        FollowRig.Box("Slab", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 0.2f, 4f));
         host.RunFrame();
 
         // (1 m to the slab - radius 0.5) / 1.6 m head to feet.

@@ -11,7 +11,7 @@ namespace Game.Tests.CameraUI;
 /// <summary>The third-person camera following a bare target in a small scene; 50 frames (and physics steps) a second.</summary>
 public sealed class ThirdPersonModeTests : IDisposable
 {
-    private CameraRig rig = new();
+    private FollowRig rig = new();
 
     public void Dispose() => rig.Dispose();
 
@@ -142,7 +142,7 @@ public sealed class ThirdPersonModeTests : IDisposable
         {
             rig.Frames(1);
             if (Gap(rig.Yaw, yaw) > 0.001f)
-                turning += CameraRig.Step;
+                turning += FollowRig.Step;
             yaw = rig.Yaw;
         }
         return turning;
@@ -154,7 +154,7 @@ public sealed class ThirdPersonModeTests : IDisposable
     public void The_other_characters_mode_runs_on_real_time_and_looks_at_its_own_offset(bool heroMode, bool turnedAfterOneRealSecond)
     {
         rig.Dispose();
-        rig = new CameraRig(heroMode, m =>
+        rig = new FollowRig(heroMode, m =>
         {
             if (m is ThirdPersonCameraMode other)
                 other.offset = new Vector3(0f, 1f, 0f);
@@ -173,7 +173,7 @@ public sealed class ThirdPersonModeTests : IDisposable
     [Fact]
     public void A_wall_behind_pulls_the_camera_in_step_by_step_and_it_eases_out_once_the_way_is_clear()
     {
-        var wall = CameraRig.WallBehind(1.2f);
+        var wall = FollowRig.WallBehind(1.2f);
         rig.Seconds(1f);
         // 5 % of the gap per physics step toward 0.7 m (the wall less the 0.5 m gap).
         Assert.InRange(rig.Mode.CurrentDistance, 0.75f, 0.85f);

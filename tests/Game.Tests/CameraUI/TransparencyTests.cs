@@ -8,7 +8,7 @@ namespace Game.Tests.CameraUI;
 /// <summary>See-through objects between the camera and the hero fade alone and come back.</summary>
 public sealed class TransparencyTests : IDisposable
 {
-    private readonly CameraRig rig;
+    private readonly FollowRig rig;
     private readonly Material shared = new(Shader.Unlit) { Color = new Color(0.2f, 0.6f, 0.9f) };
     private readonly GameObject between;
     private readonly GameObject behindIt;
@@ -16,13 +16,13 @@ public sealed class TransparencyTests : IDisposable
 
     public TransparencyTests()
     {
-        rig = new CameraRig();
+        rig = new FollowRig();
         // Two see-through boxes between the camera (2 m back) and the hero, and a third of the same material off to the side.
-        between = CameraRig.Box("Glass", new Vector3(0f, 0f, -0.8f), new Vector3(2f, 2f, 0.2f), shared);
+        between = FollowRig.Box("Glass", new Vector3(0f, 0f, -0.8f), new Vector3(2f, 2f, 0.2f), shared);
         between.AddComponent<TransparentCollision>();
-        behindIt = CameraRig.Box("Hedge", new Vector3(0f, 0f, -1.4f), new Vector3(2f, 2f, 0.2f), shared);
+        behindIt = FollowRig.Box("Hedge", new Vector3(0f, 0f, -1.4f), new Vector3(2f, 2f, 0.2f), shared);
         behindIt.Tag = "CameraTransparent";
-        elsewhere = CameraRig.Box("Glass2", new Vector3(8f, 0f, 0f), new Vector3(2f, 2f, 0.2f), shared);
+        elsewhere = FollowRig.Box("Glass2", new Vector3(8f, 0f, 0f), new Vector3(2f, 2f, 0.2f), shared);
         elsewhere.AddComponent<TransparentCollision>();
     }
 

@@ -15,13 +15,13 @@ namespace Game.Tests.CameraUI;
 
 /// <summary>
 /// A small camera scene: "GameCamera" holding the camera (with the collision and the director) and one
-/// third-person mode following a bare target at the origin that faces +z; the camera starts 2 m behind it.
+/// third-person mode following a bare target at the origin that faces +z, from 2 m behind it.
 /// </summary>
-internal sealed class CameraRig : IDisposable
+internal sealed class FollowRig : IDisposable
 {
     public const float Step = 0.02f;
 
-    public CameraRig(bool heroMode = true, Action<ThirdPersonCameraModeBase>? setUp = null)
+    public FollowRig(bool heroMode = true, Action<ThirdPersonCameraModeBase>? setUp = null)
     {
         Host = new HeadlessHost(frameTime: Step);
         Target = new GameObject("Hero").Transform;
@@ -54,7 +54,16 @@ internal sealed class CameraRig : IDisposable
         setUp?.Invoke(Mode);
         Director.ActivateModeOnStart = Mode;
         root.SetActive(true);
-        Host.RunFrame();
+
+        // The tests measure against these values, not against the shipped tuning; the set takes them over its
+        // blend time, after which the mode starts over as the director starts it on a switch.
+        Config.SetFloat(Config.DefaultMode, "Distance", 2f);
+        Config.SetVector3(Config.DefaultMode, "TargetOffset", Vector3.Zero);
+        Host.RunSeconds(0.3f);
+        Camera.Transform.Position = new Vector3(0f, 0f, -2f);
+        Mode.Init();
+        Mode.OnActivate();
+        Mode.Reset();
     }
 
     public HeadlessHost Host { get; }
