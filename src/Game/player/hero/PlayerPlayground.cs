@@ -12,7 +12,7 @@ namespace Game.Scenes.Hero;
 
 /// <summary>
 /// A playable yard ("--scene play"): the hero on keyboard, mouse, pad and the on-screen controls, watched by a
-/// fixed camera behind him, with a few blocks to jump and crouch under.
+/// third-person camera, with a few blocks to jump and crouch under.
 /// </summary>
 public static class PlayerPlayground
 {
@@ -32,15 +32,9 @@ public static class PlayerPlayground
         Box(yard, "Wall", new Vector3(-8f, 2f, 16f), new Vector3(6f, 4f, 1f), GameLayers.ComplexStaticLayer);
         Box(yard, "Slab", new Vector3(0f, 1.45f, 24f), new Vector3(4f, 0.3f, 4f), GameLayers.ComplexStaticLayer);
 
-        var camera = GalleryStage.AddSunAndCamera(new Vector3(0f, 3f, -6f), new Vector3(0f, 1f, 0f));
-        var player = HeroTemplate.Build(Vector3.Zero, asPlayer: true);
-        var follow = camera.GameObject.AddComponent<FollowCamera>();
-        follow.target = player.Transform;
-        follow.offset = new Vector3(0f, 3f, -6f);
-
-        // The follow camera places the view; the director's empty mode leaves it be and fills the input slots.
-        CameraRig.AddEmptyDirector(camera, player.Transform);
-        HeroControlsBuilder.Build();
+        GalleryStage.AddSun();
+        PlayableHero.Build(Vector3.Zero, 0f, out var camera);
+        camera.FarClipPlane = 400f;
     }
 
     private static void Box(GameObject parent, string name, Vector3 centre, Vector3 size, int layer)

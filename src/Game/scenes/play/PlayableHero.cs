@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Game.Character;
+using Game.Character.CameraEffects;
+using Game.Character.CharacterController;
+using Game.Character.CollisionSystem;
+using Game.Character.Config;
+using Game.Character.Modes;
+using Game.Character.Utils;
+using Game.Content.Hero;
+using Game.GlobalComponent;
+using Game.UI;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// What a scene needs for the hero to be played: the object pools, the player character, his on-screen controls, the camera
+/// root "GameCamera" (the camera with its collision and effects, the camera modes and the director, the hero's
+/// third-person mode first) and the player registry.
+/// </summary>
+public static class PlayableHero
+{
+    /// <summary>Name of the camera's object under the camera root.</summary>
+    public const string CameraName = "Main Camera";
+
+    /// <summary>Where the camera starts, seen from the hero: behind and above him (m).</summary>
+    private static readonly Vector3 CameraStartOffset = new(0f, 2.2f, -3.5f);
+
+    /// <summary>Builds it all with the hero at <paramref name="position"/> facing <paramref name="yawDegrees"/>; returns the registry.</summary>
+    /// <remarks>Call <see cref="GameLayers.Define"/> first. The camera is returned through <paramref name="camera"/> for the scene's own settings.</remarks>
+    public static PlayerManager Build(Vector3 position, float yawDegrees, out Camera camera)
+    {
+        // The hero's wake-up ragdolls come from the scene's pools.
+        if (SceneSingleton<PoolManager>.FindOrStored == null)
+            new GameObject("Pools").AddComponent<PoolManager>();
+        var player = PlayerCharacter.Build(position, yawDegrees);
+        HeroControlsBuilder.Build();
+
+        camera = AddCamera(player.Transform);
+        var startMode = CameraRig.AddMode<ThirdPersonCameraModeBIG, ThirdPersonConfigBIG>("ThirdPersonBIG");
+        CameraRig.AddMode<ThirdPersonCameraMode, ThirdPersonConfig>("ThirdPerson");
+        CameraRig.AddMode<EmptyCameraMode, EmptyConfig>("EmptyMode");
+        CameraRig.AddDirector(camera, player.Transform, startMode);
+
+        var registry = new GameObject("PlayerManager").AddComponent<PlayerManager>();
+        registry.PlayerSignlineMask = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer)
+            | (1 << GameLayers.ComplexStaticLayer) | (1 << GameLayers.BigDynamicLayer);
+        return registry;
+    }
+
+    private static Camera AddCamera(Transform hero)
+    {
+        var root = CameraInstance.GetCameraRoot();
+        var go = new GameObject(CameraName) { Tag = Camera.MainCameraTag };
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.Position = hero.TransformPoint(CameraStartOffset);
+        go.Transform.LookAt(hero.Position + new Vector3(0f, 1.5f, 0f));
+        var camera = go.AddComponent<Camera>();
+        go.AddComponent<CollisionConfig>();
+        go.AddComponent<CameraCollision>();
+        CameraEffectsSetup.AddTo(go);
+        return camera;
+    }
+}
