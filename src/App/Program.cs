@@ -24,7 +24,7 @@ public static class Program
         if (Array.Exists(args, a => a is not null && (a == "--city-map" || a.StartsWith("--city-map=", StringComparison.Ordinal))))
             return WriteCityMap(args);
 
-        var parsed = CommandLine.Parse(args);
+        var parsed = CommandLine.Parse(args, CityScenes.Day);
         if (parsed.HelpRequested)
         {
             Console.Out.WriteLine(CommandLine.Usage);

@@ -35,7 +35,7 @@ public static class CommandLine
     public const string Usage = """
         Usage: CityHero [options]
 
-          --scene NAME        scene to start in (default: Empty)
+          --scene NAME        scene to start in (default: the game's start scene)
           --frames N          stop after N frames
           --screenshot FILE   save the last frame as a PNG (needs a window)
           --headless          run without a window; with --frames time moves a fixed 1/60 s per frame
@@ -53,10 +53,13 @@ public static class CommandLine
     private const int MaximumFps = 1000;
 
     /// <summary>Reads <paramref name="args"/>; never throws for anything the player typed.</summary>
-    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    /// <param name="args">The arguments.</param>
+    /// <param name="startScene">The scene to start in when no --scene is given.</param>
+    public static CommandLineResult Parse(IReadOnlyList<string> args, string startScene = DesktopOptions.EmptySceneName)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var options = new DesktopOptions();
+        ArgumentNullException.ThrowIfNull(startScene);
+        var options = new DesktopOptions { Scene = startScene };
 
         for (int i = 0; i < args.Count; i++)
         {

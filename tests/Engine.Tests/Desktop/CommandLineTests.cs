@@ -53,6 +53,17 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("", "City")]
+    [InlineData("--frames 3", "City")]
+    [InlineData("--scene Yard", "Yard")]
+    public void The_game_start_scene_applies_unless_a_scene_is_named(string line, string scene)
+    {
+        var result = CommandLine.Parse(Split(line), startScene: "City");
+
+        Assert.Equal(scene, result.Options!.Scene);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--frames 3 --help --bogus")]

@@ -27,6 +27,8 @@ public sealed class CameraCollisionTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
+    private float ConfiguredNearPlane => collision.Config.GetFloat("NearClipPlane");
+
     // The camera looks along +z at the target at the origin and wants to stand 5 m behind it.
     private (float Target, float Distance) Ask()
     {
@@ -35,13 +37,14 @@ public sealed class CameraCollisionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2f, 1.5f, 0.07f)]
-    [InlineData(0.8f, 0.5f, 0.07f)] // the minimum distance
-    [InlineData(2.4f, 1.9f, 0.07f)]
-    [InlineData(3f, 2.5f, 0.01f)]
-    [InlineData(0f, 5f, 0.01f)] // no wall
-    public void Simple_algorithm_keeps_the_gap_in_front_of_a_wall_and_brings_the_near_plane_in_close_up(float wallBehind, float expected, float near)
+    [InlineData(2f, 1.5f, true)]
+    [InlineData(0.8f, 0.5f, true)] // the minimum distance
+    [InlineData(2.4f, 1.9f, true)]
+    [InlineData(3f, 2.5f, false)]
+    [InlineData(0f, 5f, false)] // no wall
+    public void Simple_algorithm_keeps_the_gap_in_front_of_a_wall_and_brings_the_near_plane_in_close_up(float wallBehind, float expected, bool closeUp)
     {
+        float near = closeUp ? CameraCollision.LowDistanceNearClipPlanes : ConfiguredNearPlane;
         if (wallBehind > 0f)
             FollowRig.WallBehind(wallBehind);
         host.RunFrame();
@@ -64,7 +67,7 @@ public sealed class CameraCollisionTests : IDisposable
         wall.SetActive(false);
         host.RunFrame();
         Assert.Equal(5f, Ask().Distance);
-        Assert.Equal(0.01f, camera.NearClipPlane, 5);
+        Assert.Equal(ConfiguredNearPlane, camera.NearClipPlane, 5);
     }
 
     [Theory]

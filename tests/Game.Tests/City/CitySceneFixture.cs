@@ -14,8 +14,11 @@ public sealed class CitySceneFixture : IDisposable
     {
         GameScenes.RegisterAll();
         Host = new HeadlessHost(0.02f);
-        if (!SceneManager.LoadScene(CityScenes.Day))
-            throw new InvalidOperationException("the day city is not registered");
+        using (new LookAroundCamera())
+        {
+            if (!SceneManager.LoadScene(CityScenes.Day))
+                throw new InvalidOperationException("the day city is not registered");
+        }
         // One frame: objects started, one physics step, the detail levels checked against the camera.
         Host.RunFrame();
         Root = CityRoot.Find() ?? throw new InvalidOperationException("the city has no root");

@@ -13,9 +13,15 @@ public sealed class CitySceneLoadTests : IDisposable
 {
     private readonly QuietLog log = new();
 
+    private readonly LookAroundCamera lookAround = new();
+
     public CitySceneLoadTests() => GameScenes.RegisterAll();
 
-    public void Dispose() => log.Dispose();
+    public void Dispose()
+    {
+        lookAround.Dispose();
+        log.Dispose();
+    }
 
     [Fact]
     public void The_night_twin_has_the_same_geometry_in_darker_light_with_the_lamps_lit()

@@ -4,7 +4,7 @@ using Engine.Rendering;
 
 namespace Game.Scenes.City;
 
-/// <summary>Light, fog and sky from the layout's lighting, and the camera to look round with.</summary>
+/// <summary>Light, fog and sky from the layout's lighting, and the camera: the hero's, or one to look round with.</summary>
 internal sealed partial class CitySceneBuilder
 {
     // Exponential-squared fog leaves this share of a surface's colour at the far plane: past it nothing shows.
@@ -37,18 +37,32 @@ internal sealed partial class CitySceneBuilder
         RenderSettings.Sun = sun;
     }
 
+    /// <summary>
+    /// The hero at the player start under the game camera; with a view named in <see cref="CityViews.Variable"/>
+    /// the free look camera instead, for looking the city over without a hero.
+    /// </summary>
     private void MakeCamera()
     {
-        var go = NewObject("Main Camera", null, Vector3.Zero, Layers.Default, Camera.MainCameraTag);
-        var camera = go.AddComponent<Camera>();
-        camera.NearClipPlane = 0.5f;
-        camera.FarClipPlane = Environment.GetEnvironmentVariable("FARC") is { } fc ? float.Parse(fc) : FarClipFor(layout.Lighting.FogDensity);
+        var requestedView = Environment.GetEnvironmentVariable(CityViews.Variable);
+        Camera camera;
+        if (string.IsNullOrWhiteSpace(requestedView))
+        {
+            var start = layout.PlayerStart;
+            PlayableHero.Build(start.Position, start.Yaw, out camera);
+        }
+        else
+        {
+            var go = NewObject("Main Camera", null, Vector3.Zero, Layers.Default, Camera.MainCameraTag);
+            camera = go.AddComponent<Camera>();
+            camera.NearClipPlane = 0.5f;
+            var look = go.AddComponent<CityLookCamera>();
+            look.SetViews(CityViews.For(layout));
+            look.Show(CityViews.Start(layout, requestedView));
+        }
+        camera.FarClipPlane = FarClipFor(layout.Lighting.FogDensity);
         camera.ClearFlags = CameraClearFlags.Skybox;
         camera.BackgroundColor = ToColor(layout.Lighting.FogColor);
-        var look = go.AddComponent<CityLookCamera>();
-        look.SetViews(CityViews.For(layout));
-        look.Show(CityViews.Start(layout, Environment.GetEnvironmentVariable(CityViews.Variable)));
-        go.AddComponent<CityFrameTimer>();
+        camera.GameObject.AddComponent<CityFrameTimer>();
     }
 
     private static Color Scaled(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor);

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Engine.Input;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.Scenes.City;
+using Game.Tests.Core;
+using ModeType = Game.Character.Modes.Type;
+
+namespace Game.Tests.City;
+
+/// <summary>The day city as the game starts it: the hero at the player start under the third-person camera.</summary>
+public sealed class PlayableCityTests : IDisposable
+{
+    private readonly QuietLog log = new();
+    private readonly HeadlessHost host;
+
+    public PlayableCityTests()
+    {
+        GameScenes.RegisterAll();
+        host = new HeadlessHost(0.02f);
+        Assert.True(SceneManager.LoadScene(CityScenes.Day));
+        host.RunFrames(5);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        log.Dispose();
+    }
+
+    [Fact]
+    public void The_hero_starts_at_the_player_start_behind_his_camera_and_walks_the_street()
+    {
+        var start = CityRoot.Find()!.Layout.PlayerStart;
+        var player = PlayerManager.Instance!.Player!;
+        var director = CameraManager.Instance!;
+
+        Assert.True(Vector3.Distance(start.Position, player.Transform.Position) < 0.5f);
+        Assert.Equal(ModeType.ThirdPersonBig, director.GetCurrentCameraMode()!.Type);
+        Assert.Same(player.Transform, director.CameraTarget);
+
+        host.RunSeconds(1.5f);
+        var camera = director.SceneCamera!.Transform;
+        Vector3 toHero = player.Transform.Position - camera.Position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toHero with { Y = 0f }), camera.Forward with { Y = 0f }) > 0.8f, "the camera looks at the hero");
+        Assert.InRange(toHero.Length(), 1.5f, 6f);
+
+        var before = player.Transform.Position;
+        VirtualInput.SetAxis("Vertical", 1f);
+        host.RunSeconds(2f);
+        VirtualInput.SetAxis("Vertical", 0f);
+        var walked = player.Transform.Position - before;
+        Assert.True((walked with { Y = 0f }).Length() > 3f, $"walked {walked}");
+        Assert.InRange(player.Transform.Position.Y, start.Position.Y - 0.5f, start.Position.Y + 0.5f);
+        Assert.False(log.Has(LogLevel.Error, ""));
+    }
+}
