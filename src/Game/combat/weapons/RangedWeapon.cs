@@ -12,8 +12,17 @@ public class RangedWeapon : Weapon
     /// <summary>The ammunition it fires.</summary>
     public AmmoTypes Ammo = AmmoTypes.mm9;
 
+    /// <summary>The muzzle point: where shots leave and which way the barrel points. Found by name when unset.</summary>
+    public Transform? Muzzle;
+
+    /// <summary>When false, an aimed shot that would leave backwards from the muzzle goes along the camera's forward instead.</summary>
+    public bool IgnoreMuzzleDirection;
+
     /// <summary>Rounds in the clip.</summary>
     [NotCopied] public int AmmoInCartridgeCount;
+
+    /// <summary>The name of the muzzle child looked up when <see cref="Muzzle"/> is not set.</summary>
+    public const string MuzzleName = "Muzzle";
 
     private bool recharging;
 
@@ -28,6 +37,14 @@ public class RangedWeapon : Weapon
 
     /// <inheritdoc />
     public override int AmmoCount => AmmoInCartridgeCount;
+
+    protected override void Start()
+    {
+        if (Muzzle == null)
+            Muzzle = Transform.Find(MuzzleName);
+        if (Muzzle == null)
+            Log.Error("Can't find Muzzle", this);
+    }
 
     /// <summary>True while the gun reloads.</summary>
     public bool IsRecharging => recharging;

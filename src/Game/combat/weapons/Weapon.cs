@@ -12,6 +12,9 @@ public abstract class Weapon : Component, IHeldWeapon
     /// <summary>Offset of the aim point, as fractions of the distance to it (right, up).</summary>
     public Vector2 AimPointOffset;
 
+    /// <summary>Reach of a shot or swing, metres; 0 or less lets a shot reach the camera's far clip distance.</summary>
+    public float AttackDistance;
+
     /// <inheritdoc />
     public abstract WeaponArchetype Archetype { get; }
 

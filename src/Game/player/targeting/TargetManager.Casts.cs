@@ -66,11 +66,11 @@ public sealed partial class TargetManager
     private static bool IsFriendly(HitEntity? owner, HitEntity target) =>
         owner != null && FriendlyRelation is { } friendly && friendly(owner.Faction, target.Faction);
 
-    // The shooter's own colliders are skipped: a shot starting inside his body must not stop there.
+    // The shooter's own colliders are skipped: a shot starting inside his body must not stop there. The hits come
+    // nearest first, so the first one left is the answer.
     private bool NearestHit(Ray ray, float range, int mask, HitEntity? owner, out RaycastHit nearest)
     {
         int n = Physics.RaycastNonAlloc(ray, hits, range, mask, QueryTriggerInteraction.Ignore);
-        Array.Sort(hits, 0, n, RayHitComparer.Instance);
         for (int i = 0; i < n; i++)
         {
             var h = hits[i];

@@ -95,6 +95,7 @@ public sealed partial class TargetManager : Component, ITargeting
     protected override void Start()
     {
         castResult = new CastResult();
+        player = CharacterServices.Players?.CurrentPlayer as Player;
         if (CrosshairImage == null)
             Log.Warning("Crosshair Image is not set!", this);
         if (CrosshairImage != null && CrosshairStart != null)
