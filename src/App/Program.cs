@@ -3,6 +3,7 @@ using Engine;
 using Engine.Desktop;
 using Engine.Desktop.Rendering;
 using Game;
+using Game.Scenes;
 using Game.Scenes.City;
 
 namespace App;
@@ -16,6 +17,10 @@ public static class Program
           --city-map FILE     write the top-down map of the city as a PNG and exit
           --map-scale N       pixels per metre of the map, 0.05 to 4 (default 1)
 
+        Scripted walks (developer tool):
+          --walk NAME         put the hero at a spot of the city and drive him by script, then quit so that
+                              --screenshot catches the walk's end: street, alley, roof-edge, ragdoll
+
         """;
 
     /// <summary>Runs the game; the exit codes are those of <see cref="ExitCodes"/>.</summary>
@@ -23,6 +28,13 @@ public static class Program
     {
         if (Array.Exists(args, a => a is not null && (a == "--city-map" || a.StartsWith("--city-map=", StringComparison.Ordinal))))
             return WriteCityMap(args);
+
+        if (!TakeWalk(ref args, out string? walkError))
+        {
+            Console.Error.WriteLine($"CityHero: {walkError}");
+            Console.Error.WriteLine("Run with --help for the options.");
+            return ExitCodes.Usage;
+        }
 
         var parsed = CommandLine.Parse(args, CityScenes.Day);
         if (parsed.HelpRequested)
@@ -37,6 +49,8 @@ public static class Program
             Console.Error.WriteLine("Run with --help for the options.");
             return ExitCodes.Usage;
         }
+        if (ScriptedWalks.Requested is { } walk && !CityScenes.TryGetVariant(options.Scene, out _))
+            return Fail($"--walk {walk} goes through the city; scene '{options.Scene}' is not {CityScenes.Day} or {CityScenes.Night}");
 
         try
         {
@@ -93,6 +107,43 @@ public static class Program
             Console.Error.WriteLine($"CityHero: cannot write the city map to '{path}': {e.Message}");
             return ExitCodes.Failure;
         }
+    }
+
+    /// <summary>Takes "--walk NAME" out of the arguments and requests that walk; false with an error for a bad one.</summary>
+    private static bool TakeWalk(ref string[] args, out string? error)
+    {
+        error = null;
+        var rest = new List<string>(args.Length);
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i] ?? string.Empty;
+            string? value;
+            if (arg == "--walk")
+                value = i + 1 < args.Length && !(args[i + 1] ?? string.Empty).StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+            else if (arg.StartsWith("--walk=", StringComparison.Ordinal))
+                value = arg["--walk=".Length..];
+            else
+            {
+                rest.Add(arg);
+                continue;
+            }
+            if (ScriptedWalks.Find(value) is not { } walk)
+            {
+                error = string.IsNullOrWhiteSpace(value)
+                    ? $"--walk needs a walk name: {string.Join(", ", ScriptedWalks.Names)}"
+                    : $"there is no walk '{value}'; walks: {string.Join(", ", ScriptedWalks.Names)}";
+                return false;
+            }
+            if (ScriptedWalks.Requested is { } earlier && earlier != walk)
+            {
+                error = $"--walk given twice ({earlier}, {walk}); one walk a run";
+                return false;
+            }
+            ScriptedWalks.Requested = walk;
+            ScriptedWalks.QuitWhenDone = true;
+        }
+        args = rest.ToArray();
+        return true;
     }
 
     private static int Fail(string error)

@@ -46,6 +46,8 @@ public static class PlayableHero
         var registry = new GameObject("PlayerManager").AddComponent<PlayerManager>();
         registry.PlayerSignlineMask = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer)
             | (1 << GameLayers.ComplexStaticLayer) | (1 << GameLayers.BigDynamicLayer);
+        // A developer's scripted walk (--walk NAME) takes the controls once everything has started.
+        ScriptedWalks.StartRequested();
         return registry;
     }
 
