@@ -21,13 +21,15 @@ public static class BodyPartVisuals
     }
 
     /// <summary>Adds (or refreshes) the drawn primitive of one part.</summary>
+    /// <remarks>A bone with several parts (the head and its face plate) gets one visual each: "Visual", "Visual 2", ...</remarks>
     public static void Attach(BodyPartShape part)
     {
-        var visual = part.Transform.Find(VisualName);
+        string name = VisualNameOf(part);
+        var visual = part.Transform.Find(name);
         MeshRenderer? renderer;
         if (visual is null)
         {
-            var go = new GameObject(VisualName) { Layer = part.GameObject.Layer };
+            var go = new GameObject(name) { Layer = part.GameObject.Layer };
             go.Transform.SetParent(part.Transform, false);
             renderer = go.AddComponent<MeshRenderer>();
             renderer.SharedMaterial = DefaultMaterials.Lit;
@@ -53,5 +55,12 @@ public static class BodyPartVisuals
         var block = new MaterialPropertyBlock();
         block.SetColor("_Color", new Color(part.colour.X, part.colour.Y, part.colour.Z, part.colour.W));
         renderer.SetPropertyBlock(block);
+    }
+
+    private static string VisualNameOf(BodyPartShape part)
+    {
+        var parts = part.GameObject.GetComponents<BodyPartShape>();
+        int index = Array.IndexOf(parts, part);
+        return index <= 0 ? VisualName : VisualName + " " + (index + 1);
     }
 }
