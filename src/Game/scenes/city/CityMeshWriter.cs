@@ -7,17 +7,20 @@ namespace Game.Scenes.City;
 
 /// <summary>
 /// Collects coloured boxes, cylinders, spheres and quads into meshes with vertex colours, relative to an
-/// origin, cutting a new mesh whenever one would pass <see cref="MaxVertices"/>.
+/// origin, cutting a new mesh whenever one would pass the writer's vertex limit.
 /// </summary>
 /// <remarks>
-/// The window renderer merges still meshes up to that size into per-area batches, so every piece stays
-/// under it. Faces nobody can see (bottoms resting on the ground) are left out by the caller's flags.
-/// Reused between groups: <see cref="Begin"/> clears it.
+/// The window renderer merges still meshes up to <see cref="MaxVertices"/> into per-area batches; a writer
+/// for meshes drawn whole takes up to <see cref="MaxWholeVertices"/>. Faces nobody can see (bottoms resting
+/// on the ground) are left out by the caller's flags. Reused between groups: <see cref="Begin"/> clears it.
 /// </remarks>
-internal sealed class CityMeshWriter
+internal sealed class CityMeshWriter(int maxVertices = CityMeshWriter.MaxVertices)
 {
     /// <summary>Largest mesh the renderer still merges into its area batches.</summary>
     public const int MaxVertices = 4096;
+
+    /// <summary>Largest mesh the renderer draws with 16-bit indices.</summary>
+    public const int MaxWholeVertices = ushort.MaxValue;
 
     // PERF: the software renderer pays per triangle; thin posts and tree crowns are far more numerous than big tanks.
     private const int SmallSegments = 5;
@@ -199,7 +202,7 @@ internal sealed class CityMeshWriter
     // Shapes never straddle two meshes: cut before one that would not fit.
     private void Reserve(int vertices)
     {
-        if (positions.Count + vertices > MaxVertices)
+        if (positions.Count + vertices > maxVertices)
             Flush();
     }
 

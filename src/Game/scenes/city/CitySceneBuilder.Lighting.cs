@@ -42,7 +42,7 @@ internal sealed partial class CitySceneBuilder
         var go = NewObject("Main Camera", null, Vector3.Zero, Layers.Default, Camera.MainCameraTag);
         var camera = go.AddComponent<Camera>();
         camera.NearClipPlane = 0.5f;
-        camera.FarClipPlane = Environment.GetEnvironmentVariable("FARC") is { } fc ? float.Parse(fc) : FarClipFor(layout.Lighting.FogDensity);
+        camera.FarClipPlane = FarClipFor(layout.Lighting.FogDensity);
         camera.ClearFlags = CameraClearFlags.Skybox;
         camera.BackgroundColor = ToColor(layout.Lighting.FogColor);
         var look = go.AddComponent<CityLookCamera>();
