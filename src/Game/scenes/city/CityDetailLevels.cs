@@ -9,8 +9,8 @@ namespace Game.Scenes.City;
 /// street stays cheap: near areas show every window pane, road paint, lamp and piece of street furniture;
 /// areas a little farther show their windows as one glass band per storey, with trees and roof props; far areas
 /// keep only their buildings and ground. Ground and buildings themselves come in two forms: meshes per small
-/// area near the camera and, past <see cref="coarseDistance"/>, one stand-in per wide cell that leaves out what
-/// nobody sees from that far (kerbs).
+/// area near the camera and, past <see cref="coarseDistance"/>, one stand-in per wider cell that leaves out what
+/// nobody sees from that far (kerbs, the sides of slabs).
 /// </summary>
 /// <remarks>
 /// Each area is one of the renderer's merge areas, so a change rebuilds one small merged batch and a hidden
@@ -29,7 +29,7 @@ public sealed class CityDetailLevels : Component
     public float margin = 30f;
 
     /// <summary>Ground and building cells farther than this show their coarse stand-in.</summary>
-    public float coarseDistance = 260f;
+    public float coarseDistance = 120f;
 
     /// <summary>The camera moves this far before the areas are checked again.</summary>
     public float recheckDistance = 4f;

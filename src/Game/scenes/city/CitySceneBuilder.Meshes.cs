@@ -6,32 +6,30 @@ namespace Game.Scenes.City;
 
 /// <summary>
 /// What is drawn: every visible piece and window merged into meshes per area, one object per area on the
-/// default layer: wide areas for ground and buildings (with a coarse stand-in per cell of four for the far
-/// view), small ones of the renderer's merge size for the details (windows, paint, lamps, trees, furniture);
-/// the detail levels switch both by distance.
+/// default layer, of the renderer's merge size: ground and buildings (with a coarse stand-in per cell of 2 x 2
+/// areas for the far view) and the details (windows, paint, lamps, trees, furniture); the detail levels switch
+/// both by distance.
 /// </summary>
 /// <remarks>
-/// PERF: the renderer merges still meshes per area, layer and material (a big mesh is a batch of its own), and
-/// the software renderer pays per draw; keeping all of an area's drawing on one layer and three materials gives
-/// it three batches at most.
+/// PERF: the renderer merges still meshes per area, layer and material (a big mesh is a batch of its own);
+/// keeping all of an area's drawing on one layer and three materials gives it three batches at most.
 /// </remarks>
 internal sealed partial class CitySceneBuilder
 {
     // Pieces at least this wide are never details.
     private const float DetailSizeLimit = 12f;
 
-    // PERF: ground and buildings are written as whole meshes over wide areas, each a batch of its own in the
-    // renderer: from a roof the whole city is in view, and every batch costs the software renderer a few draws.
-    // Details use the renderer's own merge size, since they are only drawn near the camera and switch an area at a time.
-    private const float SurfaceAreaSize = 2f * AreaSize;
+    // PERF: the software renderer pays per vertex, hardly per draw. Near the camera ground and buildings merge into
+    // the renderer's area batches, which skip the faces turned away from the camera area by area; past the coarse
+    // distance a cell of 2 x 2 areas shows a stand-in instead: slab tops without their sides, no kerbs, round things
+    // with few sides. Details switch an area at a time.
+    private const float SurfaceAreaSize = AreaSize;
     private const float DetailAreaSize = AreaSize;
+    private const float CoarseCellSize = 2f * AreaSize;
 
-    // PERF: past the coarse distance a cell of 2 x 2 surface areas shows one stand-in without kerbs.
-    private const float CoarseCellSize = 2f * SurfaceAreaSize;
-
-    // Only pieces longer than a cell (the sea, its floor, the beaches, the world's edge) are drawn alone: each is a
+    // Only pieces longer than four areas (the sea, its floor, the beaches, the world's edge) are drawn alone: each is a
     // draw of its own wherever the camera is, while a long road just widens its area's bounds a little.
-    private const float DrawnAloneLimit = CoarseCellSize;
+    private const float DrawnAloneLimit = 4f * AreaSize;
 
     private readonly Dictionary<(int, int), int> surfaceCells = new();
     private readonly Dictionary<(int, int), int> detailAreas = new();
@@ -109,11 +107,11 @@ internal sealed partial class CitySceneBuilder
     {
         if (area.Coarse)
         {
-            surfaceWriter.Begin(area.Name, area.Origin);
+            farWriter.Begin(area.Name, area.Origin);
             foreach (var p in area.Pieces)
-                Draw(p, surfaceWriter);
+                Draw(p, farWriter, coarse: true);
             var far = NewObject(area.Name, ContainerFor("Far meshes"), area.Origin, Layers.Default);
-            AddRenderers(far, surfaceWriter, materials.Surface);
+            AddRenderers(far, farWriter, materials.Surface);
             details.AddSurface(far, coarse: true, area.Origin.X, area.Origin.Z, CoarseCellSize, surfaceCells);
             return;
         }
@@ -140,8 +138,17 @@ internal sealed partial class CitySceneBuilder
         foreach (var p in area.Pieces)
         {
             var part = PartOf(p);
-            bool glows = p.Kind == CityPartKind.Lamp && p.Shape == CityShape.Box && layout.Lighting.StreetLampsOn;
-            Draw(p, detailWriters[((int)part * 2) + (glows ? 1 : 0)]);
+            int glow = p.Kind == CityPartKind.Lamp && p.Shape == CityShape.Box && layout.Lighting.StreetLampsOn ? 1 : 0;
+            if (part == CityDetailLevels.Part.Both)
+            {
+                // PERF: the software renderer pays per vertex; trees and roof props a little off are coarse shapes.
+                Draw(p, detailWriters[glow]);
+                Draw(p, detailWriters[2 + glow], coarse: true);
+            }
+            else
+            {
+                Draw(p, detailWriters[((int)part * 2) + glow]);
+            }
         }
         if (area.Masses.Count > 0)
         {
@@ -198,7 +205,8 @@ internal sealed partial class CitySceneBuilder
     private static CityDetailLevels.Part PartOf(CityPrimitive p) =>
         p.Kind is CityPartKind.Marking or CityPartKind.Prop or CityPartKind.Lamp ? CityDetailLevels.Part.Near : CityDetailLevels.Part.Both;
 
-    private void Draw(CityPrimitive p, CityMeshWriter writer)
+    /// <summary>Writes a piece; a coarse one (seen from afar) keeps only the top of ground slabs and has fewer sides on round things.</summary>
+    private void Draw(CityPrimitive p, CityMeshWriter writer, bool coarse = false)
     {
         var lighting = layout.Lighting;
         bool glows = p.Kind == CityPartKind.Lamp && p.Shape == CityShape.Box && lighting.StreetLampsOn;
@@ -206,16 +214,21 @@ internal sealed partial class CitySceneBuilder
         switch (p.Shape)
         {
             case CityShape.Box:
-                writer.Box(p.Center, p.Size, p.Rotation, color, FacesOf(p));
+                writer.Box(p.Center, p.Size, p.Rotation, color, coarse && IsSlab(p) ? CityBoxFaces.Top : FacesOf(p));
                 break;
             case CityShape.Cylinder:
-                writer.Cylinder(p.Center, p.Size, color, top: true, bottom: IsRaised(p));
+                writer.Cylinder(p.Center, p.Size, color, top: true, bottom: IsRaised(p), coarse);
                 break;
             default:
-                writer.Sphere(p.Center, p.Size, color);
+                writer.Sphere(p.Center, p.Size, color, coarse);
                 break;
         }
     }
+
+    /// <summary>Ground slabs whose sides are a kerb's height at most: from afar only their tops show.</summary>
+    private static bool IsSlab(CityPrimitive p) =>
+        p.Kind is CityPartKind.Road or CityPartKind.Intersection or CityPartKind.Sidewalk or CityPartKind.Plaza
+            or CityPartKind.Grass or CityPartKind.Yard or CityPartKind.Marking;
 
     /// <summary>Small things only drawn near the camera; big eaves, awnings and tanks stay in sight.</summary>
     private static bool IsDetail(CityPrimitive p) =>
