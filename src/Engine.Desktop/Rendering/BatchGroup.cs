@@ -18,13 +18,17 @@ internal sealed class BatchGroup
     private readonly List<(MeshRenderer Renderer, int SubMesh)> members = new();
     private readonly List<BatchPart> parts = new();
 
-    public BatchGroup(BatchKey key, Material material)
+    public BatchGroup(BatchKey key, Material material, bool alone = false)
     {
         Key = key;
         Material = material;
+        Alone = alone;
     }
 
     public BatchKey Key { get; }
+
+    /// <summary>True for the batch of one big mesh, kept out of its area's batch.</summary>
+    public bool Alone { get; }
 
     public Material Material { get; }
 

@@ -5,6 +5,9 @@ internal static class ShaderSources
 {
     public const int MaxPointLights = 8;
 
+    // PERF: the sun and ambient light are worked out per vertex (the same on a flat face) and fog without a square
+    // root, since the software renderer pays for every instruction per pixel. Point lights stay per pixel: their
+    // light falls off across a face.
     public const string SurfaceVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -15,16 +18,22 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 texTransform;
+        uniform int lit;
+        uniform vec3 ambient;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
         out vec3 fragPos;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor;
+            fragLight = lit != 0 ? ambient + sunColor * max(dot(normalize(fragNormal), -sunDir), 0.0) : vec3(1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -36,13 +45,11 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 tint;
         uniform vec3 emission;
         uniform int lit;
-        uniform vec3 ambient;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
         uniform int pointCount;
         uniform vec4 pointPos[8];
         uniform vec3 pointColor[8];
@@ -54,11 +61,10 @@ internal static class ShaderSources
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * tint * fragColor;
-            vec3 rgb = base.rgb;
-            if (lit != 0)
+            vec3 light = fragLight;
+            if (lit != 0 && pointCount > 0)
             {
                 vec3 n = normalize(fragNormal);
-                vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 d = pointPos[i].xyz - fragPos;
@@ -66,21 +72,23 @@ internal static class ShaderSources
                     float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
                     light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * att * att;
                 }
-                rgb *= light;
             }
-            rgb += emission;
+            vec3 rgb = base.rgb * light + emission;
             if (fogMode != 0)
             {
-                float dist = length(viewPos - fragPos);
+                vec3 v = viewPos - fragPos;
                 float f;
-                if (fogMode == 1)
-                    f = clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
-                else if (fogMode == 2)
-                    f = exp(-fogParams.z * dist);
+                if (fogMode == 3)
+                {
+                    // exp(-(density * distance)^2) as a power of two of the squared distance: no square root.
+                    f = exp2(-1.442695 * fogParams.z * fogParams.z * dot(v, v));
+                }
                 else
                 {
-                    float k = fogParams.z * dist;
-                    f = exp(-k * k);
+                    float dist = length(v);
+                    f = fogMode == 1
+                        ? clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0)
+                        : exp(-fogParams.z * dist);
                 }
                 rgb = mix(fogColor, rgb, f);
             }

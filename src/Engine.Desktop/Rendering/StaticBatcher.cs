@@ -9,8 +9,9 @@ namespace Engine.Desktop.Rendering;
 /// <remarks>
 /// A renderer joins a batch once its pose, mesh, materials and layer have stayed the same for a few frames
 /// (<see cref="FirstSettleFrames"/> for one that never changed, <see cref="SettleFrames"/> for one that did); any change
-/// takes it out again at once. Renderers with per-object values, transparent materials at the time of joining,
-/// or big meshes are always drawn one by one.
+/// takes it out again at once. Renderers with per-object values or transparent materials at the time of joining
+/// are always drawn one by one. A mesh too big to merge (an already merged piece of scenery) gets a batch of its
+/// own, so it is culled by the way its faces turn like any batch.
 /// </remarks>
 internal sealed class StaticBatcher
 {
@@ -93,7 +94,8 @@ internal sealed class StaticBatcher
             if (g.MemberCount == 0)
             {
                 g.Free();
-                groups.Remove(g.Key);
+                if (!g.Alone)
+                    groups.Remove(g.Key);
                 groupList.RemoveAt(i);
             }
             else
@@ -124,7 +126,7 @@ internal sealed class StaticBatcher
     private static bool CanBatch(MeshRenderer r)
     {
         var mesh = r.Mesh;
-        if (!r.AllowStaticBatching || mesh is null || mesh.VertexCount == 0 || mesh.VertexCount > MaxBatchableVertices || r.HasPropertyBlock)
+        if (!r.AllowStaticBatching || mesh is null || mesh.VertexCount == 0 || r.HasPropertyBlock)
             return false;
         int slots = Math.Min(mesh.SubMeshCount, r.MaterialCount);
         if (slots == 0)
@@ -144,10 +146,17 @@ internal sealed class StaticBatcher
         var centre = r.Bounds.Center;
         int cx = (int)MathF.Floor(centre.X / ChunkSize), cz = (int)MathF.Floor(centre.Z / ChunkSize);
         int slots = Math.Min(r.Mesh!.SubMeshCount, r.MaterialCount);
+        bool alone = r.Mesh.VertexCount > MaxBatchableVertices;
         for (int i = 0; i < slots; i++)
         {
             var key = new BatchKey(cx, cz, s.Layer, r.GetSharedMaterial(i));
-            if (!groups.TryGetValue(key, out var g))
+            BatchGroup? g;
+            if (alone)
+            {
+                g = new BatchGroup(key, key.Material, alone: true);
+                groupList.Add(g);
+            }
+            else if (!groups.TryGetValue(key, out g))
             {
                 g = new BatchGroup(key, key.Material);
                 groups.Add(key, g);

@@ -19,8 +19,8 @@ public sealed partial class WorldRenderer
         return d != 0 ? d : a.Order.CompareTo(b.Order);
     };
 
-    private static readonly Comparison<(float Distance, BatchGroup Group)> byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
-    private readonly List<(float Distance, BatchGroup Group)> nearFirst = new();
+    private static readonly Comparison<Opaque> byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private readonly List<Opaque> nearFirst = new();
     private Vector3 eye;
     private Vector3 viewDirection;
     private bool parallelView;
@@ -124,7 +124,6 @@ public sealed partial class WorldRenderer
         var groups = batcher.Groups;
         // Solid surfaces need no blending; reading the colour back for every fragment costs the software renderer dearly.
         Rlgl.DisableColorBlend();
-        surface!.BeginMerged(worldToClipGl);
         for (int i = 0; i < groups.Count; i++)
         {
             var g = groups[i];
@@ -140,14 +139,8 @@ public sealed partial class WorldRenderer
                 seeThrough.Add(new SeeThrough(Vector3.DistanceSquared(eye, g.Bounds.Center), 0, SeeThroughKind.Batch, null, g, 0));
                 continue;
             }
-            nearFirst.Add((g.Bounds.SqrDistance(eye), g));
+            nearFirst.Add(new Opaque(g.Bounds.SqrDistance(eye), g, null));
         }
-        // Near areas first: the depth test then rejects the hidden parts of far ones before they are shaded.
-        nearFirst.Sort(byDistance);
-        for (int i = 0; i < nearFirst.Count; i++)
-            DrawBatch(nearFirst[i].Group);
-        nearFirst.Clear();
-        SurfaceProgram.EndMerged();
 
         var dynamic = batcher.Dynamic;
         for (int i = 0; i < dynamic.Count; i++)
@@ -158,21 +151,49 @@ public sealed partial class WorldRenderer
                 continue;
             var parts = meshes.Get(mesh, frame);
             int slots = Math.Min(parts.Length, r.MaterialCount);
-            Matrix4x4? model = null;
+            bool opaque = false;
             for (int s = 0; s < slots; s++)
             {
                 if (parts[s].VertexCount == 0)
                     continue;
                 if (r.IsTransparent(s))
-                {
                     seeThrough.Add(new SeeThrough(Vector3.DistanceSquared(eye, r.Bounds.Center), r.SortingOrder, SeeThroughKind.Mesh, r, null, s));
-                    continue;
-                }
-                model ??= GlSpace.ModelMatrix(r.Transform.LocalToWorldMatrix);
-                DrawSurface(r.GetSharedMaterial(s), r.ColorFor(s), parts[s], model.Value);
+                else
+                    opaque = true;
             }
+            if (opaque)
+                nearFirst.Add(new Opaque(r.Bounds.SqrDistance(eye), null, r));
             counters.Dynamic++;
         }
+
+        // Near things first, batches and single meshes alike: the depth test then rejects the hidden parts of far
+        // ones before they are shaded.
+        nearFirst.Sort(byDistance);
+        bool merged = false;
+        for (int i = 0; i < nearFirst.Count; i++)
+        {
+            var item = nearFirst[i];
+            if (item.Group is { } g)
+            {
+                if (!merged)
+                {
+                    surface!.BeginMerged(worldToClipGl);
+                    merged = true;
+                }
+                DrawBatch(g);
+                continue;
+            }
+            if (merged)
+            {
+                // Single meshes go through raylib's own drawing, which sets its matrices on the program.
+                SurfaceProgram.EndMerged();
+                merged = false;
+            }
+            DrawOpaqueSlots(item.Renderer!);
+        }
+        if (merged)
+            SurfaceProgram.EndMerged();
+        nearFirst.Clear();
 
         Rlgl.EnableColorBlend();
 
@@ -181,6 +202,18 @@ public sealed partial class WorldRenderer
         AddEffects(RenderWorld.Trails, SeeThroughKind.Trail);
         AddEffects(RenderWorld.Sprites, SeeThroughKind.Sprite);
         AddEffects(RenderWorld.Texts, SeeThroughKind.Text);
+    }
+
+    private void DrawOpaqueSlots(MeshRenderer r)
+    {
+        var parts = meshes.Get(r.Mesh!, frame);
+        int slots = Math.Min(parts.Length, r.MaterialCount);
+        var model = GlSpace.ModelMatrix(r.Transform.LocalToWorldMatrix);
+        for (int s = 0; s < slots; s++)
+        {
+            if (parts[s].VertexCount != 0 && !r.IsTransparent(s))
+                DrawSurface(r.GetSharedMaterial(s), r.ColorFor(s), parts[s], model);
+        }
     }
 
     private void AddEffects<T>(List<T> list, SeeThroughKind kind) where T : Renderer
@@ -334,6 +367,9 @@ public sealed partial class WorldRenderer
         Sprite,
         Text,
     }
+
+    // An opaque batch or single mesh renderer in view, by squared distance from the eye.
+    private readonly record struct Opaque(float Distance, BatchGroup? Group, MeshRenderer? Renderer);
 
     private readonly record struct SeeThrough(float Distance, int Order, SeeThroughKind Kind, Renderer? Renderer, BatchGroup? Group, int Slot);
 }

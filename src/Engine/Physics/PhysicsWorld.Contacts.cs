@@ -14,6 +14,7 @@ internal sealed partial class PhysicsWorld
     private readonly Stack<ContactPair> pairPool = new();
     private readonly List<IDynamicTreeProxy> triggerCandidates = new();
     private readonly Collision collision = new();
+    private static readonly Comparison<ContactPair> byColliders = static (a, b) => a.Key.CompareTo(b.Key);
 
     private ContactPair PairFor(Collider a, Collider b, bool trigger)
     {
@@ -88,45 +89,108 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>Finds every collider inside each trigger by an overlap test, sleeping bodies included.</summary>
+    /// <remarks>
+    /// PERF: two static colliders never pair, so a static trigger only ever holds bodies' colliders. A city has
+    /// thousands of static triggers (building and place volumes) that each overlap many static shapes; when they
+    /// outnumber the bodies' shapes, the bodies look for them instead, and a city with no one in it costs nothing.
+    /// </remarks>
     private void GatherTriggers()
     {
+        bool fromBodies = StaticTriggerShapes() > BodyShapes();
         for (int t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
+            if (fromBodies && trigger.body is null)
+                continue;
             for (int s = 0; s < trigger.shapes.Count; s++)
             {
                 var shape = trigger.shapes[s];
-                var tb = shape.RigidBody;
-                if (tb is null)
+                if (shape.RigidBody is null)
                     continue;
                 triggerCandidates.Clear();
-                var box = shape.WorldBoundingBox;
-                world.DynamicTree.Query(triggerCandidates, box);
+                world.DynamicTree.Query(triggerCandidates, shape.WorldBoundingBox);
                 for (int k = 0; k < triggerCandidates.Count; k++)
                 {
-                    if (triggerCandidates[k] is not RigidBodyShape other || other is not IColliderShape oc)
-                        continue;
-                    var c = oc.Owner;
-                    if (ReferenceEquals(c, trigger) || !c.attached)
-                        continue;
-                    if (c.body is null && trigger.body is null)
-                        continue;
-                    if (c.body is not null && ReferenceEquals(c.body, trigger.body))
-                        continue;
-                    if (!Physics.CanCollide(trigger, c))
-                        continue;
-                    long key = ContactPair.KeyOf(trigger, c);
-                    if (pairIndex.TryGetValue(key, out var known) && known.Stamp == stepCount)
-                        continue;
-                    var ob = other.RigidBody;
-                    if (!NarrowPhase.Overlap(shape, other, tb.Orientation, ob.Orientation, tb.Position, ob.Position))
-                        continue;
-                    var p = PairFor(trigger, c, true);
-                    p.Stamp = stepCount;
-                    p.Count = 0;
+                    if (triggerCandidates[k] is RigidBodyShape other && other is IColliderShape oc)
+                        TryTriggerPair(trigger, shape, oc.Owner, other);
                 }
             }
         }
+        if (fromBodies)
+            GatherStaticTriggersFromBodies();
+    }
+
+    /// <summary>The static triggers the shapes of each body's colliders overlap.</summary>
+    private void GatherStaticTriggersFromBodies()
+    {
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var colliders = bodies[b].colliders;
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                var collider = colliders[c];
+                for (int s = 0; s < collider.shapes.Count; s++)
+                {
+                    var shape = collider.shapes[s];
+                    if (shape.RigidBody is null)
+                        continue;
+                    triggerCandidates.Clear();
+                    world.DynamicTree.Query(triggerCandidates, shape.WorldBoundingBox);
+                    for (int k = 0; k < triggerCandidates.Count; k++)
+                    {
+                        if (triggerCandidates[k] is not RigidBodyShape other || other is not IColliderShape oc)
+                            continue;
+                        var trigger = oc.Owner;
+                        if (trigger.isTrigger && trigger.body is null)
+                            TryTriggerPair(trigger, other, collider, shape);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Marks the pair of a trigger's shape and another collider's shape as touching this step when they overlap.</summary>
+    private void TryTriggerPair(Collider trigger, RigidBodyShape shape, Collider c, RigidBodyShape other)
+    {
+        if (ReferenceEquals(c, trigger) || !c.attached || !trigger.attached)
+            return;
+        if (c.body is null && trigger.body is null)
+            return;
+        if (c.body is not null && ReferenceEquals(c.body, trigger.body))
+            return;
+        if (!Physics.CanCollide(trigger, c))
+            return;
+        long key = ContactPair.KeyOf(trigger, c);
+        if (pairIndex.TryGetValue(key, out var known) && known.Stamp == stepCount)
+            return;
+        var tb = shape.RigidBody;
+        var ob = other.RigidBody;
+        if (tb is null || ob is null || !NarrowPhase.Overlap(shape, other, tb.Orientation, ob.Orientation, tb.Position, ob.Position))
+            return;
+        var p = PairFor(trigger, c, true);
+        p.Stamp = stepCount;
+        p.Count = 0;
+    }
+
+    private int StaticTriggerShapes()
+    {
+        int n = 0;
+        for (int t = 0; t < triggers.Count; t++)
+            if (triggers[t].body is null)
+                n += triggers[t].shapes.Count;
+        return n;
+    }
+
+    private int BodyShapes()
+    {
+        int n = 0;
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var colliders = bodies[b].colliders;
+            for (int c = 0; c < colliders.Count; c++)
+                n += colliders[c].shapes.Count;
+        }
+        return n;
     }
 
     /// <summary>Ends every pair a collider is in; the exits are raised after the next step.</summary>
@@ -167,6 +231,7 @@ internal sealed partial class PhysicsWorld
                 Kill(p);
         }
         Compact();
+        SortNewPairs();
 
         for (int pass = 0; pass < 2; pass++)
         {
@@ -220,6 +285,19 @@ internal sealed partial class PhysicsWorld
             }
         }
         Compact();
+    }
+
+    /// <summary>
+    /// Puts the pairs that began this step (the tail of the list) in the order of their colliders' creation, so
+    /// simultaneous enters do not depend on the order the broad phase or the solver happened to find them in.
+    /// </summary>
+    private void SortNewPairs()
+    {
+        int first = pairs.Count;
+        while (first > 0 && !pairs[first - 1].Entered)
+            first--;
+        if (pairs.Count - first > 1)
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pairs)[first..].Sort(byColliders);
     }
 
     private void Compact()

@@ -29,13 +29,20 @@ public class PhysicsAllocationTests
         protected internal override void OnTriggerStay(Collider other) => Count++;
     }
 
-    [Fact]
-    public void A_warmed_up_physics_world_allocates_nothing_per_step()
+    // One zone: the triggers look for the bodies; many: the bodies look for the static triggers. The many are
+    // wide enough that the car never drives out of them (leaving all at once would grow the pair lists, once).
+    [Theory]
+    [InlineData(1)]
+    [InlineData(80)]
+    public void A_warmed_up_physics_world_allocates_nothing_per_step(int zones)
     {
         using var s = new PhysicsScene();
         PhysicsScene.Ground();
-        var zone = PhysicsScene.Box("Zone", new Vector3(0, 1, 0), new Vector3(20, 2, 20), body: false);
-        zone.GetComponent<Collider>()!.isTrigger = true;
+        for (int i = 0; i < zones; i++)
+        {
+            var zone = PhysicsScene.Box("Zone" + i, new Vector3(0, 1 + (i * 0.01f), 0), zones == 1 ? new Vector3(20, 2, 20) : new Vector3(100, 2, 100), body: false);
+            zone.GetComponent<Collider>()!.isTrigger = true;
+        }
         for (int i = 0; i < 30; i++)
             PhysicsScene.Box("b" + i, new Vector3(i % 6 * 1.5f - 4, 0.5f + i / 6 * 1.05f, 0), Vector3.One).AddComponent<Busy>();
         var car = new GameObject("Car");

@@ -233,6 +233,53 @@ public sealed class RenderSmokeTests
     }
 
     [DisplayFact]
+    public void A_still_mesh_too_big_to_merge_is_a_batch_of_its_own_and_leaves_it_when_switched_off()
+    {
+        using var w = new RenderWindow();
+        var camera = RenderWindow.AddCamera(Vector3.Zero, Vector3.Zero);
+        RenderWindow.AddBox(new Vector3(2f, 0f, 8f), 1f, Color.Green);
+        var wall = BigWall(new Vector3(-2f, 0f, 8f), Color.Red);
+        var onWall = camera.WorldToScreenPoint(new Vector3(-2f, 0f, 8f));
+
+        var still = w.Draw(10);
+        Assert.Equal((2, 2, 0), (w.Renderer.Stats.StaticRenderers, w.Renderer.Stats.StaticBatches, w.Renderer.Stats.DynamicRenderers));
+        ColorAssert.Near(Color.Red, still.At(onWall));
+
+        wall.GameObject.SetActive(false);
+        ColorAssert.Near(Color.Black, w.Draw(1).At(onWall));
+        Assert.Equal(1, w.Renderer.Stats.StaticBatches);
+    }
+
+    // A square of 2 x 2 m facing the camera (-z), made of 90 x 90 quads: 8281 vertices, past the merge limit.
+    private static MeshRenderer BigWall(Vector3 center, Color color)
+    {
+        const int N = 90;
+        var vertices = new Vector3[(N + 1) * (N + 1)];
+        for (int y = 0; y <= N; y++)
+            for (int x = 0; x <= N; x++)
+                vertices[(y * (N + 1)) + x] = new Vector3((2f * x / N) - 1f, (2f * y / N) - 1f, 0f);
+        var triangles = new List<int>();
+        for (int y = 0; y < N; y++)
+        {
+            for (int x = 0; x < N; x++)
+            {
+                int a = (y * (N + 1)) + x, b = a + 1, c = a + N + 1, d = c + 1;
+                triangles.AddRange([a, c, b, b, c, d]);
+            }
+        }
+        var mesh = new Mesh("wall");
+        mesh.SetVertices(vertices);
+        mesh.SetTriangles(triangles.ToArray(), 0);
+        mesh.RecalculateNormals();
+        var go = new GameObject("wall");
+        go.Transform.Position = center;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = new Material(Shader.Unlit) { Color = color, DoubleSided = true };
+        return r;
+    }
+
+    [DisplayFact]
     public void One_renderer_carried_through_two_host_runs_draws_right_in_the_second_window()
     {
         TestDisplay.Require();

@@ -77,6 +77,8 @@ public sealed class CitySceneLoadTests : IDisposable
         Assert.InRange(levels.NearAreas, 1, 30);
         Assert.InRange(levels.MiddleAreas, levels.NearAreas, 120);
         Assert.True(levels.NearAreas + levels.MiddleAreas < levels.AreaCount / 2);
+        // Ground and buildings: the cells round the start in full, most of the city as coarse stand-ins.
+        Assert.InRange(levels.CoarseCells, levels.CellCount / 2, levels.CellCount - 1);
         int drawnNear = ActiveRenderers();
 
         // Out over the open sea nothing small is left in reach.

@@ -126,7 +126,7 @@ public sealed class CitySceneTests(CitySceneFixture city) : IClassFixture<CitySc
     }
 
     [Fact]
-    public void Everything_drawn_is_a_few_shared_materials_on_meshes_the_renderer_can_merge()
+    public void Everything_drawn_is_a_few_shared_materials_on_meshes_the_renderer_can_batch()
     {
         var renderers = EngineObject.FindObjectsOfType<MeshRenderer>(includeInactive: true);
         var materials = renderers.Select(r => r.SharedMaterial).Distinct().ToList();
@@ -136,7 +136,10 @@ public sealed class CitySceneTests(CitySceneFixture city) : IClassFixture<CitySc
         Assert.InRange(materials.Count, 2, 3);
         Assert.All(renderers, r =>
         {
-            Assert.InRange(r.Mesh!.VertexCount, 1, CityMeshWriter.MaxVertices);
+            // Details switch an area at a time and merge into the renderer's area batches; ground and buildings are
+            // whole meshes (each its own batch) within 16-bit indices.
+            bool detail = r.Transform.Parent!.Name == "Details";
+            Assert.InRange(r.Mesh!.VertexCount, 1, detail ? CityMeshWriter.MaxVertices : CityMeshWriter.MaxWholeVertices);
             Assert.Equal(r.Mesh.VertexCount, r.Mesh.Colors.Length);
             Assert.False(r.HasPropertyBlock);
             Assert.True(r.AllowStaticBatching);

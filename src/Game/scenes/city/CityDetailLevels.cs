@@ -8,7 +8,9 @@ namespace Game.Scenes.City;
 /// Shows the city's small things by distance from the main camera, an area at a time, so a view down a long
 /// street stays cheap: near areas show every window pane, road paint, lamp and piece of street furniture;
 /// areas a little farther show their windows as one glass band per storey, with trees and roof props; far areas
-/// keep only their buildings and ground.
+/// keep only their buildings and ground. Ground and buildings themselves come in two forms: meshes per small
+/// area near the camera and, past <see cref="coarseDistance"/>, one stand-in per wider cell that leaves out what
+/// nobody sees from that far (kerbs, the sides of slabs).
 /// </summary>
 /// <remarks>
 /// Each area is one of the renderer's merge areas, so a change rebuilds one small merged batch and a hidden
@@ -26,10 +28,14 @@ public sealed class CityDetailLevels : Component
     /// <summary>How far past a distance an area must be before it goes back a level.</summary>
     public float margin = 30f;
 
+    /// <summary>Ground and building cells farther than this show their coarse stand-in.</summary>
+    public float coarseDistance = 120f;
+
     /// <summary>The camera moves this far before the areas are checked again.</summary>
     public float recheckDistance = 4f;
 
     private readonly List<Area> areas = new();
+    private readonly List<Cell> cells = new();
     private Vector3 checkedAt = new(float.MaxValue);
 
     /// <summary>The parts of an area, by the levels that show them.</summary>
@@ -56,6 +62,33 @@ public sealed class CityDetailLevels : Component
         public int Level = -1;
     }
 
+    // A wide cell of ground and buildings: its small areas' meshes near, its stand-in far.
+    private sealed class Cell(float minX, float minZ, float maxX, float maxZ)
+    {
+        public readonly float MinX = minX, MinZ = minZ, MaxX = maxX, MaxZ = maxZ;
+        public readonly List<GameObject> Fine = new();
+        public readonly List<GameObject> Coarse = new();
+
+        // 1 coarse, 0 fine; -1 until the first check.
+        public int Level = -1;
+    }
+
+    /// <summary>Cells of ground and buildings showing their coarse stand-in now.</summary>
+    public int CoarseCells
+    {
+        get
+        {
+            int n = 0;
+            foreach (var c in cells)
+                if (c.Level == 1)
+                    n++;
+            return n;
+        }
+    }
+
+    /// <summary>Cells of ground and buildings.</summary>
+    public int CellCount => cells.Count;
+
     /// <summary>Areas with details.</summary>
     public int AreaCount => areas.Count;
 
@@ -80,12 +113,28 @@ public sealed class CityDetailLevels : Component
         checkedAt = eye;
         foreach (var a in areas)
         {
-            float dx = MathF.Max(MathF.Max(a.MinX - eye.X, 0f), eye.X - a.MaxX);
-            float dz = MathF.Max(MathF.Max(a.MinZ - eye.Z, 0f), eye.Z - a.MaxZ);
-            int level = LevelAt(MathF.Sqrt((dx * dx) + (dz * dz)), a.Level);
+            int level = LevelAt(Distance(eye, a.MinX, a.MinZ, a.MaxX, a.MaxZ), a.Level);
             if (level != a.Level)
                 Show(a, level);
         }
+        foreach (var c in cells)
+        {
+            float d = Distance(eye, c.MinX, c.MinZ, c.MaxX, c.MaxZ);
+            // As for the details: coming near takes being inside the distance, going coarse being a margin past it.
+            int level = c.Level == 0 ? (d > coarseDistance + margin ? 1 : 0) : (d > coarseDistance ? 1 : 0);
+            if (level == c.Level)
+                continue;
+            c.Level = level;
+            SetActive(c.Coarse, level == 1);
+            SetActive(c.Fine, level == 0);
+        }
+    }
+
+    private static float Distance(Vector3 eye, float minX, float minZ, float maxX, float maxZ)
+    {
+        float dx = MathF.Max(MathF.Max(minX - eye.X, 0f), eye.X - maxX);
+        float dz = MathF.Max(MathF.Max(minZ - eye.Z, 0f), eye.Z - maxZ);
+        return MathF.Sqrt((dx * dx) + (dz * dz));
     }
 
     // Going up a level takes being inside its distance; going down takes being a margin past it.
@@ -139,5 +188,23 @@ public sealed class CityDetailLevels : Component
         // Areas start near; a middle-level stand-in starts hidden until the first check.
         if (part == Part.Middle)
             detail.SetActive(false);
+    }
+
+    /// <summary>
+    /// Adds a ground-and-buildings object to the cell of <paramref name="cellSize"/> metres that holds (x, z): a
+    /// small area's meshes, or the cell's coarse stand-in (hidden until the first check).
+    /// </summary>
+    internal void AddSurface(GameObject surface, bool coarse, float x, float z, float cellSize, Dictionary<(int, int), int> index)
+    {
+        var key = ((int)MathF.Floor(x / cellSize), (int)MathF.Floor(z / cellSize));
+        if (!index.TryGetValue(key, out int i))
+        {
+            i = cells.Count;
+            index.Add(key, i);
+            cells.Add(new Cell(key.Item1 * cellSize, key.Item2 * cellSize, (key.Item1 + 1) * cellSize, (key.Item2 + 1) * cellSize));
+        }
+        (coarse ? cells[i].Coarse : cells[i].Fine).Add(surface);
+        if (coarse)
+            surface.SetActive(false);
     }
 }

@@ -7,23 +7,31 @@ namespace Game.Scenes.City;
 
 /// <summary>
 /// Collects coloured boxes, cylinders, spheres and quads into meshes with vertex colours, relative to an
-/// origin, cutting a new mesh whenever one would pass <see cref="MaxVertices"/>.
+/// origin, cutting a new mesh whenever one would pass the writer's vertex limit.
 /// </summary>
 /// <remarks>
-/// The window renderer merges still meshes up to that size into per-area batches, so every piece stays
-/// under it. Faces nobody can see (bottoms resting on the ground) are left out by the caller's flags.
-/// Reused between groups: <see cref="Begin"/> clears it.
+/// The window renderer merges still meshes up to <see cref="MaxVertices"/> into per-area batches; a writer
+/// for meshes drawn whole takes up to <see cref="MaxWholeVertices"/>. Faces nobody can see (bottoms resting
+/// on the ground) are left out by the caller's flags. Reused between groups: <see cref="Begin"/> clears it.
 /// </remarks>
-internal sealed class CityMeshWriter
+internal sealed class CityMeshWriter(int maxVertices = CityMeshWriter.MaxVertices)
 {
     /// <summary>Largest mesh the renderer still merges into its area batches.</summary>
     public const int MaxVertices = 4096;
+
+    /// <summary>Largest mesh the renderer draws with 16-bit indices.</summary>
+    public const int MaxWholeVertices = ushort.MaxValue;
 
     // PERF: the software renderer pays per triangle; thin posts and tree crowns are far more numerous than big tanks.
     private const int SmallSegments = 5;
     private const int LargeSegments = 16;
     private const int SphereSegments = 6;
     private const int SphereRings = 3;
+
+    // Coarse shapes, for what is seen from afar: a tree crown as an eight-sided gem, a post or trunk with three sides.
+    private const int CoarseSphereSegments = 4;
+    private const int CoarseSphereRings = 2;
+    private const int CoarseSegments = 3;
 
     // Posts and trunks thinner than this get no caps: nobody sees their ends.
     private const float CapLimit = 0.8f;
@@ -79,13 +87,13 @@ internal sealed class CityMeshWriter
         }
     }
 
-    /// <summary>An upright cylinder filling the box of <paramref name="size"/> (diameter in x and z).</summary>
-    public void Cylinder(Vector3 center, Vector3 size, Color32 color, bool top, bool bottom)
+    /// <summary>An upright cylinder filling the box of <paramref name="size"/> (diameter in x and z); a coarse one has few sides.</summary>
+    public void Cylinder(Vector3 center, Vector3 size, Color32 color, bool top, bool bottom, bool coarse = false)
     {
         float rx = size.X * 0.5f, rz = size.Z * 0.5f, hy = size.Y * 0.5f;
         if (MathF.Max(size.X, size.Z) < CapLimit)
             top = bottom = false;
-        int segments = MathF.Max(rx, rz) > 1.5f ? LargeSegments : SmallSegments;
+        int segments = coarse ? (MathF.Max(rx, rz) > 1.5f ? SmallSegments : CoarseSegments) : MathF.Max(rx, rz) > 1.5f ? LargeSegments : SmallSegments;
         Reserve((segments + 1) * 2 + ((top ? 1 : 0) + (bottom ? 1 : 0)) * (segments + 1));
         int first = positions.Count;
         for (int i = 0; i <= segments; i++)
@@ -110,31 +118,32 @@ internal sealed class CityMeshWriter
     }
 
     /// <summary>A smooth ellipsoid filling the box of <paramref name="size"/>.</summary>
-    public void Sphere(Vector3 center, Vector3 size, Color32 color)
+    public void Sphere(Vector3 center, Vector3 size, Color32 color, bool coarse = false)
     {
         var r = size * 0.5f;
-        Reserve((SphereRings + 1) * (SphereSegments + 1));
+        int segments = coarse ? CoarseSphereSegments : SphereSegments, rings = coarse ? CoarseSphereRings : SphereRings;
+        Reserve((rings + 1) * (segments + 1));
         int first = positions.Count;
-        for (int ring = 0; ring <= SphereRings; ring++)
+        for (int ring = 0; ring <= rings; ring++)
         {
-            float theta = MathF.PI * ring / SphereRings;
+            float theta = MathF.PI * ring / rings;
             float y = MathF.Cos(theta), s = MathF.Sin(theta);
-            for (int i = 0; i <= SphereSegments; i++)
+            for (int i = 0; i <= segments; i++)
             {
-                float a = i * (MathF.Tau / SphereSegments);
+                float a = i * (MathF.Tau / segments);
                 var n = new Vector3(s * MathF.Sin(a), y, s * MathF.Cos(a));
                 Vertex(center + (n * r), Vector3.Normalize(n / Vector3.Max(r, new Vector3(1e-3f))), color);
             }
         }
-        int row = SphereSegments + 1;
-        for (int ring = 0; ring < SphereRings; ring++)
+        int row = segments + 1;
+        for (int ring = 0; ring < rings; ring++)
         {
-            for (int i = 0; i < SphereSegments; i++)
+            for (int i = 0; i < segments; i++)
             {
                 int a = first + (ring * row) + i, b = a + row;
                 if (ring > 0)
                     Triangle(a, b, a + 1);
-                if (ring < SphereRings - 1)
+                if (ring < rings - 1)
                     Triangle(a + 1, b, b + 1);
             }
         }
@@ -199,7 +208,7 @@ internal sealed class CityMeshWriter
     // Shapes never straddle two meshes: cut before one that would not fit.
     private void Reserve(int vertices)
     {
-        if (positions.Count + vertices > MaxVertices)
+        if (positions.Count + vertices > maxVertices)
             Flush();
     }
 

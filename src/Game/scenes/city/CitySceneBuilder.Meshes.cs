@@ -5,32 +5,43 @@ using Engine.Rendering;
 namespace Game.Scenes.City;
 
 /// <summary>
-/// What is drawn: every visible piece and window merged into meshes per area of the renderer's merge size,
-/// one object per area on the default layer: wide areas for ground and buildings, small ones for the
-/// details (windows, paint, lamps, trees, furniture) that the detail levels switch by distance.
+/// What is drawn: every visible piece and window merged into meshes per area, one object per area on the
+/// default layer, of the renderer's merge size: ground and buildings (with a coarse stand-in per cell of 2 x 2
+/// areas for the far view) and the details (windows, paint, lamps, trees, furniture); the detail levels switch
+/// both by distance.
 /// </summary>
 /// <remarks>
-/// PERF: the renderer merges still meshes per area, layer and material, and the software renderer pays per
-/// draw; keeping all of an area's drawing on one layer and three materials gives it three batches at most.
+/// PERF: the renderer merges still meshes per area, layer and material (a big mesh is a batch of its own);
+/// keeping all of an area's drawing on one layer and three materials gives it three batches at most.
 /// </remarks>
 internal sealed partial class CitySceneBuilder
 {
     // Pieces at least this wide are never details.
     private const float DetailSizeLimit = 12f;
 
-    // PERF: ground and buildings merge over wide areas (few draws, coarser culling); details over the renderer's
-    // own merge size, since they are only drawn near the camera and switch an area at a time.
+    // PERF: the software renderer pays per vertex, hardly per draw. Near the camera ground and buildings merge into
+    // the renderer's area batches, which skip the faces turned away from the camera area by area; past the coarse
+    // distance a cell of 2 x 2 areas shows a stand-in instead: slab tops without their sides, no kerbs, round things
+    // with few sides. Details switch an area at a time.
     private const float SurfaceAreaSize = AreaSize;
     private const float DetailAreaSize = AreaSize;
+    private const float CoarseCellSize = 2f * AreaSize;
 
+    // Only pieces longer than four areas (the sea, its floor, the beaches, the world's edge) are drawn alone: each is a
+    // draw of its own wherever the camera is, while a long road just widens its area's bounds a little.
+    private const float DrawnAloneLimit = 4f * AreaSize;
+
+    private readonly Dictionary<(int, int), int> surfaceCells = new();
     private readonly Dictionary<(int, int), int> detailAreas = new();
     private CityMassIndex? masses;
 
-    private sealed class DrawArea(string name, Vector3 origin, bool detail)
+    private sealed class DrawArea(string name, Vector3 origin, bool detail, bool coarse = false, bool loose = false)
     {
+        public readonly bool Loose = loose;
         public readonly string Name = name;
         public readonly Vector3 Origin = origin;
         public readonly bool Detail = detail;
+        public readonly bool Coarse = coarse;
         public readonly List<CityPrimitive> Pieces = new();
         public readonly List<CityPrimitive> Masses = new();
     }
@@ -39,6 +50,7 @@ internal sealed partial class CitySceneBuilder
     private List<DrawArea> DrawAreas()
     {
         var byCell = new Dictionary<(int, int, bool), DrawArea>();
+        var byCoarseCell = new Dictionary<(int, int), DrawArea>();
         var list = new List<DrawArea>();
         var primitives = layout.Primitives;
         for (int i = 0; i < primitives.Count; i++)
@@ -46,14 +58,17 @@ internal sealed partial class CitySceneBuilder
             var p = primitives[i];
             if (p.Kind == CityPartKind.Boundary)
                 continue;
-            if (MathF.Max(p.Size.X, p.Size.Z) > LoosePieceLimit)
+            if (MathF.Max(p.Size.X, p.Size.Z) > DrawnAloneLimit)
             {
-                var alone = new DrawArea($"{p.Kind}_{i}", p.Center, detail: false);
+                var alone = new DrawArea($"{p.Kind}_{i}", p.Center, detail: false, loose: true);
                 alone.Pieces.Add(p);
                 list.Add(alone);
                 continue;
             }
-            AreaAt(p.Center, IsDetail(p), byCell, list).Pieces.Add(p);
+            bool detail = IsDetail(p);
+            AreaAt(p.Center, detail, byCell, list).Pieces.Add(p);
+            if (!detail && p.Kind != CityPartKind.Kerb)
+                CoarseCellAt(p.Center, byCoarseCell, list).Pieces.Add(p);
             // Windows are details of the area the building stands in.
             if (p.Kind == CityPartKind.Building && p.Building >= 0 && p.Rotation == Quaternion.Identity)
                 AreaAt(p.Center, detail: true, byCell, list).Masses.Add(p);
@@ -75,14 +90,46 @@ internal sealed partial class CitySceneBuilder
         return area;
     }
 
+    private DrawArea CoarseCellAt(Vector3 at, Dictionary<(int, int), DrawArea> byCell, List<DrawArea> list)
+    {
+        var key = ((int)MathF.Floor(at.X / CoarseCellSize), (int)MathF.Floor(at.Z / CoarseCellSize));
+        if (!byCell.TryGetValue(key, out var cell))
+        {
+            var origin = new Vector3((key.Item1 + 0.5f) * CoarseCellSize, layout.GroundLevel, (key.Item2 + 0.5f) * CoarseCellSize);
+            cell = new DrawArea($"Far_{key.Item1}_{key.Item2}", origin, detail: false, coarse: true);
+            byCell.Add(key, cell);
+            list.Add(cell);
+        }
+        return cell;
+    }
+
     private void MakeDrawArea(DrawArea area)
     {
+        if (area.Coarse)
+        {
+            farWriter.Begin(area.Name, area.Origin);
+            foreach (var p in area.Pieces)
+                Draw(p, farWriter, coarse: true);
+            var far = NewObject(area.Name, ContainerFor("Far meshes"), area.Origin, Layers.Default);
+            AddRenderers(far, farWriter, materials.Surface);
+            details.AddSurface(far, coarse: true, area.Origin.X, area.Origin.Z, CoarseCellSize, surfaceCells);
+            return;
+        }
         if (!area.Detail)
         {
             surfaceWriter.Begin(area.Name, area.Origin);
             foreach (var p in area.Pieces)
-                Draw(p, surfaceWriter);
-            AddRenderers(NewObject(area.Name, ContainerFor("Meshes"), area.Origin, Layers.Default), surfaceWriter, materials.Surface);
+            {
+                if (p.Kind == CityPartKind.Seabed)
+                    DrawSeabed(p, surfaceWriter);
+                else
+                    Draw(p, surfaceWriter);
+            }
+            var go = NewObject(area.Name, ContainerFor("Meshes"), area.Origin, Layers.Default);
+            AddRenderers(go, surfaceWriter, materials.Surface);
+            // Very large pieces stand alone and always show.
+            if (!area.Loose)
+                details.AddSurface(go, coarse: false, area.Origin.X, area.Origin.Z, CoarseCellSize, surfaceCells);
             return;
         }
 
@@ -91,8 +138,17 @@ internal sealed partial class CitySceneBuilder
         foreach (var p in area.Pieces)
         {
             var part = PartOf(p);
-            bool glows = p.Kind == CityPartKind.Lamp && p.Shape == CityShape.Box && layout.Lighting.StreetLampsOn;
-            Draw(p, detailWriters[((int)part * 2) + (glows ? 1 : 0)]);
+            int glow = p.Kind == CityPartKind.Lamp && p.Shape == CityShape.Box && layout.Lighting.StreetLampsOn ? 1 : 0;
+            if (part == CityDetailLevels.Part.Both)
+            {
+                // PERF: the software renderer pays per vertex; trees and roof props a little off are coarse shapes.
+                Draw(p, detailWriters[glow]);
+                Draw(p, detailWriters[2 + glow], coarse: true);
+            }
+            else
+            {
+                Draw(p, detailWriters[((int)part * 2) + glow]);
+            }
         }
         if (area.Masses.Count > 0)
         {
@@ -129,11 +185,28 @@ internal sealed partial class CitySceneBuilder
         }
     }
 
+    /// <summary>
+    /// The sea floor only where there is sea above it: the floor spans the whole map under the land too, and
+    /// drawn there it would be shaded under every street before the ground hides it.
+    /// </summary>
+    private void DrawSeabed(CityPrimitive p, CityMeshWriter writer)
+    {
+        var floor = new CityRect(p.BoundsMin.X, p.BoundsMin.Z, p.BoundsMax.X, p.BoundsMax.Z);
+        var color = CityWindows.ToColor(p.Color);
+        foreach (var water in layout.Water)
+        {
+            var r = water.Area.Intersect(floor);
+            if (!r.IsEmpty)
+                writer.Box(new Vector3(r.CenterX, p.Center.Y, r.CenterZ), new Vector3(r.Width, p.Size.Y, r.Depth), Quaternion.Identity, color, CityBoxFaces.Top);
+        }
+    }
+
     /// <summary>Paint, lamps and street furniture only near; trees and roof props from farther off too.</summary>
     private static CityDetailLevels.Part PartOf(CityPrimitive p) =>
         p.Kind is CityPartKind.Marking or CityPartKind.Prop or CityPartKind.Lamp ? CityDetailLevels.Part.Near : CityDetailLevels.Part.Both;
 
-    private void Draw(CityPrimitive p, CityMeshWriter writer)
+    /// <summary>Writes a piece; a coarse one (seen from afar) keeps only the top of ground slabs and has fewer sides on round things.</summary>
+    private void Draw(CityPrimitive p, CityMeshWriter writer, bool coarse = false)
     {
         var lighting = layout.Lighting;
         bool glows = p.Kind == CityPartKind.Lamp && p.Shape == CityShape.Box && lighting.StreetLampsOn;
@@ -141,16 +214,21 @@ internal sealed partial class CitySceneBuilder
         switch (p.Shape)
         {
             case CityShape.Box:
-                writer.Box(p.Center, p.Size, p.Rotation, color, FacesOf(p));
+                writer.Box(p.Center, p.Size, p.Rotation, color, coarse && IsSlab(p) ? CityBoxFaces.Top : FacesOf(p));
                 break;
             case CityShape.Cylinder:
-                writer.Cylinder(p.Center, p.Size, color, top: true, bottom: IsRaised(p));
+                writer.Cylinder(p.Center, p.Size, color, top: true, bottom: IsRaised(p), coarse);
                 break;
             default:
-                writer.Sphere(p.Center, p.Size, color);
+                writer.Sphere(p.Center, p.Size, color, coarse);
                 break;
         }
     }
+
+    /// <summary>Ground slabs whose sides are a kerb's height at most: from afar only their tops show.</summary>
+    private static bool IsSlab(CityPrimitive p) =>
+        p.Kind is CityPartKind.Road or CityPartKind.Intersection or CityPartKind.Sidewalk or CityPartKind.Plaza
+            or CityPartKind.Grass or CityPartKind.Yard or CityPartKind.Marking;
 
     /// <summary>Small things only drawn near the camera; big eaves, awnings and tanks stay in sight.</summary>
     private static bool IsDetail(CityPrimitive p) =>

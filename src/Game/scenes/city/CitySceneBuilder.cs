@@ -19,6 +19,7 @@ internal sealed partial class CitySceneBuilder
     private readonly Scene scene;
     private readonly CitySceneStats stats = new();
     private readonly CityMeshWriter surfaceWriter = new();
+    private readonly CityMeshWriter farWriter = new(CityMeshWriter.MaxWholeVertices);
     // Lit and glowing meshes of the near, middle and shared detail parts of an area.
     private readonly CityMeshWriter[] detailWriters = [new(), new(), new(), new(), new(), new()];
     private readonly CityMaterials materials = new();

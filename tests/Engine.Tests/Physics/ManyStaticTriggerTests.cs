@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>Static triggers outnumbering the bodies' shapes (a city full of building insides) are found from the bodies' side; the events must not change.</summary>
+public class ManyStaticTriggerTests
+{
+    private static List<ContactLog> Zones(int count, float spacing, float size)
+    {
+        var logs = new List<ContactLog>();
+        for (int i = 0; i < count; i++)
+        {
+            var zone = PhysicsScene.Box("Zone " + i, new Vector3(0, 0, i * spacing), new Vector3(size), body: false);
+            zone.GetComponent<BoxCollider>()!.isTrigger = true;
+            logs.Add(zone.AddComponent<ContactLog>());
+        }
+        return logs;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    public void A_body_crossing_a_row_of_zones_enters_and_leaves_each_one_it_crosses(int zones)
+    {
+        using var s = new PhysicsScene();
+        Engine.Physics.Physics.gravity = Vector3.Zero;
+        var logs = Zones(zones, spacing: 6f, size: 2f);
+        var runner = PhysicsScene.Ball("Runner", new Vector3(0, 0, -3));
+        var rb = runner.GetComponent<Rigidbody>()!;
+        rb.velocity = new Vector3(0, 0, 10);
+        var runnerLog = runner.AddComponent<ContactLog>();
+
+        // 4.8 s at 10 m/s: from z = -3 to 45, through the zones at 0, 6, ... 42 and short of the one at 48.
+        s.Steps(240);
+
+        for (int i = 0; i < zones; i++)
+        {
+            bool crossed = i <= 7;
+            Assert.Equal(crossed ? new[] { "tenter Runner", "texit Runner" } : [], logs[i].Events);
+            Assert.True(!crossed || logs[i].Stays > 2);
+        }
+        Assert.Equal(Math.Min(zones, 8) * 2, runnerLog.Events.Count);
+        Assert.Equal(10f, rb.velocity.Z, 3);
+    }
+
+    [Fact]
+    public void A_sleeping_body_stays_inside_one_of_many_zones_and_a_body_trigger_meets_them_too()
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground();
+        var logs = Zones(10, spacing: 6f, size: 4f);
+        var crate = PhysicsScene.Box("Crate", new Vector3(0, 0.5f, 12f), Vector3.One);
+        var sensor = new GameObject("Sensor");
+        sensor.Transform.Position = new Vector3(0, 0.5f, 30f);
+        var sc = sensor.AddComponent<SphereCollider>();
+        sc.isTrigger = true;
+        sensor.AddComponent<Rigidbody>().isKinematic = true;
+
+        s.Steps(400);
+
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping());
+        Assert.Equal(new[] { "tenter Crate" }, logs[2].Events);
+        Assert.Equal(new[] { "tenter Sensor" }, logs[5].Events);
+        Assert.All(logs.Where((_, i) => i is not (2 or 5)), l => Assert.Empty(l.Events));
+    }
+}
