@@ -36,8 +36,8 @@ public sealed partial class ScriptedWalk
         VirtualInput.SetButtonUp(ThirdPersonInput.SprintName);
         Move(0f, 0f);
         yield return Hold(0.6f);
-        // A look to the right, towards the roadway, shows the street beside him and the hero from three-quarters behind.
-        yield return TurnCamera(Yaw(hero.Transform.Forward) + 35f);
+        // A look well to the right, down the street, shows it beside him and the hero from three-quarters behind.
+        yield return TurnCamera(Yaw(hero.Transform.Forward) + 70f);
         yield return Hold(0.3f);
 
         var p = hero.Transform.Position;
