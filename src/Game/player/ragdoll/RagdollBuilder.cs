@@ -71,14 +71,14 @@ public static class RagdollBuilder
         foreach (var shape in root.GetComponentsInChildren<BodyPartShape>(includeInactive: true))
             if (shape.slot != BodySlot.Face)
                 AddCollider(shape);
-        foreach (var spec in joints)
+        foreach (var limit in joints)
         {
-            var bone = figure.GetBone(spec.Bone)!;
+            var bone = figure.GetBone(limit.Bone)!;
             var joint = bone.GameObject.AddComponent<CharacterJoint>();
-            joint.axis = spec.Axis;
-            joint.swingLimit = spec.Swing;
-            joint.lowTwistLimit = spec.LowTwist;
-            joint.highTwistLimit = spec.HighTwist;
+            joint.axis = limit.Axis;
+            joint.swingLimit = limit.Swing;
+            joint.lowTwistLimit = limit.LowTwist;
+            joint.highTwistLimit = limit.HighTwist;
             joint.connectedBody = ParentBody(bone, bodies, figure);
         }
         figure.AddAnimator();
