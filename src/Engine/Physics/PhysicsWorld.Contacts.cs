@@ -8,13 +8,22 @@ namespace Engine.Physics;
 
 internal sealed partial class PhysicsWorld
 {
-    private readonly List<ContactPair> pairs = new();
-    private readonly Dictionary<long, ContactPair> pairIndex = new();
-    private readonly List<ContactPair> exits = new();
-    private readonly Stack<ContactPair> pairPool = new();
-    private readonly List<IDynamicTreeProxy> triggerCandidates = new();
+    // Room for the pairs a busy scene keeps at once, made up front so touching new things mid-play allocates nothing.
+    private const int PairCapacity = 64;
+
+    private readonly List<ContactPair> pairs = new(PairCapacity);
+    private readonly Dictionary<long, ContactPair> pairIndex = new(PairCapacity);
+    private readonly List<ContactPair> exits = new(PairCapacity);
+    private readonly Stack<ContactPair> pairPool = new(PairCapacity);
+    private readonly List<IDynamicTreeProxy> triggerCandidates = new(PairCapacity);
     private readonly Collision collision = new();
     private static readonly Comparison<ContactPair> byColliders = static (a, b) => a.Key.CompareTo(b.Key);
+
+    private void FillPairPool()
+    {
+        for (int i = 0; i < PairCapacity; i++)
+            pairPool.Push(new ContactPair());
+    }
 
     private ContactPair PairFor(Collider a, Collider b, bool trigger)
     {

@@ -47,6 +47,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         staticBody.Friction = PhysicMaterial.Default.dynamicFriction;
         ApplySettings();
         InitQueries();
+        WarmUp();
     }
 
     /// <summary>The physics world of the current runtime world, made on first use.</summary>

@@ -17,6 +17,9 @@ public abstract partial class Component
         }
     }
 
+    /// <summary>Finds the hooks when the component is made, so its type is not looked over at its first contact mid-play.</summary>
+    internal void ScanContactHooks() => contactHooks = ContactHookScanner.MaskOf(GetType());
+
     /// <summary>Called after the physics step in which this object's collider first touched another.</summary>
     /// <remarks>The <see cref="Collision"/> is reused for every call: copy what you keep.</remarks>
     protected internal virtual void OnCollisionEnter(Collision collision) { }

@@ -100,6 +100,7 @@ public sealed partial class GameObject : EngineObject
     internal void Attach(Component c)
     {
         c.GameObject = this;
+        c.ScanContactHooks();
         components.Add(c);
         World.Lifecycle.NoteComponentAdded(c);
     }

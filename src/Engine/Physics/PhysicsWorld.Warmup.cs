@@ -1,0 +1,59 @@
+using System.Collections;
+using System.Reflection;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+internal sealed partial class PhysicsWorld
+{
+    // Arbiters each shard of the library's contact map holds before it grows.
+    private const int ContactsPerShard = 16;
+
+    /// <summary>Does the library's first-use work now, at load, so the first contacts of play allocate nothing.</summary>
+    private void WarmUp()
+    {
+        FillPairPool();
+        WarmNarrowPhase();
+        PresizeContactMap();
+    }
+
+    /// <summary>The library makes its collision solver per thread on first use: make the main thread's now.</summary>
+    private static void WarmNarrowPhase()
+    {
+        // Two boxes: a pair of spheres is solved without it.
+        var a = new BoxShape(1f);
+        var b = new BoxShape(1f);
+        var rot = JQuaternion.Identity;
+        var offset = new JVector(0.5f, 0f, 0f);
+        NarrowPhase.MprEpa(a, b, rot, offset, out _, out _, out _, out _);
+    }
+
+    /// <summary>
+    /// The library keeps its contacts in a sharded map whose shards start empty and grow as the first contacts
+    /// land in each, a few hundred bytes at a time well into play; reserve them now. The map is internal to the
+    /// library (pinned version), so it is reached by name; if that changes the step still works, only without
+    /// the reserve, and the warning says so.
+    /// </summary>
+    private void PresizeContactMap()
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic;
+        var map = typeof(Jitter2.World).GetField("arbiters", flags)?.GetValue(world);
+        if (map?.GetType().GetField("dictionaries", flags)?.GetValue(map) is not Array shards)
+        {
+            Log.Warning("physics: the library's contact map was not found; new contacts may allocate while it grows");
+            return;
+        }
+        foreach (var shard in shards)
+        {
+            var ensure = shard?.GetType().GetMethod("EnsureCapacity", [typeof(int)]);
+            if (shard is not IDictionary || ensure is null)
+            {
+                Log.Warning("physics: a shard of the library's contact map is not a dictionary; left as it is");
+                return;
+            }
+            ensure.Invoke(shard, [ContactsPerShard]);
+        }
+    }
+}
