@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Game.Character.Config;
 
 /// <summary>The hero's third-person sets, shared by both third-person configurations.</summary>
@@ -14,20 +12,7 @@ internal static class HeroCameraSets
 
     public static void Build(Action<string, OrderedDictionary<string, Config.Param>> add)
     {
-        var defaults = new ConfigSet()
-            .Range("FOV", 60f, 20f, 100f)
-            .Range("Distance", 2f, 0f, 10f)
-            .Range("RotationSpeedX", 8f, 0f, 10f)
-            .Range("RotationSpeedY", 5f, 0f, 10f)
-            .Range("RotationYMax", 80f, 0f, 80f)
-            .Range("RotationYMin", -80f, -80f, 0f)
-            .Vector3("TargetOffset", Vector3.Zero)
-            .Range("FollowCoef", 1f, 0f, 10f)
-            .Range("Spring", 0f, 0f, 1f)
-            .Range("DefaultYRotation", 0f, -80f, 80f)
-            .Range("AutoYRotation", 0f, 0f, 1f)
-            .Vector2("DeadZone", Vector2.Zero)
-            .Bool("Orthographic", false);
+        var defaults = new ConfigSet().Follow().Ortho();
 
         foreach (var name in Names)
         {
