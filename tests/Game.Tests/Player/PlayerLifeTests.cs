@@ -35,6 +35,38 @@ public sealed class PlayerLifeTests : IDisposable
     }
 
     [Fact]
+    public void Killed_while_lying_he_is_handed_back_once_and_keeps_his_ragdoll()
+    {
+        RagdollSetup.Equip(Hero);
+        var ragdoll = EngineObject.Instantiate(Hero.Ragdoll!);
+        ragdoll.SetActive(false);
+        rig.Services.Ragdoll = ragdoll;
+        Hero.DestroyTime = 5f;
+        RagdollWakeUper? wakeUp = null;
+        Human.RagdollReplaced note = w => wakeUp = w as RagdollWakeUper;
+        Hero.OnRagdoll += note;
+        Hero.ReplaceOnRagdoll(true, false);
+        Hero.OnRagdoll -= note;
+        Assert.NotNull(wakeUp);
+        int handedBack = 0;
+        wakeUp.OnDeInit += () => handedBack++;
+        rig.World.Seconds(0.3f);
+        rig.Log.Clear();
+
+        wakeUp.RdStatus!.OnHit(DamageType.Bullet, null, 10000f, Vector3.Zero, Vector3.Zero, 0f);
+
+        Assert.True(Hero.IsDead);
+        Assert.Equal(1, handedBack);
+        Assert.Equal(1, rig.Count("player died"));
+        Assert.Equal(1, rig.Count("camera dead"));
+        Assert.Same(ragdoll, Hero.CurrentRagdoll);
+        Assert.Equal(Time.GameTime + 5f, Hero.DestroyRagdollTime, 3);
+        rig.World.Seconds(2f);
+        Assert.True(ragdoll.ActiveSelf, "the pre-made ragdoll of a dead player is his, not the pool's");
+        Assert.Same(ragdoll, Hero.CurrentRagdoll);
+    }
+
+    [Fact]
     public void Killed_in_a_vehicle_the_vehicle_takes_the_death()
     {
         rig.InVehicleValue = true;

@@ -22,7 +22,14 @@ public sealed partial class RagdollWakeUper
             return;
         StopHandBack();
         var owner = mainObject;
+        var entity = mainHitEntity;
+        var human = mainHuman;
         var root = rootTransform;
+        // The owner link goes first: a dead hand-back runs the owner's death, and the player's death hands his
+        // lying ragdoll back again; that second call must find nothing to do.
+        mainObject = null;
+        mainHitEntity = null;
+        mainHuman = null;
         var place = (mainObjectDead || instantly) && hipsBone is not null ? hipsBone : root;
         owner.Transform.SetPositionAndRotation(place.Position, root.Rotation);
 
@@ -31,17 +38,17 @@ public sealed partial class RagdollWakeUper
         var pool = SceneSingleton<PoolManager>.Current;
         pool?.AddBeforeReturnEvent(root.GameObject, clearController);
         rdStatus?.DeInit();
-        bool isCurrentPlayer = CharacterServices.IsCurrentPlayer(mainHitEntity);
+        bool isCurrentPlayer = CharacterServices.IsCurrentPlayer(entity);
         var camera = isCurrentPlayer ? CharacterServices.Camera : null;
 
         if (mainObjectDead)
         {
-            if (callOnDieEvent && mainHitEntity != null)
-                mainHitEntity.OnDieEventCaller();
+            if (callOnDieEvent && entity != null)
+                entity.OnDieEventCaller();
             if (ragDollDestroyTime > 0f)
             {
-                if (mainHuman != null)
-                    mainHuman.DestroyRagdollTime = Time.GameTime + ragDollDestroyTime;
+                if (human != null)
+                    human.DestroyRagdollTime = Time.GameTime + ragDollDestroyTime;
                 else
                     pool?.ReturnToPoolWithDelay(root.GameObject, ragDollDestroyTime);
             }
@@ -49,11 +56,11 @@ public sealed partial class RagdollWakeUper
         }
         else
         {
-            if (mainHitEntity != null && rdStatus is not null)
-                mainHitEntity.Health.Set(rdStatus.Health.Current);
-            if (mainHuman != null)
+            if (entity != null && rdStatus is not null)
+                entity.Health.Set(rdStatus.Health.Current);
+            if (human != null)
             {
-                mainHuman.ClearCurrentRagdoll();
+                human.ClearCurrentRagdoll();
                 if (camera is not null)
                 {
                     if (!camera.IsInStartMode)
@@ -63,8 +70,8 @@ public sealed partial class RagdollWakeUper
                 }
                 var t = owner.Transform;
                 t.Rotation = Rotation.Euler(0f, t.EulerAngles.Y, 0f);
-                mainHuman.Enabled = true;
-                mainHuman.CheckReloadOnWakeUp();
+                human.Enabled = true;
+                human.CheckReloadOnWakeUp();
             }
             else if (pool is null || !pool.ReturnToPool(root.GameObject))
             {
@@ -73,9 +80,6 @@ public sealed partial class RagdollWakeUper
             owner.SetActive(true);
         }
 
-        mainObject = null;
-        mainHitEntity = null;
-        mainHuman = null;
         SetupRagdollMark(Transform.Parent?.GameObject);
         CurrentState = RagdollState.Ragdolled;
         if (pool is null || !pool.ReturnToPool(GameObject))
