@@ -104,6 +104,26 @@ public sealed class PlayerMoveStateTests : IDisposable
     }
 
     [Fact]
+    public void Toggling_flight_off_gives_the_body_its_walking_drag_back()
+    {
+        var motor = rig.Player.animController!;
+        motor.UseSuperFly = true;
+        var body = rig.Player.rigidbody!;
+        PlayerRig.Press(ThirdPersonInput.FlyName);
+        rig.World.Steps(3);
+        PlayerRig.Release(ThirdPersonInput.FlyName);
+        rig.World.Steps(3);
+        Assert.True(rig.Player.IsFlying);
+        body.drag = motor.defaultDrag + 4f;
+
+        rig.World.Seconds(0.4f);
+        PlayerRig.Press(ThirdPersonInput.FlyName);
+        rig.World.Steps(3);
+        Assert.False(rig.Player.IsFlying);
+        Assert.Equal(motor.defaultDrag, body.drag);
+    }
+
+    [Fact]
     public void A_sprinting_player_allocates_nothing_per_step()
     {
         Game.Character.CharacterServices.DangerBanner = null;

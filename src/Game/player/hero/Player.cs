@@ -206,8 +206,12 @@ public partial class Player : Human
             WeaponController?.Attack();
 
         var previous = state;
+        bool wasFlying = IsFlying;
         state = choice.Choose(previous, inputs.sprint, inputs.fly, record.Aim || aim, inputs.crouch, motor.AnimOnGround,
             motor.UseSuperFly, motor.IsWallClimbing, motor.IsRopeFlying, Time.GameTime);
+        // Toggling flight off is a move-state reset: the body gets its walking drag back.
+        if (wasFlying && !IsFlying)
+            ResetMoveState();
         FollowMoveState(previous, record);
 
         record.Aim = state is PlayerMoveState.Aim or PlayerMoveState.FlyAim;
