@@ -108,17 +108,16 @@ public class MotorTests : IDisposable
     }
 
     [Fact]
-    public void Crouching_shrinks_the_capsule_and_a_low_ceiling_keeps_the_hero_down_until_he_is_clear()
+    public void Crouching_shrinks_the_capsule_under_a_low_slab_and_standing_up_clear_of_it_restores_it()
     {
         // A slab from z = 3 to z = 6 whose underside is 1.3 m up.
         HeroWorld.Block("Slab", new Vector3(0, 0, 4.5f), new Vector3(4, 0.3f, 3), 1.6f, GameLayers.ComplexStaticLayer);
         var hero = world.Hero(Vector3.Zero);
         var motor = hero.animController!;
         var capsule = motor.Capsule!;
-        var script = HeroWorld.Drive(hero,
-            new ScriptedMotorInput.Segment("crouch in", 4f, Vector3.UnitZ, Crouch: true),
-            new ScriptedMotorInput.Segment("let go underneath", 1f, Vector3.UnitZ),
-            new ScriptedMotorInput.Segment("walk out", 3f, Vector3.UnitZ));
+        HeroWorld.Drive(hero,
+            new ScriptedMotorInput.Segment("crouch through", 6f, Vector3.UnitZ, Crouch: true),
+            new ScriptedMotorInput.Segment("stand up", 3f, Vector3.Zero));
 
         world.Seconds(4f);
         Assert.InRange(hero.Transform.Position.Z, 3.5f, 5f);
@@ -126,16 +125,32 @@ public class MotorTests : IDisposable
         Assert.Equal(1.08f, capsule.height, 2);
         Assert.Equal(0.54f, capsule.center.Y, 2);
 
-        world.Seconds(0.9f);
-        Assert.Equal("let go underneath", script.Current?.Name);
-        Assert.Equal(AnimState.Crouch, motor.CurAnimState);
-        Assert.Equal(1.08f, capsule.height, 2);
-
-        world.Seconds(3f);
+        world.Seconds(4f);
         Assert.True(hero.Transform.Position.Z > 6.5f);
         Assert.Equal(AnimState.Move, motor.CurAnimState);
         Assert.Equal(1.8f, capsule.height, 2);
         Assert.Equal(0.9f, capsule.center.Y, 2);
+    }
+
+    [Fact]
+    public void Walking_under_an_overhang_he_fits_beneath_does_not_crouch_him()
+    {
+        // An awning whose underside is 1.9 m up: above the 1.8 m hero, within the reach of a headroom probe.
+        HeroWorld.Block("Awning", new Vector3(0, 0, 4.5f), new Vector3(4, 0.3f, 3), 2.2f, GameLayers.ComplexStaticLayer);
+        var hero = world.Hero(Vector3.Zero);
+        var motor = hero.animController!;
+        HeroWorld.Drive(hero, new ScriptedMotorInput.Segment("walk under", 6f, Vector3.UnitZ * 0.5f));
+
+        bool crouched = false, under = false;
+        for (int i = 0; i < 300; i++)
+        {
+            world.Steps(1);
+            var z = hero.Transform.Position.Z;
+            under |= z > 3.5f && z < 5.5f;
+            crouched |= motor.CurAnimState == AnimState.Crouch || motor.Capsule!.height < 1.79f;
+        }
+        Assert.True(under, "the hero never got under the awning");
+        Assert.False(crouched);
     }
 
     [Theory]

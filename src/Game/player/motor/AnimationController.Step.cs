@@ -23,7 +23,6 @@ public partial class AnimationController
 
         ConvertMoveInput();
         TurnTowardsLookPoint();
-        PreventStandingInLowHeadroom();
         ScaleCapsule();
         ApplyExtraTurnRotation();
         CheckGroundStatus();
@@ -54,7 +53,10 @@ public partial class AnimationController
     }
 
     /// <summary>Crouches when something over the head leaves no room to stand, unless crouch is asked anyway.</summary>
-    /// <remarks>A sphere of half the capsule radius, from the feet up to the standing height; the motor's own capsule, which it starts inside, is not seen.</remarks>
+    /// <remarks>
+    /// Not part of the step: an animation event or an interface binding may call it. A sphere of half the capsule
+    /// radius, from the feet up to the standing height; the motor's own capsule, which it starts inside, is not seen.
+    /// </remarks>
     public void PreventStandingInLowHeadroom()
     {
         if (capsule is null || input.crouch)
