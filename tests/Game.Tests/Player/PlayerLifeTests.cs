@@ -56,6 +56,7 @@ public sealed class PlayerLifeTests : IDisposable
         wakeUp.RdStatus!.OnHit(DamageType.Bullet, null, 10000f, Vector3.Zero, Vector3.Zero, 0f);
 
         Assert.True(Hero.IsDead);
+        Assert.Equal(0f, Hero.Health.Current);
         Assert.Equal(1, handedBack);
         Assert.Equal(1, rig.Count("player died"));
         Assert.Equal(1, rig.Count("camera dead"));

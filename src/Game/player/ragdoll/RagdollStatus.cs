@@ -22,6 +22,7 @@ public sealed class RagdollStatus : HitEntity
     private readonly List<Rigidbody> bones = new(12);
     private RagdollWakeUper? wakeUper;
     private Routine? check;
+    private bool inHit;
 
     /// <summary>The bodies of the ragdoll being watched.</summary>
     public IReadOnlyList<Rigidbody> Bones => bones;
@@ -79,8 +80,16 @@ public sealed class RagdollStatus : HitEntity
     {
         if (Dead)
             return;
-        base.OnHit(damageType, owner, damage, hitPos, hitVector, defenceReduction);
-        if (!Immortal && wakeUper != null)
+        inHit = true;
+        try
+        {
+            base.OnHit(damageType, owner, damage, hitPos, hitVector, defenceReduction);
+        }
+        finally
+        {
+            inHit = false;
+        }
+        if (!Dead && !Immortal && wakeUper != null)
             wakeUper.OnHealthChange(LastDamage);
     }
 
@@ -91,6 +100,10 @@ public sealed class RagdollStatus : HitEntity
             return;
         Dead = true;
         StopCheck();
+        // The lethal blow reaches the owner before the hand-back lets go of him, so a player who dies lying is
+        // not left dead at the health he had before it.
+        if (inHit && !Immortal)
+            wakeUper?.OnHealthChange(LastDamage);
         wakeUper?.DeInitRagdoll(true, true, false, 0);
     }
 
