@@ -1,6 +1,7 @@
 using Engine;
 using Game.Character.Input;
 using Game.Character.Modes;
+using Game.GlobalComponent;
 
 namespace Game.Character;
 
@@ -21,6 +22,9 @@ public sealed partial class CameraManager
         if (SceneCamera == null)
             SceneCamera = GetComponent<Engine.Rendering.Camera>() ?? Engine.Rendering.Camera.Main;
         CharacterServices.Camera = this;
+        // The sector grid and the other core services follow the camera this director drives.
+        mainCamera ??= SceneCameraTransform;
+        MainCameraSource.Provider = mainCamera;
 
         var parent = Transform.Parent;
         if (parent != null)
@@ -45,7 +49,11 @@ public sealed partial class CameraManager
             instance = null;
         if (ReferenceEquals(CharacterServices.Camera, this))
             CharacterServices.Camera = null;
+        if (mainCamera is not null && ReferenceEquals(MainCameraSource.Provider, mainCamera))
+            MainCameraSource.Provider = null;
     }
+
+    private Transform? SceneCameraTransform() => SceneCamera != null ? SceneCamera.Transform : null;
 
     // The input slots are written first, so the mode and the player read this frame's controls.
     protected override void Update()

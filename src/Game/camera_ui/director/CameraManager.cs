@@ -15,7 +15,8 @@ namespace Game.Character;
 /// </summary>
 /// <remarks>
 /// Created (and its modes registered) when its object first becomes active: set the fields before that.
-/// Plugs itself into <see cref="CharacterServices.Camera"/> while it lives. Main thread only.
+/// Plugs itself into <see cref="CharacterServices.Camera"/> and its camera into
+/// <see cref="GlobalComponent.MainCameraSource"/> while it lives. Main thread only.
 /// </remarks>
 public sealed partial class CameraManager : Component, ICameraDirector
 {
@@ -56,6 +57,7 @@ public sealed partial class CameraManager : Component, ICameraDirector
     private CameraMode? currMode;
     private CameraTransform oldModeTransform;
     private OnTransitionFinished? finishedCallbak;
+    private Func<Transform?>? mainCamera;
 
     static CameraManager() => Runtime.RegisterStaticReset(() => instance = null);
 

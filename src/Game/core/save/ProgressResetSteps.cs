@@ -3,6 +3,7 @@ namespace Game.GlobalComponent;
 /// <summary>
 /// The parts of the progress reset that other subsystems own, filled in by those subsystems when they
 /// exist. <see cref="BaseProfile.ClearBaseProfileWithoutSystemSettings"/> runs them in this order.
+/// The two enumerations that exist already are filled in from the start.
 /// </summary>
 /// <remarks>
 /// Wiring rather than state: the runtime's reset leaves these alone. A slot left empty is skipped and
@@ -11,10 +12,10 @@ namespace Game.GlobalComponent;
 public static class ProgressResetSteps
 {
     /// <summary>The stat enumeration (economy): each member name is a save-store key deleted by the reset.</summary>
-    public static Type? StatsList { get; set; }
+    public static Type? StatsList { get; set; } = typeof(global::Game.Character.Stats.StatsList);
 
     /// <summary>The old weapon-flag enumeration (economy): each member name is a deleted key.</summary>
-    public static Type? WeaponNameList { get; set; }
+    public static Type? WeaponNameList { get; set; } = typeof(global::Game.Items.WeaponNameList);
 
     /// <summary>The quest-progress enumeration (quests): each member name is a deleted key.</summary>
     public static Type? QwestProfileList { get; set; }

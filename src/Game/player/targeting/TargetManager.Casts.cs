@@ -83,14 +83,16 @@ public sealed partial class TargetManager
         return false;
     }
 
-    /// <summary>The auto-aim search: the first living entity under the crosshair's rest point.</summary>
+    /// <summary>The auto-aim search: the first living entity under the crosshair's rest point, the player aside.</summary>
     private void FindAutoAimTarget()
     {
         AutoAimTarget = null;
         if (!IsActiveAndEnabled)
             return;
         var ray = GetCameraScreenPointToRay();
-        if (!NearestHit(ray, FarClip, AimingLayerMask, null, out var hit))
+        // The camera looks over the hero, who is a character like his targets: the ray passes through him.
+        var self = CharacterServices.Players?.CurrentPlayer;
+        if (!NearestHit(ray, FarClip, AimingLayerMask, self, out var hit))
             return;
         var entity = hit.collider.GameObject.GetComponent<HitEntity>();
         if (entity == null || entity.IsDead)

@@ -48,7 +48,7 @@ internal sealed partial class CitySceneBuilder
         if (string.IsNullOrWhiteSpace(requestedView))
         {
             var start = layout.PlayerStart;
-            PlayableHero.Build(start.Position, start.Yaw, out camera);
+            PlayableHero.Build(start.Position, start.Yaw, SectorGridOver(layout.MapArea), out camera);
         }
         else
         {
@@ -63,6 +63,14 @@ internal sealed partial class CitySceneBuilder
         camera.ClearFlags = CameraClearFlags.Skybox;
         camera.BackgroundColor = ToColor(layout.Lighting.FogColor);
         camera.GameObject.AddComponent<CityFrameTimer>();
+    }
+
+    /// <summary>The sector grid over the whole map, in sectors of the grid's usual 100 m.</summary>
+    internal static SectorGrid SectorGridOver(CityRect map)
+    {
+        const float sectorSize = 100f;
+        int lines = (int)MathF.Ceiling(MathF.Max(map.Width, map.Depth) / sectorSize);
+        return new SectorGrid(new Vector3(map.CenterX, 0f, map.CenterZ), sectorSize, lines);
     }
 
     private static Color Scaled(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor);

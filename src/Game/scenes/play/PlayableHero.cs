@@ -15,9 +15,10 @@ using Game.UI;
 namespace Game.Scenes;
 
 /// <summary>
-/// What a scene needs for the hero to be played: the object pools, the player character, his on-screen controls, the camera
-/// root "GameCamera" (the camera with its collision and effects, the camera modes and the director, the hero's
-/// third-person mode first) and the player registry.
+/// What a scene needs for the hero to be played: the object pools, the player character, his on-screen controls with the
+/// crosshair, the camera root "GameCamera" (the camera with its collision and effects, the camera modes and the director,
+/// the hero's third-person mode first), the scene services (sector grid, stash, point sounds, weapon manager) and the
+/// player registry.
 /// </summary>
 public static class PlayableHero
 {
@@ -29,19 +30,25 @@ public static class PlayableHero
 
     /// <summary>Builds it all with the hero at <paramref name="position"/> facing <paramref name="yawDegrees"/>; returns the registry.</summary>
     /// <remarks>Call <see cref="GameLayers.Define"/> first. The camera is returned through <paramref name="camera"/> for the scene's own settings.</remarks>
-    public static PlayerManager Build(Vector3 position, float yawDegrees, out Camera camera)
+    public static PlayerManager Build(Vector3 position, float yawDegrees, out Camera camera) =>
+        Build(position, yawDegrees, SectorGrid.Default, out camera);
+
+    /// <summary>The same with the sector grid laid over <paramref name="grid"/>.</summary>
+    public static PlayerManager Build(Vector3 position, float yawDegrees, SectorGrid grid, out Camera camera)
     {
         // The hero's wake-up ragdolls come from the scene's pools.
         if (SceneSingleton<PoolManager>.FindOrStored == null)
             new GameObject("Pools").AddComponent<PoolManager>();
         var player = PlayerCharacter.Build(position, yawDegrees);
-        HeroControlsBuilder.Build();
+        var controls = HeroControlsBuilder.Build();
+        SceneServices.AddTargeting(controls.Transform.Parent!);
 
         camera = AddCamera(player.Transform);
         var startMode = CameraRig.AddMode<ThirdPersonCameraModeBIG, ThirdPersonConfigBIG>("ThirdPersonBIG");
         CameraRig.AddMode<ThirdPersonCameraMode, ThirdPersonConfig>("ThirdPerson");
         CameraRig.AddMode<EmptyCameraMode, EmptyConfig>("EmptyMode");
         CameraRig.AddDirector(camera, player.Transform, startMode);
+        SceneServices.Build(grid);
 
         var registry = new GameObject("PlayerManager").AddComponent<PlayerManager>();
         registry.PlayerSignlineMask = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer)

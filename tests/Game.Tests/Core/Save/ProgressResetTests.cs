@@ -1,5 +1,7 @@
 using Engine;
+using Game.Character.Stats;
 using Game.GlobalComponent;
+using Game.Items;
 
 namespace Game.Tests.Core.Save;
 
@@ -8,6 +10,7 @@ public sealed class ProgressResetTests : IDisposable
 {
     private readonly MemoryStoreScope prefs = new();
     private readonly QuietLog log = new();
+    private readonly ResetStepsScope steps = new();
 
     private enum Stats
     {
@@ -23,7 +26,7 @@ public sealed class ProgressResetTests : IDisposable
 
     public void Dispose()
     {
-        Clear();
+        steps.Dispose();
         log.Dispose();
         prefs.Dispose();
     }
@@ -42,7 +45,7 @@ public sealed class ProgressResetTests : IDisposable
         ProgressResetSteps.ClearSurvivalChips = () => order.Add("survival");
         ProgressResetSteps.ClearWaveChips = () => order.Add("wave");
         ProgressResetSteps.ClearArenaTutorial = () => order.Add("arena");
-        foreach (var key in new[] { "Health", "Stamina", "QwestStatus", "QwestArrow", "SkipTraining", "Achievement1" })
+        foreach (var key in new[] { "Health", "Stamina", "QwestStatus", "QwestArrow", "SkipTraining", "Achievement1", "Glock" })
             BaseProfile.StoreValue(1, key);
         BaseProfile.ResolveValue(nameof(SystemSettingsList.QualityLevel), 6);
         BaseProfile.ResolveValue(nameof(SystemSettingsList.FarClipPlane), 100);
@@ -52,7 +55,7 @@ public sealed class ProgressResetTests : IDisposable
 
         BaseProfile.ClearBaseProfileWithoutSystemSettings();
 
-        foreach (var key in new[] { "Health", "Stamina", "QwestStatus", "QwestArrow", "SkipTraining" })
+        foreach (var key in new[] { "Health", "Stamina", "QwestStatus", "QwestArrow", "SkipTraining", "Glock" })
             Assert.False(BaseProfile.HasKey(key), key);
         Assert.True(BaseProfile.HasKey("Achievement1"));
         Assert.Equal(["trainings", "bought", "loadout", "relations", "counters", "survival", "wave", "arena"], order);
@@ -61,7 +64,27 @@ public sealed class ProgressResetTests : IDisposable
         Assert.Equal(0.5f, BaseProfile.SoundVolume);
         Assert.Equal(0.25f, BaseProfile.MusicVolume);
         Assert.True(BaseProfile.GetValue<bool>(nameof(SystemSettingsList.PerformanceDetected)));
-        Assert.True(log.Has(LogLevel.Warning, "WeaponNameList"));
+        // The old weapon flags come from the game's own enumeration; every slot is filled, so nothing is missing.
+        Assert.Equal(0, log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void The_games_wiring_deletes_every_stat_level_and_old_weapon_flag()
+    {
+        var names = new List<string>(Enum.GetNames<StatsList>());
+        names.AddRange(Enum.GetNames<WeaponNameList>());
+        foreach (var name in names)
+            BaseProfile.StoreValue(3, name);
+        BaseProfile.StoreValue(1, "Achievement1");
+
+        BaseProfile.ClearBaseProfileWithoutSystemSettings();
+
+        Assert.All(names, name => Assert.False(BaseProfile.HasKey(name), name));
+        Assert.True(BaseProfile.HasKey("Achievement1"));
+        // Only the slots of subsystems not built yet are reported.
+        Assert.False(log.Has(LogLevel.Warning, nameof(ProgressResetSteps.StatsList)));
+        Assert.False(log.Has(LogLevel.Warning, nameof(ProgressResetSteps.WeaponNameList)));
+        Assert.True(log.Has(LogLevel.Warning, nameof(ProgressResetSteps.QwestProfileList)));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Hosting;
+using Game.Character.Stats;
 using Game.GlobalComponent;
+using Game.Items;
 using Game.Tests.Core.Save;
 
 namespace Game.Tests.Core.Upkeep;
@@ -13,6 +15,7 @@ public sealed class SyncStoredDataTests : IDisposable
     private readonly MemoryStoreScope prefs = new();
     private readonly HeadlessHost host = new(0.02f);
     private readonly QuietLog log = new();
+    private readonly ResetStepsScope steps = new();
     private readonly StoredCounters counters = new();
     private readonly List<string> resetSteps = new();
     private string? crashAt;
@@ -49,11 +52,7 @@ public sealed class SyncStoredDataTests : IDisposable
     public void Dispose()
     {
         PlayerCounters.Source = static () => null;
-        ProgressResetSteps.StatsList = null;
-        ProgressResetSteps.WeaponNameList = null;
-        ProgressResetSteps.ClearLoadout = null;
-        ProgressResetSteps.ClearPlayerInfo = null;
-        ProgressResetSteps.ClearSurvivalChips = null;
+        steps.Dispose();
         log.Dispose();
         host.Dispose();
         prefs.Dispose();
@@ -163,6 +162,23 @@ public sealed class SyncStoredDataTests : IDisposable
         Assert.Empty(resetSteps);
         Assert.Equal(1000, counters.Money);
         Assert.Equal("<missing>", prefs.Text(SyncStoredData.VersionKeyHesh));
+    }
+
+    [Fact]
+    public void The_games_own_weapon_names_refund_every_old_weapon_the_save_marks_as_owned()
+    {
+        ProgressResetSteps.StatsList = typeof(StatsList);
+        ProgressResetSteps.WeaponNameList = typeof(WeaponNameList);
+        OldSave();
+        BaseProfile.StoreValue(true, nameof(WeaponNameList.PlasmaBlades));
+        var label = NewLabel();
+
+        StartConverter(label);
+
+        Assert.Equal("old money 10000, new money 5000 \n old exp 500, new exp 1000", label.Value);
+        foreach (var key in new[] { "Glock", "Ak74", "Bat", "PlasmaBlades", "Health" })
+            Assert.False(BaseProfile.HasKey(key), key);
+        Assert.False(log.Has(LogLevel.Error, ""));
     }
 
     [Fact]
