@@ -93,7 +93,7 @@ public class NavigationBenchmark
         Console.WriteLine($"// {PathCount} paths: mean {times.Average():0.000} ms, p99 {times[(int)(PathCount * 0.99)]:0.000} ms, max {times[^1]:0.000} ms; {complete} complete; mean length {length / PathCount:0} m; {allocated} bytes allocated");
     }
     /// <summary>Walks its agent from A to B and back.</summary>
-    private sealed class Walker : Component
+    internal sealed class Walker : Component
     {
         public Vector3 A;
         public Vector3 B;

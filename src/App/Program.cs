@@ -17,6 +17,10 @@ public static class Program
           --city-map FILE     write the top-down map of the city as a PNG and exit
           --map-scale N       pixels per metre of the map, 0.05 to 4 (default 1)
 
+        Navigation mesh (developer tool):
+          --bake-navmesh DIR  build the city's navigation meshes and write them into DIR (the shipped ones
+                              live in src/Game/data/Navigation), then exit
+
         Scripted walks (developer tool):
           --walk NAME         put the hero at a spot of the city and drive him by script, then quit so that
                               --screenshot catches the walk's end: street, alley, roof-edge, ragdoll
@@ -28,6 +32,9 @@ public static class Program
     {
         if (Array.Exists(args, a => a is not null && (a == "--city-map" || a.StartsWith("--city-map=", StringComparison.Ordinal))))
             return WriteCityMap(args);
+
+        if (Array.Exists(args, a => a == "--bake-navmesh"))
+            return BakeNavMesh(args);
 
         if (!TakeWalk(ref args, out string? walkError))
         {
@@ -62,6 +69,25 @@ public static class Program
         {
             // The host logs what escapes the frame loop; this catches start-up faults such as a scene that fails to register.
             Log.Exception(e);
+            return ExitCodes.Failure;
+        }
+    }
+
+    /// <summary>"--bake-navmesh DIR": bakes the city's navigation meshes into a folder.</summary>
+    private static int BakeNavMesh(string[] args)
+    {
+        if (args.Length != 2 || args[0] != "--bake-navmesh" || string.IsNullOrWhiteSpace(args[1]) || args[1].StartsWith("--", StringComparison.Ordinal))
+            return Fail("--bake-navmesh takes one folder and nothing beside it");
+        try
+        {
+            GameScenes.RegisterAll();
+            foreach (var path in CityNavMeshBake.Bake(args[1]))
+                Console.Out.WriteLine($"CityHero: wrote {path}");
+            return ExitCodes.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"CityHero: cannot write the navigation meshes into '{args[1]}': {e.Message}");
             return ExitCodes.Failure;
         }
     }

@@ -6,12 +6,14 @@ namespace Engine.Navigation;
 /// the one least likely to run into a neighbour soon; then pushes apart agents that still overlap.</summary>
 /// <remarks>
 /// Candidates are tried right turns first, so two agents meeting head on both keep right and pass.
-/// Neighbours come from a spatial hash rebuilt each step into reused arrays.
+/// Neighbours come from a spatial hash rebuilt each step into reused arrays. The table has at least two buckets
+/// per agent, so chains stay short however many walk; each cell reads only its own agents from its bucket, in
+/// index order, so the results do not depend on the table's size.
 /// </remarks>
 internal sealed class AgentAvoidance
 {
     private const float HashCell = 4f;
-    private const int TableMask = 1023;
+    private const int MinBuckets = 1024;
     private const float Horizon = 2f;
     private const float CollisionWeight = 4f;
 
@@ -19,11 +21,16 @@ internal sealed class AgentAvoidance
     private static readonly float[] AngleCos;
     private static readonly float[] Scales = [1f, 0.6f, 0.3f];
 
-    private readonly int[] table = new int[TableMask + 1];
+    private int[] table = new int[MinBuckets];
+    private int tableMask = MinBuckets - 1;
     private int[] next = new int[64];
     private Vector3[] positions = new Vector3[64];
-    private int[] seen = new int[64];
-    private int stamp;
+    private int[] cellX = new int[64];
+    private int[] cellZ = new int[64];
+
+    /// <summary>Buckets of the hash table, a power of two; when set, the table keeps this size whatever the agent count.</summary>
+    /// <remarks>Lets tests show that a crowded table gives the same results as a roomy one.</remarks>
+    internal int? FixedBuckets { get; set; }
 
     static AgentAvoidance()
     {
@@ -87,7 +94,6 @@ internal sealed class AgentAvoidance
                 continue;
             var pa = positions[i];
             float reach = a.Radius + 4f;
-            int query = NextStamp();
             ForEachCell(pa, reach, out int cx0, out int cz0, out int cx1, out int cz1);
             for (int cz = cz0; cz <= cz1; cz++)
             {
@@ -95,9 +101,8 @@ internal sealed class AgentAvoidance
                 {
                     for (int j = table[Hash(cx, cz)]; j >= 0; j = next[j])
                     {
-                        if (j <= i || seen[j] == query || !agents[j].AvoidsOthers)
+                        if (j <= i || cellX[j] != cx || cellZ[j] != cz || !agents[j].AvoidsOthers)
                             continue;
-                        seen[j] = query;
                         var b = agents[j];
                         var d = a.SimPosition - b.SimPosition;
                         if (MathF.Abs(d.Y) > MathF.Max(a.Height, b.Height))
@@ -124,7 +129,6 @@ internal sealed class AgentAvoidance
         var a = agents[self];
         var pa = positions[self];
         float penalty = 0f;
-        int query = NextStamp();
         ForEachCell(pa, reach, out int cx0, out int cz0, out int cx1, out int cz1);
         for (int cz = cz0; cz <= cz1; cz++)
         {
@@ -132,9 +136,8 @@ internal sealed class AgentAvoidance
             {
                 for (int j = table[Hash(cx, cz)]; j >= 0; j = next[j])
                 {
-                    if (j == self || seen[j] == query)
+                    if (j == self || cellX[j] != cx || cellZ[j] != cz)
                         continue;
-                    seen[j] = query;
                     var b = agents[j];
                     var p = positions[j] - pa;
                     if (MathF.Abs(p.Y) > MathF.Max(a.Height, b.Height))
@@ -200,34 +203,36 @@ internal sealed class AgentAvoidance
         return false;
     }
 
-    private int NextStamp()
-    {
-        if (++stamp == int.MaxValue)
-        {
-            Array.Clear(seen);
-            stamp = 1;
-        }
-        return stamp;
-    }
-
     private void Fill(List<NavMeshAgent> agents)
     {
+        int buckets = FixedBuckets ?? Math.Max(MinBuckets, (int)BitOperations.RoundUpToPowerOf2((uint)agents.Count * 2));
+        if (table.Length != buckets)
+        {
+            table = new int[buckets];
+            tableMask = buckets - 1;
+        }
         Array.Fill(table, -1);
         if (next.Length < agents.Count)
         {
             next = new int[Math.Max(agents.Count, next.Length * 2)];
             positions = new Vector3[next.Length];
-            seen = new int[next.Length];
-            stamp = 0;
+            cellX = new int[next.Length];
+            cellZ = new int[next.Length];
         }
         for (int i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
             positions[i] = a.SimPosition;
             next[i] = -1;
+            // Off the mesh it is in no cell: no one avoids it.
+            cellX[i] = int.MinValue;
+            cellZ[i] = int.MinValue;
             if (!a.IsOnNavMesh)
                 continue;
-            int h = Hash((int)MathF.Floor(positions[i].X / HashCell), (int)MathF.Floor(positions[i].Z / HashCell));
+            int cx = (int)MathF.Floor(positions[i].X / HashCell), cz = (int)MathF.Floor(positions[i].Z / HashCell);
+            cellX[i] = cx;
+            cellZ[i] = cz;
+            int h = Hash(cx, cz);
             next[i] = table[h];
             table[h] = i;
         }
@@ -244,5 +249,5 @@ internal sealed class AgentAvoidance
         cz1 = Math.Min(cz1, cz0 + 8);
     }
 
-    private static int Hash(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & TableMask;
+    private int Hash(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & tableMask;
 }

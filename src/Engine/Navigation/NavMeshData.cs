@@ -18,18 +18,24 @@ public sealed partial class NavMeshData
     private int polyIdCount;
 
     internal NavMeshData(NavBuildContext ctx, NavTile[] tiles, double buildMilliseconds)
+        : this(ctx.Settings, ctx.OriginX, ctx.OriginZ, ctx.TilesX, ctx.TilesZ, ctx.BoundsMin, ctx.BoundsMax, tiles)
     {
-        Settings = ctx.Settings;
-        OriginX = ctx.OriginX;
-        OriginZ = ctx.OriginZ;
-        CellSize = ctx.CellSize;
-        TileSize = ctx.TileSize;
-        TilesX = ctx.TilesX;
-        TilesZ = ctx.TilesZ;
-        BoundsMin = ctx.BoundsMin;
-        BoundsMax = ctx.BoundsMax;
-        Tiles = tiles;
         BuildMilliseconds = buildMilliseconds;
+    }
+
+    /// <summary>A mesh over <paramref name="tiles"/>, made or read elsewhere; their links still to build.</summary>
+    internal NavMeshData(NavMeshBuildSettings settings, float originX, float originZ, int tilesX, int tilesZ, Vector3 boundsMin, Vector3 boundsMax, NavTile[] tiles)
+    {
+        Settings = settings;
+        OriginX = originX;
+        OriginZ = originZ;
+        CellSize = settings.CellSize;
+        TileSize = settings.TileSize;
+        TilesX = tilesX;
+        TilesZ = tilesZ;
+        BoundsMin = boundsMin;
+        BoundsMax = boundsMax;
+        Tiles = tiles;
         firstRow = new int[TileSize];
         row = new int[TileSize];
         nextRow = new int[TileSize];

@@ -32,6 +32,9 @@ internal sealed class NavMeshWorld : IFrameSystem
         SceneManager.SceneUnloaded += OnSceneUnloaded;
     }
 
+    /// <summary>The avoidance between this world's agents.</summary>
+    internal AgentAvoidance Avoidance => avoidance;
+
     public static NavMeshWorld Current
     {
         get

@@ -79,8 +79,10 @@ internal sealed partial class CitySceneBuilder
             if (!navigation.IsCompleted)
                 yield return 0.95f;
         }
-        foreach (var data in navigation.GetAwaiter().GetResult())
+        stats.NavMeshBaked = true;
+        foreach (var (data, baked) in navigation.GetAwaiter().GetResult())
         {
+            stats.NavMeshBaked &= baked;
             NavMesh.AddNavMeshData(data);
             stats.NavMeshMilliseconds = Math.Max(stats.NavMeshMilliseconds, data.BuildMilliseconds);
             if (data.AgentTypeId == 0)
@@ -89,11 +91,12 @@ internal sealed partial class CitySceneBuilder
         stats.TotalMilliseconds = clock.Elapsed.TotalMilliseconds;
         Log.Info($"city '{scene.Name}': {stats.Objects} objects, {stats.SolidColliders} colliders, {stats.Triggers + stats.WaterVolumes} triggers, "
             + $"{stats.Renderers} renderers ({stats.Vertices} vertices, {stats.WindowPanes} window panes); layout {stats.LayoutMilliseconds:0} ms, "
-            + $"scene {stats.GeometryMilliseconds:0} ms, navigation mesh {stats.NavMeshMilliseconds:0} ms ({stats.NavMeshPolygons} polygons), total {stats.TotalMilliseconds:0} ms");
+            + $"scene {stats.GeometryMilliseconds:0} ms, navigation mesh {(stats.NavMeshBaked ? "read" : "built")} in {stats.NavMeshMilliseconds:0} ms ({stats.NavMeshPolygons} polygons), total {stats.TotalMilliseconds:0} ms");
         yield return 1f;
     }
 
-    private static Task<List<NavMeshData>> StartNavMesh(CityNavMeshSources sources)
+    /// <summary>Reads the baked mesh of every agent type, or builds it where the file does not fit the layout.</summary>
+    private static Task<List<(NavMeshData Data, bool Baked)>> StartNavMesh(CityNavMeshSources sources)
     {
         var list = new List<NavMeshBuildSource>();
         sources.CollectSources(list);
@@ -102,9 +105,9 @@ internal sealed partial class CitySceneBuilder
             settings.Add(NavMesh.GetSettingsByIndex(i));
         return Task.Run(() =>
         {
-            var built = new List<NavMeshData>(settings.Count);
+            var built = new List<(NavMeshData, bool)>(settings.Count);
             foreach (var s in settings)
-                built.Add(NavMeshBuilder.Build(list, s));
+                built.Add((CityNavMeshBake.LoadOrBuild(list, s, CityNavMeshBake.ShippedPath(s.AgentTypeId), out bool baked), baked));
             return built;
         });
     }

@@ -33,11 +33,14 @@ public sealed class CitySceneStats
     /// <summary>Milliseconds from the start of the build to the last scene object (layout included).</summary>
     public double GeometryMilliseconds { get; internal set; }
 
-    /// <summary>Milliseconds the navigation mesh took to build (on a worker, alongside the geometry).</summary>
+    /// <summary>Milliseconds the navigation mesh took to read or build (on a worker, alongside the geometry).</summary>
     public double NavMeshMilliseconds { get; internal set; }
 
     /// <summary>Milliseconds of the whole build, waiting for the navigation mesh included.</summary>
     public double TotalMilliseconds { get; internal set; }
+
+    /// <summary>True when every navigation mesh came from its baked file.</summary>
+    public bool NavMeshBaked { get; internal set; }
 
     /// <summary>Polygons of the navigation mesh of the default agent type.</summary>
     public int NavMeshPolygons { get; internal set; }
