@@ -6,12 +6,15 @@ public static class Program
 {
     /// <summary>
     /// Runs the benchmarks picked on the command line (BenchmarkDotNet's switcher: --filter '*Frame*');
-    /// --render-quick [seconds] prints the render benchmark's figures without BenchmarkDotNet.
+    /// --render-quick [seconds] prints the render benchmark's figures without BenchmarkDotNet;
+    /// --physics-ratios [scenario] prints the physics layer against the raw library (see <see cref="PhysicsRatios"/>).
     /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--render-quick")
             return RenderBenchmark.RunQuick(args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 5);
+        if (args.Length > 0 && args[0] == "--physics-ratios")
+            return PhysicsRatios.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -105,12 +105,11 @@ internal sealed partial class PhysicsWorld
     /// </remarks>
     private void GatherTriggers()
     {
-        bool fromBodies = StaticTriggerShapes() > BodyShapes();
-        for (int t = 0; t < triggers.Count; t++)
+        bool fromBodies = staticTriggerShapeCount > bodyShapeCount;
+        var searching = fromBodies ? bodyTriggers : triggers;
+        for (int t = 0; t < searching.Count; t++)
         {
-            var trigger = triggers[t];
-            if (fromBodies && trigger.body is null)
-                continue;
+            var trigger = searching[t];
             for (int s = 0; s < trigger.shapes.Count; s++)
             {
                 var shape = trigger.shapes[s];
@@ -179,27 +178,6 @@ internal sealed partial class PhysicsWorld
         var p = PairFor(trigger, c, true);
         p.Stamp = stepCount;
         p.Count = 0;
-    }
-
-    private int StaticTriggerShapes()
-    {
-        int n = 0;
-        for (int t = 0; t < triggers.Count; t++)
-            if (triggers[t].body is null)
-                n += triggers[t].shapes.Count;
-        return n;
-    }
-
-    private int BodyShapes()
-    {
-        int n = 0;
-        for (int b = 0; b < bodies.Count; b++)
-        {
-            var colliders = bodies[b].colliders;
-            for (int c = 0; c < colliders.Count; c++)
-                n += colliders[c].shapes.Count;
-        }
-        return n;
     }
 
     /// <summary>Ends every pair a collider is in; the exits are raised after the next step.</summary>
