@@ -28,6 +28,9 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].ApplyPendingForces(dt);
         world.Step(dt, Physics.multiThreaded);
+        // The library's workers spin after a step until told to wait; between steps the frame wants the cores.
+        if (Physics.multiThreaded)
+            Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
         PullBodies(dt);
         for (int i = 0; i < wheels.Count; i++)
             wheels[i].AfterStep(dt);

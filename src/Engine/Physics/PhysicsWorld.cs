@@ -128,6 +128,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         RefreshMass(rb);
         rb.TakePending(jb);
         groupsDirty = true;
+        ReserveForBodies();
     }
 
     public void RemoveBody(Rigidbody rb)
