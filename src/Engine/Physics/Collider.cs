@@ -22,6 +22,9 @@ public abstract class Collider : Component
     internal int queryStamp;
     internal int listIndex = -1;
     internal Transform? cachedTransform;
+    internal Collider? nextMovedWatcher;
+    internal bool moveQueued;
+    internal bool listedAsTrigger;
 
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
     public bool isTrigger
@@ -148,6 +151,15 @@ public abstract class Collider : Component
     {
         if (attached)
             PhysicsWorld.Current.RemoveCollider(this);
+    }
+
+    /// <summary>Queues this collider for a refit at the next step; its transform just changed.</summary>
+    internal void NoteMoved()
+    {
+        if (moveQueued || PhysicsWorld.Existing is not { } world)
+            return;
+        moveQueued = true;
+        world.QueueMoved(this);
     }
 
     internal static float Abs(float v) => MathF.Abs(v) < 1e-6f ? 1e-6f : MathF.Abs(v);

@@ -12,6 +12,7 @@ internal sealed class ContactPair
     public bool Trigger;
     public bool Entered;
     public bool Dead;
+    public bool Heard;
     public int Stamp;
     public int Count;
     public Vector3 Impulse;

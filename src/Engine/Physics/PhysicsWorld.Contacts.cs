@@ -19,18 +19,41 @@ internal sealed partial class PhysicsWorld
     private readonly Collision collision = new();
     private static readonly Comparison<ContactPair> byColliders = static (a, b) => a.Key.CompareTo(b.Key);
 
-    private void FillPairPool()
+    private int pairsReserved;
+
+    private void FillPairPool() => ReservePairs(PairCapacity);
+
+    /// <summary>Makes pairs up front for a scene of this many bodies, so their first touches allocate nothing mid-play.</summary>
+    /// <remarks>Called as bodies come, with room for a few touches each; grows by doubling so a load adds pairs in few steps.</remarks>
+    private void ReserveForBodies()
     {
-        for (int i = 0; i < PairCapacity; i++)
-            pairPool.Push(new ContactPair());
+        int want = (bodies.Count * 3) + bodyTriggers.Count;
+        if (want > pairsReserved)
+            ReservePairs(Math.Max(want, pairsReserved * 2));
     }
+
+    private void ReservePairs(int count)
+    {
+        for (int i = pairsReserved; i < count; i++)
+            pairPool.Push(new ContactPair());
+        pairsReserved = Math.Max(pairsReserved, count);
+        pairs.EnsureCapacity(pairsReserved);
+        exits.EnsureCapacity(pairsReserved);
+        pairIndex.EnsureCapacity(pairsReserved);
+        PresizeContactMap(pairsReserved);
+    }
+
+    /// <summary>The pair followed between two colliders, if they touch.</summary>
+    internal ContactPair? PairOf(Collider a, Collider b) => pairIndex.TryGetValue(ContactPair.KeyOf(a, b), out var p) ? p : null;
 
     private ContactPair PairFor(Collider a, Collider b, bool trigger)
     {
         long key = ContactPair.KeyOf(a, b);
         if (pairIndex.TryGetValue(key, out var p))
             return p;
-        p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+        if (pairPool.Count == 0)
+            ReservePairs(pairsReserved * 2);
+        p = pairPool.Pop();
         if (a.InstanceId > b.InstanceId)
             (a, b) = (b, a);
         p.A = a;
@@ -70,7 +93,10 @@ internal sealed partial class PhysicsWorld
                 p.Stamp = stepCount;
                 p.Count = 0;
                 p.Impulse = Vector3.Zero;
+                p.Heard = Hears(p, CollisionHooks);
             }
+            if (!p.Heard)
+                continue;
             // The library's normal pushes its second body along it; "A" gets the normal that pushes A.
             float sign = ReferenceEquals(p.A, first) ? -1f : 1f;
             var body1 = cd.Body1.Data.Position;
@@ -105,12 +131,11 @@ internal sealed partial class PhysicsWorld
     /// </remarks>
     private void GatherTriggers()
     {
-        bool fromBodies = StaticTriggerShapes() > BodyShapes();
-        for (int t = 0; t < triggers.Count; t++)
+        bool fromBodies = staticTriggerShapeCount > bodyShapeCount;
+        var searching = fromBodies ? bodyTriggers : triggers;
+        for (int t = 0; t < searching.Count; t++)
         {
-            var trigger = triggers[t];
-            if (fromBodies && trigger.body is null)
-                continue;
+            var trigger = searching[t];
             for (int s = 0; s < trigger.shapes.Count; s++)
             {
                 var shape = trigger.shapes[s];
@@ -179,27 +204,22 @@ internal sealed partial class PhysicsWorld
         var p = PairFor(trigger, c, true);
         p.Stamp = stepCount;
         p.Count = 0;
+        p.Heard = Hears(p, TriggerHooks);
     }
 
-    private int StaticTriggerShapes()
-    {
-        int n = 0;
-        for (int t = 0; t < triggers.Count; t++)
-            if (triggers[t].body is null)
-                n += triggers[t].shapes.Count;
-        return n;
-    }
+    private const ContactHookMask CollisionHooks = ContactHookMask.CollisionEnter | ContactHookMask.CollisionStay | ContactHookMask.CollisionExit;
+    private const ContactHookMask TriggerHooks = ContactHookMask.TriggerEnter | ContactHookMask.TriggerStay | ContactHookMask.TriggerExit;
 
-    private int BodyShapes()
+    /// <summary>Whether a component on either side (its object or its body's) overrides one of the hooks.</summary>
+    /// <remarks>Pairs nobody hears are still followed, so a listener added mid-touch gets a stay, not an enter.</remarks>
+    private static bool Hears(ContactPair p, ContactHookMask hooks) => ((HooksOf(p.A) | HooksOf(p.B)) & hooks) != 0;
+
+    private static ContactHookMask HooksOf(Collider c)
     {
-        int n = 0;
-        for (int b = 0; b < bodies.Count; b++)
-        {
-            var colliders = bodies[b].colliders;
-            for (int c = 0; c < colliders.Count; c++)
-                n += colliders[c].shapes.Count;
-        }
-        return n;
+        var hooks = c.GameObject.contactHooksAdded;
+        if (c.body is { } rb)
+            hooks |= rb.GameObject.contactHooksAdded;
+        return hooks;
     }
 
     /// <summary>Ends every pair a collider is in; the exits are raised after the next step.</summary>
@@ -219,7 +239,11 @@ internal sealed partial class PhysicsWorld
         p.Dead = true;
         pairIndex.Remove(p.Key);
         if (p.Entered)
+        {
+            // Asked now: a collider being removed still knows its body.
+            p.Heard = Hears(p, p.Trigger ? TriggerHooks : CollisionHooks);
             exits.Add(p);
+        }
         else
             Recycle(p);
     }
@@ -248,7 +272,7 @@ internal sealed partial class PhysicsWorld
             for (int i = 0; i < exits.Count; i++)
             {
                 var p = exits[i];
-                if (p.Trigger != triggersPass)
+                if (p.Trigger != triggersPass || !p.Heard)
                     continue;
                 if (p.Trigger)
                 {
@@ -277,6 +301,8 @@ internal sealed partial class PhysicsWorld
                     continue;
                 bool entering = !p.Entered;
                 p.Entered = true;
+                if (!p.Heard)
+                    continue;
                 if (p.Trigger)
                 {
                     var hook = entering ? ContactHookMask.TriggerEnter : ContactHookMask.TriggerStay;

@@ -28,6 +28,9 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].ApplyPendingForces(dt);
         world.Step(dt, Physics.multiThreaded);
+        // The library's workers spin after a step until told to wait; between steps the frame wants the cores.
+        if (Physics.multiThreaded)
+            Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
         PullBodies(dt);
         for (int i = 0; i < wheels.Count; i++)
             wheels[i].AfterStep(dt);
@@ -37,22 +40,23 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>Static colliders and child colliders whose transform moved since the last step follow it.</summary>
+    /// <remarks>Only the colliders whose transform told of a change are looked at; a child collider carried by its body is skipped.</remarks>
     private void PushTracked()
     {
-        for (int i = 0; i < tracked.Count; i++)
+        for (int i = 0; i < moved.Count; i++)
         {
-            var c = tracked[i];
-            // PERF: every static collider is polled each step; the cached transform saves the lookup chain.
+            var c = moved[i];
+            c.moveQueued = false;
+            if (!c.attached || c.listIndex < 0)
+                continue;
             int v = (c.cachedTransform ?? c.Transform).Version;
             if (v == c.trackedVersion)
                 continue;
             c.trackedVersion = v;
             if (!RefitInPlace(c))
-            {
                 Rebuild(c);
-                i = Math.Min(i, tracked.Count) - 1;
-            }
         }
+        moved.Clear();
     }
 
     private void PushBodies(float dt)

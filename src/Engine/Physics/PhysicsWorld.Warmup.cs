@@ -14,9 +14,8 @@ internal sealed partial class PhysicsWorld
     /// <summary>Does the library's first-use work now, at load, so the first contacts of play allocate nothing.</summary>
     private void WarmUp()
     {
-        FillPairPool();
         WarmNarrowPhase();
-        PresizeContactMap();
+        FillPairPool();
     }
 
     /// <summary>The library makes its collision solver per thread on first use: make the main thread's now.</summary>
@@ -36,7 +35,7 @@ internal sealed partial class PhysicsWorld
     /// library (pinned version), so it is reached by name; if that changes the step still works, only without
     /// the reserve, and the warning says so.
     /// </summary>
-    private void PresizeContactMap()
+    private void PresizeContactMap(int contacts)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic;
         var map = typeof(Jitter2.World).GetField("arbiters", flags)?.GetValue(world);
@@ -45,6 +44,8 @@ internal sealed partial class PhysicsWorld
             Log.Warning("physics: the library's contact map was not found; new contacts may allocate while it grows");
             return;
         }
+        // Contacts do not spread evenly over the shards: leave each room for twice its share.
+        int perShard = Math.Max(ContactsPerShard, contacts * 2 / Math.Max(1, shards.Length));
         foreach (var shard in shards)
         {
             var ensure = shard?.GetType().GetMethod("EnsureCapacity", [typeof(int)]);
@@ -53,7 +54,7 @@ internal sealed partial class PhysicsWorld
                 Log.Warning("physics: a shard of the library's contact map is not a dictionary; left as it is");
                 return;
             }
-            ensure.Invoke(shard, [ContactsPerShard]);
+            ensure.Invoke(shard, [perShard]);
         }
     }
 }

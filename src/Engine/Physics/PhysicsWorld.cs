@@ -26,10 +26,14 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> tracked = new();
     private readonly List<Collider> triggers = new();
+    private readonly List<Collider> bodyTriggers = new();
+    private readonly List<Collider> moved = new();
     private readonly List<Joint> joints = new();
     private readonly List<WheelCollider> wheels = new();
     private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private int bodyShapeCount;
+    private int staticTriggerShapeCount;
     private bool groupsDirty;
     private int stepCount;
 
@@ -124,6 +128,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         RefreshMass(rb);
         rb.TakePending(jb);
         groupsDirty = true;
+        ReserveForBodies();
     }
 
     public void RemoveBody(Rigidbody rb)
@@ -293,10 +298,16 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         {
             c.listIndex = tracked.Count;
             tracked.Add(c);
+            Watch(c);
         }
         c.trackedVersion = c.Transform.Version;
         if (c.isTrigger)
+        {
+            c.listedAsTrigger = true;
             triggers.Add(c);
+            if (rb is not null)
+                bodyTriggers.Add(c);
+        }
         if (rb is not null)
             RefreshMass(rb);
     }
@@ -310,14 +321,20 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         if (c.listIndex >= 0)
         {
             int last = tracked.Count - 1;
-            var moved = tracked[last];
-            tracked[c.listIndex] = moved;
-            moved.listIndex = c.listIndex;
+            var swapped = tracked[last];
+            tracked[c.listIndex] = swapped;
+            swapped.listIndex = c.listIndex;
             tracked.RemoveAt(last);
             c.listIndex = -1;
+            Unwatch(c);
         }
-        if (c.isTrigger)
+        if (c.listedAsTrigger)
+        {
+            c.listedAsTrigger = false;
             triggers.Remove(c);
+            if (c.body is not null)
+                bodyTriggers.Remove(c);
+        }
         var rb = c.body;
         if (rb is not null)
         {
@@ -331,13 +348,38 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
     /// <summary>Rebuilds a collider after a change of size, trigger flag or owner.</summary>
     public void Rebuild(Collider c)
     {
-        bool wasTrigger = triggers.Contains(c);
+        bool wasTrigger = c.listedAsTrigger;
         if (wasTrigger == c.isTrigger && c.body == NearestBody(c) && RefitInPlace(c))
             return;
         RemoveCollider(c);
         if (!c.IsDestroyed && c.IsActiveAndEnabled)
             AddCollider(c);
     }
+
+    private static void Watch(Collider c)
+    {
+        var t = c.cachedTransform ?? c.Transform;
+        c.nextMovedWatcher = t.movedWatchers;
+        t.movedWatchers = c;
+        c.moveQueued = false;
+    }
+
+    private static void Unwatch(Collider c)
+    {
+        var t = c.cachedTransform ?? c.Transform;
+        if (ReferenceEquals(t.movedWatchers, c))
+            t.movedWatchers = c.nextMovedWatcher;
+        else
+            for (var w = t.movedWatchers; w is not null; w = w.nextMovedWatcher)
+                if (ReferenceEquals(w.nextMovedWatcher, c))
+                {
+                    w.nextMovedWatcher = c.nextMovedWatcher;
+                    break;
+                }
+        c.nextMovedWatcher = null;
+    }
+
+    internal void QueueMoved(Collider c) => moved.Add(c);
 
     private bool RefitInPlace(Collider c)
     {
@@ -399,6 +441,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
                 if (s is ColliderShape cs)
                     cs.Translation = cs.LocalTranslation - com;
         }
+        CountShapes(c, shapeScratch.Count);
         foreach (var s in shapeScratch)
         {
             c.shapes.Add(s);
@@ -411,6 +454,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
     private void DetachShapes(Collider c)
     {
         var jb = c.body?.jbody ?? staticBody;
+        CountShapes(c, -c.shapes.Count);
         foreach (var s in c.shapes)
         {
             shapeOwners.Remove(s.ShapeId);
@@ -420,6 +464,15 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         c.shapes.Clear();
         if (jb != staticBody)
             jb.SetActivationState(true);
+    }
+
+    // Kept as shapes come and go, so the step need not count them to choose how to look for static triggers.
+    private void CountShapes(Collider c, int n)
+    {
+        if (c.body is not null)
+            bodyShapeCount += n;
+        else if (c.isTrigger)
+            staticTriggerShapeCount += n;
     }
 
     internal Collider? OwnerOf(ulong shapeId) => shapeOwners.TryGetValue(shapeId, out var c) ? c : null;

@@ -5,6 +5,10 @@ namespace Engine;
 public sealed partial class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
+
+    // Every contact and trigger hook any component ever added here overrides: the physics step skips the
+    // contact details and callbacks of pairs where neither side can listen.
+    internal Physics.ContactHookMask contactHooksAdded;
     private string name;
     private int layer;
     private bool activeSelf = true;
@@ -101,6 +105,7 @@ public sealed partial class GameObject : EngineObject
     {
         c.GameObject = this;
         c.ScanContactHooks();
+        contactHooksAdded |= c.ContactHooks;
         components.Add(c);
         World.Lifecycle.NoteComponentAdded(c);
     }

@@ -22,6 +22,10 @@ public sealed partial class Transform : Component
     private Matrix4x4 worldToLocal;
     private Quaternion worldRotation;
 
+    // Static and child colliders that follow this transform: told when the pose changes, so the physics step
+    // refits only what moved instead of polling every collider.
+    internal Physics.Collider? movedWatchers;
+
     /// <summary>Counts changes of the world pose; read the pose together with it to notice later moves.</summary>
     public int Version { get; private set; }
 
@@ -266,6 +270,8 @@ public sealed partial class Transform : Component
     private void MarkDirty()
     {
         Version++;
+        for (var c = movedWatchers; c is not null; c = c.nextMovedWatcher)
+            c.NoteMoved();
         if (dirty)
             return;
         dirty = true;

@@ -194,4 +194,36 @@ public class BodyTests
         var second = Run();
         Assert.Equal(first, second);
     }
+
+    // Contact details are gathered only where a component can hear them; the pair is still followed, so a
+    // listener added to a body already resting gets stays, and an exit when it is lifted away.
+    [Fact]
+    public void Contacts_are_detailed_only_for_listeners_and_a_late_listener_gets_stay_then_exit()
+    {
+        using var s = new PhysicsScene();
+        var ground = PhysicsScene.Ground().GetComponent<Collider>()!;
+        var heard = PhysicsScene.Box("Heard", new Vector3(-2, 0.5f, 0), Vector3.One);
+        var log = heard.AddComponent<ContactLog>();
+        var quiet = PhysicsScene.Box("Quiet", new Vector3(2, 0.5f, 0), Vector3.One);
+        s.Steps(20);
+
+        var world = PhysicsWorld.Current;
+        var heardPair = world.PairOf(heard.GetComponent<Collider>()!, ground)!;
+        var quietPair = world.PairOf(quiet.GetComponent<Collider>()!, ground)!;
+        Assert.True(heardPair.Heard);
+        Assert.True(heardPair.Count > 0);
+        Assert.Equal(new[] { "enter Ground" }, log.Events);
+        Assert.False(quietPair.Heard);
+        Assert.Equal(0, quietPair.Count);
+
+        var late = quiet.AddComponent<ContactLog>();
+        s.Steps(3);
+        Assert.Empty(late.Events);
+        Assert.Equal(3, late.Stays);
+        Assert.True(quietPair.Count > 0);
+
+        quiet.Transform.Position += new Vector3(0, 5, 0);
+        s.Steps(2);
+        Assert.Equal(new[] { "exit Ground" }, late.Events);
+    }
 }

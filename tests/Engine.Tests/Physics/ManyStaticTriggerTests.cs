@@ -65,4 +65,33 @@ public class ManyStaticTriggerTests
         Assert.Equal(new[] { "tenter Sensor" }, logs[5].Events);
         Assert.All(logs.Where((_, i) => i is not (2 or 5)), l => Assert.Empty(l.Events));
     }
+
+    // A moved static collider is refitted only when its transform tells of the change; moving it, or a parent of
+    // it, must still bring a resting body in and out of it.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(12, false)]
+    [InlineData(12, true)]
+    public void A_zone_moved_over_a_resting_body_and_away_raises_enter_and_exit(int zones, bool moveParent)
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground();
+        var logs = Zones(zones, spacing: 6f, size: 2f);
+        var mover = logs[0].GameObject.Transform;
+        var holder = new GameObject("Holder").Transform;
+        mover.SetParent(holder, true);
+        var moved = moveParent ? holder : mover;
+        PhysicsScene.Box("Crate", new Vector3(0, 0.5f, -20f), Vector3.One);
+        s.Steps(100);
+        Assert.Empty(logs[0].Events);
+
+        moved.Position += new Vector3(0, 0, -20f);
+        s.Steps(3);
+        Assert.Equal(new[] { "tenter Crate" }, logs[0].Events);
+
+        moved.Position += new Vector3(0, 0, 20f);
+        s.Steps(3);
+        Assert.Equal(new[] { "tenter Crate", "texit Crate" }, logs[0].Events);
+        Assert.All(logs.Skip(1), l => Assert.Empty(l.Events));
+    }
 }

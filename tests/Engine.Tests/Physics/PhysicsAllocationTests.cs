@@ -59,4 +59,28 @@ public class PhysicsAllocationTests
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void Bodies_sliding_on_a_frictionless_ground_allocate_nothing()
+    {
+        using var s = new PhysicsScene();
+        var ice = new PhysicMaterial("Ice") { dynamicFriction = 0f, frictionCombine = PhysicMaterialCombine.Minimum };
+        PhysicsScene.Ground(500f).GetComponent<Collider>()!.material = ice;
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < 20; i++)
+        {
+            var box = PhysicsScene.Box("Slider" + i, new Vector3(i * 2f - 20, 0.5f, 0), Vector3.One);
+            box.GetComponent<Collider>()!.material = ice;
+            var rb = box.GetComponent<Rigidbody>()!;
+            rb.velocity = new Vector3(0, 0, 4f);
+            bodies.Add(rb);
+        }
+        s.Steps(50);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Steps(100);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.All(bodies, rb => Assert.True(rb.velocity.Z > 0.1f, $"{rb.Name} stopped"));
+    }
 }

@@ -1,0 +1,420 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using Engine;
+using Engine.Hosting;
+using Engine.Physics;
+using Game;
+using Game.GlobalComponent;
+using Game.Scenes.City;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using EPhysics = Engine.Physics.Physics;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Benchmarks;
+
+/// <summary>
+/// The physics layer against the raw library doing the same work in the same run: each scenario is built twice
+/// (raw and through the engine), stepped in rounds that alternate which goes first, and the medians printed as
+/// a ratio. Run headless, on one core for the single-threaded figures: <c>taskset -c 0 ... --physics-ratios</c>.
+/// </summary>
+/// <remarks>
+/// The engine's figure is its physics step alone (scene pushed in, library step, poses and events pulled out),
+/// not the rest of the frame. Besides time it prints the bytes each side allocates per step and, for the
+/// multithreaded runs, the processor time the whole process burns per step with a 10 ms idle gap after each
+/// step, as a frame spent drawing would leave it.
+/// </remarks>
+internal static class PhysicsRatios
+{
+    private const float Dt = 0.02f;
+
+    /// <summary>The engine's physics world, reached by name: its step alone is what is timed.</summary>
+    private static class EngineWorld
+    {
+        private static readonly Type Type = typeof(Collider).Assembly.GetType("Engine.Physics.PhysicsWorld", true)!;
+        private static object? world;
+        private static Action<float>? step;
+
+        private static object Current
+        {
+            get
+            {
+                var w = Type.GetProperty("Current", BindingFlags.Static | BindingFlags.Public)!.GetValue(null)!;
+                if (!ReferenceEquals(w, world))
+                {
+                    world = w;
+                    step = Type.GetMethod("Step", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Action<float>>(w);
+                }
+                return w;
+            }
+        }
+
+        public static JWorld Jitter => (JWorld)Type.GetProperty("Jitter", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(Current)!;
+
+        public static void Step(float dt)
+        {
+            if (step is null || !ReferenceEquals(world, Current))
+                _ = Current;
+            step!(dt);
+        }
+    }
+
+    private static JVector ToJ(this Vector3 v) => new(v.X, v.Y, v.Z);
+
+    private abstract class Scenario : IDisposable
+    {
+        public readonly HeadlessHost Host = new(Dt);
+        public JWorld Raw = null!;
+        public abstract string Name { get; }
+        public virtual bool MultiThreaded => false;
+        public virtual void RawStep() => Raw.Step(Dt, MultiThreaded);
+        public virtual void EngineStep() => EngineWorld.Step(Dt);
+
+        public void Dispose()
+        {
+            Raw.Dispose();
+            Host.Dispose();
+        }
+
+        protected JWorld NewRaw() => new()
+        {
+            SolveMode = SolveMode.Deterministic,
+            SolverIterations = (8, 4),
+            AllowDeactivation = EPhysics.allowSleep,
+        };
+    }
+
+    /// <summary>Dynamic bodies (boxes and balls) falling on a ground among static tiles, sleep off.</summary>
+    private sealed class Falling : Scenario
+    {
+        private readonly bool mt;
+
+        public Falling(bool multiThreaded, int dynamic = 500, int tiles = 10_000)
+        {
+            mt = multiThreaded;
+            EPhysics.multiThreaded = multiThreaded;
+            EPhysics.allowSleep = false;
+            Raw = NewRaw();
+            var ground = Raw.CreateRigidBody();
+            ground.Position = new JVector(0, -0.5f, 0);
+            ground.AddShape(new BoxShape(400, 1, 400));
+            ground.MotionType = MotionType.Static;
+            var city = Raw.CreateRigidBody();
+            city.MotionType = MotionType.Static;
+            for (int i = 0; i < tiles; i++)
+                city.AddShape(new TransformedShape(new BoxShape(2, 4, 2), Tile(i).ToJ()), MassInertiaUpdateMode.Preserve);
+            for (int i = 0; i < dynamic; i++)
+            {
+                var b = Raw.CreateRigidBody();
+                b.Position = Drop(i).ToJ();
+                b.AddShape(i % 2 == 0 ? new BoxShape(1) : new SphereShape(0.5f));
+            }
+
+            var g = new GameObject("Ground");
+            g.Transform.Position = new Vector3(0, -0.5f, 0);
+            g.AddComponent<BoxCollider>().size = new Vector3(400, 1, 400);
+            for (int i = 0; i < tiles; i++)
+            {
+                var go = new GameObject("Tile");
+                go.Transform.Position = Tile(i);
+                go.AddComponent<BoxCollider>().size = new Vector3(2, 4, 2);
+            }
+            for (int i = 0; i < dynamic; i++)
+            {
+                var go = new GameObject("Body");
+                go.Transform.Position = Drop(i);
+                if (i % 2 == 0)
+                    go.AddComponent<BoxCollider>();
+                else
+                    go.AddComponent<SphereCollider>();
+                go.AddComponent<Rigidbody>();
+            }
+            Host.RunFrame();
+        }
+
+        public override string Name => mt ? "falling 500 on 10k tiles, multithreaded" : "falling 500 on 10k tiles, one thread";
+        public override bool MultiThreaded => mt;
+
+        private static Vector3 Tile(int i) => new(-190 + i % 100 * 3.8f, 2, 20 + i / 100 * 1.7f);
+
+        private static Vector3 Drop(int i) => new(i % 10 * 1.3f - 6, 2 + i / 100 * 1.5f, i / 10 % 10 * 1.3f - 6);
+    }
+
+    /// <summary>Kinematic capsules pacing through a field of static solid boxes and static trigger boxes.</summary>
+    private sealed class Walkers : Scenario
+    {
+        private const int Count = 200;
+        private readonly List<Rigidbody> walkers = new();
+        private readonly List<JBody> rawWalkers = new();
+        private int step;
+
+        public Walkers()
+        {
+            EPhysics.multiThreaded = false;
+            Raw = NewRaw();
+            var field = Raw.CreateRigidBody();
+            field.MotionType = MotionType.Static;
+            for (int i = 0; i < 4000; i++)
+                field.AddShape(new TransformedShape(new BoxShape(1.5f), Cell(i).ToJ()), MassInertiaUpdateMode.Preserve);
+            for (int i = 0; i < Count; i++)
+            {
+                var b = Raw.CreateRigidBody();
+                b.Position = At(i, 0).ToJ();
+                b.AddShape(new CapsuleShape(0.5f, 1f));
+                b.MotionType = MotionType.Kinematic;
+                rawWalkers.Add(b);
+            }
+
+            for (int i = 0; i < 4000; i++)
+            {
+                var go = new GameObject(i % 2 == 0 ? "Block" : "Zone");
+                go.Transform.Position = Cell(i);
+                var box = go.AddComponent<BoxCollider>();
+                box.size = new Vector3(1.5f);
+                box.isTrigger = i % 2 == 1;
+            }
+            for (int i = 0; i < Count; i++)
+            {
+                var go = new GameObject("Walker");
+                go.Transform.Position = At(i, 0);
+                var rb = go.AddComponent<Rigidbody>();
+                rb.isKinematic = true;
+                go.AddComponent<CapsuleCollider>();
+                walkers.Add(rb);
+            }
+            Host.RunFrame();
+        }
+
+        public override string Name => "200 walkers among 2k solid + 2k trigger boxes";
+
+        public override void RawStep()
+        {
+            for (int i = 0; i < rawWalkers.Count; i++)
+                rawWalkers[i].Velocity = ((At(i, step + 1) - At(i, step)) / Dt).ToJ();
+            Raw.Step(Dt, false);
+            step++;
+        }
+
+        public override void EngineStep()
+        {
+            for (int i = 0; i < walkers.Count; i++)
+                walkers[i].MovePosition(At(i, step + 1));
+            EngineWorld.Step(Dt);
+        }
+
+        private static Vector3 Cell(int i) => new(i % 80 * 2f, 0.75f, i / 80 * 2f);
+
+        // Up and down the field along x, one row each, 3 m/s.
+        private static Vector3 At(int i, int s) => new(MathF.Abs((s * 0.06f % 150f) - 75f) + 2f, 1.2f, i % 50 * 2f + 1f);
+    }
+
+    /// <summary>The loaded city with one walker; the raw world holds copies of the very same shapes.</summary>
+    private sealed class City : Scenario
+    {
+        private Rigidbody walker = null!;
+        private JBody rawWalker = null!;
+        private Vector3 start;
+        private int step;
+
+        public City()
+        {
+            GameScenes.RegisterAll();
+            SceneManager.LoadScene(CityScenes.Day);
+            Host.RunFrame();
+            EPhysics.multiThreaded = false;
+            start = CityRoot.Find()!.Layout.PlayerStart.Position;
+            var go = new GameObject("Walker") { Layer = GameLayers.CharacterLayer };
+            go.Transform.Position = At(0);
+            walker = go.AddComponent<Rigidbody>();
+            walker.isKinematic = true;
+            go.AddComponent<CapsuleCollider>();
+            var sensor = go.AddComponent<SphereCollider>();
+            sensor.isTrigger = true;
+            sensor.radius = 0.3f;
+            Host.RunFrame();
+
+            var src = EngineWorld.Jitter;
+            Raw = NewRaw();
+            foreach (var b in src.RigidBodies)
+            {
+                if (b == src.NullBody || b.Shapes.Count == 0)
+                    continue;
+                var copy = Raw.CreateRigidBody();
+                copy.Position = b.Position;
+                copy.Orientation = b.Orientation;
+                foreach (var s in b.Shapes)
+                    copy.AddShape(Clone(s), MassInertiaUpdateMode.Preserve);
+                copy.MotionType = b.MotionType;
+                if (b.Tag is Rigidbody rb && ReferenceEquals(rb, walker))
+                    rawWalker = copy;
+            }
+        }
+
+        public override string Name => "city, one walker";
+
+        public override void RawStep()
+        {
+            rawWalker.Velocity = ((At(step + 1) - At(step)) / Dt).ToJ();
+            Raw.Step(Dt, false);
+            step++;
+        }
+
+        public override void EngineStep()
+        {
+            walker.MovePosition(At(step + 1));
+            EngineWorld.Step(Dt);
+        }
+
+        private Vector3 At(int s) => start + new Vector3(MathF.Abs((s % 60) - 30f), 1f, 0f);
+
+        private static RigidBodyShape Clone(RigidBodyShape s) => s switch
+        {
+            TransformedShape t => new TransformedShape(CloneInner(t.OriginalShape), t.Translation, t.Transformation),
+            TriangleShape tri => new TriangleShape(tri.Mesh, tri.Index),
+            _ => CloneInner(s),
+        };
+
+        private static RigidBodyShape CloneInner(RigidBodyShape s) => s switch
+        {
+            BoxShape b => new BoxShape(b.Size),
+            SphereShape sp => new SphereShape(sp.Radius),
+            CapsuleShape c => new CapsuleShape(c.Radius, c.Length),
+            CylinderShape c => new CylinderShape(c.Height, c.Radius),
+            _ => throw new NotSupportedException(s.GetType().Name),
+        };
+    }
+
+    /// <summary>Bodies sliding on a frictionless ground: only allocation is compared.</summary>
+    private sealed class Sliding : Scenario
+    {
+        public Sliding(int count = 100)
+        {
+            EPhysics.multiThreaded = false;
+            Raw = NewRaw();
+            var ice = new PhysicMaterial("Ice") { dynamicFriction = 0f, staticFriction = 0f, frictionCombine = PhysicMaterialCombine.Minimum };
+            var ground = Raw.CreateRigidBody();
+            ground.Position = new JVector(0, -0.5f, 0);
+            ground.AddShape(new BoxShape(2000, 1, 2000));
+            ground.MotionType = MotionType.Static;
+            ground.Friction = 0f;
+            var g = new GameObject("Ground");
+            g.Transform.Position = new Vector3(0, -0.5f, 0);
+            var gc = g.AddComponent<BoxCollider>();
+            gc.size = new Vector3(2000, 1, 2000);
+            gc.material = ice;
+            for (int i = 0; i < count; i++)
+            {
+                var p = new Vector3(i % 10 * 3f, 0.5f, i / 10 * 3f);
+                var v = new Vector3(5f, 0f, 1f);
+                var b = Raw.CreateRigidBody();
+                b.Position = p.ToJ();
+                b.AddShape(new BoxShape(1));
+                b.Friction = 0f;
+                b.Velocity = v.ToJ();
+                var go = new GameObject("Slider");
+                go.Transform.Position = p;
+                go.AddComponent<BoxCollider>().material = ice;
+                go.AddComponent<Rigidbody>().velocity = v;
+            }
+            Host.RunFrame();
+        }
+
+        public override string Name => "100 bodies sliding on ice";
+    }
+
+    public static int Run(string[] args)
+    {
+        int rounds = 9, steps = 100;
+        var pick = args.Length > 1 ? args[1] : "all";
+        var makers = new (string Key, Func<Scenario> Make)[]
+        {
+            ("city", () => new City()),
+            ("falling", () => new Falling(false)),
+            ("falling-mt", () => new Falling(true)),
+            ("walkers", () => new Walkers()),
+            ("sliding", () => new Sliding()),
+            ("pairs", () => new Falling(false, dynamic: 300, tiles: 0)),
+        };
+        Console.WriteLine($"{"scenario",-48} {"raw ms",9} {"engine ms",10} {"ratio",6} {"raw B/st",9} {"eng B/st",9} {"raw cpu",8} {"eng cpu",8}");
+        foreach (var (key, make) in makers)
+        {
+            if (pick != "all" && pick != key)
+                continue;
+            using var s = make();
+            for (int i = 0; i < 100; i++)
+            {
+                s.RawStep();
+                s.EngineStep();
+            }
+            var raw = new double[rounds];
+            var eng = new double[rounds];
+            for (int r = 0; r < rounds; r++)
+            {
+                if (r % 2 == 0)
+                {
+                    raw[r] = Time(s.RawStep, steps);
+                    eng[r] = Time(s.EngineStep, steps);
+                }
+                else
+                {
+                    eng[r] = Time(s.EngineStep, steps);
+                    raw[r] = Time(s.RawStep, steps);
+                }
+            }
+            double rawBytes = Bytes(s.RawStep, steps), engBytes = Bytes(s.EngineStep, steps);
+            string rawCpu = "", engCpu = "";
+            if (s.MultiThreaded)
+            {
+                rawCpu = Cpu(s.RawStep, 30).ToString("F2", CultureInfo.InvariantCulture);
+                engCpu = Cpu(s.EngineStep, 30).ToString("F2", CultureInfo.InvariantCulture);
+            }
+            double mr = Median(raw), me = Median(eng);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{s.Name,-48} {mr,9:F4} {me,10:F4} {me / mr,6:F2} {rawBytes,9:F1} {engBytes,9:F1} {rawCpu,8} {engCpu,8}"));
+        }
+        return 0;
+    }
+
+    private static double Time(Action step, int n)
+    {
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < n; i++)
+            step();
+        return sw.Elapsed.TotalMilliseconds / n;
+    }
+
+    private static double Bytes(Action step, int n)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < n; i++)
+            step();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)n;
+    }
+
+    // Processor time of the whole process per step, each step followed by 10 ms of idling on the main thread.
+    private static double Cpu(Action step, int n)
+    {
+        var p = Process.GetCurrentProcess();
+        p.Refresh();
+        var before = p.TotalProcessorTime;
+        for (int i = 0; i < n; i++)
+        {
+            step();
+            Thread.Sleep(10);
+        }
+        p.Refresh();
+        return (p.TotalProcessorTime - before).TotalMilliseconds / n;
+    }
+
+    private static double Median(double[] values)
+    {
+        var copy = (double[])values.Clone();
+        Array.Sort(copy);
+        return copy[copy.Length / 2];
+    }
+}
