@@ -25,28 +25,28 @@ public static class SelvaSerializier
     /// <exception cref="SelvaSerializationException">The text is empty, is not JSON, or names a type stored text may not build.</exception>
     public static T JSONDeserialize<T>(string text)
     {
-        var value = Read(text, typeof(T), keepRootScalarType: false);
+        var value = Read(text, typeof(T), keepRootType: false);
         return value is T typed ? typed : default!;
     }
 
     /// <summary>Parses <paramref name="text"/>; the type comes from its "$type" tag.</summary>
     /// <exception cref="SelvaSerializationException">The text is empty, is not JSON, or names a type stored text may not build.</exception>
-    public static object? JSONDeserialize(string text) => Read(text, typeof(object), keepRootScalarType: false);
+    public static object? JSONDeserialize(string text) => Read(text, typeof(object), keepRootType: false);
 
-    /// <summary>For the save store: like <see cref="JSONDeserialize{T}"/>, but a tagged scalar is returned as the type its tag names, for the caller to convert.</summary>
+    /// <summary>For the save store: like <see cref="JSONDeserialize{T}"/>, but a tagged value is returned as the type its tag names, for the caller to convert or refuse.</summary>
     /// <exception cref="SelvaSerializationException">Also when the value as a whole does not fit <paramref name="declared"/>.</exception>
     internal static object? DeserializeForStore(string text, Type declared)
     {
-        var read = SelvaReader.Read(text, declared, keepRootScalarType: true);
+        var read = SelvaReader.Read(text, declared, keepRootType: true);
         if (read.RootMisfit)
             throw new SelvaSerializationException(read.FirstMisfit ?? "the value does not fit " + SelvaTypeNames.NameOf(declared));
         Report(read, declared);
         return read.Value;
     }
 
-    private static object? Read(string text, Type declared, bool keepRootScalarType)
+    private static object? Read(string text, Type declared, bool keepRootType)
     {
-        var read = SelvaReader.Read(text, declared, keepRootScalarType);
+        var read = SelvaReader.Read(text, declared, keepRootType);
         Report(read, declared);
         return read.Value;
     }
