@@ -286,7 +286,7 @@ internal sealed partial class SelvaReader
                 return true;
             if (!SelvaTypeNames.TryResolve(name, out var named))
             {
-                Log.Error($"SelvaSerializier: refused \"$type\" '{name}': stored text may name only the game's own types and plain values");
+                Log.Error($"SelvaSerializier: refused \"$type\" '{name}': stored text may name only the game's stored records, enumerations and plain values");
                 throw new SelvaSerializationException($"\"$type\" names a type that stored text may not build: '{name}'");
             }
             if (declared.IsAssignableFrom(named) || (root && keepRootType))

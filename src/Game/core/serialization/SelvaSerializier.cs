@@ -7,14 +7,14 @@ namespace Game.GlobalComponent;
 /// The text is compact and always names the top value's type: a scalar or array is wrapped as
 /// {"$content":value,"$type":name}; a record or text-keyed dictionary gets "$type" as its last member.
 /// A class object met a second time is written once with "$id" and as {"$ref":id} elsewhere.
-/// Reading builds only the caller's type and, for "$type" tags, the game's own types and plain values:
+/// Reading builds only the caller's type and, for "$type" tags, an allow-list of stored records and plain values:
 /// preference files can be edited by hand, and a tag naming anything else is refused and logged.
 /// Thread-safe.
 /// </remarks>
 public static class SelvaSerializier
 {
     /// <summary>The JSON text of <paramref name="value"/>, written as a value of unspecified type; "null" for null.</summary>
-    /// <exception cref="SelvaSerializationException">The value holds something that cannot be stored (a list that holds itself, a scene object).</exception>
+    /// <exception cref="SelvaSerializationException">The value holds something that cannot be stored (an array that holds itself, a scene object).</exception>
     public static string JSONSerialize(object? value) => SelvaWriter.Serialize(value);
 
     /// <summary>Parses <paramref name="text"/> and builds a <typeparamref name="T"/>, or the type its "$type" names when that derives from it.</summary>
