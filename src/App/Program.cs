@@ -30,8 +30,10 @@ public static class Program
     /// <summary>Runs the game; the exit codes are those of <see cref="ExitCodes"/>.</summary>
     public static int Main(string[] args)
     {
-        if (Array.Exists(args, a => a is not null && (a == "--city-map" || a.StartsWith("--city-map=", StringComparison.Ordinal))))
+        if (Array.Exists(args, a => IsOption(a, "--city-map")))
             return WriteCityMap(args);
+        if (Array.Exists(args, a => IsOption(a, "--map-scale")))
+            return Fail("--map-scale needs --city-map FILE: it sets the scale of the city map");
 
         if (Array.Exists(args, a => a == "--bake-navmesh"))
             return BakeNavMesh(args);
@@ -171,6 +173,9 @@ public static class Program
         args = rest.ToArray();
         return true;
     }
+
+    private static bool IsOption(string? arg, string name) =>
+        arg is not null && (arg == name || arg.StartsWith(name + "=", StringComparison.Ordinal));
 
     private static int Fail(string error)
     {

@@ -68,8 +68,9 @@ public sealed class DesktopHost
         int code = ExitCodes.Ok;
         try
         {
-            Preferences.Store = new FilePreferenceStore(DataPaths.PreferencesFile);
+            // The log first: what the preferences store finds wrong with its file must reach log.txt.
             Log.OpenFile(DataPaths.LogFile);
+            Preferences.Store = new FilePreferenceStore(DataPaths.PreferencesFile);
             Log.Info($"CityHero {Application.Version}: scene '{options.Scene}', {(options.Headless ? "headless" : "window")}"
                 + (options.Frames is int limit ? $", {limit} frames" : string.Empty));
 

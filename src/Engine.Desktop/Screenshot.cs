@@ -33,25 +33,67 @@ public static class Screenshot
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"screenshot '{path}' not saved: {e.Message}");
+            Log.Error($"screenshot not saved to '{path}': {e.Message}");
             return false;
         }
 
+        byte[] png;
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            // raylib reports a failed write only through its return value and its own log.
-            if (!Raylib.ExportImage(image, full))
-            {
-                Log.Error($"screenshot '{full}' not saved: raylib could not write the file");
-                return false;
-            }
+            png = EncodePng(image);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+        if (png.Length == 0)
+        {
+            Log.Error($"screenshot not saved to '{full}': raylib could not encode the frame as PNG");
+            return false;
+        }
+        if (!WriteFile(full, png))
+            return false;
         Log.Info($"screenshot saved to {full}");
         return true;
+    }
+
+    /// <summary>Writes the encoded picture; false, with the path and the reason logged, when it cannot.</summary>
+    internal static bool WriteFile(string full, byte[] png)
+    {
+        if (Directory.Exists(full))
+        {
+            Log.Error($"screenshot not saved to '{full}': a folder of that name is in the way");
+            return false;
+        }
+        try
+        {
+            File.WriteAllBytes(full, png);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            Log.Error($"screenshot not saved to '{full}': {e.Message}");
+            return false;
+        }
+    }
+
+    // Encoded in memory, so that the file is written here and a failure comes with its reason.
+    private static unsafe byte[] EncodePng(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8)
+            data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data is null)
+            return [];
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
     }
 }

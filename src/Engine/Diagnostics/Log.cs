@@ -13,9 +13,25 @@ public static class Log
     private static readonly Lock fileGate = new();
     private static StreamWriter? file;
     private static string? filePath;
+    private static long fileBytes;
+    private static long maxFileBytes = 8 * 1024 * 1024;
 
     /// <summary>Entries below this level are dropped. Info unless changed.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>
+    /// When the log file grows past this many bytes it is renamed to its ".1" name ("log.txt" to "log.1.txt",
+    /// replacing the older one) and a fresh file started, so a fault logged every frame cannot fill the disk. 8 MB unless changed.
+    /// </summary>
+    public static long MaxFileBytes
+    {
+        get => Volatile.Read(ref maxFileBytes);
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            Volatile.Write(ref maxFileBytes, value);
+        }
+    }
 
     /// <summary>Whether entries are written to stdout/stderr.</summary>
     public static bool ConsoleEnabled { get; set; } = true;
@@ -90,20 +106,23 @@ public static class Log
     }
 
     /// <summary>Starts appending every entry to <paramref name="path"/>, creating its folder. Closes any file already open.</summary>
+    /// <remarks>A file already past <see cref="MaxFileBytes"/> is rolled over first.</remarks>
     /// <returns>False when the file cannot be opened; the reason is logged.</returns>
     public static bool OpenFile(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         StreamWriter writer;
         string full;
+        long length;
         try
         {
             full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
-            var stream = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.Read);
-            writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+            if (File.Exists(full) && new FileInfo(full).Length > MaxFileBytes)
+                File.Move(full, RolledName(full), overwrite: true);
+            (writer, length) = OpenWriter(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -117,9 +136,19 @@ public static class Log
             previous = file;
             file = writer;
             filePath = full;
+            fileBytes = length;
         }
         DisposeQuietly(previous);
         return true;
+    }
+
+    /// <summary>The name a full log file is renamed to: "log.txt" becomes "log.1.txt".</summary>
+    public static string RolledName(string path) => Path.ChangeExtension(path, null) + ".1" + Path.GetExtension(path);
+
+    private static (StreamWriter Writer, long Length) OpenWriter(string full)
+    {
+        var stream = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.Read);
+        return (new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)), stream.Length);
     }
 
     /// <summary>Stops writing to the log file, if one is open.</summary>
@@ -180,8 +209,11 @@ public static class Log
             {
                 file.WriteLine(line);
                 file.Flush();
+                fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
+                if (fileBytes > MaxFileBytes)
+                    RollOver();
             }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
             {
                 // Keep the game going on a full disk, but say so once and stop trying.
                 failure = $"log file '{filePath}' failed and was closed: {e.Message}";
@@ -192,6 +224,15 @@ public static class Log
         }
         if (failure is not null)
             Console.Error.WriteLine(failure);
+    }
+
+    // Under fileGate. A failure throws to the caller, which closes the file and says so.
+    private static void RollOver()
+    {
+        file!.Dispose();
+        file = null;
+        File.Move(filePath!, RolledName(filePath!), overwrite: true);
+        (file, fileBytes) = OpenWriter(filePath!);
     }
 
     private static void DisposeQuietly(StreamWriter? writer)

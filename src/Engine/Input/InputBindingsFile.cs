@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Engine.Storage;
 
 namespace Engine.Input;
 
@@ -22,23 +23,28 @@ internal static class InputBindingsFile
 
     private static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
-    public static InputBindings Load(string path, InputBindings defaults)
+    /// <summary>The largest bindings file read; a hand-edited table is a few kilobytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    public static InputBindings Load(string path, InputBindings defaults, long maxFileBytes = MaxFileBytes)
     {
+        RemoveLeftoverTemporary(path + ".tmp");
         string text;
-        try
+        switch (TextFiles.TryRead(path, maxFileBytes, out text, out var fault))
         {
-            if (!File.Exists(path))
-            {
+            case TextFileStatus.Missing:
                 Log.Warning($"input bindings '{path}' not found; using the built-in bindings and writing them there to edit");
                 Save(defaults, path);
                 return defaults;
-            }
-            text = File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning($"input bindings '{path}' could not be read ({e.Message}); using the built-in bindings");
-            return defaults;
+            case TextFileStatus.Folder:
+                Log.Warning($"input bindings '{path}' is a folder, not a file; using the built-in bindings");
+                return defaults;
+            case TextFileStatus.TooLarge:
+                Log.Warning($"input bindings '{path}' look damaged ({fault}); using the built-in bindings and leaving the file as it is");
+                return defaults;
+            case TextFileStatus.Failed:
+                Log.Warning($"input bindings '{path}' could not be read ({fault}); using the built-in bindings");
+                return defaults;
         }
 
         var problems = new List<string>();
@@ -46,6 +52,22 @@ internal static class InputBindingsFile
         foreach (var problem in problems)
             Log.Warning($"input bindings '{path}': {problem}");
         return result;
+    }
+
+    // A save interrupted before its rename leaves the temporary file; the real file is whole.
+    private static void RemoveLeftoverTemporary(string temp)
+    {
+        try
+        {
+            if (!File.Exists(temp))
+                return;
+            File.Delete(temp);
+            Log.Info($"removed '{temp}', left by a save that was interrupted");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"could not remove '{temp}', left by an interrupted save: {e.Message}");
+        }
     }
 
     public static InputBindings Parse(string json, InputBindings defaults, List<string> problems)
@@ -122,6 +144,12 @@ internal static class InputBindingsFile
                 if (TryReadBinding(item, $"{where}[{i}]", problems, out var binding))
                     list.Add(binding);
                 i++;
+            }
+            // An empty list unbinds on purpose; a list of nothing but faults would leave the action dead.
+            if (list.Count == 0 && i > 0)
+            {
+                problems.Add($"{where}: none of its {i} binding(s) is valid; the built-in bindings stay");
+                continue;
             }
             bind(entry.Name, list.ToArray());
         }

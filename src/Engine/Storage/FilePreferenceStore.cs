@@ -18,14 +18,25 @@ namespace Engine.Storage;
 /// </para>
 /// <para>
 /// Saving writes "&lt;path&gt;.tmp" beside the file, flushes it to disk and renames it over the file, so a
-/// crash leaves either the old file or the new one. A file that cannot be parsed is moved aside to
-/// "&lt;path&gt;.corrupt-yyyyMMdd-HHmmss" rather than overwritten, so a player's settings can still be recovered by hand.
+/// crash leaves either the old file or the new one; a ".tmp" left by such a crash is removed on opening.
+/// </para>
+/// <para>
+/// A player's file is never lost to a save. A file that cannot be parsed at all, or is larger than the store
+/// reads, is moved aside to "&lt;path&gt;.corrupt-yyyyMMdd-HHmmss"; one that exists but cannot be read (no
+/// permission, an I/O error) is moved aside to "&lt;path&gt;.unreadable-yyyyMMdd-HHmmss", and when even that
+/// fails nothing is saved over it. Entries that do not read (a value of an unknown kind, an unknown version)
+/// are dropped and logged while the others are kept, and a copy of the file as it was is kept aside.
 /// </para>
 /// </remarks>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     /// <summary>The file layout version this store reads and writes.</summary>
     public const int FormatVersion = 1;
+
+    /// <summary>The largest preferences file read: far more than the game's settings and progress take.</summary>
+    public const long DefaultMaxFileBytes = 4 * 1024 * 1024;
+
+    private const int ReportedProblems = 10;
 
     private const string IntMember = "int";
     private const string FloatMember = "float";
@@ -34,13 +45,19 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly PreferenceTable table = new();
     private readonly Lock saveGate = new();
     private long savedChanges;
+    private string? saveRefusal;
+    private bool refusalLogged;
 
     /// <summary>Opens the store at <paramref name="path"/>, loading the file if there is one. Never throws for a bad or missing file.</summary>
-    public FilePreferenceStore(string path)
+    /// <param name="path">The preferences file.</param>
+    /// <param name="maxFileBytes">A larger file is treated as damaged.</param>
+    public FilePreferenceStore(string path, long maxFileBytes = DefaultMaxFileBytes)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxFileBytes);
         FilePath = Path.GetFullPath(path);
-        Load();
+        RemoveLeftoverTemporary();
+        Load(maxFileBytes);
     }
 
     /// <summary>The full path of the preferences file.</summary>
@@ -88,6 +105,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public void DeleteAll() => table.DeleteAll();
 
     /// <summary>Writes the values to the file if they changed. A failure is logged as an error and leaves the old file as it was.</summary>
+    /// <remarks>When the file could not be read and could not be moved aside either, nothing is written over it.</remarks>
     public void Save()
     {
         lock (saveGate)
@@ -95,6 +113,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
             var (values, changes) = table.Snapshot();
             if (changes == savedChanges)
                 return;
+            if (saveRefusal is not null)
+            {
+                if (!refusalLogged)
+                    Log.Error($"preferences not saved: '{FilePath}' exists but could not be read ({saveRefusal}), and saving would replace it; changes are kept for this run only");
+                refusalLogged = true;
+                return;
+            }
 
             var tmp = FilePath + ".tmp";
             var tmpCreated = false;
@@ -124,49 +149,70 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private void Load()
+    private void Load(long maxFileBytes)
     {
-        string text;
-        try
+        switch (TextFiles.TryRead(FilePath, maxFileBytes, out var text, out var fault))
         {
-            text = File.ReadAllText(FilePath);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SecurityException)
-        {
-            Log.Warning($"cannot read preferences file '{FilePath}', starting with no preferences: {e.Message}");
-            return;
+            case TextFileStatus.Missing:
+                return;
+            case TextFileStatus.Folder:
+                Log.Warning($"cannot read preferences file '{FilePath}' ({fault}); starting with no preferences");
+                return;
+            case TextFileStatus.TooLarge:
+                MoveAside("corrupt", "is damaged", fault);
+                return;
+            case TextFileStatus.Failed:
+                if (!MoveAside("unreadable", "cannot be read", fault))
+                    saveRefusal = fault;
+                return;
         }
 
+        var problems = new List<string>();
         try
         {
-            table.Load(Parse(text));
+            table.Load(Parse(text, problems));
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
-            MoveAside(e.Message);
+            MoveAside("corrupt", "is damaged", e.Message);
+            return;
         }
+        if (problems.Count == 0)
+            return;
+
+        var copy = CopyAside();
+        for (int i = 0; i < problems.Count && i < ReportedProblems; i++)
+            Log.Warning($"preferences file '{FilePath}': {problems[i]}");
+        Log.Warning($"preferences file '{FilePath}': {problems.Count} entr{(problems.Count == 1 ? "y" : "ies")} dropped, the rest kept; "
+            + (copy is not null ? $"the file as it was is copied to '{copy}'" : "no copy of the file as it was could be made"));
     }
 
-    private static List<KeyValuePair<string, PreferenceValue>> Parse(string text)
+    // Throws only when the document as a whole cannot be read; a bad entry or version goes to problems.
+    private static List<KeyValuePair<string, PreferenceValue>> Parse(string text, List<string> problems)
     {
         using var document = JsonDocument.Parse(text);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException($"the top level is a JSON {root.ValueKind}, not an object");
-        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number)
-            throw new InvalidDataException("there is no version number");
-        if (!version.TryGetInt32(out var number) || number != FormatVersion)
-            throw new InvalidDataException($"version {version.GetRawText()} is not one this build reads");
         if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException("there is no values object");
+        if (!root.TryGetProperty("version", out var version))
+            problems.Add($"there is no version number; read as version {FormatVersion}");
+        else if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var number) || number != FormatVersion)
+            problems.Add($"version {version.GetRawText()} is not one this build writes; the entries it knows are read");
 
         var result = new List<KeyValuePair<string, PreferenceValue>>();
         foreach (var entry in values.EnumerateObject())
-            result.Add(new(entry.Name, ParseValue(entry.Name, entry.Value)));
+        {
+            try
+            {
+                result.Add(new(entry.Name, ParseValue(entry.Name, entry.Value)));
+            }
+            catch (InvalidDataException e)
+            {
+                problems.Add(e.Message + "; dropped");
+            }
+        }
         return result;
     }
 
@@ -236,21 +282,54 @@ public sealed class FilePreferenceStore : IPreferenceStore
         writer.WriteEndObject();
     }
 
-    private void MoveAside(string fault)
+    private bool MoveAside(string kind, string what, string fault)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(target) || Directory.Exists(target); n++)
-            target = $"{FilePath}.corrupt-{stamp}-{n}";
+        var target = AsideName(kind);
         try
         {
             File.Move(FilePath, target);
-            Log.Warning($"preferences file '{FilePath}' is damaged ({fault}); moved it to '{target}' and started with no preferences");
+            Log.Warning($"preferences file '{FilePath}' {what} ({fault}); moved it to '{target}' and started with no preferences");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SecurityException)
         {
-            Log.Warning($"preferences file '{FilePath}' is damaged ({fault}) and could not be moved aside ({e.Message}); starting with no preferences");
+            Log.Warning($"preferences file '{FilePath}' {what} ({fault}) and could not be moved aside ({e.Message}); starting with no preferences");
+            return false;
         }
+    }
+
+    private string? CopyAside()
+    {
+        var target = AsideName("corrupt");
+        try
+        {
+            File.Copy(FilePath, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SecurityException)
+        {
+            Log.Warning($"could not copy preferences file '{FilePath}' to '{target}': {e.Message}");
+            return null;
+        }
+    }
+
+    private string AsideName(string kind)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{FilePath}.{kind}-{stamp}";
+        for (var n = 1; File.Exists(target) || Directory.Exists(target); n++)
+            target = $"{FilePath}.{kind}-{stamp}-{n}";
+        return target;
+    }
+
+    // A save interrupted between writing and renaming leaves its temporary file; the real file is whole.
+    private void RemoveLeftoverTemporary()
+    {
+        var tmp = FilePath + ".tmp";
+        if (!File.Exists(tmp))
+            return;
+        Log.Info($"removing '{tmp}', left by a save that was interrupted");
+        DeleteTemporary(tmp);
     }
 
     private static void DeleteTemporary(string tmp)

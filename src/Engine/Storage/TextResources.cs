@@ -10,6 +10,7 @@ public static class TextResources
     private static readonly string[] Extensions = ["", ".json", ".txt"];
 
     private static string root = Path.Combine(AppContext.BaseDirectory, "data");
+    private static long maxBytes = 16 * 1024 * 1024;
 
     /// <summary>The folder resources are read from; "data" beside the executable unless changed.</summary>
     public static string Root
@@ -22,25 +23,59 @@ public static class TextResources
         }
     }
 
+    /// <summary>The largest resource read; a larger file is reported as damaged. 16 MB unless changed.</summary>
+    public static long MaxBytes
+    {
+        get => maxBytes;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            maxBytes = value;
+        }
+    }
+
     /// <summary>The text of resource <paramref name="name"/>, trying the name as given, then with ".json", then ".txt".</summary>
     /// <returns>Null when the name is refused (logged as an error), missing (a warning) or unreadable (an error).</returns>
     public static string? Load(string name)
     {
-        if (!TryFind(name, out var path))
+        switch (TryLoad(name, out var text, out var path, out var fault))
         {
-            if (path is not null)
-                Log.Warning($"text resource '{name}' not found under '{Root}'");
-            return null;
+            case TextFileStatus.Read:
+                return text;
+            case TextFileStatus.Missing:
+                if (path is not null)
+                    Log.Warning($"text resource '{name}' not found under '{Root}'");
+                return null;
+            default:
+                Log.Error($"cannot read text resource '{name}' from '{path}': {fault}");
+                return null;
         }
-        try
+    }
+
+    /// <summary>Reads resource <paramref name="name"/> without logging anything but a refused name, for callers that report faults their own way.</summary>
+    /// <param name="name">The resource name.</param>
+    /// <param name="text">The text; empty unless it was read.</param>
+    /// <param name="path">The file found, or the base path tried when none was; null for a refused name (which counts as missing).</param>
+    /// <param name="fault">Why it was not read.</param>
+    public static TextFileStatus TryLoad(string name, out string text, out string? path, out string fault)
+    {
+        text = string.Empty;
+        fault = string.Empty;
+        if (TryFind(name, out path))
+            return TextFiles.TryRead(path!, maxBytes, out text, out fault);
+        if (path is null)
+            return TextFileStatus.Missing;
+        // A folder where the file would be is a fault worth naming; a missing file is the caller's to judge.
+        foreach (var extension in Extensions)
         {
-            return File.ReadAllText(path!);
+            if (Directory.Exists(path + extension))
+            {
+                path += extension;
+                fault = "it is a folder, not a file";
+                return TextFileStatus.Folder;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"cannot read text resource '{name}' from '{path}': {e.Message}");
-            return null;
-        }
+        return TextFileStatus.Missing;
     }
 
     /// <summary>True when <paramref name="name"/> names a resource that exists. A refused name is logged as an error.</summary>

@@ -38,6 +38,18 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
+    public void What_the_preferences_store_finds_wrong_with_its_file_reaches_the_log_file()
+    {
+        Directory.CreateDirectory(sandbox.Folder);
+        File.WriteAllText(DataPaths.PreferencesFile, "not json");
+        using var quiet = new Diagnostics.QuietLog();
+
+        new DesktopHost().Run(new DesktopOptions { Headless = true, Frames = 1 });
+
+        Assert.Contains($"preferences file '{DataPaths.PreferencesFile}' is damaged", File.ReadAllText(DataPaths.LogFile), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Quit_ends_the_run_after_that_frame_and_does_not_carry_into_the_next_run()
     {
         SceneBuilders.Register("desktop-host-quit", _ =>

@@ -101,6 +101,36 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.False(Raylib.IsWindowReady());
     }
 
+    [DisplayFact]
+    public void A_screenshot_over_a_folder_names_the_path_and_the_reason()
+    {
+        TestDisplay.Require();
+        var shot = Path.Combine(sandbox.Folder, "shot.png");
+        Directory.CreateDirectory(shot);
+        using var log = new LogCapture();
+
+        int code = new DesktopHost().Run(new DesktopOptions { Frames = 1, Width = Width, Height = Height, TargetFps = 0, ScreenshotPath = shot });
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.True(log.Has(LogLevel.Error, $"screenshot not saved to '{shot}': a folder of that name is in the way"));
+    }
+
+    [Fact]
+    public void Writing_a_screenshot_file_that_cannot_be_made_logs_the_path_and_the_system_reason()
+    {
+        Directory.CreateDirectory(sandbox.Folder);
+        var blocker = Path.Combine(sandbox.Folder, "a-file");
+        File.WriteAllText(blocker, "not a folder");
+        var shot = Path.Combine(blocker, "shot.png");
+        using var log = new LogCapture();
+
+        Assert.False(Screenshot.WriteFile(shot, [1, 2, 3]));
+
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.StartsWith($"screenshot not saved to '{shot}': ", error.Message, StringComparison.Ordinal);
+        Assert.True(error.Message.Length > $"screenshot not saved to '{shot}': ".Length);
+    }
+
     [Fact]
     public void Screenshot_without_a_window_or_with_another_format_is_refused()
     {

@@ -184,6 +184,36 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void A_log_file_past_its_cap_rolls_over_to_one_older_file_at_opening_and_while_written()
+    {
+        using var temp = new TempFolder();
+        var path = temp.PathOf("log.txt");
+        var older = temp.PathOf("log.1.txt");
+        long cap = Log.MaxFileBytes;
+        try
+        {
+            Log.MaxFileBytes = 1000;
+            File.WriteAllText(path, new string('x', 1500));
+            Assert.True(Log.OpenFile(path));
+            Assert.Equal(1500, new FileInfo(older).Length);
+
+            for (int i = 0; i < 200; i++)
+                Log.Info($"message-{i:D3}");
+            Log.CloseFile();
+        }
+        finally
+        {
+            Log.MaxFileBytes = cap;
+        }
+
+        Assert.InRange(new FileInfo(path).Length, 1, 1000);
+        Assert.InRange(new FileInfo(older).Length, 1000, 1100);
+        Assert.EndsWith("message-199", File.ReadAllLines(path)[^1], StringComparison.Ordinal);
+        var kept = File.ReadAllLines(older).Concat(File.ReadAllLines(path)).Select(l => l.Split(' ').Last()).ToList();
+        Assert.Equal(Enumerable.Range(200 - kept.Count, kept.Count).Select(i => $"message-{i:D3}"), kept);
+    }
+
+    [Fact]
     public void File_lines_from_many_threads_are_all_written_whole()
     {
         using var temp = new TempFolder();

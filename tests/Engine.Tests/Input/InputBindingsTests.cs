@@ -147,4 +147,60 @@ public sealed class InputBindingsTests : IDisposable
         Assert.Equal(InputBindings.CreateDefault().ButtonBindings("Jump"), table.ButtonBindings("Jump"));
         Assert.Equal("{ \"buttons\": { \"Jump\": [ ", File.ReadAllText(FilePath));
     }
+
+    [Fact]
+    public void An_action_whose_every_entry_is_invalid_keeps_its_built_in_bindings_and_says_so()
+    {
+        var problems = new List<string>();
+        var json = """{ "buttons": { "Jump": [ { "key": "Spcae" }, { "gamepadButton": "Nope" } ], "Fire": [ { "key": "F" }, { "key": "Nope" } ] } }""";
+
+        var table = InputBindings.Parse(json, InputBindings.CreateDefault(), problems);
+
+        Assert.Equal(InputBindings.CreateDefault().ButtonBindings("Jump"), table.ButtonBindings("Jump"));
+        Assert.Contains(problems, p => p.Contains("buttons.Jump: none of its 2 binding(s) is valid; the built-in bindings stay", StringComparison.Ordinal));
+        Assert.Equal([InputBinding.OfKey(KeyCode.F)], table.ButtonBindings("Fire"));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_named_as_a_folder_and_left_alone()
+    {
+        Directory.CreateDirectory(FilePath);
+        using var log = new LogCapture();
+
+        var table = InputBindings.LoadFile(FilePath);
+
+        Assert.True(log.Has(LogLevel.Warning, $"input bindings '{FilePath}' is a folder, not a file"));
+        Assert.False(log.Has(LogLevel.Warning, "not found"));
+        Assert.True(Directory.Exists(FilePath));
+        Assert.Equal(InputBindings.CreateDefault().ButtonBindings("Jump"), table.ButtonBindings("Jump"));
+    }
+
+    [Fact]
+    public void A_file_larger_than_the_cap_is_treated_as_damaged_and_left_as_it_is()
+    {
+        Directory.CreateDirectory(folder);
+        const string text = """{ "buttons": { "Jump": [ { "key": "J" } ] } }""";
+        File.WriteAllText(FilePath, text);
+        using var log = new LogCapture();
+
+        var table = InputBindingsFile.Load(FilePath, InputBindings.CreateDefault(), maxFileBytes: text.Length - 1);
+
+        Assert.True(log.Has(LogLevel.Warning, FilePath));
+        Assert.True(log.Has(LogLevel.Warning, "bytes"));
+        Assert.Equal(InputBindings.CreateDefault().ButtonBindings("Jump"), table.ButtonBindings("Jump"));
+        Assert.Equal(text, File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_an_interrupted_save_is_removed_at_the_next_load()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(FilePath + ".tmp", "{ \"buttons\": ");
+        using var log = new LogCapture();
+
+        _ = InputBindings.LoadFile(FilePath);
+
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.True(File.Exists(FilePath));
+    }
 }

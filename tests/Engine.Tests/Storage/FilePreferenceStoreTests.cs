@@ -215,20 +215,13 @@ public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDispos
         { "garbage", "this is not json {" },
         { "truncated", """{ "version": 1, "values": { "a": { "int": 1 """ },
         { "array at top", "[1, 2]" },
-        { "no version", """{ "values": {} }""" },
-        { "newer version", """{ "version": 2, "values": {} }""" },
         { "no values", """{ "version": 1 }""" },
-        { "value not an object", """{ "version": 1, "values": { "a": 5 } }""" },
-        { "int holding text", """{ "version": 1, "values": { "a": { "int": "5" } } }""" },
-        { "int with a fraction", """{ "version": 1, "values": { "a": { "int": 1.5 } } }""" },
-        { "unknown type", """{ "version": 1, "values": { "a": { "bool": true } } }""" },
-        { "two types", """{ "version": 1, "values": { "a": { "int": 1, "float": 2 } } }""" },
-        { "float out of range", """{ "version": 1, "values": { "a": { "float": 1e60 } } }""" },
+        { "values not an object", """{ "version": 1, "values": [] }""" },
     };
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void A_damaged_file_is_moved_aside_with_a_warning_and_the_store_starts_empty(string fault, string text)
+    public void A_file_that_cannot_be_parsed_at_all_is_moved_aside_with_a_warning_and_the_store_starts_empty(string fault, string text)
     {
         _ = fault;
         File.WriteAllText(PrefsPath, text);
@@ -241,6 +234,115 @@ public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDispos
         Assert.Matches(@"\.corrupt-\d{8}-\d{6}$", aside);
         Assert.Equal(text, File.ReadAllText(aside));
         Assert.True(log.Capture.Has(LogLevel.Warning, PrefsPath));
+    }
+
+    public static TheoryData<string, string> BadEntries => new()
+    {
+        { "no version", """{ "values": { "a": { "int": 1 } } }""" },
+        { "newer version", """{ "version": 2, "values": { "a": { "int": 1 } } }""" },
+        { "version as text", """{ "version": "one", "values": { "a": { "int": 1 } } }""" },
+        { "value not an object", """{ "version": 1, "values": { "a": { "int": 1 }, "bad": 5 } }""" },
+        { "int holding text", """{ "version": 1, "values": { "a": { "int": 1 }, "bad": { "int": "5" } } }""" },
+        { "int with a fraction", """{ "version": 1, "values": { "a": { "int": 1 }, "bad": { "int": 1.5 } } }""" },
+        { "unknown type", """{ "version": 1, "values": { "a": { "int": 1 }, "bad": { "bool": true } } }""" },
+        { "two types", """{ "version": 1, "values": { "a": { "int": 1 }, "bad": { "int": 1, "float": 2 } } }""" },
+        { "empty value", """{ "version": 1, "values": { "a": { "int": 1 }, "bad": { } } }""" },
+        { "float out of range", """{ "version": 1, "values": { "a": { "int": 1 }, "bad": { "float": 1e60 } } }""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void A_bad_entry_or_version_drops_only_that_entry_and_keeps_a_copy_of_the_file(string fault, string text)
+    {
+        _ = fault;
+        File.WriteAllText(PrefsPath, text);
+
+        var store = Reopen();
+
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.False(store.HasKey("bad"));
+        Assert.True(log.Capture.Has(LogLevel.Warning, PrefsPath));
+        var copy = Assert.Single(Directory.GetFiles(temp.Root, "prefs.json.corrupt-*"));
+        Assert.Equal(text, File.ReadAllText(copy));
+
+        store.SetInt("b", 2);
+        store.Save();
+        var reopened = Reopen();
+        Assert.Equal(1, reopened.GetInt("a"));
+        Assert.Equal(2, reopened.GetInt("b"));
+        Assert.Equal(text, File.ReadAllText(copy));
+    }
+
+    [Fact]
+    public void A_file_that_exists_but_cannot_be_read_is_moved_aside_before_anything_is_saved()
+    {
+        const string text = """{ "version": 1, "values": { "score": { "int": 41 } } }""";
+        File.WriteAllText(PrefsPath, text);
+        FilePreferenceStore store;
+        // Another holder's exclusive lock makes the read fail with an I/O error, whatever the user's rights.
+        using (new FileStream(PrefsPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            store = Reopen();
+
+        store.SetInt("score", 0);
+        store.Save();
+
+        var aside = Assert.Single(Directory.GetFiles(temp.Root, "prefs.json.unreadable-*"));
+        Assert.Equal(text, File.ReadAllText(aside));
+        Assert.True(log.Capture.Has(LogLevel.Warning, "cannot be read"));
+        Assert.Equal(0, Reopen().GetInt("score", -1));
+    }
+
+    [Fact]
+    public void An_unreadable_file_that_cannot_be_moved_aside_is_never_saved_over()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        const string text = """{ "version": 1, "values": { "score": { "int": 41 } } }""";
+        File.WriteAllText(PrefsPath, text);
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.None);
+        File.SetUnixFileMode(temp.Root, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        if (CanCreateFileIn(temp.Root))
+        {
+            output.WriteLine("Skipped: file permissions do not bind this user (running as root?).");
+            return;
+        }
+
+        var store = Reopen();
+        store.SetInt("score", 0);
+        store.Save();
+        store.Save();
+
+        File.SetUnixFileMode(temp.Root, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(text, File.ReadAllText(PrefsPath));
+        Assert.Single(log.Capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("not saved", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_larger_than_the_cap_is_moved_aside_as_damaged()
+    {
+        var text = """{ "version": 1, "values": { "pad": { "string": "__________________________________________________" } } }""";
+        File.WriteAllText(PrefsPath, text);
+
+        var store = new FilePreferenceStore(PrefsPath, maxFileBytes: text.Length - 1);
+
+        Assert.False(store.HasKey("pad"));
+        var aside = Assert.Single(Directory.GetFiles(temp.Root, "prefs.json.corrupt-*"));
+        Assert.Equal(text, File.ReadAllText(aside));
+        Assert.True(log.Capture.Has(LogLevel.Warning, "bytes"));
+        Assert.Equal("_", new FilePreferenceStore(aside, maxFileBytes: text.Length).GetString("pad")[..1]);
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_an_interrupted_save_is_removed_on_opening()
+    {
+        var store = Reopen();
+        store.SetInt("kept", 1);
+        store.Save();
+        File.WriteAllText(PrefsPath + ".tmp", """{ "version": 1, "values": { "kept": { "in""");
+
+        Assert.Equal(1, Reopen().GetInt("kept"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
     }
 
     [Fact]

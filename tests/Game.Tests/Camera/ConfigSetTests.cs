@@ -161,6 +161,68 @@ public sealed class ConfigSetTests : IDisposable
         Assert.Equal(12, config.Params.Count);
     }
 
+    public static TheoryData<string, string> UnusableResources => new()
+    {
+        { "unreadable", "cannot be read" },
+        { "huge", "bytes long" },
+        { "empty", "is empty" },
+        { "folder", "is a folder" },
+        { "set not a map", "'Default' is not a map of parameters" },
+        { "parameter of another kind", "parameter 'MinDistance' is a Bool where a Range is read" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableResources))]
+    public void A_resource_that_cannot_be_used_is_named_the_defaults_stay_and_no_frame_fails(string fault, string report)
+    {
+        string path = world.Write(nameof(CollisionConfig), "{ \"Transitions\": { \"Default\": 0.5 } }");
+        long cap = TextResources.MaxBytes;
+        FileStream? lockedBy = null;
+        switch (fault)
+        {
+            case "unreadable":
+                // Another holder's exclusive lock makes the read fail with an I/O error, whatever the user's rights.
+                lockedBy = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+                break;
+            case "huge":
+                TextResources.MaxBytes = 8;
+                break;
+            case "empty":
+                File.WriteAllText(path, " \n");
+                break;
+            case "folder":
+                File.Delete(path);
+                Directory.CreateDirectory(path);
+                break;
+            case "set not a map":
+                File.WriteAllText(path, "{ \"Default\": [\"Range\", 3.0, 0.0, 10.0], \"Transitions\": { \"Default\": 0.5 } }");
+                break;
+            default:
+                File.WriteAllText(path, "{ \"Default\": { \"MinDistance\": [\"Bool\", true] }, \"Transformer\": { \"MinDistance\": [\"Bool\", true] } }");
+                break;
+        }
+        using var log = new QuietLog();
+        CollisionConfig config;
+        try
+        {
+            config = ConfigWorld.Create<CollisionConfig>();
+        }
+        finally
+        {
+            lockedBy?.Dispose();
+            TextResources.MaxBytes = cap;
+        }
+        int reported = log.Count(LogLevel.Error);
+        world.Host.RunFrames(5);
+
+        Assert.True(log.Has(LogLevel.Error, nameof(CollisionConfig)), "the report names the file");
+        Assert.True(log.Has(LogLevel.Error, report), "the report names the fault");
+        Assert.Equal(reported, log.Count(LogLevel.Error));
+        Assert.Equal(0.5f, config.GetFloat("MinDistance"));
+        Assert.Equal("Simple", config.GetSelection("CollisionAlgorithm"));
+        Assert.True(config.SetCameraMode("Transformer"));
+    }
+
     [Fact]
     public void Serialized_sets_read_back_equal()
     {

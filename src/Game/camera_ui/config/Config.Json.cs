@@ -12,17 +12,35 @@ public partial class Config
     /// <summary>The name of the transition-time member of a resource.</summary>
     public const string TransitionsKey = "Transitions";
 
-    /// <summary>Loads this class's text resource into <see cref="ResourceAsset"/>; null when there is none.</summary>
-    public void RefreshResourceAsset() => ResourceAsset = TextResources.Exists(ResourceName) ? TextResources.Load(ResourceName) : null;
+    /// <summary>Loads this class's text resource into <see cref="ResourceAsset"/>; null when there is none or it cannot be read (reported with its file name).</summary>
+    public void RefreshResourceAsset()
+    {
+        var status = TextResources.TryLoad(ResourceName, out var text, out var path, out var fault);
+        if (status is not (TextFileStatus.Read or TextFileStatus.Missing))
+            Log.Error("camera configuration '" + ResourceName + "' ('" + path + "') cannot be read, defaults kept: " + fault, this);
+        ResourceAsset = status == TextFileStatus.Read ? text : null;
+    }
 
     /// <summary>
     /// Overrides the sets with the file's content, or with the resource's when the file is missing or empty.
-    /// A resource that cannot be read as a whole is reported with its name and changes nothing.
+    /// A file or resource that cannot be read as a whole (unreadable, too large, a folder, empty, not JSON) is
+    /// reported with its name and changes nothing; a set or value of the wrong shape is reported and skipped.
     /// </summary>
     public void Deserialize(string file)
     {
         string source = file;
-        string? text = IO.ReadTextFile(file);
+        string? text = null;
+        switch (TextFiles.TryRead(file, TextResources.MaxBytes, out var read, out var fault))
+        {
+            case TextFileStatus.Read:
+                text = read;
+                break;
+            case TextFileStatus.Missing:
+                break;
+            default:
+                Log.Error("camera configuration '" + file + "' cannot be read, defaults kept: " + fault, this);
+                return;
+        }
         if (string.IsNullOrEmpty(text))
         {
             if (ResourceAsset is null)
@@ -30,8 +48,13 @@ public partial class Config
             text = ResourceAsset;
             source = ResourceName;
         }
-        if (string.IsNullOrEmpty(text))
+        if (text is null)
             return;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            Log.Error("camera configuration '" + source + "' is empty, defaults kept", this);
+            return;
+        }
 
         object? root;
         try
@@ -56,7 +79,10 @@ public partial class Config
         {
             string setName = (string)member.Key;
             if (member.Value is not IDictionary set)
+            {
+                Log.Error("camera configuration '" + source + "': '" + setName + "' is not a map of parameters; skipped", this);
                 continue;
+            }
             foreach (DictionaryEntry item in set)
             {
                 string key = item.Key as string ?? "";
@@ -79,6 +105,12 @@ public partial class Config
         {
             if (!Params.TryGetValue(setName, out var set))
                 Params.Add(setName, set = new OrderedDictionary<string, Param>());
+            // The camera reads each name as one kind every frame; another kind would fail every frame.
+            if (set.TryGetValue(key, out var existing) && existing.Type != value.Type)
+            {
+                Log.Error("camera configuration '" + source + "', set '" + setName + "', parameter '" + key + "' is a " + value.Type + " where a " + existing.Type + " is read; the default kept", this);
+                continue;
+            }
             set[key] = value;
         }
         foreach (var (setName, time) in times)

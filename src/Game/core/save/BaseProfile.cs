@@ -24,6 +24,7 @@ public static partial class BaseProfile
         Unreadable,
         Null,
         DoesNotFit,
+        OtherType,
     }
 
     /// <summary>The sound volume, stored as a double; 1 until set.</summary>
@@ -55,11 +56,14 @@ public static partial class BaseProfile
     }
 
     /// <summary>The stored value as <typeparamref name="T"/>; when it is missing, unreadable or null, stores <paramref name="defaultValue"/> and returns it.</summary>
+    /// <exception cref="InvalidCastException">The key holds a record or dictionary of another type; the stored value is left as it is.</exception>
     public static T ResolveValue<T>(string key, T defaultValue)
     {
         var outcome = TryRead(key, out T value, out var reason);
         if (outcome == ReadOutcome.Value)
             return value;
+        if (outcome == ReadOutcome.OtherType)
+            throw OtherTypeError<T>(key, reason);
         if (outcome is ReadOutcome.Unreadable or ReadOutcome.DoesNotFit)
             Log.Warning($"BaseProfile: the value under {SerializationPrefix + key} cannot be read as {typeof(T).Name} ({reason}); the default is stored in its place");
         StoreValue(defaultValue, key);
@@ -67,6 +71,7 @@ public static partial class BaseProfile
     }
 
     /// <summary>The stored value, writing nothing: null or the zero value (logged) when it is missing or unreadable.</summary>
+    /// <exception cref="InvalidCastException">The key holds a record or dictionary of another type.</exception>
     public static T ResolveValueWitoutDefault<T>(string key)
     {
         var outcome = TryRead(key, out T value, out var reason);
@@ -74,6 +79,8 @@ public static partial class BaseProfile
         {
             case ReadOutcome.Value:
                 return value;
+            case ReadOutcome.OtherType:
+                throw OtherTypeError<T>(key, reason);
             case ReadOutcome.Null:
                 return default!;
             case ReadOutcome.DoesNotFit:
@@ -87,9 +94,13 @@ public static partial class BaseProfile
 
     /// <summary>The stored value.</summary>
     /// <exception cref="NullValueStoredExeption">The value is missing, unreadable or null.</exception>
+    /// <exception cref="InvalidCastException">The key holds a record or dictionary of another type.</exception>
     public static T GetValue<T>(string key)
     {
-        if (TryRead(key, out T value, out _) != ReadOutcome.Value)
+        var outcome = TryRead(key, out T value, out var reason);
+        if (outcome == ReadOutcome.OtherType)
+            throw OtherTypeError<T>(key, reason);
+        if (outcome != ReadOutcome.Value)
             throw new NullValueStoredExeption();
         return value;
     }
@@ -138,11 +149,14 @@ public static partial class BaseProfile
             value = typed;
             return ReadOutcome.Value;
         }
-        // A key is always stored and read with one type; another type here means edited or foreign
-        // data, which is treated as unreadable rather than thrown at the caller.
-        reason = $"it holds a {read.GetType().Name}";
-        return ReadOutcome.DoesNotFit;
+        // A key is always stored and read with one type: a record of another type is the caller's fault
+        // (or a foreign save), so it is kept for them to see rather than replaced by the default.
+        reason = SelvaTypeNames.NameOf(read.GetType());
+        return ReadOutcome.OtherType;
     }
+
+    private static InvalidCastException OtherTypeError<T>(string key, string? stored) =>
+        new($"BaseProfile: the value under {SerializationPrefix + key} is a {stored}, not a {SelvaTypeNames.NameOf(typeof(T))}");
 
     private static bool IsConvertibleScalar(object value) =>
         value is bool or string or char or Enum || value.GetType().IsPrimitive || value is decimal;

@@ -26,7 +26,7 @@ internal sealed class SelvaContract
         KeyType = key;
         ValueType = value;
         IsFlags = type.IsEnum && type.IsDefined(typeof(FlagsAttribute), false);
-        IsTracked = !type.IsValueType && Kind is SelvaKind.Record or SelvaKind.TextDictionary or SelvaKind.PairDictionary;
+        IsTracked = !type.IsValueType && Kind is SelvaKind.Record or SelvaKind.TextDictionary or SelvaKind.PairDictionary or SelvaKind.List;
         if (Kind == SelvaKind.Record)
         {
             Members = CollectMembers(type);
@@ -56,7 +56,7 @@ internal sealed class SelvaContract
     /// <summary>Enumerations marked as flags.</summary>
     public bool IsFlags { get; }
 
-    /// <summary>Class values written as JSON objects: a second reference to one becomes "$ref".</summary>
+    /// <summary>Class values whose second reference becomes "$ref": records, dictionaries and lists (not arrays, which are built only once read whole).</summary>
     public bool IsTracked { get; }
 
     /// <summary>Records: stored members, base type's first, each in declaration order.</summary>

@@ -15,7 +15,7 @@ internal sealed partial class SelvaReader
 
         private SelvaToken[] t = [];
         private int count;
-        private bool keepRootScalarType;
+        private bool keepRootType;
         private Frame[] frames = new Frame[16];
         private int depth;
         private Dictionary<string, object>? ids;
@@ -34,11 +34,11 @@ internal sealed partial class SelvaReader
 
         public string? FirstMisfit { get; private set; }
 
-        public void Begin(SelvaToken[] tokens, int tokenCount, bool keepRootScalar)
+        public void Begin(SelvaToken[] tokens, int tokenCount, bool keepRoot)
         {
             t = tokens;
             count = tokenCount;
-            keepRootScalarType = keepRootScalar;
+            keepRootType = keepRoot;
             Misfits = 0;
             FirstMisfit = null;
         }
@@ -286,19 +286,18 @@ internal sealed partial class SelvaReader
                 return true;
             if (!SelvaTypeNames.TryResolve(name, out var named))
             {
-                Log.Error($"SelvaSerializier: refused \"$type\" '{name}': stored text may name only the game's own types and plain values");
+                Log.Error($"SelvaSerializier: refused \"$type\" '{name}': stored text may name only the game's stored records, enumerations and plain values");
                 throw new SelvaSerializationException($"\"$type\" names a type that stored text may not build: '{name}'");
             }
-            if (declared.IsAssignableFrom(named))
+            if (declared.IsAssignableFrom(named) || (root && keepRootType))
             {
+                // The save store converts a scalar itself and tells its caller of any other type.
                 actual = named;
                 return true;
             }
-            var namedContract = SelvaContract.For(named);
-            if (namedContract.IsScalar && declaredContract.IsScalar)
+            if (SelvaContract.For(named).IsScalar && declaredContract.IsScalar)
             {
-                // A number stored as one type and read as another converts; the save store converts itself.
-                actual = root && keepRootScalarType ? named : declared;
+                // A number stored as one type and read as another converts.
                 return true;
             }
             return false;

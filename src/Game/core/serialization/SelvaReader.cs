@@ -30,11 +30,11 @@ internal sealed partial class SelvaReader
     }
 
     /// <summary>Parses <paramref name="text"/> and builds a value of <paramref name="declared"/>.</summary>
-    /// <param name="keepRootScalarType">
-    /// A tagged scalar at the top is built as the type its tag names rather than converted to
-    /// <paramref name="declared"/>; the save store converts it itself.
+    /// <param name="keepRootType">
+    /// A tagged value at the top is built as the type its tag names even when that does not fit
+    /// <paramref name="declared"/>; the save store converts scalars itself and refuses the rest.
     /// </param>
-    public static SelvaReadResult Read(string text, Type declared, bool keepRootScalarType)
+    public static SelvaReadResult Read(string text, Type declared, bool keepRootType)
     {
         // One reader per thread, reused: the save store reads many small values in a row.
         var reader = cached is { busy: false } r ? r : (cached = new SelvaReader());
@@ -43,7 +43,7 @@ internal sealed partial class SelvaReader
         {
             reader.Tokenize(text);
             var b = reader.builder;
-            b.Begin(reader.tokens, reader.count, keepRootScalarType);
+            b.Begin(reader.tokens, reader.count, keepRootType);
             var value = b.BuildRoot(declared, out bool rootMisfit);
             return new SelvaReadResult(value, rootMisfit, b.Misfits, b.FirstMisfit);
         }

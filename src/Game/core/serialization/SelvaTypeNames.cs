@@ -8,8 +8,10 @@ namespace Game.GlobalComponent;
 /// <summary>The "$type" text of a type, and the way back for the types stored text may name.</summary>
 /// <remarks>
 /// Preference files can be edited by the player, so a "$type" is never handed to the runtime's type
-/// loader. It resolves only to the game's own buildable types, the plain values the save store writes,
-/// a few vector structs, and arrays, lists and dictionaries of those. Thread-safe.
+/// loader. It resolves only to an allow-list: the plain values the save store writes, a few vector
+/// structs, the game's enumerations, the records marked <see cref="StoredTypeAttribute"/>, and arrays,
+/// lists and dictionaries of those. Any other class, however harmless its constructor looks, is refused:
+/// a manager built from text runs its constructor and setters. Thread-safe.
 /// </remarks>
 internal static class SelvaTypeNames
 {
@@ -37,7 +39,7 @@ internal static class SelvaTypeNames
         ["System.Collections.Generic.Dictionary`2"] = typeof(Dictionary<,>),
     };
     private static readonly Lock admittedGate = new();
-    private static Assembly[] admittedAssemblies = [typeof(SelvaTypeNames).Assembly];
+    private static Assembly[] testAssemblies = [];
     private static Lazy<AssemblyTypes> assemblyTypes = new(ScanAdmittedAssemblies);
 
     /// <summary>The "$type" text of <paramref name="type"/>: the full name, "+" before a nested type, "[]" after an array's element, generic arguments in brackets.</summary>
@@ -51,12 +53,12 @@ internal static class SelvaTypeNames
         return found is not null;
     }
 
-    /// <summary>Lets the types of one more assembly be named in stored text until the result is disposed; for tests only.</summary>
+    /// <summary>Lets every buildable type of one more assembly be named in stored text until the result is disposed; for tests only.</summary>
     internal static IDisposable AdmitForTests(Assembly assembly)
     {
         lock (admittedGate)
         {
-            admittedAssemblies = [.. admittedAssemblies, assembly];
+            testAssemblies = [.. testAssemblies, assembly];
             Refresh();
         }
         return new Admission(assembly);
@@ -155,29 +157,30 @@ internal static class SelvaTypeNames
 
     private static AssemblyTypes ScanAdmittedAssemblies()
     {
-        Assembly[] assemblies;
+        Assembly[] tests;
         lock (admittedGate)
-            assemblies = admittedAssemblies;
+            tests = testAssemblies;
         var scan = new AssemblyTypes();
-        foreach (var assembly in assemblies)
-        {
-            foreach (var t in assembly.GetTypes())
-            {
-                // Stored records are public; nothing private or compiler-made may be named.
-                if (t.FullName is null || !t.IsVisible || t.Name.Contains('<', StringComparison.Ordinal))
-                    continue;
-                if (t.IsGenericTypeDefinition)
-                {
-                    if (IsBuildable(t))
-                        scan.GenericDefinitions.TryAdd(t.FullName, t);
-                }
-                else if (IsBuildable(t))
-                {
-                    scan.Concrete.TryAdd(t.FullName, t);
-                }
-            }
-        }
+        Scan(scan, typeof(SelvaTypeNames).Assembly, everything: false);
+        foreach (var assembly in tests)
+            Scan(scan, assembly, everything: true);
         return scan;
+    }
+
+    private static void Scan(AssemblyTypes scan, Assembly assembly, bool everything)
+    {
+        foreach (var t in assembly.GetTypes())
+        {
+            // Stored records are public; nothing private or compiler-made may be named.
+            if (t.FullName is null || !t.IsVisible || t.Name.Contains('<', StringComparison.Ordinal) || !IsBuildable(t))
+                continue;
+            if (!everything && !t.IsEnum && !t.IsDefined(typeof(StoredTypeAttribute), inherit: false))
+                continue;
+            if (t.IsGenericTypeDefinition)
+                scan.GenericDefinitions.TryAdd(t.FullName, t);
+            else
+                scan.Concrete.TryAdd(t.FullName, t);
+        }
     }
 
     /// <summary>Plain data the reader can make: enumerations, structures and classes with a parameterless constructor; never scene objects, delegates or exceptions.</summary>
@@ -211,7 +214,7 @@ internal static class SelvaTypeNames
             disposed = true;
             lock (admittedGate)
             {
-                admittedAssemblies = Array.FindAll(admittedAssemblies, a => a != assembly);
+                testAssemblies = Array.FindAll(testAssemblies, a => a != assembly);
                 Refresh();
             }
         }

@@ -100,34 +100,24 @@ internal sealed class SelvaWriter
         {
             case SelvaKind.Array or SelvaKind.List:
                 {
+                    if (WriteReference(value, c, out bool hasId))
+                        return;
                     var list = (IList)value;
+                    // A list that holds itself is tracked and met as a reference; only an array can get here.
                     if (!openLists.Add(list))
                         throw new SelvaSerializationException($"a {c.TypeName} that holds itself cannot be written as JSON");
-                    if (tagged)
+                    if (hasId)
+                        sb.Append(",\"$content\":");
+                    else if (tagged)
                         sb.Append("{\"$content\":");
                     sb.Append('[');
-                    Push(new Frame { Kind = FrameKind.List, Target = list, Contract = c, Tagged = tagged });
+                    Push(new Frame { Kind = FrameKind.List, Target = list, Contract = c, Tagged = tagged, Wrapped = hasId });
                     return;
                 }
             case SelvaKind.Record or SelvaKind.TextDictionary or SelvaKind.PairDictionary:
                 {
-                    bool hasId = false;
-                    if (c.IsTracked && shared.Contains(value))
-                    {
-                        if (ids.TryGetValue(value, out int known))
-                        {
-                            sb.Append("{\"$ref\":\"");
-                            SelvaText.AppendInteger(sb, known);
-                            sb.Append("\"}");
-                            return;
-                        }
-                        int id = ++nextId;
-                        ids.Add(value, id);
-                        sb.Append("{\"$id\":\"");
-                        SelvaText.AppendInteger(sb, id);
-                        sb.Append('"');
-                        hasId = true;
-                    }
+                    if (WriteReference(value, c, out bool hasId))
+                        return;
                     var frame = new Frame { Target = value, Contract = c, Tagged = tagged, First = !hasId };
                     switch (c.Kind)
                     {
@@ -163,6 +153,31 @@ internal sealed class SelvaWriter
             default:
                 throw new SelvaSerializationException($"a value of type {type} cannot be written as JSON");
         }
+    }
+
+    /// <summary>
+    /// For a value met more than once: true when it was written already and a "$ref" now stands for it;
+    /// else, at its first place, opens its object with "$id" (<paramref name="hasId"/>).
+    /// </summary>
+    private bool WriteReference(object value, SelvaContract c, out bool hasId)
+    {
+        hasId = false;
+        if (!c.IsTracked || !shared.Contains(value))
+            return false;
+        if (ids.TryGetValue(value, out int known))
+        {
+            sb.Append("{\"$ref\":\"");
+            SelvaText.AppendInteger(sb, known);
+            sb.Append("\"}");
+            return true;
+        }
+        int id = ++nextId;
+        ids.Add(value, id);
+        sb.Append("{\"$id\":\"");
+        SelvaText.AppendInteger(sb, id);
+        sb.Append('"');
+        hasId = true;
+        return false;
     }
 
     private void Step()
@@ -202,6 +217,8 @@ internal sealed class SelvaWriter
                     openLists.Remove(list);
                     if (f.Tagged)
                         AppendTypeTail(f.Contract);
+                    else if (f.Wrapped)
+                        sb.Append('}');
                     Pop();
                     return;
                 }

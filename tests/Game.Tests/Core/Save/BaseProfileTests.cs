@@ -199,7 +199,6 @@ public sealed class BaseProfileTests : IDisposable
         """{"$content":[],"$type":"System.Collections.Generic.List`1[System.IO.FileInfo]"}""",
         """{"fileName":"/etc/passwd","$type":"System.IO.FileInfo"}""",
         """{"$type":"Game.Tests.Core.Serialization.Tripwire"}""",
-        """{"q":true,"$type":"System.Collections.Generic.Dictionary`2[System.String,System.Boolean]"}""",
     };
 
     [Theory]
@@ -218,14 +217,31 @@ public sealed class BaseProfileTests : IDisposable
         Assert.Equal(0, Tripwire.Built);
     }
 
-    [Fact]
-    public void A_record_of_another_type_under_a_key_is_treated_as_unreadable()
+    public static TheoryData<string, Type> OtherTypes => new()
     {
-        BaseProfile.StoreValue(new Dictionary<string, int> { ["a"] = 1 }, "Loadout");
+        // A dictionary where a record is asked for, a list where a dictionary is, a dictionary where an int is.
+        { """{"a":1,"$type":"System.Collections.Generic.Dictionary`2[System.String,System.Int32]"}""", typeof(LoadoutShape) },
+        { """{"$content":[1,2],"$type":"System.Collections.Generic.List`1[System.Int32]"}""", typeof(Dictionary<string, bool>) },
+        { """{"q":true,"$type":"System.Collections.Generic.Dictionary`2[System.String,System.Boolean]"}""", typeof(int) },
+    };
 
-        var fallback = new LoadoutShape();
-        Assert.Same(fallback, BaseProfile.ResolveValue("Loadout", fallback));
-        Assert.True(log.Has(LogLevel.Warning, "cannot be read as LoadoutShape"));
+    [Theory]
+    [MemberData(nameof(OtherTypes))]
+    public void A_record_or_dictionary_of_another_type_reaches_the_caller_and_stays_stored(string stored, Type asked)
+    {
+        prefs.Store.SetString("v1_3_K", stored);
+
+        foreach (var read in new[] { nameof(BaseProfile.ResolveValue), nameof(BaseProfile.ResolveValueWitoutDefault), nameof(BaseProfile.GetValue) })
+        {
+            var method = typeof(BaseProfile).GetMethods().Single(m => m.Name == read).MakeGenericMethod(asked);
+            object?[] args = read == nameof(BaseProfile.ResolveValue) ? ["K", asked.IsValueType ? Activator.CreateInstance(asked) : null] : ["K"];
+
+            var e = Assert.Throws<System.Reflection.TargetInvocationException>(() => method.Invoke(null, args));
+
+            Assert.IsType<InvalidCastException>(e.InnerException);
+            Assert.Contains("v1_3_K", e.InnerException.Message, StringComparison.Ordinal);
+            Assert.Equal(stored, prefs.Text("v1_3_K"));
+        }
     }
 
     [Fact]

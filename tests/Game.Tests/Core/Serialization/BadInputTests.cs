@@ -47,6 +47,22 @@ public sealed class BadInputTests : IDisposable
     }
 
     [Fact]
+    public void A_game_class_that_is_not_a_stored_record_is_refused_and_never_built()
+    {
+        using var prefs = new Save.MemoryStoreScope();
+        const string text = """{"$type":"Game.Managers.SoundManager","SoundMuted":true}""";
+
+        Assert.Throws<SelvaSerializationException>(() => SelvaSerializier.JSONDeserialize(text));
+        Assert.Throws<SelvaSerializationException>(() => SelvaSerializier.JSONDeserialize($$"""{"Default":{{text}}}"""));
+        prefs.Store.SetString("v1_3_K", text);
+        Assert.Null(Game.GlobalComponent.BaseProfile.ResolveValue<object?>("K", null));
+
+        // The manager's constructor reads the stored volumes, which would have stored their defaults.
+        Assert.False(prefs.Store.HasKey("v1_3_SoundVolume"));
+        Assert.True(log.Has(LogLevel.Error, "refused \"$type\" 'Game.Managers.SoundManager'"));
+    }
+
+    [Fact]
     public void A_foreign_type_deep_inside_a_record_refuses_the_whole_text()
     {
         const string text = $$"""{"Item":null,"Anything":{"$type":"{{Ns}}Tripwire"},"Items":[],"$type":"{{Ns}}Holder"}""";

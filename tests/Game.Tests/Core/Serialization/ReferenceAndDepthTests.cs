@@ -67,12 +67,33 @@ public sealed class ReferenceAndDepthTests : IDisposable
     }
 
     [Fact]
-    public void A_list_that_holds_itself_is_refused_when_written()
+    public void A_stored_list_that_holds_itself_reads_and_is_written_back_the_same()
     {
-        var list = new List<object>();
-        list.Add(list);
+        const string stored = """{"$id":"1","$content":[{"$ref":"1"},{"$content":5,"$type":"System.Int32"}],"$type":"System.Collections.Generic.List`1[System.Object]"}""";
 
-        Assert.Throws<SelvaSerializationException>(() => SelvaSerializier.JSONSerialize(list));
+        var list = Assert.IsType<List<object>>(SelvaSerializier.JSONDeserialize(stored));
+
+        Assert.Same(list, list[0]);
+        Assert.Equal(stored, SelvaSerializier.JSONSerialize(list));
+        var holder = new Holder { Anything = list };
+        var back = SelvaSerializier.JSONDeserialize<Holder>(SelvaSerializier.JSONSerialize(holder));
+        var inner = Assert.IsType<List<object>>(back.Anything);
+        Assert.Same(inner, inner[0]);
+    }
+
+    [Fact]
+    public void A_shared_list_keeps_its_sharing_and_an_array_that_holds_itself_is_refused()
+    {
+        var items = new List<string> { "x" };
+        var text = SelvaSerializier.JSONSerialize(new object[] { items, items });
+
+        Assert.Contains("""[{"$id":"1","$content":["x"],"$type":"System.Collections.Generic.List`1[System.String]"},{"$ref":"1"}]""", text, StringComparison.Ordinal);
+        var back = SelvaSerializier.JSONDeserialize<object[]>(text);
+        Assert.Same(back[0], back[1]);
+
+        var array = new object[1];
+        array[0] = array;
+        Assert.Throws<SelvaSerializationException>(() => SelvaSerializier.JSONSerialize(array));
     }
 
     [Fact]
