@@ -58,7 +58,7 @@ internal static class ControlWidgets
         area.RectTransform.AnchoredPosition = fromBottomRight;
         var stickBase = UIFactory.CreateImage(area.Transform, "Base", Clear, new Vector2(200f, 200f), ImageShape.Ellipse);
         var thumb = UIFactory.CreateImage(stickBase.Transform, "Thumb", Solid, new Vector2(80f, 80f), ImageShape.Ellipse);
-        UIFactory.CreateText(area.Transform, "Label", "Aim", 24f, TextAnchor.MiddleCenter, new Vector2(ButtonSize, 40f));
+        UIFactory.CreateText(area.Transform, "Label", "Shoot", 24f, TextAnchor.MiddleCenter, new Vector2(ButtonSize, 40f));
         // Wired before it can wake: the pad takes its start positions then.
         area.GameObject.SetActive(false);
         var pad = area.GameObject.AddComponent<JoyPad>();

@@ -88,9 +88,23 @@ public static class HeroControlsBuilder
         panel.MoveJoystick = Stick(rect.Transform, "MoveStick", new Vector2(220f, 220f));
         panel.AimJoystick = AimArea(rect.Transform, panel.RotatePad, LookAreaSpot);
         foreach (var (button, at) in buttons)
-            HoldButton(rect.Transform, button, at);
+            HoldButton(rect.Transform, button, at, LabelOf(button));
         return rect.Transform;
     }
+
+    // Labels short enough for a round button; the others show their name.
+    private static string? LabelOf(string name) => name switch
+    {
+        "ShootRope" => "Rope",
+        "SuperKick" => "Kick",
+        "superPower1" => "Power 1",
+        "superPower2" => "Power 2",
+        "superPower3" => "Power 3",
+        "superPower4" => "Power 4",
+        "fireball" => "Fireball",
+        "lazer" => "Laser",
+        _ => null,
+    };
 
     // A hidden full-screen panel with room for the weapon slot buttons and a close button.
     private static ChooseWeaponPanel ChooseWeapon(Transform game)
