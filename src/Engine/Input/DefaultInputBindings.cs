@@ -9,6 +9,7 @@ internal static class DefaultInputBindings
     private const float MouseAxisScale = 0.1f;
     private const float MapZoomKeyScale = 10f;
     private const float MapZoomWheelScale = -20f;
+    private const GamepadButton PowerShift = GamepadButton.RightShoulder;
 
     public static InputBindings Create()
     {
@@ -27,28 +28,32 @@ internal static class DefaultInputBindings
         b.BindAxis("Horizontal_Map", InputBinding.OfKeys(KeyCode.LeftArrow, KeyCode.RightArrow));
         b.BindAxis("Vertical_Map", InputBinding.OfKeys(KeyCode.DownArrow, KeyCode.UpArrow));
 
+        // On foot every action has its own key and its own pad input. The pad has too few buttons for all of
+        // them, so the super powers are chords with the right shoulder, which alone only fires a vehicle's second
+        // gun; the d-pad, which only vehicles use otherwise, takes the punches, the kick and getting in.
         b.BindButton("Jump", InputBinding.OfKey(KeyCode.Space), InputBinding.OfPadButton(GamepadButton.FaceDown));
         b.BindButton("Fire", InputBinding.OfKey(KeyCode.F), InputBinding.OfPadAxis(GamepadAxis.RightTrigger));
-        b.BindButton("Fire2", InputBinding.OfKey(KeyCode.G), InputBinding.OfPadButton(GamepadButton.RightShoulder));
+        b.BindButton("Fire2", InputBinding.OfKey(KeyCode.G), InputBinding.OfPadButton(PowerShift));
         b.BindButton("Aim", InputBinding.OfKey(KeyCode.V), InputBinding.OfPadAxis(GamepadAxis.LeftTrigger));
         b.BindButton("Reset", InputBinding.OfKey(KeyCode.Tab), InputBinding.OfPadButton(GamepadButton.RightStick));
         b.BindButton("Crouch", InputBinding.OfKey(KeyCode.C), InputBinding.OfPadButton(GamepadButton.FaceRight));
-        b.BindButton("Walk", InputBinding.OfKey(KeyCode.LeftControl));
+        b.BindButton("Walk", InputBinding.OfKey(KeyCode.LeftControl), InputBinding.OfPadButton(GamepadButton.Select));
         b.BindButton("Sprint", InputBinding.OfKey(KeyCode.LeftShift), InputBinding.OfPadButton(GamepadButton.LeftStick));
-        b.BindButton("Jab", InputBinding.OfKey(KeyCode.N));
-        b.BindButton("Cross", InputBinding.OfKey(KeyCode.M));
+        b.BindButton("Jab", InputBinding.OfKey(KeyCode.N), InputBinding.OfPadButton(GamepadButton.DpadLeft));
+        b.BindButton("Cross", InputBinding.OfKey(KeyCode.M), InputBinding.OfPadButton(GamepadButton.DpadRight));
         b.BindButton("ShootRope", InputBinding.OfKey(KeyCode.R), InputBinding.OfPadButton(GamepadButton.LeftShoulder));
         b.BindButton("Fly", InputBinding.OfKey(KeyCode.Y), InputBinding.OfPadButton(GamepadButton.FaceUp));
         b.BindButton("Action", InputBinding.OfKey(KeyCode.Enter), InputBinding.OfPadButton(GamepadButton.FaceLeft));
-        b.BindButton("TurnLeft", InputBinding.OfKey(KeyCode.Q));
-        b.BindButton("TurnRight", InputBinding.OfKey(KeyCode.E));
-        b.BindButton("superPower1", InputBinding.OfKey(KeyCode.Digit1));
-        b.BindButton("superPower2", InputBinding.OfKey(KeyCode.Digit2));
-        b.BindButton("superPower3", InputBinding.OfKey(KeyCode.Digit3));
-        b.BindButton("superPower4", InputBinding.OfKey(KeyCode.Digit4));
-        b.BindButton("fireball", InputBinding.OfKey(KeyCode.Digit5));
-        b.BindButton("lazer", InputBinding.OfKey(KeyCode.Digit6));
-        b.BindButton("SuperKick", InputBinding.OfKey(KeyCode.K));
+        b.BindButton("GetIn", InputBinding.OfKey(KeyCode.T), InputBinding.OfPadButton(GamepadButton.DpadUp));
+        b.BindButton("TurnLeft", InputBinding.OfKey(KeyCode.Q), InputBinding.OfPadButton(GamepadButton.DpadLeft));
+        b.BindButton("TurnRight", InputBinding.OfKey(KeyCode.E), InputBinding.OfPadButton(GamepadButton.DpadRight));
+        b.BindButton("superPower1", InputBinding.OfKey(KeyCode.Digit1), InputBinding.OfPadChord(PowerShift, GamepadButton.FaceDown));
+        b.BindButton("superPower2", InputBinding.OfKey(KeyCode.Digit2), InputBinding.OfPadChord(PowerShift, GamepadButton.FaceRight));
+        b.BindButton("superPower3", InputBinding.OfKey(KeyCode.Digit3), InputBinding.OfPadChord(PowerShift, GamepadButton.FaceLeft));
+        b.BindButton("superPower4", InputBinding.OfKey(KeyCode.Digit4), InputBinding.OfPadChord(PowerShift, GamepadButton.FaceUp));
+        b.BindButton("fireball", InputBinding.OfKey(KeyCode.Digit5), InputBinding.OfPadChord(PowerShift, GamepadButton.LeftShoulder));
+        b.BindButton("lazer", InputBinding.OfKey(KeyCode.Digit6), InputBinding.OfPadChord(PowerShift, GamepadButton.RightStick));
+        b.BindButton("SuperKick", InputBinding.OfKey(KeyCode.K), InputBinding.OfPadButton(GamepadButton.DpadDown));
         return b;
     }
 }

@@ -22,6 +22,18 @@ public readonly record struct InputBinding
     /// <summary>The pad button of <see cref="BindingKind.GamepadButton"/>; the positive one of a pair.</summary>
     public GamepadButton Button { get; init; }
 
+    /// <summary>
+    /// A pad button that must be held with <see cref="Button"/> (a chord, like a shift key) for
+    /// <see cref="BindingKind.GamepadButton"/>; null for a plain press.
+    /// </summary>
+    /// <remarks>While a chord's modifier is held, the plain bindings of the chord's button read released, so the
+    /// chord does not also press what the button does alone.</remarks>
+    public GamepadButton? Modifier { get; init; }
+
+    // Set when the table is resolved: the modifiers (one bit per pad button) of the table's chords on this plain
+    // binding's button. While one of them is held the press belongs to the chord.
+    internal int ChordModifiers { get; init; }
+
     /// <summary>The negative pad button of <see cref="BindingKind.GamepadButtonPair"/>.</summary>
     public GamepadButton NegativeButton { get; init; }
 
@@ -65,6 +77,9 @@ public readonly record struct InputBinding
     /// <summary>A gamepad button.</summary>
     public static InputBinding OfPadButton(GamepadButton button) => Of(BindingKind.GamepadButton) with { Button = button };
 
+    /// <summary>A gamepad button pressed while <paramref name="modifier"/> is held.</summary>
+    public static InputBinding OfPadChord(GamepadButton modifier, GamepadButton button) => OfPadButton(button) with { Modifier = modifier };
+
     /// <summary>Two gamepad buttons for the two directions of an axis.</summary>
     public static InputBinding OfPadButtons(GamepadButton negative, GamepadButton positive, float scale = 1f)
         => Of(BindingKind.GamepadButtonPair, scale) with { NegativeButton = negative, Button = positive };
@@ -81,7 +96,7 @@ public readonly record struct InputBinding
         {
             BindingKind.Key => input.KeyHeld(Key) ? 1f : 0f,
             BindingKind.KeyPair => (input.KeyHeld(Key) ? 1f : 0f) - (input.KeyHeld(NegativeKey) ? 1f : 0f),
-            BindingKind.GamepadButton => PadButton(input, Button) ? 1f : 0f,
+            BindingKind.GamepadButton => PadPress(input) ? 1f : 0f,
             BindingKind.GamepadButtonPair => (PadButton(input, Button) ? 1f : 0f) - (PadButton(input, NegativeButton) ? 1f : 0f),
             BindingKind.GamepadAxis => PadAxis(input),
             BindingKind.MouseAxis => Mouse switch
@@ -105,7 +120,7 @@ public readonly record struct InputBinding
             case BindingKind.KeyPair:
                 return input.KeyHeld(Key) || input.KeyHeld(NegativeKey);
             case BindingKind.GamepadButton:
-                return PadButton(input, Button);
+                return PadPress(input);
             case BindingKind.GamepadButtonPair:
                 return PadButton(input, Button) || PadButton(input, NegativeButton);
             case BindingKind.GamepadAxis:
@@ -115,6 +130,18 @@ public readonly record struct InputBinding
                 float m = ReadAxis(input);
                 return m >= Threshold;
         }
+    }
+
+    private bool PadPress(InputRuntime input)
+    {
+        if (!PadButton(input, Button))
+            return false;
+        if (Modifier is { } modifier)
+            return PadButton(input, modifier);
+        for (int bits = ChordModifiers, b = 0; bits != 0; bits >>= 1, b++)
+            if ((bits & 1) != 0 && PadButton(input, (GamepadButton)b))
+                return false;
+        return true;
     }
 
     private bool PadButton(InputRuntime input, GamepadButton button)

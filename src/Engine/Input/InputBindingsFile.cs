@@ -14,7 +14,8 @@ namespace Engine.Input;
 /// </code>
 /// A binding has exactly one of "key", "negative"+"positive" (keys), "gamepadButton",
 /// "negativeButton"+"positiveButton", "gamepadAxis" or "mouseAxis" ("X", "Y", "Wheel"), and optionally
-/// "gamepad" (0..3, or -1 for any), "scale", "invert", "deadZone" and "threshold". Names are the
+/// "gamepad" (0..3, or -1 for any), "scale", "invert", "deadZone" and "threshold"; a "gamepadButton" may name
+/// a "modifier" button held with it (a chord: { "gamepadButton": "FaceDown", "modifier": "RightShoulder" }). Names are the
 /// <see cref="KeyCode"/>, <see cref="GamepadButton"/> and <see cref="GamepadAxis"/> names, in any case.
 /// </remarks>
 internal static class InputBindingsFile
@@ -167,7 +168,7 @@ internal static class InputBindingsFile
         BindingKind? kind = null;
         var b = InputBinding.OfKey(KeyCode.None);
         bool ok = true;
-        bool hasNegativeKey = false, hasPositiveKey = false, hasNegativeButton = false, hasPositiveButton = false;
+        bool hasNegativeKey = false, hasPositiveKey = false, hasNegativeButton = false, hasPositiveButton = false, hasModifier = false;
 
         void Claim(BindingKind k)
         {
@@ -205,6 +206,11 @@ internal static class InputBindingsFile
                     Claim(BindingKind.GamepadButton);
                     ok &= ReadEnum(v, where, "gamepadButton", problems, out GamepadButton button);
                     b = b with { Button = button };
+                    break;
+                case "modifier":
+                    hasModifier = true;
+                    ok &= ReadEnum(v, where, "modifier", problems, out GamepadButton modifier);
+                    b = b with { Modifier = modifier };
                     break;
                 case "negativeButton":
                     Claim(BindingKind.GamepadButtonPair);
@@ -272,6 +278,8 @@ internal static class InputBindingsFile
             return Fail(problems, where, "a key pair needs both 'negative' and 'positive'; skipped");
         if (kind == BindingKind.GamepadButtonPair && (!hasNegativeButton || !hasPositiveButton))
             return Fail(problems, where, "a button pair needs both 'negativeButton' and 'positiveButton'; skipped");
+        if (hasModifier && kind != BindingKind.GamepadButton)
+            return Fail(problems, where, "a 'modifier' goes only with a 'gamepadButton'; skipped");
         binding = b with { Kind = kind.Value };
         return true;
     }
@@ -338,6 +346,8 @@ internal static class InputBindingsFile
                     break;
                 case BindingKind.GamepadButton:
                     writer.WriteString("gamepadButton", b.Button.ToString());
+                    if (b.Modifier is { } modifier)
+                        writer.WriteString("modifier", modifier.ToString());
                     break;
                 case BindingKind.GamepadButtonPair:
                     writer.WriteString("negativeButton", b.NegativeButton.ToString());

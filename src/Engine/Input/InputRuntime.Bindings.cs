@@ -54,13 +54,47 @@ internal sealed partial class InputRuntime
         ClearBindingOutputs();
 
         var axisNames = table.AxisNames;
+        var buttonNames = table.ButtonNames;
+        var chords = ChordModifiersByButton(table);
         var axes = new (VirtualInputRegistry.AxisEntry, InputBinding[])[axisNames.Count];
         for (int i = 0; i < axes.Length; i++)
-            axes[i] = (Virtual.Axis(axisNames[i]), table.RawAxis(axisNames[i]));
-        var buttonNames = table.ButtonNames;
+            axes[i] = (Virtual.Axis(axisNames[i]), WithChords(table.RawAxis(axisNames[i]), chords));
         var buttons = new (VirtualInputRegistry.ButtonEntry, InputBinding[])[buttonNames.Count];
         for (int i = 0; i < buttons.Length; i++)
-            buttons[i] = (Virtual.Button(buttonNames[i]), table.RawButton(buttonNames[i]));
+            buttons[i] = (Virtual.Button(buttonNames[i]), WithChords(table.RawButton(buttonNames[i]), chords));
         resolution = new BindingResolution { Version = table.Version, Table = table, Axes = axes, Buttons = buttons };
+    }
+
+    // For each pad button, the modifiers of every chord on it anywhere in the table (one bit per pad button).
+    private static int[] ChordModifiersByButton(InputBindings table)
+    {
+        var chords = new int[Enum.GetValues<GamepadButton>().Length];
+        void Collect(InputBinding[] list)
+        {
+            foreach (var b in list)
+                if (b.Kind == BindingKind.GamepadButton && b.Modifier is { } m && (int)b.Button < chords.Length)
+                    chords[(int)b.Button] |= 1 << (int)m;
+        }
+        foreach (var name in table.AxisNames)
+            Collect(table.RawAxis(name));
+        foreach (var name in table.ButtonNames)
+            Collect(table.RawButton(name));
+        return chords;
+    }
+
+    // The plain presses of a chorded button learn which modifiers take the press from them; the table's own
+    // lists stay as they were.
+    private static InputBinding[] WithChords(InputBinding[] list, int[] chords)
+    {
+        InputBinding[]? copy = null;
+        for (int i = 0; i < list.Length; i++)
+        {
+            var b = list[i];
+            if (b.Kind != BindingKind.GamepadButton || b.Modifier is not null || (int)b.Button >= chords.Length || chords[(int)b.Button] == 0)
+                continue;
+            copy ??= (InputBinding[])list.Clone();
+            copy[i] = b with { ChordModifiers = chords[(int)b.Button] };
+        }
+        return copy ?? list;
     }
 }

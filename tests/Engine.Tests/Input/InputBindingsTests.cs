@@ -24,7 +24,8 @@ public sealed class InputBindingsTests : IDisposable
     [InlineData("Jump"), InlineData("Fire"), InlineData("Fire2"), InlineData("Aim"), InlineData("Sprint"), InlineData("Crouch"),
      InlineData("ShootRope"), InlineData("Fly"), InlineData("Action"), InlineData("TurnLeft"), InlineData("TurnRight"),
      InlineData("SuperKick"), InlineData("superPower1"), InlineData("superPower2"), InlineData("superPower3"),
-     InlineData("superPower4"), InlineData("fireball"), InlineData("lazer")]
+     InlineData("superPower4"), InlineData("fireball"), InlineData("lazer"), InlineData("Walk"), InlineData("Jab"), InlineData("Cross"),
+     InlineData("Reset"), InlineData("GetIn")]
     public void The_built_in_table_binds_the_buttons_the_game_reads(string button)
         => Assert.NotEmpty(InputBindings.CreateDefault().ButtonBindings(button));
 
@@ -50,6 +51,77 @@ public sealed class InputBindingsTests : IDisposable
         pad.SetAxis(GamepadAxis.RightTrigger, 0.8f);
         input.Frame();
         Assert.True(VirtualInput.GetButtonDown("Fire"));
+    }
+
+    // Everything the hero does on foot, each with a key and a pad input of its own: a shared input would do two
+    // things at once. A chord counts apart from its button pressed alone.
+    private static readonly string[] OnFootButtons =
+    [
+        "Jump", "Fire", "Aim", "Reset", "Crouch", "Walk", "Sprint", "Jab", "Cross", "ShootRope", "Fly", "Action", "GetIn",
+        "superPower1", "superPower2", "superPower3", "superPower4", "fireball", "lazer", "SuperKick",
+    ];
+
+    private static readonly string[] OnFootAxes = ["Horizontal", "Vertical"];
+
+    // The look: the pad's right stick under the camera's names, the mouse under its own.
+    private static readonly string[] LookAxes = ["Horizontal_R", "Vertical_R", "Mouse X", "Mouse Y"];
+
+    private static IEnumerable<string> Inputs(InputBinding b) => b.Kind switch
+    {
+        BindingKind.Key => ["key " + b.Key],
+        BindingKind.KeyPair => ["key " + b.NegativeKey, "key " + b.Key],
+        BindingKind.GamepadButton => ["pad " + (b.Modifier is { } m ? m + "+" : "") + b.Button],
+        BindingKind.GamepadButtonPair => ["pad " + b.NegativeButton, "pad " + b.Button],
+        BindingKind.GamepadAxis => ["pad " + b.Axis],
+        _ => ["mouse " + b.Mouse],
+    };
+
+    [Fact]
+    public void On_foot_every_action_has_a_key_and_a_pad_input_and_none_is_shared()
+    {
+        var table = InputBindings.CreateDefault();
+        var owners = new Dictionary<string, string>();
+        var actions = OnFootButtons.Select(n => (n, table.ButtonBindings(n))).Concat(OnFootAxes.Select(n => (n, table.AxisBindings(n))));
+        foreach (var (name, list) in actions.Concat(LookAxes.Select(n => (n, table.AxisBindings(n)))))
+        {
+            bool look = LookAxes.Contains(name);
+            Assert.True(look || list.Any(b => b.Kind is BindingKind.Key or BindingKind.KeyPair), name + " has no key");
+            Assert.True(look || list.Any(b => b.Kind is BindingKind.GamepadButton or BindingKind.GamepadButtonPair or BindingKind.GamepadAxis), name + " has no pad input");
+            Assert.NotEmpty(list);
+            foreach (var input in list.SelectMany(Inputs))
+            {
+                Assert.False(owners.TryGetValue(input, out var other), $"{input} is bound to both {other} and {name}");
+                owners[input] = name;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_chord_takes_the_press_from_its_button_alone_while_the_modifier_is_held()
+    {
+        using var input = new InputFixture(InputBindings.CreateDefault());
+        var pad = input.Source.Gamepad(0);
+        pad.Connected = true;
+
+        pad.SetButton(GamepadButton.FaceDown, true);
+        input.Frame();
+        Assert.True(VirtualInput.GetButton("Jump"));
+        Assert.False(VirtualInput.GetButton("superPower1"));
+        pad.SetButton(GamepadButton.FaceDown, false);
+        input.Frame();
+
+        pad.SetButton(GamepadButton.RightShoulder, true);
+        input.Frame();
+        pad.SetButton(GamepadButton.FaceDown, true);
+        input.Frame();
+        Assert.True(VirtualInput.GetButtonDown("superPower1"));
+        Assert.False(VirtualInput.GetButton("Jump"));
+        Assert.False(VirtualInput.GetButton("superPower2"));
+
+        pad.SetButton(GamepadButton.FaceDown, false);
+        input.Frame();
+        Assert.False(VirtualInput.GetButton("superPower1"));
+        Assert.True(VirtualInput.GetButton("Fire2")); // the shoulder alone keeps its own meaning
     }
 
     [Fact]
@@ -111,6 +183,7 @@ public sealed class InputBindingsTests : IDisposable
     [InlineData("""{ "axes": { "Lean": [ { "gamepadAxis": "LeftX", "deadZone": 3 } ] } }""", "axes.Lean[0]: deadZone must be")]
     [InlineData("""{ "axes": { "Lean": "Q" } }""", "axes.Lean: not a list of bindings")]
     [InlineData("""{ "axes": { "Lean": [ { } ] } }""", "axes.Lean[0]: names no input")]
+    [InlineData("""{ "buttons": { "Jump": [ { "key": "J", "modifier": "LeftShoulder" } ] } }""", "buttons.Jump[0]: a 'modifier' goes only with a 'gamepadButton'")]
     public void A_bad_entry_is_reported_by_field_and_fault_and_the_rest_still_loads(string json, string fault)
     {
         var problems = new List<string>();

@@ -114,4 +114,55 @@ public sealed class CameraCollisionTests : IDisposable
         // (1 m to the slab - radius 0.5) / 1.6 m head to feet.
         Assert.Equal(0.5f / 1.6f, Ask().Target, 3);
     }
+
+    // A post 3 m behind the target and 0.8 m to the camera's right, where only the side ray of the cone
+    // passes: the cone turns with the view, so the post stops the camera the same whichever way it faces.
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(225f)]
+    public void Volumetric_cone_sees_the_same_whichever_way_the_camera_faces(float heading)
+    {
+        collision.Config.SetSelection(Config.DefaultMode, "CollisionAlgorithm", "Volumetric");
+        float straight = PostDistance(0f);
+        float turned = PostDistance(heading);
+
+        Assert.InRange(straight, 1f, 4f);
+        Assert.Equal(straight, turned, 2);
+    }
+
+    // Too many rays for the buffers, or none, are clamped and reported once, not on every step of the blend
+    // towards the value; the camera still stops at the wall.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(25f)]
+    public void Volumetric_ray_count_outside_the_buffers_is_clamped_and_reported_once(float segments)
+    {
+        using var log = new Core.QuietLog();
+        FollowRig.WallBehind(2f);
+        collision.Config.SetSelection(Config.DefaultMode, "CollisionAlgorithm", "Volumetric");
+        collision.Config.SetFloat(Config.DefaultMode, "ConeSegments", segments);
+        // Asked on every frame of the blend towards the value, as a camera mode does.
+        for (int i = 0; i < 50; i++)
+        {
+            host.RunFrame();
+            Ask();
+        }
+
+        Assert.Equal(1.0f, Ask().Distance, 1);
+        Assert.Equal(1, log.Count(LogLevel.Error));
+    }
+
+    private float PostDistance(float heading)
+    {
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
+        var dir = Vector3.Transform(Vector3.UnitZ, turn);
+        var right = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY));
+        var post = FollowRig.Box("Post", (-dir * 3f) + (right * 0.8f), new Vector3(0.3f, 10f, 0.3f));
+        post.Transform.Rotation = turn;
+        host.RunFrame();
+        collision.ProcessCollision(Vector3.Zero, Head, dir, 5f, out _, out float distance);
+        EngineObject.Destroy(post);
+        host.RunFrame();
+        return distance;
+    }
 }

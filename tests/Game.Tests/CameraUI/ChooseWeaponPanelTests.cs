@@ -83,6 +83,10 @@ public sealed class ChooseWeaponPanelTests : IDisposable
     {
         public bool InVehicle => true;
 
+        public void GetIntoVehicle()
+        {
+        }
+
         public void GetOutFromVehicle()
         {
         }

@@ -37,19 +37,30 @@ public sealed class JoystickTests : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
+    // Each axis is clamped to the range on its own; only the thumb's picture is pulled back onto the circle,
+    // pointing the way the finger is.
     [Theory]
     [InlineData(50f, 0f, 0.5f, 0f)]
     [InlineData(150f, 0f, 1f, 0f)]
     [InlineData(0f, -30f, 0f, -0.3f)]
     [InlineData(-60f, 80f, -0.6f, 0.8f)]
-    [InlineData(-300f, -400f, -0.6f, -0.8f)]
+    [InlineData(70f, 70f, 0.7f, 0.7f)]
+    [InlineData(100f, 100f, 1f, 1f)]
+    [InlineData(150f, 50f, 1f, 0.5f)]
+    [InlineData(-80f, 90f, -0.8f, 0.9f)]
+    [InlineData(-300f, -400f, -1f, -1f)]
+    [InlineData(30f, -500f, 0.3f, -1f)]
     public void Drag_gives_axis_values(float dx, float dy, float h, float v)
     {
         stick.Press(At(dx, dy));
         Assert.Equal(h, VirtualInput.GetAxis("Horizontal"), 4);
         Assert.Equal(v, VirtualInput.GetAxis("Vertical"), 4);
-        var thumbOffset = stick.Thumb!.Transform.Position - stick.Base!.Transform.Position;
-        Assert.True(thumbOffset.Length() <= stick.MovementRange + 0.01f);
+
+        var thumb = stick.Base!.Transform.InverseTransformPoint(stick.Thumb!.Transform.Position);
+        var finger = new Vector2(dx, dy);
+        var expected = finger.Length() > stick.MovementRange ? Vector2.Normalize(finger) * stick.MovementRange : finger;
+        Assert.Equal(expected.X, thumb.X, 2);
+        Assert.Equal(expected.Y, thumb.Y, 2);
     }
 
     [Fact]

@@ -200,6 +200,10 @@ public sealed class VehiclePanelTests : IDisposable
 
         public int Exits { get; private set; }
 
+        public void GetIntoVehicle()
+        {
+        }
+
         public void GetOutFromVehicle() => Exits++;
     }
 }

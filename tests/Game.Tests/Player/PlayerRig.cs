@@ -16,7 +16,7 @@ namespace Game.Tests.Player;
 /// The player on a floor, driven by the virtual controls through the input slots, with every neighbour he calls
 /// recorded in one log: camera, camera effects, danger banner, vehicles, death sequence and revival hooks.
 /// </summary>
-internal sealed class PlayerRig : IDisposable, ICameraShakes, IDangerBanner, IVehicleInteractions, IPlayerDeathHandler, IPlayerRevivalHooks
+internal sealed class PlayerRig : IDisposable, ICameraShakes, IDangerBanner, IVehicleInteractions, IPlayerDeathHandler
 {
     public readonly HeroWorld World = new();
     public readonly RecordingServices Services = new RecordingServices().Install();
@@ -37,7 +37,8 @@ internal sealed class PlayerRig : IDisposable, ICameraShakes, IDangerBanner, IVe
         CharacterServices.DangerBanner = this;
         CharacterServices.Vehicles = this;
         CharacterServices.PlayerDeath = this;
-        CharacterServices.RevivalHooks = this;
+        CharacterServices.RevivalHooks.Add(new RevivalHook(player => Log.Add("minimap " + player.Name)));
+        CharacterServices.RevivalHooks.Add(new RevivalHook(_ => Log.Add("transformer spawns reset")));
         Player = (HeroPlayer)HeroTemplate.Build(Vector3.Zero, asPlayer: true);
         Services.Player = Player;
         if (withRagdoll)
@@ -86,9 +87,12 @@ internal sealed class PlayerRig : IDisposable, ICameraShakes, IDangerBanner, IVe
 
     public void OnPlayerDie() => Log.Add("player died");
 
-    public void SetMiniMapTarget(GameObject player) => Log.Add("minimap " + player.Name);
+}
 
-    public void ResetTransformersSpawnTime() => Log.Add("transformer spawns reset");
+/// <summary>A revival step that runs the given action.</summary>
+internal sealed class RevivalHook(Action<GameObject> onRevived) : IPlayerRevivalHook
+{
+    public void OnPlayerRevived(GameObject player) => onRevived(player);
 }
 
 /// <summary>A vehicle standing at a point, with a door point and a speed the test sets.</summary>

@@ -21,7 +21,7 @@ public sealed class VolumetricCollision : ViewCollision
 
     private readonly RaycastHit[] rayHits = new RaycastHit[HitsPerRay];
     private readonly RaycastHit[] hits = new RaycastHit[maxRays * HitsPerRay];
-    private float reportedSegments = float.NaN;
+    private bool segmentsReported;
 
     public VolumetricCollision(CameraCollision owner, Config.Config config)
         : base(owner, config)
@@ -42,13 +42,17 @@ public sealed class VolumetricCollision : ViewCollision
             right = Vector3.Normalize(right);
 
         int count = 0;
+        // Only the rays set up are cast: a ray without a direction sees nothing but costs a query.
         for (int i = 0; i < rays; i++)
         {
             var q = Rotation.AngleAxis(i * 360f / rays, cameraDir);
             var across = Vector3.Transform(right, q);
             var a = cameraTarget + (across * cone.X);
             var b = camera + (across * cone.Y);
+            // Straight from the near ring to the far ring: a fixed world axis added to the direction would
+            // bend each ray by the world's heading, not the camera's, and miss walls on one side of the view.
             var ray = b - a;
+            // Each ray its own length, so a ray that runs longer around the ring still reaches the camera.
             int n = Physics.RaycastNonAlloc(a, ray, rayHits, tolerance + ray.Length(), Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
             Array.Copy(rayHits, 0, hits, count, n);
             count += n;
@@ -56,15 +60,16 @@ public sealed class VolumetricCollision : ViewCollision
         return Resolve(hits, count, tolerance - offset, distance);
     }
 
-    // The set may ask for more rays than there is room for; that is reported once per value.
+    // The set may ask for more rays than there is room for, or none at all, which would leave the camera
+    // without any collision; both are clamped. Reported once each time the value leaves the range, not on
+    // every step of a blend through out-of-range values.
     private int RayCount(float segments)
     {
         int n = (int)MathF.Round(segments);
-        if ((n < 1 || n > maxRays) && segments != reportedSegments)
-        {
-            reportedSegments = segments;
+        bool outside = n < 1 || n > maxRays;
+        if (outside && !segmentsReported)
             Log.Error("CollisionConfig: \"" + SegmentsKey + "\" " + segments + " is outside 1.." + maxRays + "; clamped");
-        }
+        segmentsReported = outside;
         return Math.Clamp(n, 1, maxRays);
     }
 }

@@ -47,6 +47,42 @@ internal static class ControlWidgets
         return pad;
     }
 
+    /// <summary>
+    /// The look area: an aim pad at <paramref name="fromBottomRight"/> with the switcher that, while a finger is
+    /// on it, hides <paramref name="lookPad"/>, aims with the finger and holds "Aim" and "Fire".
+    /// </summary>
+    public static JoyPad AimArea(Transform parent, TouchPad lookPad, Vector2 fromBottomRight)
+    {
+        var area = UIFactory.CreateImage(parent, "LookArea", Pale, new Vector2(220f, 220f), ImageShape.Ellipse);
+        area.RectTransform.SetAnchors(new Vector2(1f, 0f), new Vector2(1f, 0f));
+        area.RectTransform.AnchoredPosition = fromBottomRight;
+        var stickBase = UIFactory.CreateImage(area.Transform, "Base", Clear, new Vector2(200f, 200f), ImageShape.Ellipse);
+        var thumb = UIFactory.CreateImage(stickBase.Transform, "Thumb", Solid, new Vector2(80f, 80f), ImageShape.Ellipse);
+        UIFactory.CreateText(area.Transform, "Label", "Shoot", 24f, TextAnchor.MiddleCenter, new Vector2(ButtonSize, 40f));
+        // Wired before it can wake: the pad takes its start positions then.
+        area.GameObject.SetActive(false);
+        var pad = area.GameObject.AddComponent<JoyPad>();
+        pad.Base = stickBase.RectTransform;
+        pad.Thumb = thumb.RectTransform;
+        pad.HorizontalAxisName = "Horizontal_R";
+        pad.VerticalAxisName = "Vertical_R";
+        pad.Enabled = false; // the look pad has the camera's names until a finger comes down here
+        var switcher = area.GameObject.AddComponent<LookControlsSwitcher>();
+        switcher.TouchPad = lookPad;
+        switcher.JoyPad = pad;
+        switcher.ButtonHandler = area.GameObject.AddComponent<VirtualButtonHandler>();
+        area.GameObject.SetActive(true);
+        return pad;
+    }
+
+    /// <summary>A tap button that a key or pad press of <paramref name="virtualName"/> clicks too.</summary>
+    public static Button KeyedTapButton(Transform parent, string virtualName, Vector2 fromBottomRight, Action onClick, string label)
+    {
+        var button = TapButton(parent, virtualName, fromBottomRight, onClick, label);
+        button.GameObject.AddComponent<InputButton>().InputButtonName = virtualName;
+        return button;
+    }
+
     /// <summary>A steering wheel at <paramref name="fromBottomLeft"/> publishing "Horizontal".</summary>
     public static Wheel SteeringWheel(Transform parent, Vector2 fromBottomLeft)
     {

@@ -7,15 +7,41 @@ using static Game.UI.ControlWidgets;
 namespace Game.UI;
 
 /// <summary>
-/// Builds the on-screen controls: a panel switcher at "UI/Canvas/Game/Controls" with the hero's panel (move
-/// stick, look pad and the jump, sprint, crouch, fly and reset buttons), one hidden panel per vehicle kind,
-/// and the weapon choice panel. The mouse works them on the desktop; keyboard and pad feed the same names
-/// through the bindings.
+/// Builds the on-screen controls: a panel switcher at "UI/Canvas/Game/Controls" with the hero's panel (on foot,
+/// and in flight as sub-panel 1), one hidden panel per vehicle kind, and the weapon choice panel. The mouse
+/// works them on the desktop; keyboard and pad feed the same names through the bindings.
 /// </summary>
+/// <remarks>
+/// Every button holds its virtual name whether or not the action behind it is built yet, so the part that
+/// reads the name works as soon as it is.
+/// </remarks>
 public static class HeroControlsBuilder
 {
     /// <summary>Where the weapon choice panel sits.</summary>
     public const string ChooseWeaponPath = "UI/Canvas/Game/ChooseWeaponPanel";
+
+    /// <summary>The get-in button's name and the virtual button that clicks it.</summary>
+    public const string GetInName = "GetIn";
+
+    /// <summary>The buttons the hero holds on foot, by virtual name, from the panel's bottom-right corner.</summary>
+    internal static readonly (string Name, Vector2 At)[] OnFootButtons =
+    [
+        ("Jump", new(-140f, 140f)), ("Sprint", new(-300f, 140f)), ("Jab", new(-460f, 140f)),
+        ("Crouch", new(-140f, 300f)), ("Fly", new(-300f, 300f)), ("Cross", new(-460f, 300f)),
+        ("Reset", new(-140f, 460f)), ("Walk", new(-300f, 460f)), ("SuperKick", new(-460f, 460f)), ("ShootRope", new(-620f, 460f)),
+        ("Action", new(-140f, 620f)), ("Aim", new(-460f, 620f)), ("Fire", new(-620f, 620f)),
+        ("superPower1", new(-140f, 780f)), ("superPower2", new(-300f, 780f)), ("superPower3", new(-460f, 780f)),
+        ("superPower4", new(-620f, 780f)), ("fireball", new(-780f, 780f)), ("lazer", new(-940f, 780f)),
+    ];
+
+    /// <summary>The buttons the hero holds in flight.</summary>
+    internal static readonly (string Name, Vector2 At)[] InFlightButtons =
+    [
+        ("Fly", new(-140f, 140f)), ("Sprint", new(-300f, 140f)), ("Reset", new(-140f, 460f)),
+        ("ShootRope", new(-620f, 460f)), ("Aim", new(-460f, 620f)), ("Fire", new(-620f, 620f)),
+    ];
+
+    private static readonly Vector2 LookAreaSpot = new(-720f, 200f);
 
     /// <summary>Builds the controls; returns the panel manager.</summary>
     public static ControlsPanelManager Build()
@@ -32,22 +58,16 @@ public static class HeroControlsBuilder
         var animator = heroRect.GameObject.AddComponent<PanelAnimator>();
         var hero = heroRect.GameObject.AddComponent<SubPanelsController>();
         hero.ControlsType = ControlsType.Character;
-        var foot = UIFactory.CreateStretched("OnFoot", heroRect.Transform);
-        var sub = foot.GameObject.AddComponent<SubCharacterPanel>();
-        hero.ControlPanels = [foot.GameObject];
+        var foot = HeroSubPanel(heroRect.Transform, "OnFoot", OnFootButtons, shown: true);
+        var fly = HeroSubPanel(heroRect.Transform, "OnFly", InFlightButtons, shown: false);
+        hero.ControlPanels = [foot.GameObject, fly.GameObject];
 
-        // Look pad over the right half, under the buttons; move stick at the bottom left.
-        sub.RotatePad = LookPad(foot.Transform, new Vector2(0.5f, 0f), new Vector2(1f, 1f));
-        sub.MoveJoystick = Stick(foot.Transform, "MoveStick", new Vector2(220f, 220f));
-
-        HoldButton(foot.Transform, "Jump", new Vector2(-140f, 140f));
-        HoldButton(foot.Transform, "Sprint", new Vector2(-300f, 120f));
-        HoldButton(foot.Transform, "Crouch", new Vector2(-140f, 300f));
-        HoldButton(foot.Transform, "Fly", new Vector2(-300f, 280f));
-        HoldButton(foot.Transform, "Reset", new Vector2(-140f, 460f));
+        // Shown by the vehicle offer while a vehicle can be entered.
+        var getIn = KeyedTapButton(foot, GetInName, new Vector2(-300f, 620f), static () => ControlsServices.Vehicles?.GetIntoVehicle(), "In");
+        getIn.GameObject.SetActive(false);
 
         var weapons = ChooseWeapon(game.Transform);
-        TapButton(foot.Transform, "Weapons", new Vector2(-110f, 960f), weapons.OpenPanel, "Guns");
+        TapButton(foot, "Weapons", new Vector2(-110f, 960f), weapons.OpenPanel, "Guns");
 
         VehicleControlsBuilder.Build(controls.Transform);
 
@@ -56,6 +76,35 @@ public static class HeroControlsBuilder
         controls.GameObject.SetActive(true);
         return manager;
     }
+
+    // Look pad over the right half under the buttons, move stick at the bottom left, the look area on the right.
+    // A hidden sub-panel is hidden before its widgets are made, so they register their names only when shown.
+    private static Transform HeroSubPanel(Transform hero, string name, (string Name, Vector2 At)[] buttons, bool shown)
+    {
+        var rect = UIFactory.CreateStretched(name, hero);
+        rect.GameObject.SetActive(shown);
+        var panel = rect.GameObject.AddComponent<SubCharacterPanel>();
+        panel.RotatePad = LookPad(rect.Transform, new Vector2(0.5f, 0f), new Vector2(1f, 1f));
+        panel.MoveJoystick = Stick(rect.Transform, "MoveStick", new Vector2(220f, 220f));
+        panel.AimJoystick = AimArea(rect.Transform, panel.RotatePad, LookAreaSpot);
+        foreach (var (button, at) in buttons)
+            HoldButton(rect.Transform, button, at, LabelOf(button));
+        return rect.Transform;
+    }
+
+    // Labels short enough for a round button; the others show their name.
+    private static string? LabelOf(string name) => name switch
+    {
+        "ShootRope" => "Rope",
+        "SuperKick" => "Kick",
+        "superPower1" => "Power 1",
+        "superPower2" => "Power 2",
+        "superPower3" => "Power 3",
+        "superPower4" => "Power 4",
+        "fireball" => "Fireball",
+        "lazer" => "Laser",
+        _ => null,
+    };
 
     // A hidden full-screen panel with room for the weapon slot buttons and a close button.
     private static ChooseWeaponPanel ChooseWeapon(Transform game)

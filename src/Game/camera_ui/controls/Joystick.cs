@@ -100,12 +100,11 @@ public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPo
         Thumb.Transform.Position = finger;
         var local = Base.Transform.InverseTransformPoint(finger);
         var v = new Vector2(local.X, local.Y);
-        if (v.Length() > MovementRange)
-        {
-            v = Vector2.Normalize(v) * MovementRange;
-            Thumb.Transform.Position = Base.Transform.TransformPoint(new Vector3(v, 0f));
-        }
         float r = MovementRange;
+        // Only the picture is kept on the circle; each axis is clamped on its own, so a diagonal reaches full
+        // throttle and full steering at once (vehicles read these axes directly).
+        if (v.Length() > r)
+            Thumb.Transform.Position = Base.Transform.TransformPoint(new Vector3(Vector2.Normalize(v) * r, 0f));
         var value = new Vector2(Curve(MathUtil.Clamp(v.X, -r, r) / r), Curve(MathUtil.Clamp(v.Y, -r, r) / r));
         Publish(value);
     }

@@ -19,6 +19,7 @@ public static class ControlsServices
     }
 
     /// <summary>The player's vehicle interactions (<c>PlayerInteractionsManager.Instance</c>).</summary>
+    /// <remarks>Filled by <c>PlayerInteractionsManager</c>, the same owner as <c>CharacterServices.Vehicles</c>.</remarks>
     public static IControlsVehicles? Vehicles { get; set; }
 
     /// <summary>The level HUD's pause (<c>UIGameController.Instance</c>); without it panels pause the game directly.</summary>

@@ -119,8 +119,7 @@ public partial class Player
             camera.SetCameraConfigMode(DefaultCameraConfig);
             camera.ResetCurrentMode();
         }
-        CharacterServices.RevivalHooks?.SetMiniMapTarget(GameObject);
-        CharacterServices.RevivalHooks?.ResetTransformersSpawnTime();
+        CharacterServices.RevivalHooks.Call(static (hook, player) => hook.OnPlayerRevived(player), GameObject);
 
         ResetMoveState();
         Controls.SetControlsSubPanel(ControlsType.Character, 0);

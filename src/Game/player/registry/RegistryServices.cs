@@ -12,6 +12,7 @@ public static class RegistryServices
     static RegistryServices() => Runtime.RegisterStaticReset(Clear);
 
     /// <summary>The player's vehicle interactions (<c>PlayerInteractionsManager.Instance</c>).</summary>
+    /// <remarks>Filled by <c>PlayerInteractionsManager</c>, the same owner as <see cref="CharacterServices.Vehicles"/>.</remarks>
     public static IPlayerInteractions? Interactions { get; set; }
 
     /// <summary>The quest hub's target arrow (<c>GameEventManager.Instance</c>).</summary>

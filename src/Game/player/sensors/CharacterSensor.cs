@@ -17,10 +17,12 @@ public class CharacterSensor : Component
     public void EnableButtons() => SetButtons(true);
 
     /// <inheritdoc />
-    protected override void OnTriggerEnter(Collider other) => CharacterServices.SensorReactions?.OnSensorEnter(this, other);
+    protected override void OnTriggerEnter(Collider other)
+        => CharacterServices.SensorReactions.Call(static (r, sensor, o) => r.OnSensorEnter(sensor, o), this, other);
 
     /// <inheritdoc />
-    protected override void OnTriggerStay(Collider other) => CharacterServices.SensorReactions?.OnSensorStay(this, other);
+    protected override void OnTriggerStay(Collider other)
+        => CharacterServices.SensorReactions.Call(static (r, sensor, o) => r.OnSensorStay(sensor, o), this, other);
 
     private void SetButtons(bool on)
     {

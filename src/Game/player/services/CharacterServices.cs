@@ -56,7 +56,7 @@ public static class CharacterServices
     public static IUnderwaterEffect? UnderwaterEffect { get; set; }
 
     /// <summary>What the hero's contact sensor reports to: NPC greetings, the vehicle offer and the metro button.</summary>
-    public static ICharacterSensorReactions? SensorReactions { get; set; }
+    public static Subscribers<ICharacterSensorReactions> SensorReactions { get; } = new();
 
     /// <summary>The camera effects (<c>EffectManager.Instance</c>): the sprint shake, the landing dip and the shot recoil.</summary>
     public static ICameraShakes? CameraEffects { get; set; }
@@ -65,13 +65,17 @@ public static class CharacterServices
     public static IDangerBanner? DangerBanner { get; set; }
 
     /// <summary>The player's vehicle interactions (<c>PlayerInteractionsManager.Instance</c>).</summary>
+    /// <remarks>
+    /// <c>PlayerInteractionsManager</c> fills this together with <see cref="Game.GlobalComponent.ControlsServices.Vehicles"/>
+    /// and <see cref="RegistryServices.Interactions"/>: one owner, three narrow views of it.
+    /// </remarks>
     public static IVehicleInteractions? Vehicles { get; set; }
 
     /// <summary>The player's death sequence (<c>PlayerDieManager.Instance</c>).</summary>
     public static IPlayerDeathHandler? PlayerDeath { get; set; }
 
-    /// <summary>The minimap and traffic steps of the player's revival (<c>MiniMap.Instance</c>, <c>TrafficManager.Instance</c>).</summary>
-    public static IPlayerRevivalHooks? RevivalHooks { get; set; }
+    /// <summary>The steps other subsystems redo at the player's revival: the minimap's target, then the transforming-car wait.</summary>
+    public static Subscribers<IPlayerRevivalHook> RevivalHooks { get; } = new();
 
     /// <summary>The player's ammunition store (<c>AmmoManager.Instance</c>).</summary>
     public static IAmmoStore? Ammo { get; set; }
@@ -92,14 +96,14 @@ public static class CharacterServices
         Targeting = null;
         Stats = null;
         RagdollDrowning = null;
-        SensorReactions = null;
+        SensorReactions.Clear();
         PlayableCharacters = null;
         UnderwaterEffect = null;
         CameraEffects = null;
         DangerBanner = null;
         Vehicles = null;
         PlayerDeath = null;
-        RevivalHooks = null;
+        RevivalHooks.Clear();
         Ammo = null;
     }
 }
