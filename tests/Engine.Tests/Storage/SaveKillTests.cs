@@ -24,7 +24,8 @@ public sealed class SaveKillTests : IDisposable
         for (int kill = 0; kill < Kills; kill++)
         {
             // Each run goes on from the generation the last one left.
-            int acknowledged = Math.Max(saved, RunAndKill(path, random.Next(0, 25)));
+            // Every fifth child is killed only after a save it told of, so a slow machine still makes progress.
+            int acknowledged = Math.Max(saved, RunAndKill(path, random.Next(0, 25), waitForASave: kill % 5 == 4));
 
             using var log = new QuietLog();
             var store = new FilePreferenceStore(path);
@@ -64,7 +65,7 @@ public sealed class SaveKillTests : IDisposable
     // A text whose length changes with the generation, so the file's size changes from save to save.
     private static string Text(int generation) => new string('x', ((generation % 7) * 300) + 1) + generation.ToString(CultureInfo.InvariantCulture);
 
-    private static int RunAndKill(string path, int afterMilliseconds)
+    private static int RunAndKill(string path, int afterMilliseconds, bool waitForASave)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -82,12 +83,21 @@ public sealed class SaveKillTests : IDisposable
             child.Kill();
             Assert.Fail($"the child did not start: {ready.Result} {stderr.Result}");
         }
+        int acknowledged = 0;
+        if (waitForASave)
+        {
+            var first = child.StandardOutput.ReadLineAsync();
+            if (!first.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(first.Result, NumberStyles.None, CultureInfo.InvariantCulture, out acknowledged))
+            {
+                child.Kill();
+                Assert.Fail($"the child finished no save: {first.Result} {stderr.Result}");
+            }
+        }
         var rest = child.StandardOutput.ReadToEndAsync();
         Thread.Sleep(afterMilliseconds);
         child.Kill();
         child.WaitForExit();
 
-        int acknowledged = 0;
         foreach (var line in rest.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             // The last line may be cut short by the kill; only whole numbers count.
