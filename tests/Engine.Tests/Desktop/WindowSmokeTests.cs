@@ -92,7 +92,8 @@ public sealed class WindowSmokeTests : IDisposable
         Directory.CreateDirectory(sandbox.Folder);
         var blocker = Path.Combine(sandbox.Folder, "a-file");
         File.WriteAllText(blocker, "not a folder");
-        using var log = new LogCapture();
+        using var log = new LogWatch();
+        log.ExpectError("not saved");
 
         int code = new DesktopHost().Run(new DesktopOptions { Frames = 1, Width = Width, Height = Height, TargetFps = 0, ScreenshotPath = Path.Combine(blocker, "shot.png") });
 
@@ -104,7 +105,8 @@ public sealed class WindowSmokeTests : IDisposable
     [Fact]
     public void Screenshot_without_a_window_or_with_another_format_is_refused()
     {
-        using var log = new LogCapture();
+        using var log = new LogWatch();
+        log.ExpectError("not saved");
 
         Assert.False(Screenshot.SavePng(Path.Combine(sandbox.Folder, "shot.jpg")));
         Assert.False(Screenshot.SavePng(Path.Combine(sandbox.Folder, "shot.png")));

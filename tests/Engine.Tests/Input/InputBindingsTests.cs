@@ -123,7 +123,7 @@ public sealed class InputBindingsTests : IDisposable
     [Fact]
     public void A_missing_file_is_reported_and_written_with_the_built_in_table()
     {
-        using var log = new LogCapture();
+        using var log = new LogWatch();
 
         var table = InputBindings.LoadFile(FilePath);
 
@@ -138,7 +138,7 @@ public sealed class InputBindingsTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(FilePath, "{ \"buttons\": { \"Jump\": [ ");
-        using var log = new LogCapture();
+        using var log = new LogWatch();
 
         var table = InputBindings.LoadFile(FilePath);
 

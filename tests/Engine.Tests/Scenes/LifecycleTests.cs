@@ -172,6 +172,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void A_throwing_hook_is_logged_and_the_others_still_run()
     {
+        host.ExpectError("boom");
         var bad = Make("bad");
         bad.OnHook = (_, hook) =>
         {
@@ -181,7 +182,7 @@ public sealed class LifecycleTests : IDisposable
         Make("good");
         host.RunFrame();
         Take();
-        using var log = new LogCapture();
+        using var log = new LogWatch();
         host.RunFrame();
         Assert.Contains("good.Update", Take());
         Assert.True(log.Has(LogLevel.Error, "boom"));

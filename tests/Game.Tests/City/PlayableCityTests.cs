@@ -5,7 +5,6 @@ using Engine.Input;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Scenes.City;
-using Game.Tests.Core;
 using ModeType = Game.Character.Modes.Type;
 
 namespace Game.Tests.City;
@@ -13,7 +12,7 @@ namespace Game.Tests.City;
 /// <summary>The day city as the game starts it: the hero at the player start under the third-person camera.</summary>
 public sealed class PlayableCityTests : IDisposable
 {
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly HeadlessHost host;
 
     public PlayableCityTests()

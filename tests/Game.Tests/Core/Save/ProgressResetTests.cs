@@ -7,7 +7,7 @@ namespace Game.Tests.Core.Save;
 public sealed class ProgressResetTests : IDisposable
 {
     private readonly MemoryStoreScope prefs = new();
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
 
     private enum Stats
     {
