@@ -35,7 +35,7 @@ public sealed class WindowSmokeTests : IDisposable
         using var headless = new HeadlessHost();
         using var window = new DesktopWindow("clear colour", Width, Height) { TargetFps = 0 };
         window.Open();
-        Runtime.Loop.AddSystem(FrameStage.Input, window);
+        Runtime.Loop.AddSystem(FrameStage.Input, window, FrameOrder.Window);
         Runtime.Loop.AddSystem(FrameStage.Render, new ClearScreenRenderer { ClearColor = Clear });
 
         // Two frames, so both buffers of the swap chain hold a drawn frame whichever one is read.

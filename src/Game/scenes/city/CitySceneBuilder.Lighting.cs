@@ -62,7 +62,6 @@ internal sealed partial class CitySceneBuilder
         camera.FarClipPlane = FarClipFor(layout.Lighting.FogDensity);
         camera.ClearFlags = CameraClearFlags.Skybox;
         camera.BackgroundColor = ToColor(layout.Lighting.FogColor);
-        camera.GameObject.AddComponent<CityFrameTimer>();
     }
 
     private static Color Scaled(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor);
