@@ -157,6 +157,8 @@ public sealed class DesktopHost
         Log.Info($"stopped after {FramesRun} frames");
         if (FramesRun > WarmUpFrames)
             Log.Info($"frame times after the first {WarmUpFrames}: {Runtime.Loop.Timings.Describe()}; last frame {Engine.Rendering.Graphics.Stats}");
+        if (Callbacks.Repeats > 0)
+            Log.Warning($"faults that came back, each logged only the first time:{Environment.NewLine}{Callbacks.DescribeRepeats()}");
     }
 
     private static bool ShutDown(DesktopWindow? window)

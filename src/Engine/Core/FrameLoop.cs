@@ -182,13 +182,14 @@ public sealed class FrameLoop
         {
             for (runningIndex = 0; runningIndex < list.Count; runningIndex++)
             {
+                var system = list[runningIndex];
                 try
                 {
-                    list[runningIndex].Run(deltaTime);
+                    system.Run(deltaTime);
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e);
+                    Callbacks.Report(e, system);
                 }
             }
         }
