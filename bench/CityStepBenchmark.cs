@@ -50,10 +50,16 @@ public class CityStepBenchmark
         }
         for (; step < 100; step++)
             Step();
+        Runtime.Loop.Timings.Reset();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        // Where the measured frames went, part by part (shown in the benchmark's log).
+        Console.WriteLine($"// city frame parts, {Walkers} walker(s): {Runtime.Loop.Timings.Describe()}");
+        host.Dispose();
+    }
 
     /// <summary>A frame with one physics step, the walkers a step further along their street.</summary>
     [Benchmark]

@@ -127,7 +127,7 @@ public class RenderBenchmark
             window = new DesktopWindow("render benchmark", Width, Height) { TargetFps = 0, Resizable = false };
             window.Open();
             renderer = new WorldRenderer();
-            Runtime.Loop.AddSystem(FrameStage.Input, window);
+            Runtime.Loop.AddSystem(FrameStage.Input, window, FrameOrder.Window);
             Runtime.Loop.AddSystem(FrameStage.Render, renderer);
 
             RenderSettings.Fog = true;

@@ -26,6 +26,9 @@ public sealed class DesktopHost
     /// <summary>Real seconds a headless frame takes when a frame limit is set.</summary>
     public const float HeadlessFrameTime = 1f / 60f;
 
+    /// <summary>Frames left out of the frame-time summary: loading, first uploads and batching.</summary>
+    public const int WarmUpFrames = 30;
+
     private volatile bool signalled;
 
     /// <summary>The Render-stage system that draws each frame; null for the world renderer.</summary>
@@ -88,11 +91,11 @@ public sealed class DesktopHost
                     TargetFps = options.TargetFps,
                 };
                 window.Open();
-                // Input is polled first in the frame, so the UI's pointer events are ready before any hook runs.
                 DesktopInput.Install();
                 DesktopUI.Install();
-                Runtime.Loop.AddSystem(FrameStage.Input, window);
-                Runtime.Loop.AddSystem(FrameStage.Render, Renderer ?? new Rendering.WorldRenderer());
+                Runtime.Loop.AddSystem(FrameStage.Input, window, FrameOrder.Window);
+                Runtime.Loop.AddSystem(FrameStage.Render, Renderer ?? new Rendering.WorldRenderer(), FrameOrder.Renderer);
+                ScreenOverlays.Add(new FrameTimeOverlay());
                 RaylibAudio.Install();
             }
 
@@ -139,6 +142,8 @@ public sealed class DesktopHost
             manualClock?.Advance(HeadlessFrameTime);
             Runtime.Loop.RunFrame();
             FramesRun++;
+            if (FramesRun == WarmUpFrames)
+                Runtime.Loop.Timings.Reset();
 
             if (pace > TimeSpan.Zero)
             {
@@ -151,6 +156,10 @@ public sealed class DesktopHost
             }
         }
         Log.Info($"stopped after {FramesRun} frames");
+        if (FramesRun > WarmUpFrames)
+            Log.Info($"frame times after the first {WarmUpFrames}: {Runtime.Loop.Timings.Describe()}; last frame {Engine.Rendering.Graphics.Stats}");
+        if (Callbacks.Repeats > 0)
+            Log.Warning($"faults that came back, each logged only the first time:{Environment.NewLine}{Callbacks.DescribeRepeats()}");
     }
 
     private static bool ShutDown(DesktopWindow? window)

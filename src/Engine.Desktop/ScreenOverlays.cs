@@ -33,7 +33,7 @@ public static class ScreenOverlays
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                Callbacks.Report(e);
             }
         }
     }

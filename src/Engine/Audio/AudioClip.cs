@@ -119,7 +119,7 @@ public sealed class AudioClip
         catch (Exception e)
         {
             // A faulty recipe costs its own sound, not the game.
-            Log.Exception(e, this);
+            Callbacks.Report(e, this);
             Array.Clear(samples);
         }
         data = samples;

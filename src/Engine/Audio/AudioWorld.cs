@@ -49,7 +49,7 @@ internal sealed class AudioWorld : IFrameSystem
                 return world;
             current?.ReleaseAll();
             current = world = new AudioWorld(Runtime.Loop);
-            Runtime.Loop.AddSystem(FrameStage.LateServices, world);
+            Runtime.Loop.AddSystem(FrameStage.LateServices, world, FrameOrder.Audio);
             return world;
         }
     }

@@ -122,7 +122,7 @@ internal sealed class Destroyer
         }
         catch (Exception e)
         {
-            Log.Exception(e, c);
+            Callbacks.Report(e, c);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Engine;
 
 /// <summary>Runs one frame in the engine's fixed order.</summary>
@@ -5,7 +7,8 @@ namespace Engine;
 /// Input, then the physics steps that are due (each: pending starts, physics-step hooks, the physics
 /// world, routines waiting for the step), then pending starts, frame hooks, routines and delayed calls,
 /// animation, late hooks, end-of-frame routines, late services, destruction, queued scene loads, and
-/// last the drawing. Main thread only.
+/// last the drawing. Inside a stage, services run by their <see cref="FrameOrder"/>. The time of every
+/// part is kept in <see cref="Timings"/>. Main thread only.
 /// </remarks>
 public sealed class FrameLoop
 {
@@ -13,6 +16,11 @@ public sealed class FrameLoop
     private readonly List<IFrameSystem>[] systems;
     private readonly List<int>[] orders;
     private bool quitDispatched;
+
+    // The stage being run and the index of its running service, so a service added or removed meanwhile
+    // neither runs twice nor makes another one miss its turn.
+    private int runningStage = -1;
+    private int runningIndex;
 
     internal FrameLoop(World world)
     {
@@ -32,9 +40,12 @@ public sealed class FrameLoop
     /// <summary>True while a frame runs.</summary>
     public bool InFrame => world.InFrame;
 
+    /// <summary>Milliseconds per part of the frame: the last frame, totals and the slowest.</summary>
+    public FrameTimings Timings { get; } = new();
+
     /// <summary>
-    /// Plugs a service in at a stage. Services of one stage run by ascending <paramref name="order"/>, then in
-    /// the order added (animation that follows the physics clock runs before the physics world: order -100).
+    /// Plugs a service in at a stage. Services of one stage run by ascending <paramref name="order"/> (the engine's
+    /// own places are in <see cref="FrameOrder"/>), then in the order added.
     /// </summary>
     public void AddSystem(FrameStage stage, IFrameSystem system, int order = 0)
     {
@@ -47,6 +58,8 @@ public sealed class FrameLoop
             i--;
         list.Insert(i, system);
         keys.Insert(i, order);
+        if ((int)stage == runningStage && i <= runningIndex)
+            runningIndex++;
     }
 
     /// <summary>Takes a service out.</summary>
@@ -57,7 +70,12 @@ public sealed class FrameLoop
             return;
         systems[(int)stage].RemoveAt(i);
         orders[(int)stage].RemoveAt(i);
+        if ((int)stage == runningStage && i <= runningIndex)
+            runningIndex--;
     }
+
+    /// <summary>The services of <paramref name="stage"/> in the order they run.</summary>
+    public IReadOnlyList<IFrameSystem> SystemsAt(FrameStage stage) => systems[(int)stage];
 
     /// <summary>The first service of type <typeparamref name="T"/> at any stage.</summary>
     public T? GetSystem<T>() where T : class, IFrameSystem
@@ -74,11 +92,15 @@ public sealed class FrameLoop
     {
         var time = world.Time;
         var life = world.Lifecycle;
+        var timings = Timings;
+        timings.BeginFrame();
+        long t = Stopwatch.GetTimestamp();
         world.InFrame = true;
         try
         {
             time.BeginFrame();
             RunStage(FrameStage.Input, time.UnscaledDeltaTime);
+            t = timings.Lap(FramePhase.Input, t);
 
             int steps = 0;
             while (time.TryBeginPhysicsStep())
@@ -88,13 +110,16 @@ public sealed class FrameLoop
                     life.RunPendingStarts();
                     var fixedCall = default(FixedUpdateCall);
                     life.FixedUpdateHooks.Dispatch(ref fixedCall);
+                    t = timings.Lap(FramePhase.FixedUpdate, t);
                     RunStage(FrameStage.PhysicsStep, time.FixedDeltaTime);
+                    t = timings.Lap(FramePhase.Physics, t);
                     world.Routines.RunFixedPass();
                 }
                 finally
                 {
                     time.EndPhysicsStep();
                 }
+                t = timings.Lap(FramePhase.FixedUpdate, t);
                 steps++;
             }
             PhysicsStepsLastFrame = steps;
@@ -103,19 +128,26 @@ public sealed class FrameLoop
             var update = default(UpdateCall);
             life.UpdateHooks.Dispatch(ref update);
             world.Routines.RunFramePass();
+            t = timings.Lap(FramePhase.Update, t);
             RunStage(FrameStage.Animation, time.FrameDeltaTime);
+            t = timings.Lap(FramePhase.Animation, t);
             var late = default(LateUpdateCall);
             life.LateUpdateHooks.Dispatch(ref late);
             world.Routines.RunEndOfFramePass();
+            t = timings.Lap(FramePhase.LateUpdate, t);
             RunStage(FrameStage.LateServices, time.FrameDeltaTime);
+            t = timings.Lap(FramePhase.LateServices, t);
             world.Destroyer.Flush();
             world.Scenes.StepPendingLoads();
+            t = timings.Lap(FramePhase.EndOfFrame, t);
         }
         finally
         {
             world.InFrame = false;
         }
         RunStage(FrameStage.Render, time.FrameDeltaTime);
+        timings.Lap(FramePhase.Render, t);
+        timings.EndFrame();
     }
 
     /// <summary>Tells every live component that the application was paused or resumed.</summary>
@@ -145,16 +177,25 @@ public sealed class FrameLoop
     private void RunStage(FrameStage stage, float deltaTime)
     {
         var list = systems[(int)stage];
-        for (int i = 0; i < list.Count; i++)
+        runningStage = (int)stage;
+        try
         {
-            try
+            for (runningIndex = 0; runningIndex < list.Count; runningIndex++)
             {
-                list[i].Run(deltaTime);
+                var system = list[runningIndex];
+                try
+                {
+                    system.Run(deltaTime);
+                }
+                catch (Exception e)
+                {
+                    Callbacks.Report(e, system);
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+        }
+        finally
+        {
+            runningStage = -1;
         }
     }
 }

@@ -57,7 +57,7 @@ internal sealed class HookList
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e, c);
+                    Callbacks.Report(e, c);
                 }
             }
         }

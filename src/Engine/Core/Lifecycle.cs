@@ -171,7 +171,7 @@ internal sealed class Lifecycle
         }
         catch (Exception e)
         {
-            Log.Exception(e, c);
+            Callbacks.Report(e, c);
         }
     }
 
@@ -186,7 +186,7 @@ internal sealed class Lifecycle
         }
         catch (Exception e)
         {
-            Log.Exception(e, c);
+            Callbacks.Report(e, c);
         }
         if (!c.enableCalled)
             return;
@@ -212,7 +212,7 @@ internal sealed class Lifecycle
         }
         catch (Exception e)
         {
-            Log.Exception(e, c);
+            Callbacks.Report(e, c);
         }
     }
 
@@ -236,7 +236,7 @@ internal sealed class Lifecycle
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e, c);
+                    Callbacks.Report(e, c);
                 }
                 if (c.enableCalled && !c.IsDestroyed)
                     Register(c);

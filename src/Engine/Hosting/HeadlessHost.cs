@@ -1,7 +1,11 @@
 namespace Engine.Hosting;
 
 /// <summary>Runs the real frame loop with no window on a manual clock, a fixed time per frame.</summary>
-/// <remarks>Creating one resets the runtime; tests and benchmarks step it frame by frame.</remarks>
+/// <remarks>
+/// Creating one resets the runtime; tests and benchmarks step it frame by frame. The host watches the log
+/// for its whole life: <see cref="Dispose"/> throws when an error was logged that was not declared
+/// beforehand with <see cref="ExpectError"/>, so a run that quietly logged faults does not pass.
+/// </remarks>
 public sealed class HeadlessHost : IDisposable
 {
     /// <summary>Resets the runtime onto a new manual clock.</summary>
@@ -12,7 +16,11 @@ public sealed class HeadlessHost : IDisposable
         FrameTime = frameTime;
         Clock = new ManualClock();
         Runtime.Reset(Clock);
+        LogWatch = new LogWatch(quiet: false);
     }
+
+    /// <summary>The log entries of the host's life.</summary>
+    public LogWatch LogWatch { get; }
 
     /// <summary>The clock the world reads; advanced by <see cref="FrameTime"/> per frame.</summary>
     public ManualClock Clock { get; }
@@ -63,10 +71,21 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>Declares that errors whose message contains <paramref name="text"/> may be logged from now on.</summary>
+    public void ExpectError(string text) => LogWatch.ExpectError(text);
+
     /// <summary>Ends the run: tells components the application quits and resets the runtime.</summary>
+    /// <exception cref="InvalidOperationException">An error was logged that nobody expected; the message lists them.</exception>
     public void Dispose()
     {
-        Runtime.Loop.NotifyApplicationQuit();
-        Runtime.Reset();
+        try
+        {
+            Runtime.Loop.NotifyApplicationQuit();
+            Runtime.Reset();
+        }
+        finally
+        {
+            LogWatch.Dispose();
+        }
     }
 }

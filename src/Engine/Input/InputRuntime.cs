@@ -4,9 +4,9 @@ namespace Engine.Input;
 
 /// <summary>The input state of one world: devices polled once per frame, edges, touches, virtual input and bindings.</summary>
 /// <remarks>
-/// Made on first use and plugged in at <see cref="FrameStage.Input"/>; <see cref="Runtime.Reset"/> drops it.
-/// Anything else that runs at the input stage and needs this frame's input calls <see cref="EnsurePolled"/>,
-/// so the order in which input-stage services were added does not matter.
+/// Made on first use and plugged in at <see cref="FrameStage.Input"/> (<see cref="FrameOrder.InputState"/>);
+/// <see cref="Runtime.Reset"/> drops it. Anything else that needs this frame's input before its turn (a service
+/// made in the middle of the input stage) calls <see cref="EnsurePolled"/>.
 /// </remarks>
 internal sealed partial class InputRuntime : IFrameSystem
 {
@@ -52,7 +52,7 @@ internal sealed partial class InputRuntime : IFrameSystem
             if (current is null)
             {
                 current = new InputRuntime();
-                Runtime.Loop.AddSystem(FrameStage.Input, current);
+                Runtime.Loop.AddSystem(FrameStage.Input, current, FrameOrder.InputState);
             }
             return current;
         }

@@ -42,7 +42,7 @@ internal sealed class NavMeshWorld : IFrameSystem
             if (current is null)
             {
                 current = new NavMeshWorld();
-                Runtime.Loop.AddSystem(FrameStage.Animation, current);
+                Runtime.Loop.AddSystem(FrameStage.Animation, current, FrameOrder.Navigation);
             }
             return current;
         }

@@ -40,6 +40,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
     static PhysicsWorld()
     {
         Runtime.RegisterStaticReset(ResetStatic);
+        PhysicsLog.Install();
     }
 
     private PhysicsWorld()

@@ -36,17 +36,7 @@ public static class Application
         // Only the first request is announced, so shutdown handlers do not run twice.
         if (Interlocked.Exchange(ref quitRequested, 1) != 0)
             return;
-        foreach (var handler in Delegate.EnumerateInvocationList(QuitRequested))
-        {
-            try
-            {
-                handler();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
+        Callbacks.Raise(QuitRequested);
     }
 
     /// <summary>Hands an http, https, mailto or market link to the desktop's opener.</summary>

@@ -81,7 +81,7 @@ internal sealed partial class RoutineScheduler
             }
             catch (Exception e)
             {
-                Log.Exception(e, call.Owner);
+                Callbacks.Report(e, call.Owner);
             }
             if (!call.Cancelled && call.RepeatRate > 0 && call.Due <= now)
                 call.Due = now + call.RepeatRate; // never more than one call per frame after a hitch

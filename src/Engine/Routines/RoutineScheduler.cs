@@ -120,7 +120,7 @@ internal sealed partial class RoutineScheduler
                     }
                     catch (Exception e)
                     {
-                        Log.Exception(e, r.Owner);
+                        Callbacks.Report(e, r.Owner);
                         Stop(r);
                         continue;
                     }
@@ -169,7 +169,7 @@ internal sealed partial class RoutineScheduler
             }
             catch (Exception e)
             {
-                Log.Exception(e, r.Owner);
+                Callbacks.Report(e, r.Owner);
                 Finish(r);
                 return;
             }

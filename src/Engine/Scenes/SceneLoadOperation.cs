@@ -27,20 +27,5 @@ public sealed class SceneLoadOperation
     /// <summary>Raised once when the load is done.</summary>
     public event Action<SceneLoadOperation>? Completed;
 
-    internal void RaiseCompleted()
-    {
-        if (Completed is null)
-            return;
-        foreach (var d in Completed.GetInvocationList())
-        {
-            try
-            {
-                ((Action<SceneLoadOperation>)d)(this);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-    }
+    internal void RaiseCompleted() => Callbacks.Raise(Completed, this);
 }

@@ -145,7 +145,7 @@ internal sealed class SceneRegistry
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                Callbacks.Report(e);
                 p.BuildDone = true;
             }
             finally
@@ -179,7 +179,7 @@ internal sealed class SceneRegistry
         }
         catch (Exception e)
         {
-            Log.Exception(e);
+            Callbacks.Report(e);
         }
         finally
         {
@@ -226,20 +226,7 @@ internal sealed class SceneRegistry
         rootScratch.Clear();
         scene.IsLoaded = false;
         loaded.Remove(scene);
-        if (Unloaded is not null)
-        {
-            foreach (var d in Unloaded.GetInvocationList())
-            {
-                try
-                {
-                    ((Action<Scene>)d)(scene);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
-            }
-        }
+        Callbacks.Raise(Unloaded, scene);
     }
 
     private Scene NewEmpty()
@@ -249,22 +236,7 @@ internal sealed class SceneRegistry
         return s;
     }
 
-    private static void Raise<TA, TB>(Action<TA, TB>? handlers, TA a, TB b)
-    {
-        if (handlers is null)
-            return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<TA, TB>)d)(a, b);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-    }
+    private static void Raise<TA, TB>(Action<TA, TB>? handlers, TA a, TB b) => Callbacks.Raise(handlers, a, b);
 
     private static void SetSceneRecursive(Transform t, Scene scene)
     {

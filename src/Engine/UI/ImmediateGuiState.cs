@@ -81,7 +81,7 @@ internal sealed class ImmediateGuiState
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e, panel);
+                    Callbacks.Report(e, panel);
                 }
             }
         }

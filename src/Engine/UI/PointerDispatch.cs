@@ -23,7 +23,7 @@ internal static class PointerDispatch
             }
             catch (Exception e)
             {
-                Log.Exception(e, c);
+                Callbacks.Report(e, c);
             }
         }
         return handled;

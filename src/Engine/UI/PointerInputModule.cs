@@ -72,7 +72,7 @@ internal sealed class PointerInputModule
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                Callbacks.Report(e);
             }
         }
     }

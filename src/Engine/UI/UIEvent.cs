@@ -39,15 +39,6 @@ public sealed class UIEvent
     {
         var snapshot = listeners;
         for (int i = 0; i < snapshot.Length; i++)
-        {
-            try
-            {
-                snapshot[i]();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
+            Callbacks.Call(snapshot[i]);
     }
 }

@@ -35,15 +35,6 @@ public sealed class UIEvent<T>
     {
         var snapshot = listeners;
         for (int i = 0; i < snapshot.Length; i++)
-        {
-            try
-            {
-                snapshot[i](value);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
+            Callbacks.Call(snapshot[i], value);
     }
 }

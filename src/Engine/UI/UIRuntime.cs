@@ -34,8 +34,8 @@ internal sealed class UIRuntime : IFrameSystem
             if (current is null)
             {
                 current = new UIRuntime();
-                Runtime.Loop.AddSystem(FrameStage.Input, current);
-                Runtime.Loop.AddSystem(FrameStage.LateServices, current.late);
+                Runtime.Loop.AddSystem(FrameStage.Input, current, FrameOrder.Pointers);
+                Runtime.Loop.AddSystem(FrameStage.LateServices, current.late, FrameOrder.ImmediateGui);
             }
             return current;
         }

@@ -96,7 +96,8 @@ public sealed class AnimationEventTests : IDisposable
     [Fact]
     public void Every_component_with_the_operation_receives_it_and_a_missing_one_is_reported_once()
     {
-        using var log = new Diagnostics.QuietLog();
+        using var log = new LogWatch();
+        log.ExpectError("has no receiver");
         var clip = Ramp("Loop", length: 0.2f);
         clip.AddEvent(0.1f, "Smash");
         clip.AddEvent(0.15f, "Nobody");
@@ -106,7 +107,7 @@ public sealed class AnimationEventTests : IDisposable
 
         Assert.Equal(5, receiver.Calls.Count);
         Assert.Equal(5, second.Calls.Count);
-        Assert.Single(log.Capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'Nobody'"));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'Nobody'"));
     }
 
     [Fact]

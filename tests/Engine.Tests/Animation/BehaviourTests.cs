@@ -129,7 +129,8 @@ public sealed class BehaviourTests : IDisposable
     [Fact]
     public void A_behaviour_that_throws_is_logged_and_the_others_still_run()
     {
-        using var log = new Diagnostics.QuietLog();
+        using var log = new LogWatch();
+        log.ExpectError("boom");
         var c = new AnimatorController();
         var s = c.BaseMachine.AddState("S", Ramp("Clip"));
         s.AddBehaviour<Thrower>();
@@ -138,7 +139,7 @@ public sealed class BehaviourTests : IDisposable
         host.RunFrame();
 
         Assert.Contains("after:enter S", Journal);
-        Assert.True(log.Capture.Has(LogLevel.Error, "boom"));
+        Assert.True(log.Has(LogLevel.Error, "boom"));
     }
 
     private sealed class Thrower : StateBehaviour

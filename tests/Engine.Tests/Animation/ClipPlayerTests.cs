@@ -62,10 +62,10 @@ public sealed class ClipPlayerTests : IDisposable
     [Fact]
     public void Unknown_clips_are_refused_with_a_warning()
     {
-        using var log = new Diagnostics.QuietLog();
+        using var log = new LogWatch();
         var (player, _) = Chest();
         Assert.False(player.Play("Explode"));
-        Assert.True(log.Capture.Has(LogLevel.Warning, "'Explode'"));
+        Assert.True(log.Has(LogLevel.Warning, "'Explode'"));
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public sealed class ParameterTests : IDisposable
     [Fact]
     public void Unknown_names_and_wrong_kinds_are_ignored_with_one_warning_each()
     {
-        using var log = new Diagnostics.QuietLog();
+        using var log = new LogWatch();
         var animator = NewRig();
         for (int i = 0; i < 3; i++)
         {
@@ -81,9 +81,9 @@ public sealed class ParameterTests : IDisposable
         }
 
         Assert.Equal(0f, animator.GetFloat("Forward"));
-        Assert.Equal(2, log.Capture.Entries.Count(e => e.Level == LogLevel.Warning));
-        Assert.Contains(log.Capture.Entries, e => e.Message.Contains("no parameter 'Missing'"));
-        Assert.Contains(log.Capture.Entries, e => e.Message.Contains("'Forward'") && e.Message.Contains("Float"));
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Warning));
+        Assert.Contains(log.Entries, e => e.Message.Contains("no parameter 'Missing'"));
+        Assert.Contains(log.Entries, e => e.Message.Contains("'Forward'") && e.Message.Contains("Float"));
     }
 
     [Fact]

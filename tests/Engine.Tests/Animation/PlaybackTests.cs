@@ -78,7 +78,7 @@ public sealed class PlaybackTests : IDisposable
     [Fact]
     public void Playing_an_unknown_state_warns_and_changes_nothing()
     {
-        using var log = new Diagnostics.QuietLog();
+        using var log = new LogWatch();
         var c = new AnimatorController();
         c.BaseMachine.AddState("A", Hold("Zero", 0));
         var animator = Rig(c);
@@ -86,7 +86,7 @@ public sealed class PlaybackTests : IDisposable
         host.RunFrame();
 
         Assert.Equal("A", animator.GetCurrentStateName(0));
-        Assert.True(log.Capture.Has(LogLevel.Warning, "'Nowhere'"));
+        Assert.True(log.Has(LogLevel.Warning, "'Nowhere'"));
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public sealed class TransitionTests : IDisposable
     [MemberData(nameof(ConditionCases))]
     public void Conditions_decide_whether_a_transition_is_taken(string name, Action<AnimatorStateTransition> configure, Action<Animator> set, bool taken)
     {
-        using var log = new Diagnostics.QuietLog();
+        using var log = new LogWatch();
         var c = TwoStates(out var a, out var b);
         var t = a.AddTransition(b).Fade(0);
         configure(t);

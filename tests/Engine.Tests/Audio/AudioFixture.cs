@@ -12,7 +12,7 @@ internal sealed class AudioFixture : IDisposable
 
     public AudioFixture(IAudioBackend? backend = null)
     {
-        Log = new QuietLog();
+        Log = new LogWatch();
         Host = new HeadlessHost(FrameTime);
         AudioService.Backend = backend;
         Listener = new GameObject("camera").AddComponent<AudioListener>();
@@ -20,7 +20,7 @@ internal sealed class AudioFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public QuietLog Log { get; }
+    public LogWatch Log { get; }
 
     public AudioListener Listener { get; }
 

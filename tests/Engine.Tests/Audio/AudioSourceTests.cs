@@ -164,7 +164,7 @@ public sealed class AudioSourceTests : IDisposable
         source.PlayOneShot(half);
 
         Assert.False(source.IsPlaying);
-        Assert.True(world.Log.Capture.Has(LogLevel.Warning, "cannot play a disabled audio source"));
+        Assert.True(world.Log.Has(LogLevel.Warning, "cannot play a disabled audio source"));
     }
 
     [Fact]

@@ -141,19 +141,21 @@ public sealed class ClipSynthTests
     [Fact]
     public void A_recipe_that_fails_costs_its_own_sound_only()
     {
-        using var log = new QuietLog();
+        using var log = new LogWatch();
+        log.ExpectError("bad recipe");
         var clip = AudioClip.Create("broken", 100, 8000, static (_, _) => throw new InvalidOperationException("bad recipe"));
 
         var s = Samples(clip);
 
         Assert.All(s, v => Assert.Equal(0f, v));
-        Assert.True(log.Capture.Has(LogLevel.Error, "bad recipe"));
+        Assert.True(log.Has(LogLevel.Error, "bad recipe"));
     }
 
     [Fact]
     public void A_library_finds_clips_by_name_and_refuses_a_second_of_the_same_name()
     {
-        using var log = new QuietLog();
+        using var log = new LogWatch();
+        log.ExpectError("no sound clip named 'Missing'");
         var library = new ClipLibrary();
         var hit = library.Add(ClipSynth.Impact("Hit", 0.5f, 0.2f, 1));
         library.Add(ClipSynth.Click("Click"));
@@ -162,7 +164,7 @@ public sealed class ClipSynthTests
         Assert.Null(library.Find("hit"));
         Assert.Throws<ArgumentException>(() => library.Add(ClipSynth.Click("Hit")));
         Assert.Null(library.Get("Missing"));
-        Assert.True(log.Capture.Has(LogLevel.Error, "no sound clip named 'Missing'"));
+        Assert.True(log.Has(LogLevel.Error, "no sound clip named 'Missing'"));
 
         library.LoadAll();
         Assert.All(library.Clips, c => Assert.True(c.IsLoaded));

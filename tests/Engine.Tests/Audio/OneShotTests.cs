@@ -114,7 +114,7 @@ public sealed class OneShotTests : IDisposable
         world.Host.RunFrame();
         Assert.Equal(2, backend.Live);
         Assert.Equal(4, AudioService.PlayingCount);
-        Assert.Single(world.Log.Capture.Entries, e => e.Message.Contains("every voice", StringComparison.Ordinal));
+        Assert.Single(world.Log.Entries, e => e.Message.Contains("every voice", StringComparison.Ordinal));
         world.Host.RunFrames(10);
         Assert.False(source.IsPlaying);
     }

@@ -7,7 +7,7 @@ namespace Engine.Tests.Audio;
 
 public sealed class RaylibAudioTests : IDisposable
 {
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
 
     public void Dispose()
     {
@@ -31,8 +31,8 @@ public sealed class RaylibAudioTests : IDisposable
         Assert.False(audible);
         Assert.False(RaylibAudio.IsInstalled);
         Assert.False(AudioService.IsAudible);
-        Assert.Single(log.Capture.Entries);
-        Assert.True(log.Capture.Has(LogLevel.Warning, "no sound device is ready"));
+        Assert.Single(log.Entries);
+        Assert.True(log.Has(LogLevel.Warning, "no sound device is ready"));
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class RaylibAudioTests : IDisposable
 
         Assert.False(audible);
         Assert.False(AudioService.IsAudible);
-        Assert.True(log.Capture.Has(LogLevel.Warning, "sound library cannot be loaded"));
+        Assert.True(log.Has(LogLevel.Warning, "sound library cannot be loaded"));
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class RaylibAudioTests : IDisposable
         Assert.True(AudioService.IsAudible);
         Assert.Equal("raylib", AudioService.Backend.Name);
         Assert.NotNull(fed);
-        Assert.True(log.Capture.Has(LogLevel.Info, "sound device open"));
+        Assert.True(log.Has(LogLevel.Info, "sound device open"));
 
         RaylibAudio.Shutdown();
         Assert.True(device.Disposed);
@@ -104,7 +104,7 @@ public sealed class RaylibAudioTests : IDisposable
         using var world = new AudioFixture();
         bool audible = RaylibAudio.Install();
         Assert.Equal(audible, AudioService.IsAudible);
-        Assert.Single(log.Capture.Entries, e => e.Message.StartsWith("audio:", StringComparison.Ordinal));
+        Assert.Single(log.Entries, e => e.Message.StartsWith("audio:", StringComparison.Ordinal));
         if (!audible)
             return;
 

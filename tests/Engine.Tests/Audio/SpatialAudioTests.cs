@@ -134,7 +134,7 @@ public sealed class SpatialAudioTests : IDisposable
 
         Assert.Equal(1f, backend.VoiceOf(flat).Volume);
         Assert.Equal(0f, backend.VoiceOf(placed).Volume);
-        Assert.True(world.Log.Capture.Has(LogLevel.Warning, "no active audio listener"));
+        Assert.True(world.Log.Has(LogLevel.Warning, "no active audio listener"));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Engine.Tests.Audio;
 
 public sealed class WavTests : IDisposable
 {
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
 
     public void Dispose() => log.Dispose();
 
@@ -100,10 +100,11 @@ public sealed class WavTests : IDisposable
     [MemberData(nameof(Faults))]
     public void A_bad_wav_is_refused_with_the_file_field_and_fault_logged(byte[] file, string fault)
     {
+        log.ExpectError("Sounds/bad.wav");
         var clip = AudioClip.FromWav("bad", file, "Sounds/bad.wav");
 
         Assert.Null(clip);
-        var entry = Assert.Single(log.Capture.Entries);
+        var entry = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Error, entry.Level);
         Assert.StartsWith("Sounds/bad.wav: " + fault, entry.Message, StringComparison.Ordinal);
     }
@@ -111,6 +112,7 @@ public sealed class WavTests : IDisposable
     [Fact]
     public void A_wav_file_is_loaded_by_path_and_named_after_it()
     {
+        log.ExpectError("nope.wav: cannot read the sound file");
         using var folder = new TempFolder();
         var path = folder.PathOf("door_open.wav");
         File.WriteAllBytes(path, Wav(1, 1, 11025, 16, Int16s(100, 200, 300)));
@@ -121,6 +123,6 @@ public sealed class WavTests : IDisposable
         Assert.Equal("door_open", clip!.Name);
         Assert.Equal(3, clip.Samples);
         Assert.Null(missing);
-        Assert.True(log.Capture.Has(LogLevel.Error, "nope.wav: cannot read the sound file"));
+        Assert.True(log.Has(LogLevel.Error, "nope.wav: cannot read the sound file"));
     }
 }

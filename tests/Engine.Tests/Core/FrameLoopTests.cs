@@ -1,4 +1,10 @@
+using Engine.Animation;
+using Engine.Audio;
 using Engine.Hosting;
+using Engine.Input;
+using Engine.Navigation;
+using Engine.Tests.Desktop;
+using Engine.UI;
 
 namespace Engine.Tests.Core;
 
@@ -85,6 +91,64 @@ public sealed class FrameLoopTests : IDisposable
         host.FrameTime = 0.02f;
         host.RunFrame();
         Assert.Equal(["poses", "world", "world2", "late"], all);
+    }
+
+    [Fact]
+    public void Engine_services_keep_their_declared_order_whoever_touches_them_first()
+    {
+        // Touched in the wrong order on purpose: audio before the UI, the UI before input, animators before navigation.
+        var audio = AudioWorld.Current;
+        var ui = UIRuntime.Current;
+        var input = InputRuntime.Current;
+        new GameObject("rig").AddComponent<Animator>();
+        var navigation = NavMeshWorld.Current;
+        host.RunFrame();
+
+        Assert.Equal<IFrameSystem>([input, ui], Runtime.Loop.SystemsAt(FrameStage.Input));
+        var animation = Runtime.Loop.SystemsAt(FrameStage.Animation);
+        Assert.Same(navigation, animation[0]);
+        Assert.IsType<AnimationSystem>(animation[1]);
+        var late = Runtime.Loop.SystemsAt(FrameStage.LateServices);
+        Assert.Equal(2, late.Count);
+        Assert.Same(audio, late[1]);
+    }
+
+    [Fact]
+    public void A_service_added_ahead_of_the_running_one_waits_for_the_next_frame_and_none_runs_twice()
+    {
+        var all = new List<string>();
+        var early = new SharedRecorder("early", all);
+        var adder = new EachFrame(_ =>
+        {
+            all.Add("adder");
+            Runtime.Loop.AddSystem(FrameStage.Animation, early, order: -10);
+        });
+        Runtime.Loop.AddSystem(FrameStage.Animation, adder);
+        Runtime.Loop.AddSystem(FrameStage.Animation, new SharedRecorder("after", all), order: 10);
+
+        host.RunFrame();
+        Assert.Equal(["adder", "after"], all);
+        all.Clear();
+        host.RunFrame();
+        Assert.Equal(["early", "adder", "after"], all);
+    }
+
+    [Fact]
+    public void Every_part_of_the_frame_is_timed_and_the_totals_start_again_on_reset()
+    {
+        Runtime.Loop.AddSystem(FrameStage.Animation, new EachFrame(_ => Thread.Sleep(3)));
+        host.RunFrames(2);
+
+        var timings = Runtime.Loop.Timings;
+        Assert.Equal(2, timings.Frames);
+        Assert.True(timings.LastMilliseconds(FramePhase.Animation) >= 2.5);
+        Assert.True(timings.AverageMilliseconds(FramePhase.Animation) >= 2.5);
+        Assert.True(timings.LastFrameMilliseconds >= timings.LastMilliseconds(FramePhase.Animation));
+        Assert.True(timings.SlowestFrameMilliseconds >= timings.LastFrameMilliseconds);
+        Assert.Contains("animation", timings.Describe(), StringComparison.Ordinal);
+
+        timings.Reset();
+        Assert.Equal((0, 0.0, 0.0), (timings.Frames, timings.TotalMilliseconds(FramePhase.Animation), timings.SlowestFrameMilliseconds));
     }
 
     private sealed class SharedRecorder(string name, List<string> into) : IFrameSystem

@@ -42,7 +42,7 @@ public sealed class DesktopHostTests : IDisposable
     {
         Directory.CreateDirectory(sandbox.Folder);
         File.WriteAllText(DataPaths.PreferencesFile, "not json");
-        using var quiet = new Diagnostics.QuietLog();
+        using var quiet = new LogWatch();
 
         new DesktopHost().Run(new DesktopOptions { Headless = true, Frames = 1 });
 
@@ -67,7 +67,8 @@ public sealed class DesktopHostTests : IDisposable
     public void Unknown_scene_is_refused_before_anything_starts_and_the_error_lists_the_known_ones()
     {
         SceneBuilders.Register("desktop-host-known", _ => { });
-        using var log = new LogCapture();
+        using var log = new LogWatch();
+        log.ExpectError("unknown scene 'Nowhere'");
 
         int code = new DesktopHost().Run(new DesktopOptions { Headless = true, Frames = 1, Scene = "Nowhere" });
 
@@ -88,7 +89,8 @@ public sealed class DesktopHostTests : IDisposable
         Environment.SetEnvironmentVariable("DISPLAY", display);
         try
         {
-            using var log = new LogCapture();
+            using var log = new LogWatch();
+            log.ExpectError("no display");
 
             Assert.False(DisplayProbe.CanOpenDisplay(out var reason));
             Assert.Equal(why, reason);

@@ -35,7 +35,7 @@ public sealed class WindowSmokeTests : IDisposable
         using var headless = new HeadlessHost();
         using var window = new DesktopWindow("clear colour", Width, Height) { TargetFps = 0 };
         window.Open();
-        Runtime.Loop.AddSystem(FrameStage.Input, window);
+        Runtime.Loop.AddSystem(FrameStage.Input, window, FrameOrder.Window);
         Runtime.Loop.AddSystem(FrameStage.Render, new ClearScreenRenderer { ClearColor = Clear });
 
         // Two frames, so both buffers of the swap chain hold a drawn frame whichever one is read.
@@ -92,7 +92,8 @@ public sealed class WindowSmokeTests : IDisposable
         Directory.CreateDirectory(sandbox.Folder);
         var blocker = Path.Combine(sandbox.Folder, "a-file");
         File.WriteAllText(blocker, "not a folder");
-        using var log = new LogCapture();
+        using var log = new LogWatch();
+        log.ExpectError("not saved");
 
         int code = new DesktopHost().Run(new DesktopOptions { Frames = 1, Width = Width, Height = Height, TargetFps = 0, ScreenshotPath = Path.Combine(blocker, "shot.png") });
 
@@ -107,7 +108,8 @@ public sealed class WindowSmokeTests : IDisposable
         TestDisplay.Require();
         var shot = Path.Combine(sandbox.Folder, "shot.png");
         Directory.CreateDirectory(shot);
-        using var log = new LogCapture();
+        using var log = new LogWatch();
+        log.ExpectError("screenshot not saved");
 
         int code = new DesktopHost().Run(new DesktopOptions { Frames = 1, Width = Width, Height = Height, TargetFps = 0, ScreenshotPath = shot });
 
@@ -122,7 +124,8 @@ public sealed class WindowSmokeTests : IDisposable
         var blocker = Path.Combine(sandbox.Folder, "a-file");
         File.WriteAllText(blocker, "not a folder");
         var shot = Path.Combine(blocker, "shot.png");
-        using var log = new LogCapture();
+        using var log = new LogWatch();
+        log.ExpectError("screenshot not saved");
 
         Assert.False(Screenshot.WriteFile(shot, [1, 2, 3]));
 
@@ -134,7 +137,8 @@ public sealed class WindowSmokeTests : IDisposable
     [Fact]
     public void Screenshot_without_a_window_or_with_another_format_is_refused()
     {
-        using var log = new LogCapture();
+        using var log = new LogWatch();
+        log.ExpectError("not saved");
 
         Assert.False(Screenshot.SavePng(Path.Combine(sandbox.Folder, "shot.jpg")));
         Assert.False(Screenshot.SavePng(Path.Combine(sandbox.Folder, "shot.png")));

@@ -7,7 +7,7 @@ public sealed class LogTests : IDisposable
 {
     private static readonly Regex LinePattern = new(@"^\[\d\d:\d\d:\d\d\.\d{3}\] (DEBUG|INFO |WARN |ERROR) (\(.+\) )?\S.*$");
 
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
 
     public void Dispose()
     {
@@ -53,7 +53,7 @@ public sealed class LogTests : IDisposable
         Assert.Equal(["first", "second"], seen);
         var reports = stderr.ToString().Split('\n').Where(l => l.Contains("handler broke", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, reports.Count);
-        Assert.Equal(2, log.Capture.Entries.Count);
+        Assert.Equal(2, log.Entries.Count);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public sealed class LogTests : IDisposable
         Log.Warning("none");
         Log.Warning("broken", new BrokenToString());
 
-        var names = log.Capture.Entries.Select(e => e.ContextName).ToList();
+        var names = log.Entries.Select(e => e.ContextName).ToList();
         Assert.Equal(["Hero", "42", null], names.Take(3));
         Assert.Contains(nameof(BrokenToString), names[3]);
     }
@@ -88,14 +88,16 @@ public sealed class LogTests : IDisposable
     [InlineData(LogLevel.Error, LogLevel.Error, true)]
     public void Entries_below_the_minimum_level_are_dropped(LogLevel minimum, LogLevel level, bool kept)
     {
+        log.ExpectError("probe");
         Log.MinimumLevel = minimum;
         Log.Write(level, "probe");
-        Assert.Equal(kept, log.Capture.Has(level, "probe"));
+        Assert.Equal(kept, log.Has(level, "probe"));
     }
 
     [Fact]
     public void Exception_is_an_error_with_type_message_inner_exception_and_stack()
     {
+        log.ExpectError("outer");
         Exception caught;
         try
         {
@@ -109,7 +111,7 @@ public sealed class LogTests : IDisposable
 
         Log.Exception(caught, new Named("Door"));
 
-        var entry = Assert.Single(log.Capture.Entries);
+        var entry = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Error, entry.Level);
         Assert.Equal("Door", entry.ContextName);
         Assert.Contains("System.InvalidOperationException: outer", entry.Message);
@@ -132,6 +134,8 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void Console_gets_warnings_and_errors_on_stderr_and_the_rest_on_stdout()
     {
+        log.ExpectError("e-line");
+        log.ExpectError("silent-line");
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         var (originalOut, originalError) = (Console.Out, Console.Error);
@@ -237,18 +241,21 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void Opening_a_folder_as_the_log_file_fails_with_an_error_and_leaves_no_sink()
     {
+        log.ExpectError("cannot open log file");
         using var temp = new TempFolder();
 
         Assert.False(Log.OpenFile(temp.Root));
 
-        Assert.True(log.Capture.Has(LogLevel.Error, temp.Root));
+        Assert.True(log.Has(LogLevel.Error, temp.Root));
         Assert.Null(Log.FilePath);
     }
 
     [Fact]
     public void Capture_matches_level_and_substring_and_stops_recording_when_disposed()
     {
-        var capture = new LogCapture();
+        log.ExpectError("save failed");
+        log.ExpectError("after dispose");
+        var capture = new LogWatch();
         Log.Warning("disk nearly full");
         Log.Error("save failed");
         capture.Dispose();

@@ -196,7 +196,7 @@ public sealed class InputBindingsTests : IDisposable
     [Fact]
     public void A_missing_file_is_reported_and_written_with_the_built_in_table()
     {
-        using var log = new LogCapture();
+        using var log = new LogWatch();
 
         var table = InputBindings.LoadFile(FilePath);
 
@@ -211,7 +211,7 @@ public sealed class InputBindingsTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(FilePath, "{ \"buttons\": { \"Jump\": [ ");
-        using var log = new LogCapture();
+        using var log = new LogWatch();
 
         var table = InputBindings.LoadFile(FilePath);
 
@@ -238,7 +238,7 @@ public sealed class InputBindingsTests : IDisposable
     public void A_folder_in_place_of_the_file_is_named_as_a_folder_and_left_alone()
     {
         Directory.CreateDirectory(FilePath);
-        using var log = new LogCapture();
+        using var log = new LogWatch();
 
         var table = InputBindings.LoadFile(FilePath);
 
@@ -254,7 +254,7 @@ public sealed class InputBindingsTests : IDisposable
         Directory.CreateDirectory(folder);
         const string text = """{ "buttons": { "Jump": [ { "key": "J" } ] } }""";
         File.WriteAllText(FilePath, text);
-        using var log = new LogCapture();
+        using var log = new LogWatch();
 
         var table = InputBindingsFile.Load(FilePath, InputBindings.CreateDefault(), maxFileBytes: text.Length - 1);
 
@@ -269,7 +269,7 @@ public sealed class InputBindingsTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(FilePath + ".tmp", "{ \"buttons\": ");
-        using var log = new LogCapture();
+        using var log = new LogWatch();
 
         _ = InputBindings.LoadFile(FilePath);
 

@@ -13,7 +13,7 @@ public sealed class HeadlessDrawingTests : IDisposable
     [Fact]
     public void Without_a_window_captures_and_read_backs_fail_with_a_warning_and_write_nothing()
     {
-        using var log = new LogCapture();
+        using var log = new LogWatch();
         var path = Path.Combine(Path.GetTempPath(), "cityhero-headless-" + Guid.NewGuid().ToString("N") + ".png");
         var rt = new RenderTexture(16, 16);
         var camera = new GameObject("map").AddComponent<Camera>();

@@ -77,7 +77,8 @@ public sealed class PngTests
     [Fact]
     public void Loading_a_missing_or_bad_file_logs_an_error_naming_it_and_gives_nothing()
     {
-        using var log = new LogCapture();
+        using var log = new LogWatch();
+        log.ExpectError("not loaded");
         var folder = Path.Combine(Path.GetTempPath(), "cityhero-png-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try

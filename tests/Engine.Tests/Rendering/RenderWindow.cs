@@ -24,7 +24,7 @@ internal sealed class RenderWindow : IDisposable
         Window = new DesktopWindow("render test", Width, Height) { TargetFps = 0, Resizable = false };
         Window.Open();
         Renderer = new WorldRenderer();
-        Runtime.Loop.AddSystem(FrameStage.Input, Window);
+        Runtime.Loop.AddSystem(FrameStage.Input, Window, FrameOrder.Window);
         Runtime.Loop.AddSystem(FrameStage.Render, Renderer);
     }
 

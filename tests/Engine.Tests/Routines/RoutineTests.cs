@@ -198,7 +198,7 @@ public sealed class RoutineTests : IDisposable
     public void Routine_on_an_inactive_object_does_not_start()
     {
         runner.GameObject.SetActive(false);
-        using var log = new LogCapture();
+        using var log = new LogWatch();
         var r = runner.StartCoroutine(runner.Steps("z", null));
         Assert.False(r.IsRunning);
         Assert.Empty(runner.Log);
@@ -210,7 +210,8 @@ public sealed class RoutineTests : IDisposable
     {
         runner.StartCoroutine("Named");
         Assert.Equal(["named"], runner.Log);
-        using var log = new LogCapture();
+        using var log = new LogWatch();
+        log.ExpectError("cannot start routine 'Missing'");
         Assert.Null(runner.StartCoroutine("Missing"));
         Assert.True(log.Has(LogLevel.Error, "Missing"));
     }
@@ -245,7 +246,8 @@ public sealed class RoutineTests : IDisposable
         host.RunSeconds(1f);
         Assert.Empty(runner.Log);
 
-        using var log = new LogCapture();
+        using var log = new LogWatch();
+        log.ExpectError("cannot call 'NoSuchMethod' later");
         runner.Invoke("NoSuchMethod", 0f);
         Assert.True(log.Has(LogLevel.Error, "NoSuchMethod"));
     }

@@ -170,8 +170,9 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void A_throwing_hook_is_logged_and_the_others_still_run()
+    public void A_throwing_hook_is_logged_once_the_others_still_run_and_repeats_are_counted()
     {
+        host.ExpectError("boom");
         var bad = Make("bad");
         bad.OnHook = (_, hook) =>
         {
@@ -179,12 +180,15 @@ public sealed class LifecycleTests : IDisposable
                 throw new InvalidOperationException("boom");
         };
         Make("good");
+        using var log = new LogWatch();
         host.RunFrame();
         Take();
-        using var log = new LogCapture();
         host.RunFrame();
         Assert.Contains("good.Update", Take());
+        // The same fault in the next frame is counted, not logged again.
+        Assert.Equal(1, log.Count(LogLevel.Error));
         Assert.True(log.Has(LogLevel.Error, "boom"));
+        Assert.Equal(2, Assert.Single(Callbacks.Faults).Count);
     }
 
     [Fact]

@@ -111,7 +111,8 @@ public sealed class SceneTests : IDisposable
     [Fact]
     public void Unknown_scene_is_refused_with_an_error()
     {
-        using var log = new LogCapture();
+        using var log = new LogWatch();
+        log.ExpectError("scene 'nowhere' cannot be loaded");
         Assert.False(SceneManager.LoadScene("nowhere"));
         Assert.Null(SceneManager.LoadSceneAsync("nowhere"));
         Assert.True(log.Has(LogLevel.Error, "nowhere"));

@@ -98,7 +98,8 @@ public sealed class TransformTests : IDisposable
         c.Transform.SetParent(null);
         Assert.True(c.ActiveInHierarchy);
 
-        using var log = new LogCapture();
+        using var log = new LogWatch();
+        log.ExpectError("would make a cycle");
         var child = new GameObject("child");
         child.Transform.SetParent(c.Transform);
         c.Transform.SetParent(child.Transform);

@@ -4,7 +4,7 @@ namespace Engine.Tests.Storage;
 
 public sealed class ApplicationTests : IDisposable
 {
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly Func<string, bool>? originalOpener = Application.UrlOpener;
     private readonly List<string> opened = [];
 
@@ -41,7 +41,7 @@ public sealed class ApplicationTests : IDisposable
     {
         Assert.False(Application.OpenUrl(url));
         Assert.Empty(opened);
-        Assert.Single(log.Capture.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
     }
 
     [Theory]
@@ -59,17 +59,19 @@ public sealed class ApplicationTests : IDisposable
     [Fact]
     public void The_opener_decides_the_result_and_its_failure_is_logged_not_thrown()
     {
+        log.ExpectError("could not be opened");
         Application.UrlOpener = _ => false;
         Assert.False(Application.OpenUrl("https://example.com"));
 
         Application.UrlOpener = _ => throw new InvalidOperationException("no desktop");
         Assert.False(Application.OpenUrl("https://example.com"));
-        Assert.True(log.Capture.Has(LogLevel.Error, "no desktop"));
+        Assert.True(log.Has(LogLevel.Error, "no desktop"));
     }
 
     [Fact]
     public void Quit_sets_the_flag_and_announces_only_the_first_request_even_past_a_throwing_handler()
     {
+        log.ExpectError("shutdown hook broke");
         var calls = 0;
         Action throwing = () => throw new InvalidOperationException("shutdown hook broke");
         Action counting = () => calls++;
@@ -88,6 +90,6 @@ public sealed class ApplicationTests : IDisposable
 
         Assert.True(Application.IsQuitRequested);
         Assert.Equal(1, calls);
-        Assert.True(log.Capture.Has(LogLevel.Error, "shutdown hook broke"));
+        Assert.True(log.Has(LogLevel.Error, "shutdown hook broke"));
     }
 }

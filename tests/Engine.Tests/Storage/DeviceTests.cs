@@ -5,7 +5,7 @@ namespace Engine.Tests.Storage;
 
 public sealed class DeviceTests : IDisposable
 {
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly TempFolder temp = new();
     private readonly string? overridePath = DataPaths.PersistentDataPathOverride;
     private readonly int? memoryOverride = Device.SystemMemoryOverrideMB;
@@ -32,7 +32,7 @@ public sealed class DeviceTests : IDisposable
 
         DataPaths.PersistentDataPathOverride = temp.PathOf("first");
         Assert.Equal(id, Device.DeviceIdentifier);
-        Assert.Empty(log.Capture.Entries);
+        Assert.Empty(log.Entries);
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public sealed class DeviceTests : IDisposable
 
         Assert.Matches("^[0-9a-f]{32}$", id);
         Assert.Equal(id, File.ReadAllText(temp.PathOf("device-id")));
-        Assert.True(log.Capture.Has(LogLevel.Warning, "device-id"));
+        Assert.True(log.Has(LogLevel.Warning, "device-id"));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Engine.Tests.Storage;
 
 public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly TempFolder temp = new();
 
     public void Dispose()
@@ -40,7 +40,7 @@ public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDispos
         Assert.Equal("now a string", reopened.GetString("changes"));
         Assert.Equal(-1, reopened.GetInt("changes", -1));
         Assert.False(reopened.HasKey("gone"));
-        Assert.Empty(log.Capture.Entries);
+        Assert.Empty(log.Entries);
 
         reopened.DeleteAll();
         reopened.Save();
@@ -116,12 +116,13 @@ public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDispos
 
         Assert.False(store.HasKey("anything"));
         Assert.False(File.Exists(PrefsPath));
-        Assert.Empty(log.Capture.Entries);
+        Assert.Empty(log.Entries);
     }
 
     [Fact]
     public void A_failed_save_logs_an_error_keeps_the_old_file_and_a_later_save_retries()
     {
+        log.ExpectError("could not save preferences");
         var store = Reopen();
         store.SetInt("score", 1);
         store.Save();
@@ -132,7 +133,7 @@ public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDispos
         store.SetInt("score", 2);
         store.Save();
 
-        Assert.True(log.Capture.Has(LogLevel.Error, PrefsPath));
+        Assert.True(log.Has(LogLevel.Error, PrefsPath));
         Assert.Equal(before, File.ReadAllText(PrefsPath));
         Assert.Equal(1, Reopen().GetInt("score"));
         Assert.True(store.HasUnsavedChanges);
@@ -162,7 +163,7 @@ public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDispos
         store.SetInt("score", 2);
         store.Save();
 
-        Assert.True(log.Capture.Has(LogLevel.Error, PrefsPath));
+        Assert.True(log.Has(LogLevel.Error, PrefsPath));
         Assert.Equal(before, File.ReadAllText(PrefsPath));
         Assert.False(File.Exists(PrefsPath + ".tmp"));
     }
@@ -185,13 +186,14 @@ public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDispos
     [Fact]
     public void Saving_over_a_folder_logs_an_error_instead_of_throwing()
     {
+        log.ExpectError("could not save preferences");
         Directory.CreateDirectory(PrefsPath);
         var store = Reopen();
         store.SetInt("k", 1);
 
         store.Save();
 
-        Assert.True(log.Capture.Has(LogLevel.Error, PrefsPath));
+        Assert.True(log.Has(LogLevel.Error, PrefsPath));
         Assert.True(Directory.Exists(PrefsPath));
         Assert.False(File.Exists(PrefsPath + ".tmp"));
     }
@@ -205,7 +207,7 @@ public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDispos
         var store = Reopen();
 
         Assert.False(store.HasKey("k"));
-        Assert.True(log.Capture.Has(LogLevel.Warning, PrefsPath));
+        Assert.True(log.Has(LogLevel.Warning, PrefsPath));
         Assert.True(Directory.Exists(PrefsPath));
     }
 
@@ -233,7 +235,7 @@ public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDispos
         var aside = Assert.Single(Directory.GetFiles(temp.Root, "prefs.json.corrupt-*"));
         Assert.Matches(@"\.corrupt-\d{8}-\d{6}$", aside);
         Assert.Equal(text, File.ReadAllText(aside));
-        Assert.True(log.Capture.Has(LogLevel.Warning, PrefsPath));
+        Assert.True(log.Has(LogLevel.Warning, PrefsPath));
     }
 
     public static TheoryData<string, string> BadEntries => new()
@@ -261,7 +263,7 @@ public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDispos
 
         Assert.Equal(1, store.GetInt("a"));
         Assert.False(store.HasKey("bad"));
-        Assert.True(log.Capture.Has(LogLevel.Warning, PrefsPath));
+        Assert.True(log.Has(LogLevel.Warning, PrefsPath));
         var copy = Assert.Single(Directory.GetFiles(temp.Root, "prefs.json.corrupt-*"));
         Assert.Equal(text, File.ReadAllText(copy));
 
@@ -288,7 +290,7 @@ public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDispos
 
         var aside = Assert.Single(Directory.GetFiles(temp.Root, "prefs.json.unreadable-*"));
         Assert.Equal(text, File.ReadAllText(aside));
-        Assert.True(log.Capture.Has(LogLevel.Warning, "cannot be read"));
+        Assert.True(log.Has(LogLevel.Warning, "cannot be read"));
         Assert.Equal(0, Reopen().GetInt("score", -1));
     }
 
@@ -315,7 +317,7 @@ public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDispos
         File.SetUnixFileMode(temp.Root, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         File.SetUnixFileMode(PrefsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal(text, File.ReadAllText(PrefsPath));
-        Assert.Single(log.Capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("not saved", StringComparison.Ordinal));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("not saved", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -329,7 +331,7 @@ public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDispos
         Assert.False(store.HasKey("pad"));
         var aside = Assert.Single(Directory.GetFiles(temp.Root, "prefs.json.corrupt-*"));
         Assert.Equal(text, File.ReadAllText(aside));
-        Assert.True(log.Capture.Has(LogLevel.Warning, "bytes"));
+        Assert.True(log.Has(LogLevel.Warning, "bytes"));
         Assert.Equal("_", new FilePreferenceStore(aside, maxFileBytes: text.Length).GetString("pad")[..1]);
     }
 

@@ -6,7 +6,7 @@ namespace Engine.Tests.Storage;
 /// <summary>Behaviour both stores share, run against each.</summary>
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly TempFolder temp = new();
 
     public void Dispose()

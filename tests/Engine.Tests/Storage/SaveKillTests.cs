@@ -27,7 +27,7 @@ public sealed class SaveKillTests : IDisposable
             // Every fifth child is killed only after a save it told of, so a slow machine still makes progress.
             int acknowledged = Math.Max(saved, RunAndKill(path, random.Next(0, 25), waitForASave: kill % 5 == 4));
 
-            using var log = new QuietLog();
+            using var log = new LogWatch();
             var store = new FilePreferenceStore(path);
             // 0: killed before its first save ended.
             int generation = store.GetInt("k0");
@@ -36,7 +36,7 @@ public sealed class SaveKillTests : IDisposable
             Assert.Equal(generation == 0 ? "" : Text(generation), store.GetString("text"));
             // Old or new: what the child had finished saving, or the save it was in.
             Assert.InRange(generation, acknowledged, acknowledged + 1);
-            Assert.DoesNotContain(log.Capture.Entries, e => e.Level >= LogLevel.Warning);
+            Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
             Assert.False(File.Exists(path + ".tmp"));
             Assert.Empty(Directory.GetFiles(temp.Root, "*.corrupt-*"));
             saved = generation;

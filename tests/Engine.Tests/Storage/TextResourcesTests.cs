@@ -5,7 +5,7 @@ namespace Engine.Tests.Storage;
 
 public sealed class TextResourcesTests : IDisposable
 {
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly TempFolder temp = new();
     private readonly string originalRoot = TextResources.Root;
 
@@ -37,14 +37,14 @@ public sealed class TextResourcesTests : IDisposable
     {
         Assert.Equal(expected, TextResources.Load(name));
         Assert.True(TextResources.Exists(name));
-        Assert.Empty(log.Capture.Entries);
+        Assert.Empty(log.Entries);
     }
 
     [Fact]
     public void A_missing_resource_is_null_with_a_warning()
     {
         Assert.Null(TextResources.Load("Config/Nope"));
-        Assert.True(log.Capture.Has(LogLevel.Warning, "Config/Nope"));
+        Assert.True(log.Has(LogLevel.Warning, "Config/Nope"));
         Assert.False(TextResources.Exists("Config/Nope"));
     }
 
@@ -58,17 +58,19 @@ public sealed class TextResourcesTests : IDisposable
     [InlineData("Config/Camera\0Config")]
     public void Names_that_could_leave_the_data_folder_are_refused_with_an_error(string name)
     {
+        log.ExpectError("refused: names are relative");
         Assert.Null(TextResources.Load(name));
         Assert.False(TextResources.Exists(name));
-        Assert.Equal(2, log.Capture.Entries.Count(e => e.Level == LogLevel.Error));
-        Assert.DoesNotContain(log.Capture.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Error));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Warning);
     }
 
     [Fact]
     public void An_absolute_path_into_the_data_folder_is_refused_too()
     {
+        log.ExpectError("refused: names are relative");
         var absolute = temp.PathOf("data", "Maps", "roads.json");
         Assert.Null(TextResources.Load(absolute));
-        Assert.True(log.Capture.Has(LogLevel.Error, absolute));
+        Assert.True(log.Has(LogLevel.Error, absolute));
     }
 }

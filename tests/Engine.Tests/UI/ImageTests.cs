@@ -117,7 +117,8 @@ public sealed class ImageTests : IDisposable
         File.WriteAllText(path, "this is text, not a picture");
         try
         {
-            using var log = new LogCapture();
+            using var log = new LogWatch();
+            log.ExpectError("sprite file");
             Assert.Null(Sprite.FromFile(path));
             Assert.True(log.Has(LogLevel.Error, path));
             Assert.Null(Sprite.FromFile(path + ".missing"));

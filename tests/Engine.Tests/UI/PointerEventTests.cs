@@ -175,7 +175,8 @@ public sealed class PointerEventTests : IDisposable
         image.GameObject.AddComponent<Thrower>();
         var recorder = image.GameObject.AddComponent<PointerRecorder>();
         ui.Host.RunFrame();
-        using var log = new LogCapture();
+        using var log = new LogWatch();
+        log.ExpectError("handler broke");
 
         ui.Click(Centre);
 

@@ -63,7 +63,7 @@ public sealed class UiWindowTests : IDisposable
         window.Open();
         DesktopInput.Install(Path.Combine(sandbox.Folder, "input.json"));
         DesktopUI.Install();
-        Runtime.Loop.AddSystem(FrameStage.Input, window);
+        Runtime.Loop.AddSystem(FrameStage.Input, window, FrameOrder.Window);
         Runtime.Loop.AddSystem(FrameStage.Render, new ClearScreenRenderer { ClearColor = Clear, ShowFrameRate = false });
         return window;
     }

@@ -2,7 +2,6 @@ using Engine;
 using Engine.Input;
 using Game.Character;
 using Game.Character.Config;
-using Game.Tests.Core;
 using ModeType = Game.Character.Modes.Type;
 
 namespace Game.Tests.Cameras;
@@ -41,7 +40,8 @@ public sealed class CameraDirectorTests : IDisposable
     [Fact]
     public void Two_modes_of_one_type_fail_the_creation_and_a_missing_target_gets_a_dummy()
     {
-        using var log = new QuietLog();
+        using var log = new LogWatch();
+        log.ExpectError("have the same type");
         world.Mode("First", ModeType.Fly);
         world.Mode("Second", ModeType.Fly);
         var director = CameraRig.AddDirector(world.Camera, null, null);

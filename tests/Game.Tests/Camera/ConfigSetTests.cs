@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Storage;
 using Game.Character.Config;
-using Game.Tests.Core;
 
 namespace Game.Tests.Cameras;
 
@@ -48,7 +47,9 @@ public sealed class ConfigSetTests : IDisposable
               "Note": "not a set"
             }
             """);
-        using var log = new QuietLog();
+        using var log = new LogWatch();
+        log.ExpectError("set 'Bike'");
+        log.ExpectError("'Note' is not a map of parameters");
         var config = ConfigWorld.Create<ThirdPersonConfigBIG>();
 
         Assert.Equal(70f, config.GetFloat("FOV"));
@@ -151,7 +152,8 @@ public sealed class ConfigSetTests : IDisposable
     public void A_malformed_resource_is_reported_with_its_file_name_and_the_defaults_stay(string json, string fault)
     {
         world.Write(nameof(ThirdPersonConfigBIG), json);
-        using var log = new QuietLog();
+        using var log = new LogWatch();
+        log.ExpectError("camera configuration");
         var config = ConfigWorld.Create<ThirdPersonConfigBIG>();
 
         Assert.True(log.Has(LogLevel.Error, "ThirdPersonConfigBIG"), "the report names the file");
@@ -201,7 +203,8 @@ public sealed class ConfigSetTests : IDisposable
                 File.WriteAllText(path, "{ \"Default\": { \"MinDistance\": [\"Bool\", true] }, \"Transformer\": { \"MinDistance\": [\"Bool\", true] } }");
                 break;
         }
-        using var log = new QuietLog();
+        using var log = new LogWatch();
+        log.ExpectError(report);
         CollisionConfig config;
         try
         {

@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Hosting;
 using Game.Character.Config;
-using Game.Tests.Core;
 
 namespace Game.Tests.Cameras;
 
@@ -22,7 +21,7 @@ public sealed class ShippedConfigTests
     public void Every_class_has_a_resource_that_loads_cleanly(System.Type type)
     {
         using var host = new HeadlessHost(frameTime: 0.02f);
-        using var log = new QuietLog();
+        using var log = new LogWatch();
         var config = (Config)new GameObject(type.Name).AddComponent(type);
 
         Assert.True(Engine.Storage.TextResources.Exists(config.ResourceName), config.ResourceName + " is shipped");

@@ -137,7 +137,8 @@ public sealed class CameraCollisionTests : IDisposable
     [InlineData(25f)]
     public void Volumetric_ray_count_outside_the_buffers_is_clamped_and_reported_once(float segments)
     {
-        using var log = new Core.QuietLog();
+        using var log = new LogWatch();
+        log.ExpectError("\"ConeSegments\"");
         FollowRig.WallBehind(2f);
         collision.Config.SetSelection(Config.DefaultMode, "CollisionAlgorithm", "Volumetric");
         collision.Config.SetFloat(Config.DefaultMode, "ConeSegments", segments);

@@ -9,7 +9,7 @@ namespace Game.Tests.City;
 /// <summary>The baked navigation mesh: the shipped file is the mesh the shipped city builds, and a file that does not fit is logged and built around.</summary>
 public sealed class CityNavMeshBakeTests : IDisposable
 {
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly string folder = Directory.CreateTempSubdirectory("city-navmesh-").FullName;
 
     public void Dispose()

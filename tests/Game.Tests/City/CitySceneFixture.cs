@@ -1,14 +1,13 @@
 using Engine;
 using Engine.Hosting;
 using Game.Scenes.City;
-using Game.Tests.Core;
 
 namespace Game.Tests.City;
 
 /// <summary>The day city loaded once in a headless world for the read-only scene tests of one class.</summary>
 public sealed class CitySceneFixture : IDisposable
 {
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
 
     public CitySceneFixture()
     {
@@ -30,7 +29,7 @@ public sealed class CitySceneFixture : IDisposable
 
     public CityLayout Layout => Root.Layout;
 
-    public LogCapture Log => log.Capture;
+    public LogWatch Log => log;
 
     public void Dispose()
     {

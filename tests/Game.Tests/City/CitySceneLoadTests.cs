@@ -4,14 +4,13 @@ using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Scenes.City;
-using Game.Tests.Core;
 
 namespace Game.Tests.City;
 
 /// <summary>Loading the city scenes: the night twin, the stepped load, the detail levels and the layer table.</summary>
 public sealed class CitySceneLoadTests : IDisposable
 {
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
 
     private readonly LookAroundCamera lookAround = new();
 

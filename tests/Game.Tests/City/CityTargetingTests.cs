@@ -18,7 +18,7 @@ public sealed class CityTargetingTests : IDisposable
     private static readonly Color White = new(1f, 1f, 1f, 1f);
 
     private readonly MemoryStoreScope prefs = new();
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly HeadlessHost host;
 
     public CityTargetingTests()

@@ -4,14 +4,13 @@ using Engine.Hosting;
 using Engine.Input;
 using Game.Character.CharacterController;
 using Game.Scenes.City;
-using Game.Tests.Core;
 
 namespace Game.Tests.City;
 
 /// <summary>The played city in steady state: the hero sprinting under his camera allocates nothing per frame.</summary>
 public sealed class PlayableCityAllocationTests : IDisposable
 {
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly HeadlessHost host;
 
     public PlayableCityAllocationTests()

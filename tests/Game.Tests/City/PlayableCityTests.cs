@@ -6,7 +6,6 @@ using Game.Character;
 using Game.Character.CharacterController;
 using Game.GlobalComponent;
 using Game.Scenes.City;
-using Game.Tests.Core;
 using ModeType = Game.Character.Modes.Type;
 
 namespace Game.Tests.City;
@@ -14,7 +13,7 @@ namespace Game.Tests.City;
 /// <summary>The day city as the game starts it: the hero at the player start under the third-person camera.</summary>
 public sealed class PlayableCityTests : IDisposable
 {
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly HeadlessHost host;
 
     public PlayableCityTests()

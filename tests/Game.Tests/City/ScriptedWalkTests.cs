@@ -6,14 +6,13 @@ using Game.Character.CharacterController;
 using Game.Character.Modes;
 using Game.Scenes;
 using Game.Scenes.City;
-using Game.Tests.Core;
 
 namespace Game.Tests.City;
 
 /// <summary>The developer's scripted walks, each run in the day city as --walk starts it.</summary>
 public sealed class ScriptedWalkTests : IDisposable
 {
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private HeadlessHost? host;
 
     public static TheoryData<string> Walks => new(ScriptedWalks.Names);
@@ -38,7 +37,7 @@ public sealed class ScriptedWalkTests : IDisposable
 
         Assert.True(host.RunUntil(() => walk.Finished, 700), $"the walk '{name}' did not end in 14 s");
         Assert.True(walk.Kept, walk.Report);
-        Assert.False(log.Has(LogLevel.Error, ""), string.Join("\n", log.Capture.Entries));
+        Assert.False(log.Has(LogLevel.Error, ""), string.Join("\n", log.Entries));
 
         var layout = CityRoot.Find()!.Layout;
         var hero = PlayerManager.Instance!.Player!;

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Hosting;
 using Game.Character;
 using Game.Character.CharacterController;
-using Game.Tests.Core;
 
 namespace Game.Tests.Player;
 
@@ -128,7 +127,8 @@ public class DamageRuleTests : IDisposable
     [Fact]
     public void A_throwing_subscriber_is_logged_and_the_others_still_hear()
     {
-        using var log = new QuietLog();
+        using var log = new LogWatch();
+        log.ExpectError("bad handler");
         entity.DiedEvent += () => throw new InvalidOperationException("bad handler");
         entity.DiedEvent += () => events.Add("after");
         entity.Die();

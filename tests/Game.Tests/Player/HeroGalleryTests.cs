@@ -2,7 +2,6 @@ using Engine;
 using Game.Character.CharacterController;
 using Game.Content.Hero;
 using Game.Scenes.Hero;
-using Game.Tests.Core;
 
 namespace Game.Tests.Player;
 
@@ -12,7 +11,7 @@ public class HeroGalleryTests
     [Fact]
     public void The_scripted_hero_walks_runs_jumps_the_block_crouches_under_the_slab_and_falls_off_the_ledge()
     {
-        using var log = new QuietLog();
+        using var log = new LogWatch();
         using var world = new HeroWorld();
         HeroGallery.Register();
         Assert.True(SceneManager.LoadScene(HeroGallery.SceneName));

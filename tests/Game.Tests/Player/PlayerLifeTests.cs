@@ -165,6 +165,8 @@ public sealed class PlayerLifeTests : IDisposable
     [Fact]
     public void Enable_and_disable_are_announced_and_enabling_stands_the_capsule_up()
     {
+        using var log = new LogWatch();
+        log.ExpectError("a faulty listener");
         var calls = new List<string>();
         Hero.PlayerEnableEvent += () => calls.Add("on");
         Hero.PlayerDisableEvent += () => calls.Add("off");
@@ -172,7 +174,7 @@ public sealed class PlayerLifeTests : IDisposable
         Hero.PlayerDisableEvent += () => calls.Add("off 2");
         Hero.animController!.SetCapsuleToHorizontal();
 
-        using (new LogCapture())
+        using (new LogWatch())
             Hero.Enabled = false;
         Hero.Enabled = true;
 

@@ -2,7 +2,6 @@ using Engine;
 using Engine.Input;
 using Game.Content.Hero;
 using Game.Scenes.Hero;
-using Game.Tests.Core;
 using Xunit;
 using HeroPlayer = Game.Character.CharacterController.Player;
 
@@ -14,7 +13,7 @@ public class PlayerPlaygroundTests
     [Fact]
     public void Stick_walks_and_the_jump_button_lifts_the_hero()
     {
-        using var log = new QuietLog();
+        using var log = new LogWatch();
         using var world = new HeroWorld();
         PlayerPlayground.Register();
         Assert.True(SceneManager.LoadScene(PlayerPlayground.SceneName));

@@ -11,7 +11,13 @@ namespace Game.Tests.Player;
 /// <summary>Seams with several owners: every subscriber is called, and one that throws is logged without stopping the rest.</summary>
 public sealed class SeamSubscriberTests : IDisposable
 {
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
+
+    public SeamSubscriberTests()
+    {
+        log.ExpectError("broken broke");
+        log.ExpectError("map broke");
+    }
 
     public void Dispose() => log.Dispose();
 

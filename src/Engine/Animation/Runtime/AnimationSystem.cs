@@ -104,11 +104,10 @@ internal sealed class AnimationSystem : IFrameSystem
         {
             s = new AnimationSystem(mode);
             systems[(int)mode] = s;
-            // Following the physics clock, poses and root motion land before the physics world steps.
             if (mode == AnimatorUpdateMode.AnimatePhysics)
-                Runtime.Loop.AddSystem(FrameStage.PhysicsStep, s, order: -100);
+                Runtime.Loop.AddSystem(FrameStage.PhysicsStep, s, FrameOrder.PhysicsAnimators);
             else
-                Runtime.Loop.AddSystem(FrameStage.Animation, s);
+                Runtime.Loop.AddSystem(FrameStage.Animation, s, FrameOrder.Animators);
         }
         return s;
     }

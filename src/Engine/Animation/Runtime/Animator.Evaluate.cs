@@ -128,7 +128,7 @@ public sealed partial class Animator
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e, this);
+                    Callbacks.Report(e, this);
                 }
             }
             return;

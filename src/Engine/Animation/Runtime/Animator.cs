@@ -248,7 +248,7 @@ public sealed partial class Animator : Component, IAnimationClient
             }
             catch (Exception e)
             {
-                Log.Exception(e, this);
+                Callbacks.Report(e, this);
             }
         }
     }
@@ -263,7 +263,7 @@ public sealed partial class Animator : Component, IAnimationClient
             }
             catch (Exception e)
             {
-                Log.Exception(e, this);
+                Callbacks.Report(e, this);
             }
         }
     }
@@ -278,7 +278,7 @@ public sealed partial class Animator : Component, IAnimationClient
             }
             catch (Exception e)
             {
-                Log.Exception(e, this);
+                Callbacks.Report(e, this);
             }
         }
     }
@@ -293,7 +293,7 @@ public sealed partial class Animator : Component, IAnimationClient
             }
             catch (Exception e)
             {
-                Log.Exception(e, this);
+                Callbacks.Report(e, this);
             }
         }
     }

@@ -47,7 +47,7 @@ internal sealed class EventReceivers
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, r.Owner);
+                Callbacks.Report(ex, r.Owner);
             }
         }
     }

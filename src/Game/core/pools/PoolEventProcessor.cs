@@ -31,13 +31,14 @@ public sealed class PoolEventProcessor
         {
             if (i >= list.Count)
                 continue;
+            var callback = list[i];
             try
             {
-                list[i](o);
+                callback(o);
             }
             catch (Exception e)
             {
-                Log.Error(e.Message + "\n" + e.StackTrace, o);
+                Callbacks.Report(e, o, callback, e.Message + "\n" + e.StackTrace);
             }
         }
         list.Clear();

@@ -127,7 +127,7 @@ public partial class PoolManager
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e, c);
+                    Callbacks.Report(e, c);
                 }
             }
         }

@@ -67,14 +67,7 @@ public partial class SectorManager
                 listeners.RemoveAt(i--);
                 continue;
             }
-            try
-            {
-                listener(sectors);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, this);
-            }
+            Callbacks.Raise(listener, sectors, static (h, s) => h(s), this);
         }
     }
 

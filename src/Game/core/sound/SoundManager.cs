@@ -166,20 +166,5 @@ public sealed class SoundManager
         AudioSource.PlayClipAtPoint(clip, position, type == SoundType.Music ? manager.musicValue : manager.soundValue);
     }
 
-    private static void Raise(ValueChanged? handlers, float value)
-    {
-        if (handlers is null)
-            return;
-        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
-        {
-            try
-            {
-                handler(value);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, handler.Target);
-            }
-        }
-    }
+    private static void Raise(ValueChanged? handlers, float value) => Callbacks.Raise(handlers, value, static (h, v) => h(v));
 }

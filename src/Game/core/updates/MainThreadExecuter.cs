@@ -69,7 +69,7 @@ public class MainThreadExecuter : Component
             catch (Exception e)
             {
                 // The rest of this frame's batch waits for the next frame.
-                Log.Exception(e, this);
+                Callbacks.Report(e, this, runnable);
                 return;
             }
         }

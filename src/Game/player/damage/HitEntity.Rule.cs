@@ -81,33 +81,7 @@ public partial class HitEntity
         return true;
     }
 
-    private void RaiseHit(HitEntity? owner)
-    {
-        foreach (var h in Delegate.EnumerateInvocationList(OnHitEvent))
-        {
-            try
-            {
-                h(owner);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, this);
-            }
-        }
-    }
+    private void RaiseHit(HitEntity? owner) => Callbacks.Raise(OnHitEvent, owner, static (h, o) => h(o), this);
 
-    private void RaiseDamage(float damage, HitEntity? owner)
-    {
-        foreach (var h in Delegate.EnumerateInvocationList(DamageEvent))
-        {
-            try
-            {
-                h(damage, owner);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, this);
-            }
-        }
-    }
+    private void RaiseDamage(float damage, HitEntity? owner) => Callbacks.Raise(DamageEvent, (damage, owner), static (h, a) => h(a.damage, a.owner), this);
 }

@@ -177,18 +177,5 @@ public partial class HitEntity : Component
     }
 
     /// <summary>Calls every handler in subscription order; one that throws is logged and the others still run.</summary>
-    private void Raise(AliveStateChagedEvent? handlers)
-    {
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            try
-            {
-                h();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, this);
-            }
-        }
-    }
+    private void Raise(AliveStateChagedEvent? handlers) => Callbacks.Raise(handlers, static h => h(), this);
 }

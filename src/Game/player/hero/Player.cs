@@ -262,18 +262,5 @@ public partial class Player : Human
 
     private static Transform? CameraTransform() => CharacterServices.Camera?.SceneCamera ?? Camera.Main?.Transform;
 
-    private void Raise(Action? handlers)
-    {
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            try
-            {
-                h();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, this);
-            }
-        }
-    }
+    private void Raise(Action? handlers) => Callbacks.Raise(handlers, this);
 }

@@ -202,18 +202,5 @@ public partial class Human
         return null;
     }
 
-    private void RaiseRagdoll(IRagdollWakeUp? wakeUper)
-    {
-        foreach (var h in Delegate.EnumerateInvocationList(OnRagdoll))
-        {
-            try
-            {
-                h(wakeUper);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, this);
-            }
-        }
-    }
+    private void RaiseRagdoll(IRagdollWakeUp? wakeUper) => Callbacks.Raise(OnRagdoll, wakeUper, static (h, w) => h(w), this);
 }

@@ -332,18 +332,5 @@ public partial class AnimationController
             velocity.Y = -maxFallSpeed;
     }
 
-    private void RaiseJump()
-    {
-        foreach (var h in Delegate.EnumerateInvocationList(JumpEvent))
-        {
-            try
-            {
-                h();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, this);
-            }
-        }
-    }
+    private void RaiseJump() => Callbacks.Raise(JumpEvent, static h => h(), this);
 }

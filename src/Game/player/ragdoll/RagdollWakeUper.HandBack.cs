@@ -96,18 +96,5 @@ public sealed partial class RagdollWakeUper
             animator.Controller = null;
     }
 
-    private void RaiseDeInit()
-    {
-        foreach (var h in Delegate.EnumerateInvocationList(OnDeInit))
-        {
-            try
-            {
-                h();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, this);
-            }
-        }
-    }
+    private void RaiseDeInit() => Callbacks.Raise(OnDeInit, this);
 }

@@ -58,7 +58,7 @@ public sealed class Subscribers<T>
             }
             catch (Exception e)
             {
-                Log.Exception(e, subscriber);
+                Callbacks.Report(e, subscriber);
             }
         }
     }
@@ -75,7 +75,7 @@ public sealed class Subscribers<T>
             }
             catch (Exception e)
             {
-                Log.Exception(e, subscriber);
+                Callbacks.Report(e, subscriber);
             }
         }
     }

@@ -62,7 +62,6 @@ internal sealed partial class CitySceneBuilder
         camera.FarClipPlane = FarClipFor(layout.Lighting.FogDensity);
         camera.ClearFlags = CameraClearFlags.Skybox;
         camera.BackgroundColor = ToColor(layout.Lighting.FogColor);
-        camera.GameObject.AddComponent<CityFrameTimer>();
     }
 
     /// <summary>The sector grid over the whole map, in sectors of the grid's usual 100 m.</summary>

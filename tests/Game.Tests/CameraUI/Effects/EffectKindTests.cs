@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Game.Character;
 using Game.Character.CameraEffects;
-using Game.Tests.Core;
 
 namespace Game.Tests.CameraUI.Effects;
 
@@ -67,7 +66,7 @@ public sealed class EffectKindTests : IDisposable
     [Fact]
     public void A_spring_without_mass_leaves_the_camera_alone_instead_of_making_it_nan()
     {
-        using var log = new QuietLog();
+        using var log = new LogWatch();
         var pose = rig.Camera.Transform.Position;
         var fall = rig.Effects.Create<Fall>();
         (fall.Force, fall.ForceFrames, fall.ImpactVelocity) = (5f, 3, 25f);

@@ -9,7 +9,7 @@ namespace Game.Tests.Core.Pools;
 public sealed class PoolManagerTests : IDisposable
 {
     private readonly HeadlessHost host = new(0.02f);
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly PoolManager pools;
     private readonly GameObject bullet;
 
@@ -120,6 +120,9 @@ public sealed class PoolManagerTests : IDisposable
     [Fact]
     public void An_unknown_pool_fails_at_once_and_a_near_miss_first_logs_every_pool_name()
     {
+        log.ExpectError("no pool is named exactly");
+        log.ExpectError("Bullet");
+        log.ExpectError("Rocket");
         pools.InitPoolingPrefab(bullet, 1);
         pools.InitPoolingPrefab(Template("Rocket"), 1);
 
@@ -129,7 +132,7 @@ public sealed class PoolManagerTests : IDisposable
 
         var nearMiss = Assert.Throws<InvalidOperationException>(() => pools.GetFromPoolNotInitable("Bull", Vector3.Zero, Quaternion.Identity));
         Assert.Equal("No such pool named Bull", nearMiss.Message);
-        var errors = log.Capture.Entries.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
+        var errors = log.Entries.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
         Assert.Equal(["PoolManager: no pool is named exactly 'Bull'", "Bullet", "Rocket"], errors);
     }
 
@@ -149,6 +152,7 @@ public sealed class PoolManagerTests : IDisposable
     [Fact]
     public void Before_return_callbacks_run_newest_first_once_and_a_failing_one_is_logged()
     {
+        log.ExpectError("boom");
         var o = pools.GetFromPool(bullet);
         var calls = new List<string>();
         PoolEventProcessor.PoolEvent a = _ => calls.Add("A");

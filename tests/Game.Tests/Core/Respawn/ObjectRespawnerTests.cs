@@ -10,7 +10,7 @@ namespace Game.Tests.Core.Respawn;
 public sealed class ObjectRespawnerTests : IDisposable
 {
     private readonly HeadlessHost host = new(0.02f);
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly PoolManager pools;
     private readonly GameObject car;
     private readonly GameObject bike;
@@ -114,6 +114,7 @@ public sealed class ObjectRespawnerTests : IDisposable
     [Fact]
     public void A_new_respawner_gives_back_pooled_children_it_starts_with_and_logs_an_unexpected_init()
     {
+        log.ExpectError("To Pool Init");
         var stray = pools.GetFromPool(bike);
         var holder = new GameObject("Holder");
         holder.SetActive(false);

@@ -11,7 +11,7 @@ namespace Game.Tests.Core.Respawn;
 public sealed class PseudoDynamicObjectTests : IDisposable
 {
     private readonly HeadlessHost host = new(0.02f);
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
 
     public PseudoDynamicObjectTests()
     {

@@ -8,7 +8,7 @@ namespace Game.Tests.Core.Save;
 public sealed class BaseProfileTests : IDisposable
 {
     private readonly MemoryStoreScope prefs = new();
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
 
     public void Dispose()
     {
@@ -101,6 +101,7 @@ public sealed class BaseProfileTests : IDisposable
     [Fact]
     public void An_interrupted_array_reads_with_zero_in_the_missing_places()
     {
+        log.ExpectError("Error loading value with key");
         BaseProfile.StoreArray(new[] { 5, 6, 7 }, "Cut");
         BaseProfile.ClearValue("Cut1");
 
@@ -111,6 +112,7 @@ public sealed class BaseProfileTests : IDisposable
     [Fact]
     public void A_record_keeps_its_dictionaries_and_arrays_and_a_missing_one_reads_as_null_with_the_error()
     {
+        log.ExpectError("Error loading value with key");
         var loadout = new LoadoutShape
         {
             Weapons = { ["Glock"] = 1 },
@@ -142,6 +144,7 @@ public sealed class BaseProfileTests : IDisposable
     [Fact]
     public void Reading_without_a_default_gives_the_zero_value_and_writes_nothing()
     {
+        log.ExpectError("Error loading value with key");
         Assert.Equal(0, BaseProfile.ResolveValueWitoutDefault<int>("Absent"));
         Assert.Equal(SystemSettingsList.QualityLevel, BaseProfile.ResolveValueWitoutDefault<SystemSettingsList>("Absent"));
         Assert.False(BaseProfile.HasKey("Absent"));
@@ -205,6 +208,8 @@ public sealed class BaseProfileTests : IDisposable
     [MemberData(nameof(TamperedTexts))]
     public void An_edited_value_that_cannot_be_an_int_falls_back_and_never_reaches_the_caller_as_an_error(string stored)
     {
+        log.ExpectError("Error loading value with key");
+        log.ExpectError("stored text may name only");
         Tripwire.Built = 0;
         prefs.Store.SetString("v1_3_Lives", stored);
 

@@ -9,7 +9,7 @@ namespace Game.Tests.Core.Save;
 public sealed class ProgressResetTests : IDisposable
 {
     private readonly MemoryStoreScope prefs = new();
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly ResetStepsScope steps = new();
 
     private enum Stats

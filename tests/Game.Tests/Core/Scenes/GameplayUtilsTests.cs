@@ -13,7 +13,7 @@ public sealed class GameplayUtilsTests : IDisposable
 {
     private readonly MemoryStoreScope prefs = new();
     private readonly HeadlessHost host = new(0.02f);
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly IScreenCapture? originalCapture = GameplayUtils.ScreenCapture;
 
     public void Dispose()

@@ -10,7 +10,7 @@ public sealed class SceneLoadingTests : IDisposable
     private const string SteppedScene = "core-loading-fixture";
 
     private readonly HeadlessHost host = new(0.02f);
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
 
     public void Dispose()
     {
@@ -69,6 +69,7 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void An_unknown_scene_ends_the_load_without_leaving_the_screen_loading()
     {
+        log.ExpectError("'no-such-scene' cannot be loaded");
         var loader = new GameObject("LoadingScreen").AddComponent<AsyncSceneLoader>();
 
         loader.LoadScene("no-such-scene");

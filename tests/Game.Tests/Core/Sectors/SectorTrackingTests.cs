@@ -12,7 +12,7 @@ public sealed class SectorTrackingTests : IDisposable
     private static readonly int[] Around44 = [33, 43, 53, 34, 54, 35, 45, 55, 44];
 
     private readonly HeadlessHost host = new(Step);
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly GameObject camera = new("Camera");
     private readonly List<int[]> activated = new();
     private readonly List<int[]> dropped = new();
@@ -126,6 +126,7 @@ public sealed class SectorTrackingTests : IDisposable
     [Fact]
     public void A_failing_listener_is_logged_and_one_on_a_destroyed_component_is_skipped()
     {
+        log.ExpectError("listener broke");
         StartIn44();
         var gone = new GameObject("Gone").AddComponent<SectorListener>();
         grid.AddOnActivateListener(gone.OnSectors);

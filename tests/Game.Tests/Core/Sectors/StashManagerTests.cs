@@ -10,7 +10,7 @@ namespace Game.Tests.Core.Sectors;
 public sealed class StashManagerTests : IDisposable
 {
     private readonly HeadlessHost host = new(0.02f);
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly GameObject camera = new("Camera");
 
     public StashManagerTests()

@@ -7,11 +7,12 @@ namespace Game.Tests.Core.Serialization;
 public sealed class BadInputTests : IDisposable
 {
     private const string Ns = "Game.Tests.Core.Serialization.";
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
 
     public BadInputTests()
     {
         Tripwire.Built = 0;
+        log.ExpectError("refused \"$type\"");
     }
 
     public void Dispose() => log.Dispose();
@@ -40,6 +41,7 @@ public sealed class BadInputTests : IDisposable
     [InlineData("""{"$content":"x","$type":"System.Action"}""")]
     public void A_type_tag_naming_anything_but_the_games_own_types_and_plain_values_is_refused_and_logged(string text)
     {
+        log.ExpectError("stored text may name only");
         Assert.Throws<SelvaSerializationException>(() => SelvaSerializier.JSONDeserialize(text));
 
         Assert.Equal(0, Tripwire.Built);
@@ -65,6 +67,7 @@ public sealed class BadInputTests : IDisposable
     [Fact]
     public void A_foreign_type_deep_inside_a_record_refuses_the_whole_text()
     {
+        log.ExpectError("stored text may name only");
         const string text = $$"""{"Item":null,"Anything":{"$type":"{{Ns}}Tripwire"},"Items":[],"$type":"{{Ns}}Holder"}""";
 
         Assert.Throws<SelvaSerializationException>(() => SelvaSerializier.JSONDeserialize<Holder>(text));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Engine;
 using Game.GlobalComponent;
 
 namespace Game.Tests.Core.Serialization;
@@ -8,7 +9,7 @@ namespace Game.Tests.Core.Serialization;
 public sealed class ReferenceAndDepthTests : IDisposable
 {
     private const string Ns = "Game.Tests.Core.Serialization.";
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
 
     public void Dispose() => log.Dispose();
 

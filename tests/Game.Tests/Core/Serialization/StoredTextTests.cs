@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Game.GlobalComponent;
 
 namespace Game.Tests.Core.Serialization;
@@ -7,7 +8,7 @@ namespace Game.Tests.Core.Serialization;
 public sealed class StoredTextTests : IDisposable
 {
     private const string Ns = "Game.Tests.Core.Serialization.";
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
 
     public void Dispose() => log.Dispose();
 
@@ -187,6 +188,7 @@ public sealed class StoredTextTests : IDisposable
     [Fact]
     public void A_derived_member_is_tagged_and_built_as_its_own_type_when_its_assembly_may_be_named()
     {
+        log.ExpectError("stored text may name only");
         var holder = new Holder { Item = new DerivedRecord { Name = "d", Weight = 3 }, Anything = Colour.Green };
         var text = SelvaSerializier.JSONSerialize(holder);
         Assert.Contains($$"""{"Name":"d","Settable":0,"Weight":3.0,"$type":"{{Ns}}DerivedRecord"}""", text, StringComparison.Ordinal);

@@ -14,7 +14,7 @@ public sealed class PointSoundManagerTests : IDisposable
 {
     private readonly MemoryStoreScope prefs = new();
     private readonly HeadlessHost host = new(0.02f);
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly PoolManager pools;
     private readonly GameObject template;
     private readonly AudioClip punch = Clip("Punch", 0.5f);
@@ -63,6 +63,7 @@ public sealed class PointSoundManagerTests : IDisposable
     [Fact]
     public void A_kind_without_rows_logs_Wrong_type_and_plays_nothing()
     {
+        log.ExpectError("Wrong type");
         var manager = Manager(Row("a", punch, TypeOfSound.hit), Row("b", boom, TypeOfSound.Explosion));
 
         manager.PlaySoundAtPoint(Vector3.Zero, TypeOfSound.Klaxon);
@@ -75,6 +76,7 @@ public sealed class PointSoundManagerTests : IDisposable
     [Fact]
     public void A_name_plays_the_first_row_of_that_exact_name_and_a_missing_name_or_clip_logs_Wrong_sound_name()
     {
+        log.ExpectError("Wrong sound name");
         var manager = Manager(
             Row("Hit", punch, TypeOfSound.None, 0.5f),
             Row("Hit", boom, TypeOfSound.None),
@@ -131,6 +133,7 @@ public sealed class PointSoundManagerTests : IDisposable
     [Fact]
     public void Templates_the_3D_sample_a_null_clip_and_a_template_without_a_source()
     {
+        log.ExpectError("has no AudioSource");
         var manager = Manager();
         var sample3D = SourceTemplate("Sample3D");
         var special = SourceTemplate("Siren");
@@ -152,6 +155,7 @@ public sealed class PointSoundManagerTests : IDisposable
     [Fact]
     public void The_first_living_manager_is_the_instance_and_a_destroyed_one_counts_as_none()
     {
+        log.ExpectError("PointSoundManager is no initialized");
         Assert.Null(PointSoundManager.Instance);
         Assert.True(log.Has(LogLevel.Error, "PointSoundManager is no initialized"));
 
@@ -264,7 +268,7 @@ public sealed class PointSoundManagerTests : IDisposable
     private int Errors(string text)
     {
         int n = 0;
-        foreach (var e in log.Capture.Entries)
+        foreach (var e in log.Entries)
             if (e.Level == LogLevel.Error && e.Message.Contains(text, StringComparison.Ordinal))
                 n++;
         return n;

@@ -14,7 +14,7 @@ public sealed class SoundManagerTests : IDisposable
 
     private readonly MemoryStoreScope prefs = new();
     private readonly HeadlessHost host = new(0.02f);
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
 
     public void Dispose()
     {
@@ -112,6 +112,7 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void Events_come_before_the_store_a_failing_handler_does_not_stop_the_rest_and_unknown_kinds_subscribe_nothing()
     {
+        log.ExpectError("listener gone");
         var manager = SoundManager.instance;
         manager.SetSoundValue(0.2f);
         float seenDuringEvent = -1f;

@@ -9,7 +9,7 @@ namespace Game.Tests.Core.Updates;
 public sealed class MainThreadExecuterTests : IDisposable
 {
     private readonly HeadlessHost host = new(0.02f);
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
 
     public void Dispose()
     {
@@ -96,6 +96,7 @@ public sealed class MainThreadExecuterTests : IDisposable
     [Fact]
     public void A_callback_that_throws_ends_the_frames_batch_and_the_rest_waits()
     {
+        log.ExpectError("bad callback");
         var executer = new GameObject("Executer").AddComponent<MainThreadExecuter>();
         var ran = new List<string>();
         executer.Run(() => ran.Add("a"));

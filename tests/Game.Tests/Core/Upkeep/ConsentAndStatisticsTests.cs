@@ -12,7 +12,7 @@ public sealed class ConsentAndStatisticsTests : IDisposable
 {
     private readonly MemoryStoreScope prefs = new();
     private readonly HeadlessHost host = new(0.02f);
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly IJavaBridge previousBridge = JavaBridge.Current;
     private readonly RecordingBridge bridge = new();
     private readonly List<bool> backButtons = new();

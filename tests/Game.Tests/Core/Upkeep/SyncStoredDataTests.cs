@@ -14,7 +14,7 @@ public sealed class SyncStoredDataTests : IDisposable
 
     private readonly MemoryStoreScope prefs = new();
     private readonly HeadlessHost host = new(0.02f);
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly ResetStepsScope steps = new();
     private readonly StoredCounters counters = new();
     private readonly List<string> resetSteps = new();
@@ -119,6 +119,7 @@ public sealed class SyncStoredDataTests : IDisposable
     [InlineData("ExperiencePlayerInfo")]
     public void A_conversion_stopped_half_way_is_finished_at_the_next_start_with_the_same_values(string stopAt)
     {
+        log.ExpectError("the game stopped at");
         OldSave();
         crashAt = stopAt;
         counters.BeforeWrite = key => Step(key);
@@ -146,6 +147,7 @@ public sealed class SyncStoredDataTests : IDisposable
     [Fact]
     public void Without_work_set_without_counters_or_weapon_names_nothing_is_written()
     {
+        log.ExpectError("the save is not converted");
         OldSave();
         StartConverter(NewLabel(), work: false);
         Assert.Equal("<missing>", prefs.Text(SyncStoredData.VersionKeyHesh));
@@ -184,6 +186,7 @@ public sealed class SyncStoredDataTests : IDisposable
     [Fact]
     public void An_unreadable_pending_record_is_dropped_and_the_save_converted_afresh()
     {
+        log.ExpectError("not five whole numbers");
         OldSave();
         AppPreferences.SetString(SyncStoredData.PendingKey, "12;x");
         var label = NewLabel();

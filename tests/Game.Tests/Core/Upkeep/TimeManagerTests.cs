@@ -10,7 +10,7 @@ public sealed class TimeManagerTests : IDisposable
     private static readonly DateTime Noon = new(2026, 5, 10, 12, 0, 0, DateTimeKind.Utc);
 
     private readonly HeadlessHost host = new(0.02f);
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
 
     public void Dispose()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 using Engine.Physics;
 using Game.Character;
 using Game.Character.CharacterController;
@@ -59,6 +60,8 @@ public sealed class RegistryStartUpTests : IDisposable
         go.SetActive(false);
         go.AddComponent<CapsuleCollider>();
         go.AddComponent<Rigidbody>();
+        // The hero's walk-up agent: a player without one logs "Can't find agent".
+        go.AddComponent<NavMeshAgent>();
         var player = go.AddComponent<OrderPlayer>();
         var motor = go.AddComponent<AnimationController>();
         var weapons = go.AddComponent<OrderWeapons>();
