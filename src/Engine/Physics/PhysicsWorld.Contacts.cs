@@ -11,6 +11,9 @@ internal sealed partial class PhysicsWorld
     // Room for the pairs a busy scene keeps at once, made up front so touching new things mid-play allocates nothing.
     private const int PairCapacity = 64;
 
+    // Touches reserved for each body: resting on the ground and against a neighbour or two.
+    private const int ContactsPerBody = 3;
+
     private readonly List<ContactPair> pairs = new(PairCapacity);
     private readonly Dictionary<long, ContactPair> pairIndex = new(PairCapacity);
     private readonly List<ContactPair> exits = new(PairCapacity);
@@ -27,7 +30,7 @@ internal sealed partial class PhysicsWorld
     /// <remarks>Called as bodies come, with room for a few touches each; grows by doubling so a load adds pairs in few steps.</remarks>
     private void ReserveForBodies()
     {
-        int want = (bodies.Count * 3) + bodyTriggers.Count;
+        int want = (bodies.Count * ContactsPerBody) + bodyTriggers.Count;
         if (want > pairsReserved)
             ReservePairs(Math.Max(want, pairsReserved * 2));
     }

@@ -3,6 +3,7 @@ using System.Reflection;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine.Physics;
 
@@ -31,9 +32,10 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>
     /// The library keeps its contacts in a sharded map whose shards start empty and grow as the first contacts
-    /// land in each, a few hundred bytes at a time well into play; reserve them now. The map is internal to the
-    /// library (pinned version), so it is reached by name; if that changes the step still works, only without
-    /// the reserve, and the warning says so.
+    /// land in each, a few hundred bytes at a time well into play, makes an arbiter object per new contact beyond
+    /// its pool, and grows each body's set of contacts at its first touches: reserve the map and the sets and fill
+    /// the pool now. These are internal to the library (pinned version), so they are reached by name; if that
+    /// changes the step still works, only without the reserve, and the warning says so.
     /// </summary>
     private void PresizeContactMap(int contacts)
     {
@@ -56,5 +58,22 @@ internal sealed partial class PhysicsWorld
             }
             ensure.Invoke(shard, [perShard]);
         }
+        if (typeof(Jitter2.World).GetField("arbiterPool", flags)?.GetValue(world) is Stack<Jitter2.Dynamics.Arbiter> pool)
+            while (pool.Count < contacts)
+                pool.Push(new Jitter2.Dynamics.Arbiter());
+        // All static geometry is one body: every contact with it lands in its set.
+        ReserveBodyContacts(staticBody, contacts);
+    }
+
+    private static readonly FieldInfo? BodyContacts = typeof(JBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+    private static readonly FieldInfo? BodyConnections = typeof(JBody).GetField("InternalConnections", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+
+    /// <summary>A body's sets of contacts and touching bodies start empty and grow at its first touches: reserve room.</summary>
+    private static void ReserveBodyContacts(JBody body, int contacts)
+    {
+        if (BodyContacts?.GetValue(body) is HashSet<Jitter2.Dynamics.Arbiter> set)
+            set.EnsureCapacity(contacts);
+        if (BodyConnections?.GetValue(body) is List<JBody> list)
+            list.EnsureCapacity(contacts);
     }
 }

@@ -115,6 +115,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         jb.Orientation = t.Rotation.ToJ();
         jb.Friction = PhysicMaterial.Default.dynamicFriction;
         rb.jbody = jb;
+        ReserveBodyContacts(jb, ContactsPerBody);
         rb.listIndex = bodies.Count;
         bodies.Add(rb);
         rb.massDirty = rb.settingsDirty = true;
@@ -442,7 +443,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
                 if (s is ColliderShape cs)
                     cs.Translation = cs.LocalTranslation - com;
         }
-        CountShapes(c, shapeScratch.Count);
+        CountShapes(c, shapeScratch.Count, c.isTrigger);
         foreach (var s in shapeScratch)
         {
             c.shapes.Add(s);
@@ -455,7 +456,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
     private void DetachShapes(Collider c)
     {
         var jb = c.body?.jbody ?? staticBody;
-        CountShapes(c, -c.shapes.Count);
+        CountShapes(c, -c.shapes.Count, c.listedAsTrigger);
         foreach (var s in c.shapes)
         {
             shapeOwners.Remove(s.ShapeId);
@@ -468,11 +469,12 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
     }
 
     // Kept as shapes come and go, so the step need not count them to choose how to look for static triggers.
-    private void CountShapes(Collider c, int n)
+    // A collider leaves under the kind it was counted as: its trigger flag may have changed since.
+    private void CountShapes(Collider c, int n, bool trigger)
     {
         if (c.body is not null)
             bodyShapeCount += n;
-        else if (c.isTrigger)
+        else if (trigger)
             staticTriggerShapeCount += n;
     }
 

@@ -83,4 +83,35 @@ public class PhysicsAllocationTests
         Assert.Equal(0, bytes);
         Assert.All(bodies, rb => Assert.True(rb.velocity.Z > 0.1f, $"{rb.Name} stopped"));
     }
+
+    // Bodies landing together make many contacts in one step. Pairs, the library's contact map, lists and
+    // arbiters are reserved as bodies come; what is left grows at the first landing, so the second allocates nothing.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(150)]
+    public void Contacts_forming_as_bodies_land_together_allocate_nothing_once_warmed(int count)
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground(100f);
+        var boxes = new List<GameObject>();
+        for (int i = 0; i < count; i++)
+            boxes.Add(PhysicsScene.Box("b" + i, Lifted(i), Vector3.One));
+        s.Steps(60);
+        foreach (var (box, i) in boxes.Select((b, i) => (b, i)))
+        {
+            box.Transform.SetPositionAndRotation(Lifted(i), Quaternion.Identity);
+            box.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+        }
+        s.Steps(5);
+        var jitter = Engine.Physics.PhysicsWorld.Current.Jitter;
+        Assert.Equal(0, jitter.RawData.Contacts.Length);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Steps(60);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(jitter.RawData.Contacts.Length >= count);
+        Assert.Equal(0, bytes);
+    }
+
+    private static Vector3 Lifted(int i) => new(i % 15 * 1.5f - 10, 1.5f + (i / 15 * 0.01f), i / 15 * 1.5f - 8);
 }
