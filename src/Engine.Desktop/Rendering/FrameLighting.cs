@@ -68,16 +68,17 @@ internal sealed class FrameLighting
         FogParams = new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity);
     }
 
-    /// <summary>True when some gathered point light's range reaches into <paramref name="bounds"/>.</summary>
-    public bool PointLightsReach(Bounds bounds)
+    /// <summary>The gathered point lights whose range reaches into <paramref name="bounds"/>, one bit each.</summary>
+    public int PointLightsReaching(Bounds bounds)
     {
+        int mask = 0;
         for (int i = 0; i < PointCount; i++)
         {
             var p = PointPositions[i];
             if (bounds.SqrDistance(new Vector3(p.X, p.Y, p.Z)) < p.W * p.W)
-                return true;
+                mask |= 1 << i;
         }
-        return false;
+        return mask;
     }
 
     /// <summary>True when the fog changes the colour of some point of <paramref name="bounds"/>: linear fog only past its start.</summary>

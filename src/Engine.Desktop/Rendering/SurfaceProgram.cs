@@ -13,7 +13,8 @@ namespace Engine.Desktop.Rendering;
 /// <remarks>
 /// PERF: compiled in variants, with and without the point-light loop and for each fog mode, made when first used;
 /// <see cref="Select"/> picks the one a draw needs, so a draw no point light reaches and no fog touches runs none of
-/// that code per pixel. The camera picture's lights and fog reach a variant when it is first picked in that picture.
+/// that code per pixel, and one that some lights reach loops over those alone. The camera picture's lights and fog
+/// reach a variant when it is first picked in that picture.
 /// </remarks>
 internal sealed unsafe class SurfaceProgram : IDisposable
 {
@@ -57,21 +58,27 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     }
 
     /// <summary>
-    /// Picks the variant for the next draws: with the point-light loop when <paramref name="pointLights"/>, with the
-    /// picture's fog when <paramref name="fog"/>.
+    /// Picks the variant for the next draws: with the point-light loop over the picture's point lights in
+    /// <paramref name="pointLights"/> (one bit each; none leaves the loop out), with the picture's fog when
+    /// <paramref name="fog"/>.
     /// </summary>
-    public void Select(bool pointLights, bool fog)
+    public void Select(int pointLights, bool fog)
     {
         var l = frameLighting;
         int fogMode = l is null ? 0 : l.FogMode;
         if (AlwaysFull)
-            pointLights = fog = true;
-        var v = VariantFor(pointLights && l is { PointCount: > 0 } || AlwaysFull, fog ? fogMode : 0);
+        {
+            pointLights = l is null ? 0 : (1 << l.PointCount) - 1;
+            fog = true;
+        }
+        var v = VariantFor(pointLights != 0 || AlwaysFull, fog ? fogMode : 0);
         if (v.FrameStamp != frameStamp && l is not null)
         {
             v.SendFrame(l);
             v.FrameStamp = frameStamp;
         }
+        if (pointLights != v.LightMask && l is not null && v.HasPointLights)
+            v.SendPointLights(l, pointLights);
         if (ReferenceEquals(v, current))
             return;
         current = v;
@@ -143,7 +150,12 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     {
         public readonly Shader Shader;
         public int FrameStamp = -1;
+
+        // The point lights sent, one bit each.
+        public int LightMask = -1;
         private readonly bool pointLights;
+        private readonly Vector4[] positions = new Vector4[ShaderSources.MaxPointLights];
+        private readonly Vector3[] colors = new Vector3[ShaderSources.MaxPointLights];
         private readonly int locTint, locEmission, locLit, locTexTransform;
         private readonly int locAmbient, locSunDir, locSunColor, locPointCount, locPointPos, locPointColor;
         private readonly int locViewPos, locFogColor, locFogParams;
@@ -175,23 +187,38 @@ internal sealed unsafe class SurfaceProgram : IDisposable
             locFogParams = Location("fogParams");
         }
 
+        public bool HasPointLights => pointLights;
+
         public void SendFrame(FrameLighting l)
         {
             Raylib.SetShaderValue(Shader, locAmbient, l.Ambient, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, locSunDir, l.SunDirection, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, locSunColor, l.SunColor, ShaderUniformDataType.Vec3);
-            if (pointLights)
-            {
-                Raylib.SetShaderValue(Shader, locPointCount, l.PointCount, ShaderUniformDataType.Int);
-                if (l.PointCount > 0)
-                {
-                    Raylib.SetShaderValueV(Shader, locPointPos, l.PointPositions.AsSpan(0, l.PointCount), ShaderUniformDataType.Vec4, l.PointCount);
-                    Raylib.SetShaderValueV(Shader, locPointColor, l.PointColors.AsSpan(0, l.PointCount), ShaderUniformDataType.Vec3, l.PointCount);
-                }
-            }
+            LightMask = -1;
             Raylib.SetShaderValue(Shader, locViewPos, l.ViewPosition, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, locFogColor, l.FogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, locFogParams, l.FogParams, ShaderUniformDataType.Vec3);
+        }
+
+        /// <summary>Sends the picture's point lights picked by <paramref name="mask"/>, in their order.</summary>
+        public void SendPointLights(FrameLighting l, int mask)
+        {
+            int n = 0;
+            for (int i = 0; i < l.PointCount; i++)
+            {
+                if ((mask & (1 << i)) == 0)
+                    continue;
+                positions[n] = l.PointPositions[i];
+                colors[n] = l.PointColors[i];
+                n++;
+            }
+            Raylib.SetShaderValue(Shader, locPointCount, n, ShaderUniformDataType.Int);
+            if (n > 0)
+            {
+                Raylib.SetShaderValueV(Shader, locPointPos, positions.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+                Raylib.SetShaderValueV(Shader, locPointColor, colors.AsSpan(0, n), ShaderUniformDataType.Vec3, n);
+            }
+            LightMask = mask;
         }
 
         public void SetSurface(Color tint, Color emission, bool lit, Vector2 textureScale, Vector2 textureOffset)
