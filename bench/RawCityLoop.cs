@@ -32,12 +32,13 @@ internal sealed unsafe class RawCityLoop : IDisposable
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec3 fragColor;
+        out vec3 fragLight;
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = mat3(matModel) * vertexNormal;
-            float diffuse = max(dot(normalize(fragNormal), -sunDir), 0.0);
-            fragColor = vertexColor.rgb * colDiffuse.rgb * (ambient + sunColor * diffuse);
+            fragColor = vertexColor.rgb * colDiffuse.rgb;
+            fragLight = ambient + sunColor * max(dot(normalize(fragNormal), -sunDir), 0.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -47,6 +48,7 @@ internal sealed unsafe class RawCityLoop : IDisposable
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec3 fragColor;
+        in vec3 fragLight;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -56,14 +58,15 @@ internal sealed unsafe class RawCityLoop : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec3 rgb = fragColor;
+            vec3 light = fragLight;
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPos[i].xyz - fragPos;
                 float dist = length(d);
                 float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
-                rgb += fragColor * pointColor[i] * max(dot(normalize(fragNormal), d / max(dist, 0.0001)), 0.0) * att * att;
+                light += pointColor[i] * max(dot(normalize(fragNormal), d / max(dist, 0.0001)), 0.0) * att * att;
             }
+            vec3 rgb = fragColor * light;
             float f = clamp((fogRange.y - length(viewPos - fragPos)) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(fogColor, rgb, f), 1.0);
         }

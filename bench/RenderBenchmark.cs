@@ -24,7 +24,8 @@ namespace Benchmarks;
 /// across the city from 160 m, where far more of it is in view; "roof" looks over the roofs from a tall one;
 /// "night" is the street view lit by eight street lamps under a dark sky. Needs a display (run under xvfb-run).
 /// Quick figures without BenchmarkDotNet, both loops in turn, medians:
-/// <c>Engine.Benchmarks --render-quick [seconds]</c>.
+/// <c>Engine.Benchmarks --render-quick [seconds]</c>; BENCH_VIEWS=street,night picks views, BENCH_SHOT=folder saves
+/// both pictures of each view, BENCH_FULL=1 draws everything through the full surface program (no lean variants).
 /// </remarks>
 [MemoryDiagnoser]
 public class RenderBenchmark
@@ -258,6 +259,7 @@ public class RenderBenchmark
 
             // Let the still boxes settle into their batches.
             host.RunFrames(10);
+            renderer.Surface.AlwaysFull = Environment.GetEnvironmentVariable("BENCH_FULL") is not null;
         }
 
         public RenderStats Stats => renderer.Stats;

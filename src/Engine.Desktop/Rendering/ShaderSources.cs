@@ -38,7 +38,7 @@ internal static class ShaderSources
         }
         """;
 
-    // lit: 0 flat, 1 lit. Compiled in variants (see SurfaceProgram): POINT_LIGHTS 0 or 1, FOG_MODE 0 none, 1 linear,
+    // lit: 0 flat, 1 lit. Compiled in variants (see SurfaceProgram): TEXTURED 0 or 1, POINT_LIGHTS 0 or 1, FOG_MODE 0 none, 1 linear,
     // 2 exponential, 3 exponential squared; a variant leaves out what does not touch the draw, since the software
     // renderer runs every instruction of a branch it cannot rule out at compile time.
     public const string SurfaceFragmentBody = """
@@ -60,7 +60,11 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+        #if TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * tint * fragColor;
+        #else
+            vec4 base = tint * fragColor;
+        #endif
             vec3 light = fragLight;
         #if POINT_LIGHTS
             if (lit != 0)
@@ -92,9 +96,9 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The surface fragment program with or without point lights, for a fog mode (0 none .. 3).</summary>
-    public static string SurfaceFragment(bool pointLights, int fogMode) =>
-        $"#version 330\n#define POINT_LIGHTS {(pointLights ? 1 : 0)}\n#define FOG_MODE {fogMode}\n{SurfaceFragmentBody}";
+    /// <summary>The surface fragment program with or without a texture and point lights, for a fog mode (0 none .. 3).</summary>
+    public static string SurfaceFragment(bool textured, bool pointLights, int fogMode) =>
+        $"#version 330\n#define TEXTURED {(textured ? 1 : 0)}\n#define POINT_LIGHTS {(pointLights ? 1 : 0)}\n#define FOG_MODE {fogMode}\n{SurfaceFragmentBody}";
 
     // PERF: the view ray is linear across the screen, so it is worked out at the quad's corners and interpolated;
     // the sky's turn is applied to the corner rays for the clouds, and the sun's disc edges come as cosines.

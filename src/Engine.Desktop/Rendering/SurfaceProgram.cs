@@ -11,7 +11,8 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>The program meshes are drawn with: colour, texture, emission, the sun, point lights, ambient light and fog.</summary>
 /// <remarks>
-/// PERF: compiled in variants, with and without the point-light loop and for each fog mode, made when first used;
+/// PERF: compiled in variants, with and without the texture look-up and the point-light loop and for each fog mode,
+/// made when first used;
 /// <see cref="Select"/> picks the one a draw needs, so a draw no point light reaches and no fog touches runs none of
 /// that code per pixel, and one that some lights reach loops over those alone. The camera picture's lights and fog
 /// reach a variant when it is first picked in that picture.
@@ -20,7 +21,7 @@ internal sealed unsafe class SurfaceProgram : IDisposable
 {
     private const int FogModes = 4;
 
-    private readonly Variant?[] variants = new Variant?[FogModes * 2];
+    private readonly Variant?[] variants = new Variant?[FogModes * 4];
     private RlMaterial material;
     private Variant current;
     private FrameLighting? frameLighting;
@@ -30,12 +31,12 @@ internal sealed unsafe class SurfaceProgram : IDisposable
 
     public SurfaceProgram()
     {
-        current = VariantFor(pointLights: false, 0);
+        current = VariantFor(textured: false, pointLights: false, 0);
         material = Raylib.LoadMaterialDefault();
         material.Shader = current.Shader;
     }
 
-    /// <summary>When true every draw uses the variant with point lights and the picture's fog (for comparisons).</summary>
+    /// <summary>When true every draw uses the variant with the texture, point lights and the picture's fog (for comparisons).</summary>
     public bool AlwaysFull { get; set; }
 
     /// <summary>Programs compiled so far.</summary>
@@ -58,20 +59,21 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     }
 
     /// <summary>
-    /// Picks the variant for the next draws: with the point-light loop over the picture's point lights in
+    /// Picks the variant for the next draws: with the texture look-up when <paramref name="textured"/> (without, the
+    /// texture is taken as white), with the point-light loop over the picture's point lights in
     /// <paramref name="pointLights"/> (one bit each; none leaves the loop out), with the picture's fog when
     /// <paramref name="fog"/>.
     /// </summary>
-    public void Select(int pointLights, bool fog)
+    public void Select(bool textured, int pointLights, bool fog)
     {
         var l = frameLighting;
         int fogMode = l is null ? 0 : l.FogMode;
         if (AlwaysFull)
         {
             pointLights = l is null ? 0 : (1 << l.PointCount) - 1;
-            fog = true;
+            fog = textured = true;
         }
-        var v = VariantFor(pointLights != 0 || AlwaysFull, fog ? fogMode : 0);
+        var v = VariantFor(textured, pointLights != 0 || AlwaysFull, fog ? fogMode : 0);
         if (v.FrameStamp != frameStamp && l is not null)
         {
             v.SendFrame(l);
@@ -139,10 +141,10 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         Raylib.UnloadMaterial(material);
     }
 
-    private Variant VariantFor(bool pointLights, int fogMode)
+    private Variant VariantFor(bool textured, bool pointLights, int fogMode)
     {
-        int index = (fogMode * 2) + (pointLights ? 1 : 0);
-        return variants[index] ??= new Variant(pointLights, fogMode);
+        int index = (fogMode * 4) + (pointLights ? 2 : 0) + (textured ? 1 : 0);
+        return variants[index] ??= new Variant(textured, pointLights, fogMode);
     }
 
     /// <summary>One compiled variant, its uniform locations and the values last sent to it.</summary>
@@ -166,10 +168,10 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         private int lastLit = -1;
         private Vector4 lastTexTransform = new(float.NaN);
 
-        public Variant(bool pointLights, int fogMode)
+        public Variant(bool textured, bool pointLights, int fogMode)
         {
             this.pointLights = pointLights;
-            Shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment(pointLights, fogMode));
+            Shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment(textured, pointLights, fogMode));
             if (!Raylib.IsShaderValid(Shader))
                 throw new InvalidOperationException("the surface shader did not compile; see raylib's log");
             locTint = Location("tint");

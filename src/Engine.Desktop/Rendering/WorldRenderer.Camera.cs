@@ -309,7 +309,7 @@ public sealed partial class WorldRenderer
     {
         var m = g.Material;
         bool lit = m.Shader.Kind == ShaderKind.Lit;
-        surface!.Select(lit ? lighting.PointLightsReaching(g.Bounds) : 0, lighting.FogReaches(g.Bounds));
+        surface!.Select(m.MainTexture is not null, lit ? lighting.PointLightsReaching(g.Bounds) : 0, lighting.FogReaches(g.Bounds));
         surface.SetSurface(m.Color, m.EmissionColor, m.Shader.Kind == ShaderKind.Lit, m.MainTextureScale, m.MainTextureOffset);
         var texture = textures.Get(m.MainTexture, frame);
         bool cullDirections = !m.DoubleSided;
@@ -348,7 +348,7 @@ public sealed partial class WorldRenderer
     private void DrawSurface(Material m, Engine.Color tint, RlMesh mesh, Matrix4x4 model, Bounds bounds)
     {
         bool lit = m.Shader.Kind == ShaderKind.Lit;
-        surface!.Select(lit ? lighting.PointLightsReaching(bounds) : 0, lighting.FogReaches(bounds));
+        surface!.Select(m.MainTexture is not null, lit ? lighting.PointLightsReaching(bounds) : 0, lighting.FogReaches(bounds));
         surface.SetSurface(tint, m.EmissionColor, lit, m.MainTextureScale, m.MainTextureOffset);
         var texture = textures.Get(m.MainTexture, frame);
         if (m.DoubleSided)
