@@ -3,7 +3,10 @@ using Engine.Rendering;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>Still renderers of one area, layer and material, merged into as few meshes as raylib's 16-bit indices allow.</summary>
+/// <summary>
+/// Still renderers of one area, layer and material, merged into as few meshes as raylib's 16-bit indices allow; in a
+/// batch of plain colours (<see cref="Flat"/>) each member's material colour is baked into its vertex colours.
+/// </summary>
 internal sealed class BatchGroup
 {
     private static readonly List<Vector3> positions = new();
@@ -18,12 +21,16 @@ internal sealed class BatchGroup
     private readonly List<(MeshRenderer Renderer, int SubMesh)> members = new();
     private readonly List<BatchPart> parts = new();
 
-    public BatchGroup(BatchKey key, Material material, bool alone = false)
+    public BatchGroup(BatchKey key, Material material, bool alone = false, bool flat = false)
     {
         Key = key;
         Material = material;
         Alone = alone;
+        Flat = flat;
     }
+
+    /// <summary>True when the members' own colours are in the vertices and <see cref="Material"/> is a white stand-in.</summary>
+    public bool Flat { get; }
 
     public BatchKey Key { get; }
 
@@ -76,7 +83,8 @@ internal sealed class BatchGroup
             int vertexCount = mesh.VertexCount;
             if (positions.Count + vertexCount > GpuMeshData.MaxIndexedVertices)
                 Flush();
-            Append(mesh, tris, renderer.Transform.LocalToWorldMatrix);
+            var tint = Flat ? (Color32)renderer.GetSharedMaterial(subMesh).Color : new Color32(255, 255, 255, 255);
+            Append(mesh, tris, renderer.Transform.LocalToWorldMatrix, tint);
             bounds.Encapsulate(renderer.Bounds);
         }
         Flush();
@@ -94,7 +102,7 @@ internal sealed class BatchGroup
     /// <summary>Forgets the GPU meshes without freeing them (the GL context is gone).</summary>
     public void Abandon() => parts.Clear();
 
-    private static void Append(Mesh mesh, ReadOnlySpan<int> tris, Matrix4x4 toWorld)
+    private static void Append(Mesh mesh, ReadOnlySpan<int> tris, Matrix4x4 toWorld, Color32 tint)
     {
         int baseIndex = positions.Count;
         var v = mesh.RawVertices;
@@ -109,7 +117,7 @@ internal sealed class BatchGroup
             positions.Add(Vector3.Transform(v[i], toWorld));
             normals.Add(hasN ? VectorUtil.SafeNormalize(Vector3.TransformNormal(n[i], normalMatrix)) : Vector3.UnitY);
             uvs.Add(hasT ? t[i] : Vector2.Zero);
-            colors.Add(hasC ? c[i] : new Color32(255, 255, 255, 255));
+            colors.Add(hasC ? Multiply(c[i], tint) : tint);
         }
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
@@ -128,6 +136,9 @@ internal sealed class BatchGroup
             }
         }
     }
+
+    private static Color32 Multiply(Color32 a, Color32 b) =>
+        new((byte)(((a.R * b.R) + 127) / 255), (byte)(((a.G * b.G) + 127) / 255), (byte)(((a.B * b.B) + 127) / 255), (byte)(((a.A * b.A) + 127) / 255));
 
     private static List<int>[] MakeBuckets()
     {

@@ -68,6 +68,37 @@ internal sealed class FrameLighting
         FogParams = new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity);
     }
 
+    /// <summary>The gathered point lights whose range reaches into <paramref name="bounds"/>, one bit each.</summary>
+    public int PointLightsReaching(Bounds bounds)
+    {
+        int mask = 0;
+        for (int i = 0; i < PointCount; i++)
+        {
+            var p = PointPositions[i];
+            if (bounds.SqrDistance(new Vector3(p.X, p.Y, p.Z)) < p.W * p.W)
+                mask |= 1 << i;
+        }
+        return mask;
+    }
+
+    /// <summary>True when the fog changes the colour of some point of <paramref name="bounds"/>: linear fog only past its start.</summary>
+    public bool FogReaches(Bounds bounds)
+    {
+        if (FogMode == 0)
+            return false;
+        if (FogMode != 1)
+            return FogParams.Z > 0f;
+        // The farthest corner from the eye.
+        var min = bounds.Min;
+        var max = bounds.Max;
+        var far = new Vector3(
+            MathF.Max(MathF.Abs(ViewPosition.X - min.X), MathF.Abs(ViewPosition.X - max.X)),
+            MathF.Max(MathF.Abs(ViewPosition.Y - min.Y), MathF.Abs(ViewPosition.Y - max.Y)),
+            MathF.Max(MathF.Abs(ViewPosition.Z - min.Z), MathF.Abs(ViewPosition.Z - max.Z)));
+        float start = MathF.Max(MathF.Min(FogParams.X, FogParams.Y), 0f);
+        return far.LengthSquared() > start * start;
+    }
+
     /// <summary>The directional light the pictures use: the chosen sun, else the first enabled directional light.</summary>
     public static Light? FindSun()
     {

@@ -38,9 +38,10 @@ internal static class ShaderSources
         }
         """;
 
-    // lit: 0 flat, 1 lit. fogMode: 0 none, 1 linear, 2 exponential, 3 exponential squared.
-    public const string SurfaceFragment = """
-        #version 330
+    // lit: 0 flat, 1 lit. Compiled in variants (see SurfaceProgram): TEXTURED 0 or 1, POINT_LIGHTS 0 or 1, FOG_MODE 0 none, 1 linear,
+    // 2 exponential, 3 exponential squared; a variant leaves out what does not touch the draw, since the software
+    // renderer runs every instruction of a branch it cannot rule out at compile time.
+    public const string SurfaceFragmentBody = """
         in vec3 fragPos;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -54,15 +55,19 @@ internal static class ShaderSources
         uniform vec4 pointPos[8];
         uniform vec3 pointColor[8];
         uniform vec3 viewPos;
-        uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         out vec4 finalColor;
         void main()
         {
+        #if TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * tint * fragColor;
+        #else
+            vec4 base = tint * fragColor;
+        #endif
             vec3 light = fragLight;
-            if (lit != 0 && pointCount > 0)
+        #if POINT_LIGHTS
+            if (lit != 0)
             {
                 vec3 n = normalize(fragNormal);
                 for (int i = 0; i < pointCount; i++)
@@ -73,55 +78,63 @@ internal static class ShaderSources
                     light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * att * att;
                 }
             }
+        #endif
             vec3 rgb = base.rgb * light + emission;
-            if (fogMode != 0)
-            {
-                vec3 v = viewPos - fragPos;
-                float f;
-                if (fogMode == 3)
-                {
-                    // exp(-(density * distance)^2) as a power of two of the squared distance: no square root.
-                    f = exp2(-1.442695 * fogParams.z * fogParams.z * dot(v, v));
-                }
-                else
-                {
-                    float dist = length(v);
-                    f = fogMode == 1
-                        ? clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0)
-                        : exp(-fogParams.z * dist);
-                }
-                rgb = mix(fogColor, rgb, f);
-            }
+        #if FOG_MODE != 0
+            vec3 v = viewPos - fragPos;
+        #if FOG_MODE == 3
+            // exp(-(density * distance)^2) as a power of two of the squared distance: no square root.
+            float f = exp2(-1.442695 * fogParams.z * fogParams.z * dot(v, v));
+        #elif FOG_MODE == 1
+            float f = clamp((fogParams.y - length(v)) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+        #else
+            float f = exp(-fogParams.z * length(v));
+        #endif
+            rgb = mix(fogColor, rgb, f);
+        #endif
             finalColor = vec4(rgb, base.a);
         }
         """;
 
+    /// <summary>The surface fragment program with or without a texture and point lights, for a fog mode (0 none .. 3).</summary>
+    public static string SurfaceFragment(bool textured, bool pointLights, int fogMode) =>
+        $"#version 330\n#define TEXTURED {(textured ? 1 : 0)}\n#define POINT_LIGHTS {(pointLights ? 1 : 0)}\n#define FOG_MODE {fogMode}\n{SurfaceFragmentBody}";
+
+    // PERF: the view ray is linear across the screen, so it is worked out at the quad's corners and interpolated;
+    // the sky's turn is applied to the corner rays for the clouds, and the sun's disc edges come as cosines.
+    // camRight and camUp are scaled by the tangents of the half view angles, so forward + x·right + y·up is the ray;
+    // the cloud* vectors are the same turned by the sky's rotation.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform vec3 cloudRight;
+        uniform vec3 cloudUp;
+        uniform vec3 cloudForward;
+        out vec3 ray;
+        out vec3 cloudRay;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            ray = camForward + vertexPosition.x * camRight + vertexPosition.y * camUp;
+            cloudRay = cloudForward + vertexPosition.x * cloudRight + vertexPosition.y * cloudUp;
+            gl_Position = vec4(vertexPosition, 1.0);
         }
         """;
 
     // The cloud noise is precomputed (see SkyProgram): the software renderer cannot afford noise per pixel.
-    // camRight and camUp are scaled by the tangents of the half view angles, so forward + x·right + y·up is the ray.
     public const string SkyFragment = """
         #version 330
-        uniform vec4 viewport;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec3 camForward;
+        in vec3 ray;
+        in vec3 cloudRay;
         uniform vec3 topColor;
         uniform vec3 horizonColor;
         uniform vec3 bottomColor;
         uniform vec3 cloudColor;
         uniform float exponent;
-        uniform float rotation;
         uniform float cloudCover;
-        uniform float sunSize;
+        uniform vec2 sunEdges;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform sampler2D texture0;
@@ -135,26 +148,23 @@ internal static class ShaderSources
 
         void main()
         {
-            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
+            vec3 dir = normalize(ray);
             float h = dir.y;
             vec3 col = h >= 0.0
-                ? mix(horizonColor, topColor, pow(h, max(exponent, 0.01)))
-                : mix(horizonColor, bottomColor, pow(-h, 0.5));
+                ? mix(horizonColor, topColor, pow(h, exponent))
+                : mix(horizonColor, bottomColor, sqrt(-h));
             if (cloudCover > 0.0 && h > 0.0)
             {
-                float c = cos(rotation);
-                float s = sin(rotation);
-                vec3 rd = vec3(c * dir.x - s * dir.z, dir.y, s * dir.x + c * dir.z);
+                vec3 rd = normalize(cloudRay);
                 vec2 uv = rd.xz / (rd.y + 0.12) * 1.2;
                 float n = clouds(uv);
                 float cover = smoothstep(1.0 - cloudCover, 1.15 - cloudCover, n);
                 col = mix(col, cloudColor, cover * smoothstep(0.0, 0.25, h) * 0.9);
             }
-            if (sunSize > 0.0)
+            if (sunEdges.x < 1.0)
             {
                 float d = dot(dir, sunDir);
-                float disc = smoothstep(cos(radians(sunSize)), cos(radians(sunSize * 0.7)), d);
+                float disc = smoothstep(sunEdges.x, sunEdges.y, d);
                 col += sunColor * (disc + 0.25 * pow(max(d, 0.0), 48.0));
             }
             finalColor = vec4(col, 1.0);

@@ -12,8 +12,8 @@ namespace Engine.Desktop.Rendering;
 internal sealed class SkyProgram : IDisposable
 {
     private readonly Shader shader;
-    private readonly int locViewport, locRight, locUp, locForward;
-    private readonly int locTop, locHorizon, locBottom, locCloud, locExponent, locRotation, locCover, locSunSize, locSunDir, locSunColor;
+    private readonly int locRight, locUp, locForward, locCloudRight, locCloudUp, locCloudForward;
+    private readonly int locTop, locHorizon, locBottom, locCloud, locExponent, locCover, locSunEdges, locSunDir, locSunColor;
     private readonly Texture2D cloudNoise;
 
     public SkyProgram()
@@ -21,28 +21,29 @@ internal sealed class SkyProgram : IDisposable
         shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         if (!Raylib.IsShaderValid(shader))
             throw new InvalidOperationException("the sky shader did not compile; see raylib's log");
-        locViewport = Raylib.GetShaderLocation(shader, "viewport");
         locRight = Raylib.GetShaderLocation(shader, "camRight");
         locUp = Raylib.GetShaderLocation(shader, "camUp");
         locForward = Raylib.GetShaderLocation(shader, "camForward");
+        locCloudRight = Raylib.GetShaderLocation(shader, "cloudRight");
+        locCloudUp = Raylib.GetShaderLocation(shader, "cloudUp");
+        locCloudForward = Raylib.GetShaderLocation(shader, "cloudForward");
         locTop = Raylib.GetShaderLocation(shader, "topColor");
         locHorizon = Raylib.GetShaderLocation(shader, "horizonColor");
         locBottom = Raylib.GetShaderLocation(shader, "bottomColor");
         locCloud = Raylib.GetShaderLocation(shader, "cloudColor");
         locExponent = Raylib.GetShaderLocation(shader, "exponent");
-        locRotation = Raylib.GetShaderLocation(shader, "rotation");
         locCover = Raylib.GetShaderLocation(shader, "cloudCover");
-        locSunSize = Raylib.GetShaderLocation(shader, "sunSize");
+        locSunEdges = Raylib.GetShaderLocation(shader, "sunEdges");
         locSunDir = Raylib.GetShaderLocation(shader, "sunDir");
         locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
         cloudNoise = MakeCloudNoise(128);
     }
 
     /// <summary>
-    /// Fills the viewport (x, y, w, h in framebuffer pixels from the bottom-left) with the sky seen by
+    /// Fills the current viewport with the sky seen by
     /// <paramref name="camera"/>, at the far plane: with depth testing on, only pixels nothing was drawn on get sky.
     /// </summary>
-    public void Draw(Material sky, Camera camera, float aspect, Vector4 viewport)
+    public void Draw(Material sky, Camera camera, float aspect)
     {
         var rotation = camera.Transform.Rotation;
         float tanHalf = camera.Orthographic ? MathF.Tan(30f * MathUtil.Deg2Rad) : MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
@@ -54,18 +55,29 @@ internal sealed class SkyProgram : IDisposable
         var sunDir = sun is null ? Vector3.UnitY : -VectorUtil.SafeNormalize(sun.Transform.Forward);
         var sunColor = sun is null ? Vector3.Zero : GlSpace.Rgb(sun.Color) * MathF.Min(sun.Intensity, 1.5f);
 
-        Raylib.SetShaderValue(shader, locViewport, viewport, ShaderUniformDataType.Vec4);
+        // The clouds turn by the sky's rotation about the vertical: x' = c·x − s·z, z' = s·x + c·z.
+        float turn = sky.GetFloat(SkyProperties.Rotation) * MathUtil.Deg2Rad;
+        float c = MathF.Cos(turn), s = MathF.Sin(turn);
+        Vector3 Turn(Vector3 v) => new((c * v.X) - (s * v.Z), v.Y, (s * v.X) + (c * v.Z));
+        float sunSize = sky.GetFloat(SkyProperties.SunSize);
+        var sunEdges = sunSize > 0f
+            ? new Vector2(MathF.Cos(sunSize * MathUtil.Deg2Rad), MathF.Cos(sunSize * 0.7f * MathUtil.Deg2Rad))
+            : new Vector2(2f, 2f);
+
         Raylib.SetShaderValue(shader, locRight, right, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locUp, up, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locForward, forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locCloudRight, Turn(right), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locCloudUp, Turn(up), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locCloudForward, Turn(forward), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locTop, GlSpace.Rgb(sky.GetColor(SkyProperties.TopColor)), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locHorizon, GlSpace.Rgb(sky.GetColor(SkyProperties.HorizonColor)), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locBottom, GlSpace.Rgb(sky.GetColor(SkyProperties.BottomColor)), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locCloud, GlSpace.Rgb(sky.GetColor(SkyProperties.CloudColor)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locExponent, sky.HasProperty(SkyProperties.Exponent) ? sky.GetFloat(SkyProperties.Exponent) : 1f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locRotation, sky.GetFloat(SkyProperties.Rotation) * MathUtil.Deg2Rad, ShaderUniformDataType.Float);
+        float exponent = sky.HasProperty(SkyProperties.Exponent) ? sky.GetFloat(SkyProperties.Exponent) : 1f;
+        Raylib.SetShaderValue(shader, locExponent, MathF.Max(exponent, 0.01f), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locCover, Math.Clamp(sky.GetFloat(SkyProperties.CloudCover), 0f, 1f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locSunSize, sky.GetFloat(SkyProperties.SunSize), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locSunEdges, sunEdges, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, locSunDir, sunDir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
 

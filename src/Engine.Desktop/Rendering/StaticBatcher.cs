@@ -7,11 +7,18 @@ namespace Engine.Desktop.Rendering;
 /// moving ones drawn one by one; re-merges a group only when one of its members changes.
 /// </summary>
 /// <remarks>
+/// <para>
 /// A renderer joins a batch once its pose, mesh, materials and layer have stayed the same for a few frames
 /// (<see cref="FirstSettleFrames"/> for one that never changed, <see cref="SettleFrames"/> for one that did); any change
 /// takes it out again at once. Renderers with per-object values or transparent materials at the time of joining
 /// are always drawn one by one. A mesh too big to merge (an already merged piece of scenery) gets a batch of its
 /// own, so it is culled by the way its faces turn like any batch.
+/// </para>
+/// <para>
+/// Plain-coloured materials (opaque, no texture, no emission) of one area, program and sidedness share a batch: each
+/// member's colour is baked into its vertex colours and the batch draws in white. A batched renderer whose such
+/// material changes leaves its batch and settles again, like one that moved.
+/// </para>
 /// </remarks>
 internal sealed class StaticBatcher
 {
@@ -22,6 +29,7 @@ internal sealed class StaticBatcher
     private readonly Dictionary<BatchKey, BatchGroup> groups = new();
     private readonly List<BatchGroup> groupList = new();
     private readonly List<MeshRenderer> dynamic = new();
+    private readonly Dictionary<(Shader, bool), Material> flatStandIns = new();
 
     public StaticBatcher(float chunkSize) => ChunkSize = chunkSize;
 
@@ -56,7 +64,8 @@ internal sealed class StaticBatcher
             var mesh = r.Mesh;
             int mv = mesh?.Version ?? -1;
             int layer = s.GameObject.Layer;
-            if (tv != s.TransformVersion || r.ChangeVersion != s.ChangeVersion || mv != s.MeshVersion || layer != s.Layer || !ReferenceEquals(mesh, s.Mesh))
+            if (tv != s.TransformVersion || r.ChangeVersion != s.ChangeVersion || mv != s.MeshVersion || layer != s.Layer || !ReferenceEquals(mesh, s.Mesh)
+                || (s.Flat && MaterialStamp(r) != s.MaterialStamp))
             {
                 if (s.Seen)
                     s.EverChanged = true;
@@ -140,6 +149,31 @@ internal sealed class StaticBatcher
         return true;
     }
 
+    /// <summary>True for a material whose look is its colour alone, so it can be baked into vertex colours.</summary>
+    public static bool IsFlat(Material m) =>
+        !m.KeepOwnBatch && !m.IsTransparent && m.MainTexture is null && m.EmissionColor.R <= 0f && m.EmissionColor.G <= 0f && m.EmissionColor.B <= 0f;
+
+    // Sum of the versions of a renderer's materials: versions only grow, so any change to one changes it.
+    private static int MaterialStamp(MeshRenderer r)
+    {
+        int stamp = 0;
+        for (int i = 0; i < r.MaterialCount; i++)
+            stamp += r.GetSharedMaterial(i).Version;
+        return stamp;
+    }
+
+    // The white material a batch of plain colours draws with.
+    private Material FlatStandIn(Material m)
+    {
+        var key = (m.Shader, m.DoubleSided);
+        if (!flatStandIns.TryGetValue(key, out var standIn))
+        {
+            standIn = new Material(m.Shader) { Name = "Merged colours", Color = Color.White, DoubleSided = m.DoubleSided };
+            flatStandIns.Add(key, standIn);
+        }
+        return standIn;
+    }
+
     private void Batch(State s)
     {
         var r = s.Renderer;
@@ -149,22 +183,27 @@ internal sealed class StaticBatcher
         bool alone = r.Mesh.VertexCount > MaxBatchableVertices;
         for (int i = 0; i < slots; i++)
         {
-            var key = new BatchKey(cx, cz, s.Layer, r.GetSharedMaterial(i));
+            var material = r.GetSharedMaterial(i);
+            bool flat = IsFlat(material);
+            s.Flat |= flat;
+            var key = new BatchKey(cx, cz, s.Layer, flat ? FlatStandIn(material) : material);
             BatchGroup? g;
             if (alone)
             {
-                g = new BatchGroup(key, key.Material, alone: true);
+                g = new BatchGroup(key, key.Material, alone: true, flat);
                 groupList.Add(g);
             }
             else if (!groups.TryGetValue(key, out g))
             {
-                g = new BatchGroup(key, key.Material);
+                g = new BatchGroup(key, key.Material, flat: flat);
                 groups.Add(key, g);
                 groupList.Add(g);
             }
             g.Add(r, i);
             s.Groups.Add((g, i));
         }
+        if (s.Flat)
+            s.MaterialStamp = MaterialStamp(r);
         BatchedRenderers++;
     }
 
@@ -175,6 +214,7 @@ internal sealed class StaticBatcher
         foreach (var (g, sub) in s.Groups)
             g.Remove(s.Renderer, sub);
         s.Groups.Clear();
+        s.Flat = false;
         BatchedRenderers--;
     }
 
@@ -187,6 +227,10 @@ internal sealed class StaticBatcher
         public bool Seen;
         public bool EverChanged;
         public bool Refused;
+
+        // In a batch of baked colours, with the material versions it was baked from.
+        public bool Flat;
+        public int MaterialStamp;
         public int TransformVersion = -1;
         public int ChangeVersion = -1;
         public int MeshVersion = -1;

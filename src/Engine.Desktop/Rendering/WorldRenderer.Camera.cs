@@ -57,7 +57,7 @@ public sealed partial class WorldRenderer
             DrawSolid();
             // The sky goes in after solid things, at the far plane: the depth test leaves out every pixel they cover.
             if (cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox is { Shader.Kind: ShaderKind.Sky } skyMaterial)
-                sky!.Draw(skyMaterial, cam, aspect, new Vector4(x, y, w, h));
+                sky!.Draw(skyMaterial, cam, aspect);
             DrawSeeThrough();
             End3D();
         }
@@ -186,13 +186,13 @@ public sealed partial class WorldRenderer
             if (merged)
             {
                 // Single meshes go through raylib's own drawing, which sets its matrices on the program.
-                SurfaceProgram.EndMerged();
+                surface!.EndMerged();
                 merged = false;
             }
             DrawOpaqueSlots(item.Renderer!);
         }
         if (merged)
-            SurfaceProgram.EndMerged();
+            surface!.EndMerged();
         nearFirst.Clear();
 
         Rlgl.EnableColorBlend();
@@ -212,7 +212,7 @@ public sealed partial class WorldRenderer
         for (int s = 0; s < slots; s++)
         {
             if (parts[s].VertexCount != 0 && !r.IsTransparent(s))
-                DrawSurface(r.GetSharedMaterial(s), r.ColorFor(s), parts[s], model);
+                DrawSurface(r.GetSharedMaterial(s), r.ColorFor(s), parts[s], model, r.Bounds);
         }
     }
 
@@ -244,7 +244,7 @@ public sealed partial class WorldRenderer
                     SetMeshBlend(item.Group!.Material);
                     surface!.BeginMerged(worldToClipGl);
                     DrawBatch(item.Group);
-                    SurfaceProgram.EndMerged();
+                    surface!.EndMerged();
                     break;
                 case SeeThroughKind.Mesh:
                     {
@@ -253,7 +253,7 @@ public sealed partial class WorldRenderer
                         var parts = meshes.Get(r.Mesh!, frame);
                         var m = r.GetSharedMaterial(item.Slot);
                         SetMeshBlend(m);
-                        DrawSurface(m, r.ColorFor(item.Slot), parts[item.Slot], GlSpace.ModelMatrix(r.Transform.LocalToWorldMatrix));
+                        DrawSurface(m, r.ColorFor(item.Slot), parts[item.Slot], GlSpace.ModelMatrix(r.Transform.LocalToWorldMatrix), r.Bounds);
                         break;
                     }
                 default:
@@ -308,7 +308,9 @@ public sealed partial class WorldRenderer
     private void DrawBatch(BatchGroup g)
     {
         var m = g.Material;
-        surface!.SetSurface(m.Color, m.EmissionColor, m.Shader.Kind == ShaderKind.Lit, m.MainTextureScale, m.MainTextureOffset);
+        bool lit = m.Shader.Kind == ShaderKind.Lit;
+        surface!.Select(m.MainTexture is not null, lit ? lighting.PointLightsReaching(g.Bounds) : 0, lighting.FogReaches(g.Bounds));
+        surface.SetSurface(m.Color, m.EmissionColor, m.Shader.Kind == ShaderKind.Lit, m.MainTextureScale, m.MainTextureOffset);
         var texture = textures.Get(m.MainTexture, frame);
         bool cullDirections = !m.DoubleSided;
         if (m.DoubleSided)
@@ -343,10 +345,11 @@ public sealed partial class WorldRenderer
         counters.Batches++;
     }
 
-    private void DrawSurface(Material m, Engine.Color tint, RlMesh mesh, Matrix4x4 model)
+    private void DrawSurface(Material m, Engine.Color tint, RlMesh mesh, Matrix4x4 model, Bounds bounds)
     {
         bool lit = m.Shader.Kind == ShaderKind.Lit;
-        surface!.SetSurface(tint, m.EmissionColor, lit, m.MainTextureScale, m.MainTextureOffset);
+        surface!.Select(m.MainTexture is not null, lit ? lighting.PointLightsReaching(bounds) : 0, lighting.FogReaches(bounds));
+        surface.SetSurface(tint, m.EmissionColor, lit, m.MainTextureScale, m.MainTextureOffset);
         var texture = textures.Get(m.MainTexture, frame);
         if (m.DoubleSided)
             Rlgl.DisableBackfaceCulling();

@@ -26,6 +26,7 @@ public sealed class Material
     private Color emission = Color.Black;
     private MaterialBlendMode blendMode;
     private bool doubleSided;
+    private bool keepOwnBatch;
 
     /// <summary>A white material drawn with <paramref name="shader"/>.</summary>
     public Material(Shader shader)
@@ -143,6 +144,21 @@ public sealed class Material
         set
         {
             doubleSided = value;
+            Version++;
+        }
+    }
+
+    /// <summary>
+    /// Keeps still meshes of this material in batches of their own. A plain-coloured material is otherwise merged
+    /// with the others of its area, its colour baked into the vertices, so that an area draws in one go; apart, a
+    /// set of meshes switched on and off often (details by distance) never rebuilds its area's other geometry.
+    /// </summary>
+    public bool KeepOwnBatch
+    {
+        get => keepOwnBatch;
+        set
+        {
+            keepOwnBatch = value;
             Version++;
         }
     }
@@ -278,6 +294,7 @@ public sealed class Material
         emission = source.emission;
         blendMode = source.blendMode;
         doubleSided = source.doubleSided;
+        keepOwnBatch = source.keepOwnBatch;
         properties.CopyFrom(source.properties);
         keywords.Clear();
         keywords.AddRange(source.keywords);

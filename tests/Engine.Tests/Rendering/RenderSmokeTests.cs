@@ -250,6 +250,71 @@ public sealed class RenderSmokeTests
         Assert.Equal(1, w.Renderer.Stats.StaticBatches);
     }
 
+    [DisplayFact]
+    public void Plain_coloured_materials_of_one_area_share_a_batch_that_draws_each_colour_and_follows_a_recolour()
+    {
+        using var w = new RenderWindow();
+        var camera = RenderWindow.AddCamera(Vector3.Zero, Vector3.Zero);
+        // Every box in the area that starts at the origin.
+        var red = RenderWindow.AddBox(new Vector3(1f, 0f, 8f), 1f, Color.Red);
+        RenderWindow.AddBox(new Vector3(3.5f, 0f, 8f), 1f, Color.Green);
+        // A textured material keeps a batch of its own.
+        var textured = RenderWindow.AddBox(new Vector3(2.2f, 1.5f, 8f), 1f, Color.Blue);
+        textured.SharedMaterial!.MainTexture = Texture2D.WhiteTexture;
+        var onRed = camera.WorldToScreenPoint(new Vector3(1f, 0f, 8f));
+        var onGreen = camera.WorldToScreenPoint(new Vector3(3.5f, 0f, 8f));
+
+        var merged = w.Draw(10);
+        Assert.Equal((3, 2), (w.Renderer.Stats.StaticRenderers, w.Renderer.Stats.StaticBatches));
+        ColorAssert.Near(Color.Red, merged.At(onRed));
+        ColorAssert.Near(Color.Green, merged.At(onGreen));
+        ColorAssert.Near(Color.Blue, merged.At(camera.WorldToScreenPoint(new Vector3(2.2f, 1.5f, 8f))));
+
+        // The baked colour is stale: the box shows its new colour at once, and again once merged anew.
+        red.SharedMaterial!.Color = Color.White;
+        ColorAssert.Near(Color.White, w.Draw(1).At(onRed));
+        var again = w.Draw(60);
+        Assert.Equal((3, 2), (w.Renderer.Stats.StaticRenderers, w.Renderer.Stats.StaticBatches));
+        ColorAssert.Near(Color.White, again.At(onRed));
+        ColorAssert.Near(Color.Green, again.At(onGreen));
+    }
+
+    [DisplayFact]
+    public void Draws_no_point_light_or_fog_reaches_look_the_same_through_the_lean_programs_as_through_the_full_one()
+    {
+        using var w = new RenderWindow();
+        RenderSettings.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
+        RenderSettings.Fog = true;
+        RenderSettings.FogStartDistance = 10f;
+        RenderSettings.FogEndDistance = 30f;
+        RenderSettings.FogColor = new Color(0.5f, 0.5f, 0.6f);
+        var sun = new GameObject("sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Transform.EulerAngles = new Vector3(40f, 30f, 0f);
+        var lamp = new GameObject("lamp").AddComponent<Light>();
+        lamp.Type = LightType.Point;
+        lamp.Range = 3f;
+        lamp.Transform.Position = new Vector3(1.5f, 0f, 4.5f);
+        RenderWindow.AddCamera(Vector3.Zero, Vector3.Zero);
+        // Near and out of the lamp's reach; near and in it (areas apart); in the fog, drawn on its own.
+        RenderWindow.AddBox(new Vector3(-3f, 0f, 6f), 1.5f, new Color(0.8f, 0.5f, 0.3f), Shader.Standard);
+        RenderWindow.AddBox(new Vector3(1.5f, 0f, 6f), 1.5f, new Color(0.3f, 0.6f, 0.8f), Shader.Standard);
+        RenderWindow.AddBox(new Vector3(0f, 3f, 20f), 4f, Color.White, Shader.Standard).AllowStaticBatching = false;
+
+        var lean = w.Draw(10);
+        Assert.True(w.Renderer.Surface.CompiledVariants >= 3, "no lean program was used");
+        w.Renderer.Surface.AlwaysFull = true;
+        var full = w.Draw();
+
+        int differing = 0;
+        for (int y = 0; y < H; y++)
+        {
+            for (int x = 0; x < W; x++)
+                differing += lean.At(x, y) == full.At(x, y) ? 0 : 1;
+        }
+        Assert.Equal(0, differing);
+    }
+
     // A square of 2 x 2 m facing the camera (-z), made of 90 x 90 quads: 8281 vertices, past the merge limit.
     private static MeshRenderer BigWall(Vector3 center, Color color)
     {

@@ -14,7 +14,7 @@ internal sealed class CityMaterials
     public CityMaterials()
     {
         Surface = new Material(Shader.Standard) { Name = "City surface", Color = Color.White };
-        Detail = new Material(Shader.Standard) { Name = "City detail", Color = Color.White };
+        Detail = new Material(Shader.Standard) { Name = "City detail", Color = Color.White, KeepOwnBatch = true };
         Glow = new Material(Shader.Unlit) { Name = "City glow", Color = Color.White };
     }
 
