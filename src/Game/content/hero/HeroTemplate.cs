@@ -130,6 +130,7 @@ public static class HeroTemplate
         motor.moveSpeedMultiplier = MoveSpeed;
         motor.characterModel = model;
         motor.obstaclesLayerMask = (1 << GameLayers.SimpleStaticLayer) | (1 << GameLayers.ComplexStaticLayer);
+        motor.wallLayerMask = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer) | (1 << GameLayers.ComplexStaticLayer) | (1 << GameLayers.BigDynamicLayer);
         var s = motor.advancedSettings;
         s.GroundLayerMask = GameLayers.GroundMask;
         s.groundStickyEffect = GroundSticky;
