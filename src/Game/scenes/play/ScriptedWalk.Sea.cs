@@ -49,6 +49,7 @@ public sealed partial class ScriptedWalk
         }
         Move(0f, 0f);
         yield return TurnCamera(Yaw(hero.Transform.Forward) + 80f);
+        Log.Info($"walk '{WalkName}': swims across the view at {V(hero.Transform.Position)}", this);
         for (float end = Time.GameTime + 1f; Time.GameTime < end; Watch())
         {
             Move(1f, 0f);
@@ -62,12 +63,11 @@ public sealed partial class ScriptedWalk
             yield return null;
         }
         Look(0f, 0f);
-        Move(0f, 0.6f);
+        Move(0f, 1f);
         // And at the end down on him from above.
         yield return TipCamera(35f);
         for (float end = Time.GameTime + 0.5f; Time.GameTime < end; Watch())
             yield return null;
-        Move(0f, 0f);
 
         var p = hero.Transform.Position;
         float swimHeight = sea.SurfaceY + hero.SwimOffset;
