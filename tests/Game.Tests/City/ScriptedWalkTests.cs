@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Character.Modes;
+using Game.GlobalComponent;
 using Game.Scenes;
 using Game.Scenes.City;
 
@@ -35,7 +36,7 @@ public sealed class ScriptedWalkTests : IDisposable
         var walk = GameObject.Find("ScriptedWalk")?.GetComponent<ScriptedWalk>();
         Assert.NotNull(walk);
 
-        Assert.True(host.RunUntil(() => walk.Finished, 700), $"the walk '{name}' did not end in 14 s");
+        Assert.True(host.RunUntil(() => walk.Finished, 1000), $"the walk '{name}' did not end in 20 s");
         Assert.True(walk.Kept, walk.Report);
         Assert.False(log.Has(LogLevel.Error, ""), string.Join("\n", log.Entries));
 
@@ -60,12 +61,22 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.InRange(feet.Y, roof.TopY - 0.5f, roof.TopY + 0.5f);
                 Assert.InRange(Vector3.Dot(spot.Mark - feet, spot.Normal), 0.1f, 2.5f);
                 break;
-            default:
+            case ScriptedWalks.Sea:
+                float surface = CityRoot.Find()!.Layout.SeaLevel;
+                Assert.True(hero.IsSwiming, $"not swimming at {feet}");
+                Assert.InRange(feet.Y, surface + hero.SwimOffset - 0.2f, surface + hero.SwimOffset + 0.2f);
+                Assert.True(CameraManager.Instance!.SceneCamera!.Transform.Position.Y >= surface + 0.3f, "the camera is at the water line or under it");
+                Assert.False(UnderwaterEffect.Instance!.EffectEnabled, "the underwater look is on");
+                break;
+            case ScriptedWalks.Ragdoll:
                 Assert.False(hero.GameObject.ActiveSelf, "the hero's body stands in place of his ragdoll");
                 Assert.True(hero.CurrentRagdoll is { ActiveInHierarchy: true }, "no ragdoll lies in his place");
                 var hips = hero.GetRagdollHips()!;
                 Assert.InRange(hips.Position.Y, spot.Position.Y - 0.5f, spot.Position.Y + 0.7f);
                 Assert.Same(hips, CameraManager.Instance!.CameraTarget);
+                break;
+            default:
+                Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
         }
     }

@@ -249,8 +249,8 @@ public class HumanBodyTests : IDisposable
 
         float y = hero.Transform.Position.Y;
         hero.Swim();
-        Assert.Equal(y + ((2f - 1.6f - y) * 0.1f), hero.Transform.Position.Y, 3);
-        Assert.Equal(0.4f, hero.SwimTarget.Y, 4);
+        Assert.Equal(y + ((2f + hero.SwimOffset - y) * 0.1f), hero.Transform.Position.Y, 3);
+        Assert.Equal(2f + hero.SwimOffset, hero.SwimTarget.Y, 4);
         Assert.Equal(["fists"], weapons.Calls);
     }
 

@@ -43,6 +43,39 @@ public class MotorTests : IDisposable
         Assert.Equal(0f, hero.Transform.Position.Y, 2);
     }
 
+    [Theory]
+    // heading off square to the wall (degrees) -> runs along it
+    [InlineData(0f, false)]
+    [InlineData(10f, false)]
+    [InlineData(40f, true)]
+    public void Running_into_a_wall_stops_the_run_or_turns_it_along_the_wall(float slant, bool along)
+    {
+        // A wall across the way 3 m ahead, its face toward the hero at z = 3.
+        HeroWorld.Block("Wall", new Vector3(0f, 0f, 3.5f), new Vector3(40f, 4f, 1f), 4f, GameLayers.ComplexStaticLayer);
+        var (hero, motor, driver) = Hero(Vector3.Zero);
+        float a = slant * MathF.PI / 180f;
+        driver.Record.camMove = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+        driver.Record.inputMove = new Vector3(0f, 1f, 0f);
+        world.Seconds(2f);
+        float x = hero.Transform.Position.X;
+        world.Seconds(1f);
+
+        Assert.True(hero.Transform.Position.Z < 2.8f, $"through the wall: {hero.Transform.Position}");
+        if (along)
+        {
+            Assert.True(hero.Transform.Position.X - x > 1.5f, $"not along the wall: {hero.Transform.Position}");
+            Assert.True(motor.GetForwardAmount() > 0.3f);
+            Assert.True(MathF.Abs(Vector3.Dot(hero.Transform.Forward, Vector3.UnitZ)) < 0.2f, $"not turned along the wall: {hero.Transform.Forward}");
+        }
+        else
+        {
+            // No running on the spot: the run animation is over, and so is its speed.
+            Assert.Equal(0f, motor.GetForwardAmount(), 2);
+            Assert.True(motor.MainAnimator!.GetFloat(MotorParameters.Forward) < 0.05f);
+            Assert.True(HeroWorld.HorizontalSpeed(hero) < 0.2f);
+        }
+    }
+
     [Fact]
     public void A_jump_clears_a_car_roof_and_lands_with_one_landing_call()
     {

@@ -29,14 +29,14 @@ public sealed class PlayerSurvivalTests : IDisposable
         rig.Log.Clear();
     }
 
-    /// <summary>A water volume whose surface is at <paramref name="surface"/>, the box below it.</summary>
-    private static void Water(Vector3 surface, float depth)
+    /// <summary>A water volume whose surface is at <paramref name="surface"/>, the box below it, <paramref name="width"/> across.</summary>
+    private static void Water(Vector3 surface, float depth, float width = 10f)
     {
         var go = new GameObject("Pool") { Layer = GameLayers.WaterLayer, Tag = GameTags.Water };
         go.Transform.Position = surface;
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = new Vector3(10f, depth, 10f);
+        box.size = new Vector3(width, depth, width);
         box.center = new Vector3(0f, -depth / 2f, 0f);
     }
 
@@ -163,10 +163,66 @@ public sealed class PlayerSurvivalTests : IDisposable
         Water(new Vector3(0f, 2.5f, 0f), 10f);
         rig.World.Seconds(2f);
         Assert.True(Hero.IsSwiming);
-        Assert.Equal(2.5f + Hero.SwimOffset, Hero.Transform.Position.Y, 1);
+        Assert.InRange(Hero.Transform.Position.Y, 2.5f + Hero.SwimOffset - 0.05f, 2.5f + Hero.SwimOffset + 0.05f);
         Assert.True(splash.Plays[^1]);
         Assert.Equal(2.5f, ring.Transform.Position.Y, 3);
         Assert.False(button.ActiveSelf);
+    }
+
+    /// <summary>A bank rising out of the water at <paramref name="degrees"/>, its foot 3 m ahead (+z), turned <paramref name="yawDegrees"/> about the vertical.</summary>
+    private static void Bank(float degrees, float yawDegrees)
+    {
+        const float length = 12f, thickness = 1f;
+        float t = degrees * MathF.PI / 180f;
+        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        var bank = new GameObject("Bank") { Layer = GameLayers.TerrainLayer };
+        bank.Transform.Rotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, -t), yaw);
+        var centre = new Vector3(0f, (MathF.Sin(t) * length / 2f) - (thickness / 2f * MathF.Cos(t)), (MathF.Cos(t) * length / 2f) + (thickness / 2f * MathF.Sin(t)));
+        bank.Transform.Position = new Vector3(0f, 0f, 3f) + Vector3.Transform(centre, yaw);
+        bank.AddComponent<BoxCollider>().size = new Vector3(20f, thickness, length);
+    }
+
+    [Theory]
+    // bank slope, its turn off square -> climbs out (else slides along it)
+    [InlineData(12f, 0f, true)]
+    [InlineData(35f, 0f, true)]
+    [InlineData(55f, 0f, true)]
+    [InlineData(72f, 30f, false)]
+    [InlineData(90f, 30f, false)]
+    public void A_swimmer_against_a_bank_climbs_out_or_slides_along_it_within_a_few_seconds(float degrees, float yaw, bool climbsOut)
+    {
+        const float surface = 2.5f;
+        Water(new Vector3(0f, surface, 0f), 10f, 60f);
+        Bank(degrees, yaw);
+        rig.World.Seconds(1f);
+        Assert.True(Hero.IsSwiming);
+
+        rig.Vertical.Update(1f);
+        int changes = 0;
+        bool swimming = true;
+        for (int step = 0; step < 400 && (Hero.IsSwiming || !climbsOut); step++)
+        {
+            rig.World.Steps(1);
+            if (Hero.IsSwiming != swimming)
+                changes++;
+            swimming = Hero.IsSwiming;
+        }
+        rig.World.Seconds(0.5f);
+
+        var p = Hero.Transform.Position;
+        if (climbsOut)
+        {
+            Assert.False(Hero.IsSwiming, $"still swimming at {p}");
+            Assert.True(p.Y > surface - 0.9f, $"not up the bank: {p}");
+            Assert.Equal(1, changes);
+        }
+        else
+        {
+            // Along the face, swimming all the while: no dropping out of the swim and back every few steps.
+            Assert.True(Hero.IsSwiming);
+            Assert.Equal(0, changes);
+            Assert.True(MathF.Abs(p.X) > 2f, $"stuck against the face at {p}");
+        }
     }
 
     [Fact]

@@ -119,6 +119,7 @@ public abstract partial class ThirdPersonCameraModeBase
         var t = SceneCamera!.Transform;
         t.Forward = dir;
         t.Position = cameraTarget - (t.Forward * targetDistance);
+        KeepAboveWater(t);
         lastTargetPos = targetPos;
     }
 

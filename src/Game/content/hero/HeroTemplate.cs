@@ -44,6 +44,12 @@ public static class HeroTemplate
     /// <summary>Centre height of the water sensor (the chest): deeper water than this makes the hero swim.</summary>
     public const float WaterSensorHeight = 1.1f;
 
+    /// <summary>
+    /// How far below the water surface the feet hang while swimming (m): the stroke lays the body out at hip
+    /// height, so his back and head break the surface.
+    /// </summary>
+    public const float SwimDepth = 1.05f;
+
     /// <summary>Builds a hero standing at <paramref name="position"/>, initialised and ready for <see cref="AnimationController.Move"/>.</summary>
     public static Human Build(Vector3 position, float yawDegrees = 0f, AnimatorController? controller = null, bool asPlayer = false)
     {
@@ -96,6 +102,7 @@ public static class HeroTemplate
         human.AudioSource.SpatialBlend = 1f;
         human.footsteps = Sounds.Footsteps;
         human.SwimSplashes = Sounds.Splashes;
+        human.SwimOffset = -SwimDepth;
         sensor.player = human;
 
         var motor = root.AddComponent<AnimationController>();
@@ -123,6 +130,7 @@ public static class HeroTemplate
         motor.moveSpeedMultiplier = MoveSpeed;
         motor.characterModel = model;
         motor.obstaclesLayerMask = (1 << GameLayers.SimpleStaticLayer) | (1 << GameLayers.ComplexStaticLayer);
+        motor.wallLayerMask = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer) | (1 << GameLayers.ComplexStaticLayer) | (1 << GameLayers.BigDynamicLayer);
         var s = motor.advancedSettings;
         s.GroundLayerMask = GameLayers.GroundMask;
         s.groundStickyEffect = GroundSticky;

@@ -8,13 +8,21 @@ public partial class Player
     private GameObject? splashOwner;
     private ISplashEffect? splash;
 
+    /// <summary>How much shallower than the swim depth the water must become before a swimmer stands up (m).</summary>
+    public const float SwimExitMargin = 0.3f;
+
     /// <summary>Swims when in water deeper than the swim offset and not flying; the body is drawn to the surface.</summary>
+    /// <remarks>
+    /// A swimmer keeps swimming until the water is <see cref="SwimExitMargin"/> shallower than that: lifted a few
+    /// centimetres by a steep bank he would otherwise drop out of the swim, fall back in and start again every step.
+    /// </remarks>
     public bool CheckSwiming()
     {
         var sensor = animController?.SurfaceSensor;
         if (IsFlying || IsTransformer || sensor == null || !IsInWater)
             return false;
-        if (sensor.CurrWaterSurfaceHeight - Transform.Position.Y <= MathF.Abs(SwimOffset))
+        float depth = MathF.Abs(SwimOffset) - (IsSwiming ? SwimExitMargin : 0f);
+        if (sensor.CurrWaterSurfaceHeight - Transform.Position.Y <= depth)
             return false;
         base.Swim();
         return true;

@@ -271,12 +271,20 @@ public partial class Human : HitEntity, IInitable
     }
 
     /// <summary>Keeps the body at the swim height below the water surface, with the fists in hand.</summary>
+    /// <remarks>
+    /// Never below the ground under him: a swimmer meeting a rising bottom is carried up it and out of the
+    /// water instead of being held down against the slope.
+    /// </remarks>
     public virtual void Swim()
     {
-        float waterHeight = animController?.SurfaceSensor?.CurrWaterSurfaceHeight ?? WaterSensor.defaultSurfaceHeight;
+        var sensor = animController?.SurfaceSensor;
+        float waterHeight = sensor?.CurrWaterSurfaceHeight ?? WaterSensor.defaultSurfaceHeight;
         float f = Math.Clamp(SwimLerpMult * Time.DeltaTime, 0f, 1f);
         var position = Transform.Position;
-        swimV3 = new Vector3(position.X, waterHeight + SwimOffset, position.Z);
+        float height = waterHeight + SwimOffset;
+        if (sensor is { AboveGround: true } && sensor.CurrGroundSurfaceHeight > height)
+            height = sensor.CurrGroundSurfaceHeight;
+        swimV3 = new Vector3(position.X, height, position.Z);
         Transform.Position = Vector3.Lerp(position, swimV3, f);
         if (weaponController?.CurrentWeapon is { } weapon && weapon.Name != "Fists")
             weaponController.ActivateFists();

@@ -114,10 +114,39 @@ public partial class AnimationController
             strafeAmount = input.inputMove.X;
             return;
         }
-        var local = Transform.InverseTransformDirection(input.camMove);
+        var local = Transform.InverseTransformDirection(AlongWalls(input.camMove));
         forwardAmount = local.Z;
         strafeAmount = local.X;
         turnAmount = MathF.Atan2(local.X, local.Z);
+    }
+
+    /// <summary>
+    /// The move with its part into a wall right ahead taken out, on the ground and in the water: pressed at the wall
+    /// nearly square he stops, at a slant he turns and goes along it. The record keeps the full move for the jump.
+    /// </summary>
+    /// <remarks>The same knee-high probe and steep-face rule as the obstacle measure; walkable slopes are no wall.</remarks>
+    private Vector3 AlongWalls(Vector3 move)
+    {
+        if (!(animOnGround || IsSwimming) || isSuperFlying || capsule is null)
+            return move;
+        var flat = new Vector3(move.X, 0f, move.Z);
+        float length = flat.Length();
+        if (length < 1e-4f)
+            return move;
+        var origin = rbody!.position + (Vector3.UnitY * WallProbeHeight);
+        if (!PhysicsCasts.RaycastFromOutside(origin, flat / length, capsule.radius + WallProbeReach, wallLayerMask, out var hit) || hit.normal.Y >= SteepFace)
+            return move;
+        var normal = new Vector3(hit.normal.X, 0f, hit.normal.Z);
+        if (normal.LengthSquared() < 1e-6f)
+            return move;
+        normal = Vector3.Normalize(normal);
+        float into = -Vector3.Dot(flat, normal);
+        if (into <= 0f)
+            return move;
+        var along = flat + (normal * into);
+        if (along.Length() < length * MinAlongWall)
+            along = Vector3.Zero;
+        return new Vector3(along.X, move.Y, along.Z);
     }
 
     // A standing hero whose look point has swung far to the side turns toward it by himself.

@@ -27,6 +27,10 @@ public partial class AnimationController : Component, IAnimatorMoveHandler, IAni
     public delegate void SuperFlyDelegate();
 
     private const float GroundRayLength = 0.7f;
+    private const float WallProbeHeight = 0.5f;
+    private const float WallProbeReach = 0.15f;
+    private const float SteepFace = 0.2f;
+    private const float MinAlongWall = 0.25f;
     private const float CeilingProbeDrop = 0.2f;
     private const float CapsuleHeightSpeed = 4f;
     private const float CapsuleCenterSpeed = 2f;
@@ -89,6 +93,9 @@ public partial class AnimationController : Component, IAnimatorMoveHandler, IAni
 
     /// <summary>Layers probed for obstacles to vault.</summary>
     public LayerMask obstaclesLayerMask = LayerMask.All;
+
+    /// <summary>Layers whose steep faces stop the move amounts: the hero runs along a wall, not on the spot into it.</summary>
+    public LayerMask wallLayerMask = LayerMask.All;
 
     /// <summary>The visible model; its local rotation is cleared on the ground.</summary>
     public GameObject? characterModel;

@@ -235,10 +235,14 @@ internal sealed partial class CitySceneBuilder
         p.Kind is CityPartKind.Marking or CityPartKind.Lamp or CityPartKind.Tree or CityPartKind.Prop or CityPartKind.RoofProp
         && MathF.Max(p.Size.X, p.Size.Z) < DetailSizeLimit;
 
-    /// <summary>The sides anyone can see: no bottom under what stands on the ground, only the top of paint and the sea.</summary>
+    /// <summary>
+    /// The sides anyone can see: no bottom under what stands on the ground, only the top of paint and the sea
+    /// floor, and both faces of the sea's surface (from under water it is the ceiling).
+    /// </summary>
     private CityBoxFaces FacesOf(CityPrimitive p) => p.Kind switch
     {
-        CityPartKind.Marking or CityPartKind.WaterSurface or CityPartKind.Seabed => CityBoxFaces.Top,
+        CityPartKind.WaterSurface => CityBoxFaces.Top | CityBoxFaces.Bottom,
+        CityPartKind.Marking or CityPartKind.Seabed => CityBoxFaces.Top,
         CityPartKind.Pier or CityPartKind.Quay => CityBoxFaces.All,
         _ => IsRaised(p) ? CityBoxFaces.All : CityBoxFaces.Standing,
     };

@@ -21,6 +21,12 @@ public static class CityWalkSpots
     /// <summary>How far in from the edge the hero starts on the roof (m).</summary>
     public const float RoofRunUp = 8f;
 
+    /// <summary>Where along the eastern beach the sea walk starts (z, m).</summary>
+    public const float SeaWalkZ = -36f;
+
+    // The sea walk starts on the sand this far east of the coast road, and the water line lies about this far ahead (m).
+    private const float SeaWalkFromCoast = 45f, SeaShoreAhead = 15f;
+
     // Open space looked for in front of a roof edge (m): a street beyond it shows the drop.
     private const float OpenLookAhead = 40f;
 
@@ -97,6 +103,28 @@ public static class CityWalkSpots
             var from = edge - (bestNormal * along);
             float yaw = MathF.Atan2(bestNormal.X, bestNormal.Z) * 180f / MathF.PI;
             return new WalkSpot(from, yaw, edge, bestNormal, $"the edge of '{building.Name}' at {Format(edge)}, {building.TopY - layout.GroundLevel:0} m up");
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The dry sand of the eastern beach at <see cref="SeaWalkZ"/>, facing the sea to the east; null when the city
+    /// has no sea there.
+    /// </summary>
+    public static WalkSpot? Sea(CityLayout layout, out CityWaterVolume? sea)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        sea = null;
+        var feet = new Vector3(CityPlan.EastCoastX + SeaWalkFromCoast, CityPlan.SandY, SeaWalkZ);
+        foreach (var water in layout.Water)
+        {
+            // The sea reaching east of the start, under the beach and beyond it.
+            if (water.Area.Contains(feet.X + 40f, feet.Z))
+            {
+                sea = water;
+                var shore = feet with { X = feet.X + SeaShoreAhead, Y = water.SurfaceY };
+                return new WalkSpot(feet, 90f, shore, Vector3.UnitX, $"the eastern beach at {Format(feet)}, the sea at {water.SurfaceY:0.0} m");
+            }
         }
         return null;
     }

@@ -32,7 +32,8 @@ public sealed partial class ScriptedWalk
         yield return Hold(1.5f);
         VirtualInput.SetButtonDown(ThirdPersonInput.SprintName);
         Move(0f, 1f);
-        yield return Hold(2f);
+        // Short of the building across the far corner: he stops in the open, not turned along its wall.
+        yield return Hold(1.5f);
         VirtualInput.SetButtonUp(ThirdPersonInput.SprintName);
         Move(0f, 0f);
         yield return Hold(0.6f);

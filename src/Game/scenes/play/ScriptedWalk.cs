@@ -65,6 +65,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalks.Street => WalkStreet(),
             ScriptedWalks.Alley => WalkAlley(),
             ScriptedWalks.RoofEdge => WalkRoofEdge(),
+            ScriptedWalks.Sea => WalkSea(),
             _ => WalkRagdoll(),
         };
         if (!Finished)
