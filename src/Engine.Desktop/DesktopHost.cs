@@ -100,6 +100,8 @@ public sealed class DesktopHost
                 return code = ExitCodes.Usage;
 
             RunFrames(options, window, manualClock);
+            if (Application.RunFailed)
+                code = ExitCodes.Failure;
 
             if (options.ScreenshotPath is { } shot && !Screenshot.SavePng(shot))
                 code = ExitCodes.Failure;
