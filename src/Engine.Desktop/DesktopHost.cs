@@ -92,6 +92,7 @@ public sealed class DesktopHost
                 DesktopUI.Install();
                 Runtime.Loop.AddSystem(FrameStage.Input, window);
                 Runtime.Loop.AddSystem(FrameStage.Render, Renderer ?? new Rendering.WorldRenderer());
+                AlsaErrorRoute.Install();
                 RaylibAudio.Install();
             }
 
