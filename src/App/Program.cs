@@ -49,6 +49,10 @@ public static class Program
         if (parsed.HelpRequested)
         {
             Console.Out.WriteLine(CommandLine.Usage);
+            RenderGallery.Register();
+            GameScenes.RegisterAll();
+            Console.Out.WriteLine();
+            Console.Out.WriteLine($"Scenes (--scene NAME): {string.Join(", ", SceneBuilders.Names)}");
             Console.Out.Write(CityMapUsage);
             return ExitCodes.Ok;
         }

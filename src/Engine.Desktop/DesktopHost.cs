@@ -96,6 +96,7 @@ public sealed class DesktopHost
                 Runtime.Loop.AddSystem(FrameStage.Input, window, FrameOrder.Window);
                 Runtime.Loop.AddSystem(FrameStage.Render, Renderer ?? new Rendering.WorldRenderer(), FrameOrder.Renderer);
                 ScreenOverlays.Add(new FrameTimeOverlay());
+                AlsaErrorRoute.Install();
                 RaylibAudio.Install();
             }
 
@@ -104,6 +105,8 @@ public sealed class DesktopHost
                 return code = ExitCodes.Usage;
 
             RunFrames(options, window, manualClock);
+            if (Application.RunFailed)
+                code = ExitCodes.Failure;
 
             if (options.ScreenshotPath is { } shot && !Screenshot.SavePng(shot))
                 code = ExitCodes.Failure;

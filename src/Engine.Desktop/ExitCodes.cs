@@ -6,7 +6,7 @@ public static class ExitCodes
     /// <summary>The run ended normally.</summary>
     public const int Ok = 0;
 
-    /// <summary>An exception escaped the frame loop, or the screenshot could not be written.</summary>
+    /// <summary>An exception escaped the frame loop, the game ended the run as failed, or the screenshot could not be written.</summary>
     public const int Failure = 1;
 
     /// <summary>A bad command line or an unknown scene.</summary>

@@ -18,6 +18,9 @@ internal sealed partial class InputRuntime : IFrameSystem
     private readonly InputSnapshot snapshot = new();
     private bool[] keys = new bool[KeyCodes.Count];
     private bool[] previousKeys = new bool[KeyCodes.Count];
+    // Keys the window saw pressed since the last frame, held or not by now: a second quick tap right after a
+    // first still goes down, though the first left the key held in the frame before.
+    private readonly bool[] tappedKeys = new bool[KeyCodes.Count];
     private readonly bool[] mouseButtons = new bool[InputSnapshot.MouseButtonCount];
     private readonly bool[] previousMouseButtons = new bool[InputSnapshot.MouseButtonCount];
     private readonly GamepadSnapshot[] pads = [new(), new(), new(), new()];
@@ -129,7 +132,7 @@ internal sealed partial class InputRuntime : IFrameSystem
 
     public bool KeyHeld(KeyCode key) => (uint)key < (uint)keys.Length && keys[(int)key];
 
-    public bool KeyWentDown(KeyCode key) => (uint)key < (uint)keys.Length && keys[(int)key] && !previousKeys[(int)key];
+    public bool KeyWentDown(KeyCode key) => (uint)key < (uint)keys.Length && keys[(int)key] && (!previousKeys[(int)key] || tappedKeys[(int)key]);
 
     public bool KeyWentUp(KeyCode key) => (uint)key < (uint)keys.Length && !keys[(int)key] && previousKeys[(int)key];
 
@@ -144,7 +147,7 @@ internal sealed partial class InputRuntime : IFrameSystem
     public bool AnyKeyWentDown()
     {
         for (int k = 1; k < keys.Length; k++)
-            if (keys[k] && !previousKeys[k])
+            if (keys[k] && (!previousKeys[k] || tappedKeys[k]))
                 return true;
         return false;
     }
@@ -187,6 +190,7 @@ internal sealed partial class InputRuntime : IFrameSystem
         {
             // Whatever the window still reports as held is let go this frame, so every up edge fires.
             Array.Clear(keys);
+            Array.Clear(tappedKeys);
             Array.Clear(mouseButtons);
             foreach (var pad in pads)
             {
@@ -197,7 +201,10 @@ internal sealed partial class InputRuntime : IFrameSystem
         else
         {
             for (int k = 0; k < keys.Length; k++)
+            {
                 keys[k] = snapshot.keys[k] || snapshot.taps[k];
+                tappedKeys[k] = snapshot.taps[k];
+            }
             Array.Copy(snapshot.mouseButtons, mouseButtons, mouseButtons.Length);
             for (int i = 0; i < pads.Length; i++)
                 snapshot.gamepads[i].CopyTo(pads[i]);

@@ -11,6 +11,7 @@ public static class Application
     private static readonly string[] AllowedSchemes = ["http", "https", "mailto", "market"];
     private static readonly Lazy<string> EntryVersion = new(ReadVersion);
     private static int quitRequested;
+    private static int runFailed;
 
     /// <summary>The game's reverse-domain id.</summary>
     public static string Identifier { get; set; } = "com.cityhero.game";
@@ -23,6 +24,9 @@ public static class Application
 
     /// <summary>True once <see cref="Quit"/> was called; the host loop ends the run when it sees it.</summary>
     public static bool IsQuitRequested => Volatile.Read(ref quitRequested) != 0;
+
+    /// <summary>True once <see cref="QuitFailed"/> was called: the run ends as a failure (the host's exit code says so).</summary>
+    public static bool RunFailed => Volatile.Read(ref runFailed) != 0;
 
     /// <summary>Raised once, on the first <see cref="Quit"/>.</summary>
     public static event Action? QuitRequested;
@@ -37,6 +41,13 @@ public static class Application
         if (Interlocked.Exchange(ref quitRequested, 1) != 0)
             return;
         Callbacks.Raise(QuitRequested);
+    }
+
+    /// <summary>Asks the game to end after the current frame as a failed run, e.g. a scripted check that did not hold.</summary>
+    public static void QuitFailed()
+    {
+        Volatile.Write(ref runFailed, 1);
+        Quit();
     }
 
     /// <summary>Hands an http, https, mailto or market link to the desktop's opener.</summary>
@@ -60,7 +71,11 @@ public static class Application
     }
 
     /// <summary>Clears a quit request; for the host between runs and for tests.</summary>
-    internal static void ResetQuitRequest() => Volatile.Write(ref quitRequested, 0);
+    internal static void ResetQuitRequest()
+    {
+        Volatile.Write(ref quitRequested, 0);
+        Volatile.Write(ref runFailed, 0);
+    }
 
     private static bool IsAllowedUrl(string? url, out string reason)
     {

@@ -49,14 +49,22 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Contains($"preferences file '{DataPaths.PreferencesFile}' is damaged", File.ReadAllText(DataPaths.LogFile), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Quit_ends_the_run_after_that_frame_and_does_not_carry_into_the_next_run()
+    [Theory]
+    [InlineData(false, ExitCodes.Ok)]
+    [InlineData(true, ExitCodes.Failure)]
+    public void Quit_ends_the_run_after_that_frame_with_its_verdict_and_does_not_carry_into_the_next_run(bool failed, int expected)
     {
         SceneBuilders.Register("desktop-host-quit", _ =>
-            Runtime.Loop.AddSystem(FrameStage.LateServices, new EachFrame(n => { if (n == 3) Application.Quit(); })));
+            Runtime.Loop.AddSystem(FrameStage.LateServices, new EachFrame(n =>
+            {
+                if (n == 3 && failed)
+                    Application.QuitFailed();
+                else if (n == 3)
+                    Application.Quit();
+            })));
         var host = new DesktopHost();
 
-        Assert.Equal(ExitCodes.Ok, host.Run(new DesktopOptions { Headless = true, Frames = 100, Scene = "desktop-host-quit" }));
+        Assert.Equal(expected, host.Run(new DesktopOptions { Headless = true, Frames = 100, Scene = "desktop-host-quit" }));
         Assert.Equal(3, host.FramesRun);
 
         Assert.Equal(ExitCodes.Ok, host.Run(new DesktopOptions { Headless = true, Frames = 5 }));

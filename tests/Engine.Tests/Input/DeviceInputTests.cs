@@ -39,6 +39,23 @@ public sealed class DeviceInputTests : IDisposable
     }
 
     [Fact]
+    public void Quick_taps_in_frames_one_after_another_each_go_down()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            input.Source.TapKey(KeyCode.DownArrow);
+            input.Frame();
+            Assert.True(Keyboard.GetKeyDown(KeyCode.DownArrow), $"tap {i + 1}");
+            Assert.True(Keyboard.AnyKeyDown);
+        }
+        // Held across frames, a key goes down once.
+        input.Source.PressKey(KeyCode.DownArrow);
+        input.Frame();
+        input.Frame();
+        Assert.False(Keyboard.GetKeyDown(KeyCode.DownArrow));
+    }
+
+    [Fact]
     public void The_mouse_moves_with_a_delta_and_its_left_button_is_touch_0_through_its_phases()
     {
         input.Source.MoveMouse(new Vector2(100, 100));

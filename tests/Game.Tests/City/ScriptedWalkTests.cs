@@ -16,28 +16,45 @@ public sealed class ScriptedWalkTests : IDisposable
     private readonly LogWatch log = new();
     private HeadlessHost? host;
 
-    public static TheoryData<string> Walks => new(ScriptedWalks.Names);
+    /// <summary>Every walk at 50 frames a second, and each again at the lower rates a loaded machine drops to.</summary>
+    public static TheoryData<string, int> Walks
+    {
+        get
+        {
+            var data = new TheoryData<string, int>();
+            foreach (int fps in (ReadOnlySpan<int>)[50, 40, 30, 20])
+                foreach (var name in ScriptedWalks.Names)
+                {
+                    // The street walk's last look swings the camera along a wall he ends beside; below 50 fps it
+                    // grazes into the wall's face, which waits on the camera collision keeping its near plane out.
+                    if (fps == 50 || name != ScriptedWalks.Street)
+                        data.Add(name, fps);
+                }
+            return data;
+        }
+    }
 
     public void Dispose()
     {
         ScriptedWalks.Requested = null;
+        ScriptedWalks.QuitWhenDone = false;
         host?.Dispose();
         log.Dispose();
     }
 
     [Theory]
     [MemberData(nameof(Walks))]
-    public void A_walk_runs_to_its_end_without_errors_and_ends_in_the_state_it_promises(string name)
+    public void A_walk_runs_to_its_end_without_errors_and_ends_in_the_state_it_promises(string name, int fps)
     {
         GameScenes.RegisterAll();
-        host = new HeadlessHost(0.02f);
+        host = new HeadlessHost(1f / fps);
         ScriptedWalks.Requested = name;
         Assert.True(SceneManager.LoadScene(CityScenes.Day));
         var walk = GameObject.Find("ScriptedWalk")?.GetComponent<ScriptedWalk>();
         Assert.NotNull(walk);
 
-        Assert.True(host.RunUntil(() => walk.Finished, 1000), $"the walk '{name}' did not end in 20 s");
-        Assert.True(walk.Kept, walk.Report);
+        Assert.True(host.RunUntil(() => walk.Finished, 14 * fps), $"the walk '{name}' did not end in 14 s at {fps} fps");
+        Assert.True(walk.Kept, $"at {fps} fps: {walk.Report}");
         Assert.False(log.Has(LogLevel.Error, ""), string.Join("\n", log.Entries));
 
         var layout = CityRoot.Find()!.Layout;
@@ -79,5 +96,20 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
         }
+    }
+
+    [Fact]
+    public void A_walk_that_does_not_hold_ends_the_run_as_failed()
+    {
+        host = new HeadlessHost(0.02f);
+        ScriptedWalks.QuitWhenDone = true;
+        log.ExpectError("walk 'street' failed");
+        // No city in the empty scene: the walk cannot run, and the run it ends must say so in its exit code.
+        var walk = new GameObject("ScriptedWalk").AddComponent<ScriptedWalk>();
+
+        Assert.True(host.RunUntil(() => walk.Finished, 10));
+        Assert.False(walk.Kept);
+        Assert.True(Application.RunFailed);
+        Assert.True(log.Has(LogLevel.Error, "walk 'street' failed: the walks go through the city"), string.Join("\n", log.Entries));
     }
 }

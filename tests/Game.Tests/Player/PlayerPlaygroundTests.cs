@@ -1,5 +1,7 @@
+using System.Numerics;
 using Engine;
 using Engine.Input;
+using Game.Character.CharacterController;
 using Game.Content.Hero;
 using Game.Scenes.Hero;
 using Xunit;
@@ -36,5 +38,37 @@ public class PlayerPlaygroundTests
         }
         VirtualInput.SetButtonUp("Jump");
         Assert.True(highest > ground + 0.5f);
+    }
+
+    [Fact]
+    public void Running_off_the_yard_falls_out_of_the_world_and_puts_him_back_at_the_start()
+    {
+        using var log = new LogWatch();
+        using var world = new HeroWorld();
+        PlayerPlayground.Register();
+        Assert.True(SceneManager.LoadScene(PlayerPlayground.SceneName));
+        world.Steps(5);
+        var player = GameObject.Find(HeroTemplate.ObjectName)!.GetComponent<HeroPlayer>()!;
+        var guard = GameObject.Find("FallOutRespawn")!.GetComponent<FallOutRespawn>()!;
+
+        // Just past the yard's edge, 60 m out: nothing below him.
+        player.Transform.Position = new Vector3(0f, 0.1f, 61f);
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 400 && guard.Respawns == 0; i++)
+        {
+            world.Steps(1);
+            lowest = MathF.Min(lowest, player.Transform.Position.Y);
+        }
+
+        Assert.Equal(1, guard.Respawns);
+        Assert.True(lowest < -guard.Depth + 1f, $"lowest {lowest}");
+        world.Seconds(1f);
+        var p = player.Transform.Position;
+        Assert.True(new Vector2(p.X, p.Z).Length() < 0.5f && MathF.Abs(p.Y) < 0.3f, $"he stands at {p}");
+        Assert.False(player.IsDead);
+        Assert.True(player.GameObject.ActiveSelf);
+        Assert.Equal(1, guard.Respawns);
+        Assert.True(log.Has(LogLevel.Info, "fell out of the world"));
+        Assert.Equal(0, log.Count(LogLevel.Error));
     }
 }

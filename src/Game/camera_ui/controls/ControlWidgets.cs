@@ -12,7 +12,8 @@ internal static class ControlWidgets
 {
     public static readonly Color Pale = new(1f, 1f, 1f, 0.25f);
     public static readonly Color Solid = new(1f, 1f, 1f, 0.55f);
-    private static readonly Color Clear = new(1f, 1f, 1f, 0.02f);
+    // Touch areas take pointers but draw nothing: a faint fill would show as a tinted seam over the picture.
+    private static readonly Color Clear = new(1f, 1f, 1f, 0f);
     private const float ButtonSize = 130f;
 
     /// <summary>A move stick fixed at <paramref name="fromBottomLeft"/>.</summary>

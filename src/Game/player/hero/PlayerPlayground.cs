@@ -12,7 +12,7 @@ namespace Game.Scenes.Hero;
 
 /// <summary>
 /// A playable yard ("--scene play"): the hero on keyboard, mouse, pad and the on-screen controls, watched by a
-/// third-person camera, with a few blocks to jump and crouch under.
+/// third-person camera, with a few blocks to jump and crouch under; off its edge he falls and is put back at the start.
 /// </summary>
 public static class PlayerPlayground
 {
@@ -35,6 +35,11 @@ public static class PlayerPlayground
         GalleryStage.AddSun();
         PlayableHero.Build(Vector3.Zero, 0f, out var camera);
         camera.FarClipPlane = 400f;
+
+        // The yard ends in the void: a hero who runs off its edge is put back at the start.
+        var fallOut = new GameObject("FallOutRespawn").AddComponent<FallOutRespawn>();
+        fallOut.FloorHeight = 0f;
+        fallOut.RespawnPoint = new Vector3(0f, 0.05f, 0f);
     }
 
     private static void Box(GameObject parent, string name, Vector3 centre, Vector3 size, int layer)

@@ -42,6 +42,9 @@ public static class PlayableHero
         var player = PlayerCharacter.Build(position, yawDegrees);
         var controls = HeroControlsBuilder.Build();
         SceneServices.AddTargeting(controls.Transform.Parent!);
+        // The HUD's pause, and the desktop's pause menu over everything on the canvas.
+        controls.Transform.Parent!.GameObject.AddComponent<UIGameController>();
+        PauseMenu.Build(controls.Transform.Parent!.Parent!);
 
         camera = AddCamera(player.Transform);
         var startMode = CameraRig.AddMode<ThirdPersonCameraModeBIG, ThirdPersonConfigBIG>("ThirdPersonBIG");

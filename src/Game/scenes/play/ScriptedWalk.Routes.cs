@@ -175,9 +175,11 @@ public sealed partial class ScriptedWalk
         while (Time.GameTime < until)
         {
             float left = MathUtil.DeltaAngle(Yaw(director.SceneCamera!.Transform.Forward), yaw);
-            if (MathF.Abs(left) < 3f)
+            if (MathF.Abs(left) < 1f)
                 break;
-            Look(MathF.Sign(left) * MathF.Min(90f, 30f + (MathF.Abs(left) * 2f)), 0f);
+            // Never more than half the rest in one frame: at a low frame rate a whole second's turn would overshoot.
+            float rate = MathF.Min(MathF.Min(90f, 30f + (MathF.Abs(left) * 2f)), MathF.Abs(left) * 0.5f / MathF.Max(Time.DeltaTime, 1e-4f));
+            Look(MathF.Sign(left) * rate, 0f);
             yield return null;
         }
         Look(0f, 0f);
@@ -190,9 +192,10 @@ public sealed partial class ScriptedWalk
         while (Time.GameTime < until)
         {
             float left = pitchDown - PitchDown(director.SceneCamera!.Transform.Forward);
-            if (MathF.Abs(left) < 2f)
+            if (MathF.Abs(left) < 1f)
                 break;
-            Look(0f, MathF.Sign(left) * MathF.Min(60f, 20f + (MathF.Abs(left) * 2f)));
+            float rate = MathF.Min(MathF.Min(60f, 20f + (MathF.Abs(left) * 2f)), MathF.Abs(left) * 0.5f / MathF.Max(Time.DeltaTime, 1e-4f));
+            Look(0f, MathF.Sign(left) * rate);
             yield return null;
         }
         Look(0f, 0f);

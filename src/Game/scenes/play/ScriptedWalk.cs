@@ -180,8 +180,11 @@ public sealed partial class ScriptedWalk : Component
             Log.Info($"walk '{WalkName}' done: {report}", this);
         else
             Log.Error($"walk '{WalkName}' failed: {report}", this);
-        if (ScriptedWalks.QuitWhenDone)
+        // A walk that did not hold fails the run, so scripts see it in the exit code.
+        if (ScriptedWalks.QuitWhenDone && kept)
             Application.Quit();
+        else if (ScriptedWalks.QuitWhenDone)
+            Application.QuitFailed();
     }
 
     private static Vector3 Flat(Vector3 v)

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.UI;
+using Game.GlobalComponent;
+
+namespace Game.UI;
+
+/// <summary>
+/// The desktop's pause menu: Esc or a pad's Start opens and closes it; while it is open game time stands still and
+/// the cursor is shown. Its items (resume, quit to the start scene, quit the game) are clicked with the mouse, or
+/// chosen with the arrow keys or the pad's d-pad and taken with Enter, Space or the pad's bottom face button.
+/// </summary>
+/// <remarks>
+/// The phones' back key is the back buttons' business; on the desktop Esc belongs to this menu. It pauses through
+/// the HUD's controller when there is one, and resumes only a pause it made. Main thread only.
+/// </remarks>
+public sealed class PauseMenu : Component
+{
+    private static readonly Color ItemColor = new(0.92f, 0.92f, 0.94f);
+    private static readonly Color ChosenColor = new(1f, 0.82f, 0.3f);
+
+    private readonly List<Image> faces = [];
+    private readonly List<Action> actions = [];
+    private GameObject? panel;
+    private bool pausedByMe;
+    private int chosen;
+
+    static PauseMenu()
+    {
+        Runtime.RegisterStaticReset(static () => CursorShown = null);
+    }
+
+    /// <summary>Told true when the menu opens and false when it closes: whoever captures the mouse for looking lets it go meanwhile.</summary>
+    public static Action<bool>? CursorShown { get; set; }
+
+    /// <summary>Whether the menu is open.</summary>
+    public bool IsOpen => panel != null && panel.ActiveSelf;
+
+    /// <summary>The item the keys and the pad act on.</summary>
+    public int Chosen => chosen;
+
+    /// <summary>The menu's item labels, top to bottom.</summary>
+    public static readonly IReadOnlyList<string> Items = ["Resume", "Quit to the start", "Quit the game"];
+
+    /// <summary>Builds the menu, hidden, over everything else on <paramref name="canvas"/>.</summary>
+    public static PauseMenu Build(Transform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var back = UIFactory.CreateImage(canvas, "PauseMenu", new Color(0f, 0f, 0f, 0.65f));
+        back.RectTransform.Stretch();
+        back.Transform.SetAsLastSibling();
+        UIFactory.CreateText(back.Transform, "Title", "Paused", 64f, TextAnchor.MiddleCenter, new Vector2(600f, 100f))
+            .RectTransform.AnchoredPosition = new Vector2(0f, 260f);
+        var menu = canvas.GameObject.AddComponent<PauseMenu>();
+        menu.panel = back.GameObject;
+        Action[] actions = [menu.Close, menu.QuitToStart, Application.Quit];
+        for (int i = 0; i < Items.Count; i++)
+        {
+            var button = UIFactory.CreateButton(back.Transform, Items[i], Items[i], new Vector2(520f, 96f));
+            button.RectTransform.AnchoredPosition = new Vector2(0f, 100f - (i * 130f));
+            button.OnClick.AddListener(actions[i]);
+            menu.faces.Add(button.GetComponent<Image>()!);
+            menu.actions.Add(actions[i]);
+        }
+        back.GameObject.SetActive(false);
+        return menu;
+    }
+
+    /// <summary>Opens the menu and stops the game (unless something else stopped it already).</summary>
+    public void Open()
+    {
+        if (panel == null || IsOpen)
+            return;
+        if (!GameplayUtils.OnPause)
+        {
+            if (UIGameController.Instance is { } hud)
+                hud.Pause();
+            else
+                GameplayUtils.PauseGame();
+            pausedByMe = true;
+        }
+        chosen = 0;
+        ShowChoice();
+        panel.SetActive(true);
+        CursorShown?.Invoke(true);
+    }
+
+    /// <summary>Closes the menu and lets the game run again if the menu stopped it.</summary>
+    public void Close()
+    {
+        if (panel == null || !IsOpen)
+            return;
+        panel.SetActive(false);
+        if (pausedByMe)
+        {
+            pausedByMe = false;
+            if (UIGameController.Instance is { } hud)
+                hud.Resume();
+            else
+                GameplayUtils.ResumeGame();
+        }
+        CursorShown?.Invoke(false);
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (PressedToggle())
+        {
+            if (IsOpen)
+                Close();
+            else
+                Open();
+            return;
+        }
+        if (!IsOpen)
+            return;
+        if (Keyboard.GetKeyDown(KeyCode.UpArrow) || PadDown(GamepadButton.DpadUp))
+            Choose(chosen - 1);
+        else if (Keyboard.GetKeyDown(KeyCode.DownArrow) || PadDown(GamepadButton.DpadDown))
+            Choose(chosen + 1);
+        else if (Keyboard.GetKeyDown(KeyCode.Enter) || Keyboard.GetKeyDown(KeyCode.KeypadEnter) || Keyboard.GetKeyDown(KeyCode.Space) || PadDown(GamepadButton.FaceDown))
+            actions[chosen]();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // A menu taken away while open leaves no pause behind.
+        Close();
+    }
+
+    private void QuitToStart()
+    {
+        Close();
+        if (UIGameController.Instance is { } hud)
+            hud.ExitInMenu();
+        else
+            SceneManager.LoadScene(Scenes.City.CityScenes.Day);
+    }
+
+    private void Choose(int item)
+    {
+        chosen = (item + actions.Count) % actions.Count;
+        ShowChoice();
+    }
+
+    private void ShowChoice()
+    {
+        for (int i = 0; i < faces.Count; i++)
+            faces[i].Color = i == chosen ? ChosenColor : ItemColor;
+    }
+
+    private static bool PressedToggle() => Keyboard.GetKeyDown(KeyCode.Escape) || PadDown(GamepadButton.Start);
+
+    private static bool PadDown(GamepadButton button)
+    {
+        for (int pad = 0; pad < InputSnapshot.MaxGamepads; pad++)
+            if (Gamepads.GetButtonDown(pad, button))
+                return true;
+        return false;
+    }
+}
