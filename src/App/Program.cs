@@ -56,6 +56,8 @@ public static class Program
         {
             RenderGallery.Register();
             GameScenes.RegisterAll();
+            // In a window the mouse looks; the on-screen controls are for touch screens.
+            Game.UI.CursorCapture.Automatic = true;
             return new DesktopHost().Run(options);
         }
         catch (Exception e)

@@ -185,4 +185,63 @@ public sealed class ThirdPersonModeTests : IDisposable
         rig.Seconds(0.3f);
         Assert.Equal(2f, rig.Mode.CurrentDistance, 2);
     }
+
+    public enum LookSource
+    {
+        Mouse,
+        PadStick,
+        TouchPad,
+    }
+
+    [Theory]
+    [InlineData(LookSource.Mouse, true)]
+    [InlineData(LookSource.PadStick, true)]
+    [InlineData(LookSource.TouchPad, false)]
+    public void The_mouse_and_a_pad_stick_leave_the_view_where_it_was_put_and_a_look_pad_drag_swings_back(LookSource source, bool kept)
+    {
+        var devices = new ScriptedInputSource();
+        InputSystem.Install(devices);
+        InputSystem.Bindings = InputBindings.CreateDefault();
+        Mouse.CursorLocked = source == LookSource.Mouse;
+        rig.Seconds(1.1f); // past the alignment behind the target
+
+        for (int i = 0; i < 20; i++)
+        {
+            switch (source)
+            {
+                case LookSource.Mouse:
+                    devices.MoveMouse(devices.MousePosition + new Vector2(25f, 0f));
+                    break;
+                case LookSource.PadStick:
+                    devices.Gamepad(0).Connected = true;
+                    devices.Gamepad(0).SetAxis(GamepadAxis.RightX, 0.3f);
+                    break;
+                default:
+                    rig.Look.Update(0.006f);
+                    break;
+            }
+            rig.Frames(1);
+        }
+        devices.Gamepad(0).SetAxis(GamepadAxis.RightX, 0f);
+        rig.Look.Update(0f);
+        rig.Frames(1);
+        float turned = rig.Yaw;
+        Assert.InRange(MathF.Abs(turned), 30f, 150f);
+        Assert.Equal(kept, rig.Mode.HoldsView);
+
+        // Standing still for three seconds; then walking on.
+        rig.Seconds(3f);
+        // A swing back stops within 0.1 rad of straight behind.
+        float expected = kept ? turned : 0f;
+        Assert.True(Gap(rig.Yaw, expected) < (kept ? 0.5f : 6f), $"turned to {turned}, now at {rig.Yaw}");
+
+        rig.Move.Update(1f);
+        for (int i = 0; i < 50; i++)
+        {
+            rig.Target.Position += new Vector3(0.1f, 0f, 0f);
+            rig.Frames(1);
+        }
+        if (kept)
+            Assert.True(Gap(rig.Yaw, turned) < 0.5f, $"running sideways dragged a held view from {turned} to {rig.Yaw}");
+    }
 }

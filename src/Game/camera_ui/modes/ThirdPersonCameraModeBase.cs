@@ -49,6 +49,7 @@ public abstract partial class ThirdPersonCameraModeBase : CameraMode
     private bool rotationInput;
     private float rotationInputTimeout;
     private bool hasRotated;
+    private bool holdView;
     private float rotX;
     private float rotY;
     private float targetVelocity;
@@ -70,6 +71,9 @@ public abstract partial class ThirdPersonCameraModeBase : CameraMode
 
     /// <summary>Horizontal speed of the followed point measured at the last placement, m/s.</summary>
     internal float TargetVelocity => targetVelocity;
+
+    /// <summary>Whether the last look came from the mouse or a pad stick: no auto reset, drift or pitch return then.</summary>
+    internal bool HoldsView => holdView;
 
     /// <summary>Seconds left of the forced alignment behind the target.</summary>
     internal float AlignTimeLeft => activateTimeout;

@@ -41,6 +41,7 @@ public static class PlayableHero
             new GameObject("Pools").AddComponent<PoolManager>();
         var player = PlayerCharacter.Build(position, yawDegrees);
         var controls = HeroControlsBuilder.Build();
+        controls.GameObject.AddComponent<CursorCapture>();
         SceneServices.AddTargeting(controls.Transform.Parent!);
 
         camera = AddCamera(player.Transform);
