@@ -45,6 +45,8 @@ public abstract partial class ThirdPersonCameraModeBase
             hasRotated = !holdView;
         }
         CameraMath.ToSpherical(SceneCamera!.Transform.Forward, out rotX, out rotY);
+        // The player's own pitch, without the rise over an obstacle.
+        rotY += placedLift;
         rotY += v.Y * config!.GetFloat("RotationSpeedY");
         rotX += v.X * config.GetFloat("RotationSpeedX");
         float pitch = -rotY * Rad2Deg;
@@ -120,7 +122,7 @@ public abstract partial class ThirdPersonCameraModeBase
         }
 
         var t = SceneCamera!.Transform;
-        t.Forward = dir;
+        t.Forward = Lifted(dir);
         t.Position = cameraTarget - (t.Forward * targetDistance);
         lastTargetPos = targetPos;
     }

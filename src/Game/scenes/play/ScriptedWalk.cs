@@ -65,6 +65,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalks.Street => WalkStreet(),
             ScriptedWalks.Alley => WalkAlley(),
             ScriptedWalks.RoofEdge => WalkRoofEdge(),
+            ScriptedWalks.Tree => WalkTree(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

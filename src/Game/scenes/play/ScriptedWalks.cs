@@ -1,7 +1,7 @@
 namespace Game.Scenes;
 
 /// <summary>
-/// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll"), chosen on the
+/// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll", "tree"), chosen on the
 /// command line with --walk NAME: the hero is put at the walk's spot and driven by scripted input until the
 /// walk ends, which then ends the run so that --screenshot catches its last frame.
 /// </summary>
@@ -19,8 +19,11 @@ public static class ScriptedWalks
     /// <summary>A run down the street, a knock-down, and lying as a ragdoll until he is still.</summary>
     public const string Ragdoll = "ragdoll";
 
+    /// <summary>To a tree with open ground on one side; the camera behind him stands by its crown.</summary>
+    public const string Tree = "tree";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Tree];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }
