@@ -23,7 +23,7 @@ public static class Program
 
         Scripted walks (developer tool):
           --walk NAME         put the hero at a spot of the city and drive him by script, then quit so that
-                              --screenshot catches the walk's end: street, alley, roof-edge, ragdoll, sea
+                              --screenshot catches the walk's end: street, alley, roof-edge, ragdoll, sea, tree
 
         """;
 
@@ -69,6 +69,8 @@ public static class Program
         {
             RenderGallery.Register();
             GameScenes.RegisterAll();
+            // In a window the mouse looks; the on-screen controls are for touch screens.
+            Game.UI.CursorCapture.Automatic = true;
             return new DesktopHost().Run(options);
         }
         catch (Exception e)

@@ -6,7 +6,10 @@ internal static class DefaultInputBindings
     // Look sticks give a whole unit per frame at full tilt; the touch look pad gives a small fraction of the
     // screen per frame, so the pad is scaled down to feel alike.
     private const float PadLookScale = 0.02f;
-    private const float MouseAxisScale = 0.1f;
+    // The hero's camera turns the look axes by 8 (yaw) and 4 (pitch) radians per unit, so a pixel of mouse
+    // movement comes to about 0.12 degrees either way.
+    private const float MouseLookScaleX = 0.00026f;
+    private const float MouseLookScaleY = 0.00052f;
     private const float MapZoomKeyScale = 10f;
     private const float MapZoomWheelScale = -20f;
     private const GamepadButton PowerShift = GamepadButton.RightShoulder;
@@ -18,8 +21,8 @@ internal static class DefaultInputBindings
         b.BindAxis("Vertical", InputBinding.OfKeys(KeyCode.S, KeyCode.W), InputBinding.OfPadAxis(GamepadAxis.LeftY));
         b.BindAxis("Horizontal_R", InputBinding.OfPadAxis(GamepadAxis.RightX, PadLookScale));
         b.BindAxis("Vertical_R", InputBinding.OfPadAxis(GamepadAxis.RightY, PadLookScale));
-        b.BindAxis("Mouse X", InputBinding.OfMouse(MouseAxis.X, MouseAxisScale));
-        b.BindAxis("Mouse Y", InputBinding.OfMouse(MouseAxis.Y, MouseAxisScale));
+        b.BindAxis("Mouse X", InputBinding.OfMouse(MouseAxis.X, MouseLookScaleX));
+        b.BindAxis("Mouse Y", InputBinding.OfMouse(MouseAxis.Y, MouseLookScaleY));
         b.BindAxis("Vertical_Heli", InputBinding.OfKeys(KeyCode.Z, KeyCode.X), InputBinding.OfPadButtons(GamepadButton.DpadDown, GamepadButton.DpadUp));
         b.BindAxis("Lean", InputBinding.OfKeys(KeyCode.Q, KeyCode.E), InputBinding.OfPadButtons(GamepadButton.DpadDown, GamepadButton.DpadUp));
         b.BindAxis("Radio", InputBinding.OfKeys(KeyCode.LeftBracket, KeyCode.RightBracket), InputBinding.OfPadButtons(GamepadButton.DpadLeft, GamepadButton.DpadRight));

@@ -38,6 +38,7 @@ internal sealed partial class InputRuntime : IFrameSystem
     private bool focused = true;
     private bool hasMousePosition;
     private bool cursorLocked;
+    private bool mouseFingerDown;
     private InputBindings? bindings;
     private BindingResolution resolution;
 
@@ -230,17 +231,16 @@ internal sealed partial class InputRuntime : IFrameSystem
     private void UpdateTouches(bool cancel)
     {
         touchCount = 0;
-        if (MousePresent)
+        // A captured pointer looks, it does not touch: its button lays no finger, and one already down is called off.
+        bool down = MousePresent && mouseButtons[0] && !cursorLocked, wasDown = mouseFingerDown;
+        mouseFingerDown = down && !cancel;
+        if (down || wasDown)
         {
-            bool down = mouseButtons[0], wasDown = previousMouseButtons[0];
-            if (down || wasDown)
-            {
-                var phase = cancel ? TouchPhase.Canceled
-                    : !wasDown ? TouchPhase.Began
-                    : !down ? TouchPhase.Ended
-                    : MouseDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
-                touches[touchCount++] = new Touch(MouseFinger, MousePosition, phase == TouchPhase.Began ? Vector2.Zero : MouseDelta, phase);
-            }
+            var phase = cancel || (wasDown && !down && cursorLocked) ? TouchPhase.Canceled
+                : !wasDown ? TouchPhase.Began
+                : !down ? TouchPhase.Ended
+                : MouseDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+            touches[touchCount++] = new Touch(MouseFinger, MousePosition, phase == TouchPhase.Began ? Vector2.Zero : MouseDelta, phase);
         }
 
         // Fingers still down, or new.

@@ -43,6 +43,9 @@ public static class VirtualInput
     /// <summary>The axis value: its current owner's, else the bindings', else 0.</summary>
     public static float GetAxis(string name) => Registry.Read(name);
 
+    /// <summary>True when <see cref="GetAxis"/> answers the desktop bindings' non-zero value (a key, a pad stick, the mouse) rather than an owner's.</summary>
+    public static bool AxisFromBindings(string name) => Registry.ReadsBinding(name);
+
     /// <summary>Writes the value of the axis' current owner; does nothing while nobody owns it.</summary>
     public static void SetAxis(string name, float value) => Registry.Owner(name)?.Update(value);
 

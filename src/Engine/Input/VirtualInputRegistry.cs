@@ -96,6 +96,16 @@ internal sealed class VirtualInputRegistry
         return own != 0f ? own : bound;
     }
 
+    public bool ReadsBinding(string name)
+    {
+        if (!axes.TryGetValue(name, out var entry) || entry.BindingValue == 0f)
+            return false;
+        if (entry.Owners.Count == 0)
+            return true;
+        var owner = entry.Owners[^1];
+        return owner.MatchWithInput || owner.Value == 0f;
+    }
+
     public void SetCodeHeld(ButtonEntry entry, bool held)
     {
         entry.CodeHeld = held;

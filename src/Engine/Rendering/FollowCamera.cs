@@ -14,14 +14,40 @@ public sealed class FollowCamera : Component
     /// <summary>How quickly the camera catches up (1/s).</summary>
     public float sharpness = 4f;
 
+    /// <summary>Layers that block the view (0: none): the camera drops level with the target's chest, else comes in front of them.</summary>
+    public int obstacleMask;
+
     /// <inheritdoc />
     protected internal override void LateUpdate()
     {
         if (target == null)
             return;
-        var goal = target.Position + offset;
+        var goal = ClearGoal(target.Position + new Vector3(0f, 1f, 0f));
         float t = 1f - MathF.Exp(-sharpness * Time.UnscaledDeltaTime);
         Transform.Position = Vector3.Lerp(Transform.Position, goal, t);
         Transform.LookAt(target.Position + new Vector3(0f, 1f, 0f));
+    }
+
+    // Where the camera may stand with nothing of the obstacle layers between it and the point it looks at.
+    private Vector3 ClearGoal(Vector3 look)
+    {
+        var goal = target!.Position + offset;
+        if (obstacleMask == 0)
+            return goal;
+        var level = goal with { Y = look.Y };
+        Physics.RaycastHit hit = default;
+        if (Clear(look, goal, ref hit))
+            return goal;
+        if (Clear(look, level, ref hit))
+            return level;
+        var dir = Vector3.Normalize(level - look);
+        return look + (dir * MathF.Max(hit.distance - 0.3f, 0.5f));
+    }
+
+    private bool Clear(Vector3 from, Vector3 to, ref Physics.RaycastHit hit)
+    {
+        var line = to - from;
+        float length = line.Length();
+        return length < 0.001f || !Physics.Physics.Raycast(from, line / length, out hit, length, obstacleMask, Physics.QueryTriggerInteraction.Ignore);
     }
 }

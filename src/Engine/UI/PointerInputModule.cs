@@ -97,7 +97,8 @@ internal sealed class PointerInputModule
             if (released && touch.FingerId != MouseId)
                 HandleEnterExit(data, null);
         }
-        if (input.MousePresent)
+        // A captured pointer hovers over nothing.
+        if (input.MousePresent && !input.CursorLocked)
         {
             var mouse = Get(MouseId);
             if (!mouseTouched)

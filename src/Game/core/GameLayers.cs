@@ -40,13 +40,16 @@ public static class GameLayers
     /// <summary>Triggers of two-wheelers that sense a fall.</summary>
     public const string CollisionSensor = "CollisionSensor";
 
+    /// <summary>Shapes only the camera keeps out of (tree crowns); they meet nothing.</summary>
+    public const string CameraObstacle = "CameraObstacle";
+
     /// <summary>The minimap's icons; they meet nothing.</summary>
     public const string MiniMap = "MiniMap";
 
     /// <summary>The layer numbers; "Default", "Ignore Raycast" and "Water" (4) are the engine's own.</summary>
     public const int WaterLayer = 4, TerrainLayer = 8, SimpleStaticLayer = 9, ComplexStaticLayer = 10, CharacterLayer = 11,
         SmallDynamicLayer = 12, BigDynamicLayer = 13, AmbiantSoundLayer = 14, TrafficPseudoObstaclesLayer = 15,
-        CollisionSensorLayer = 16, MiniMapLayer = 21;
+        CollisionSensorLayer = 16, CameraObstacleLayer = 17, MiniMapLayer = 21;
 
     /// <summary>What the ground tests of characters see: terrain, static objects and moving bodies.</summary>
     public static int GroundMask => (1 << Layers.Default) | (1 << TerrainLayer) | (1 << SimpleStaticLayer) | (1 << ComplexStaticLayer)
@@ -65,6 +68,7 @@ public static class GameLayers
         Layers.Define(AmbiantSoundLayer, AmbiantSound);
         Layers.Define(TrafficPseudoObstaclesLayer, TrafficPseudoObstacles);
         Layers.Define(CollisionSensorLayer, CollisionSensor);
+        Layers.Define(CameraObstacleLayer, CameraObstacle);
         Layers.Define(MiniMapLayer, MiniMap);
 
         for (int layer = 0; layer < 32; layer++)
@@ -72,6 +76,7 @@ public static class GameLayers
             Physics.IgnoreLayerCollision(AmbiantSoundLayer, layer, layer != CharacterLayer);
             Physics.IgnoreLayerCollision(TrafficPseudoObstaclesLayer, layer, layer != BigDynamicLayer);
             Physics.IgnoreLayerCollision(MiniMapLayer, layer);
+            Physics.IgnoreLayerCollision(CameraObstacleLayer, layer);
         }
     }
 }

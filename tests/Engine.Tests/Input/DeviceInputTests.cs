@@ -143,12 +143,28 @@ public sealed class DeviceInputTests : IDisposable
     }
 
     [Fact]
-    public void Locking_the_cursor_reaches_the_source()
+    public void Locking_the_cursor_reaches_the_source_and_a_captured_mouse_lays_no_finger_down()
     {
+        input.Source.PressMouse();
+        input.Frame();
+        Assert.Equal(TouchPhase.Began, Touches.Get(0).Phase);
+
+        // Captured while the button is held: the finger is called off, and the held button lays none down.
         Mouse.CursorLocked = true;
         Assert.True(input.Source.CursorLocked);
+        input.Frame();
+        Assert.Equal(1, Touches.Count);
+        Assert.Equal(TouchPhase.Canceled, Touches.Get(0).Phase);
+        input.Source.MoveMouse(new Vector2(40f, 0f));
+        input.Frame();
+        Assert.Equal(0, Touches.Count);
+        Assert.True(Mouse.GetButton(0));
+        Assert.Equal(40f, Mouse.Delta.X);
+
         Mouse.CursorLocked = false;
         Assert.False(input.Source.CursorLocked);
+        input.Frame();
+        Assert.Equal(TouchPhase.Began, Touches.Get(0).Phase);
     }
 
     [Fact]

@@ -124,6 +124,24 @@ public sealed class InputBindingsTests : IDisposable
         Assert.True(VirtualInput.GetButton("Fire2")); // the shoulder alone keeps its own meaning
     }
 
+    [Theory]
+    [InlineData(false, 0f, 0.5f, true)] // the stick alone
+    [InlineData(false, 0.2f, 0.5f, false)] // the on-screen owner's value wins
+    [InlineData(true, 0.2f, 0.5f, true)] // a matched owner gives way to the stick
+    [InlineData(false, 0.2f, 0f, false)] // the stick at rest
+    public void A_reader_can_tell_whether_an_axis_value_came_from_the_bindings(bool matched, float owned, float stick, bool fromBindings)
+    {
+        using var input = new InputFixture(InputBindings.CreateDefault());
+        var pad = input.Source.Gamepad(0);
+        pad.Connected = true;
+        var owner = owned != 0f || matched ? VirtualInput.RegisterAxis("Horizontal", matched) : null;
+        owner?.Update(owned);
+        pad.SetAxis(GamepadAxis.LeftX, stick);
+        input.Frame();
+        Assert.Equal(fromBindings, VirtualInput.AxisFromBindings("Horizontal"));
+        Assert.Equal(fromBindings ? stick : owned, VirtualInput.GetAxis("Horizontal"), 5);
+    }
+
     [Fact]
     public void Replacing_the_table_frees_what_the_old_one_held()
     {

@@ -173,6 +173,8 @@ public sealed class ThirdPersonModeTests : IDisposable
     [Fact]
     public void A_wall_behind_pulls_the_camera_in_step_by_step_and_it_eases_out_once_the_way_is_clear()
     {
+        // The clip steps alone, without the rise over an obstacle.
+        rig.Mode.LiftOverObstacles = false;
         var wall = FollowRig.WallBehind(1.2f);
         rig.Seconds(1f);
         // 5 % of the gap per physics step toward 0.7 m (the wall less the 0.5 m gap).
@@ -184,5 +186,99 @@ public sealed class ThirdPersonModeTests : IDisposable
         wall.SetActive(false);
         rig.Seconds(0.3f);
         Assert.Equal(2f, rig.Mode.CurrentDistance, 2);
+    }
+
+    public enum LookSource
+    {
+        Mouse,
+        PadStick,
+        TouchPad,
+    }
+
+    [Theory]
+    [InlineData(LookSource.Mouse, true)]
+    [InlineData(LookSource.PadStick, true)]
+    [InlineData(LookSource.TouchPad, false)]
+    public void The_mouse_and_a_pad_stick_leave_the_view_where_it_was_put_and_a_look_pad_drag_swings_back(LookSource source, bool kept)
+    {
+        var devices = new ScriptedInputSource();
+        InputSystem.Install(devices);
+        InputSystem.Bindings = InputBindings.CreateDefault();
+        Mouse.CursorLocked = source == LookSource.Mouse;
+        rig.Seconds(1.1f); // past the alignment behind the target
+
+        for (int i = 0; i < 20; i++)
+        {
+            switch (source)
+            {
+                case LookSource.Mouse:
+                    devices.MoveMouse(devices.MousePosition + new Vector2(25f, 0f));
+                    break;
+                case LookSource.PadStick:
+                    devices.Gamepad(0).Connected = true;
+                    devices.Gamepad(0).SetAxis(GamepadAxis.RightX, 0.3f);
+                    break;
+                default:
+                    rig.Look.Update(0.006f);
+                    break;
+            }
+            rig.Frames(1);
+        }
+        devices.Gamepad(0).SetAxis(GamepadAxis.RightX, 0f);
+        rig.Look.Update(0f);
+        rig.Frames(1);
+        float turned = rig.Yaw;
+        Assert.InRange(MathF.Abs(turned), 30f, 150f);
+        Assert.Equal(kept, rig.Mode.HoldsView);
+
+        // Standing still for three seconds; then walking on.
+        rig.Seconds(3f);
+        // A swing back stops within 0.1 rad of straight behind.
+        float expected = kept ? turned : 0f;
+        Assert.True(Gap(rig.Yaw, expected) < (kept ? 0.5f : 6f), $"turned to {turned}, now at {rig.Yaw}");
+
+        rig.Move.Update(1f);
+        for (int i = 0; i < 50; i++)
+        {
+            rig.Target.Position += new Vector3(0.1f, 0f, 0f);
+            rig.Frames(1);
+        }
+        if (kept)
+            Assert.True(Gap(rig.Yaw, turned) < 0.5f, $"running sideways dragged a held view from {turned} to {rig.Yaw}");
+    }
+
+    [Fact]
+    public void Orbiting_toward_a_wall_beside_him_the_camera_rises_over_him_and_keeps_him_whole_in_view()
+    {
+        rig.Config.SetFloat(Config.DefaultMode, "Distance", 3.2f);
+        rig.Config.SetVector3(Config.DefaultMode, "TargetOffset", new Vector3(0f, 1.45f, 0f));
+        // A wall a metre to his right, its face at x = 1.
+        FollowRig.Box("Wall", new Vector3(1.05f, 5f, 0f), new Vector3(0.1f, 10f, 10f));
+        rig.Seconds(1.1f);
+        Assert.Equal(0f, rig.Mode.Lift);
+
+        // Swing the camera round to his right: from behind (looking +z) to looking -x, with the camera at the wall.
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 40; i++)
+        {
+            if (rig.Yaw > -88f)
+                rig.Look.Update(-0.01f);
+            else
+                rig.Look.Update(0f);
+            rig.Frames(1);
+            if (i > 30)
+                nearest = MathF.Min(nearest, Vector3.Distance(rig.Camera.Transform.Position, rig.Mode.LookAtPoint));
+        }
+        rig.Look.Update(0f);
+        rig.Seconds(0.5f);
+
+        var camera = rig.Camera.Transform.Position;
+        float away = Vector3.Distance(camera, rig.Mode.LookAtPoint);
+        Assert.True(rig.Mode.Lift > 0.3f, $"the camera did not rise: lift {rig.Mode.Lift}");
+        Assert.True(camera.X < 1f, $"the camera at {camera} stands in the wall");
+        Assert.True(away > 1.4f && nearest > 1.3f, $"the camera came within {nearest} m of his head while turning and stands {away} m off at the end, at {camera}, lift {rig.Mode.Lift}, pitch {rig.Pitch}, look {rig.Mode.LookAtPoint}, dist {rig.Mode.CurrentDistance}");
+        Assert.True(rig.Director.IsInCameraFrustrum(rig.Target.Position), "his feet are out of the picture");
+        Assert.True(rig.Director.IsInCameraFrustrum(rig.Target.Position + new Vector3(0f, 1.8f, 0f)), "his head is out of the picture");
+        Assert.InRange(rig.Yaw, -95f, -80f);
     }
 }

@@ -59,7 +59,8 @@ public sealed class CitySceneLoadTests : IDisposable
         Assert.Equal(progress.OrderBy(p => p), progress);
         Assert.Equal(CityScenes.Day, SceneManager.ActiveSceneName);
         var root = CityRoot.Find()!;
-        Assert.Equal(root.Layout.Primitives.Count(p => p.Solid), EngineObject.FindObjectsOfType<BoxCollider>().Count(c => !c.isTrigger));
+        int cameraOnly = Layers.NameToLayer(CityLayers.CameraObstacle);
+        Assert.Equal(root.Layout.Primitives.Count(p => p.Solid), EngineObject.FindObjectsOfType<BoxCollider>().Count(c => !c.isTrigger && c.GameObject.Layer != cameraOnly));
         Assert.True(root.Stats.NavMeshPolygons > 0);
     }
 

@@ -14,7 +14,16 @@ public sealed class CitySceneTests(CitySceneFixture city) : IClassFixture<CitySc
     public void Every_solid_piece_has_a_box_collider_on_its_layer_and_nothing_else_is_solid()
     {
         var colliders = EngineObject.FindObjectsOfType<BoxCollider>();
-        var solid = colliders.Where(c => !c.isTrigger).ToList();
+        int cameraOnly = Layers.NameToLayer(CityLayers.CameraObstacle);
+        var solid = colliders.Where(c => !c.isTrigger && c.GameObject.Layer != cameraOnly).ToList();
+
+        // Tree crowns hold the camera off on a layer of their own that meets nothing the physics moves.
+        var crowns = colliders.Where(c => c.GameObject.Layer == cameraOnly).ToList();
+        Assert.Equal(city.Layout.Primitives.Count(p => p.Kind == CityPartKind.Tree && p.Shape == CityShape.Sphere), crowns.Count);
+        Assert.Equal(city.Root.Stats.CameraColliders, crowns.Count);
+        Assert.All(crowns, c => Assert.False(c.isTrigger));
+        for (int layer = 0; layer < 32; layer++)
+            Assert.True(Physics.GetIgnoreLayerCollision(cameraOnly, layer), $"the crowns meet layer {layer}");
 
         Assert.Equal(city.Layout.Primitives.Count(p => p.Solid), solid.Count);
         Assert.Equal(city.Root.Stats.SolidColliders, solid.Count);

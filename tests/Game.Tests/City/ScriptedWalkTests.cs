@@ -73,6 +73,12 @@ public sealed class ScriptedWalkTests : IDisposable
                 float now = Vector3.Distance(CameraManager.Instance.SceneCamera!.Transform.Position, mode.LookAtPoint);
                 Assert.True(now < free - 0.3f, $"camera {now} m from the look-at point, free distance {free} m");
                 break;
+            case ScriptedWalks.Tree:
+                var camera = CameraManager.Instance!.SceneCamera!.Transform.Position;
+                Assert.False(ScriptedWalk.InCrown(layout, camera), $"the camera at {camera} is in a tree's crown");
+                Assert.False(ScriptedWalk.CrownBetween(layout, camera, feet + new Vector3(0f, 1.3f, 0f)), "a crown hides him");
+                Assert.True(Vector2.Distance(new(camera.X, camera.Z), new(spot.Mark.X, spot.Mark.Z)) < 5f, $"the camera at {camera} is not by the tree at {spot.Mark}");
+                break;
             case ScriptedWalks.RoofEdge:
                 var roof = CityWalkSpots.BuildingUnder(layout, spot.Mark - (spot.Normal * 0.5f))!;
                 Assert.InRange(feet.Y, roof.TopY - 0.5f, roof.TopY + 0.5f);

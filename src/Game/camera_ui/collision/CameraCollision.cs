@@ -105,6 +105,25 @@ public sealed class CameraCollision : Component, ICameraCollision
     }
 
     /// <inheritdoc />
+    public float ProbeDistance(Vector3 from, Vector3 dir, float distance)
+    {
+        if (!Enabled)
+            return distance;
+        Probing = true;
+        try
+        {
+            return Algorithm().Process(from, dir, distance);
+        }
+        finally
+        {
+            Probing = false;
+        }
+    }
+
+    /// <summary>True while a probe runs: see-through objects in a direction only considered do not fade.</summary>
+    internal bool Probing { get; private set; }
+
+    /// <inheritdoc />
     public float GetClipSpeed() => config.GetFloat("ClipSpeed");
 
     /// <inheritdoc />

@@ -84,7 +84,7 @@ public abstract class ViewCollision
                     result = hit.distance - gap;
                     solid = true;
                     break;
-                case CollisionClass.IgnoreTransparent:
+                case CollisionClass.IgnoreTransparent when !owner.Probing:
                     TransparencyManager.Instance.UpdateObject(hit.collider.GameObject);
                     break;
             }

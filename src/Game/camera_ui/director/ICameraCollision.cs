@@ -18,6 +18,12 @@ public interface ICameraCollision
     /// </summary>
     void ProcessCollision(Vector3 cameraTarget, Vector3 targetHead, Vector3 dir, float distance, out float collisionTarget, out float collisionDistance);
 
+    /// <summary>
+    /// The free distance behind <paramref name="from"/> along <paramref name="dir"/> (at most <paramref name="distance"/>)
+    /// for a direction the camera only considers: nothing fades and the near plane stays.
+    /// </summary>
+    float ProbeDistance(Vector3 from, Vector3 dir, float distance) => distance;
+
     /// <summary>Fraction per step by which the distance closes in on a nearer obstacle.</summary>
     float GetClipSpeed();
 

@@ -18,6 +18,12 @@ public abstract class GameInput : Component
     /// <summary>When true every slot is marked invalid at the start of each update.</summary>
     public bool ResetInputArray { get; set; } = true;
 
+    /// <summary>
+    /// True when this frame's look came from the mouse or a pad stick, which leave the view where the player puts it;
+    /// false for a look pad drag (and no look), after which the camera swings back behind the hero by itself.
+    /// </summary>
+    public bool LookHoldsView { get; protected set; }
+
     /// <summary>Writes this frame's slot values.</summary>
     public abstract void UpdateInput(Input[] inputs);
 

@@ -86,6 +86,9 @@ public sealed class InputManager : Component
         currentInput.UpdateInput(inputs);
     }
 
+    /// <summary>Whether this frame's look came from the mouse or a pad stick (see <see cref="GameInput.LookHoldsView"/>).</summary>
+    public bool LookHoldsView => currentInput is { LookHoldsView: true } && inputs[(int)InputType.Rotate].Valid;
+
     /// <summary>The slot object of a member.</summary>
     public Input GetInput(InputType type) => inputs[(int)type];
 

@@ -34,9 +34,16 @@ public sealed class ThirdPersonInput : GameInput
     {
         var rotate = new Vector2(VirtualInput.GetAxis(HorizontalRName), VirtualInput.GetAxis(VerticalRName));
         SetInput(inputs, InputType.Rotate, rotate);
+        // A pad stick feeds the same axes as the look pad, through the desktop bindings.
+        LookHoldsView = (rotate.X != 0f && VirtualInput.AxisFromBindings(HorizontalRName))
+            || (rotate.Y != 0f && VirtualInput.AxisFromBindings(VerticalRName));
         // Desktop: with the look pad at rest and the cursor locked, the mouse turns the view.
         if (rotate.LengthSquared() < float.Epsilon && Mouse.CursorLocked)
-            SetInput(inputs, InputType.Rotate, new Vector2(VirtualInput.GetAxis(MouseXName), VirtualInput.GetAxis(MouseYName)));
+        {
+            var mouse = new Vector2(VirtualInput.GetAxis(MouseXName), VirtualInput.GetAxis(MouseYName));
+            SetInput(inputs, InputType.Rotate, mouse);
+            LookHoldsView = mouse.LengthSquared() >= float.Epsilon;
+        }
         SetInput(inputs, InputType.Reset, VirtualInput.GetButton(ResetName));
         padFilter.AddSample(new Vector2(VirtualInput.GetAxis(HorizontalName), VirtualInput.GetAxis(VerticalName)));
         SetInput(inputs, InputType.Move, padFilter.GetValue());

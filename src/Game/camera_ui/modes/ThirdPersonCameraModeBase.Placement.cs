@@ -40,9 +40,13 @@ public abstract partial class ThirdPersonCameraModeBase
         if (rotationInput)
         {
             rotationInputTimeout = 0f;
-            hasRotated = true;
+            // The mouse and pad sticks leave the view where it was put; a look pad drag swings back after a while.
+            holdView = InputManager.LookHoldsView;
+            hasRotated = !holdView;
         }
         CameraMath.ToSpherical(SceneCamera!.Transform.Forward, out rotX, out rotY);
+        // The player's own pitch, without the rise over an obstacle.
+        rotY += placedLift;
         rotY += v.Y * config!.GetFloat("RotationSpeedY");
         rotX += v.X * config.GetFloat("RotationSpeedX");
         float pitch = -rotY * Rad2Deg;
@@ -55,13 +59,14 @@ public abstract partial class ThirdPersonCameraModeBase
     }
 
     // Running sideways drags the view round behind the target; straight toward or away from the camera does not.
+    // A view held by the mouse or a pad stick is not dragged.
     private void UpdateFollow(float dt)
     {
         var moved = targetPos - lastTargetPos;
         float jump = MathF.Min(MathF.Sqrt((moved.X * moved.X) + (moved.Z * moved.Z)), MaxFrameJump);
         targetVelocity = dt > 0f ? jump / dt : 0f;
         var move = InputManager!.GetInput(InputType.Move);
-        if (!move.Valid)
+        if (!move.Valid || holdView)
             return;
         var m = move.VectorValue;
         float length = m.Length();
@@ -78,7 +83,7 @@ public abstract partial class ThirdPersonCameraModeBase
 
     private void UpdateYRotation(float dt)
     {
-        if (rotationInput || targetVelocity <= 0.1f)
+        if (rotationInput || holdView || targetVelocity <= 0.1f)
             return;
         float pitch = -rotY * Rad2Deg;
         float f = MathUtil.Clamp01(MathUtil.Clamp01(rotationInputTimeout) * MathUtil.Clamp01(targetVelocity * config!.GetFloat("AutoYRotation") * dt));
@@ -117,7 +122,7 @@ public abstract partial class ThirdPersonCameraModeBase
         }
 
         var t = SceneCamera!.Transform;
-        t.Forward = dir;
+        t.Forward = Lifted(dir);
         t.Position = cameraTarget - (t.Forward * targetDistance);
         KeepAboveWater(t);
         lastTargetPos = targetPos;

@@ -34,6 +34,9 @@ public abstract partial class ThirdPersonCameraModeBase : CameraMode
     /// <summary>Whether the camera swings back behind the target after a while without look input.</summary>
     public bool AutoReset = true;
 
+    /// <summary>Whether the camera rises over the target when an obstacle behind it leaves too little room to show it whole.</summary>
+    public bool LiftOverObstacles = true;
+
     /// <summary>On every switch, start the followed point at the target.</summary>
     public bool LerpFromLastPos = true;
 
@@ -49,6 +52,7 @@ public abstract partial class ThirdPersonCameraModeBase : CameraMode
     private bool rotationInput;
     private float rotationInputTimeout;
     private bool hasRotated;
+    private bool holdView;
     private float rotX;
     private float rotY;
     private float targetVelocity;
@@ -62,6 +66,9 @@ public abstract partial class ThirdPersonCameraModeBase : CameraMode
     private float activateTimeout;
     private float resetTimeout;
     private readonly PositionFilter targetFilter = new(FilterSamples, 1f);
+    private float liftPitch;
+    private float liftVelocity;
+    private float placedLift;
     private float currentAutoAimDuration;
     private bool currentAutoAimPerformed;
 
@@ -70,6 +77,12 @@ public abstract partial class ThirdPersonCameraModeBase : CameraMode
 
     /// <summary>Horizontal speed of the followed point measured at the last placement, m/s.</summary>
     internal float TargetVelocity => targetVelocity;
+
+    /// <summary>Whether the last look came from the mouse or a pad stick: no auto reset, drift or pitch return then.</summary>
+    internal bool HoldsView => holdView;
+
+    /// <summary>How far (radians) the camera is tipped down below the player's pitch to keep the whole target in view.</summary>
+    internal float Lift => liftPitch;
 
     /// <summary>Seconds left of the forced alignment behind the target.</summary>
     internal float AlignTimeLeft => activateTimeout;
@@ -149,7 +162,9 @@ public abstract partial class ThirdPersonCameraModeBase : CameraMode
         collision ??= CameraServices.Collision;
         if (collision != null)
         {
-            collision.ProcessCollision(basePos, GetTargetHeadPos(), SceneCamera!.Transform.Forward, distance, out collisionTargetDist, out collisionDistance);
+            var head = GetTargetHeadPos();
+            UpdateLift(basePos + ((head - basePos) * MathUtil.Clamp01(1f - currCollisionTargetDist)), distance);
+            collision.ProcessCollision(basePos, head, ViewDirection(liftPitch), distance, out collisionTargetDist, out collisionDistance);
         }
         else
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Game.GlobalComponent;
 
 namespace Game.Character.CharacterController;
 
@@ -63,7 +64,9 @@ public partial class AnimationController
             return;
         float half = capsule.radius * 0.5f;
         var origin = rbody!.position + (Vector3.UnitY * half);
-        if (Physics.SphereCast(origin, half, Vector3.UnitY, out _, capsuleHeight - half, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+        // What only the camera bumps into (tree crowns) leaves him room to stand.
+        int mask = Physics.DefaultRaycastLayers & ~(1 << GameLayers.CameraObstacleLayer);
+        if (Physics.SphereCast(origin, half, Vector3.UnitY, out _, capsuleHeight - half, mask, QueryTriggerInteraction.Ignore))
             animState = AnimState.Crouch;
     }
 

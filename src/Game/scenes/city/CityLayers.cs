@@ -12,6 +12,9 @@ public static class CityLayers
     /// <summary>Large static objects: buildings, big walls, piers' pillars, the arena.</summary>
     public const string ComplexStatic = "ComplexStaticObject";
 
+    /// <summary>Shapes only the camera keeps out of: tree crowns.</summary>
+    public const string CameraObstacle = "CameraObstacle";
+
     /// <summary>Water volumes and the sea surface.</summary>
     public const string Water = "Water";
 

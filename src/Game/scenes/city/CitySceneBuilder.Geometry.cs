@@ -127,4 +127,31 @@ internal sealed partial class CitySceneBuilder
         box.size = p.Size;
         stats.SolidColliders++;
     }
+
+    /// <summary>
+    /// Tree crowns have no collider the hero meets, yet the camera must not fly into them: one object per area on the
+    /// camera's own layer holds a box for each crown.
+    /// </summary>
+    private void MakeCameraObstacles()
+    {
+        int layer = Layer(CityLayers.CameraObstacle);
+        var byArea = new Dictionary<(int, int), GameObject>();
+        foreach (var p in layout.Primitives)
+        {
+            if (p.Kind != CityPartKind.Tree || p.Shape != CityShape.Sphere)
+                continue;
+            var key = ((int)MathF.Floor(p.Center.X / AreaSize), (int)MathF.Floor(p.Center.Z / AreaSize));
+            if (!byArea.TryGetValue(key, out var go))
+            {
+                var origin = new Vector3((key.Item1 + 0.5f) * AreaSize, layout.GroundLevel, (key.Item2 + 0.5f) * AreaSize);
+                go = NewObject($"Crowns_{key.Item1}_{key.Item2}", ContainerFor("Tree crowns"), origin, layer);
+                byArea.Add(key, go);
+            }
+            var box = go.AddComponent<BoxCollider>();
+            box.center = p.Center - go.Transform.Position;
+            // The box round the crown: the camera keeps out of all of its round shape.
+            box.size = p.Size;
+            stats.CameraColliders++;
+        }
+    }
 }

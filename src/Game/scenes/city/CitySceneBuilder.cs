@@ -65,6 +65,7 @@ internal sealed partial class CitySceneBuilder
             if (i % AreasPerStep == AreasPerStep - 1)
                 yield return 0.5f + (0.35f * i / areas.Count);
         }
+        MakeCameraObstacles();
         MakeWater();
         MakeTriggers();
         MakePoints();

@@ -6,6 +6,9 @@ public sealed class CitySceneStats
     /// <summary>Scene objects made (groups, markers, volumes, lights).</summary>
     public int Objects { get; internal set; }
 
+    /// <summary>Box colliders only the camera keeps out of (tree crowns).</summary>
+    public int CameraColliders { get; internal set; }
+
     /// <summary>Solid static box colliders.</summary>
     public int SolidColliders { get; internal set; }
 

@@ -57,7 +57,10 @@ public static class HeroGallery
 
         var camera = GalleryStage.AddSunAndCamera(new Vector3(6f, 4f, -8f), Vector3.Zero);
         var hero = HeroTemplate.Build(Vector3.Zero);
-        camera.GameObject.AddComponent<FollowCamera>().target = hero.Transform;
+        var follow = camera.GameObject.AddComponent<FollowCamera>();
+        follow.target = hero.Transform;
+        // Under the slab the view comes down level with him instead of staying on top of it.
+        follow.obstacleMask = 1 << GameLayers.ComplexStaticLayer;
         var script = hero.GameObject.AddComponent<ScriptedMotorInput>();
         script.Script.AddRange(Course);
         script.Loop = true;

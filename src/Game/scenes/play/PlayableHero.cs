@@ -41,10 +41,19 @@ public static class PlayableHero
             new GameObject("Pools").AddComponent<PoolManager>();
         var player = PlayerCharacter.Build(position, yawDegrees);
         var controls = HeroControlsBuilder.Build();
+        controls.GameObject.AddComponent<CursorCapture>();
         SceneServices.AddTargeting(controls.Transform.Parent!);
         // The HUD's pause, and the desktop's pause menu over everything on the canvas.
         controls.Transform.Parent!.GameObject.AddComponent<UIGameController>();
         PauseMenu.Build(controls.Transform.Parent!.Parent!);
+        // The menu needs the pointer: it is let go while the menu is open and held again for looking after.
+        PauseMenu.CursorShown = static shown =>
+        {
+            if (shown)
+                CursorCapture.Instance?.Release();
+            else if (CursorCapture.Automatic)
+                CursorCapture.Instance?.Capture();
+        };
 
         camera = AddCamera(player.Transform);
         var startMode = CameraRig.AddMode<ThirdPersonCameraModeBIG, ThirdPersonConfigBIG>("ThirdPersonBIG");

@@ -66,6 +66,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalks.Alley => WalkAlley(),
             ScriptedWalks.RoofEdge => WalkRoofEdge(),
             ScriptedWalks.Sea => WalkSea(),
+            ScriptedWalks.Tree => WalkTree(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

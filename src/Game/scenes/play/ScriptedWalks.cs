@@ -1,9 +1,9 @@
 namespace Game.Scenes;
 
 /// <summary>
-/// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll", "sea"), chosen on the
-/// command line with --walk NAME: the hero is put at the walk's spot and driven by scripted input until the
-/// walk ends, which then ends the run so that --screenshot catches its last frame.
+/// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll", "sea", "tree"), chosen on
+/// the command line with --walk NAME: the hero is put at the walk's spot and driven by scripted input until the walk
+/// ends, which then ends the run so that --screenshot catches its last frame.
 /// </summary>
 public static class ScriptedWalks
 {
@@ -22,8 +22,11 @@ public static class ScriptedWalks
     /// <summary>From the eastern beach into the sea until he swims, the camera behind him over the water.</summary>
     public const string Sea = "sea";
 
+    /// <summary>To a tree with open ground on one side; the camera behind him stands by its crown.</summary>
+    public const string Tree = "tree";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }
