@@ -24,12 +24,7 @@ public sealed class ScriptedWalkTests : IDisposable
             var data = new TheoryData<string, int>();
             foreach (int fps in (ReadOnlySpan<int>)[50, 40, 30, 20])
                 foreach (var name in ScriptedWalks.Names)
-                {
-                    // The street walk's last look swings the camera along a wall he ends beside; below 50 fps it
-                    // grazes into the wall's face, which waits on the camera collision keeping its near plane out.
-                    if (fps == 50 || name != ScriptedWalks.Street)
-                        data.Add(name, fps);
-                }
+                    data.Add(name, fps);
             return data;
         }
     }
