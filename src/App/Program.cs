@@ -20,6 +20,8 @@ public static class Program
         Navigation mesh (developer tool):
           --bake-navmesh DIR  build the city's navigation meshes and write them into DIR (the shipped ones
                               live in src/Game/data/Navigation), then exit
+          --bake-roadmaps DIR make the traffic's road and sidewalk maps from the city and write them into DIR
+                              (the shipped ones live in src/Game/data/Traffic), then exit
 
         Scripted walks (developer tool):
           --walk NAME         put the hero at a spot of the city and drive him by script, then quit so that
@@ -37,6 +39,8 @@ public static class Program
 
         if (Array.Exists(args, a => a == "--bake-navmesh"))
             return BakeNavMesh(args);
+        if (Array.Exists(args, a => a == "--bake-roadmaps"))
+            return BakeRoadMaps(args);
 
         if (!TakeWalk(ref args, out string? walkError))
         {
@@ -96,6 +100,24 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"CityHero: cannot write the navigation meshes into '{args[1]}': {e.Message}");
+            return ExitCodes.Failure;
+        }
+    }
+
+    /// <summary>"--bake-roadmaps DIR": makes the traffic's two maps into a folder.</summary>
+    private static int BakeRoadMaps(string[] args)
+    {
+        if (args.Length != 2 || args[0] != "--bake-roadmaps" || string.IsNullOrWhiteSpace(args[1]) || args[1].StartsWith("--", StringComparison.Ordinal))
+            return Fail("--bake-roadmaps takes one folder and nothing beside it");
+        try
+        {
+            foreach (var path in Game.Traffic.RoadMaps.Bake(args[1]))
+                Console.Out.WriteLine($"CityHero: wrote {path}");
+            return ExitCodes.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"CityHero: cannot write the road maps into '{args[1]}': {e.Message}");
             return ExitCodes.Failure;
         }
     }

@@ -59,6 +59,7 @@ public sealed partial class WorldRenderer
             if (cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox is { Shader.Kind: ShaderKind.Sky } skyMaterial)
                 sky!.Draw(skyMaterial, cam, aspect);
             DrawSeeThrough();
+            DrawDebugLines();
             End3D();
         }
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);

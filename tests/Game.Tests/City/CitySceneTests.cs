@@ -44,7 +44,9 @@ public sealed class CitySceneTests(CitySceneFixture city) : IClassFixture<CitySc
     {
         var triggers = EngineObject.FindObjectsOfType<BoxCollider>().Where(c => c.isTrigger).ToList();
         var water = triggers.Where(c => c.GameObject.Layer == Layers.NameToLayer("Water")).ToList();
-        var others = triggers.Except(water).ToList();
+        // The traffic lights' obstacles are the traffic's own triggers, on their own layer.
+        var obstacles = triggers.Where(c => c.GameObject.Layer == Layers.NameToLayer(Game.GlobalComponent.GameLayers.TrafficPseudoObstacles)).ToList();
+        var others = triggers.Except(water).Except(obstacles).ToList();
 
         Assert.Equal(4, Layers.NameToLayer("Water"));
         Assert.Equal(city.Layout.Water.Count, water.Count);
@@ -137,7 +139,9 @@ public sealed class CitySceneTests(CitySceneFixture city) : IClassFixture<CitySc
     [Fact]
     public void Everything_drawn_is_a_few_shared_materials_on_meshes_the_renderer_can_batch()
     {
-        var renderers = EngineObject.FindObjectsOfType<MeshRenderer>(includeInactive: true);
+        // The traffic lights' poles and lamps switch one by one and are not the city's geometry.
+        var renderers = EngineObject.FindObjectsOfType<MeshRenderer>(includeInactive: true)
+            .Where(r => r.Transform.Parent?.Parent?.Name != Game.Traffic.TrafficLightPacks.ContainerName).ToList();
         var materials = renderers.Select(r => r.SharedMaterial).Distinct().ToList();
 
         Assert.Equal(city.Root.Stats.Renderers, renderers.Count);

@@ -70,6 +70,7 @@ internal sealed partial class CitySceneBuilder
         MakeTriggers();
         MakePoints();
         MakeLampLights();
+        MakeTraffic();
         stats.GeometryMilliseconds = clock.Elapsed.TotalMilliseconds;
         yield return 0.9f;
 
