@@ -19,6 +19,7 @@ public static class HeroCombat
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(gameScreen);
         var root = new GameObject(ObjectName);
+        root.AddComponent<MouseAttackButtons>();
         var weapons = WeaponManager.Instance;
         CombatEffects.Build(weapons).Transform.SetParent(root.Transform, false);
         if (SceneSingleton<ShopManager>.FindOrStored == null)
