@@ -56,12 +56,11 @@ public sealed class CityTargetingTests : IDisposable
         Assert.True(aimPoint.Y > rest.Y + 20f, $"aim point {aimPoint}");
         Assert.InRange(moved.Y, rest.Y + ((aimPoint.Y - rest.Y) * 0.5f), aimPoint.Y);
 
-        // Firing sends it back to rest in its own colour.
+        // Firing stops the slide; with the fists in hand the punches hide the crosshair while they play.
         VirtualInput.SetButtonDown("Fire");
         host.RunSeconds(1f);
         Assert.False(targets.MoveCrosshair);
-        Assert.Equal(White, targets.CrosshairImage.Color);
-        Assert.True(targets.CurrCrosshairPosition.Y < moved.Y - 10f, $"{targets.CurrCrosshairPosition} after {moved}");
+        Assert.False(targets.CrosshairImage.Enabled && targets.CrosshairImage.Color == Red, "a firing hero's crosshair is not drawn red");
         VirtualInput.SetButtonUp("Fire");
         host.RunSeconds(0.6f);
         Assert.Equal(Red, targets.CrosshairImage.Color);

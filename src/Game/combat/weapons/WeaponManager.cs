@@ -1,10 +1,13 @@
+using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Game.Effects;
+using Game.GlobalComponent;
 
 namespace Game.Weapons;
 
-/// <summary>The scene's shared muzzle flash: one light that every gun borrows for a shot.</summary>
-/// <remarks>Stored as <see cref="Instance"/> when created. So far the flash light and its return home; the shot effects come with the guns.</remarks>
+/// <summary>The scene's shared shot effects: one muzzle-flash light that every gun borrows for a shot, and three muzzle effects.</summary>
+/// <remarks>Stored as <see cref="Instance"/> when created.</remarks>
 public sealed class WeaponManager : Component
 {
     private static WeaponManager? instance;
@@ -12,7 +15,20 @@ public sealed class WeaponManager : Component
     /// <summary>The muzzle flash light (intensity 0 between shots).</summary>
     public Light? FlashLight;
 
+    /// <summary>The muzzle effects of guns, lasers and the alternative laser.</summary>
+    public GunSFX? GunShotSfx, LaserShotSfx, AlternativeLaserShotSfx;
+
+    /// <summary>Whether shots light the flash at all.</summary>
+    public bool DoFlash = true;
+
+    /// <summary>How long a flash stays lit (s).</summary>
+    public float FlashDuration = 0.1f;
+
+    /// <summary>The weapon-choice panel.</summary>
+    public ChooseWeaponPanel? chooseWeaponPanel;
+
     [NotCopied] private bool isFlashing;
+    [NotCopied] private float flashTimeout;
 
     static WeaponManager() => Runtime.RegisterStaticReset(() => instance = null);
 
@@ -37,16 +53,39 @@ public sealed class WeaponManager : Component
             instance = null;
     }
 
-    /// <summary>Lights the flash at <paramref name="muzzle"/>.</summary>
-    public void StartShootSFX(Transform muzzle)
+    /// <summary>Puts the flash out when its time is over.</summary>
+    protected override void Update()
     {
-        if (FlashLight == null)
+        if (!DoFlash || !isFlashing)
             return;
-        FlashLight.Transform.SetParent(muzzle, false);
-        FlashLight.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        FlashLight.Intensity = 1f;
-        isFlashing = true;
+        flashTimeout -= Time.DeltaTime;
+        if (flashTimeout < 0f)
+            StopShootSFX();
     }
+
+    /// <summary>Lights the flash at <paramref name="muzzle"/> and plays the muzzle effect of <paramref name="type"/> along its forward.</summary>
+    /// <remarks>With <see cref="DoFlash"/> off the light stays dark: nothing would put it out again.</remarks>
+    public void StartShootSFX(Transform muzzle, ShotSFXType type = ShotSFXType.Gun)
+    {
+        ArgumentNullException.ThrowIfNull(muzzle);
+        if (DoFlash && FlashLight != null)
+        {
+            FlashLight.Transform.SetParent(muzzle, false);
+            FlashLight.Transform.LocalPosition = Vector3.Zero;
+            FlashLight.Intensity = 1f;
+            isFlashing = true;
+            flashTimeout = FlashDuration;
+        }
+        GetShotSFX(type)?.Emit(muzzle.Position, muzzle.Forward);
+    }
+
+    /// <summary>The muzzle effect of <paramref name="type"/>.</summary>
+    public GunSFX? GetShotSFX(ShotSFXType type) => type switch
+    {
+        ShotSFXType.AlternativeLaser => AlternativeLaserShotSfx,
+        ShotSFXType.Laser => LaserShotSfx,
+        _ => GunShotSfx,
+    };
 
     /// <summary>Puts the flash out.</summary>
     public void StopShootSFX()
@@ -56,11 +95,17 @@ public sealed class WeaponManager : Component
         isFlashing = false;
     }
 
-    /// <summary>Puts the flash out and takes the light back under this object, so that destroying a character does not destroy it.</summary>
+    /// <summary>Puts the flash out and takes the light and the muzzle effects back under this object, so that destroying a character does not destroy them.</summary>
     public void ResetShootSFX()
     {
         StopShootSFX();
         if (FlashLight != null)
             FlashLight.Transform.SetParent(Transform, false);
+        foreach (var sfx in (ReadOnlySpan<GunSFX?>)[GunShotSfx, LaserShotSfx, AlternativeLaserShotSfx])
+            if (sfx != null)
+                sfx.Transform.SetParent(Transform, false);
     }
+
+    /// <summary>Hides the weapon-choice panel and lets the game go on.</summary>
+    public void CloseWeaponPanel() => chooseWeaponPanel?.ClosePanel();
 }

@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Game.Character.CharacterController;
+using Game.Weapons;
 using static Game.Character.CharacterController.MotorParameters;
 using Kind = Game.Vehicle.VehicleType;
 
@@ -53,6 +54,7 @@ public static partial class HeroAnimator
         {
             var state = machine.AddState(name, clips[clip]);
             state.SpeedParameter = MeleeWeaponAttackSpeed;
+            state.AddBehaviour<MeleeHitAssistant>();
             foreach (var source in (AnimatorState[])[b.Grounded, b.Strafing])
                 b.Link(source, state, 0.08f).When(DoMelee).AddCondition(AnimatorConditionMode.Greater, (int)from - 1, Melee)
                     .AddCondition(AnimatorConditionMode.Less, (int)to + 1, Melee);

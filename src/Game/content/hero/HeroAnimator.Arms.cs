@@ -1,4 +1,5 @@
 using Engine.Animation;
+using Game.Character;
 using static Game.Character.CharacterController.MotorParameters;
 using Gun = Game.Weapons.RangedWeaponType;
 
@@ -33,6 +34,7 @@ public static partial class HeroAnimator
             aim.AddBehaviour<LayerWeightBehaviour>();
             var shoot = machine.AddState("Shoot" + family, clips["Shoot" + family]);
             shoot.AddBehaviour<LayerWeightBehaviour>();
+            shoot.AddBehaviour<ShootingAssistant>();
             foreach (var kind in kinds)
                 Arms(empty, aim).When(Strafe).AddCondition(AnimatorConditionMode.Equals, (int)kind, RangedWeaponType);
             Arms(aim, shoot).When(RangedWeaponShoot);

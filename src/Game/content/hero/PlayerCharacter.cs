@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.Content.Combat;
 using Game.Items;
 using Game.Shop;
 using Game.Weapons;
@@ -25,10 +26,9 @@ public static class PlayerCharacter
         var go = player.GameObject;
         player.NPCShootVectorOffset = new Vector3(0f, AimHeight, 0f);
 
-        var fists = new GameObject("Fists");
-        fists.Transform.SetParent(go.Transform, false);
         var weapons = go.AddComponent<WeaponController>();
-        weapons.WeaponSet.Slots = [new WeaponSlot { WeaponSlotType = WeaponSlotTypes.None, WeaponInstance = fists.AddComponent<MeleeWeapon>() }];
+        weapons.AudioSource = player.AudioSource;
+        HeroWeapons.Equip(weapons);
 
         go.AddComponent<StuffHelper>();
         RagdollSetup.Equip(player);

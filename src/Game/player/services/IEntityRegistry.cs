@@ -15,6 +15,6 @@ public interface IEntityRegistry
     /// <summary>Books a death: kill experience, the player-kill event, living to killed.</summary>
     void OnDeath(HitEntity entity);
 
-    /// <summary>Alarms the street NPCs within <paramref name="range"/> about <paramref name="disturber"/>.</summary>
-    void OverallAlarm(HitEntity disturber, HitEntity victim, Vector3 position, float range);
+    /// <summary>Alarms the street NPCs within <paramref name="range"/> about <paramref name="disturber"/>; <paramref name="victim"/> is null for a fight heard, not seen.</summary>
+    void OverallAlarm(HitEntity disturber, HitEntity? victim, Vector3 position, float range);
 }

@@ -8,6 +8,7 @@ using Game.Character.CollisionSystem;
 using Game.Character.Config;
 using Game.Character.Modes;
 using Game.Character.Utils;
+using Game.Content.Combat;
 using Game.Content.Hero;
 using Game.GlobalComponent;
 using Game.UI;
@@ -61,6 +62,7 @@ public static class PlayableHero
         CameraRig.AddMode<EmptyCameraMode, EmptyConfig>("EmptyMode");
         CameraRig.AddDirector(camera, player.Transform, startMode);
         SceneServices.Build(grid);
+        HeroCombat.Build(player, controls.Transform.Parent!);
 
         var registry = new GameObject("PlayerManager").AddComponent<PlayerManager>();
         registry.PlayerSignlineMask = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer)

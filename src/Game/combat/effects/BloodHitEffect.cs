@@ -1,0 +1,60 @@
+using System.Numerics;
+using Engine;
+using Game.GlobalComponent;
+
+namespace Game.Effects;
+
+/// <summary>Blood where an entity is hit: a pooled template chosen at random for 5 s, or the own particles without templates.</summary>
+/// <remarks>Skipped at the lowest quality level.</remarks>
+public sealed class BloodHitEffect : BaseHitEffect
+{
+    /// <summary>How long a pooled blood copy stays (s).</summary>
+    public const float DestructPrefabTime = 5f;
+
+    private static BloodHitEffect? instance;
+
+    /// <summary>Templates of blood effects; may be empty.</summary>
+    public GameObject[] BloodSFXPrefabs = [];
+
+    static BloodHitEffect() => Runtime.RegisterStaticReset(static () =>
+    {
+        instance = null;
+        QualityLvl = DefaultQuality;
+    });
+
+    /// <summary>The scene's blood effect, or null.</summary>
+    public static BloodHitEffect? Instance => instance;
+
+    /// <summary>The graphics quality level, 0 (lowest) to 3; blood needs 1 or more.</summary>
+    /// <remarks>Read from the quality settings once they plug in; until then blood shows.</remarks>
+    public static Func<int> QualityLvl { get; set; } = DefaultQuality;
+
+    private static int DefaultQuality() => 1;
+
+    /// <inheritdoc />
+    protected override void Register() => instance = this;
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    /// <inheritdoc />
+    public override void Emit(Vector3 pos)
+    {
+        if (QualityLvl() == 0)
+            return;
+        Transform.Position = pos;
+        if (BloodSFXPrefabs.Length == 0)
+        {
+            PlayOwnAt(pos);
+            return;
+        }
+        var template = BloodSFXPrefabs[GameObject.Scene.CosmeticRandom.Range(0, BloodSFXPrefabs.Length)];
+        var pools = PoolManager.Instance;
+        var copy = pools.GetFromPool(template, pos, Quaternion.Identity);
+        pools.ReturnToPoolWithDelay(copy, DestructPrefabTime);
+    }
+}

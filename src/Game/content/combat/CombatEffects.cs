@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Game.Character;
+using Game.Effects;
+using Game.Weapons;
+
+namespace Game.Content.Combat;
+
+/// <summary>
+/// The scene's combat effects made in code: blood (two pooled splash templates), sparks, the explosion player
+/// with one pooled blast template, and the three muzzle effects of the weapon manager. Fills the damage
+/// rule's hit effects.
+/// </summary>
+public static class CombatEffects
+{
+    /// <summary>Name of the object that holds the effects and their templates.</summary>
+    public const string ObjectName = "CombatEffects";
+
+    /// <summary>Builds the effects under a new object; the muzzle effects go to <paramref name="weapons"/> when given.</summary>
+    public static GameObject Build(WeaponManager? weapons = null)
+    {
+        var root = new GameObject(ObjectName);
+        var templates = new GameObject("Templates");
+        templates.Transform.SetParent(root.Transform, false);
+        templates.SetActive(false);
+
+        var blood = Player<BloodHitEffect>(root.Transform, "BloodHitEffect");
+        blood.BloodSFXPrefabs =
+        [
+            Template(templates.Transform, "BloodSplash", new Color(0.6f, 0.02f, 0.02f), 26, 2.8f, 0.09f),
+            Template(templates.Transform, "BloodSpray", new Color(0.45f, 0f, 0f), 16, 4.2f, 0.06f),
+        ];
+        var sparks = Player<SparksHitEffect>(root.Transform, "SparksHitEffect");
+        Burst(sparks.GameObject, new Color(1f, 0.85f, 0.35f), 20, 5f, 0.04f, playOnEnable: false);
+        var explosion = Player<ExplosionSFX>(root.Transform, "ExplosionSFX");
+        Burst(explosion.GameObject, new Color(1f, 0.5f, 0.1f), 60, 7f, 0.35f, playOnEnable: false);
+        Template(templates.Transform, "Blast", new Color(1f, 0.55f, 0.15f), 80, 8f, 0.4f);
+        // Awake collects the particles, so each player wakes once its particles are on it.
+        foreach (var player in (ReadOnlySpan<Component>)[blood, sparks, explosion])
+            player.GameObject.SetActive(true);
+
+        if (weapons != null)
+        {
+            weapons.GunShotSfx = Muzzle(weapons.Transform, "GunShotSfx", new Color(1f, 0.8f, 0.4f));
+            weapons.LaserShotSfx = Muzzle(weapons.Transform, "LaserShotSfx", new Color(0.4f, 0.8f, 1f));
+            weapons.AlternativeLaserShotSfx = Muzzle(weapons.Transform, "AlternativeLaserShotSfx", new Color(1f, 0.3f, 0.9f));
+        }
+        CharacterServices.HitEffects = new CombatHitEffects();
+        return root;
+    }
+
+    /// <summary>The pooled blast template built with the effects.</summary>
+    public static GameObject? BlastTemplate(GameObject effects) => effects.Transform.Find("Templates/Blast")?.GameObject;
+
+    private static T Player<T>(Transform parent, string name) where T : Component, new()
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        go.Transform.SetParent(parent, false);
+        return go.AddComponent<T>();
+    }
+
+    // A pooled one-shot splash: it plays each time the pool hands it out.
+    private static GameObject Template(Transform parent, string name, Color color, int count, float speed, float size)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        Burst(go, color, count, speed, size, playOnEnable: true);
+        return go;
+    }
+
+    private static GunSFX Muzzle(Transform parent, string name, Color color)
+    {
+        var sfx = Player<GunSFX>(parent, name);
+        var ps = Burst(sfx.GameObject, color, 10, 3f, 0.08f, playOnEnable: false);
+        ps.Shape = ParticleShape.Cone;
+        ps.ShapeAngle = 12f;
+        sfx.GameObject.SetActive(true);
+        return sfx;
+    }
+
+    private static ParticleSystem Burst(GameObject go, Color color, int count, float speed, float size, bool playOnEnable)
+    {
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = playOnEnable;
+        ps.Looping = false;
+        ps.Duration = 0.1f;
+        ps.EmissionRate = 0f;
+        ps.Bursts = [new ParticleBurst(0f, count)];
+        ps.MaxParticles = count;
+        ps.StartLifetime = new MinMaxFloat(0.35f, 0.8f);
+        ps.StartSpeed = new MinMaxFloat(speed * 0.4f, speed);
+        ps.StartSize = new MinMaxFloat(size * 0.6f, size);
+        ps.StartColor = color;
+        ps.GravityModifier = 1f;
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.08f;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        return ps;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Character.CharacterController;
+using Game.GlobalComponent;
+using Game.Items;
+using Game.Weapons;
+
+namespace Game.Content.Combat;
+
+/// <summary>
+/// The hero's weapon set: slot 0 the fists, 1 melee (the bat), 2 a side arm, 3 a main gun and 4 a heavy gun
+/// that must be bought first. The weapons hang on a point at the right hand's height in front of the body, with
+/// their blow triggers where the blows land.
+/// </summary>
+public static class HeroWeapons
+{
+    /// <summary>Name of the object the weapons hang on.</summary>
+    public const string WeaponPointName = "WeaponPoint";
+
+    /// <summary>The bat's damage per blow and the fists'.</summary>
+    public const float BatDamage = 40f, FistDamage = 12f;
+
+    /// <summary>The length of a punch and of a bat swing (s).</summary>
+    public const float PunchLength = 0.5f, BatSwingLength = 0.8f;
+
+    /// <summary>Slot of the bat.</summary>
+    public const int BatSlot = 1, LockedSlot = 4;
+
+    /// <summary>The shop ID of the bat, and of the heavy slot's unlock.</summary>
+    public const int BatItemId = 2002, HeavySlotItemId = 9004;
+
+    /// <summary>Gives <paramref name="controller"/> the five slots and the fists in hand's reach.</summary>
+    public static void Equip(WeaponController controller)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        var point = new GameObject(WeaponPointName) { Layer = controller.GameObject.Layer };
+        point.Transform.SetParent(controller.Transform, false);
+        point.Transform.LocalPosition = new Vector3(0.25f, 1.1f, 0.3f);
+        var fists = Fists(point.Transform);
+        var unlock = new GameObject("HeavySlotUnlock").AddComponent<GameItem>();
+        unlock.Transform.SetParent(point.Transform, false);
+        unlock.ID = HeavySlotItemId;
+        controller.WeaponSet.Slots =
+        [
+            new WeaponSlot { WeaponSlotType = WeaponSlotTypes.None, WeaponInstance = fists, Placeholder = point.Transform },
+            new WeaponSlot { WeaponSlotType = WeaponSlotTypes.Melee, Placeholder = point.Transform },
+            new WeaponSlot { WeaponSlotType = WeaponSlotTypes.Additional, Placeholder = point.Transform },
+            new WeaponSlot { WeaponSlotType = WeaponSlotTypes.Main, Placeholder = point.Transform },
+            new WeaponSlot { WeaponSlotType = WeaponSlotTypes.Heavy, Placeholder = point.Transform, BuyToUnlock = unlock },
+        ];
+        fists.GameObject.SetActive(false);
+    }
+
+    /// <summary>Puts a bat from the pool into the melee slot, as the scene's own set-up (the loadout is not touched).</summary>
+    public static void GiveBat(WeaponController controller, GameItemWeapon bat)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        ArgumentNullException.ThrowIfNull(bat);
+        controller.WeaponSet.Slots[BatSlot].WeaponPrefab = bat.Weapon;
+        controller.UpdateWeaponSlotPlaceholder(BatSlot);
+    }
+
+    /// <summary>The bat's shop item with its inactive template, under <paramref name="parent"/>.</summary>
+    public static GameItemWeapon BatItem(Transform parent)
+    {
+        var holder = new GameObject("BatItem");
+        holder.Transform.SetParent(parent, false);
+        var item = holder.AddComponent<GameItemWeapon>();
+        item.ID = BatItemId;
+        item.WeaponNameInList = WeaponNameList.Bat;
+        var template = Bat(holder.Transform);
+        template.GameObject.SetActive(false);
+        item.Weapon = template;
+        return item;
+    }
+
+    private static MeleeWeapon Fists(Transform parent)
+    {
+        var go = new GameObject("Fists") { Layer = parent.GameObject.Layer };
+        go.Transform.SetParent(parent, false);
+        var fists = Melee(go, WeaponTypes.None, WeaponNameList.Fists, FistDamage, PunchLength, MeleeWeaponType.Hand);
+        var trigger = Trigger(go.Transform, new Vector3(-0.1f, 0.15f, 0.45f), 0.45f);
+        fists.MeleeAnimations =
+        [
+            new MeleeAnim { AnimationState = MeleeAttackState.PunchLeft1, DamageTrigger = trigger, AnimationLength = PunchLength },
+            new MeleeAnim { AnimationState = MeleeAttackState.PunchRight1, DamageTrigger = trigger, AnimationLength = PunchLength },
+        ];
+        return fists;
+    }
+
+    private static MeleeWeapon Bat(Transform parent)
+    {
+        var go = new GameObject("Bat") { Layer = GameLayers.CharacterLayer };
+        go.Transform.SetParent(parent, false);
+        var stick = Primitives.Create(PrimitiveType.Cube, "Stick");
+        stick.Transform.SetParent(go.Transform, false);
+        stick.Transform.LocalPosition = new Vector3(0f, 0.25f, 0.3f);
+        stick.Transform.LocalRotation = Rotation.Euler(-40f, 0f, 0f);
+        stick.Transform.LocalScale = new Vector3(0.07f, 0.07f, 0.85f);
+        var bat = Melee(go, WeaponTypes.Melee, WeaponNameList.Bat, BatDamage, BatSwingLength, MeleeWeaponType.BattleAxe);
+        bat.AttackDistance = 1.4f;
+        bat.WeaponObjects = [stick];
+        var trigger = Trigger(go.Transform, new Vector3(-0.1f, 0.1f, 0.75f), 0.6f);
+        bat.MeleeAnimations =
+        [
+            new MeleeAnim { AnimationState = MeleeAttackState.BattleAxeHit1, DamageTrigger = trigger, AnimationLength = BatSwingLength },
+            new MeleeAnim { AnimationState = MeleeAttackState.BattleAxeHit2, DamageTrigger = trigger, AnimationLength = BatSwingLength },
+        ];
+        return bat;
+    }
+
+    private static MeleeWeapon Melee(GameObject go, WeaponTypes type, WeaponNameList name, float damage, float delay, MeleeWeaponType swings)
+    {
+        var weapon = go.AddComponent<MeleeWeapon>();
+        weapon.Type = type;
+        weapon.WeaponNameInList = name;
+        weapon.WeaponName = go.Name;
+        weapon.Damage = damage;
+        weapon.WeaponDamageType = DamageType.MeleeHit;
+        weapon.AttackDelay = delay;
+        weapon.Melee = swings;
+        return weapon;
+    }
+
+    private static MeleeDamageTrigger Trigger(Transform weapon, Vector3 at, float radius)
+    {
+        var go = new GameObject("DamageTrigger") { Layer = weapon.GameObject.Layer };
+        go.Transform.SetParent(weapon, false);
+        go.Transform.LocalPosition = at;
+        var sphere = go.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = radius;
+        sphere.Enabled = false;
+        return go.AddComponent<MeleeDamageTrigger>();
+    }
+}

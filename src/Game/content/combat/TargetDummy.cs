@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Character.CharacterController;
+using Game.Enemy;
+using Game.GlobalComponent;
+
+namespace Game.Content.Combat;
+
+/// <summary>A standing figure to practise blows on: a damageable entity that shows its health over its head.</summary>
+public sealed class TargetDummy : Component
+{
+    /// <summary>The dummy's health when built.</summary>
+    public const float StartHealth = 400f;
+
+    /// <summary>The dummy's hit entity.</summary>
+    [NotCopied] public HitEntity? Entity;
+
+    /// <summary>The label over its head.</summary>
+    [NotCopied] public TextMesh? Label;
+
+    private HitEntity.ApplyDamage? onDamage;
+    private HitEntity.AliveStateChagedEvent? onDied;
+
+    /// <summary>Builds a dummy standing at <paramref name="position"/> facing <paramref name="yawDegrees"/>.</summary>
+    public static TargetDummy Build(Vector3 position, float yawDegrees = 180f, string name = "TargetDummy")
+    {
+        var root = new GameObject(name) { Layer = GameLayers.CharacterLayer };
+        root.SetActive(false);
+        root.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yawDegrees, 0f));
+        HumanoidFigureBuilder.Build("Model", BoneNaming.Prefixed, 1.8f, root.Transform);
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.height = 1.8f;
+        capsule.radius = 0.3f;
+        capsule.center = new Vector3(0f, 0.9f, 0f);
+        var entity = root.AddComponent<HitEntity>();
+        entity.Faction = Faction.NoneFaction;
+        entity.MainCollider = capsule;
+        entity.HitEffect = HitEffectType.Blood;
+        entity.NPCShootVectorOffset = new Vector3(0f, 1.2f, 0f);
+        entity.Health.Setup(StartHealth, StartHealth);
+
+        var labelObject = new GameObject("Health");
+        labelObject.Transform.SetParent(root.Transform, false);
+        labelObject.Transform.LocalPosition = new Vector3(0f, 2.15f, 0f);
+        var label = labelObject.AddComponent<TextMesh>();
+        label.CharacterSize = 0.12f;
+        label.Anchor = TextAnchor.MiddleCenter;
+        label.Color = new Color(1f, 0.9f, 0.3f);
+
+        var dummy = root.AddComponent<TargetDummy>();
+        dummy.Entity = entity;
+        dummy.Label = label;
+        // Set up before it wakes: the set-up drops the death listeners its waking adds.
+        entity.Initialization(false);
+        root.SetActive(true);
+        dummy.ShowHealth();
+        return dummy;
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        if (Entity == null)
+            return;
+        onDamage ??= (_, _) => ShowHealth();
+        onDied ??= ShowHealth;
+        Entity.DamageEvent += onDamage;
+        Entity.DiedEvent += onDied;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        if (Entity == null)
+            return;
+        Entity.DamageEvent -= onDamage;
+        Entity.DiedEvent -= onDied;
+    }
+
+    /// <summary>Writes the health into the label: it changes only when the dummy is hit.</summary>
+    public void ShowHealth()
+    {
+        if (Label == null || Entity == null)
+            return;
+        Label.Text = Entity.IsDead ? "Dummy: down" : "Dummy " + MathF.Ceiling(Entity.Health.Current).ToString(CultureInfo.InvariantCulture);
+    }
+}
