@@ -73,6 +73,7 @@ public sealed class MeleeTests : IDisposable
         };
         var player = Game.Content.Hero.PlayerCharacter.Build(new Vector3(10f, 0f, 0f));
         var weapons = player.GetComponent<WeaponController>()!;
+        rig.Host.ExpectError("AmmoText is not set"); // a hero without the HUD
         weapons.Initialization();
         weapons.UpdatePlayerStats();
         var fists = (MeleeWeapon)weapons.CurrentWeapon!;

@@ -34,6 +34,8 @@ public sealed class PlayerMoveStateTests : IDisposable
     {
         var owner = rig.Player.GameObject.AddComponent<TestWeaponOwner>();
         owner.CurrentWeapon = new TestWeapon();
+        // The shooting state's assistant looks for the real weapon controller, which this stand-in is not.
+        rig.World.Host.ExpectError("Can't find WeaponController");
         PlayerRig.Press(ThirdPersonInput.AimName);
         if (fire)
             PlayerRig.Press(ThirdPersonInput.FireName);

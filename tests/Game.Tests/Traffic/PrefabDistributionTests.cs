@@ -9,7 +9,7 @@ namespace Game.Tests.Traffic;
 public sealed class PrefabDistributionTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
     private readonly GameObject a = new("A");
     private readonly GameObject b = new("B");
     private readonly GameObject c = new("C");
@@ -98,6 +98,7 @@ public sealed class PrefabDistributionTests : IDisposable
     public void An_empty_list_picks_nothing_and_a_template_without_the_component_is_skipped_and_reported_once()
     {
         var random = new SeededRandom(3);
+        log.ExpectError("contains not suitable prefab");
         Assert.Null(new PrefabDistribution().GetRandomPrefab(random));
         Assert.Null(new PrefabDistribution().GetRandomPrefab<TrafficLight>(random, "Marker"));
 

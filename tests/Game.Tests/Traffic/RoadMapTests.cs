@@ -12,7 +12,7 @@ namespace Game.Tests.Traffic;
 /// <summary>The road maps: made from the city, written, read back whole, and refused whole when damaged.</summary>
 public sealed class RoadMapTests : IDisposable
 {
-    private readonly QuietLog log = new();
+    private readonly LogWatch log = new();
 
     public void Dispose() => log.Dispose();
 
@@ -106,6 +106,8 @@ public sealed class RoadMapTests : IDisposable
     {
         Assert.True(RoadMapFile.TryRead(Two, "two.json", out var good, out _), "the undamaged sample reads");
         Assert.Equal(2, good.Length);
+        // The reader's allow-list reports the foreign type itself as well.
+        log.ExpectError("refused \"$type\"");
 
         bool read = RoadMapFile.TryRead(text, "maps/bad.json", out var points, out var problem);
 
@@ -132,6 +134,7 @@ public sealed class RoadMapTests : IDisposable
         try
         {
             TextResources.Root = root;
+            log.ExpectError("PedestrianRoadMap.json' cannot be read");
             Directory.CreateDirectory(Path.Combine(root, RoadMaps.Folder));
             File.WriteAllText(Path.Combine(root, RoadMaps.VehicleResource + ".json"), Two.Replace("\"z\":10", "\"z\":150", StringComparison.Ordinal));
             File.WriteAllText(Path.Combine(root, RoadMaps.PedestrianResource + ".json"), Two[..120]);
@@ -153,9 +156,9 @@ public sealed class RoadMapTests : IDisposable
         }
         finally
         {
-            host.Dispose();
             TextResources.Root = originalRoot;
             Directory.Delete(root, recursive: true);
+            host.Dispose();
         }
     }
 
@@ -165,6 +168,7 @@ public sealed class RoadMapTests : IDisposable
         var host = new HeadlessHost(0.01f);
         try
         {
+            log.ExpectError("Missing SerializedMap");
             var traffic = new GameObject("Traffic").AddComponent<TrafficManager>();
             traffic.SerializedMapForPedestrian = "Traffic/NoSuchMap";
             traffic.SerializedMapForVehicle = string.Empty;

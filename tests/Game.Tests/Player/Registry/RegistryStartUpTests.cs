@@ -150,6 +150,7 @@ public sealed class RegistryStartUpTests : IDisposable
         Assert.False(manager.WeaponIsRecharging);
         Assert.False(manager.IsGettingInOrOut);
 
+        world.World.Host.ExpectError("Can't find Muzzle"); // a bare gun
         var gunObject = new GameObject("Glock");
         gunObject.Transform.SetParent(player.Transform, false);
         var gun = gunObject.AddComponent<RangedWeapon>();

@@ -73,6 +73,8 @@ internal sealed class RegistryWorld : IDisposable
 
     public RegistryWorld()
     {
+        // The characters here have no HUD, so each weapon owner's set-up says its ammunition text is missing.
+        World.Host.ExpectError("AmmoText is not set");
         HeroWorld.Floor(150f);
         CameraServices.Collision = Collision;
         RegistryServices.Interactions = Neighbours;
