@@ -64,6 +64,10 @@ public static class Program
         try
         {
             RenderGallery.Register();
+            // The clip gallery ("--scene animation"): every clip of the humanoid set on a figure.
+            Engine.Animation.AnimationGallery.Register();
+            Game.Scenes.Hero.HeroGallery.Register();
+            Game.Scenes.Hero.PlayerPlayground.Register();
             GameScenes.RegisterAll();
             return new DesktopHost().Run(options);
         }

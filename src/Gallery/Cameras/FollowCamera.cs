@@ -15,7 +15,7 @@ public sealed class FollowCamera : Component
     public float sharpness = 4f;
 
     /// <inheritdoc />
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (target == null)
             return;

@@ -8,6 +8,7 @@ namespace Engine.Desktop.Rendering;
 internal sealed class GalleryOverlay : IScreenOverlay
 {
     private const int MapSize = 220;
+    private readonly List<Camera> cameras = new();
     private string line = "";
     private int refreshedAt = -1000;
 
@@ -19,7 +20,9 @@ internal sealed class GalleryOverlay : IScreenOverlay
         if (renderer is null)
             return;
         int w = Raylib.GetRenderWidth();
-        foreach (var cam in RenderWorld.Cameras)
+        cameras.Clear();
+        Camera.GetAllCameras(cameras);
+        foreach (var cam in cameras)
         {
             if (cam.TargetTexture is { } map)
             {

@@ -20,7 +20,7 @@ public sealed class FreeFlyCamera : Component
     private float pitch;
 
     /// <inheritdoc />
-    protected internal override void Start()
+    protected override void Start()
     {
         var e = Transform.EulerAngles;
         yaw = e.Y;
@@ -28,7 +28,7 @@ public sealed class FreeFlyCamera : Component
     }
 
     /// <inheritdoc />
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Raylib.IsWindowReady())
             return;

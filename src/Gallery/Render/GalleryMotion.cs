@@ -27,13 +27,13 @@ internal sealed class GalleryMotion : Component
     private MeshRenderer? fader;
     private readonly MaterialPropertyBlock block = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         line = GetComponent<LineRenderer>();
         fader = GetComponent<MeshRenderer>();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float t = (Time.GameTime * Speed) + Phase;
         switch (Mode)
