@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.Desktop;
-using Engine.Desktop.Rendering;
+using Gallery;
 using Game;
 using Game.Scenes;
 using Game.Scenes.City;
@@ -63,11 +63,7 @@ public static class Program
 
         try
         {
-            RenderGallery.Register();
-            // The clip gallery ("--scene animation"): every clip of the humanoid set on a figure.
-            Engine.Animation.AnimationGallery.Register();
-            Game.Scenes.Hero.HeroGallery.Register();
-            Game.Scenes.Hero.PlayerPlayground.Register();
+            GalleryScenes.RegisterAll();
             GameScenes.RegisterAll();
             return new DesktopHost().Run(options);
         }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Gallery;
 
 /// <summary>What a look-by-eye gallery scene needs to be seen: a sun, a main camera and coloured boxes.</summary>
 public static class GalleryStage

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine;
+using Engine.Animation;
 
-namespace Engine.Animation;
+namespace Gallery;
 
 /// <summary>The clip gallery scene: one figure per clip of the humanoid set, each playing its clip over and over in place.</summary>
 public static class AnimationGallery
@@ -23,7 +25,7 @@ public static class AnimationGallery
         var clips = HumanoidClips.CreateAll();
         int rows = (clips.Count + Columns - 1) / Columns;
         var shelf = new GameObject("Gallery");
-        Rendering.GalleryStage.AddSunAndCamera(new Vector3(0f, 6f, -14f - (rows * Spacing / 2f)), new Vector3(0f, 1f, 0f));
+        GalleryStage.AddSunAndCamera(new Vector3(0f, 6f, -14f - (rows * Spacing / 2f)), new Vector3(0f, 1f, 0f));
         for (int i = 0; i < clips.Count; i++)
         {
             var clip = clips[i];

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine;
 
-namespace Engine.Rendering;
+namespace Gallery;
 
 /// <summary>Keeps its object behind and above a target, looking at it: a stand-in view for galleries.</summary>
 public sealed class FollowCamera : Component

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Engine;
 using Raylib_cs;
 
-namespace Engine.Desktop.Rendering;
+namespace Gallery;
 
 /// <summary>A debug camera mover: W A S D to fly, Q and E down and up, Shift faster, the mouse turns while the right button is held.</summary>
 /// <remarks>Reads the keyboard and mouse straight from the window, so it works without the game's input setup. Moves on real time.</remarks>

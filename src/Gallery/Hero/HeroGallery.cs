@@ -6,7 +6,7 @@ using Game.Content.Hero;
 using Game.GlobalComponent;
 using Segment = Game.Content.Hero.ScriptedMotorInput.Segment;
 
-namespace Game.Scenes.Hero;
+namespace Gallery;
 
 /// <summary>The hero gallery ("--scene hero"): the hero runs a course by a scripted input record, over and over.</summary>
 /// <remarks>

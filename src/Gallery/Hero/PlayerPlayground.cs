@@ -6,9 +6,10 @@ using Game.Character;
 using Game.Character.CharacterController;
 using Game.Content.Hero;
 using Game.GlobalComponent;
+using Game.Scenes;
 using Game.UI;
 
-namespace Game.Scenes.Hero;
+namespace Gallery;
 
 /// <summary>
 /// A playable yard ("--scene play"): the hero on keyboard, mouse, pad and the on-screen controls, watched by a

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Engine;
 using Engine.Rendering;
 
-namespace Engine.Desktop.Rendering;
+namespace Gallery;
 
 /// <summary>The little movements of the render gallery: orbits, spins, a waving rope, a turning sky, a pulsing fade.</summary>
 internal sealed class GalleryMotion : Component

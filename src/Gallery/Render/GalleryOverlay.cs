@@ -1,8 +1,11 @@
 using System.Globalization;
+using Engine;
+using Engine.Desktop;
+using Engine.Desktop.Rendering;
 using Engine.Rendering;
 using Raylib_cs;
 
-namespace Engine.Desktop.Rendering;
+namespace Gallery;
 
 /// <summary>The gallery's screen layer: the minimap picture top-right and a line of drawing statistics.</summary>
 internal sealed class GalleryOverlay : IScreenOverlay

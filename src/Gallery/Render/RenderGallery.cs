@@ -1,8 +1,10 @@
 using System.Numerics;
+using Engine;
+using Engine.Desktop;
 using Engine.Rendering;
 using Color = Engine.Color;
 
-namespace Engine.Desktop.Rendering;
+namespace Gallery;
 
 /// <summary>The scene "render": every drawing feature in one place for a look by eye, with a free-fly camera.</summary>
 /// <remarks>

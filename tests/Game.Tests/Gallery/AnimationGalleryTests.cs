@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Animation;
 using Engine.Hosting;
+using Gallery;
 
 namespace Game.Tests.Gallery;
 

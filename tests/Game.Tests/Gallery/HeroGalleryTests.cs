@@ -1,9 +1,10 @@
 using Engine;
+using Gallery;
 using Game.Character.CharacterController;
 using Game.Content.Hero;
-using Game.Scenes.Hero;
+using Game.Tests.Player;
 
-namespace Game.Tests.Player;
+namespace Game.Tests.Gallery;
 
 /// <summary>The hero gallery's course, run headless: every stretch does what it shows.</summary>
 public class HeroGalleryTests

@@ -1,11 +1,12 @@
 using Engine;
 using Engine.Input;
+using Gallery;
 using Game.Content.Hero;
-using Game.Scenes.Hero;
+using Game.Tests.Player;
 using Xunit;
 using HeroPlayer = Game.Character.CharacterController.Player;
 
-namespace Game.Tests.Player;
+namespace Game.Tests.Gallery;
 
 /// <summary>The playable yard, run headless: the on-screen stick and the jump button move the hero.</summary>
 public class PlayerPlaygroundTests
