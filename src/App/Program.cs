@@ -27,6 +27,8 @@ public static class Program
 
         """;
 
+    private static readonly ProductIdentity Product = new("CityHero", "CityHero", "com.cityhero.game");
+
     /// <summary>Runs the game; the exit codes are those of <see cref="ExitCodes"/>.</summary>
     public static int Main(string[] args)
     {
@@ -48,7 +50,7 @@ public static class Program
         var parsed = CommandLine.Parse(args, CityScenes.Day);
         if (parsed.HelpRequested)
         {
-            Console.Out.WriteLine(CommandLine.Usage);
+            Console.Out.WriteLine(CommandLine.Usage(Product.Name));
             Console.Out.Write(CityMapUsage);
             return ExitCodes.Ok;
         }
@@ -65,7 +67,7 @@ public static class Program
         {
             GalleryScenes.RegisterAll();
             GameScenes.RegisterAll();
-            return new DesktopHost().Run(options);
+            return new DesktopHost().Run(options with { Product = Product });
         }
         catch (Exception e)
         {
