@@ -33,7 +33,7 @@ public class CityStepBenchmark
     {
         host = new HeadlessHost(Dt);
         GameScenes.RegisterAll();
-        SceneManager.LoadScene(CityScenes.Day);
+        SceneManager.LoadScene(CitySceneNames.Day);
         host.RunFrame();
         start = CityRoot.Find()!.Layout.PlayerStart.Position;
         for (int i = 0; i < Walkers; i++)

@@ -224,7 +224,7 @@ internal static class PhysicsRatios
         public City()
         {
             GameScenes.RegisterAll();
-            SceneManager.LoadScene(CityScenes.Day);
+            SceneManager.LoadScene(CitySceneNames.Day);
             Host.RunFrame();
             EPhysics.multiThreaded = false;
             start = CityRoot.Find()!.Layout.PlayerStart.Position;

@@ -9,6 +9,6 @@ public static class GameScenes
         GlobalComponent.GameLayers.Define();
 
         // The city by day ("Dadura_Day") and by night ("Dadura_Cutscene").
-        Scenes.City.CityScene.Register();
+        Scenes.City.CitySceneRegistration.Register();
     }
 }

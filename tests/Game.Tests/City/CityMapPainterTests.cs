@@ -4,7 +4,7 @@ using Game.Scenes.City;
 
 namespace Game.Tests.City;
 
-public class CityMapImageTests
+public class CityMapPainterTests
 {
     [Fact]
     public void The_map_is_a_valid_png_that_reads_back_to_the_picture()
@@ -12,7 +12,7 @@ public class CityMapImageTests
         string path = Path.Combine(Path.GetTempPath(), $"city-map-test-{Environment.ProcessId}.png");
         try
         {
-            var picture = CityMapImage.Write(CityFixture.Layout, path, 0.25f);
+            var picture = CityMapPainter.Write(CityFixture.Layout, path, 0.25f);
             var bytes = File.ReadAllBytes(path);
 
             Assert.Equal(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }, bytes[..8]);
@@ -34,7 +34,7 @@ public class CityMapImageTests
     public void The_map_shows_sea_parks_roads_and_roofs_where_they_are()
     {
         var layout = CityFixture.Layout;
-        var picture = CityMapImage.Render(layout, 0.5f);
+        var picture = CityMapPainter.Render(layout, 0.5f);
         CityColor At(float x, float z)
         {
             var (px, py) = picture.PixelOf(x, z);
@@ -49,7 +49,7 @@ public class CityMapImageTests
         Assert.True(road.R < 90 && road.G < 90 && road.B < 90, $"road is {road}");
         var hospital = At(126f, 129f);
         Assert.True(hospital.R > 200 && hospital.G > 200, $"hospital roof is {hospital}");
-        Assert.Equal(2106, CityMapImage.Render(layout, 1f).Width);
+        Assert.Equal(2106, CityMapPainter.Render(layout, 1f).Width);
     }
 
     [Theory]
@@ -59,7 +59,7 @@ public class CityMapImageTests
     [InlineData(20f)]
     public void A_scale_out_of_range_is_refused(float pixelsPerMetre)
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => CityMapImage.Render(CityFixture.Layout, pixelsPerMetre));
+        Assert.Throws<ArgumentOutOfRangeException>(() => CityMapPainter.Render(CityFixture.Layout, pixelsPerMetre));
     }
 
     private static List<(string Type, byte[] Data)> ReadChunks(byte[] png)

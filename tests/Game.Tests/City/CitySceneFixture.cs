@@ -15,7 +15,7 @@ public sealed class CitySceneFixture : IDisposable
         Host = new HeadlessHost(0.02f);
         using (new LookAroundCamera())
         {
-            if (!SceneManager.LoadScene(CityScenes.Day))
+            if (!SceneManager.LoadScene(CitySceneNames.Day))
                 throw new InvalidOperationException("the day city is not registered");
         }
         // One frame: objects started, one physics step, the detail levels checked against the camera.

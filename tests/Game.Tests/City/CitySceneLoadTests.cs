@@ -25,8 +25,8 @@ public sealed class CitySceneLoadTests : IDisposable
     [Fact]
     public void The_night_twin_has_the_same_geometry_in_darker_light_with_the_lamps_lit()
     {
-        var day = Load(CityScenes.Day);
-        var night = Load(CityScenes.Night);
+        var day = Load(CitySceneNames.Day);
+        var night = Load(CitySceneNames.Night);
 
         Assert.Equal(CityGeometryHash.Compute(day.Layout), CityGeometryHash.Compute(night.Layout));
         Assert.Equal(day.SolidColliders, night.SolidColliders);
@@ -44,7 +44,7 @@ public sealed class CitySceneLoadTests : IDisposable
     public void A_stepped_load_spreads_the_city_over_frames_and_ends_with_it_whole()
     {
         using var host = new HeadlessHost(0.02f);
-        var op = SceneManager.LoadSceneAsync(CityScenes.Day)!;
+        var op = SceneManager.LoadSceneAsync(CitySceneNames.Day)!;
         int frames = 0;
         var progress = new List<float>();
         while (!op.IsDone && frames < 500)
@@ -57,7 +57,7 @@ public sealed class CitySceneLoadTests : IDisposable
         Assert.True(op.IsDone);
         Assert.True(frames > 5, $"loaded in {frames} frames");
         Assert.Equal(progress.OrderBy(p => p), progress);
-        Assert.Equal(CityScenes.Day, SceneManager.ActiveSceneName);
+        Assert.Equal(CitySceneNames.Day, SceneManager.ActiveSceneName);
         var root = CityRoot.Find()!;
         Assert.Equal(root.Layout.Primitives.Count(p => p.Solid), EngineObject.FindObjectsOfType<BoxCollider>().Count(c => !c.isTrigger));
         Assert.True(root.Stats.NavMeshPolygons > 0);
@@ -67,7 +67,7 @@ public sealed class CitySceneLoadTests : IDisposable
     public void Details_show_near_the_camera_and_go_far_from_it()
     {
         using var host = new HeadlessHost(0.02f);
-        SceneManager.LoadScene(CityScenes.Day);
+        SceneManager.LoadScene(CitySceneNames.Day);
         host.RunFrame();
         var levels = CityRoot.Find()!.GetComponent<CityDetailLevels>()!;
         var camera = Camera.Main!.Transform;
@@ -126,12 +126,12 @@ public sealed class CitySceneLoadTests : IDisposable
     {
         var layout = CityFixture.Layout;
 
-        var view = CityViews.Start(layout, requested);
+        var view = CityViewpoints.Start(layout, requested);
 
         Assert.Equal(expected, view.Name);
         if (expected == "custom")
             Assert.Equal(new Vector3(10f, 20f, 30f), view.Eye);
-        Assert.Equal(warns, log.Has(LogLevel.Warning, CityViews.Variable));
+        Assert.Equal(warns, log.Has(LogLevel.Warning, CityViewpoints.Variable));
     }
 
     private static int ActiveRenderers() => EngineObject.FindObjectsOfType<MeshRenderer>().Count;

@@ -99,7 +99,7 @@ public sealed class CityTargetingTests : IDisposable
 
     private TargetManager LoadCity()
     {
-        Assert.True(SceneManager.LoadScene(CityScenes.Day));
+        Assert.True(SceneManager.LoadScene(CitySceneNames.Day));
         // The camera settles behind the hero.
         host.RunSeconds(1f);
         return TargetManager.Instance!;

@@ -8,9 +8,9 @@ namespace Game.Tests.City;
 /// </summary>
 internal sealed class LookAroundCamera : IDisposable
 {
-    private readonly string? before = Environment.GetEnvironmentVariable(CityViews.Variable);
+    private readonly string? before = Environment.GetEnvironmentVariable(CityViewpoints.Variable);
 
-    public LookAroundCamera() => Environment.SetEnvironmentVariable(CityViews.Variable, "street");
+    public LookAroundCamera() => Environment.SetEnvironmentVariable(CityViewpoints.Variable, "street");
 
-    public void Dispose() => Environment.SetEnvironmentVariable(CityViews.Variable, before);
+    public void Dispose() => Environment.SetEnvironmentVariable(CityViewpoints.Variable, before);
 }

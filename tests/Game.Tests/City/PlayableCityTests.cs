@@ -20,7 +20,7 @@ public sealed class PlayableCityTests : IDisposable
     {
         GameScenes.RegisterAll();
         host = new HeadlessHost(0.02f);
-        Assert.True(SceneManager.LoadScene(CityScenes.Day));
+        Assert.True(SceneManager.LoadScene(CitySceneNames.Day));
         host.RunFrames(5);
     }
 

@@ -15,11 +15,11 @@ public sealed class ScriptedWalkTests : IDisposable
     private readonly LogWatch log = new();
     private HeadlessHost? host;
 
-    public static TheoryData<string> Walks => new(ScriptedWalks.Names);
+    public static TheoryData<string> Walks => new(ScriptedWalkCatalog.Names);
 
     public void Dispose()
     {
-        ScriptedWalks.Requested = null;
+        ScriptedWalkCatalog.Requested = null;
         host?.Dispose();
         log.Dispose();
     }
@@ -30,8 +30,8 @@ public sealed class ScriptedWalkTests : IDisposable
     {
         GameScenes.RegisterAll();
         host = new HeadlessHost(0.02f);
-        ScriptedWalks.Requested = name;
-        Assert.True(SceneManager.LoadScene(CityScenes.Day));
+        ScriptedWalkCatalog.Requested = name;
+        Assert.True(SceneManager.LoadScene(CitySceneNames.Day));
         var walk = GameObject.Find("ScriptedWalk")?.GetComponent<ScriptedWalk>();
         Assert.NotNull(walk);
 
@@ -45,17 +45,17 @@ public sealed class ScriptedWalkTests : IDisposable
         var feet = hero.Transform.Position;
         switch (name)
         {
-            case ScriptedWalks.Street:
+            case ScriptedWalkCatalog.Street:
                 Assert.True(new Vector2(feet.X - spot.Position.X, feet.Z - spot.Position.Z).Length() > 5f, $"ended at {feet}");
                 Assert.InRange(feet.Y, spot.Position.Y - 0.6f, spot.Position.Y + 0.6f);
                 break;
-            case ScriptedWalks.Alley:
+            case ScriptedWalkCatalog.Alley:
                 var mode = (ThirdPersonCameraModeBase)CameraManager.Instance!.CurrentMode!;
                 float free = mode.Configuration!.GetFloat("Distance");
                 float now = Vector3.Distance(CameraManager.Instance.SceneCamera!.Transform.Position, mode.LookAtPoint);
                 Assert.True(now < free - 0.3f, $"camera {now} m from the look-at point, free distance {free} m");
                 break;
-            case ScriptedWalks.RoofEdge:
+            case ScriptedWalkCatalog.RoofEdge:
                 var roof = CityWalkSpots.BuildingUnder(layout, spot.Mark - (spot.Normal * 0.5f))!;
                 Assert.InRange(feet.Y, roof.TopY - 0.5f, roof.TopY + 0.5f);
                 Assert.InRange(Vector3.Dot(spot.Mark - feet, spot.Normal), 0.1f, 2.5f);

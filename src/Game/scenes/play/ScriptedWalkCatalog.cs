@@ -5,7 +5,7 @@ namespace Game.Scenes;
 /// command line with --walk NAME: the hero is put at the walk's spot and driven by scripted input until the
 /// walk ends, which then ends the run so that --screenshot catches its last frame.
 /// </summary>
-public static class ScriptedWalks
+public static class ScriptedWalkCatalog
 {
     /// <summary>Down the street from the player start, with a look to the side.</summary>
     public const string Street = "street";

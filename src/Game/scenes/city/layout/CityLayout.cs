@@ -21,7 +21,7 @@ public sealed class CityLayout
     public CityVariant Variant { get; }
 
     /// <summary>"Dadura_Day" or "Dadura_Cutscene".</summary>
-    public string SceneName => CityScenes.NameOf(Variant);
+    public string SceneName => CitySceneNames.NameOf(Variant);
 
     /// <summary>Light, fog and sky.</summary>
     public CityLighting Lighting { get; }

@@ -7,7 +7,7 @@ namespace Game.Scenes.City;
 /// as a PNG for the map screens: ground and roofs in their colours, lighter the higher, with dark edges
 /// where heights jump, and the sea shaded by depth.
 /// </summary>
-public static class CityMapImage
+public static class CityMapPainter
 {
     /// <summary>Largest side of a picture, in pixels.</summary>
     public const int MaxSide = 16384;

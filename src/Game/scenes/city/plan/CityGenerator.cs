@@ -14,7 +14,7 @@ public static class CityGenerator
     /// <summary>Builds the city of a city scene ("Dadura_Day" or "Dadura_Cutscene").</summary>
     public static CityLayout ForScene(string sceneName)
     {
-        if (!CityScenes.TryGetVariant(sceneName, out var variant))
+        if (!CitySceneNames.TryGetVariant(sceneName, out var variant))
             throw new ArgumentException($"'{sceneName}' is not a city scene", nameof(sceneName));
         return Generate(variant);
     }

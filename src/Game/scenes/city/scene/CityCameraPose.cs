@@ -4,13 +4,13 @@ using System.Numerics;
 namespace Game.Scenes.City;
 
 /// <summary>A camera pose for looking at the city: where the eye is and where it looks (degrees; positive pitch looks down).</summary>
-public readonly record struct CityView(string Name, Vector3 Eye, float Yaw, float Pitch)
+public readonly record struct CityCameraPose(string Name, Vector3 Eye, float Yaw, float Pitch)
 {
     /// <summary>
     /// Reads "x,y,z,yaw,pitch" (invariant numbers; pitch may be left out); false with a message for
     /// anything else.
     /// </summary>
-    public static bool TryParse(string text, out CityView view, out string error)
+    public static bool TryParse(string text, out CityCameraPose view, out string error)
     {
         view = default;
         var parts = text.Split(',');
@@ -28,7 +28,7 @@ public readonly record struct CityView(string Name, Vector3 Eye, float Yaw, floa
                 return false;
             }
         }
-        view = new CityView("custom", new Vector3(values[0], values[1], values[2]), values[3], Math.Clamp(values[4], -89f, 89f));
+        view = new CityCameraPose("custom", new Vector3(values[0], values[1], values[2]), values[3], Math.Clamp(values[4], -89f, 89f));
         error = "";
         return true;
     }

@@ -23,15 +23,15 @@ public sealed class CityLookCamera : Component
 
     private static readonly KeyCode[] ViewKeys = [KeyCode.F1, KeyCode.F2, KeyCode.F3, KeyCode.F4];
 
-    private IReadOnlyList<CityView> views = [];
+    private IReadOnlyList<CityCameraPose> views = [];
     private float yaw;
     private float pitch;
 
     /// <summary>The views F1 to F4 jump to.</summary>
-    public void SetViews(IReadOnlyList<CityView> namedViews) => views = namedViews;
+    public void SetViews(IReadOnlyList<CityCameraPose> namedViews) => views = namedViews;
 
     /// <summary>Puts the camera at a view.</summary>
-    public void Show(CityView view)
+    public void Show(CityCameraPose view)
     {
         yaw = view.Yaw;
         pitch = view.Pitch;

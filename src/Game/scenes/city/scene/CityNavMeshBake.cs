@@ -50,7 +50,7 @@ public static class CityNavMeshBake
     /// <returns>The files written.</returns>
     public static List<string> Bake(string folder)
     {
-        var sources = SourcesOf(CityGenerator.ForScene(CityScenes.Day));
+        var sources = SourcesOf(CityGenerator.ForScene(CitySceneNames.Day));
         var written = new List<string>();
         for (int i = 0; i < NavMesh.AgentTypeCount; i++)
         {

@@ -38,12 +38,12 @@ internal sealed partial class CitySceneBuilder
     }
 
     /// <summary>
-    /// The hero at the player start under the game camera; with a view named in <see cref="CityViews.Variable"/>
+    /// The hero at the player start under the game camera; with a view named in <see cref="CityViewpoints.Variable"/>
     /// the free look camera instead, for looking the city over without a hero.
     /// </summary>
     private void MakeCamera()
     {
-        var requestedView = Environment.GetEnvironmentVariable(CityViews.Variable);
+        var requestedView = Environment.GetEnvironmentVariable(CityViewpoints.Variable);
         Camera camera;
         if (string.IsNullOrWhiteSpace(requestedView))
         {
@@ -56,8 +56,8 @@ internal sealed partial class CitySceneBuilder
             camera = go.AddComponent<Camera>();
             camera.NearClipPlane = 0.5f;
             var look = go.AddComponent<CityLookCamera>();
-            look.SetViews(CityViews.For(layout));
-            look.Show(CityViews.Start(layout, requestedView));
+            look.SetViews(CityViewpoints.For(layout));
+            look.Show(CityViewpoints.Start(layout, requestedView));
         }
         camera.FarClipPlane = FarClipFor(layout.Lighting.FogDensity);
         camera.ClearFlags = CameraClearFlags.Skybox;

@@ -1,7 +1,7 @@
 namespace Game.Scenes.City;
 
 /// <summary>Names of the city scenes.</summary>
-public static class CityScenes
+public static class CitySceneNames
 {
     /// <summary>The city by day.</summary>
     public const string Day = "Dadura_Day";
