@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Engine.Rendering;
 
@@ -102,18 +103,7 @@ public sealed class TextMesh : Renderer
     }
 
     /// <summary>Where the anchor sits across the block: x 0 left to 1 right, y 0 top to 1 bottom.</summary>
-    internal static (float X, float Y) AnchorFraction(TextAnchor anchor) => anchor switch
-    {
-        TextAnchor.UpperLeft => (0f, 0f),
-        TextAnchor.UpperCenter => (0.5f, 0f),
-        TextAnchor.UpperRight => (1f, 0f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 1f),
-        TextAnchor.LowerCenter => (0.5f, 1f),
-        _ => (1f, 1f),
-    };
+    internal static (float X, float Y) AnchorFraction(TextAnchor anchor) => (TextAnchors.Horizontal(anchor), 1f - TextAnchors.Vertical(anchor));
 
     private protected override Material DefaultMaterial => DefaultMaterials.Text;
 }

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Desktop;
 using Engine.Rendering;
 using Color = Engine.Color;
+using TextAnchor = Engine.UI.TextAnchor;
 
 namespace Gallery;
 
