@@ -6,11 +6,11 @@ namespace Engine.Tests.Audio;
 
 /// <summary>A headless world at 50 frames a second with a listener at the origin facing +z, a backend of the test's
 /// choice, and the log kept quiet; puts the silent backend back afterwards.</summary>
-internal sealed class AudioFixture : IDisposable
+internal sealed class AudioRig : IDisposable
 {
     public const float FrameTime = 0.02f;
 
-    public AudioFixture(IAudioBackend? backend = null)
+    public AudioRig(IAudioBackend? backend = null)
     {
         Log = new LogWatch();
         Host = new HeadlessHost(FrameTime);

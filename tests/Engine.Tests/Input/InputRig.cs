@@ -4,9 +4,9 @@ using Engine.Input;
 namespace Engine.Tests.Input;
 
 /// <summary>A headless world with a scripted input source installed.</summary>
-internal sealed class InputFixture : IDisposable
+internal sealed class InputRig : IDisposable
 {
-    public InputFixture(InputBindings? bindings = null)
+    public InputRig(InputBindings? bindings = null)
     {
         Host = new HeadlessHost(0.02f);
         Source = new ScriptedInputSource();

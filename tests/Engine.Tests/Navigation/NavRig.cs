@@ -13,7 +13,7 @@ namespace Engine.Tests.Navigation;
 /// </code>
 /// Small tiles (8 m) so that paths cross tile borders.
 /// </summary>
-internal static class NavFixture
+internal static class NavRig
 {
     public static readonly NavMeshBuildSettings Settings = NavMeshBuildSettings.Default with { TileSize = 16 };
 

@@ -6,9 +6,9 @@ using Engine.UI;
 namespace Engine.Tests.UI;
 
 /// <summary>A headless world with a 1920x1080 screen, a canvas at scale 1 and a scripted pointer.</summary>
-internal sealed class UiFixture : IDisposable
+internal sealed class UiRig : IDisposable
 {
-    public UiFixture(int width = 1920, int height = 1080)
+    public UiRig(int width = 1920, int height = 1080)
     {
         Host = new HeadlessHost(0.02f);
         Device.ScreenWidth = width;

@@ -13,7 +13,7 @@ public class HeroGalleryTests
     public void The_scripted_hero_walks_runs_jumps_the_block_crouches_under_the_slab_and_falls_off_the_ledge()
     {
         using var log = new LogWatch();
-        using var world = new HeroWorld();
+        using var world = new HeroRig();
         HeroGallery.Register();
         Assert.True(SceneManager.LoadScene(HeroGallery.SceneName));
         world.Steps(1);

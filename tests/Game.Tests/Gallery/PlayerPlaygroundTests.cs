@@ -15,7 +15,7 @@ public class PlayerPlaygroundTests
     public void Stick_walks_and_the_jump_button_lifts_the_hero()
     {
         using var log = new LogWatch();
-        using var world = new HeroWorld();
+        using var world = new HeroRig();
         PlayerPlayground.Register();
         Assert.True(SceneManager.LoadScene(PlayerPlayground.SceneName));
         world.Steps(5);

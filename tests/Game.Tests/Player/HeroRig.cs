@@ -9,11 +9,11 @@ using Game.GlobalComponent;
 namespace Game.Tests.Player;
 
 /// <summary>A headless world with the game's layers, one physics step per frame, solved deterministically on one thread.</summary>
-internal sealed class HeroWorld : IDisposable
+internal sealed class HeroRig : IDisposable
 {
     public readonly HeadlessHost Host = new(frameTime: 0.02f);
 
-    public HeroWorld()
+    public HeroRig()
     {
         Engine.Physics.Physics.multiThreaded = false;
         Engine.Physics.Physics.solveMode = PhysicsSolveMode.Deterministic;

@@ -6,14 +6,14 @@ using Game.Character.Config;
 namespace Game.Tests.Cameras;
 
 /// <summary>A headless world whose data folder is a fresh temporary one, for configuration resources written by the test.</summary>
-internal sealed class ConfigWorld : IDisposable
+internal sealed class ConfigRig : IDisposable
 {
     public const float Frame = 0.02f;
 
     private readonly string originalRoot = TextResources.Root;
     private readonly string root = Path.Combine(Path.GetTempPath(), "camcfg-" + Guid.NewGuid().ToString("N"));
 
-    public ConfigWorld()
+    public ConfigRig()
     {
         Host = new HeadlessHost(frameTime: Frame);
         Directory.CreateDirectory(Path.Combine(root, "Config"));

@@ -8,7 +8,7 @@ namespace Game.Tests.Cameras;
 /// <summary>Parameter sets: code defaults, resource overrides, blends between sets and faulty resources.</summary>
 public sealed class ConfigSetTests : IDisposable
 {
-    private readonly ConfigWorld world = new();
+    private readonly ConfigRig world = new();
 
     public void Dispose() => world.Dispose();
 
@@ -18,7 +18,7 @@ public sealed class ConfigSetTests : IDisposable
     [Fact]
     public void Code_defaults_hold_without_a_resource()
     {
-        var hero = ConfigWorld.Create<ThirdPersonConfigBIG>();
+        var hero = ConfigRig.Create<ThirdPersonConfigBIG>();
         Assert.Equal("Default", hero.Params.GetAt(0).Key);
         Assert.Equal(12, hero.Params.Count);
         Assert.Equal(60f, hero.GetFloat("FOV"));
@@ -28,11 +28,11 @@ public sealed class ConfigSetTests : IDisposable
         Assert.Equal(-80f, hero.GetFloatMin("SuperFlyNearWalls", "RotationYMin"));
         Assert.Equal(0.25f, hero.Transitions["SuperFlyNearWalls"]);
 
-        var collision = ConfigWorld.Create<CollisionConfig>();
+        var collision = ConfigRig.Create<CollisionConfig>();
         Assert.Equal("Simple", collision.GetSelection("CollisionAlgorithm"));
         Assert.Equal(new Vector2(0.5f, 1f), collision.GetVector2("ConeRadius"));
         Assert.Equal("Player", collision.GetString("IgnoreCollisionTag"));
-        Assert.False(ConfigWorld.Create<FlyConfig>().IsFloat("DefaultYRotation"));
+        Assert.False(ConfigRig.Create<FlyConfig>().IsFloat("DefaultYRotation"));
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public sealed class ConfigSetTests : IDisposable
         using var log = new LogWatch();
         log.ExpectError("set 'Bike'");
         log.ExpectError("'Note' is not a map of parameters");
-        var config = ConfigWorld.Create<ThirdPersonConfigBIG>();
+        var config = ConfigRig.Create<ThirdPersonConfigBIG>();
 
         Assert.Equal(70f, config.GetFloat("FOV"));
         Assert.Equal(110f, config.GetFloatMax("Default", "FOV"));
@@ -77,14 +77,14 @@ public sealed class ConfigSetTests : IDisposable
     public void A_blend_takes_the_transition_time_it_states(float seconds)
     {
         world.Write(nameof(ThirdPersonConfigBIG), "{ \"Transitions\": { \"Aim\": " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " } }");
-        var config = ConfigWorld.Create<ThirdPersonConfigBIG>();
+        var config = ConfigRig.Create<ThirdPersonConfigBIG>();
         // A mode steps the blend from its frame step as well; the blend must still advance once per frame.
         new GameObject("Mode").AddComponent<SecondStepper>().Config = config;
         int callbacks = 0;
         config.TransitCallback += (_, _) => callbacks++;
 
         Assert.True(config.SetCameraMode("Aim"));
-        int frames = (int)MathF.Round(seconds / ConfigWorld.Frame);
+        int frames = (int)MathF.Round(seconds / ConfigRig.Frame);
         world.Host.RunFrames(frames / 2);
         // Half the time: FOV is 60 - 20 s(0.5); the orthographic switch and other bools change at once.
         Assert.Equal(60f - (20f * S(0.5f)), config.GetFloat("FOV"), 3);
@@ -100,7 +100,7 @@ public sealed class ConfigSetTests : IDisposable
     [Fact]
     public void A_switch_half_way_starts_from_the_values_shown_and_an_unknown_or_current_set_changes_nothing()
     {
-        var config = ConfigWorld.Create<ThirdPersonConfigBIG>();
+        var config = ConfigRig.Create<ThirdPersonConfigBIG>();
         var started = new List<string>();
         config.TransitionStartCallback += (from, to) => started.Add(from + ">" + to);
 
@@ -125,7 +125,7 @@ public sealed class ConfigSetTests : IDisposable
     [Fact]
     public void Writes_change_the_set_and_show_once_the_blend_has_run()
     {
-        var config = ConfigWorld.Create<CollisionConfig>();
+        var config = ConfigRig.Create<CollisionConfig>();
         world.Host.RunFrames(13);                // past the start-up blend into "Default"
         config.SetSelection("Default", "CollisionAlgorithm", "Spherical");
         Assert.Equal("Spherical", config.GetSelection("CollisionAlgorithm"));
@@ -154,7 +154,7 @@ public sealed class ConfigSetTests : IDisposable
         world.Write(nameof(ThirdPersonConfigBIG), json);
         using var log = new LogWatch();
         log.ExpectError("camera configuration");
-        var config = ConfigWorld.Create<ThirdPersonConfigBIG>();
+        var config = ConfigRig.Create<ThirdPersonConfigBIG>();
 
         Assert.True(log.Has(LogLevel.Error, "ThirdPersonConfigBIG"), "the report names the file");
         Assert.True(log.Has(LogLevel.Error, fault), "the report names the fault");
@@ -208,7 +208,7 @@ public sealed class ConfigSetTests : IDisposable
         CollisionConfig config;
         try
         {
-            config = ConfigWorld.Create<CollisionConfig>();
+            config = ConfigRig.Create<CollisionConfig>();
         }
         finally
         {
@@ -229,12 +229,12 @@ public sealed class ConfigSetTests : IDisposable
     [Fact]
     public void Serialized_sets_read_back_equal()
     {
-        var source = ConfigWorld.Create<CollisionConfig>();
+        var source = ConfigRig.Create<CollisionConfig>();
         source.SetSelection("Transformer", "CollisionAlgorithm", 2);
         source.SetFloat("Transformer", "MinDistance", 1.5f);
         source.Serialize(source.DefaultConfigPath);
 
-        var copy = ConfigWorld.Create<CollisionConfig>();
+        var copy = ConfigRig.Create<CollisionConfig>();
         Assert.Equal("Volumetric", copy.GetSelection("Transformer", "CollisionAlgorithm"));
         Assert.Equal(1.5f, copy.GetFloat("Transformer", "MinDistance"));
         Assert.Equal("CameraTransparent", copy.GetString("Transformer", "TransparentCollisionTag"));

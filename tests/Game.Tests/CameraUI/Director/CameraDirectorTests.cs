@@ -9,7 +9,7 @@ namespace Game.Tests.Cameras;
 /// <summary>The camera director: registry, mode switches, frame order and transition blends.</summary>
 public sealed class CameraDirectorTests : IDisposable
 {
-    private readonly DirectorWorld world = new();
+    private readonly DirectorRig world = new();
 
     public void Dispose() => world.Dispose();
 
@@ -106,7 +106,7 @@ public sealed class CameraDirectorTests : IDisposable
             frames++;
         }
         // The smoothing time shrinks to zero over the time maximum, then the pose snaps onto the mode's.
-        int due = (int)MathF.Round(timeMax / DirectorWorld.Frame);
+        int due = (int)MathF.Round(timeMax / DirectorRig.Frame);
         Assert.InRange(frames, due - 1, due + 1);
         Assert.Equal(1, finished);
         Assert.Equal(fly.Position.X, world.CameraX, 3);
@@ -117,7 +117,7 @@ public sealed class CameraDirectorTests : IDisposable
     {
         float XAfter(bool fast)
         {
-            using var w = new DirectorWorld();
+            using var w = new DirectorRig();
             var a = w.Mode("A", ModeType.ThirdPersonBig);
             w.Mode("B", ModeType.Fly, x: 2f);
             var d = w.Director(a);
@@ -133,7 +133,7 @@ public sealed class CameraDirectorTests : IDisposable
         Assert.True(normalX is > 0.05f and < 1.9f, "0.2 s into a 1 s blend the camera is on its way");
 
         // Same place, another field of view: the blend settles well before its time maximum of 1 s.
-        using var still = new DirectorWorld();
+        using var still = new DirectorRig();
         var third = still.Mode("Third", ModeType.ThirdPersonBig);
         still.Mode("Fly", ModeType.Fly, fov: 40f);
         var director = still.Director(third);

@@ -10,11 +10,11 @@ using ModeType = Game.Character.Modes.Type;
 namespace Game.Tests.Cameras;
 
 /// <summary>A camera root with a camera, probe modes beside the director, and an effects probe.</summary>
-internal sealed class DirectorWorld : IDisposable
+internal sealed class DirectorRig : IDisposable
 {
     public const float Frame = 0.02f;
 
-    public DirectorWorld()
+    public DirectorRig()
     {
         Host = new HeadlessHost(frameTime: Frame);
         var go = new GameObject("Camera");

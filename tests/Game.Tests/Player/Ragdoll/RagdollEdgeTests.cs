@@ -31,13 +31,13 @@ public class RagdollEdgeTests
     [Fact]
     public void A_player_who_never_comes_to_rest_is_freed_after_eight_seconds_with_pushes_and_damage()
     {
-        using var w = new RagdollWorld();
-        var heavy = HeroWorld.Block("Car", new Vector3(3f, 0, 0), new Vector3(1.5f, 1f, 3f), 1.01f, GameLayers.BigDynamicLayer);
+        using var w = new RagdollRig();
+        var heavy = HeroRig.Block("Car", new Vector3(3f, 0, 0), new Vector3(1.5f, 1f, 3f), 1.01f, GameLayers.BigDynamicLayer);
         var carBody = heavy.AddComponent<Rigidbody>();
         carBody.mass = 50f;
         var wakeUp = w.KnockDown(new Vector3(0, 0, -60f));
         var ragdoll = w.Hero.CurrentRagdoll!;
-        ragdoll.AddComponent<Jiggle>().Body = RagdollWorld.Bone(ragdoll, HumanBone.LeftLowerLeg).GameObject.GetComponent<Rigidbody>();
+        ragdoll.AddComponent<Jiggle>().Body = RagdollRig.Bone(ragdoll, HumanBone.LeftLowerLeg).GameObject.GetComponent<Rigidbody>();
         float health = w.Hero.Health.Current;
 
         w.World.Seconds(7.5f);
@@ -58,14 +58,14 @@ public class RagdollEdgeTests
     [Fact]
     public void A_non_player_owner_hit_during_the_get_up_is_knocked_down_again_and_then_handed_back_to_its_pool()
     {
-        using var w = new RagdollWorld();
+        using var w = new RagdollRig();
         var npc = new GameObject("Npc");
         npc.AddComponent<HitEntity>().Health.Setup(80f, 100f);
         npc.SetActive(false);
         var template = RagdollBuilder.Build("NpcRagdoll");
         var ragdoll = w.Pool.GetFromPool(template, new Vector3(5f, 0, 0), Quaternion.Identity);
         var wakeUp = w.Pool.GetFromPool<RagdollWakeUper>(w.Hero.RagdollWakeUper!);
-        wakeUp.Transform.SetParent(RagdollWorld.Bone(ragdoll, HumanBone.Spine), false);
+        wakeUp.Transform.SetParent(RagdollRig.Bone(ragdoll, HumanBone.Spine), false);
         wakeUp.Init(npc, 100f, 80f, new Defence(), Faction.NoneFaction);
         Assert.False(wakeUp.IsPlayer());
 
@@ -73,7 +73,7 @@ public class RagdollEdgeTests
         wakeUp.RdStatus!.OnHit(DamageType.MeleeHit, null, 5f, Vector3.Zero, Vector3.Zero, 0f);
         Assert.Equal(RagdollState.Ragdolled, wakeUp.CurrentState);
         Assert.False(wakeUp.Anim!.Enabled);
-        Assert.False(RagdollWorld.Bodies(ragdoll)[0].isKinematic);
+        Assert.False(RagdollRig.Bodies(ragdoll)[0].isKinematic);
 
         Assert.True(w.RunUntil(wakeUp, RagdollState.Animated, 6f));
         w.World.Seconds(wakeUp.CurrentReplaceTime + 0.1f);
@@ -87,7 +87,7 @@ public class RagdollEdgeTests
     public void Getting_up_where_the_ground_ray_finds_nothing_keeps_the_body_at_its_height()
     {
         // The floor is on a layer the ground ray does not look at.
-        using var w = new RagdollWorld(floorLayer: 20);
+        using var w = new RagdollRig(floorLayer: 20);
         var wakeUp = w.KnockDown(new Vector3(0, 0, -60f));
         Assert.True(w.RunUntil(wakeUp, RagdollState.Animated, 7f));
         w.World.Seconds(wakeUp.CurrentReplaceTime + 0.1f);

@@ -10,16 +10,16 @@ using Game.Tests.Player;
 namespace Game.Tests.Ragdoll;
 
 /// <summary>A floor, a pool, recording services and a hero who can be knocked into a jointed ragdoll and get up.</summary>
-internal sealed class RagdollWorld : IDisposable
+internal sealed class RagdollRig : IDisposable
 {
-    public readonly HeroWorld World = new();
+    public readonly HeroRig World = new();
     public readonly RecordingServices Services = new RecordingServices().Install();
     public readonly PoolManager Pool;
     public readonly Human Hero;
 
-    public RagdollWorld(int floorLayer = GameLayers.TerrainLayer)
+    public RagdollRig(int floorLayer = GameLayers.TerrainLayer)
     {
-        HeroWorld.Block("Floor", Vector3.Zero, new Vector3(120f, 1f, 120f), 0f, floorLayer);
+        HeroRig.Block("Floor", Vector3.Zero, new Vector3(120f, 1f, 120f), 0f, floorLayer);
         Pool = new GameObject("Pools").AddComponent<PoolManager>();
         Hero = HeroTemplate.Build(Vector3.Zero);
         RagdollSetup.Equip(Hero);

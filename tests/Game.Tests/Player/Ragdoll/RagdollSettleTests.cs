@@ -10,14 +10,14 @@ namespace Game.Tests.Ragdoll;
 /// <summary>The jointed ragdoll: its masses, and how it falls and comes to rest in one piece.</summary>
 public class RagdollSettleTests : IDisposable
 {
-    private readonly HeroWorld world = new();
+    private readonly HeroRig world = new();
 
     public void Dispose() => world.Dispose();
 
     [Fact]
     public void Dropped_ragdoll_comes_to_rest_on_the_ground_in_one_piece()
     {
-        HeroWorld.Floor();
+        HeroRig.Floor();
         var ragdoll = RagdollBuilder.Build();
         var animator = ragdoll.GetComponent<Animator>()!;
         var bodies = ragdoll.GetComponentsInChildren<Rigidbody>(includeInactive: true);

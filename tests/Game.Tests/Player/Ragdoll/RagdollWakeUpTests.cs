@@ -15,7 +15,7 @@ public class RagdollWakeUpTests
     [InlineData(1f, false)]   // pushed forwards: lies face down
     public void A_knocked_down_hero_settles_gets_up_by_the_side_he_lies_on_and_is_handed_back(float pushZ, bool onBack)
     {
-        using var w = new RagdollWorld();
+        using var w = new RagdollRig();
         var hero = w.Hero;
         var wakeUp = w.KnockDown(new Vector3(0, 0, 60f * pushZ));
         var ragdoll = hero.CurrentRagdoll!;
@@ -27,9 +27,9 @@ public class RagdollWakeUpTests
 
         // The first look is a second after the fall; a still body starts to get up at a look.
         Assert.True(w.RunUntil(wakeUp, RagdollState.BlendToAnim, 6f), "the ragdoll never came to rest");
-        foreach (var body in RagdollWorld.Bodies(ragdoll))
+        foreach (var body in RagdollRig.Bodies(ragdoll))
             Assert.True(body.velocity.Length() < 0.3f, $"{body.Name} moves at {body.velocity}");
-        var hips = RagdollWorld.Bone(ragdoll, HumanBone.Hips);
+        var hips = RagdollRig.Bone(ragdoll, HumanBone.Hips);
         Assert.InRange(wakeUp.rdHipPosition.Y, 0f, 0.4f);
         Assert.Equal(onBack, hips.Forward.Y > 0f);
         Assert.Equal(onBack, wakeUp.Anim!.GetBool(RagdollWakeUper.GetUpFromBackParameter));
@@ -44,7 +44,7 @@ public class RagdollWakeUpTests
         var root = ragdoll.Transform.Position;
         Assert.InRange(root.Y, -0.05f, 0.05f);
         Assert.InRange(new Vector2(root.X - lyingHips.X, root.Z - lyingHips.Z).Length(), 0f, 0.6f);
-        foreach (var body in RagdollWorld.Bodies(ragdoll))
+        foreach (var body in RagdollRig.Bodies(ragdoll))
             Assert.True(body.isKinematic, $"{body.Name} is left to physics while the animation drives it");
 
         // The hand-back follows the get-up's length.
@@ -57,13 +57,13 @@ public class RagdollWakeUpTests
         Assert.Equal(0f, hero.Transform.EulerAngles.Z, 2);
         Assert.Equal(new[] { "camera follows Hero", "camera Default" }, w.Services.Log.GetRange(w.Services.Log.Count - 2, 2));
         Assert.True(wakeUp.Transform.IsChildOf(w.Pool.Transform), "the wake-up component went back to its pool");
-        Assert.NotNull(RagdollWorld.Bone(ragdoll, HumanBone.Spine).GameObject.GetComponent<RagdollMark>());
+        Assert.NotNull(RagdollRig.Bone(ragdoll, HumanBone.Spine).GameObject.GetComponent<RagdollMark>());
     }
 
     [Fact]
     public void The_camera_returns_to_its_start_mode_only_when_it_has_left_it()
     {
-        using var w = new RagdollWorld();
+        using var w = new RagdollRig();
         w.Services.IsInStartMode = false;
         var wakeUp = w.KnockDown(new Vector3(0, 0, -60f));
         Assert.True(w.RunUntil(wakeUp, RagdollState.Animated, 7f));
@@ -74,7 +74,7 @@ public class RagdollWakeUpTests
     [Fact]
     public void A_hero_killed_while_lying_is_handed_back_dead_and_his_ragdoll_is_cleared_later()
     {
-        using var w = new RagdollWorld();
+        using var w = new RagdollRig();
         var hero = w.Hero;
         hero.DestroyTime = 5f;
         var wakeUp = w.KnockDown(new Vector3(0, 0, -60f));
@@ -108,7 +108,7 @@ public class RagdollWakeUpTests
     [Fact]
     public void A_pooled_wake_up_component_serves_again_with_only_the_bones_of_its_new_ragdoll()
     {
-        using var w = new RagdollWorld();
+        using var w = new RagdollRig();
         var first = w.KnockDown(new Vector3(0, 0, -60f));
         Assert.True(w.RunUntil(first, RagdollState.Animated, 7f));
         w.World.Seconds(first.CurrentReplaceTime + 0.1f);

@@ -63,17 +63,17 @@ internal sealed class RecordingNeighbours : IPlayerInteractions, IQwestArrow
 }
 
 /// <summary>A headless city-less world with a camera director of two modes and factories of player characters.</summary>
-internal sealed class RegistryWorld : IDisposable
+internal sealed class RegistryRig : IDisposable
 {
-    public readonly HeroWorld World = new();
+    public readonly HeroRig World = new();
     public readonly RecordingCollision Collision = new();
     public readonly RecordingNeighbours Neighbours = new();
     public readonly CameraManager Director;
     public readonly TestCameraMode ThirdPerson, Fly;
 
-    public RegistryWorld()
+    public RegistryRig()
     {
-        HeroWorld.Floor(150f);
+        HeroRig.Floor(150f);
         CameraServices.Collision = Collision;
         RegistryServices.Interactions = Neighbours;
         RegistryServices.Quests = Neighbours;

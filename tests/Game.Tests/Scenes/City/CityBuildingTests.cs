@@ -7,7 +7,7 @@ public class CityBuildingTests
     [Fact]
     public void Buildings_vary_in_height_and_colour_and_never_overlap()
     {
-        var buildings = CityFixture.Layout.Buildings;
+        var buildings = CityLayoutRig.Layout.Buildings;
 
         Assert.True(buildings.Select(b => MathF.Round(b.TopY)).Distinct().Count() > 40);
         Assert.True(buildings.Select(b => b.Color).Distinct().Count() > 40);
@@ -21,7 +21,7 @@ public class CityBuildingTests
     [Fact]
     public void Window_rows_fit_between_the_ground_and_the_roof()
     {
-        foreach (var building in CityFixture.Layout.Buildings.Where(b => b.WindowRows > 0))
+        foreach (var building in CityLayoutRig.Layout.Buildings.Where(b => b.WindowRows > 0))
         {
             var first = building.WindowBand(0);
             var last = building.WindowBand(building.WindowRows - 1);
@@ -30,15 +30,15 @@ public class CityBuildingTests
             Assert.True(last.Top < building.TopY, building.Name);
             Assert.True(first.Top > first.Bottom);
         }
-        var any = CityFixture.Layout.Buildings[0];
+        var any = CityLayoutRig.Layout.Buildings[0];
         Assert.Throws<ArgumentOutOfRangeException>(() => any.WindowBand(any.WindowRows));
-        Assert.Contains(CityFixture.Layout.Buildings, b => b.WindowRows > 20);
+        Assert.Contains(CityLayoutRig.Layout.Buildings, b => b.WindowRows > 20);
     }
 
     [Fact]
     public void Every_building_stands_inside_a_block_clear_of_the_sidewalks()
     {
-        var layout = CityFixture.Layout;
+        var layout = CityLayoutRig.Layout;
 
         foreach (var building in layout.Buildings)
         {

@@ -5,7 +5,7 @@ namespace Game.Tests.City;
 
 public class CityCoastTests
 {
-    private static readonly CityValidator Probe = new(CityFixture.Layout);
+    private static readonly CityValidator Probe = new(CityLayoutRig.Layout);
 
     [Theory]
     [InlineData("East sea", 720f, 0f)]
@@ -15,7 +15,7 @@ public class CityCoastTests
     [InlineData("Southwestern bay", -800f, -1000f)]
     public void The_sea_is_deep_enough_to_drown_in(string water, float x, float z)
     {
-        var layout = CityFixture.Layout;
+        var layout = CityLayoutRig.Layout;
         var volume = Assert.Single(layout.Water, w => w.Area.Contains(x, z));
         var floor = Probe.SurfaceBelow(x, z, layout.SeaLevel, 30f);
 
@@ -31,7 +31,7 @@ public class CityCoastTests
     [InlineData("South beach", 0f, -1f)]
     public void Each_beach_is_dry_sand_running_into_the_water(string beach, float seaX, float seaZ)
     {
-        var layout = CityFixture.Layout;
+        var layout = CityLayoutRig.Layout;
         var landmark = CityLandmarks.All.Single(l => l.Name == beach);
         var p = landmark.Position;
         var sand = Probe.SurfaceBelow(p.X, p.Z, p.Y + 0.5f, 5f);
@@ -57,7 +57,7 @@ public class CityCoastTests
     [Fact]
     public void Ports_are_quays_and_piers_at_deep_water()
     {
-        var layout = CityFixture.Layout;
+        var layout = CityLayoutRig.Layout;
         var ports = layout.Points.Where(p => p.Kind == CityPointKind.Port).ToList();
 
         Assert.NotEmpty(ports);
@@ -81,7 +81,7 @@ public class CityCoastTests
     [Fact]
     public void The_pit_sinks_below_the_street_with_walls_and_a_way_out()
     {
-        var layout = CityFixture.Layout;
+        var layout = CityLayoutRig.Layout;
         var landing = CityLandmarks.PitLanding.Position;
         var floor = Probe.SurfaceBelow(landing.X, landing.Z, landing.Y + 0.5f, 5f);
         var rim = Probe.SurfaceBelow(landing.X - 45f, landing.Z, 10f, 20f);
@@ -104,7 +104,7 @@ public class CityCoastTests
     [Fact]
     public void The_city_covers_its_area_at_street_level()
     {
-        var layout = CityFixture.Layout;
+        var layout = CityLayoutRig.Layout;
 
         // Ground under every spot of the required area: streets and squares near y = 2, roofs above, sea floor under water.
         for (float x = -800f; x <= 600f; x += 20f)
@@ -123,7 +123,7 @@ public class CityCoastTests
     [Fact]
     public void Districts_name_the_places_the_quests_send_the_hero_to()
     {
-        var layout = CityFixture.Layout;
+        var layout = CityLayoutRig.Layout;
         string DistrictOf(Vector3 p) => layout.BlockAt(p.X, p.Z)?.District.Name ?? "none";
 
         Assert.Equal("Chinatown", DistrictOf(CityLandmarks.ChinatownGate.Position));
@@ -139,7 +139,7 @@ public class CityCoastTests
     [Fact]
     public void Metro_halls_lie_deep_enough_below_their_stations_and_garages_hold_their_spot()
     {
-        var layout = CityFixture.Layout;
+        var layout = CityLayoutRig.Layout;
 
         Assert.True(layout.MetroStations.Count >= 3);
         foreach (var station in layout.MetroStations)

@@ -17,7 +17,7 @@ public class CityDeterminismTests
     [Fact]
     public void Another_seed_changes_the_buildings_but_not_the_streets()
     {
-        var a = CityFixture.Layout;
+        var a = CityLayoutRig.Layout;
         var b = CityGenerator.Generate(seed: CityGenerator.DefaultSeed + 1);
 
         Assert.NotEqual(CityGeometryHash.Compute(a), CityGeometryHash.Compute(b));
@@ -35,13 +35,13 @@ public class CityDeterminismTests
         // The catalogue's places are kept by construction, not by the luck of one seed.
         var layout = CityGenerator.Generate(seed: seed);
 
-        Assert.True(layout.Issues.Count == 0, CityFixture.Describe(layout.Issues));
+        Assert.True(layout.Issues.Count == 0, CityLayoutRig.Describe(layout.Issues));
     }
 
     [Fact]
     public void The_night_twin_is_the_same_city_in_darker_light()
     {
-        var day = CityFixture.Layout;
+        var day = CityLayoutRig.Layout;
         var night = CityGenerator.ForScene("Dadura_Cutscene");
 
         Assert.Equal(CityGeometryHash.Compute(day), CityGeometryHash.Compute(night));

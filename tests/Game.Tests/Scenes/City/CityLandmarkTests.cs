@@ -8,9 +8,9 @@ public class CityLandmarkTests
     [Fact]
     public void The_built_city_passes_its_validation()
     {
-        var layout = CityFixture.Layout;
+        var layout = CityLayoutRig.Layout;
 
-        Assert.True(layout.Issues.Count == 0, CityFixture.Describe(layout.Issues));
+        Assert.True(layout.Issues.Count == 0, CityLayoutRig.Describe(layout.Issues));
     }
 
     [Theory]
@@ -35,7 +35,7 @@ public class CityLandmarkTests
     [Fact]
     public void The_player_starts_where_the_first_quest_starts()
     {
-        var start = CityFixture.Layout.PlayerStart;
+        var start = CityLayoutRig.Layout.PlayerStart;
 
         Assert.Equal(new Vector3(383.63f, 2.26f, -36.16f), start.Position);
     }
@@ -43,7 +43,7 @@ public class CityLandmarkTests
     [Fact]
     public void Roof_points_stand_on_a_clear_roof_at_their_height()
     {
-        var layout = CityFixture.Layout;
+        var layout = CityLayoutRig.Layout;
         var validator = new CityValidator(layout);
 
         foreach (var roof in CityLandmarks.All.Where(l => l.Surface == LandmarkSurface.Roof))
@@ -60,7 +60,7 @@ public class CityLandmarkTests
 
     public static TheoryData<string, Vector3, LandmarkSurface, string> BadPoints()
     {
-        var layout = CityFixture.Layout;
+        var layout = CityLayoutRig.Layout;
         var tower = layout.Buildings.First(b => b.TopY - b.BaseY > 30f);
         var roof3 = CityLandmarks.RopeRoof3.Position;
         var pole = layout.Primitives.First(p => p.Kind == CityPartKind.Lamp && p.Solid);
@@ -81,7 +81,7 @@ public class CityLandmarkTests
     [MemberData(nameof(BadPoints))]
     public void The_validation_names_a_point_that_fails(string name, Vector3 position, LandmarkSurface surface, string problem)
     {
-        var validator = new CityValidator(CityFixture.Layout);
+        var validator = new CityValidator(CityLayoutRig.Layout);
         var issues = new List<CityValidationIssue>();
 
         validator.CheckLandmark(new CityLandmark(name, position, surface, false, ["Test / task"]), issues);

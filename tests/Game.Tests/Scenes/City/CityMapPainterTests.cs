@@ -12,7 +12,7 @@ public class CityMapPainterTests
         string path = Path.Combine(Path.GetTempPath(), $"city-map-test-{Environment.ProcessId}.png");
         try
         {
-            var picture = CityMapPainter.Write(CityFixture.Layout, path, 0.25f);
+            var picture = CityMapPainter.Write(CityLayoutRig.Layout, path, 0.25f);
             var bytes = File.ReadAllBytes(path);
 
             Assert.Equal(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }, bytes[..8]);
@@ -33,7 +33,7 @@ public class CityMapPainterTests
     [Fact]
     public void The_map_shows_sea_parks_roads_and_roofs_where_they_are()
     {
-        var layout = CityFixture.Layout;
+        var layout = CityLayoutRig.Layout;
         var picture = CityMapPainter.Render(layout, 0.5f);
         CityColor At(float x, float z)
         {
@@ -59,7 +59,7 @@ public class CityMapPainterTests
     [InlineData(20f)]
     public void A_scale_out_of_range_is_refused(float pixelsPerMetre)
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => CityMapPainter.Render(CityFixture.Layout, pixelsPerMetre));
+        Assert.Throws<ArgumentOutOfRangeException>(() => CityMapPainter.Render(CityLayoutRig.Layout, pixelsPerMetre));
     }
 
     private static List<(string Type, byte[] Data)> ReadChunks(byte[] png)

@@ -21,7 +21,7 @@ public sealed class CityNavMeshBakeTests : IDisposable
     [Fact]
     public void The_shipped_bake_is_what_the_shipped_city_builds()
     {
-        var sources = CityNavMeshBake.SourcesOf(CityFixture.Layout);
+        var sources = CityNavMeshBake.SourcesOf(CityLayoutRig.Layout);
         var settings = NavMeshBuildSettings.Default;
         string path = CityNavMeshBake.ShippedPath(settings.AgentTypeId);
 

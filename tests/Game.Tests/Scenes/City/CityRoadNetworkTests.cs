@@ -14,7 +14,7 @@ public class CityRoadNetworkTests
     [MemberData(nameof(Graphs))]
     public void Every_node_reaches_every_other_over_links_that_go_both_ways(string name)
     {
-        var graph = Graph(CityFixture.Layout, name);
+        var graph = Graph(CityLayoutRig.Layout, name);
         var nodes = graph.Nodes;
 
         foreach (var node in nodes)
@@ -35,7 +35,7 @@ public class CityRoadNetworkTests
     [MemberData(nameof(Graphs))]
     public void No_link_is_long_or_crosses_a_building_footprint(string name)
     {
-        var layout = CityFixture.Layout;
+        var layout = CityLayoutRig.Layout;
         var graph = Graph(layout, name);
         var masses = layout.Primitives
             .Where(p => p.Solid && p.Kind is CityPartKind.Building or CityPartKind.Wall && p.Top > layout.GroundLevel + 0.5f)
@@ -74,7 +74,7 @@ public class CityRoadNetworkTests
     [Fact]
     public void Road_nodes_carry_lanes_and_district_speed_limits()
     {
-        var layout = CityFixture.Layout;
+        var layout = CityLayoutRig.Layout;
         var nodes = layout.RoadGraph.Nodes;
         var avenueCrossing = layout.RoadGraph.FindNode(new Vector3(340f, 2f, 150f));
         var streetCrossing = layout.RoadGraph.FindNode(new Vector3(410f, 2f, 63f));
@@ -96,7 +96,7 @@ public class CityRoadNetworkTests
     [Fact]
     public void Lights_stand_at_every_junction_of_three_or_more_links()
     {
-        var layout = CityFixture.Layout;
+        var layout = CityLayoutRig.Layout;
         var expected = layout.RoadGraph.Nodes.Where(n => n.NodeLinks.Count >= 3).Select(n => n.Index).ToHashSet();
 
         Assert.Equal(expected, layout.TrafficLights.Select(s => s.Node).ToHashSet());
@@ -112,7 +112,7 @@ public class CityRoadNetworkTests
     [Fact]
     public void Sidewalks_ring_every_block_and_cross_at_the_junctions()
     {
-        var layout = CityFixture.Layout;
+        var layout = CityLayoutRig.Layout;
         var sidewalks = layout.SidewalkGraph;
 
         foreach (var block in layout.Blocks)

@@ -124,7 +124,7 @@ public sealed class CitySceneLoadTests : IDisposable
     [InlineData("1,2,3,NaN", "street", true)]
     public void The_start_view_is_named_or_given_and_anything_else_falls_back_to_the_street_with_a_warning(string requested, string expected, bool warns)
     {
-        var layout = CityFixture.Layout;
+        var layout = CityLayoutRig.Layout;
 
         var view = CityViewpoints.Start(layout, requested);
 

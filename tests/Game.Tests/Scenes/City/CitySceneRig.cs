@@ -5,11 +5,11 @@ using Game.Scenes.City;
 namespace Game.Tests.City;
 
 /// <summary>The day city loaded once in a headless world for the read-only scene tests of one class.</summary>
-public sealed class CitySceneFixture : IDisposable
+public sealed class CitySceneRig : IDisposable
 {
     private readonly LogWatch log = new();
 
-    public CitySceneFixture()
+    public CitySceneRig()
     {
         GameScenes.RegisterAll();
         Host = new HeadlessHost(0.02f);

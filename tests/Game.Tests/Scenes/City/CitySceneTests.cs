@@ -8,7 +8,7 @@ using Game.Scenes.City;
 namespace Game.Tests.City;
 
 /// <summary>The day city as scene objects: colliders, volumes, layers and tags, drawing, points, rays and paths.</summary>
-public sealed class CitySceneTests(CitySceneFixture city) : IClassFixture<CitySceneFixture>
+public sealed class CitySceneTests(CitySceneRig city) : IClassFixture<CitySceneRig>
 {
     [Fact]
     public void Every_solid_piece_has_a_box_collider_on_its_layer_and_nothing_else_is_solid()
