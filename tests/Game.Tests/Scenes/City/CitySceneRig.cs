@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Fixtures;
 using Game.Scenes.City;
 
 namespace Game.Tests.City;
@@ -11,16 +12,9 @@ public sealed class CitySceneRig : IDisposable
 
     public CitySceneRig()
     {
-        GameScenes.RegisterAll();
         Host = new HeadlessHost(0.02f);
         using (new LookAroundCamera())
-        {
-            if (!SceneManager.LoadScene(CitySceneNames.Day))
-                throw new InvalidOperationException("the day city is not registered");
-        }
-        // One frame: objects started, one physics step, the detail levels checked against the camera.
-        Host.RunFrame();
-        Root = CityRoot.Find() ?? throw new InvalidOperationException("the city has no root");
+            Root = CityLoadRig.Load(Host);
     }
 
     public HeadlessHost Host { get; }
