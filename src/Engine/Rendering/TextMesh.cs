@@ -17,8 +17,6 @@ public sealed class TextMesh : Renderer
     [Setting] private float characterSize = 1f;
     [Setting] private int fontSize = 10;
     [Setting] private TextAnchor anchor = TextAnchor.UpperLeft;
-    [Setting] private TextAlignment alignment = TextAlignment.Left;
-    [Setting] private Color color = Color.White;
     [Setting] private float lineSpacing = 1f;
 
     /// <summary>The text; null becomes empty.</summary>
@@ -54,18 +52,12 @@ public sealed class TextMesh : Renderer
     }
 
     /// <summary>How lines line up.</summary>
-    public TextAlignment Alignment
-    {
-        get => alignment;
-        set => alignment = value;
-    }
+    [field: Setting]
+    public TextAlignment Alignment { get; set; } = TextAlignment.Left;
 
     /// <summary>Colour of the letters, times the material colour.</summary>
-    public Color Color
-    {
-        get => color;
-        set => color = value;
-    }
+    [field: Setting]
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Distance between lines, in line heights.</summary>
     public float LineSpacing
