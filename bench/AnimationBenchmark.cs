@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Animation;
 using Engine.Hosting;
+using Fixtures;
 
 namespace Benchmarks;
 
@@ -59,30 +60,11 @@ public class AnimationBenchmark
         }
     }
 
-    private static AnimatorController Locomotion()
-    {
-        var c = new AnimatorController("Locomotion");
-        c.AddFloat("Forward");
-        c.AddTrigger("Jump");
-        c.Layers[0].IKPass = true;
-        var walk = HumanoidClips.Create("Walk");
-        walk.AddEvent(0.3f, "Step");
-        var tree = new BlendTree("Move", "Forward");
-        tree.Add(HumanoidClips.Create("Idle"), 0f);
-        tree.Add(walk, 0.5f);
-        tree.Add(HumanoidClips.Create("Run"), 1f);
-        var grounded = c.BaseMachine.AddState("Grounded", tree);
-        var jump = c.BaseMachine.AddState("Jump", HumanoidClips.Create("Jump"));
-        grounded.AddTransition(jump).When("Jump").Fade(0.1f);
-        jump.AddTransition(grounded).AfterExitTime(0.9f).Fade(0.2f);
-        return c;
-    }
-
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost(1f / 60f);
-        var controller = Locomotion();
+        var controller = LocomotionRig.Controller();
         for (int i = 0; i < AnimatorCount; i++)
         {
             var figure = HumanoidFigureBuilder.Build("Walker" + i);

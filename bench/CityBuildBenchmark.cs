@@ -22,5 +22,5 @@ public class CityBuildBenchmark
 
     /// <summary>The map picture at 1 pixel a metre.</summary>
     [Benchmark]
-    public int RenderMap() => CityMapImage.Render(layout, 1f).Width;
+    public int RenderMap() => CityMapPainter.Render(layout, 1f).Width;
 }

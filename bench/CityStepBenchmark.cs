@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Hosting;
 using Engine.Physics;
+using Fixtures;
 using Game;
 using Game.GlobalComponent;
 using Game.Scenes.City;
@@ -32,10 +33,7 @@ public class CityStepBenchmark
     public void Setup()
     {
         host = new HeadlessHost(Dt);
-        GameScenes.RegisterAll();
-        SceneManager.LoadScene(CityScenes.Day);
-        host.RunFrame();
-        start = CityRoot.Find()!.Layout.PlayerStart.Position;
+        start = CityLoadRig.Load(host).Layout.PlayerStart.Position;
         for (int i = 0; i < Walkers; i++)
         {
             var go = new GameObject("Walker " + i) { Layer = GameLayers.CharacterLayer };

@@ -5,6 +5,7 @@ using System.Reflection;
 using Engine;
 using Engine.Hosting;
 using Engine.Physics;
+using Fixtures;
 using Game;
 using Game.GlobalComponent;
 using Game.Scenes.City;
@@ -223,11 +224,9 @@ internal static class PhysicsRatios
 
         public City()
         {
-            GameScenes.RegisterAll();
-            SceneManager.LoadScene(CityScenes.Day);
-            Host.RunFrame();
+            var root = CityLoadRig.Load(Host);
             EPhysics.multiThreaded = false;
-            start = CityRoot.Find()!.Layout.PlayerStart.Position;
+            start = root.Layout.PlayerStart.Position;
             var go = new GameObject("Walker") { Layer = GameLayers.CharacterLayer };
             go.Transform.Position = At(0);
             walker = go.AddComponent<Rigidbody>();

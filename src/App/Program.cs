@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.Desktop;
-using Engine.Desktop.Rendering;
+using Gallery;
 using Game;
 using Game.Scenes;
 using Game.Scenes.City;
@@ -29,6 +29,8 @@ public static class Program
 
         """;
 
+    private static readonly ProductIdentity Product = new("CityHero", "CityHero", "com.cityhero.game");
+
     /// <summary>Runs the game; the exit codes are those of <see cref="ExitCodes"/>.</summary>
     public static int Main(string[] args)
     {
@@ -49,11 +51,11 @@ public static class Program
             return ExitCodes.Usage;
         }
 
-        var parsed = CommandLine.Parse(args, CityScenes.Day);
+        var parsed = CommandLine.Parse(args, CitySceneNames.Day);
         if (parsed.HelpRequested)
         {
-            Console.Out.WriteLine(CommandLine.Usage);
-            RenderGallery.Register();
+            Console.Out.WriteLine(CommandLine.Usage(Product.Name));
+            GalleryScenes.RegisterAll();
             GameScenes.RegisterAll();
             Console.Out.WriteLine();
             Console.Out.WriteLine($"Scenes (--scene NAME): {string.Join(", ", SceneBuilders.Names)}");
@@ -66,16 +68,16 @@ public static class Program
             Console.Error.WriteLine("Run with --help for the options.");
             return ExitCodes.Usage;
         }
-        if (ScriptedWalks.Requested is { } walk && !CityScenes.TryGetVariant(options.Scene, out _))
-            return Fail($"--walk {walk} goes through the city; scene '{options.Scene}' is not {CityScenes.Day} or {CityScenes.Night}");
+        if (ScriptedWalkCatalog.Requested is { } walk && !CitySceneNames.TryGetVariant(options.Scene, out _))
+            return Fail($"--walk {walk} goes through the city; scene '{options.Scene}' is not {CitySceneNames.Day} or {CitySceneNames.Night}");
 
         try
         {
-            RenderGallery.Register();
+            GalleryScenes.RegisterAll();
             GameScenes.RegisterAll();
             // In a window the mouse looks; the on-screen controls are for touch screens.
             Game.UI.CursorCapture.Automatic = true;
-            return new DesktopHost().Run(options);
+            return new DesktopHost().Run(options with { Product = Product });
         }
         catch (Exception e)
         {
@@ -154,7 +156,7 @@ public static class Program
 
         try
         {
-            var picture = CityMapImage.Write(CityGenerator.Generate(), path, scale);
+            var picture = CityMapPainter.Write(CityGenerator.Generate(), path, scale);
             Console.Out.WriteLine($"CityHero: wrote the city map to {path} ({picture.Width} x {picture.Height} pixels, {scale.ToString(CultureInfo.InvariantCulture)} per metre)");
             return ExitCodes.Ok;
         }
@@ -183,20 +185,20 @@ public static class Program
                 rest.Add(arg);
                 continue;
             }
-            if (ScriptedWalks.Find(value) is not { } walk)
+            if (ScriptedWalkCatalog.Find(value) is not { } walk)
             {
                 error = string.IsNullOrWhiteSpace(value)
-                    ? $"--walk needs a walk name: {string.Join(", ", ScriptedWalks.Names)}"
-                    : $"there is no walk '{value}'; walks: {string.Join(", ", ScriptedWalks.Names)}";
+                    ? $"--walk needs a walk name: {string.Join(", ", ScriptedWalkCatalog.Names)}"
+                    : $"there is no walk '{value}'; walks: {string.Join(", ", ScriptedWalkCatalog.Names)}";
                 return false;
             }
-            if (ScriptedWalks.Requested is { } earlier && earlier != walk)
+            if (ScriptedWalkCatalog.Requested is { } earlier && earlier != walk)
             {
                 error = $"--walk given twice ({earlier}, {walk}); one walk a run";
                 return false;
             }
-            ScriptedWalks.Requested = walk;
-            ScriptedWalks.QuitWhenDone = true;
+            ScriptedWalkCatalog.Requested = walk;
+            ScriptedWalkCatalog.QuitWhenDone = true;
         }
         args = rest.ToArray();
         return true;

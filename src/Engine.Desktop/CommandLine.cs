@@ -31,9 +31,9 @@ public sealed record CommandLineResult
 /// <summary>Reads the executable's options. Values follow their option as the next argument or after '='.</summary>
 public static class CommandLine
 {
-    /// <summary>The text --help prints.</summary>
-    public const string Usage = """
-        Usage: CityHero [options]
+    /// <summary>The text --help prints for the executable <paramref name="program"/>.</summary>
+    public static string Usage(string program) => $"""
+        Usage: {program} [options]
 
           --scene NAME        scene to start in (default: the game's start scene)
           --frames N          stop after N frames

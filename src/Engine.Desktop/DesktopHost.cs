@@ -71,10 +71,12 @@ public sealed class DesktopHost
         int code = ExitCodes.Ok;
         try
         {
-            // The log first: what the preferences store finds wrong with its file must reach log.txt.
+            // The product names the data folder, so it comes before the log; and the log before the preferences,
+            // so what the store finds wrong with its file reaches log.txt.
+            options.Product.Apply();
             Log.OpenFile(DataPaths.LogFile);
             Preferences.Store = new FilePreferenceStore(DataPaths.PreferencesFile);
-            Log.Info($"CityHero {Application.Version}: scene '{options.Scene}', {(options.Headless ? "headless" : "window")}"
+            Log.Info($"{options.Product.Name} {Application.Version}: scene '{options.Scene}', {(options.Headless ? "headless" : "window")}"
                 + (options.Frames is int limit ? $", {limit} frames" : string.Empty));
 
             if (options.Headless)
@@ -84,7 +86,7 @@ public sealed class DesktopHost
             }
             else
             {
-                window = new DesktopWindow(options.Title, options.Width, options.Height)
+                window = new DesktopWindow(options.Title ?? options.Product.Name, options.Width, options.Height)
                 {
                     Resizable = options.Resizable,
                     Fullscreen = options.Fullscreen,

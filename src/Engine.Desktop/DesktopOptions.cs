@@ -33,6 +33,9 @@ public sealed record DesktopOptions
     /// <summary>Frame-rate cap; 0 leaves it uncapped.</summary>
     public int TargetFps { get; init; } = 60;
 
-    /// <summary>The window title.</summary>
-    public string Title { get; init; } = "CityHero";
+    /// <summary>The product run: its name, its folder for the player's files, its id.</summary>
+    public ProductIdentity Product { get; init; } = ProductIdentity.Unnamed;
+
+    /// <summary>The window title; null shows the product's name.</summary>
+    public string? Title { get; init; }
 }

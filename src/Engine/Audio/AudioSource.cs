@@ -17,13 +17,10 @@ public sealed class AudioSource : Component
     [Setting] private AudioClip? clip;
     [Setting] private float volume = 1f;
     [Setting] private float pitch = 1f;
-    [Setting] private bool loop;
     [Setting] private bool playOnAwake;
-    [Setting] private bool ignoreListenerPause;
     [Setting] private float spatialBlend;
     [Setting] private float minDistance = 1f;
     [Setting] private float maxDistance = 500f;
-    [Setting] private AudioRolloffMode rolloffMode;
 
     private Playback? main;
     private double startOffset;
@@ -61,11 +58,8 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>The clip starts over at its end.</summary>
-    public bool Loop
-    {
-        get => loop;
-        set => loop = value;
-    }
+    [field: Setting]
+    public bool Loop { get; set; }
 
     /// <summary>Plays the clip each time the source becomes enabled.</summary>
     public bool PlayOnAwake
@@ -75,11 +69,8 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Goes on while the listener is paused or game time is stopped: for menus and other interface sounds.</summary>
-    public bool IgnoreListenerPause
-    {
-        get => ignoreListenerPause;
-        set => ignoreListenerPause = value;
-    }
+    [field: Setting]
+    public bool IgnoreListenerPause { get; set; }
 
     /// <summary>0 plays flat (no distance fade, centred), 1 fully placed around the listener; values between blend the two.</summary>
     public float SpatialBlend
@@ -103,11 +94,8 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>The shape of the distance fade.</summary>
-    public AudioRolloffMode RolloffMode
-    {
-        get => rolloffMode;
-        set => rolloffMode = value;
-    }
+    [field: Setting]
+    public AudioRolloffMode RolloffMode { get; set; }
 
     /// <summary>True while the clip or a one-shot plays or waits for its scheduled start; false while paused.</summary>
     public bool IsPlaying => !UserPaused && ((main?.Active ?? false) || oneShots > 0);

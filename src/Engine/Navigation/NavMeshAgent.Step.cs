@@ -13,7 +13,7 @@ public sealed partial class NavMeshAgent
 
     internal Vector3 SimPosition => position;
 
-    internal bool AvoidsOthers => obstacleAvoidance && location.IsValid;
+    internal bool AvoidsOthers => ObstacleAvoidance && location.IsValid;
 
     /// <summary>Picks up the mesh in service for the agent type, placing the agent on it when it changed.</summary>
     private void EnsureMesh()
@@ -73,10 +73,10 @@ public sealed partial class NavMeshAgent
             desiredVelocity = Vector3.Zero;
             return;
         }
-        if (!location.IsValid || !updatePosition || Transform.Version != syncedVersion)
+        if (!location.IsValid || !UpdatePosition || Transform.Version != syncedVersion)
         {
             Track(Transform.Position);
-            syncedVersion = updatePosition ? Transform.Version : syncedVersion;
+            syncedVersion = UpdatePosition ? Transform.Version : syncedVersion;
         }
         if (!location.IsValid)
         {
@@ -171,7 +171,7 @@ public sealed partial class NavMeshAgent
         if (last && (remaining <= stoppingDistance + ArriveTolerance || distance < 1e-4f))
             return Vector3.Zero;
         float s = speed;
-        if (autoBraking && last)
+        if (AutoBraking && last)
             s = MathF.Min(s, MathF.Sqrt(2f * MathF.Max(acceleration, 0.1f) * MathF.Max(0f, remaining - stoppingDistance)));
         return distance > 1e-6f ? to * (s / distance) : Vector3.Zero;
     }
@@ -241,9 +241,9 @@ public sealed partial class NavMeshAgent
         if (!location.IsValid)
             return;
         var t = Transform;
-        if (updatePosition && t.Position != position)
+        if (UpdatePosition && t.Position != position)
             t.Position = position;
-        if (updateRotation && dt > 0f)
+        if (UpdateRotation && dt > 0f)
         {
             var v = velocity.LengthSquared() > 0.01f ? velocity : desiredVelocity;
             if (v.LengthSquared() > 0.01f)
@@ -255,7 +255,7 @@ public sealed partial class NavMeshAgent
                     t.Rotation = Rotation.Euler(0f, turned, 0f);
             }
         }
-        if (updatePosition || updateRotation)
+        if (UpdatePosition || UpdateRotation)
             syncedVersion = t.Version;
     }
 }

@@ -22,12 +22,8 @@ public sealed partial class NavMeshAgent : Component
     [Setting] private float acceleration = 8f;
     [Setting] private float angularSpeed = 120f;
     [Setting] private float stoppingDistance;
-    [Setting] private bool autoBraking = true;
-    [Setting] private bool updatePosition = true;
-    [Setting] private bool updateRotation = true;
     [Setting] private float radius = 0.5f;
     [Setting] private float height = 2f;
-    [Setting] private bool obstacleAvoidance = true;
     [Setting] private int avoidancePriority = 50;
 
     private readonly NavMeshPath path = new();
@@ -75,13 +71,16 @@ public sealed partial class NavMeshAgent : Component
     public float StoppingDistance { get => stoppingDistance; set => stoppingDistance = MathF.Max(0f, value); }
 
     /// <summary>Slow down before the end of the path so as to stop there.</summary>
-    public bool AutoBraking { get => autoBraking; set => autoBraking = value; }
+    [field: Setting]
+    public bool AutoBraking { get; set; } = true;
 
     /// <summary>Whether the agent moves its object (otherwise it follows the object and only steers).</summary>
-    public bool UpdatePosition { get => updatePosition; set => updatePosition = value; }
+    [field: Setting]
+    public bool UpdatePosition { get; set; } = true;
 
     /// <summary>Whether the agent turns its object toward where it goes.</summary>
-    public bool UpdateRotation { get => updateRotation; set => updateRotation = value; }
+    [field: Setting]
+    public bool UpdateRotation { get; set; } = true;
 
     /// <summary>Radius used to keep clear of other agents.</summary>
     public float Radius { get => radius; set => radius = MathF.Max(0f, value); }
@@ -90,7 +89,8 @@ public sealed partial class NavMeshAgent : Component
     public float Height { get => height; set => height = MathF.Max(0f, value); }
 
     /// <summary>Whether the agent steers around other agents (and is pushed by them).</summary>
-    public bool ObstacleAvoidance { get => obstacleAvoidance; set => obstacleAvoidance = value; }
+    [field: Setting]
+    public bool ObstacleAvoidance { get; set; } = true;
 
     /// <summary>0..99: agents with a higher number give way to those with a lower one.</summary>
     public int AvoidancePriority { get => avoidancePriority; set => avoidancePriority = Math.Clamp(value, 0, 99); }

@@ -14,7 +14,7 @@ public static class Application
     private static int runFailed;
 
     /// <summary>The game's reverse-domain id.</summary>
-    public static string Identifier { get; set; } = "com.cityhero.game";
+    public static string Identifier { get; set; } = ProductIdentity.Unnamed.Identifier;
 
     /// <summary>The entry assembly's informational version without build metadata, or "0.1" when it has none.</summary>
     public static string Version => EntryVersion.Value;

@@ -30,9 +30,6 @@ public sealed partial class Camera : Component
     [Setting] private float farClipPlane = 1000f;
     [Setting] private bool orthographic;
     [Setting] private float orthographicSize = 5f;
-    [Setting] private float depth;
-    [Setting] private CameraClearFlags clearFlags = CameraClearFlags.Skybox;
-    [Setting] private Color backgroundColor = DefaultBackgroundColor;
     [Setting] private int cullingMask = -1;
     [Setting] private RenderTexture? targetTexture;
     [Setting] private Rect rect = Rect.Unit;
@@ -107,25 +104,16 @@ public sealed partial class Camera : Component
     }
 
     /// <summary>Draw order among cameras: lower first, so higher ones draw on top.</summary>
-    public float Depth
-    {
-        get => depth;
-        set => depth = value;
-    }
+    [field: Setting]
+    public float Depth { get; set; }
 
     /// <summary>What the picture is cleared to before drawing.</summary>
-    public CameraClearFlags ClearFlags
-    {
-        get => clearFlags;
-        set => clearFlags = value;
-    }
+    [field: Setting]
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
 
     /// <summary>The clear colour for <see cref="CameraClearFlags.SolidColor"/> (and for the sky when there is none).</summary>
-    public Color BackgroundColor
-    {
-        get => backgroundColor;
-        set => backgroundColor = value;
-    }
+    [field: Setting]
+    public Color BackgroundColor { get; set; } = DefaultBackgroundColor;
 
     /// <summary>The layers this camera draws.</summary>
     public LayerMask CullingMask

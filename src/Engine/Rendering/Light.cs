@@ -10,26 +10,18 @@ public sealed class Light : Component
     /// <summary>Point lights one camera picture takes into account.</summary>
     public const int MaxPointLights = 8;
 
-    [Setting] private LightType type = LightType.Point;
-    [Setting] private Color color = Color.White;
     [Setting] private float intensity = 1f;
     [Setting] private float range = 10f;
 
     internal int registryIndex = -1;
 
     /// <summary>Directional or point.</summary>
-    public LightType Type
-    {
-        get => type;
-        set => type = value;
-    }
+    [field: Setting]
+    public LightType Type { get; set; } = LightType.Point;
 
     /// <summary>The light's colour.</summary>
-    public Color Color
-    {
-        get => color;
-        set => color = value;
-    }
+    [field: Setting]
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Brightness multiplier (0 or more).</summary>
     public float Intensity

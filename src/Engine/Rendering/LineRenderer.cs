@@ -11,12 +11,7 @@ public sealed class LineRenderer : Renderer
     [Setting] private float startWidth = 1f;
     [Setting] private float endWidth = 1f;
     [Setting] private float widthMultiplier = 1f;
-    [Setting] private Color startColor = Color.White;
-    [Setting] private Color endColor = Color.White;
     [Setting] private bool useWorldSpace = true;
-    [Setting] private bool loop;
-    [Setting] private LineAlignment alignment = LineAlignment.View;
-    [Setting] private LineTextureMode textureMode = LineTextureMode.Stretch;
 
     /// <summary>Number of points drawn; growing keeps the old points and adds points at the origin.</summary>
     public int PositionCount
@@ -55,18 +50,12 @@ public sealed class LineRenderer : Renderer
     }
 
     /// <summary>Colour at the first point, times the material colour.</summary>
-    public Color StartColor
-    {
-        get => startColor;
-        set => startColor = value;
-    }
+    [field: Setting]
+    public Color StartColor { get; set; } = Color.White;
 
     /// <summary>Colour at the last point, times the material colour.</summary>
-    public Color EndColor
-    {
-        get => endColor;
-        set => endColor = value;
-    }
+    [field: Setting]
+    public Color EndColor { get; set; } = Color.White;
 
     /// <summary>Points are world positions (true, default) or positions in the object's space.</summary>
     public bool UseWorldSpace
@@ -76,25 +65,16 @@ public sealed class LineRenderer : Renderer
     }
 
     /// <summary>Joins the last point back to the first.</summary>
-    public bool Loop
-    {
-        get => loop;
-        set => loop = value;
-    }
+    [field: Setting]
+    public bool Loop { get; set; }
 
     /// <summary>Which way the ribbon faces.</summary>
-    public LineAlignment Alignment
-    {
-        get => alignment;
-        set => alignment = value;
-    }
+    [field: Setting]
+    public LineAlignment Alignment { get; set; } = LineAlignment.View;
 
     /// <summary>How the texture runs along the line.</summary>
-    public LineTextureMode TextureMode
-    {
-        get => textureMode;
-        set => textureMode = value;
-    }
+    [field: Setting]
+    public LineTextureMode TextureMode { get; set; } = LineTextureMode.Stretch;
 
     /// <summary>Sets one point.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The index is not below <see cref="PositionCount"/>.</exception>

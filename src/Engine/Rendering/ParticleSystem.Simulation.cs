@@ -119,7 +119,7 @@ public sealed partial class ParticleSystem
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        if (playOnAwake)
+        if (PlayOnAwake)
             PlaySelf();
     }
 
@@ -148,8 +148,8 @@ public sealed partial class ParticleSystem
             EmitBetween(before - startDelay, playTime - startDelay, toWorld);
         }
 
-        var gravity = new Vector3(0f, -Gravity * gravityModifier, 0f);
-        if (simulationSpace == ParticleSimulationSpace.Local && gravityModifier != 0f)
+        var gravity = new Vector3(0f, -Gravity * GravityModifier, 0f);
+        if (SimulationSpace == ParticleSimulationSpace.Local && GravityModifier != 0f)
             gravity = t.InverseTransformDirection(gravity);
         int n = count;
         for (int i = 0; i < n;)
@@ -255,8 +255,8 @@ public sealed partial class ParticleSystem
             Array.Resize(ref particles, Math.Min(maxParticles, particles.Length * 2));
         var rng = random ??= new SeededRandom(randomSeed != 0 ? randomSeed : Runtime.Seed ^ (InstanceId * 7919));
         ShapePoint(rng, out var position, out var direction);
-        float speed = startSpeed.Pick(rng);
-        if (simulationSpace == ParticleSimulationSpace.World)
+        float speed = StartSpeed.Pick(rng);
+        if (SimulationSpace == ParticleSimulationSpace.World)
         {
             position = Vector3.Transform(position, toWorld);
             direction = VectorUtil.SafeNormalize(Vector3.TransformNormal(direction, toWorld));
@@ -266,9 +266,9 @@ public sealed partial class ParticleSystem
             Position = position,
             Velocity = direction * speed,
             Age = 0f,
-            Lifetime = MathF.Max(0.0001f, startLifetime.Pick(rng)),
-            StartSize = startSize.Pick(rng),
-            Rotation = startRotation.Pick(rng),
+            Lifetime = MathF.Max(0.0001f, StartLifetime.Pick(rng)),
+            StartSize = StartSize.Pick(rng),
+            Rotation = StartRotation.Pick(rng),
         };
         return true;
     }
@@ -296,7 +296,7 @@ public sealed partial class ParticleSystem
                     return;
                 }
             case ParticleShape.Box:
-                position = new Vector3(rng.Range(-0.5f, 0.5f) * shapeBoxSize.X, rng.Range(-0.5f, 0.5f) * shapeBoxSize.Y, rng.Range(-0.5f, 0.5f) * shapeBoxSize.Z);
+                position = new Vector3(rng.Range(-0.5f, 0.5f) * ShapeBoxSize.X, rng.Range(-0.5f, 0.5f) * ShapeBoxSize.Y, rng.Range(-0.5f, 0.5f) * ShapeBoxSize.Z);
                 direction = Vector3.UnitZ;
                 return;
             default:
@@ -308,11 +308,11 @@ public sealed partial class ParticleSystem
 
     /// <summary>Size of a particle of the given age, before the emitter's scale.</summary>
     internal float SizeOf(in Particle p) =>
-        p.StartSize * MathUtil.LerpUnclamped(sizeOverLifetimeStart, sizeOverLifetimeEnd, p.Age / p.Lifetime);
+        p.StartSize * MathUtil.LerpUnclamped(SizeOverLifetimeStart, SizeOverLifetimeEnd, p.Age / p.Lifetime);
 
     /// <summary>Colour of a particle of the given age, before the material colour.</summary>
     internal Color ColorOf(in Particle p) =>
-        colorOverLifetime is null ? startColor : startColor * colorOverLifetime.Evaluate(p.Age / p.Lifetime);
+        ColorOverLifetime is null ? StartColor : StartColor * ColorOverLifetime.Evaluate(p.Age / p.Lifetime);
 
     /// <summary>Factor the emitter's scale applies to sizes: its largest axis.</summary>
     internal float ScaleFactor
@@ -331,7 +331,7 @@ public sealed partial class ParticleSystem
             bounds = new Bounds(toWorld.Translation, default);
             return;
         }
-        bool local = simulationSpace == ParticleSimulationSpace.Local;
+        bool local = SimulationSpace == ParticleSimulationSpace.Local;
         Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
         float largest = 0f;
         for (int i = 0; i < count; i++)
@@ -342,7 +342,7 @@ public sealed partial class ParticleSystem
             hi = Vector3.Max(hi, w);
             largest = MathF.Max(largest, MathF.Abs(SizeOf(p)));
         }
-        float pad = largest * ScaleFactor * MathF.Max(1f, renderMode == ParticleRenderMode.Stretched ? lengthScale : 1f);
+        float pad = largest * ScaleFactor * MathF.Max(1f, RenderMode == ParticleRenderMode.Stretched ? LengthScale : 1f);
         bounds = Bounds.FromMinMax(lo - new Vector3(pad), hi + new Vector3(pad));
     }
 }

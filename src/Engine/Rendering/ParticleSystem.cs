@@ -22,27 +22,13 @@ public sealed partial class ParticleSystem : Renderer
 
     [Setting] private float duration = 5f;
     [Setting] private bool looping = true;
-    [Setting] private bool playOnAwake = true;
     [Setting] private float startDelay;
-    [Setting] private MinMaxFloat startLifetime = 5f;
-    [Setting] private MinMaxFloat startSpeed = 5f;
-    [Setting] private MinMaxFloat startSize = 1f;
-    [Setting] private MinMaxFloat startRotation = 0f;
-    [Setting] private Color startColor = Color.White;
-    [Setting] private float gravityModifier;
-    [Setting] private ParticleSimulationSpace simulationSpace = ParticleSimulationSpace.Local;
     [Setting] private int maxParticles = 1000;
     [Setting] private float emissionRate = 10f;
     [Setting] private ParticleBurst[] bursts = [];
     [Setting] private ParticleShape shape = ParticleShape.Cone;
     [Setting] private float shapeRadius = 1f;
     [Setting] private float shapeAngle = 25f;
-    [Setting] private Vector3 shapeBoxSize = Vector3.One;
-    [Setting] private float sizeOverLifetimeStart = 1f;
-    [Setting] private float sizeOverLifetimeEnd = 1f;
-    [Setting] private Gradient? colorOverLifetime;
-    [Setting] private ParticleRenderMode renderMode = ParticleRenderMode.Billboard;
-    [Setting] private float lengthScale = 2f;
     [Setting] private int randomSeed;
 
     /// <summary>Seconds of one emission cycle.</summary>
@@ -60,11 +46,8 @@ public sealed partial class ParticleSystem : Renderer
     }
 
     /// <summary>Play when enabled.</summary>
-    public bool PlayOnAwake
-    {
-        get => playOnAwake;
-        set => playOnAwake = value;
-    }
+    [field: Setting]
+    public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>Seconds between playing and the first emission.</summary>
     public float StartDelay
@@ -74,53 +57,32 @@ public sealed partial class ParticleSystem : Renderer
     }
 
     /// <summary>Seconds a particle lives.</summary>
-    public MinMaxFloat StartLifetime
-    {
-        get => startLifetime;
-        set => startLifetime = value;
-    }
+    [field: Setting]
+    public MinMaxFloat StartLifetime { get; set; } = 5f;
 
     /// <summary>Speed a particle starts with, in m/s.</summary>
-    public MinMaxFloat StartSpeed
-    {
-        get => startSpeed;
-        set => startSpeed = value;
-    }
+    [field: Setting]
+    public MinMaxFloat StartSpeed { get; set; } = 5f;
 
     /// <summary>Size a particle starts with, in metres.</summary>
-    public MinMaxFloat StartSize
-    {
-        get => startSize;
-        set => startSize = value;
-    }
+    [field: Setting]
+    public MinMaxFloat StartSize { get; set; } = 1f;
 
     /// <summary>Turn of a particle's picture, in degrees.</summary>
-    public MinMaxFloat StartRotation
-    {
-        get => startRotation;
-        set => startRotation = value;
-    }
+    [field: Setting]
+    public MinMaxFloat StartRotation { get; set; } = 0f;
 
     /// <summary>Colour a particle starts with.</summary>
-    public Color StartColor
-    {
-        get => startColor;
-        set => startColor = value;
-    }
+    [field: Setting]
+    public Color StartColor { get; set; } = Color.White;
 
     /// <summary>Fraction of gravity that pulls particles down (0: none).</summary>
-    public float GravityModifier
-    {
-        get => gravityModifier;
-        set => gravityModifier = value;
-    }
+    [field: Setting]
+    public float GravityModifier { get; set; }
 
     /// <summary>Whether particles move with the emitter.</summary>
-    public ParticleSimulationSpace SimulationSpace
-    {
-        get => simulationSpace;
-        set => simulationSpace = value;
-    }
+    [field: Setting]
+    public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
 
     /// <summary>Particles alive at most; emissions beyond it are dropped.</summary>
     public int MaxParticles
@@ -170,46 +132,28 @@ public sealed partial class ParticleSystem : Renderer
     }
 
     /// <summary>Size of the box shape.</summary>
-    public Vector3 ShapeBoxSize
-    {
-        get => shapeBoxSize;
-        set => shapeBoxSize = value;
-    }
+    [field: Setting]
+    public Vector3 ShapeBoxSize { get; set; } = Vector3.One;
 
     /// <summary>Size factor at birth; blends linearly to <see cref="SizeOverLifetimeEnd"/> at death.</summary>
-    public float SizeOverLifetimeStart
-    {
-        get => sizeOverLifetimeStart;
-        set => sizeOverLifetimeStart = value;
-    }
+    [field: Setting]
+    public float SizeOverLifetimeStart { get; set; } = 1f;
 
     /// <summary>Size factor at death.</summary>
-    public float SizeOverLifetimeEnd
-    {
-        get => sizeOverLifetimeEnd;
-        set => sizeOverLifetimeEnd = value;
-    }
+    [field: Setting]
+    public float SizeOverLifetimeEnd { get; set; } = 1f;
 
     /// <summary>Colour over a particle's life, times <see cref="StartColor"/>; null keeps the start colour.</summary>
-    public Gradient? ColorOverLifetime
-    {
-        get => colorOverLifetime;
-        set => colorOverLifetime = value;
-    }
+    [field: Setting]
+    public Gradient? ColorOverLifetime { get; set; }
 
     /// <summary>How particles are drawn.</summary>
-    public ParticleRenderMode RenderMode
-    {
-        get => renderMode;
-        set => renderMode = value;
-    }
+    [field: Setting]
+    public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
 
     /// <summary>Length of a stretched particle as a multiple of its size (see <see cref="ParticleRenderMode.Stretched"/>).</summary>
-    public float LengthScale
-    {
-        get => lengthScale;
-        set => lengthScale = value;
-    }
+    [field: Setting]
+    public float LengthScale { get; set; } = 2f;
 
     /// <summary>Seed of the system's random numbers; 0 derives one from the run's seed and the object.</summary>
     public int RandomSeed

@@ -12,7 +12,6 @@ public abstract class Renderer : Component
     [Setting] private MaterialPropertyBlock? propertyBlock;
     [Setting] private bool hasInstanceColor;
     [Setting] private Color instanceColor = Color.White;
-    [Setting] private int sortingOrder;
 
     // Runtime only: whether material slot 0 (or every slot) is this renderer's own copy.
     private bool ownsFirstMaterial;
@@ -106,11 +105,8 @@ public abstract class Renderer : Component
     public int MaterialCount => materials.Length;
 
     /// <summary>Order among see-through things at the same distance: higher draws later (on top).</summary>
-    public int SortingOrder
-    {
-        get => sortingOrder;
-        set => sortingOrder = value;
-    }
+    [field: Setting]
+    public int SortingOrder { get; set; }
 
     /// <summary>True when the renderer has per-object values.</summary>
     public bool HasPropertyBlock => propertyBlock is { IsEmpty: false };

@@ -10,9 +10,6 @@ namespace Engine.Rendering;
 public sealed class SpriteRenderer : Renderer
 {
     [Setting] private Sprite? sprite;
-    [Setting] private Color color = Color.White;
-    [Setting] private bool flipX;
-    [Setting] private bool flipY;
     [Setting] private bool billboard;
 
     /// <summary>The picture; null draws nothing.</summary>
@@ -27,25 +24,16 @@ public sealed class SpriteRenderer : Renderer
     }
 
     /// <summary>Tint multiplied with the picture and the material colour; its alpha fades the sprite.</summary>
-    public Color Color
-    {
-        get => color;
-        set => color = value;
-    }
+    [field: Setting]
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Mirror left and right.</summary>
-    public bool FlipX
-    {
-        get => flipX;
-        set => flipX = value;
-    }
+    [field: Setting]
+    public bool FlipX { get; set; }
 
     /// <summary>Mirror top and bottom.</summary>
-    public bool FlipY
-    {
-        get => flipY;
-        set => flipY = value;
-    }
+    [field: Setting]
+    public bool FlipY { get; set; }
 
     /// <summary>Always face the camera (keeping the object's position and scale) instead of lying in the object's plane.</summary>
     public bool Billboard

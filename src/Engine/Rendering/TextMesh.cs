@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Engine.Rendering;
 
@@ -16,8 +17,6 @@ public sealed class TextMesh : Renderer
     [Setting] private float characterSize = 1f;
     [Setting] private int fontSize = 10;
     [Setting] private TextAnchor anchor = TextAnchor.UpperLeft;
-    [Setting] private TextAlignment alignment = TextAlignment.Left;
-    [Setting] private Color color = Color.White;
     [Setting] private float lineSpacing = 1f;
 
     /// <summary>The text; null becomes empty.</summary>
@@ -53,18 +52,12 @@ public sealed class TextMesh : Renderer
     }
 
     /// <summary>How lines line up.</summary>
-    public TextAlignment Alignment
-    {
-        get => alignment;
-        set => alignment = value;
-    }
+    [field: Setting]
+    public TextAlignment Alignment { get; set; } = TextAlignment.Left;
 
     /// <summary>Colour of the letters, times the material colour.</summary>
-    public Color Color
-    {
-        get => color;
-        set => color = value;
-    }
+    [field: Setting]
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Distance between lines, in line heights.</summary>
     public float LineSpacing
@@ -102,18 +95,7 @@ public sealed class TextMesh : Renderer
     }
 
     /// <summary>Where the anchor sits across the block: x 0 left to 1 right, y 0 top to 1 bottom.</summary>
-    internal static (float X, float Y) AnchorFraction(TextAnchor anchor) => anchor switch
-    {
-        TextAnchor.UpperLeft => (0f, 0f),
-        TextAnchor.UpperCenter => (0.5f, 0f),
-        TextAnchor.UpperRight => (1f, 0f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 1f),
-        TextAnchor.LowerCenter => (0.5f, 1f),
-        _ => (1f, 1f),
-    };
+    internal static (float X, float Y) AnchorFraction(TextAnchor anchor) => (TextAnchors.Horizontal(anchor), 1f - TextAnchors.Vertical(anchor));
 
     private protected override Material DefaultMaterial => DefaultMaterials.Text;
 }

@@ -14,8 +14,6 @@ public sealed class TrailRenderer : Renderer
     [Setting] private float startWidth = 1f;
     [Setting] private float endWidth;
     [Setting] private float widthMultiplier = 1f;
-    [Setting] private Color startColor = Color.White;
-    [Setting] private Color endColor = Color.White.WithAlpha(0f);
     [Setting] private bool emitting = true;
 
     // Ring buffer of points, oldest at head.
@@ -60,18 +58,12 @@ public sealed class TrailRenderer : Renderer
     }
 
     /// <summary>Colour at the object.</summary>
-    public Color StartColor
-    {
-        get => startColor;
-        set => startColor = value;
-    }
+    [field: Setting]
+    public Color StartColor { get; set; } = Color.White;
 
     /// <summary>Colour at the oldest point.</summary>
-    public Color EndColor
-    {
-        get => endColor;
-        set => endColor = value;
-    }
+    [field: Setting]
+    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
     /// <summary>Whether new points are added; old ones fade either way.</summary>
     public bool Emitting

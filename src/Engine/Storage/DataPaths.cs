@@ -4,7 +4,7 @@ namespace Engine.Storage;
 /// <remarks>Nothing here creates folders; whoever writes a file creates its folder.</remarks>
 public static class DataPaths
 {
-    private static string applicationFolderName = "CityHero";
+    private static string applicationFolderName = ProductIdentity.Unnamed.DataFolderName;
 
     /// <summary>The name of the game's folder under <see cref="UserDataHome"/>.</summary>
     public static string ApplicationFolderName

@@ -8,12 +8,7 @@ public static class GameScenes
     {
         GlobalComponent.GameLayers.Define();
 
-        // The clip gallery ("--scene animation"): every clip of the humanoid set on a figure.
-        Engine.Animation.AnimationGallery.Register();
-        Scenes.Hero.HeroGallery.Register();
-        Scenes.Hero.PlayerPlayground.Register();
-
         // The city by day ("Dadura_Day") and by night ("Dadura_Cutscene").
-        Scenes.City.CityScene.Register();
+        Scenes.City.CitySceneRegistration.Register();
     }
 }

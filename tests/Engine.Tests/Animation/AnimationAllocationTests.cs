@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Hosting;
+using Fixtures;
 
 namespace Engine.Tests.Animation;
 
@@ -41,26 +42,8 @@ public sealed class AnimationAllocationTests : IDisposable
         private void Step() => Steps++;
     }
 
-    /// <summary>A locomotion graph with a blend tree, a jump with exit time, an event and a behaviour.</summary>
-    internal static AnimatorController Locomotion()
-    {
-        var c = new AnimatorController("Locomotion");
-        c.AddFloat("Forward");
-        c.AddTrigger("Jump");
-        c.Layers[0].IKPass = true;
-        var walk = HumanoidClips.Create("Walk");
-        walk.AddEvent(0.3f, "Step");
-        var tree = new BlendTree("Move", "Forward");
-        tree.Add(HumanoidClips.Create("Idle"), 0f);
-        tree.Add(walk, 0.5f);
-        tree.Add(HumanoidClips.Create("Run"), 1f);
-        var grounded = c.BaseMachine.AddState("Grounded", tree);
-        var jump = c.BaseMachine.AddState("Jump", HumanoidClips.Create("Jump"));
-        grounded.AddTransition(jump).When("Jump").Fade(0.1f);
-        jump.AddTransition(grounded).AfterExitTime(0.9f).Fade(0.2f);
-        jump.AddBehaviour<Counting>();
-        return c;
-    }
+    /// <summary>The shared locomotion graph with a behaviour on the jump.</summary>
+    internal static AnimatorController Locomotion() => LocomotionRig.Controller(jump => jump.AddBehaviour<Counting>());
 
     private sealed class Counting : StateBehaviour
     {

@@ -5,12 +5,12 @@ namespace Engine.Tests.Audio;
 public sealed class AudioSourceTests : IDisposable
 {
     private readonly RecordingBackend backend = new();
-    private readonly AudioFixture world;
-    private readonly AudioClip half = AudioFixture.Clip("half", 0.5f);
+    private readonly AudioRig world;
+    private readonly AudioClip half = AudioRig.Clip("half", 0.5f);
 
     public AudioSourceTests()
     {
-        world = new AudioFixture(backend);
+        world = new AudioRig(backend);
     }
 
     public void Dispose() => world.Dispose();
@@ -76,7 +76,7 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void Time_set_while_stopped_is_where_play_starts_and_set_while_playing_seeks()
     {
-        var clip = AudioFixture.Clip("station", 10f);
+        var clip = AudioRig.Clip("station", 10f);
         var source = world.Source("radio", clip);
         source.Time = 4f;
         Assert.Equal(4f, source.Time);
@@ -119,7 +119,7 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void Changing_the_clip_stops_it_and_lets_the_voice_go()
     {
-        var other = AudioFixture.Clip("other", 1f);
+        var other = AudioRig.Clip("other", 1f);
         var source = world.Source("engine", half);
         source.Play();
         world.Host.RunFrame();
@@ -210,7 +210,7 @@ public sealed class AudioSourceTests : IDisposable
     {
         world.Host.RunFrames(10);
         var late = world.Source("late", half);
-        var delayed = world.Source("delayed", AudioFixture.Clip("other", 0.5f));
+        var delayed = world.Source("delayed", AudioRig.Clip("other", 0.5f));
         late.PlayScheduled(AudioService.DspTime - 5);
         delayed.PlayDelayed(0.1f);
 
@@ -245,8 +245,8 @@ public sealed class AudioSourceTests : IDisposable
     [InlineData(false)]
     public void Stopped_game_time_or_a_paused_listener_holds_game_sounds_and_lets_interface_sounds_go_on(bool byTimeScale)
     {
-        var game = world.Source("explosion", AudioFixture.Clip("boom", 2f), 1f);
-        var ui = world.Source("button", AudioFixture.Clip("click", 2f));
+        var game = world.Source("explosion", AudioRig.Clip("boom", 2f), 1f);
+        var ui = world.Source("button", AudioRig.Clip("click", 2f));
         ui.IgnoreListenerPause = true;
         game.Play();
         ui.Play();

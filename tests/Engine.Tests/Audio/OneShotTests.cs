@@ -7,11 +7,11 @@ namespace Engine.Tests.Audio;
 public sealed class OneShotTests : IDisposable
 {
     private readonly RecordingBackend backend = new();
-    private readonly AudioFixture world;
+    private readonly AudioRig world;
 
     public OneShotTests()
     {
-        world = new AudioFixture(backend);
+        world = new AudioRig(backend);
     }
 
     public void Dispose() => world.Dispose();
@@ -19,9 +19,9 @@ public sealed class OneShotTests : IDisposable
     [Fact]
     public void One_shots_overlap_each_other_and_the_clip_and_the_source_plays_until_the_last_ends()
     {
-        var engine = AudioFixture.Clip("engine", 1f);
-        var shot = AudioFixture.Clip("shot", 0.2f);
-        var reload = AudioFixture.Clip("reload", 0.6f);
+        var engine = AudioRig.Clip("engine", 1f);
+        var shot = AudioRig.Clip("shot", 0.2f);
+        var reload = AudioRig.Clip("reload", 0.6f);
         var gun = world.Source("gun", engine);
         gun.Volume = 0.5f;
         gun.Play();
@@ -50,10 +50,10 @@ public sealed class OneShotTests : IDisposable
     [Fact]
     public void Changing_the_clip_leaves_one_shots_playing()
     {
-        var source = world.Source("npc", AudioFixture.Clip("idle", 1f));
+        var source = world.Source("npc", AudioRig.Clip("idle", 1f));
         source.Play();
-        source.PlayOneShot(AudioFixture.Clip("line", 1f));
-        source.Clip = AudioFixture.Clip("other", 1f);
+        source.PlayOneShot(AudioRig.Clip("line", 1f));
+        source.Clip = AudioRig.Clip("other", 1f);
 
         world.Host.RunFrame();
         Assert.True(source.IsPlaying);
@@ -63,7 +63,7 @@ public sealed class OneShotTests : IDisposable
     [Fact]
     public void A_clip_played_at_a_point_is_fully_3D_and_lets_its_voice_go_at_its_end()
     {
-        var hit = AudioFixture.Clip("hit", 0.3f);
+        var hit = AudioRig.Clip("hit", 0.3f);
         AudioSource.PlayClipAtPoint(hit, new Vector3(-4, 0, 0), 0.8f);
         world.Host.RunFrame();
 
@@ -79,7 +79,7 @@ public sealed class OneShotTests : IDisposable
     public void One_shot_records_are_pooled_and_reused()
     {
         var source = world.Source("fists");
-        var punch = AudioFixture.Clip("punch", 0.1f);
+        var punch = AudioRig.Clip("punch", 0.1f);
         for (int i = 0; i < 8; i++)
         {
             source.PlayOneShot(punch);
@@ -107,7 +107,7 @@ public sealed class OneShotTests : IDisposable
     {
         backend.Limit = 2;
         var source = world.Source("crowd");
-        var line = AudioFixture.Clip("line", 0.2f);
+        var line = AudioRig.Clip("line", 0.2f);
         for (int i = 0; i < 4; i++)
             source.PlayOneShot(line);
 
@@ -153,12 +153,12 @@ public sealed class OneShotTests : IDisposable
     {
         AudioService.Backend = null;
         var noisy = new GameObject("noisy").AddComponent<Noisy>();
-        noisy.Engine = world.Source("engine", AudioFixture.Clip("hum", 1f), 1f);
+        noisy.Engine = world.Source("engine", AudioRig.Clip("hum", 1f), 1f);
         noisy.Engine.Loop = true;
         noisy.Engine.Play();
-        noisy.Gun = world.Source("gun", AudioFixture.Clip("burst", 0.3f), 1f);
-        noisy.Shot = AudioFixture.Clip("shot", 0.25f);
-        noisy.Step = AudioFixture.Clip("step", 0.15f);
+        noisy.Gun = world.Source("gun", AudioRig.Clip("burst", 0.3f), 1f);
+        noisy.Shot = AudioRig.Clip("shot", 0.25f);
+        noisy.Step = AudioRig.Clip("step", 0.15f);
         world.Host.RunFrames(200);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

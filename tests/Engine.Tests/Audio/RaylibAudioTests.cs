@@ -71,7 +71,7 @@ public sealed class RaylibAudioTests : IDisposable
     [Fact]
     public void Sounds_playing_when_the_device_comes_or_goes_carry_on_from_where_they_are()
     {
-        using var world = new AudioFixture();
+        using var world = new AudioRig();
         var source = world.Source("radio", ClipSynth.Tone("tone", Waveform.Sine, 330f, 3f));
         source.Play();
         world.Host.RunFrames(25);
@@ -101,7 +101,7 @@ public sealed class RaylibAudioTests : IDisposable
     [Fact]
     public void The_real_device_either_plays_a_sound_to_its_end_or_leaves_the_game_silent()
     {
-        using var world = new AudioFixture();
+        using var world = new AudioRig();
         bool audible = RaylibAudio.Install();
         Assert.Equal(audible, AudioService.IsAudible);
         Assert.Single(log.Entries, e => e.Message.StartsWith("audio:", StringComparison.Ordinal));

@@ -205,7 +205,7 @@ public sealed class SilentSceneTests
     private static List<string> Run(IAudioBackend? backend, Action? betweenFrames = null)
     {
         SceneBuilders.Register(SceneName, Build);
-        using var world = new AudioFixture(backend);
+        using var world = new AudioRig(backend);
         EngineObject.Destroy(world.Listener.GameObject);
         SceneManager.LoadScene(SceneName);
 

@@ -160,7 +160,7 @@ public sealed class SoftwareMixerTests
     [Fact]
     public void Played_through_the_engine_a_source_on_the_listeners_right_is_heard_on_the_right()
     {
-        using var world = new AudioFixture(mixer);
+        using var world = new AudioRig(mixer);
         var tone = ClipSynth.Tone("tone", Waveform.Sine, 220f, 2f);
         var source = world.Source("car", tone, 1f);
         source.Transform.Position = new Vector3(3, 0, 0);

@@ -6,11 +6,11 @@ namespace Engine.Tests.Audio;
 public sealed class SpatialAudioTests : IDisposable
 {
     private readonly RecordingBackend backend = new();
-    private readonly AudioFixture world;
+    private readonly AudioRig world;
 
     public SpatialAudioTests()
     {
-        world = new AudioFixture(backend);
+        world = new AudioRig(backend);
     }
 
     public void Dispose() => world.Dispose();
@@ -85,7 +85,7 @@ public sealed class SpatialAudioTests : IDisposable
     [InlineData(0f, 0.5f, 0.5f, 0f)]
     public void A_source_sends_the_backend_its_faded_volume_and_pan(float blend, float listenerVolume, float volume, float pan)
     {
-        var clip = AudioFixture.Clip("hum", 5f);
+        var clip = AudioRig.Clip("hum", 5f);
         var source = world.Source("car", clip, blend);
         source.Transform.Position = new Vector3(10, 0, 0);
         AudioListener.Volume = listenerVolume;
@@ -101,7 +101,7 @@ public sealed class SpatialAudioTests : IDisposable
     [Fact]
     public void The_volume_and_pan_follow_the_source_and_listener_every_frame()
     {
-        var clip = AudioFixture.Clip("siren", 5f);
+        var clip = AudioRig.Clip("siren", 5f);
         var source = world.Source("police", clip, 1f);
         source.RolloffMode = AudioRolloffMode.Linear;
         source.MaxDistance = 21f;
@@ -124,8 +124,8 @@ public sealed class SpatialAudioTests : IDisposable
     [Fact]
     public void Without_a_listener_3D_sounds_are_silent_and_flat_ones_play()
     {
-        var flat = AudioFixture.Clip("music", 5f);
-        var placed = AudioFixture.Clip("engine", 5f);
+        var flat = AudioRig.Clip("music", 5f);
+        var placed = AudioRig.Clip("engine", 5f);
         world.Source("radio", flat, 0f).Play();
         world.Source("car", placed, 1f).Play();
         world.Listener.Enabled = false;
@@ -140,7 +140,7 @@ public sealed class SpatialAudioTests : IDisposable
     [Fact]
     public void The_listener_enabled_last_is_heard_through()
     {
-        var clip = AudioFixture.Clip("hum", 5f);
+        var clip = AudioRig.Clip("hum", 5f);
         var source = world.Source("car", clip, 1f);
         source.Transform.Position = new Vector3(4, 0, 0);
         var second = new GameObject("second camera");

@@ -5,7 +5,7 @@ namespace Engine.Tests.Input;
 
 public sealed class DeviceInputTests : IDisposable
 {
-    private readonly InputFixture input = new();
+    private readonly InputRig input = new();
 
     public void Dispose() => input.Dispose();
 

@@ -32,7 +32,7 @@ public sealed class InputBindingsTests : IDisposable
     [Fact]
     public void Keys_and_pad_feed_one_axis_and_the_stronger_wins_past_the_dead_zone()
     {
-        using var input = new InputFixture(InputBindings.CreateDefault());
+        using var input = new InputRig(InputBindings.CreateDefault());
         var pad = input.Source.Gamepad(0);
         pad.Connected = true;
 
@@ -99,7 +99,7 @@ public sealed class InputBindingsTests : IDisposable
     [Fact]
     public void A_chord_takes_the_press_from_its_button_alone_while_the_modifier_is_held()
     {
-        using var input = new InputFixture(InputBindings.CreateDefault());
+        using var input = new InputRig(InputBindings.CreateDefault());
         var pad = input.Source.Gamepad(0);
         pad.Connected = true;
 
@@ -131,7 +131,7 @@ public sealed class InputBindingsTests : IDisposable
     [InlineData(false, 0.2f, 0f, false)] // the stick at rest
     public void A_reader_can_tell_whether_an_axis_value_came_from_the_bindings(bool matched, float owned, float stick, bool fromBindings)
     {
-        using var input = new InputFixture(InputBindings.CreateDefault());
+        using var input = new InputRig(InputBindings.CreateDefault());
         var pad = input.Source.Gamepad(0);
         pad.Connected = true;
         var owner = owned != 0f || matched ? VirtualInput.RegisterAxis("Horizontal", matched) : null;
@@ -145,7 +145,7 @@ public sealed class InputBindingsTests : IDisposable
     [Fact]
     public void Replacing_the_table_frees_what_the_old_one_held()
     {
-        using var input = new InputFixture(InputBindings.CreateDefault());
+        using var input = new InputRig(InputBindings.CreateDefault());
         input.Source.PressKey(KeyCode.Space);
         input.Source.PressKey(KeyCode.D);
         input.Frame();

@@ -4,7 +4,7 @@ namespace Engine.Tests.Input;
 
 public sealed class VirtualInputTests : IDisposable
 {
-    private readonly InputFixture input = new(InputBindings.CreateDefault());
+    private readonly InputRig input = new(InputBindings.CreateDefault());
 
     public void Dispose() => input.Dispose();
 

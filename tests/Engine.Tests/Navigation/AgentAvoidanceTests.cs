@@ -11,7 +11,7 @@ public sealed class AgentAvoidanceTests
     private static Vector3[] Crowd(int? buckets)
     {
         using var host = new HeadlessHost(0.02f);
-        NavFixture.Load();
+        NavRig.Load();
         if (buckets is int b)
             NavMeshWorld.Current.Avoidance.FixedBuckets = b;
         var agents = new List<NavMeshAgent>();

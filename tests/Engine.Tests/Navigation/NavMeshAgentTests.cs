@@ -8,7 +8,7 @@ public sealed class NavMeshAgentTests : IDisposable
 {
     private readonly HeadlessHost host = new(0.02f);
 
-    public NavMeshAgentTests() => NavFixture.Load();
+    public NavMeshAgentTests() => NavRig.Load();
 
     public void Dispose() => host.Dispose();
 
@@ -44,7 +44,7 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.True(RunUntilArrived(agent, 30f, () => offMesh |= !OnMesh(agent.Transform.Position)));
 
         Assert.False(offMesh);
-        float left = NavFixture.Horizontal(agent.Transform.Position, destination);
+        float left = NavRig.Horizontal(agent.Transform.Position, destination);
         Assert.InRange(left, stoppingDistance - 0.3f, stoppingDistance + 0.05f);
         // It stays put once there.
         var stopped = agent.Transform.Position;
@@ -97,7 +97,7 @@ public sealed class NavMeshAgentTests : IDisposable
 
         agent.IsStopped = false;
         Assert.True(RunUntilArrived(agent, 20f));
-        Assert.True(NavFixture.Horizontal(agent.Transform.Position, destination) < 0.05f);
+        Assert.True(NavRig.Horizontal(agent.Transform.Position, destination) < 0.05f);
     }
 
     [Fact]
@@ -132,7 +132,7 @@ public sealed class NavMeshAgentTests : IDisposable
             {
                 var t = agent.Transform;
                 t.Position += agent.DesiredVelocity * host.FrameTime;
-                return NavFixture.Horizontal(t.Position, new Vector3(-12f, 0f, 10f)) < 0.1f;
+                return NavRig.Horizontal(t.Position, new Vector3(-12f, 0f, 10f)) < 0.1f;
             },
             1000);
         Assert.True(arrived);
@@ -150,14 +150,14 @@ public sealed class NavMeshAgentTests : IDisposable
         host.RunUntil(
             () =>
             {
-                closest = MathF.Min(closest, NavFixture.Horizontal(a.Transform.Position, b.Transform.Position));
+                closest = MathF.Min(closest, NavRig.Horizontal(a.Transform.Position, b.Transform.Position));
                 return a.RemainingDistance < 0.05f && b.RemainingDistance < 0.05f && !a.PathPending && !b.PathPending;
             },
             2000);
 
         Assert.True(closest >= (a.Radius + b.Radius) * 0.95f, $"came within {closest}");
-        Assert.True(NavFixture.Horizontal(a.Transform.Position, new Vector3(10f, 0f, -12f)) < 0.1f);
-        Assert.True(NavFixture.Horizontal(b.Transform.Position, new Vector3(-10f, 0f, -12f)) < 0.1f);
+        Assert.True(NavRig.Horizontal(a.Transform.Position, new Vector3(10f, 0f, -12f)) < 0.1f);
+        Assert.True(NavRig.Horizontal(b.Transform.Position, new Vector3(-10f, 0f, -12f)) < 0.1f);
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public sealed class NavMeshAgentTests : IDisposable
         for (int i = 0; i < 400; i++)
         {
             host.RunFrame();
-            closest = MathF.Min(closest, NavFixture.Horizontal(a.Transform.Position, b.Transform.Position));
+            closest = MathF.Min(closest, NavRig.Horizontal(a.Transform.Position, b.Transform.Position));
         }
 
         Assert.True(closest < 0.2f);
@@ -195,7 +195,7 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.True(agent.SamplePathPosition(NavMesh.AllAreas, 50f, out var end));
         Assert.Equal(19f, end.Position.Z, 2);
 
-        Assert.True(agent.SamplePathPosition(NavFixture.MaskWithout(NavMesh.WaterArea), 50f, out var shore));
+        Assert.True(agent.SamplePathPosition(NavRig.MaskWithout(NavMesh.WaterArea), 50f, out var shore));
         Assert.InRange(shore.Position.Z, 11.9f, 12.01f);
     }
 

@@ -11,7 +11,7 @@ public sealed class NavMeshBuildTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static NavMeshData Build(params NavMeshBuildSource[] sources) => NavMeshBuilder.Build(sources, NavFixture.Settings);
+    private static NavMeshData Build(params NavMeshBuildSource[] sources) => NavMeshBuilder.Build(sources, NavRig.Settings);
 
     private static NavMeshBuildSource Floor(float x0, float x1, float top = 0f) =>
         NavMeshBuildSource.Box(new Vector3((x0 + x1) * 0.5f, top - 0.5f, 0f), new Vector3(x1 - x0, 1f, 20f));
@@ -70,7 +70,7 @@ public sealed class NavMeshBuildTests : IDisposable
             NavMeshBuildSource.Box(new Vector3(0f, -3f, 0f), new Vector3(6f, 1f, 20f), NavMesh.WaterArea),
             NavMeshBuildSource.Box(new Vector3(0f, -0.15f, 0f), new Vector3(8f, 0.3f, 3f)));
 
-        Assert.True(data.CalculatePath(new Vector3(-10f, 0f, 0f), new Vector3(10f, 0f, 0f), NavFixture.MaskWithout(NavMesh.WaterArea), path));
+        Assert.True(data.CalculatePath(new Vector3(-10f, 0f, 0f), new Vector3(10f, 0f, 0f), NavRig.MaskWithout(NavMesh.WaterArea), path));
         Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
         Assert.Equal(2, path.CornerCount);
 
@@ -148,8 +148,8 @@ public sealed class NavMeshBuildTests : IDisposable
     public void Tile_borders_leave_no_trace()
     {
         // The same cells are walkable, with the same areas, whatever the tiles.
-        var small = NavMeshBuilder.Build(NavFixture.Sources(), NavFixture.Settings with { TileSize = 8 });
-        var large = NavMeshBuilder.Build(NavFixture.Sources(), NavFixture.Settings with { TileSize = 64 });
+        var small = NavMeshBuilder.Build(NavRig.Sources(), NavRig.Settings with { TileSize = 8 });
+        var large = NavMeshBuilder.Build(NavRig.Sources(), NavRig.Settings with { TileSize = 64 });
         int walkable = 0;
         for (float z = -19.75f; z < 20f; z += 0.5f)
         {
@@ -183,13 +183,13 @@ public sealed class NavMeshBuildTests : IDisposable
     {
         var bad = field switch
         {
-            "CellSize" => NavFixture.Settings with { CellSize = 0f },
-            "AgentHeight" => NavFixture.Settings with { AgentHeight = -1f },
-            "TileSize" => NavFixture.Settings with { TileSize = 2 },
-            _ => NavFixture.Settings with { MaxSlope = 120f },
+            "CellSize" => NavRig.Settings with { CellSize = 0f },
+            "AgentHeight" => NavRig.Settings with { AgentHeight = -1f },
+            "TileSize" => NavRig.Settings with { TileSize = 2 },
+            _ => NavRig.Settings with { MaxSlope = 120f },
         };
 
-        var e = Assert.Throws<ArgumentException>(() => NavMeshBuilder.Build(NavFixture.Sources(), bad));
+        var e = Assert.Throws<ArgumentException>(() => NavMeshBuilder.Build(NavRig.Sources(), bad));
         Assert.Contains(field, e.Message);
     }
 

@@ -7,15 +7,15 @@ namespace Engine.Tests.Navigation;
 public sealed class NavMeshFileTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("navmesh-file-").FullName;
-    private readonly List<NavMeshBuildSource> sources = NavFixture.Sources();
+    private readonly List<NavMeshBuildSource> sources = NavRig.Sources();
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private string Written(out NavMeshData built)
     {
-        built = NavMeshBuilder.Build(sources, NavFixture.Settings);
+        built = NavMeshBuilder.Build(sources, NavRig.Settings);
         string path = Path.Combine(folder, "mesh.navmesh");
-        NavMeshFile.Write(path, built, NavMeshFile.InputHash(sources, NavFixture.Settings));
+        NavMeshFile.Write(path, built, NavMeshFile.InputHash(sources, NavRig.Settings));
         return path;
     }
 
@@ -24,7 +24,7 @@ public sealed class NavMeshFileTests : IDisposable
     {
         string path = Written(out var built);
 
-        var read = NavMeshFile.TryRead(path, NavFixture.Settings, NavMeshFile.InputHash(sources, NavFixture.Settings), out var problem);
+        var read = NavMeshFile.TryRead(path, NavRig.Settings, NavMeshFile.InputHash(sources, NavRig.Settings), out var problem);
 
         Assert.True(read is not null, problem);
         Assert.Equal(NavMeshFile.EncodeBody(built), NavMeshFile.EncodeBody(read!));
@@ -53,7 +53,7 @@ public sealed class NavMeshFileTests : IDisposable
     public void A_missing_stale_or_damaged_file_is_refused_with_the_reason(string damage, string reason)
     {
         string path = Written(out _);
-        var settings = NavFixture.Settings;
+        var settings = NavRig.Settings;
         var input = sources;
         byte[] bytes = File.ReadAllBytes(path);
         switch (damage)
@@ -92,13 +92,13 @@ public sealed class NavMeshFileTests : IDisposable
     [Fact]
     public void Sound_looking_contents_that_do_not_make_a_mesh_are_refused_as_bad_data()
     {
-        var built = NavMeshBuilder.Build(sources, NavFixture.Settings);
+        var built = NavMeshBuilder.Build(sources, NavRig.Settings);
         byte[] body = NavMeshFile.EncodeBody(built);
-        Assert.Throws<EndOfStreamException>(() => NavMeshFile.DecodeBody(body[..(body.Length - 3)], NavFixture.Settings));
+        Assert.Throws<EndOfStreamException>(() => NavMeshFile.DecodeBody(body[..(body.Length - 3)], NavRig.Settings));
         // Past the header: the first tile's span count made larger than its columns hold.
         const int firstTile = (4 * 7) + (4 * 4) + (4 * 6) + (4 * 2);
         body[firstTile] ^= 0x01;
 
-        Assert.Throws<InvalidDataException>(() => NavMeshFile.DecodeBody(body, NavFixture.Settings));
+        Assert.Throws<InvalidDataException>(() => NavMeshFile.DecodeBody(body, NavRig.Settings));
     }
 }

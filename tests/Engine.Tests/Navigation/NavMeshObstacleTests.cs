@@ -12,7 +12,7 @@ public sealed class NavMeshObstacleTests : IDisposable
     private readonly HeadlessHost host = new(0.02f);
     private readonly NavMeshPath path = new();
 
-    public NavMeshObstacleTests() => NavFixture.Load();
+    public NavMeshObstacleTests() => NavRig.Load();
 
     public void Dispose() => host.Dispose();
 
@@ -41,11 +41,11 @@ public sealed class NavMeshObstacleTests : IDisposable
         Assert.InRange(WayThroughTheWall(), 3.9f, 4.1f);
 
         // A crate filling door A: the way round goes through door B.
-        var crate = Obstacle(NavFixture.DoorA + new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 1f));
+        var crate = Obstacle(NavRig.DoorA + new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 1f));
         host.RunFrame();
         Assert.True(crate.IsCarved);
         Assert.InRange(WayThroughTheWall(), 28.5f, 29.5f);
-        Assert.False(NavMesh.SamplePosition(NavFixture.DoorA, out _, 0.4f, NavMesh.AllAreas));
+        Assert.False(NavMesh.SamplePosition(NavRig.DoorA, out _, 0.4f, NavMesh.AllAreas));
 
         crate.Enabled = false;
         host.RunFrame();
@@ -56,7 +56,7 @@ public sealed class NavMeshObstacleTests : IDisposable
     [Fact]
     public void Carving_only_when_still_lifts_the_hole_while_moving_and_cuts_it_again_after_standing()
     {
-        var crate = Obstacle(NavFixture.DoorA + new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 1f));
+        var crate = Obstacle(NavRig.DoorA + new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 1f));
         host.RunFrame();
         Assert.True(crate.IsCarved);
 
@@ -75,8 +75,8 @@ public sealed class NavMeshObstacleTests : IDisposable
         Assert.False(crate.IsCarved);
         host.RunSeconds(crate.CarvingTimeToStationary);
         Assert.True(crate.IsCarved);
-        Assert.False(NavMesh.SamplePosition(NavFixture.DoorB, out _, 0.4f, NavMesh.AllAreas));
-        Assert.True(NavMesh.SamplePosition(NavFixture.DoorA, out _, 0.1f, NavMesh.AllAreas));
+        Assert.False(NavMesh.SamplePosition(NavRig.DoorB, out _, 0.4f, NavMesh.AllAreas));
+        Assert.True(NavMesh.SamplePosition(NavRig.DoorA, out _, 0.1f, NavMesh.AllAreas));
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class NavMeshObstacleTests : IDisposable
         agent.SetDestination(destination);
         host.RunSeconds(0.2f);
 
-        Obstacle(NavFixture.DoorA + new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 1f));
+        Obstacle(NavRig.DoorA + new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 1f));
         bool throughDoorA = false, throughDoorB = false;
         bool arrived = host.RunUntil(
             () =>
@@ -134,17 +134,17 @@ public sealed class NavMeshObstacleTests : IDisposable
         Assert.True(arrived);
         Assert.False(throughDoorA);
         Assert.True(throughDoorB);
-        Assert.True(NavFixture.Horizontal(agent.Transform.Position, destination) < 0.1f);
+        Assert.True(NavRig.Horizontal(agent.Transform.Position, destination) < 0.1f);
     }
 
     [Fact]
     public void A_hole_cut_before_a_mesh_is_loaded_is_cut_into_it()
     {
         NavMesh.RemoveAllNavMeshData();
-        var crate = Obstacle(NavFixture.DoorA + new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 1f));
+        var crate = Obstacle(NavRig.DoorA + new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 1f));
         host.RunFrame();
 
-        NavFixture.Load();
+        NavRig.Load();
 
         Assert.True(crate.IsCarved);
         Assert.InRange(WayThroughTheWall(), 28.5f, 29.5f);

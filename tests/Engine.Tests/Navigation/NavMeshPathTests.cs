@@ -9,7 +9,7 @@ public sealed class NavMeshPathTests : IDisposable
     private readonly HeadlessHost host = new(0.02f);
     private readonly NavMeshPath path = new();
 
-    public NavMeshPathTests() => NavFixture.Load();
+    public NavMeshPathTests() => NavRig.Load();
 
     public void Dispose() => host.Dispose();
 
@@ -84,7 +84,7 @@ public sealed class NavMeshPathTests : IDisposable
         Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
         Assert.Equal(2, path.CornerCount);
 
-        int dry = NavFixture.MaskWithout(NavMesh.GetAreaFromName("Water"));
+        int dry = NavRig.MaskWithout(NavMesh.GetAreaFromName("Water"));
         Assert.True(NavMesh.CalculatePath(from, farBank, dry, path));
         Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
         var end = path.Corners[^1];

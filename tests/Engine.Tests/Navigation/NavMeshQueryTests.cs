@@ -8,7 +8,7 @@ public sealed class NavMeshQueryTests : IDisposable
 {
     private readonly HeadlessHost host = new(0.02f);
 
-    public NavMeshQueryTests() => NavFixture.Load();
+    public NavMeshQueryTests() => NavRig.Load();
 
     public void Dispose() => host.Dispose();
 
@@ -35,7 +35,7 @@ public sealed class NavMeshQueryTests : IDisposable
         NavMesh.SamplePosition(inWater, out var wet, 2f, NavMesh.AllAreas);
         Assert.Equal(1 << NavMesh.WaterArea, wet.Mask);
 
-        Assert.True(NavMesh.SamplePosition(inWater, out var dry, 2f, NavFixture.MaskWithout(NavMesh.WaterArea)));
+        Assert.True(NavMesh.SamplePosition(inWater, out var dry, 2f, NavRig.MaskWithout(NavMesh.WaterArea)));
         Assert.Equal(1 << NavMesh.WalkableArea, dry.Mask);
         Assert.Equal(12f, dry.Position.Z, 3);
     }
@@ -81,7 +81,7 @@ public sealed class NavMeshQueryTests : IDisposable
     [Fact]
     public void A_ray_stops_where_an_excluded_area_begins()
     {
-        Assert.True(NavMesh.Raycast(new Vector3(5f, 0f, 10f), new Vector3(5f, 0f, 19f), out var hit, NavFixture.MaskWithout(NavMesh.WaterArea)));
+        Assert.True(NavMesh.Raycast(new Vector3(5f, 0f, 10f), new Vector3(5f, 0f, 19f), out var hit, NavRig.MaskWithout(NavMesh.WaterArea)));
 
         Assert.Equal(12f, hit.Position.Z, 3);
         Assert.Equal(new Vector3(0f, 0f, -1f), hit.Normal);

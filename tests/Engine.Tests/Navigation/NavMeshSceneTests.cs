@@ -65,8 +65,8 @@ public sealed class NavMeshSceneTests : IDisposable
     [Fact]
     public void Every_registered_agent_type_gets_its_own_mesh()
     {
-        NavMesh.SetAgentType(NavFixture.Settings with { AgentTypeId = 1, Name = "Car", AgentRadius = 1.5f });
-        NavMesh.Build(NavFixture.Sources());
+        NavMesh.SetAgentType(NavRig.Settings with { AgentTypeId = 1, Name = "Car", AgentRadius = 1.5f });
+        NavMesh.Build(NavRig.Sources());
         var car = new NavMeshQueryFilter(1, NavMesh.AllAreas);
         var path = new NavMeshPath();
 
@@ -89,7 +89,7 @@ public sealed class NavMeshSceneTests : IDisposable
         var agent = go.AddComponent<NavMeshAgent>();
         Assert.False(agent.IsOnNavMesh);
 
-        NavFixture.Load();
+        NavRig.Load();
 
         Assert.True(agent.IsOnNavMesh);
         Assert.True(agent.SetDestination(new Vector3(-10f, 0f, -14f)));

@@ -8,7 +8,7 @@ public sealed class NavigationAllocationTests : IDisposable
 {
     private readonly HeadlessHost host = new(0.02f);
 
-    public NavigationAllocationTests() => NavFixture.Load();
+    public NavigationAllocationTests() => NavRig.Load();
 
     public void Dispose() => host.Dispose();
 

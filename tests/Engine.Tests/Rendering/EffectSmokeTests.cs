@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Tests.Desktop;
 using Color = Engine.Color;
+using TextAnchor = Engine.UI.TextAnchor;
 
 namespace Engine.Tests.Rendering;
 

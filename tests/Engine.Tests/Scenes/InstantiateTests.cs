@@ -32,6 +32,10 @@ public sealed class InstantiateTests : IDisposable
 
         public string Secret { get => secret; set => secret = value; }
         public int RuntimeState { get => runtimeState; set => runtimeState = value; }
+
+        // The copier sees the backing fields of auto-properties: marked ones are settings, the others runtime state.
+        [field: Setting] public Holder? Partner { get; set; }
+        public int RuntimeCount { get; set; }
     }
 
     [Fact]
@@ -56,6 +60,8 @@ public sealed class InstantiateTests : IDisposable
         h.Secret = "s";
         h.RuntimeState = 99;
         h.scratch = 5;
+        h.Partner = other;
+        h.RuntimeCount = 4;
 
         var copy = EngineObject.Instantiate(root);
         var hc = copy.GetComponent<Holder>()!;
@@ -77,6 +83,8 @@ public sealed class InstantiateTests : IDisposable
         Assert.Equal("s", hc.Secret);
         Assert.Equal(0, hc.RuntimeState);
         Assert.Equal(0, hc.scratch);
+        Assert.Same(childCopy.GetComponent<Holder>(), hc.Partner);
+        Assert.Equal(0, hc.RuntimeCount);
         // The original is untouched.
         Assert.Same(child, h.inside);
     }

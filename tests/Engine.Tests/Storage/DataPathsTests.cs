@@ -29,11 +29,11 @@ public sealed class DataPathsTests : IDisposable
         Environment.SetEnvironmentVariable("HOME", "/home/player");
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdgValue);
         DataPaths.PersistentDataPathOverride = null;
-        DataPaths.ApplicationFolderName = "CityHero";
+        DataPaths.ApplicationFolderName = "Harbour";
 
         Assert.Equal(expected, DataPaths.UserDataHome);
-        Assert.Equal(expected + "/CityHero", DataPaths.PersistentDataPath);
-        Assert.Equal(expected + "/CityHero/preferences.json", DataPaths.PreferencesFile);
+        Assert.Equal(expected + "/Harbour", DataPaths.PersistentDataPath);
+        Assert.Equal(expected + "/Harbour/preferences.json", DataPaths.PreferencesFile);
     }
 
     [Fact]

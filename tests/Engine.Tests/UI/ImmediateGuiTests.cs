@@ -5,7 +5,7 @@ namespace Engine.Tests.UI;
 
 public sealed class ImmediateGuiTests : IDisposable
 {
-    private readonly UiFixture ui = new();
+    private readonly UiRig ui = new();
 
     public void Dispose() => ui.Dispose();
 

@@ -6,7 +6,7 @@ namespace Engine.Tests.UI;
 public sealed class ScrollRectTests : IDisposable
 {
     private static readonly Vector2 Centre = new(960, 540);
-    private readonly UiFixture ui = new();
+    private readonly UiRig ui = new();
     private readonly ScrollRect list;
     private readonly Button[] rows;
 

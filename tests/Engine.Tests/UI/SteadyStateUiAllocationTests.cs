@@ -6,7 +6,7 @@ namespace Engine.Tests.UI;
 
 public sealed class SteadyStateUiAllocationTests : IDisposable
 {
-    private readonly UiFixture ui = new();
+    private readonly UiRig ui = new();
 
     public void Dispose() => ui.Dispose();
 

@@ -19,7 +19,7 @@ public sealed class AimedShotTests : IDisposable
 {
     private const float FarClip = 100f;
 
-    private readonly HeroWorld world = new();
+    private readonly HeroRig world = new();
     private readonly TargetManager targets;
     private readonly Camera camera;
     private readonly HitEntity shooter;

@@ -13,7 +13,7 @@ namespace Game.Tests.Player;
 /// <summary>The humanoid body: contact damage, knock-downs into a ragdoll, counted immunities, drowning and weapons.</summary>
 public class HumanBodyTests : IDisposable
 {
-    private readonly HeroWorld world = new();
+    private readonly HeroRig world = new();
     private readonly RecordingServices services = new RecordingServices().Install();
 
     public void Dispose() => world.Dispose();
@@ -237,7 +237,7 @@ public class HumanBodyTests : IDisposable
         var weapons = hero.GameObject.AddComponent<TestWeaponOwner>();
         weapons.CurrentWeapon = new TestWeapon();
         hero.weaponController = weapons;
-        HeroWorld.Block("PoolBottom", new Vector3(30, 0, 0), new Vector3(10, 1, 10), -6f);
+        HeroRig.Block("PoolBottom", new Vector3(30, 0, 0), new Vector3(10, 1, 10), -6f);
         var water = new GameObject("Pool") { Layer = GameLayers.WaterLayer, Tag = GameTags.Water };
         water.Transform.Position = new Vector3(30, 2f, 0);
         var box = water.AddComponent<BoxCollider>();

@@ -11,14 +11,14 @@ namespace Game.Tests.Player;
 /// <summary>The motor's animator inputs for blows and the ground smash, and the vehicle get-in and get-out poses.</summary>
 public class MotorActionTests : IDisposable
 {
-    private readonly HeroWorld world = new();
+    private readonly HeroRig world = new();
     private readonly Human hero;
     private readonly AnimationController motor;
     private readonly RecordDriver driver;
 
     public MotorActionTests()
     {
-        HeroWorld.Floor();
+        HeroRig.Floor();
         new GameObject("Pools").AddComponent<PoolManager>();
         hero = world.Hero(Vector3.Zero);
         motor = hero.animController!;
@@ -59,7 +59,7 @@ public class MotorActionTests : IDisposable
             motor.smashPrefab = blast;
         }
         if (robotAhead)
-            HeroWorld.Block("Robot", new Vector3(0, 0, 2.5f), new Vector3(1, 2, 1), 2f).Tag = GameTags.Robot;
+            HeroRig.Block("Robot", new Vector3(0, 0, 2.5f), new Vector3(1, 2, 1), 2f).Tag = GameTags.Robot;
         var animator = motor.MainAnimator!;
 
         driver.Attack.MeleeAttackState = MeleeAttackState.PunchRight2;

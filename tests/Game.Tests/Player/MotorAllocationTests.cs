@@ -8,10 +8,10 @@ public class MotorAllocationTests
     [Fact]
     public void A_running_hero_allocates_nothing_per_step()
     {
-        using var world = new HeroWorld();
-        HeroWorld.Floor(200f);
+        using var world = new HeroRig();
+        HeroRig.Floor(200f);
         var hero = world.Hero(Vector3.Zero);
-        HeroWorld.Drive(hero, new ScriptedMotorInput.Segment("run", 1000f, Vector3.UnitZ));
+        HeroRig.Drive(hero, new ScriptedMotorInput.Segment("run", 1000f, Vector3.UnitZ));
         world.Seconds(3f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

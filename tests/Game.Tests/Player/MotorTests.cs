@@ -10,9 +10,9 @@ namespace Game.Tests.Player;
 /// <summary>The hero's motor on the built hero, driven by input records on a floor at y = 0.</summary>
 public class MotorTests : IDisposable
 {
-    private readonly HeroWorld world = new();
+    private readonly HeroRig world = new();
 
-    public MotorTests() => HeroWorld.Floor();
+    public MotorTests() => HeroRig.Floor();
 
     public void Dispose() => world.Dispose();
 
@@ -37,7 +37,7 @@ public class MotorTests : IDisposable
         world.Seconds(3f);
 
         Assert.Equal(forward, motor.GetForwardAmount(), 3);
-        Assert.Equal(speed, HeroWorld.HorizontalSpeed(hero), 1);
+        Assert.Equal(speed, HeroRig.HorizontalSpeed(hero), 1);
         Assert.True(motor.AnimOnGround);
         Assert.Equal(AnimState.Move, motor.CurAnimState);
         Assert.Equal(0f, hero.Transform.Position.Y, 2);
@@ -51,7 +51,7 @@ public class MotorTests : IDisposable
     public void Running_into_a_wall_stops_the_run_or_turns_it_along_the_wall(float slant, bool along)
     {
         // A wall across the way 3 m ahead, its face toward the hero at z = 3.
-        HeroWorld.Block("Wall", new Vector3(0f, 0f, 3.5f), new Vector3(40f, 4f, 1f), 4f, GameLayers.ComplexStaticLayer);
+        HeroRig.Block("Wall", new Vector3(0f, 0f, 3.5f), new Vector3(40f, 4f, 1f), 4f, GameLayers.ComplexStaticLayer);
         var (hero, motor, driver) = Hero(Vector3.Zero);
         float a = slant * MathF.PI / 180f;
         driver.Record.camMove = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
@@ -72,7 +72,7 @@ public class MotorTests : IDisposable
             // No running on the spot: the run animation is over, and so is its speed.
             Assert.Equal(0f, motor.GetForwardAmount(), 2);
             Assert.True(motor.MainAnimator!.GetFloat(MotorParameters.Forward) < 0.05f);
-            Assert.True(HeroWorld.HorizontalSpeed(hero) < 0.2f);
+            Assert.True(HeroRig.HorizontalSpeed(hero) < 0.2f);
         }
     }
 
@@ -117,7 +117,7 @@ public class MotorTests : IDisposable
         switch (why)
         {
             case "ceiling":
-                HeroWorld.Block("Ceiling", Vector3.Zero, new Vector3(4, 0.3f, 4), 2.5f);
+                HeroRig.Block("Ceiling", Vector3.Zero, new Vector3(4, 0.3f, 4), 2.5f);
                 break;
             case "crouch":
                 driver.Record.crouch = true;
@@ -144,11 +144,11 @@ public class MotorTests : IDisposable
     public void Crouching_shrinks_the_capsule_under_a_low_slab_and_standing_up_clear_of_it_restores_it()
     {
         // A slab from z = 3 to z = 6 whose underside is 1.3 m up.
-        HeroWorld.Block("Slab", new Vector3(0, 0, 4.5f), new Vector3(4, 0.3f, 3), 1.6f, GameLayers.ComplexStaticLayer);
+        HeroRig.Block("Slab", new Vector3(0, 0, 4.5f), new Vector3(4, 0.3f, 3), 1.6f, GameLayers.ComplexStaticLayer);
         var hero = world.Hero(Vector3.Zero);
         var motor = hero.animController!;
         var capsule = motor.Capsule!;
-        HeroWorld.Drive(hero,
+        HeroRig.Drive(hero,
             new ScriptedMotorInput.Segment("crouch through", 6f, Vector3.UnitZ, Crouch: true),
             new ScriptedMotorInput.Segment("stand up", 3f, Vector3.Zero));
 
@@ -169,10 +169,10 @@ public class MotorTests : IDisposable
     public void Walking_under_an_overhang_he_fits_beneath_does_not_crouch_him()
     {
         // An awning whose underside is 1.9 m up: above the 1.8 m hero, within the reach of a headroom probe.
-        HeroWorld.Block("Awning", new Vector3(0, 0, 4.5f), new Vector3(4, 0.3f, 3), 2.2f, GameLayers.ComplexStaticLayer);
+        HeroRig.Block("Awning", new Vector3(0, 0, 4.5f), new Vector3(4, 0.3f, 3), 2.2f, GameLayers.ComplexStaticLayer);
         var hero = world.Hero(Vector3.Zero);
         var motor = hero.animController!;
-        HeroWorld.Drive(hero, new ScriptedMotorInput.Segment("walk under", 6f, Vector3.UnitZ * 0.5f));
+        HeroRig.Drive(hero, new ScriptedMotorInput.Segment("walk under", 6f, Vector3.UnitZ * 0.5f));
 
         bool crouched = false, under = false;
         for (int i = 0; i < 300; i++)
@@ -192,11 +192,11 @@ public class MotorTests : IDisposable
     [InlineData(5f, 4.9f, 5.2f)]
     public void A_fall_from_a_ledge_reports_its_landing_speed_once(float maxFallSpeed, float atLeast, float atMost)
     {
-        HeroWorld.Block("Ledge", new Vector3(0, 0, -5f), new Vector3(6, 6, 10), 6f);
+        HeroRig.Block("Ledge", new Vector3(0, 0, -5f), new Vector3(6, 6, 10), 6f);
         var hero = world.Hero(new Vector3(0, 6f, -1.5f));
         var motor = hero.animController!;
         motor.maxFallSpeed = maxFallSpeed;
-        HeroWorld.Drive(hero, new ScriptedMotorInput.Segment("settle", 0.5f, Vector3.Zero),
+        HeroRig.Drive(hero, new ScriptedMotorInput.Segment("settle", 0.5f, Vector3.Zero),
             new ScriptedMotorInput.Segment("run off", 0.6f, Vector3.UnitZ), new ScriptedMotorInput.Segment("stand", 4f, Vector3.Zero));
         world.Seconds(0.5f);
         var landings = new List<Vector3>();
@@ -251,7 +251,7 @@ public class MotorTests : IDisposable
     public void Footsteps_follow_the_pace_and_slow_steps_are_silent(float stick, bool heard)
     {
         var hero = world.Hero(Vector3.Zero);
-        HeroWorld.Drive(hero, new ScriptedMotorInput.Segment("walk", 5f, new Vector3(0, 0, stick)));
+        HeroRig.Drive(hero, new ScriptedMotorInput.Segment("walk", 5f, new Vector3(0, 0, stick)));
         bool played = false;
         for (int i = 0; i < 100; i++)
         {

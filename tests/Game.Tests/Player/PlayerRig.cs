@@ -18,7 +18,7 @@ namespace Game.Tests.Player;
 /// </summary>
 internal sealed class PlayerRig : IDisposable, ICameraShakes, IDangerBanner, IVehicleInteractions, IPlayerDeathHandler
 {
-    public readonly HeroWorld World = new();
+    public readonly HeroRig World = new();
     public readonly RecordingServices Services = new RecordingServices().Install();
     public readonly HeroPlayer Player;
     public readonly VirtualAxis Horizontal, Vertical;
@@ -28,7 +28,7 @@ internal sealed class PlayerRig : IDisposable, ICameraShakes, IDangerBanner, IVe
 
     public PlayerRig(bool withRagdoll = true)
     {
-        HeroWorld.Floor();
+        HeroRig.Floor();
         new GameObject("Pools").AddComponent<PoolManager>();
         new GameObject("Director").AddComponent<SlotFiller>();
         Horizontal = VirtualInput.RegisterAxis(ThirdPersonInput.HorizontalName);

@@ -13,13 +13,13 @@ namespace Game.Tests.Player;
 /// <summary>The hero driven by the virtual controls through the input slots.</summary>
 public sealed class PlayerStepTests : IDisposable
 {
-    private readonly HeroWorld world = new();
+    private readonly HeroRig world = new();
     private readonly HeroPlayer player;
     private readonly VirtualAxis vertical;
 
     public PlayerStepTests()
     {
-        HeroWorld.Floor();
+        HeroRig.Floor();
         CameraRig.AddEmptyDirector(null, new GameObject("CameraTarget").Transform);
         vertical = VirtualInput.RegisterAxis("Vertical");
         player = (HeroPlayer)HeroTemplate.Build(Vector3.Zero, asPlayer: true);
@@ -62,12 +62,12 @@ public sealed class PlayerStepTests : IDisposable
 /// <summary>The hero's landings through the motor's fall callback.</summary>
 public sealed class PlayerLandingTests : IDisposable
 {
-    private readonly HeroWorld world = new();
+    private readonly HeroRig world = new();
     private readonly HeroPlayer player;
 
     public PlayerLandingTests()
     {
-        HeroWorld.Floor();
+        HeroRig.Floor();
         player = (HeroPlayer)HeroTemplate.Build(Vector3.Zero, asPlayer: true);
         world.Steps(5);
     }

@@ -50,7 +50,7 @@ public sealed class SeamSubscriberTests : IDisposable
     [Fact]
     public void Every_sensor_reaction_hears_the_contacts_even_when_one_throws()
     {
-        using var world = new HeroWorld();
+        using var world = new HeroRig();
         var calls = new List<string>();
         CharacterServices.SensorReactions.Add(new GreetOnly(calls));
         CharacterServices.SensorReactions.Add(new Reactions("broken", calls, enter: true, stay: true, throws: true));
@@ -62,7 +62,7 @@ public sealed class SeamSubscriberTests : IDisposable
         trigger.isTrigger = true;
         trigger.radius = 1f;
         hero.AddComponent<CharacterSensor>();
-        HeroWorld.Block("Car", Vector3.Zero, new Vector3(1f, 1f, 1f), 0.5f);
+        HeroRig.Block("Car", Vector3.Zero, new Vector3(1f, 1f, 1f), 0.5f);
 
         world.Steps(3);
 

@@ -9,13 +9,13 @@ namespace Game.Tests.Player;
 /// <summary>Where a body is relative to ground and water: a floor at y = 0 with a pool whose surface is at y = 2 beside it.</summary>
 public class SensorTests : IDisposable
 {
-    private readonly HeroWorld world = new();
+    private readonly HeroRig world = new();
     private readonly SurfaceSensor sensor;
 
     public SensorTests()
     {
-        HeroWorld.Block("Floor", new Vector3(0, 0, 0), new Vector3(10, 1, 10), 0f);
-        HeroWorld.Block("PoolBottom", new Vector3(20, 0, 0), new Vector3(10, 1, 10), -6f);
+        HeroRig.Block("Floor", new Vector3(0, 0, 0), new Vector3(10, 1, 10), 0f);
+        HeroRig.Block("PoolBottom", new Vector3(20, 0, 0), new Vector3(10, 1, 10), -6f);
         Water("Pool", new Vector3(20, 2f, 0), depth: 8f);
         var go = new GameObject("Probe") { Layer = GameLayers.CharacterLayer };
         var body = go.AddComponent<Rigidbody>();
@@ -90,7 +90,7 @@ public class SensorTests : IDisposable
     public void Over_shallow_water_both_ground_and_water_are_seen_the_highest_of_each()
     {
         Water("Puddle", new Vector3(0, 0.3f, 0), depth: 0.3f, width: 4f);
-        HeroWorld.Block("Crate", new Vector3(0, 0, 0), new Vector3(0.5f, 0.1f, 0.5f), 0.1f);
+        HeroRig.Block("Crate", new Vector3(0, 0, 0), new Vector3(0.5f, 0.1f, 0.5f), 0.1f);
         PutAt(new Vector3(0, 2f, 0));
         Assert.Equal((true, true, false), (sensor.AboveGround, sensor.AboveWater, sensor.InWater));
         Assert.Equal(0.3f, sensor.CurrWaterSurfaceHeight, 3);

@@ -8,7 +8,7 @@ namespace Game.Tests.Player;
 
 public sealed class ShotCastTests : IDisposable
 {
-    private readonly HeroWorld world = new();
+    private readonly HeroRig world = new();
     private readonly TargetManager targets;
     private readonly HitEntity shooter;
 

@@ -133,7 +133,7 @@ public sealed partial class Animator
             }
             return;
         }
-        if (applyRootMotion && (DeltaPosition != Vector3.Zero || !DeltaRotation.IsIdentity))
+        if (ApplyRootMotion && (DeltaPosition != Vector3.Zero || !DeltaRotation.IsIdentity))
             ApplyBuiltinRootMotion();
     }
 

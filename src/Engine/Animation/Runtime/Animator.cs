@@ -15,7 +15,6 @@ public sealed partial class Animator : Component, IAnimationClient
     [Setting] private RuntimeAnimatorController? controller;
     [Setting] private Avatar? avatar;
     [Setting] private AnimatorUpdateMode updateMode;
-    [Setting] private bool applyRootMotion;
     [Setting] private bool keepStateOnDisable;
     [Setting] private float speed = 1f;
 
@@ -85,11 +84,8 @@ public sealed partial class Animator : Component, IAnimationClient
     }
 
     /// <summary>Moves the object by the clips' root tracks when no <see cref="IAnimatorMoveHandler"/> takes the motion.</summary>
-    public bool ApplyRootMotion
-    {
-        get => applyRootMotion;
-        set => applyRootMotion = value;
-    }
+    [field: Setting]
+    public bool ApplyRootMotion { get; set; }
 
     /// <summary>Playback speed of every layer; negative plays backwards.</summary>
     public float Speed

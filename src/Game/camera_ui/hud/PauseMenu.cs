@@ -137,7 +137,7 @@ public sealed class PauseMenu : Component
         if (UIGameController.Instance is { } hud)
             hud.ExitInMenu();
         else
-            SceneManager.LoadScene(Scenes.City.CityScenes.Day);
+            SceneManager.LoadScene(Scenes.City.CitySceneNames.Day);
     }
 
     private void Choose(int item)

@@ -66,6 +66,6 @@ public sealed class UIGameController : Component, IControlsPause
     {
         OnExitInMenu.Invoke();
         AudioListener.Volume = 1f;
-        SceneManager.LoadScene(SceneBuilders.IsRegistered(MainMenuScene) ? MainMenuScene : CityScenes.Day);
+        SceneManager.LoadScene(SceneBuilders.IsRegistered(MainMenuScene) ? MainMenuScene : CitySceneNames.Day);
     }
 }

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.GlobalComponent;

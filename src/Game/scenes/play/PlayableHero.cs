@@ -68,7 +68,7 @@ public static class PlayableHero
         registry.PlayerSignlineMask = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer)
             | (1 << GameLayers.ComplexStaticLayer) | (1 << GameLayers.BigDynamicLayer);
         // A developer's scripted walk (--walk NAME) takes the controls once everything has started.
-        ScriptedWalks.StartRequested();
+        ScriptedWalkCatalog.StartRequested();
         return registry;
     }
 

@@ -12,7 +12,7 @@ using Game.Scenes.City;
 namespace Game.Scenes;
 
 /// <summary>
-/// Drives one scripted walk of <see cref="ScriptedWalks"/> in the playable city: puts the hero at the walk's spot,
+/// Drives one scripted walk of <see cref="ScriptedWalkCatalog"/> in the playable city: puts the hero at the walk's spot,
 /// presses the same virtual axes and buttons the on-screen controls do, and at the end checks that the walk ended
 /// in the state it promises, logging what it found.
 /// </summary>
@@ -23,8 +23,8 @@ public sealed partial class ScriptedWalk : Component
     private static readonly Vector3 CameraBehind = new(0f, 2.2f, -3.5f);
     private const float ChestHeight = 1.3f;
 
-    /// <summary>The walk to run, one of <see cref="ScriptedWalks.Names"/>.</summary>
-    public string WalkName = ScriptedWalks.Street;
+    /// <summary>The walk to run, one of <see cref="ScriptedWalkCatalog.Names"/>.</summary>
+    public string WalkName = ScriptedWalkCatalog.Street;
 
     private CityLayout layout = null!;
     private Player hero = null!;
@@ -62,11 +62,11 @@ public sealed partial class ScriptedWalk : Component
         Log.Info($"walk '{WalkName}' starts", this);
         yield return WalkName switch
         {
-            ScriptedWalks.Street => WalkStreet(),
-            ScriptedWalks.Alley => WalkAlley(),
-            ScriptedWalks.RoofEdge => WalkRoofEdge(),
-            ScriptedWalks.Sea => WalkSea(),
-            ScriptedWalks.Tree => WalkTree(),
+            ScriptedWalkCatalog.Street => WalkStreet(),
+            ScriptedWalkCatalog.Alley => WalkAlley(),
+            ScriptedWalkCatalog.RoofEdge => WalkRoofEdge(),
+            ScriptedWalkCatalog.Sea => WalkSea(),
+            ScriptedWalkCatalog.Tree => WalkTree(),
             _ => WalkRagdoll(),
         };
         if (!Finished)
@@ -75,8 +75,8 @@ public sealed partial class ScriptedWalk : Component
 
     private string? Prepare()
     {
-        if (ScriptedWalks.Find(WalkName) is not { } name)
-            return $"there is no walk '{WalkName}'; walks: {string.Join(", ", ScriptedWalks.Names)}";
+        if (ScriptedWalkCatalog.Find(WalkName) is not { } name)
+            return $"there is no walk '{WalkName}'; walks: {string.Join(", ", ScriptedWalkCatalog.Names)}";
         WalkName = name;
         if (CityRoot.Find() is not { } city)
             return "the walks go through the city; this scene has no city";
@@ -182,9 +182,9 @@ public sealed partial class ScriptedWalk : Component
         else
             Log.Error($"walk '{WalkName}' failed: {report}", this);
         // A walk that did not hold fails the run, so scripts see it in the exit code.
-        if (ScriptedWalks.QuitWhenDone && kept)
+        if (ScriptedWalkCatalog.QuitWhenDone && kept)
             Application.Quit();
-        else if (ScriptedWalks.QuitWhenDone)
+        else if (ScriptedWalkCatalog.QuitWhenDone)
             Application.QuitFailed();
     }
 

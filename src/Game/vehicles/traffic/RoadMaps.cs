@@ -48,7 +48,7 @@ public static class RoadMaps
     /// <summary>Makes the day city's two maps into <paramref name="folder"/>; returns the files written.</summary>
     public static List<string> Bake(string folder)
     {
-        var layout = CityGenerator.ForScene(CityScenes.Day);
+        var layout = CityGenerator.ForScene(CitySceneNames.Day);
         Directory.CreateDirectory(folder);
         var written = new List<string>(2);
         foreach (var (resource, graph) in new[] { (VehicleResource, layout.RoadGraph), (PedestrianResource, layout.SidewalkGraph) })

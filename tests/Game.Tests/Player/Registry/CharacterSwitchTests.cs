@@ -11,17 +11,17 @@ namespace Game.Tests.Player.Registry;
 /// <summary>Switching the player to other characters and back to the scene's one.</summary>
 public sealed class CharacterSwitchTests : IDisposable
 {
-    private readonly RegistryWorld world = new();
+    private readonly RegistryRig world = new();
 
     public void Dispose() => world.Dispose();
 
     [Fact]
     public void Two_switches_then_reset_bring_the_default_back_at_the_last_place_with_its_camera()
     {
-        var hero = RegistryWorld.Character("Hero", Vector3.Zero);
-        var robot = RegistryWorld.Character("Robot", Vector3.Zero, template: true, camera: ModeType.Fly, collision: "Robot", ragdollName: "RobotRagdoll");
-        var giant = RegistryWorld.Character("Giant", Vector3.Zero, template: true, camera: ModeType.Fly, collision: "Giant", ragdollName: "GiantRagdoll");
-        var manager = RegistryWorld.Registry();
+        var hero = RegistryRig.Character("Hero", Vector3.Zero);
+        var robot = RegistryRig.Character("Robot", Vector3.Zero, template: true, camera: ModeType.Fly, collision: "Robot", ragdollName: "RobotRagdoll");
+        var giant = RegistryRig.Character("Giant", Vector3.Zero, template: true, camera: ModeType.Fly, collision: "Giant", ragdollName: "GiantRagdoll");
+        var manager = RegistryRig.Registry();
         var defaultRagdoll = manager.PlayerRagdoll!;
         hero.Transform.Position = new Vector3(3f, 0f, 4f);
         world.World.Steps(2);
@@ -90,11 +90,11 @@ public sealed class CharacterSwitchTests : IDisposable
     [Fact]
     public void A_transformer_in_car_form_turns_back_into_a_robot_before_it_is_left()
     {
-        var hero = RegistryWorld.Character("Hero", Vector3.Zero);
+        var hero = RegistryRig.Character("Hero", Vector3.Zero);
         var transformer = hero.GameObject.AddComponent<Transformer>();
         transformer.Init(TransformerForm.Car);
-        var robot = RegistryWorld.Character("Robot", Vector3.Zero, template: true);
-        var manager = RegistryWorld.Registry();
+        var robot = RegistryRig.Character("Robot", Vector3.Zero, template: true);
+        var manager = RegistryRig.Registry();
 
         manager.SwitchPlayer(robot.GameObject);
 
@@ -104,8 +104,8 @@ public sealed class CharacterSwitchTests : IDisposable
     [Fact]
     public void Enemies_attack_the_driver_in_a_vehicle_the_ragdoll_while_lying_else_the_player()
     {
-        var hero = RegistryWorld.Character("Hero", Vector3.Zero);
-        var manager = RegistryWorld.Registry();
+        var hero = RegistryRig.Character("Hero", Vector3.Zero);
+        var manager = RegistryRig.Registry();
         world.World.Steps(1);
         Assert.Same(hero, manager.PlayerAsTarget);
 

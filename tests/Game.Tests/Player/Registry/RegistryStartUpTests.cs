@@ -47,7 +47,7 @@ public sealed class RegistryStartUpTests : IDisposable
     // The motor's set-up finds its capsule; seeing it set tells that the motor went first.
     private static string Motor(Component c) => c.GetComponentInParent<AnimationController>()?.Capsule != null ? " after motor" : " before motor";
 
-    private readonly RegistryWorld world = new();
+    private readonly RegistryRig world = new();
 
     public RegistryStartUpTests() => StartUp.Clear();
 
@@ -77,7 +77,7 @@ public sealed class RegistryStartUpTests : IDisposable
         player.Ragdoll = ragdollTemplate;
         go.SetActive(true);
 
-        var manager = RegistryWorld.Registry();
+        var manager = RegistryRig.Registry();
 
         Assert.Equal(["weapons after motor", "player after motor", "sensor after motor"], StartUp);
         Assert.Same(manager, PlayerManager.Instance);
@@ -106,8 +106,8 @@ public sealed class RegistryStartUpTests : IDisposable
     [Fact]
     public void A_deleted_ragdoll_is_made_again_from_the_current_template()
     {
-        RegistryWorld.Character("Hero", Vector3.Zero);
-        var manager = RegistryWorld.Registry();
+        RegistryRig.Character("Hero", Vector3.Zero);
+        var manager = RegistryRig.Registry();
         var first = manager.PlayerRagdoll!;
 
         EngineObject.Destroy(first);
@@ -121,7 +121,7 @@ public sealed class RegistryStartUpTests : IDisposable
         Assert.Same(second, manager.PlayerRagdoll);
 
         // After a switch the new character's template is used.
-        var robot = RegistryWorld.Character("Robot", Vector3.Zero, template: true, ragdollName: "RobotRagdoll");
+        var robot = RegistryRig.Character("Robot", Vector3.Zero, template: true, ragdollName: "RobotRagdoll");
         manager.SwitchPlayer(robot.GameObject);
         world.World.Steps(1);
         EngineObject.DestroyImmediate(manager.PlayerRagdoll);
@@ -131,8 +131,8 @@ public sealed class RegistryStartUpTests : IDisposable
     [Fact]
     public void The_minimap_item_and_camera_come_on_two_seconds_after_the_character_starts()
     {
-        var player = RegistryWorld.Character("Hero", Vector3.Zero);
-        RegistryWorld.Registry();
+        var player = RegistryRig.Character("Hero", Vector3.Zero);
+        RegistryRig.Registry();
         var parts = player.GetComponents<MapPart>();
 
         world.World.Seconds(1.9f);
@@ -144,8 +144,8 @@ public sealed class RegistryStartUpTests : IDisposable
     [Fact]
     public void Reload_and_get_in_flags_follow_the_current_character()
     {
-        var player = RegistryWorld.Character("Hero", Vector3.Zero);
-        var manager = RegistryWorld.Registry();
+        var player = RegistryRig.Character("Hero", Vector3.Zero);
+        var manager = RegistryRig.Registry();
         Assert.Equal("Fists", manager.WeaponController!.CurrentWeapon!.Name);
         Assert.False(manager.WeaponIsRecharging);
         Assert.False(manager.IsGettingInOrOut);

@@ -9,15 +9,15 @@ namespace Game.Tests.Player.Registry;
 /// <summary>The player's line of sight past walls.</summary>
 public sealed class SignlineTests : IDisposable
 {
-    private readonly RegistryWorld world = new();
+    private readonly RegistryRig world = new();
     private readonly PlayerManager manager;
     private readonly HitEntity target;
 
     public SignlineTests()
     {
-        RegistryWorld.Character("Hero", Vector3.Zero);
-        manager = RegistryWorld.Registry();
-        HeroWorld.Block("Wall", new Vector3(0f, 0f, 60f), new Vector3(20f, 10f, 1f), 10f, GameLayers.SimpleStaticLayer);
+        RegistryRig.Character("Hero", Vector3.Zero);
+        manager = RegistryRig.Registry();
+        HeroRig.Block("Wall", new Vector3(0f, 0f, 60f), new Vector3(20f, 10f, 1f), 10f, GameLayers.SimpleStaticLayer);
         var go = new GameObject("Target");
         go.Transform.Position = new Vector3(0f, 0f, 80f);
         target = go.AddComponent<HitEntity>();

@@ -1,0 +1,15 @@
+namespace Gallery;
+
+/// <summary>Registers the look-by-eye scenes: "render", "animation", "hero" and "play".</summary>
+public static class GalleryScenes
+{
+    /// <summary>Called once by the executable beside the game's own scenes.</summary>
+    public static void RegisterAll()
+    {
+        RenderGallery.Register();
+        // The clip gallery: every clip of the humanoid set on a figure.
+        AnimationGallery.Register();
+        HeroGallery.Register();
+        PlayerPlayground.Register();
+    }
+}

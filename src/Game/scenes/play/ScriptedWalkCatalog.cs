@@ -1,0 +1,57 @@
+namespace Game.Scenes;
+
+/// <summary>
+/// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll", "sea", "tree"), chosen on
+/// the command line with --walk NAME: the hero is put at the walk's spot and driven by scripted input until the walk
+/// ends, which then ends the run so that --screenshot catches its last frame.
+/// </summary>
+public static class ScriptedWalkCatalog
+{
+    /// <summary>Down the street from the player start, with a look to the side.</summary>
+    public const string Street = "street";
+
+    /// <summary>Along a narrow gap between two buildings, the camera turned until it backs into the wall.</summary>
+    public const string Alley = "alley";
+
+    /// <summary>Across a catalogue roof to its edge, the camera tipped down over the drop.</summary>
+    public const string RoofEdge = "roof-edge";
+
+    /// <summary>A run down the street, a knock-down, and lying as a ragdoll until he is still.</summary>
+    public const string Ragdoll = "ragdoll";
+
+    /// <summary>From the eastern beach into the sea until he swims, the camera behind him over the water.</summary>
+    public const string Sea = "sea";
+
+    /// <summary>To a tree with open ground on one side; the camera behind him stands by its crown.</summary>
+    public const string Tree = "tree";
+
+    /// <summary>The walk names, in order.</summary>
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree];
+
+    /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
+    public static string? Requested { get; set; }
+
+    /// <summary>Whether a finished walk asks the game to quit (the executable's runs), or just stops driving (tests).</summary>
+    public static bool QuitWhenDone { get; set; }
+
+    /// <summary>The walk's name as the list spells it, or null for an unknown one.</summary>
+    public static string? Find(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+            return null;
+        foreach (var walk in Names)
+            if (string.Equals(walk, name.Trim(), StringComparison.OrdinalIgnoreCase))
+                return walk;
+        return null;
+    }
+
+    /// <summary>Starts the requested walk in the scene being built, if one is requested; returns its driver or null.</summary>
+    internal static ScriptedWalk? StartRequested()
+    {
+        if (Requested is not { } name)
+            return null;
+        var walk = new Engine.GameObject("ScriptedWalk").AddComponent<ScriptedWalk>();
+        walk.WalkName = name;
+        return walk;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Engine.Input;
+using Gallery;
+using Game.Content.Hero;
+using Game.GlobalComponent;
+using Game.Tests.Core;
+using Game.UI;
+
+namespace Game.Tests.CameraUI;
+
+/// <summary>The desktop's pause menu in the play yard, worked by scripted keys and a scripted pad.</summary>
+public sealed class PauseMenuTests : IDisposable
+{
+    private readonly LogWatch log = new();
+    private readonly HeadlessHost host = new(frameTime: 0.02f);
+    private readonly ScriptedInputSource source = new();
+    private readonly List<bool> cursor = [];
+    private readonly PauseMenu menu;
+
+    public PauseMenuTests()
+    {
+        InputSystem.Install(source);
+        InputSystem.Bindings = InputBindings.CreateDefault();
+        GalleryScenes.RegisterAll();
+        Assert.True(SceneManager.LoadScene(PlayerPlayground.SceneName));
+        host.RunFrames(3);
+        menu = GameObject.Find("UI/Canvas")!.GetComponent<PauseMenu>()!;
+        PauseMenu.CursorShown = cursor.Add;
+    }
+
+    public void Dispose()
+    {
+        InputSystem.Uninstall();
+        host.Dispose();
+        log.Dispose();
+    }
+
+    private void Tap(KeyCode key)
+    {
+        // Down and up again between two frames: a press shorter than a frame.
+        source.TapKey(key);
+        host.RunFrame();
+    }
+
+    [Fact]
+    public void A_tap_of_Esc_opens_the_menu_and_stops_game_time_and_another_closes_it_and_time_runs_on()
+    {
+        var hero = GameObject.Find(HeroTemplate.ObjectName)!.Transform;
+        Tap(KeyCode.Escape);
+        Assert.True(menu.IsOpen);
+        Assert.True(GameplayUtils.OnPause);
+        float gameTime = Time.GameTime;
+        VirtualInput.SetAxis("Vertical", 1f);
+        var before = hero.Position;
+        host.RunFrames(30);
+        Assert.Equal(gameTime, Time.GameTime);
+        Assert.Equal(before, hero.Position);
+
+        Tap(KeyCode.Escape);
+        Assert.False(menu.IsOpen);
+        Assert.False(GameplayUtils.OnPause);
+        host.RunFrames(30);
+        Assert.True(Time.GameTime > gameTime + 0.5f);
+        Assert.True(Vector3.Distance(before, hero.Position) > 1f, "the hero did not walk on after the pause");
+        Assert.Equal([true, false], cursor);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_pad_opens_it_with_Start_and_its_d_pad_and_face_button_choose_and_take_an_item()
+    {
+        var pad = source.Gamepad(0);
+        pad.Connected = true;
+        pad.SetButton(GamepadButton.Start, true);
+        host.RunFrame();
+        pad.SetButton(GamepadButton.Start, false);
+        Assert.True(menu.IsOpen);
+
+        pad.SetButton(GamepadButton.DpadDown, true);
+        host.RunFrame();
+        pad.SetButton(GamepadButton.DpadDown, false);
+        host.RunFrame();
+        Assert.Equal(1, menu.Chosen);
+        Tap(KeyCode.UpArrow);
+        Tap(KeyCode.UpArrow);
+        // Up from the top wraps round to the last item.
+        Assert.Equal(PauseMenu.Items.Count - 1, menu.Chosen);
+        Tap(KeyCode.DownArrow);
+        Assert.Equal(0, menu.Chosen);
+
+        pad.SetButton(GamepadButton.FaceDown, true);
+        host.RunFrame();
+        Assert.False(menu.IsOpen);
+        Assert.False(GameplayUtils.OnPause);
+    }
+
+    [Fact]
+    public void Quit_the_game_asks_the_host_to_end_the_run()
+    {
+        Tap(KeyCode.Escape);
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.DownArrow);
+        bool quit = false;
+        Action onQuit = () => quit = true;
+        Application.QuitRequested += onQuit;
+        try
+        {
+            Tap(KeyCode.Enter);
+        }
+        finally
+        {
+            Application.QuitRequested -= onQuit;
+        }
+        Assert.True(quit || Application.IsQuitRequested);
+    }
+
+    [Fact]
+    public void Under_a_pause_someone_else_made_the_menu_closes_without_resuming_it()
+    {
+        GameplayUtils.PauseGame();
+        Tap(KeyCode.Escape);
+        Assert.True(menu.IsOpen);
+        Tap(KeyCode.Escape);
+        Assert.False(menu.IsOpen);
+        Assert.True(GameplayUtils.OnPause);
+        GameplayUtils.ResumeGame();
+    }
+}

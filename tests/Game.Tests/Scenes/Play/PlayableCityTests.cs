@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Engine.Input;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.GlobalComponent;
+using Game.Scenes.City;
+using ModeType = Game.Character.Modes.Type;
+
+namespace Game.Tests.City;
+
+/// <summary>The day city as the game starts it: the hero at the player start under the third-person camera.</summary>
+public sealed class PlayableCityTests : IDisposable
+{
+    private readonly LogWatch log = new();
+    private readonly HeadlessHost host;
+
+    public PlayableCityTests()
+    {
+        GameScenes.RegisterAll();
+        host = new HeadlessHost(0.02f);
+        Assert.True(SceneManager.LoadScene(CitySceneNames.Day));
+        host.RunFrames(5);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        log.Dispose();
+    }
+
+    [Fact]
+    public void The_hero_starts_at_the_player_start_behind_his_camera_and_walks_the_street()
+    {
+        var start = CityRoot.Find()!.Layout.PlayerStart;
+        var player = PlayerManager.Instance!.Player!;
+        var director = CameraManager.Instance!;
+
+        Assert.True(Vector3.Distance(start.Position, player.Transform.Position) < 0.5f);
+        Assert.Equal(ModeType.ThirdPersonBig, director.GetCurrentCameraMode()!.Type);
+        Assert.Same(player.Transform, director.CameraTarget);
+
+        host.RunSeconds(1.5f);
+        var camera = director.SceneCamera!.Transform;
+        Vector3 toHero = player.Transform.Position - camera.Position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toHero with { Y = 0f }), camera.Forward with { Y = 0f }) > 0.8f, "the camera looks at the hero");
+        Assert.InRange(toHero.Length(), 1.5f, 6f);
+
+        var before = player.Transform.Position;
+        VirtualInput.SetAxis("Vertical", 1f);
+        host.RunSeconds(2f);
+        VirtualInput.SetAxis("Vertical", 0f);
+        var walked = player.Transform.Position - before;
+        Assert.True((walked with { Y = 0f }).Length() > 3f, $"walked {walked}");
+        Assert.InRange(player.Transform.Position.Y, start.Position.Y - 0.5f, start.Position.Y + 0.5f);
+        Assert.False(log.Has(LogLevel.Error, ""));
+    }
+
+    [Fact]
+    public void Running_across_a_sector_line_tells_the_listeners_which_sectors_came_and_went()
+    {
+        var grid = SectorManager.Instance;
+        var camera = CameraManager.Instance!.SceneCamera!.Transform;
+        var map = CityRoot.Find()!.Layout.MapArea;
+        // The grid covers the whole map.
+        Assert.NotEqual(-1, grid.GetSector(new Vector3(map.MinX + 1f, 0f, map.MinZ + 1f)));
+        Assert.NotEqual(-1, grid.GetSector(new Vector3(map.MaxX - 1f, 0f, map.MaxZ - 1f)));
+        int from = grid.ViewerSector;
+        Assert.Equal(grid.GetSector(camera.Position), from);
+        Assert.NotNull(StashManager.Instance);
+
+        var activated = new List<int[]>();
+        var dropped = new List<int[]>();
+        grid.AddOnActivateListener(activated.Add);
+        grid.AddOnDeactivateListener(dropped.Add);
+        VirtualInput.SetAxis("Vertical", 1f);
+        VirtualInput.SetButtonDown("Sprint");
+        // The street from the start crosses the line 22 m ahead; the check follows the camera, a few metres behind.
+        for (int i = 0; i < 60 && grid.ViewerSector == from; i++)
+            host.RunSeconds(0.25f);
+        VirtualInput.SetAxis("Vertical", 0f);
+        VirtualInput.SetButtonUp("Sprint");
+
+        int to = grid.ViewerSector;
+        Assert.NotEqual(from, to);
+        Assert.Equal(grid.GetSector(camera.Position), to);
+        Assert.Equal(1, grid.DistanceInSectors(from, to));
+        var before = grid.GetAroundSectors(from);
+        var after = grid.GetAroundSectors(to);
+        Assert.Equal(after.Except(before).Order(), Assert.Single(activated).Order());
+        Assert.Equal(before.Except(after).Order(), Assert.Single(dropped).Order());
+        Assert.All(after, s => Assert.True(grid.IsInActiveSector(grid.GetSectorCenter(s)), $"sector {s}"));
+        Assert.False(log.Has(LogLevel.Error, ""));
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.Character.Modes;
+using Game.GlobalComponent;
+using Game.Scenes;
+using Game.Scenes.City;
+
+namespace Game.Tests.City;
+
+/// <summary>The developer's scripted walks, each run in the day city as --walk starts it.</summary>
+public sealed class ScriptedWalkTests : IDisposable
+{
+    private readonly LogWatch log = new();
+    private HeadlessHost? host;
+
+    /// <summary>Every walk at 50 frames a second, and each again at the lower rates a loaded machine drops to.</summary>
+    public static TheoryData<string, int> Walks
+    {
+        get
+        {
+            var data = new TheoryData<string, int>();
+            foreach (int fps in (ReadOnlySpan<int>)[50, 40, 30, 20])
+                foreach (var name in ScriptedWalkCatalog.Names)
+                    data.Add(name, fps);
+            return data;
+        }
+    }
+
+    public void Dispose()
+    {
+        ScriptedWalkCatalog.Requested = null;
+        ScriptedWalkCatalog.QuitWhenDone = false;
+        host?.Dispose();
+        log.Dispose();
+    }
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void A_walk_runs_to_its_end_without_errors_and_ends_in_the_state_it_promises(string name, int fps)
+    {
+        GameScenes.RegisterAll();
+        host = new HeadlessHost(1f / fps);
+        ScriptedWalkCatalog.Requested = name;
+        Assert.True(SceneManager.LoadScene(CitySceneNames.Day));
+        var walk = GameObject.Find("ScriptedWalk")?.GetComponent<ScriptedWalk>();
+        Assert.NotNull(walk);
+
+        Assert.True(host.RunUntil(() => walk.Finished, 14 * fps), $"the walk '{name}' did not end in 14 s at {fps} fps");
+        Assert.True(walk.Kept, $"at {fps} fps: {walk.Report}");
+        Assert.False(log.Has(LogLevel.Error, ""), string.Join("\n", log.Entries));
+
+        var layout = CityRoot.Find()!.Layout;
+        var hero = PlayerManager.Instance!.Player!;
+        var spot = walk.Spot!;
+        var feet = hero.Transform.Position;
+        switch (name)
+        {
+            case ScriptedWalkCatalog.Street:
+                Assert.True(new Vector2(feet.X - spot.Position.X, feet.Z - spot.Position.Z).Length() > 5f, $"ended at {feet}");
+                Assert.InRange(feet.Y, spot.Position.Y - 0.6f, spot.Position.Y + 0.6f);
+                break;
+            case ScriptedWalkCatalog.Alley:
+                var mode = (ThirdPersonCameraModeBase)CameraManager.Instance!.CurrentMode!;
+                float free = mode.Configuration!.GetFloat("Distance");
+                float now = Vector3.Distance(CameraManager.Instance.SceneCamera!.Transform.Position, mode.LookAtPoint);
+                Assert.True(now < free - 0.3f, $"camera {now} m from the look-at point, free distance {free} m");
+                break;
+            case ScriptedWalkCatalog.Tree:
+                var camera = CameraManager.Instance!.SceneCamera!.Transform.Position;
+                Assert.False(ScriptedWalk.InCrown(layout, camera), $"the camera at {camera} is in a tree's crown");
+                Assert.False(ScriptedWalk.CrownBetween(layout, camera, feet + new Vector3(0f, 1.3f, 0f)), "a crown hides him");
+                Assert.True(Vector2.Distance(new(camera.X, camera.Z), new(spot.Mark.X, spot.Mark.Z)) < 5f, $"the camera at {camera} is not by the tree at {spot.Mark}");
+                break;
+            case ScriptedWalkCatalog.RoofEdge:
+                var roof = CityWalkSpots.BuildingUnder(layout, spot.Mark - (spot.Normal * 0.5f))!;
+                Assert.InRange(feet.Y, roof.TopY - 0.5f, roof.TopY + 0.5f);
+                Assert.InRange(Vector3.Dot(spot.Mark - feet, spot.Normal), 0.1f, 2.5f);
+                break;
+            case ScriptedWalkCatalog.Sea:
+                float surface = CityRoot.Find()!.Layout.SeaLevel;
+                Assert.True(hero.IsSwiming, $"not swimming at {feet}");
+                Assert.InRange(feet.Y, surface + hero.SwimOffset - 0.2f, surface + hero.SwimOffset + 0.2f);
+                Assert.True(CameraManager.Instance!.SceneCamera!.Transform.Position.Y >= surface + 0.3f, "the camera is at the water line or under it");
+                Assert.False(UnderwaterEffect.Instance!.EffectEnabled, "the underwater look is on");
+                break;
+            case ScriptedWalkCatalog.Ragdoll:
+                Assert.False(hero.GameObject.ActiveSelf, "the hero's body stands in place of his ragdoll");
+                Assert.True(hero.CurrentRagdoll is { ActiveInHierarchy: true }, "no ragdoll lies in his place");
+                var hips = hero.GetRagdollHips()!;
+                Assert.InRange(hips.Position.Y, spot.Position.Y - 0.5f, spot.Position.Y + 0.7f);
+                Assert.Same(hips, CameraManager.Instance!.CameraTarget);
+                break;
+            default:
+                Assert.Fail($"no end state checked for the walk '{name}'");
+                break;
+        }
+    }
+
+    [Fact]
+    public void A_walk_that_does_not_hold_ends_the_run_as_failed()
+    {
+        host = new HeadlessHost(0.02f);
+        ScriptedWalkCatalog.QuitWhenDone = true;
+        log.ExpectError("walk 'street' failed");
+        // No city in the empty scene: the walk cannot run, and the run it ends must say so in its exit code.
+        var walk = new GameObject("ScriptedWalk").AddComponent<ScriptedWalk>();
+
+        Assert.True(host.RunUntil(() => walk.Finished, 10));
+        Assert.False(walk.Kept);
+        Assert.True(Application.RunFailed);
+        Assert.True(log.Has(LogLevel.Error, "walk 'street' failed: the walks go through the city"), string.Join("\n", log.Entries));
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Game.GlobalComponent;
+using Game.Tests.City;
+using Game.Traffic;
+
+namespace Game.Tests.Vehicles.Traffic;
+
+/// <summary>The traffic in the loaded city: the shipped maps read, a light pack at every light spot holding back the lanes it shows red to.</summary>
+public sealed class CityTrafficTests : IClassFixture<CitySceneRig>
+{
+    private readonly CitySceneRig city;
+
+    public CityTrafficTests(CitySceneRig city) => this.city = city;
+
+    [Fact]
+    public void The_city_reads_both_shipped_maps_shortly_after_start()
+    {
+        city.Host.RunSeconds(0.1f);
+        var traffic = TrafficManager.Instance;
+
+        Assert.True(traffic.MapsLoaded);
+        Assert.Equal(city.Layout.RoadGraph.Nodes.Count, traffic.listRoadPoints.Count);
+        Assert.Equal(city.Layout.SidewalkGraph.Nodes.Count, traffic.listPointsSidewalk.Count);
+        Assert.DoesNotContain(city.Log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void Every_light_spot_has_two_lights_whose_obstacles_stand_across_the_lanes_on_red_only()
+    {
+        var lights = EngineObject.FindObjectsOfType<TrafficLight>();
+        Assert.Equal(2 * city.Layout.TrafficLights.Count, lights.Count);
+        int mask = 1 << Layers.NameToLayer(GameLayers.TrafficPseudoObstacles);
+
+        var spot = city.Layout.TrafficLights[0];
+        var approach = spot.Approaches[0];
+        var traffic = TrafficManager.Instance;
+        var junction = traffic.listRoadPoints.Find(p => Vector3.Distance(p.Point, spot.Position) < 0.01f)!;
+        var from = Array.Find(junction.RoadLinks!, l => Vector3.Dot(Vector3.Normalize(spot.Position - l!.Link!.Point), approach.Direction) > 0.99f)!.Link!;
+        traffic.CalcTargetPoint(from, junction, 1, out var laneStart, out var laneEnd);
+        var light = lights.Find(l => l.RedFirst == approach.RedFirst && Vector3.Distance(l.Transform.Position, spot.Position) < 0.01f)!;
+
+        bool sawRed = false, sawGreen = false;
+        for (int i = 0; i < 40 && !(sawRed && sawGreen); i++)
+        {
+            city.Host.RunSeconds(1f);
+            // A car on lane 1 looks along its lane up to the lane's end.
+            bool held = Physics.Linecast(laneStart, laneEnd + (approach.Direction * 1.5f), mask, QueryTriggerInteraction.Collide);
+            Assert.Equal(light.CurrentColor != TrafficLightColor.Green, held);
+            sawRed |= light.CurrentColor == TrafficLightColor.Red;
+            sawGreen |= light.CurrentColor == TrafficLightColor.Green;
+        }
+        Assert.True(sawRed && sawGreen);
+    }
+}
