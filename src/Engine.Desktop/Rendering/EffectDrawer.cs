@@ -155,9 +155,8 @@ internal sealed unsafe class EffectDrawer
         var material = sprite.SharedMaterial;
         if (!Begin(material, s.Texture))
             return;
-        var rect = s.Rect;
-        float tw = s.Texture.Width, th = s.Texture.Height;
-        float u0 = rect.XMin / tw, u1 = rect.XMax / tw, v0 = rect.YMin / th, v1 = rect.YMax / th;
+        var uv = s.UvRect;
+        float u0 = uv.XMin, u1 = uv.XMax, v0 = uv.YMin, v1 = uv.YMax;
         if (sprite.FlipX)
             (u0, u1) = (u1, u0);
         if (sprite.FlipY)

@@ -98,11 +98,11 @@ internal sealed class RaylibUIPainter : IScreenOverlay
             if (texture.Id == 0)
                 return;
             textureId = texture.Id;
-            var r = sprite.Region;
-            u0 = r.X / texture.Width;
-            v0 = r.Y / texture.Height;
-            uSpan = r.Width / texture.Width;
-            vSpan = r.Height / texture.Height;
+            var uv = sprite.UvRect;
+            u0 = uv.X;
+            v0 = uv.Y;
+            uSpan = uv.Width;
+            vSpan = uv.Height;
         }
         else
         {
@@ -134,8 +134,7 @@ internal sealed class RaylibUIPainter : IScreenOverlay
     private static void Corner(UIMesh mesh, int i, in Matrix4x4 toScreen, float screenHeight, float u0, float v0, float uSpan, float vSpan)
     {
         var uv = mesh.Uv(i);
-        // Texture rows run from the top, the mesh's v from the bottom.
-        Rlgl.TexCoord2f(u0 + uv.X * uSpan, v0 + (1f - uv.Y) * vSpan);
+        Rlgl.TexCoord2f(u0 + uv.X * uSpan, v0 + uv.Y * vSpan);
         var p = Vector2.Transform(mesh.Position(i), toScreen);
         Rlgl.Vertex2f(p.X, screenHeight - p.Y);
     }

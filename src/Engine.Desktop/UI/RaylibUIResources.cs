@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Engine.Desktop.Rendering;
 using Engine.UI;
 using Raylib_cs;
 
@@ -8,8 +9,8 @@ namespace Engine.Desktop.UI;
 /// <remarks>Made on first draw, when a GL context exists; <see cref="Dispose"/> frees them before the window closes.</remarks>
 internal sealed class RaylibUIResources : IDisposable
 {
-    private readonly Dictionary<SpriteTexture, (Texture2D Texture, int Version)> sprites = new();
-    private readonly HashSet<SpriteTexture> failed = new();
+    // The same upload as the world's textures: rows bottom first, the sampling the texture asks for.
+    private readonly GpuTextureCache sprites = new();
     private RaylibFontAtlas? font;
     private Texture2D ellipse;
     private Texture2D rounded;
@@ -39,40 +40,8 @@ internal sealed class RaylibUIResources : IDisposable
         }
     }
 
-    /// <summary>The uploaded texture of a sprite's picture; id 0 when it cannot be loaded (reported once).</summary>
-    public Texture2D Get(SpriteTexture texture)
-    {
-        if (sprites.TryGetValue(texture, out var entry))
-        {
-            if (entry.Version == texture.Version || texture.FilePath is not null)
-                return entry.Texture;
-            UpdatePixels(entry.Texture, texture);
-            sprites[texture] = (entry.Texture, texture.Version);
-            return entry.Texture;
-        }
-        if (failed.Contains(texture))
-            return default;
-
-        Texture2D loaded;
-        if (texture.FilePath is { } path)
-        {
-            loaded = Raylib.LoadTexture(path);
-            if (loaded.Id != 0)
-                Raylib.SetTextureFilter(loaded, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        }
-        else
-        {
-            loaded = Upload(texture.Pixels.ToArray(), texture.Width, texture.Height, texture.Smooth);
-        }
-        if (loaded.Id == 0)
-        {
-            Log.Error($"sprite texture '{texture.Name}' could not be loaded; its images draw blank");
-            failed.Add(texture);
-            return default;
-        }
-        sprites[texture] = (loaded, texture.Version);
-        return loaded;
-    }
+    /// <summary>The uploaded texture of a sprite's picture, uploaded again after its pixels change.</summary>
+    public Texture2D Get(Engine.Rendering.Texture2D texture) => sprites.Get(texture, 0);
 
     private static unsafe Texture2D Upload(byte[] rgba, int width, int height, bool smooth)
     {
@@ -98,17 +67,9 @@ internal sealed class RaylibUIResources : IDisposable
         }
     }
 
-    private static unsafe void UpdatePixels(Texture2D target, SpriteTexture texture)
-    {
-        fixed (byte* data = texture.Pixels)
-            Raylib.UpdateTexture(target, data);
-    }
-
     public void Dispose()
     {
-        foreach (var (texture, _) in sprites.Values)
-            Raylib.UnloadTexture(texture);
-        sprites.Clear();
+        sprites.Clear(contextAlive: Raylib.IsWindowReady());
         if (ellipse.Id != 0)
             Raylib.UnloadTexture(ellipse);
         if (rounded.Id != 0)

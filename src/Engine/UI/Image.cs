@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -135,5 +136,5 @@ public sealed class Image : Graphic, ILayoutElement
             UIRuntime.MarkLayoutDirty();
     }
 
-    internal Vector2 SpriteSize => sprite?.Region.Size ?? Vector2.Zero;
+    internal Vector2 SpriteSize => sprite?.Rect.Size ?? Vector2.Zero;
 }

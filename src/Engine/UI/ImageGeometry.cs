@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -10,7 +11,7 @@ internal static class ImageGeometry
         mesh.Clear();
         var sprite = image.Sprite;
         if (image.PreserveAspect && sprite is not null && image.Type != ImageType.Sliced)
-            rect = FitAspect(rect, sprite.Region.Size, image.RectTransform.Pivot);
+            rect = FitAspect(rect, sprite.Rect.Size, image.RectTransform.Pivot);
         if (rect.Width <= 0 || rect.Height <= 0)
             return;
 
@@ -51,7 +52,7 @@ internal static class ImageGeometry
 
     private static Vector4 SpriteUvBorder(Sprite sprite)
     {
-        var r = sprite.Region;
+        var r = sprite.Rect;
         var b = sprite.Border;
         return new Vector4(b.X / r.Width, b.Y / r.Height, b.Z / r.Width, b.W / r.Height);
     }

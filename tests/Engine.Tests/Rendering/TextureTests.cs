@@ -49,7 +49,7 @@ public sealed class TextureTests
         var t = new Texture2D(64, 32);
         var s = Sprite.Create(t, new Rect(0, 0, 32, 32), new System.Numerics.Vector2(0.5f, 0f), 16f);
         Assert.Equal(new System.Numerics.Vector2(2f, 2f), s.WorldSize);
-        Assert.Throws<ArgumentException>(() => Sprite.Create(t, new Rect(40, 0, 32, 32), default));
-        Assert.Throws<ArgumentException>(() => Sprite.Create(t, 0f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Sprite.Create(t, new Rect(40, 0, 32, 32), default));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Sprite.Create(t, 0f));
     }
 }

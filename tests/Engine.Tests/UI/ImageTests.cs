@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -78,9 +79,8 @@ public sealed class ImageTests : IDisposable
     [Fact]
     public void Preserving_the_aspect_fits_the_sprite_inside_and_native_size_follows_the_sprite()
     {
-        var texture = SpriteTexture.FromPixels("wide", 200, 100, new byte[200 * 100 * 4]);
         var image = Square();
-        image.Sprite = Sprite.Create(texture);
+        image.Sprite = Sprite.Create(new Texture2D(200, 100));
         image.PreserveAspect = true;
 
         Assert.Equal(100f * 50f, image.GetMesh().Area(), 1);
@@ -107,18 +107,39 @@ public sealed class ImageTests : IDisposable
     }
 
     [Fact]
+    public void A_sliced_sprite_keeps_its_borders_in_canvas_units_and_samples_them_as_fractions_of_its_region()
+    {
+        // An atlas region of 40x20 pixels with 10-pixel borders left and right, 5 at the bottom and top, shown at half size.
+        var texture = new Texture2D(64, 64);
+        var region = Sprite.FromTop(texture, new Rect(8, 4, 40, 20));
+        Assert.Equal(new Rect(8, 40, 40, 20), region);
+        var image = Square(200f);
+        image.Sprite = Sprite.Create(texture, region, Vector2.Zero, 200f, new Vector4(10, 5, 10, 5));
+        image.Type = ImageType.Sliced;
+
+        var mesh = image.GetMesh();
+        Assert.Equal(9 * 6, mesh.VertexCount);
+        Assert.Equal(200f * 200f, mesh.Area(), 1);
+        // The lower-left corner quad: 5x2.5 canvas units, a quarter by a quarter of the region.
+        Assert.Equal(new Vector2(-100, -100), mesh.Position(0));
+        Assert.Equal(new Vector2(-95, -97.5f), mesh.Position(2));
+        Assert.Equal(new Vector2(0.25f, 0.25f), mesh.Uv(2));
+        Assert.Equal(new Vector2(20, 10), image.Sprite.NativeSize);
+    }
+
+    [Fact]
     public void Sprites_outside_their_texture_and_files_that_are_not_pictures_are_refused()
     {
-        var texture = SpriteTexture.FromPixels("atlas", 64, 64, new byte[64 * 64 * 4]);
-        Assert.Throws<ArgumentOutOfRangeException>(() => Sprite.Create(texture, new Rect(32, 32, 64, 16), Vector4.Zero));
-        Assert.Throws<ArgumentException>(() => SpriteTexture.FromPixels("short", 4, 4, new byte[10]));
+        var texture = new Texture2D(64, 64);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Sprite.Create(texture, new Rect(32, 32, 64, 16), Vector2.Zero));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Sprite.Create(texture, new Rect(0, 0, 64, 64), Vector2.Zero, border: new Vector4(-1, 0, 0, 0)));
 
         var path = Path.Combine(Path.GetTempPath(), $"not-a-png-{Guid.NewGuid():N}.png");
         File.WriteAllText(path, "this is text, not a picture");
         try
         {
             using var log = new LogWatch();
-            log.ExpectError("sprite file");
+            log.ExpectError("not loaded");
             Assert.Null(Sprite.FromFile(path));
             Assert.True(log.Has(LogLevel.Error, path));
             Assert.Null(Sprite.FromFile(path + ".missing"));

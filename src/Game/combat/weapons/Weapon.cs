@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Audio;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Character;
 using Game.Character.CharacterController;
