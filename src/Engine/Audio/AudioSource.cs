@@ -17,7 +17,6 @@ public sealed class AudioSource : Component
     [Setting] private AudioClip? clip;
     [Setting] private float volume = 1f;
     [Setting] private float pitch = 1f;
-    [Setting] private bool playOnAwake;
     [Setting] private float spatialBlend;
     [Setting] private float minDistance = 1f;
     [Setting] private float maxDistance = 500f;
@@ -62,11 +61,8 @@ public sealed class AudioSource : Component
     public bool Loop { get; set; }
 
     /// <summary>Plays the clip each time the source becomes enabled.</summary>
-    public bool PlayOnAwake
-    {
-        get => playOnAwake;
-        set => playOnAwake = value;
-    }
+    [field: Setting]
+    public bool PlayOnAwake { get; set; }
 
     /// <summary>Goes on while the listener is paused or game time is stopped: for menus and other interface sounds.</summary>
     [field: Setting]
@@ -179,7 +175,7 @@ public sealed class AudioSource : Component
     /// <inheritdoc />
     protected internal override void OnEnable()
     {
-        if (playOnAwake && clip is not null)
+        if (PlayOnAwake && clip is not null)
             Play();
     }
 

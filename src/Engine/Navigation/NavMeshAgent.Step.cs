@@ -102,7 +102,7 @@ public sealed partial class NavMeshAgent
             else
                 path.CarveStamp = mesh.CarveStamp;
         }
-        else if (blocked && HasPath && repathCooldown <= 0f && mesh.Raycast(location, position, SteeringTarget, areaMask, out _, out _))
+        else if (blocked && HasPath && repathCooldown <= 0f && mesh.Raycast(location, position, SteeringTarget, AreaMask, out _, out _))
         {
             // Pushed off the line to the next corner: plan again from here.
             Plan();
@@ -124,13 +124,13 @@ public sealed partial class NavMeshAgent
             next = 0;
             return;
         }
-        mesh!.PlanFrom(location, position, endLoc, end, areaMask, NavMeshWorld.Current.AreaCosts, path);
+        mesh!.PlanFrom(location, position, endLoc, end, AreaMask, NavMeshWorld.Current.AreaCosts, path);
         next = Math.Min(1, path.CornerCount - 1);
     }
 
     private bool LocateDestination(Vector3 target, out Vector3 end, out NavLocation endLoc) =>
-        mesh!.Locate(target, areaMask, out end, out endLoc)
-        || mesh.FindNearest(target, DestinationSearchRadius, DestinationSearchRadius, areaMask, sphere: true, out end, out endLoc);
+        mesh!.Locate(target, AreaMask, out end, out endLoc)
+        || mesh.FindNearest(target, DestinationSearchRadius, DestinationSearchRadius, AreaMask, sphere: true, out end, out endLoc);
 
     private void AdvanceCorners(float dt)
     {
@@ -204,7 +204,7 @@ public sealed partial class NavMeshAgent
     /// <summary>Moves along the mesh by a horizontal offset, sliding along edges it meets.</summary>
     private void Slide(Vector3 step)
     {
-        int mask = areaMask | (1 << mesh!.AreaAt(location));
+        int mask = AreaMask | (1 << mesh!.AreaAt(location));
         var to = position + step;
         if (!mesh.Raycast(location, position, to, mask, out var hit, out var end))
         {

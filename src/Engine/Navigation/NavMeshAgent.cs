@@ -17,7 +17,6 @@ public sealed partial class NavMeshAgent : Component
     public const float DestinationSearchRadius = 10f;
 
     [Setting] private int agentTypeId;
-    [Setting] private int areaMask = NavMesh.AllAreas;
     [Setting] private float speed = 3.5f;
     [Setting] private float acceleration = 8f;
     [Setting] private float angularSpeed = 120f;
@@ -56,7 +55,8 @@ public sealed partial class NavMeshAgent : Component
     }
 
     /// <summary>Areas the agent may walk, one bit per area index.</summary>
-    public int AreaMask { get => areaMask; set => areaMask = value; }
+    [field: Setting]
+    public int AreaMask { get; set; } = NavMesh.AllAreas;
 
     /// <summary>Top speed in m/s.</summary>
     public float Speed { get => speed; set => speed = MathF.Max(0f, value); }
@@ -202,7 +202,7 @@ public sealed partial class NavMeshAgent : Component
         result.ClearCorners();
         if (!IsOnNavMesh || !LocateDestination(target, out var end, out var endLoc))
             return false;
-        mesh!.PlanFrom(location, position, endLoc, end, areaMask, NavMeshWorld.Current.AreaCosts, result);
+        mesh!.PlanFrom(location, position, endLoc, end, AreaMask, NavMeshWorld.Current.AreaCosts, result);
         return true;
     }
 
@@ -292,7 +292,7 @@ public sealed partial class NavMeshAgent : Component
             hit = new NavMeshHit { Position = position, Hit = true };
             return true;
         }
-        return mesh!.Raycast(location, position, target, areaMask, out hit, out _);
+        return mesh!.Raycast(location, position, target, AreaMask, out hit, out _);
     }
 
     /// <inheritdoc />

@@ -3,15 +3,15 @@ namespace Engine.Navigation;
 /// <summary>Tells source collectors how to treat an object's geometry (and its children's): leave it out, or give it an area.</summary>
 public sealed class NavMeshModifier : Component
 {
-    [Setting] private bool ignoreFromBuild;
-    [Setting] private bool overrideArea;
     [Setting] private int area;
 
     /// <summary>Leave this object's geometry out of the mesh.</summary>
-    public bool IgnoreFromBuild { get => ignoreFromBuild; set => ignoreFromBuild = value; }
+    [field: Setting]
+    public bool IgnoreFromBuild { get; set; }
 
     /// <summary>Use <see cref="Area"/> instead of the collector's default.</summary>
-    public bool OverrideArea { get => overrideArea; set => overrideArea = value; }
+    [field: Setting]
+    public bool OverrideArea { get; set; }
 
     /// <summary>The area the geometry gets when <see cref="OverrideArea"/> is on (for instance <see cref="NavMesh.WaterArea"/>).</summary>
     public int Area
@@ -40,9 +40,9 @@ public sealed class NavMeshModifier : Component
             var m = t.GameObject.GetComponent<NavMeshModifier>();
             if (m is null || !m.Enabled)
                 continue;
-            if (m.ignoreFromBuild)
+            if (m.IgnoreFromBuild)
                 return false;
-            if (!areaFound && m.overrideArea)
+            if (!areaFound && m.OverrideArea)
             {
                 resolvedArea = m.area;
                 areaFound = true;

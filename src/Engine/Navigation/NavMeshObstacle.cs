@@ -17,8 +17,6 @@ public sealed class NavMeshObstacle : Component
     [Setting] private Vector3 size = Vector3.One;
     [Setting] private float radius = 0.5f;
     [Setting] private float height = 2f;
-    [Setting] private bool carving;
-    [Setting] private bool carveOnlyStationary = true;
     [Setting] private float carvingMoveThreshold = 0.1f;
     [Setting] private float carvingTimeToStationary = 0.5f;
 
@@ -44,10 +42,12 @@ public sealed class NavMeshObstacle : Component
     public float Height { get => height; set => Change(ref height, MathF.Max(0f, value)); }
 
     /// <summary>Whether the obstacle cuts the mesh.</summary>
-    public bool Carving { get => carving; set => carving = value; }
+    [field: Setting]
+    public bool Carving { get; set; }
 
     /// <summary>Cut only while standing still (see the class remarks).</summary>
-    public bool CarveOnlyStationary { get => carveOnlyStationary; set => carveOnlyStationary = value; }
+    [field: Setting]
+    public bool CarveOnlyStationary { get; set; } = true;
 
     /// <summary>Movement (metres) that counts as moving.</summary>
     public float CarvingMoveThreshold { get => carvingMoveThreshold; set => carvingMoveThreshold = MathF.Max(0f, value); }
@@ -81,7 +81,7 @@ public sealed class NavMeshObstacle : Component
     /// <summary>Advances the carving state by one step; regions whose holes changed are added to <paramref name="regions"/>.</summary>
     internal void StepCarving(float dt, List<Vector4> regions)
     {
-        if (!carving)
+        if (!Carving)
         {
             if (IsCarved)
                 Uncarve(regions);
@@ -106,7 +106,7 @@ public sealed class NavMeshObstacle : Component
             referencePosition = p;
             referenceRotation = r;
             stillTime = 0f;
-            if (carveOnlyStationary)
+            if (CarveOnlyStationary)
             {
                 if (IsCarved)
                     Uncarve(regions);
@@ -118,7 +118,7 @@ public sealed class NavMeshObstacle : Component
             return;
         }
         stillTime += dt;
-        if ((!IsCarved && (stillTime >= carvingTimeToStationary || !carveOnlyStationary)) || (IsCarved && shapeChanged))
+        if ((!IsCarved && (stillTime >= carvingTimeToStationary || !CarveOnlyStationary)) || (IsCarved && shapeChanged))
             Carve(regions);
     }
 

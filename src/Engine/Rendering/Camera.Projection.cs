@@ -6,7 +6,7 @@ public sealed partial class Camera
 {
     private const float MinPerspectiveNear = 0.0001f;
 
-    private float EffectiveNear => orthographic ? nearClipPlane : MathF.Max(nearClipPlane, MinPerspectiveNear);
+    private float EffectiveNear => Orthographic ? nearClipPlane : MathF.Max(nearClipPlane, MinPerspectiveNear);
 
     /// <summary>
     /// World to camera space (row vectors): the camera at the origin looking along +z, +x right, +y up.
@@ -48,7 +48,7 @@ public sealed partial class Camera
         float near = EffectiveNear;
         float far = MathF.Max(farClipPlane, near + 0.0001f);
         float range = far - near;
-        if (orthographic)
+        if (Orthographic)
         {
             float halfH = orthographicSize, halfW = orthographicSize * aspect;
             return new Matrix4x4(
@@ -114,7 +114,7 @@ public sealed partial class Camera
         var toWorld = CameraToWorldMatrix;
         float near = EffectiveNear;
         var origin = Vector3.Transform(CameraPoint(nx, ny, near), toWorld);
-        if (orthographic)
+        if (Orthographic)
             return new Ray(origin, Transform.Forward);
         var direction = Vector3.TransformNormal(CameraPoint(nx, ny, 1f), toWorld);
         return new Ray(origin, direction);
@@ -138,7 +138,7 @@ public sealed partial class Camera
     private Vector3 CameraPoint(float nx, float ny, float z)
     {
         float aspect = Aspect;
-        if (orthographic)
+        if (Orthographic)
             return new Vector3(nx * orthographicSize * aspect, ny * orthographicSize, z);
         float tanHalf = MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
         return new Vector3(nx * tanHalf * aspect * z, ny * tanHalf * z, z);

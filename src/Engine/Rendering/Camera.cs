@@ -28,11 +28,7 @@ public sealed partial class Camera : Component
     [Setting] private float fieldOfView = 60f;
     [Setting] private float nearClipPlane = 0.3f;
     [Setting] private float farClipPlane = 1000f;
-    [Setting] private bool orthographic;
     [Setting] private float orthographicSize = 5f;
-    [Setting] private int cullingMask = -1;
-    [Setting] private RenderTexture? targetTexture;
-    [Setting] private Rect rect = Rect.Unit;
 
     internal int registryIndex = -1;
 
@@ -90,11 +86,8 @@ public sealed partial class Camera : Component
     }
 
     /// <summary>True for a parallel projection of half height <see cref="OrthographicSize"/>.</summary>
-    public bool Orthographic
-    {
-        get => orthographic;
-        set => orthographic = value;
-    }
+    [field: Setting]
+    public bool Orthographic { get; set; }
 
     /// <summary>Half the height of an orthographic view, in world units (kept above 0.0001).</summary>
     public float OrthographicSize
@@ -116,31 +109,22 @@ public sealed partial class Camera : Component
     public Color BackgroundColor { get; set; } = DefaultBackgroundColor;
 
     /// <summary>The layers this camera draws.</summary>
-    public LayerMask CullingMask
-    {
-        get => cullingMask;
-        set => cullingMask = value;
-    }
+    [field: Setting]
+    public LayerMask CullingMask { get; set; } = -1;
 
     /// <summary>Draw into this texture instead of the window; null for the window.</summary>
-    public RenderTexture? TargetTexture
-    {
-        get => targetTexture;
-        set => targetTexture = value;
-    }
+    [field: Setting]
+    public RenderTexture? TargetTexture { get; set; }
 
     /// <summary>Part of the target the camera draws in, in viewport units ((0, 0, 1, 1) is all of it); clamped to the target.</summary>
-    public Rect Rect
-    {
-        get => rect;
-        set => rect = value;
-    }
+    [field: Setting]
+    public Rect Rect { get; set; } = Rect.Unit;
 
     /// <summary>Width of the target in pixels: the texture's, else the window's.</summary>
-    public int TargetWidth => targetTexture?.Width ?? Math.Max(1, Device.ScreenWidth);
+    public int TargetWidth => TargetTexture?.Width ?? Math.Max(1, Device.ScreenWidth);
 
     /// <summary>Height of the target in pixels: the texture's, else the window's.</summary>
-    public int TargetHeight => targetTexture?.Height ?? Math.Max(1, Device.ScreenHeight);
+    public int TargetHeight => TargetTexture?.Height ?? Math.Max(1, Device.ScreenHeight);
 
     /// <summary>The camera's part of the target in pixels, from the bottom-left.</summary>
     public Rect PixelRect => PixelRectFor(TargetWidth, TargetHeight);
@@ -170,8 +154,8 @@ public sealed partial class Camera : Component
 
     internal Rect PixelRectFor(int width, int height)
     {
-        float x0 = Math.Clamp(rect.X, 0f, 1f), y0 = Math.Clamp(rect.Y, 0f, 1f);
-        float x1 = Math.Clamp(rect.XMax, 0f, 1f), y1 = Math.Clamp(rect.YMax, 0f, 1f);
+        float x0 = Math.Clamp(Rect.X, 0f, 1f), y0 = Math.Clamp(Rect.Y, 0f, 1f);
+        float x1 = Math.Clamp(Rect.XMax, 0f, 1f), y1 = Math.Clamp(Rect.YMax, 0f, 1f);
         return Rect.MinMax(x0 * width, y0 * height, MathF.Max(x0, x1) * width, MathF.Max(y0, y1) * height);
     }
 

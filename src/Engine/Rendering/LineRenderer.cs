@@ -8,10 +8,6 @@ public sealed class LineRenderer : Renderer
 {
     [Setting] private Vector3[] positions = [Vector3.Zero, Vector3.UnitZ];
     [Setting] private int positionCount = 2;
-    [Setting] private float startWidth = 1f;
-    [Setting] private float endWidth = 1f;
-    [Setting] private float widthMultiplier = 1f;
-    [Setting] private bool useWorldSpace = true;
 
     /// <summary>Number of points drawn; growing keeps the old points and adds points at the origin.</summary>
     public int PositionCount
@@ -29,25 +25,16 @@ public sealed class LineRenderer : Renderer
     }
 
     /// <summary>Width at the first point (times <see cref="WidthMultiplier"/>).</summary>
-    public float StartWidth
-    {
-        get => startWidth;
-        set => startWidth = value;
-    }
+    [field: Setting]
+    public float StartWidth { get; set; } = 1f;
 
     /// <summary>Width at the last point (times <see cref="WidthMultiplier"/>).</summary>
-    public float EndWidth
-    {
-        get => endWidth;
-        set => endWidth = value;
-    }
+    [field: Setting]
+    public float EndWidth { get; set; } = 1f;
 
     /// <summary>Scales both widths.</summary>
-    public float WidthMultiplier
-    {
-        get => widthMultiplier;
-        set => widthMultiplier = value;
-    }
+    [field: Setting]
+    public float WidthMultiplier { get; set; } = 1f;
 
     /// <summary>Colour at the first point, times the material colour.</summary>
     [field: Setting]
@@ -58,11 +45,8 @@ public sealed class LineRenderer : Renderer
     public Color EndColor { get; set; } = Color.White;
 
     /// <summary>Points are world positions (true, default) or positions in the object's space.</summary>
-    public bool UseWorldSpace
-    {
-        get => useWorldSpace;
-        set => useWorldSpace = value;
-    }
+    [field: Setting]
+    public bool UseWorldSpace { get; set; } = true;
 
     /// <summary>Joins the last point back to the first.</summary>
     [field: Setting]
@@ -120,14 +104,14 @@ public sealed class LineRenderer : Renderer
             var b = new Bounds(first, default);
             for (int i = 1; i < positionCount; i++)
                 b.Encapsulate(WorldPoint(i));
-            float w = MathF.Max(MathF.Abs(startWidth), MathF.Abs(endWidth)) * MathF.Abs(widthMultiplier) * 0.5f;
+            float w = MathF.Max(MathF.Abs(StartWidth), MathF.Abs(EndWidth)) * MathF.Abs(WidthMultiplier) * 0.5f;
             b.Extents += new Vector3(w);
             return b;
         }
     }
 
     /// <summary>Point <paramref name="index"/> in world space.</summary>
-    internal Vector3 WorldPoint(int index) => useWorldSpace ? positions[index] : Transform.TransformPoint(positions[index]);
+    internal Vector3 WorldPoint(int index) => UseWorldSpace ? positions[index] : Transform.TransformPoint(positions[index]);
 
     private protected override Material DefaultMaterial => DefaultMaterials.Line;
 }

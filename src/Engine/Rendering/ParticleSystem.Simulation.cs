@@ -25,7 +25,7 @@ public sealed partial class ParticleSystem
     public bool IsPlaying => state == PlayState.Playing;
 
     /// <summary>True while new particles still come: playing, and looping or within the cycle.</summary>
-    public bool IsEmitting => state == PlayState.Playing && (looping || playTime < startDelay + duration);
+    public bool IsEmitting => state == PlayState.Playing && (Looping || playTime < startDelay + duration);
 
     /// <summary>True when stopped (particles may still be flying).</summary>
     public bool IsStopped => state == PlayState.Stopped;
@@ -167,7 +167,7 @@ public sealed partial class ParticleSystem
         }
         count = n;
 
-        if (state == PlayState.Playing && !looping && playTime >= startDelay + duration && count == 0)
+        if (state == PlayState.Playing && !Looping && playTime >= startDelay + duration && count == 0)
             state = PlayState.Stopped;
         UpdateBounds(toWorld);
     }
@@ -205,7 +205,7 @@ public sealed partial class ParticleSystem
         if (to <= 0f)
             return;
         from = MathF.Max(from, 0f);
-        if (!looping)
+        if (!Looping)
         {
             to = MathF.Min(to, duration);
             if (to > from)
@@ -275,13 +275,13 @@ public sealed partial class ParticleSystem
 
     private void ShapePoint(SeededRandom rng, out Vector3 position, out Vector3 direction)
     {
-        switch (shape)
+        switch (Shape)
         {
             case ParticleShape.Sphere:
             case ParticleShape.Hemisphere:
                 {
                     var p = rng.InsideUnitSphere;
-                    if (shape == ParticleShape.Hemisphere)
+                    if (Shape == ParticleShape.Hemisphere)
                         p.Z = MathF.Abs(p.Z);
                     position = p * shapeRadius;
                     direction = p.LengthSquared() > 1e-10f ? Vector3.Normalize(p) : Vector3.UnitZ;

@@ -21,12 +21,10 @@ public sealed partial class ParticleSystem : Renderer
     public const float Gravity = 9.81f;
 
     [Setting] private float duration = 5f;
-    [Setting] private bool looping = true;
     [Setting] private float startDelay;
     [Setting] private int maxParticles = 1000;
     [Setting] private float emissionRate = 10f;
     [Setting] private ParticleBurst[] bursts = [];
-    [Setting] private ParticleShape shape = ParticleShape.Cone;
     [Setting] private float shapeRadius = 1f;
     [Setting] private float shapeAngle = 25f;
     [Setting] private int randomSeed;
@@ -39,11 +37,8 @@ public sealed partial class ParticleSystem : Renderer
     }
 
     /// <summary>Start the cycle again when it ends, instead of stopping.</summary>
-    public bool Looping
-    {
-        get => looping;
-        set => looping = value;
-    }
+    [field: Setting]
+    public bool Looping { get; set; } = true;
 
     /// <summary>Play when enabled.</summary>
     [field: Setting]
@@ -111,11 +106,8 @@ public sealed partial class ParticleSystem : Renderer
     }
 
     /// <summary>Where particles start and which way they fly.</summary>
-    public ParticleShape Shape
-    {
-        get => shape;
-        set => shape = value;
-    }
+    [field: Setting]
+    public ParticleShape Shape { get; set; } = ParticleShape.Cone;
 
     /// <summary>Radius of the sphere, hemisphere and cone shapes.</summary>
     public float ShapeRadius

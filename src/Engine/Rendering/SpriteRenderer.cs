@@ -10,7 +10,6 @@ namespace Engine.Rendering;
 public sealed class SpriteRenderer : Renderer
 {
     [Setting] private Sprite? sprite;
-    [Setting] private bool billboard;
 
     /// <summary>The picture; null draws nothing.</summary>
     public Sprite? Sprite
@@ -36,11 +35,8 @@ public sealed class SpriteRenderer : Renderer
     public bool FlipY { get; set; }
 
     /// <summary>Always face the camera (keeping the object's position and scale) instead of lying in the object's plane.</summary>
-    public bool Billboard
-    {
-        get => billboard;
-        set => billboard = value;
-    }
+    [field: Setting]
+    public bool Billboard { get; set; }
 
     /// <inheritdoc />
     public override Bounds Bounds
@@ -53,7 +49,7 @@ public sealed class SpriteRenderer : Renderer
             var size = sprite.WorldSize;
             var pivot = sprite.Pivot;
             var local = new Bounds(new Vector3((0.5f - pivot.X) * size.X, (0.5f - pivot.Y) * size.Y, 0f), new Vector3(size.X, size.Y, 0f));
-            if (!billboard)
+            if (!Billboard)
                 return local.Transformed(t.LocalToWorldMatrix);
             // Turned toward any camera: the box of the sprite's sphere.
             var scale = t.LossyScale;

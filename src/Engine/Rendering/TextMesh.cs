@@ -14,10 +14,6 @@ public sealed class TextMesh : Renderer
     private const float AverageAdvance = 0.6f;
 
     [Setting] private string text = "";
-    [Setting] private float characterSize = 1f;
-    [Setting] private int fontSize = 10;
-    [Setting] private TextAnchor anchor = TextAnchor.UpperLeft;
-    [Setting] private float lineSpacing = 1f;
 
     /// <summary>The text; null becomes empty.</summary>
     public string Text
@@ -31,25 +27,16 @@ public sealed class TextMesh : Renderer
     }
 
     /// <summary>Scale of the letters.</summary>
-    public float CharacterSize
-    {
-        get => characterSize;
-        set => characterSize = value;
-    }
+    [field: Setting]
+    public float CharacterSize { get; set; } = 1f;
 
     /// <summary>Size of the letters in points (10 makes a line one unit tall at character size 1); 0 or less means 10.</summary>
-    public int FontSize
-    {
-        get => fontSize;
-        set => fontSize = value;
-    }
+    [field: Setting]
+    public int FontSize { get; set; } = 10;
 
     /// <summary>The point of the text at the object's position.</summary>
-    public TextAnchor Anchor
-    {
-        get => anchor;
-        set => anchor = value;
-    }
+    [field: Setting]
+    public TextAnchor Anchor { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>How lines line up.</summary>
     [field: Setting]
@@ -60,14 +47,11 @@ public sealed class TextMesh : Renderer
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Distance between lines, in line heights.</summary>
-    public float LineSpacing
-    {
-        get => lineSpacing;
-        set => lineSpacing = value;
-    }
+    [field: Setting]
+    public float LineSpacing { get; set; } = 1f;
 
     /// <summary>Height of one line in the object's own units.</summary>
-    public float LineHeight => characterSize * (fontSize > 0 ? fontSize : 10) * 0.1f;
+    public float LineHeight => CharacterSize * (FontSize > 0 ? FontSize : 10) * 0.1f;
 
     /// <inheritdoc />
     public override Bounds Bounds
@@ -87,8 +71,8 @@ public sealed class TextMesh : Renderer
                     longest = Math.Max(longest, ++current);
                 }
             }
-            float h = LineHeight, w = longest * h * AverageAdvance, total = h * (1 + ((lines - 1) * lineSpacing));
-            var (ax, ay) = AnchorFraction(anchor);
+            float h = LineHeight, w = longest * h * AverageAdvance, total = h * (1 + ((lines - 1) * LineSpacing));
+            var (ax, ay) = AnchorFraction(Anchor);
             var local = new Bounds(new Vector3((0.5f - ax) * w, (ay - 0.5f) * total, 0f), new Vector3(w, total, 0f));
             return local.Transformed(Transform.LocalToWorldMatrix);
         }

@@ -11,10 +11,6 @@ public sealed class TrailRenderer : Renderer
 {
     [Setting] private float time = 5f;
     [Setting] private float minVertexDistance = 0.1f;
-    [Setting] private float startWidth = 1f;
-    [Setting] private float endWidth;
-    [Setting] private float widthMultiplier = 1f;
-    [Setting] private bool emitting = true;
 
     // Ring buffer of points, oldest at head.
     private Vector3[] points = new Vector3[32];
@@ -37,25 +33,16 @@ public sealed class TrailRenderer : Renderer
     }
 
     /// <summary>Width at the object (times <see cref="WidthMultiplier"/>).</summary>
-    public float StartWidth
-    {
-        get => startWidth;
-        set => startWidth = value;
-    }
+    [field: Setting]
+    public float StartWidth { get; set; } = 1f;
 
     /// <summary>Width at the oldest point (times <see cref="WidthMultiplier"/>).</summary>
-    public float EndWidth
-    {
-        get => endWidth;
-        set => endWidth = value;
-    }
+    [field: Setting]
+    public float EndWidth { get; set; }
 
     /// <summary>Scales both widths.</summary>
-    public float WidthMultiplier
-    {
-        get => widthMultiplier;
-        set => widthMultiplier = value;
-    }
+    [field: Setting]
+    public float WidthMultiplier { get; set; } = 1f;
 
     /// <summary>Colour at the object.</summary>
     [field: Setting]
@@ -66,11 +53,8 @@ public sealed class TrailRenderer : Renderer
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
     /// <summary>Whether new points are added; old ones fade either way.</summary>
-    public bool Emitting
-    {
-        get => emitting;
-        set => emitting = value;
-    }
+    [field: Setting]
+    public bool Emitting { get; set; } = true;
 
     /// <summary>Number of points alive.</summary>
     public int PositionCount => count;
@@ -100,7 +84,7 @@ public sealed class TrailRenderer : Renderer
             var b = new Bounds(GetPosition(0), default);
             for (int i = 1; i < count; i++)
                 b.Encapsulate(GetPosition(i));
-            b.Extents += new Vector3(MathF.Max(MathF.Abs(startWidth), MathF.Abs(endWidth)) * MathF.Abs(widthMultiplier) * 0.5f);
+            b.Extents += new Vector3(MathF.Max(MathF.Abs(StartWidth), MathF.Abs(EndWidth)) * MathF.Abs(WidthMultiplier) * 0.5f);
             return b;
         }
     }
@@ -124,7 +108,7 @@ public sealed class TrailRenderer : Renderer
             head = (head + 1) % points.Length;
             count--;
         }
-        if (!emitting)
+        if (!Emitting)
             return;
         var position = Transform.Position;
         if (count >= 2 && Vector3.DistanceSquared(GetPosition(count - 2), position) < minVertexDistance * minVertexDistance)

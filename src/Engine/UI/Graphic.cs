@@ -10,7 +10,6 @@ namespace Engine.UI;
 /// </remarks>
 public abstract class Graphic : UIBehaviour
 {
-    [Setting] private Color color = Color.White;
 
     private Color tint = Color.White;
     private float renderAlpha = 1f;
@@ -24,11 +23,8 @@ public abstract class Graphic : UIBehaviour
     public bool RaycastTarget = true;
 
     /// <summary>The graphic's colour; alpha 0 hides it but it still catches the pointer.</summary>
-    public Color Color
-    {
-        get => color;
-        set => color = value;
-    }
+    [field: Setting]
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>The extra alpha the graphic is drawn with, moved by <see cref="CrossFadeAlpha"/> (1 at start).</summary>
     public float RenderAlpha => renderAlpha;
@@ -43,7 +39,7 @@ public abstract class Graphic : UIBehaviour
     }
 
     /// <summary>The colour this graphic is drawn with before canvas-group alpha.</summary>
-    public Color DrawColor => color * tint * new Color(1f, 1f, 1f, renderAlpha);
+    public Color DrawColor => Color * tint * new Color(1f, 1f, 1f, renderAlpha);
 
     /// <summary>Moves the render alpha to <paramref name="alpha"/> over <paramref name="duration"/> seconds (at once for 0).</summary>
     /// <param name="alpha">Target render alpha, 0..1.</param>

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Engine.Animation;
+using Engine.Audio;
 using Engine.Hosting;
+using Engine.Navigation;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Tests.Scenes;
 
@@ -136,5 +141,60 @@ public sealed class InstantiateTests : IDisposable
         Assert.NotSame(h, hc);
         Assert.Equal("c(Clone)", hc.GameObject.Name);
         Assert.Null(hc.Transform.Parent);
+    }
+
+    [Fact]
+    public void Copies_keep_the_settings_engine_components_keep_in_auto_properties()
+    {
+        var root = new GameObject("settings");
+        T Part<T>() where T : Component, new()
+        {
+            var go = new GameObject(typeof(T).Name);
+            go.Transform.SetParent(root.Transform);
+            return go.AddComponent<T>();
+        }
+        var camera = Part<Camera>();
+        camera.Orthographic = true;
+        camera.CullingMask = 1 << 3;
+        camera.Rect = new Rect(0.5f, 0f, 0.5f, 1f);
+        var line = Part<LineRenderer>();
+        line.StartWidth = 0.2f;
+        line.WidthMultiplier = 3f;
+        line.UseWorldSpace = false;
+        var trail = Part<TrailRenderer>();
+        trail.EndWidth = 0.4f;
+        trail.Emitting = false;
+        Part<SpriteRenderer>().Billboard = true;
+        var text = Part<TextMesh>();
+        text.FontSize = 24;
+        text.Anchor = TextAnchor.LowerRight;
+        text.LineSpacing = 1.5f;
+        var particles = Part<ParticleSystem>();
+        particles.Looping = false;
+        particles.Shape = ParticleShape.Box;
+        Part<NavMeshAgent>().AreaMask = 1 << 2;
+        Part<NavMeshObstacle>().CarveOnlyStationary = false;
+        Part<NavMeshModifier>().IgnoreFromBuild = true;
+        Part<AudioSource>().PlayOnAwake = true;
+        Part<Animator>().KeepStateOnDisable = true;
+        var canvas = UIFactory.CreateCanvas();
+        var image = UIFactory.CreateImage(canvas.Transform, "image", Color.Red);
+
+        var copy = EngineObject.Instantiate(root);
+        T Copied<T>() where T : Component => copy.GetComponentInChildren<T>()!;
+        Assert.True(Copied<Camera>().Orthographic);
+        Assert.Equal(1 << 3, (int)Copied<Camera>().CullingMask);
+        Assert.Equal(new Rect(0.5f, 0f, 0.5f, 1f), Copied<Camera>().Rect);
+        Assert.Equal((0.2f, 3f, false), (Copied<LineRenderer>().StartWidth, Copied<LineRenderer>().WidthMultiplier, Copied<LineRenderer>().UseWorldSpace));
+        Assert.Equal((0.4f, false), (Copied<TrailRenderer>().EndWidth, Copied<TrailRenderer>().Emitting));
+        Assert.True(Copied<SpriteRenderer>().Billboard);
+        Assert.Equal((24, TextAnchor.LowerRight, 1.5f), (Copied<TextMesh>().FontSize, Copied<TextMesh>().Anchor, Copied<TextMesh>().LineSpacing));
+        Assert.Equal((false, ParticleShape.Box), (Copied<ParticleSystem>().Looping, Copied<ParticleSystem>().Shape));
+        Assert.Equal(1 << 2, Copied<NavMeshAgent>().AreaMask);
+        Assert.False(Copied<NavMeshObstacle>().CarveOnlyStationary);
+        Assert.True(Copied<NavMeshModifier>().IgnoreFromBuild);
+        Assert.True(Copied<AudioSource>().PlayOnAwake);
+        Assert.True(Copied<Animator>().KeepStateOnDisable);
+        Assert.Equal(Color.Red, EngineObject.Instantiate(image).Color);
     }
 }

@@ -15,7 +15,6 @@ public sealed partial class Animator : Component, IAnimationClient
     [Setting] private RuntimeAnimatorController? controller;
     [Setting] private Avatar? avatar;
     [Setting] private AnimatorUpdateMode updateMode;
-    [Setting] private bool keepStateOnDisable;
     [Setting] private float speed = 1f;
 
     private ControllerLayout? layout;
@@ -95,11 +94,8 @@ public sealed partial class Animator : Component, IAnimationClient
     }
 
     /// <summary>Keep states and parameters when disabled; otherwise the animator starts afresh when enabled again.</summary>
-    public bool KeepStateOnDisable
-    {
-        get => keepStateOnDisable;
-        set => keepStateOnDisable = value;
-    }
+    [field: Setting]
+    public bool KeepStateOnDisable { get; set; }
 
     /// <summary>True once the animator has a controller and has bound it to its bones.</summary>
     public bool IsInitialized => layout is not null && rig is not null;
@@ -227,7 +223,7 @@ public sealed partial class Animator : Component, IAnimationClient
         if (registered)
             AnimationSystem.Remove(this, registeredMode);
         registered = false;
-        if (keepStateOnDisable)
+        if (KeepStateOnDisable)
             return;
         foreach (var layer in layers)
             layer.Restart();
