@@ -33,6 +33,7 @@ internal sealed class RaylibUIPainter : IScreenOverlay
         if (ui is null || !Raylib.IsWindowReady())
             return;
         ui.Prepare();
+        resources.BeginFrame();
         var list = ui.DrawList;
         if (list.Count == 0)
             return;

@@ -9,8 +9,12 @@ namespace Engine.Desktop.UI;
 /// <remarks>Made on first draw, when a GL context exists; <see cref="Dispose"/> frees them before the window closes.</remarks>
 internal sealed class RaylibUIResources : IDisposable
 {
+    private const int SweepInterval = 120;
+    private const int MaxIdleFrames = 600;
+
     // The same upload as the world's textures: rows bottom first, the sampling the texture asks for.
     private readonly GpuTextureCache sprites = new();
+    private int frame;
     private RaylibFontAtlas? font;
     private Texture2D ellipse;
     private Texture2D rounded;
@@ -41,7 +45,15 @@ internal sealed class RaylibUIResources : IDisposable
     }
 
     /// <summary>The uploaded texture of a sprite's picture, uploaded again after its pixels change.</summary>
-    public Texture2D Get(Engine.Rendering.Texture2D texture) => sprites.Get(texture, 0);
+    public Texture2D Get(Engine.Rendering.Texture2D texture) => sprites.Get(texture, frame);
+
+    /// <summary>Starts a drawn frame; now and then frees the textures of sprites no longer shown.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % SweepInterval == 0)
+            sprites.Sweep(frame, MaxIdleFrames);
+    }
 
     private static unsafe Texture2D Upload(byte[] rgba, int width, int height, bool smooth)
     {
