@@ -344,8 +344,8 @@ public sealed class PlayerDieManager : Component, IPlayerDeathHandler
     // The opacity is kept here too, so the sequence runs the same without a screen to fade.
     private void SetBlack(float alpha)
     {
-        blackAlpha = alpha;
+        blackAlpha = alpha < 0f ? 0f : alpha;
         if (Links.BlackScreen != null)
-            Links.BlackScreen.Color = new Color(0f, 0f, 0f, alpha < 0f ? 0f : alpha);
+            Links.BlackScreen.Color = new Color(0f, 0f, 0f, blackAlpha);
     }
 }
