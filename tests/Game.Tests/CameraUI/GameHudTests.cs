@@ -187,6 +187,14 @@ public sealed class GameHudTests : IDisposable
         Assert.Equal(0.75f, hud.Health.Shown, 3);
         Assert.True(hud.Health.Blinking);
         Assert.Equal(0.75f, hud.Health.Fill!.RectTransform.AnchorMax.X, 3);
+        // A steady drain (a stamina bar while sprinting) does not keep it blinking.
+        host.RunFrames(30);
+        for (int i = 0; i < 20; i++)
+        {
+            stat.Change(-0.5f);
+            host.RunFrame();
+            Assert.False(hud.Health.Blinking);
+        }
         hud.Health.Source = () => null;
         host.RunFrame();
         Assert.Equal(0f, hud.Health.Shown);

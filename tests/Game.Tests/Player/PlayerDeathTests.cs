@@ -139,7 +139,7 @@ public sealed class PlayerDeathTests : IDisposable
         Assert.False(hero.IsDead);
         Assert.True(backAt >= 0f);
         Assert.False(UniversalYesNoPanel.CanShow);
-        Assert.True(Vector3.Distance(nearPort.Position, hero.Transform.Position) < 0.5f, "check 6 ");
+        Assert.True(Vector3.Distance(nearPort.Position, hero.Transform.Position) < 0.5f, "he is not at the nearest port");
         Assert.Same(start, camera.CurrentMode);
 
         host.RunFrames(250);

@@ -11,8 +11,8 @@ namespace Game.UI;
 
 /// <summary>
 /// Builds the city's HUD on the game screen of the 1920x1080 reference canvas: health, stamina and armour bars
-/// top left, money, gems and level top right with the level-up and pause buttons, the feed on the left, the danger
-/// banner at the top, the yes/no offer and the death screen over everything.
+/// top left, money, gems and level top right with the level-up button, the pause button top centre, the feed on the
+/// left, the danger banner at the top, the yes/no offer, and the death screen over the whole canvas.
 /// </summary>
 /// <remarks>Everything is anchored to a screen edge, so it keeps its place at any window size. Main thread only.</remarks>
 public static class GameHud
@@ -58,13 +58,14 @@ public static class GameHud
         levelUp.GameObject.AddComponent<LevelUpedButton>().Bind();
 
         var pause = UIFactory.CreateButton(hud.Transform, "PauseButton", "II", new Vector2(96f, 96f));
-        Place(pause.RectTransform, new Vector2(1f, 1f), new Vector2(-70f, -70f));
+        Place(pause.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -60f));
         pause.OnClick.AddListener(onPause);
 
         var feed = Feed(hud.Transform);
         var danger = Danger(hud.Transform);
         var offer = Offer(gameScreen);
-        var death = DeathScreen(gameScreen);
+        // The death screen covers the whole canvas, everything on the game screen included.
+        var death = DeathScreen(gameScreen.Parent ?? gameScreen);
         return new Parts(feed, offer, danger, health, stamina, armor, pause, death);
     }
 
@@ -89,6 +90,7 @@ public static class GameHud
         var bar = back.GameObject.AddComponent<StatBar>();
         bar.Fill = fill;
         bar.BarColor = colour;
+        bar.BlinkColor = Color.Lerp(colour, Color.White, 0.6f);
         bar.Source = source;
         return bar;
     }

@@ -8,7 +8,7 @@ namespace Game.UI;
 /// <summary>A HUD bar that follows one of the hero's stats (health, stamina, armour) and blinks when it drops.</summary>
 /// <remarks>
 /// The stat is asked for every frame, so a character switch or a revival needs no rebinding. The fill's width is
-/// the stat's share of its maximum; a drop flashes the fill for <see cref="BlinkTime"/> real seconds. Main thread only.
+/// the stat's share of its maximum; a sudden drop flashes the fill for <see cref="BlinkTime"/> real seconds. Main thread only.
 /// </remarks>
 public sealed class StatBar : Component
 {
@@ -23,6 +23,9 @@ public sealed class StatBar : Component
 
     /// <summary>How long a blink lasts (real seconds).</summary>
     public float BlinkTime = 0.25f;
+
+    /// <summary>The least drop in one frame, as a share of the maximum, that blinks; a steady drain does not.</summary>
+    public float BlinkDrop = 0.02f;
 
     /// <summary>Gives the stat shown, or null while there is none.</summary>
     public Func<CharacterStat?>? Source;
@@ -50,7 +53,7 @@ public sealed class StatBar : Component
             return;
         var stat = Source?.Invoke();
         float share = stat == null || stat.Max <= 0f ? 0f : System.Math.Clamp(stat.Current / stat.Max, 0f, 1f);
-        if (shown >= 0f && share < shown - 0.0001f)
+        if (shown >= 0f && share <= shown - BlinkDrop)
             Blink(BlinkColor);
         if (share != shown)
         {

@@ -46,9 +46,10 @@ public static class PlayableHero
         SceneServices.AddTargeting(controls.Transform.Parent!);
         // The HUD's pause, and the desktop's pause menu over everything on the canvas.
         controls.Transform.Parent!.GameObject.AddComponent<UIGameController>();
-        var pauseMenu = PauseMenu.Build(controls.Transform.Parent!.Parent!);
-        var hud = GameHud.Build(controls.Transform.Parent!, pauseMenu.Open);
+        PauseMenu? pauseMenu = null;
+        var hud = GameHud.Build(controls.Transform.Parent!, () => pauseMenu?.Open());
         AddDeathManager(hud.DeathScreen, position, yawDegrees);
+        pauseMenu = PauseMenu.Build(controls.Transform.Parent!.Parent!);
         // The menu needs the pointer: it is let go while the menu is open and held again for looking after.
         PauseMenu.CursorShown = static shown =>
         {
