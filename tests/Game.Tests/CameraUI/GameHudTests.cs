@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Engine.UI;
@@ -220,6 +221,31 @@ public sealed class GameHudTests : IDisposable
 
         hud.PauseButton.Press();
         Assert.Equal(1, paused);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.1f, 1f, 1f)]
+    [InlineData(0.9f, 0.9f, -1f, -1f)]
+    [InlineData(0.9f, 0.2f, -1f, 1f)]
+    public void The_tooltip_opens_beside_its_anchor_toward_the_centre_and_hides_after_its_real_time(float x, float y, float right, float up)
+    {
+        var anchor = UIFactory.CreateRect("Anchor", hud.Feed.Transform.Parent, new Vector2(100f, 60f));
+        anchor.SetAnchors(new Vector2(x, y), new Vector2(x, y));
+        anchor.AnchoredPosition = Vector2.Zero;
+        host.RunFrame();
+        var tip = hud.Tooltip;
+        GameplayUtils.PauseGame();
+        tip.ShowInfo(anchor, "Doubles the money for 3 minutes", 3f);
+        Assert.True(tip.Container!.GameObject.ActiveSelf);
+        Assert.Equal("Doubles the money for 3 minutes", tip.DescriptionText!.Value);
+        var at = tip.GetComponent<RectTransform>()!.AnchoredPosition;
+        Assert.Equal(right * (420f + 100f) * 0.5f, at.X, 2);
+        Assert.Equal(up * (140f + 60f) * 0.5f, at.Y, 2);
+        host.RunFrames(140);
+        Assert.True(tip.Container.GameObject.ActiveSelf);
+        host.RunFrames(20);
+        Assert.False(tip.Container.GameObject.ActiveSelf);
+        GameplayUtils.ResumeGame();
     }
 
     private static Text FindText(string name)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
@@ -104,6 +105,41 @@ public sealed class PlayerDeathTests : IDisposable
     [InlineData(DamageType.Energy, false, SuicideAchievment.DethType.None)]
     public void The_death_is_reported_by_its_kind(DamageType damage, bool inCar, SuicideAchievment.DethType kind) =>
         Assert.Equal(kind, PlayerDieManager.KindOf(damage, inCar));
+
+    [Fact]
+    public void With_a_game_mode_own_death_routine_the_dead_camera_circles_his_body_looking_down_and_no_respawn_comes()
+    {
+        var hero = Hero;
+        int resets = 0;
+        deaths.PlayerDieCoroutine = () => OneFrameThenReset(() => resets++);
+        hero.Die();
+        var camera = CameraManager.Instance!;
+        Assert.IsType<DeadCameraMode>(camera.CurrentMode);
+        // Past the director's blend from the hero's camera.
+        host.RunFrames(60);
+        Assert.Equal(1, resets);
+        Assert.False(deaths.DeadEventTriggered);
+        Assert.True(hero.IsDead);
+        Assert.Same(hero.GetRagdollHips(), camera.CameraTarget);
+        var eye = camera.SceneCamera!.Transform;
+        Game.Character.Utils.Math.ToSpherical(eye.Forward, out float yaw0, out float pitch);
+        Assert.Equal(-50f, pitch * 180f / MathF.PI, 1);
+        host.RunFrames(50);
+        Game.Character.Utils.Math.ToSpherical(eye.Forward, out float yaw1, out _);
+        float turned = MathF.IEEERemainder(yaw1 - yaw0, 2f * MathF.PI);
+        Assert.Equal(0.5f, turned, 2);
+        // Out in the open it stands off the look-at point (hips raised by the offset) by the set's distance.
+        var set = camera.CurrentMode!.Configuration!;
+        var lookAt = hero.GetRagdollHips()!.Position + new Vector3(0f, set.GetVector3("TargetOffset").Y, 0f);
+        Assert.Equal(set.GetFloat("Distance"), Vector3.Distance(eye.Position, lookAt), 1);
+    }
+
+    private IEnumerator OneFrameThenReset(Action reset)
+    {
+        yield return null;
+        reset();
+        deaths.ResetDeadEventTriggered();
+    }
 
     [Fact]
     public void Drowned_he_gets_the_dead_camera_the_fade_and_comes_back_at_the_port_with_a_feed_line()

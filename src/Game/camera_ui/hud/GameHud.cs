@@ -12,7 +12,7 @@ namespace Game.UI;
 /// <summary>
 /// Builds the city's HUD on the game screen of the 1920x1080 reference canvas: health, stamina and armour bars
 /// top left, money, gems and level top right with the level-up button, the pause button top centre, the feed on the
-/// left, the danger banner at the top, the yes/no offer, and the death screen over the whole canvas.
+/// left, the danger banner at the top, the yes/no offer, the tooltip, and the death screen over the whole canvas.
 /// </summary>
 /// <remarks>Everything is anchored to a screen edge, so it keeps its place at any window size. Main thread only.</remarks>
 public static class GameHud
@@ -29,6 +29,7 @@ public static class GameHud
     public sealed record Parts(
         InGameLogManager Feed,
         UniversalYesNoPanel Offer,
+        UIDescriptor Tooltip,
         DangerIndicator Danger,
         StatBar Health,
         StatBar Stamina,
@@ -64,9 +65,10 @@ public static class GameHud
         var feed = Feed(hud.Transform);
         var danger = Danger(hud.Transform);
         var offer = Offer(gameScreen);
+        var tooltip = Tooltip(gameScreen);
         // The death screen covers the whole canvas, everything on the game screen included.
         var death = DeathScreen(gameScreen.Parent ?? gameScreen);
-        return new Parts(feed, offer, danger, health, stamina, armor, pause, death);
+        return new Parts(feed, offer, tooltip, danger, health, stamina, armor, pause, death);
     }
 
     private static HitEntity? CurrentPlayer() => CharacterServices.Players?.CurrentPlayer;
@@ -181,6 +183,21 @@ public static class GameHud
         offer.NoButton = no;
         go.SetActive(true);
         return offer;
+    }
+
+    private static UIDescriptor Tooltip(Transform parent)
+    {
+        var root = UIFactory.CreateRect("UIDescriptor", parent, new Vector2(420f, 140f));
+        var box = UIFactory.CreateImage(root.Transform, "Container", new Color(0.1f, 0.11f, 0.14f, 0.92f), null, ImageShape.RoundedRectangle);
+        box.RectTransform.Stretch();
+        var text = UIFactory.CreateText(box.Transform, "Description", "", 28f);
+        text.RectTransform.Stretch();
+        text.Color = Color.White;
+        box.GameObject.SetActive(false);
+        var tooltip = root.GameObject.AddComponent<UIDescriptor>();
+        tooltip.Container = box.RectTransform;
+        tooltip.DescriptionText = text;
+        return tooltip;
     }
 
     private static PlayerDieManager.UILinks DeathScreen(Transform parent)
