@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.UI;
 using Gallery;
 using Game.Content.Hero;
 using Game.GlobalComponent;
@@ -66,6 +67,14 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(Vector3.Distance(before, hero.Position) > 1f, "the hero did not walk on after the pause");
         Assert.Equal([true, false], cursor);
         Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_HUD_pause_button_opens_it()
+    {
+        EngineObject.FindObjectsOfType<Button>().Find(b => b.GameObject.Name == "PauseButton")!.Press();
+        Assert.True(menu.IsOpen);
+        Assert.True(GameplayUtils.OnPause);
     }
 
     [Fact]

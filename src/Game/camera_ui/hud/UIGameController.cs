@@ -6,7 +6,7 @@ using Game.Scenes.City;
 
 namespace Game.UI;
 
-/// <summary>The level HUD's controller: the game's pause and resume through its panels, and the way out to the menu.</summary>
+/// <summary>The level HUD's controller: the game's pause and resume through its panels, the level's end with a win or lose panel, the read-outs, and the way out to the menu.</summary>
 /// <remarks>Stored as <see cref="Instance"/> when created, and plugged in as the pause the control panels go through. Main thread only.</remarks>
 public sealed class UIGameController : Component, IControlsPause
 {
@@ -17,11 +17,35 @@ public sealed class UIGameController : Component, IControlsPause
 
     static UIGameController()
     {
-        Runtime.RegisterStaticReset(static () => instance = null);
+        Runtime.RegisterStaticReset(static () =>
+        {
+            instance = null;
+            isCompleted = false;
+        });
     }
 
     /// <summary>The level's HUD controller, or null in a scene without one.</summary>
     public static UIGameController? Instance => instance;
+
+    private static bool isCompleted;
+
+    /// <summary>The switcher that holds the HUD's panels.</summary>
+    public MenuPanelManager? PanelManager;
+
+    /// <summary>The HUD's panels; the controller opens the lose and win panels itself.</summary>
+    public PanelAnimator? GamePanel, PausePanel, LoosePanel, WinPanel;
+
+    /// <summary>Time and score read-outs (optional).</summary>
+    public Text? Timer, Score;
+
+    /// <summary>Progress and health bars (optional).</summary>
+    public Slider? ProgeressBar, HpBar;
+
+    /// <summary>The overlay shown while an ad is loading.</summary>
+    public GameObject? AdsLoading;
+
+    /// <summary>Whether the level has been won or lost.</summary>
+    public static bool IsCompleted => isCompleted;
 
     /// <summary>Raised when the game is paused through the HUD.</summary>
     public UIEvent OnPausePanelOpen { get; } = new();
@@ -34,6 +58,7 @@ public sealed class UIGameController : Component, IControlsPause
     {
         // A level starts running, whatever pause the scene before it was left in.
         GameplayUtils.ResumeGame();
+        isCompleted = false;
         instance = this;
         ControlsServices.Pause = this;
     }
@@ -58,8 +83,63 @@ public sealed class UIGameController : Component, IControlsPause
         GameplayUtils.PauseGame();
     }
 
+    /// <summary>Pauses and shows the ad-loading overlay.</summary>
+    public void Pause2()
+    {
+        Pause(false);
+        AdsLoading?.SetActive(true);
+    }
+
     /// <inheritdoc />
     public void Resume() => GameplayUtils.ResumeGame();
+
+    /// <summary>Ends the level won, with two stars.</summary>
+    public void Win() => Complete(true, 2);
+
+    /// <summary>Ends the level lost.</summary>
+    public void Loose() => Complete(false, 0);
+
+    /// <summary>Ends the level once: pauses and opens the win or lose panel.</summary>
+    /// <remarks>The level records come with the level selection.</remarks>
+    public void Complete(bool won, int starsCount)
+    {
+        _ = starsCount;
+        if (isCompleted)
+            return;
+        isCompleted = true;
+        GameplayUtils.PauseGame();
+        var panel = won ? WinPanel : LoosePanel;
+        PanelManager?.OpenPanel(panel);
+        panel?.GetComponent<AudioSource>()?.Play();
+    }
+
+    /// <summary>Sets the progress bar when there is one.</summary>
+    public void SetProgress(float value)
+    {
+        if (ProgeressBar != null)
+            ProgeressBar.Value = value;
+    }
+
+    /// <summary>Sets the health bar when there is one.</summary>
+    public void SetHP(float value)
+    {
+        if (HpBar != null)
+            HpBar.Value = value;
+    }
+
+    /// <summary>Writes the time as minutes, seconds and tenths when there is a read-out.</summary>
+    public void SetTime(DateTime time)
+    {
+        if (Timer != null)
+            Timer.Value = time.ToString("mm:ss.f", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Writes the score when there is a read-out.</summary>
+    public void SetScore(int score)
+    {
+        if (Score != null)
+            Score.Value = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Leaves the level: tells the listeners, brings the sound back and loads the menu (the start scene while there is no menu).</summary>
     public void ExitInMenu()

@@ -126,8 +126,8 @@ public sealed partial class PlayerManager : Component, IPlayerRegistry
 
     HitEntity? IPlayerRegistry.CurrentPlayer => Player;
 
-    /// <summary>No ragdoll depends on the kind of death yet: the ordinary one serves.</summary>
-    public GameObject? GetSpecificRagdoll(DamageType damageType) => null;
+    /// <summary>The death manager's ragdoll for a death by <paramref name="damageType"/>, or null for the ordinary one.</summary>
+    public GameObject? GetSpecificRagdoll(DamageType damageType) => PlayerDieManager.Instance?.GetSpecificRagdoll(damageType);
 
     /// <summary>The default character's set-up record, setting up the default character first when there is none yet.</summary>
     public PlayerSetuperHelper? GetDefaultHelper()

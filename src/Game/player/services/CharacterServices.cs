@@ -77,6 +77,9 @@ public static class CharacterServices
     /// <summary>The steps other subsystems redo at the player's revival: the minimap's target, then the transforming-car wait.</summary>
     public static Subscribers<IPlayerRevivalHook> RevivalHooks { get; } = new();
 
+    /// <summary>The enemies and police cleared around the hero by the death sequence (<c>EntityManager.Instance</c>).</summary>
+    public static IDeathCleanup? DeathCleanup { get; set; }
+
     /// <summary>The player's ammunition store (<c>AmmoManager.Instance</c>).</summary>
     public static IAmmoStore? Ammo { get; set; }
 
@@ -105,5 +108,6 @@ public static class CharacterServices
         PlayerDeath = null;
         RevivalHooks.Clear();
         Ammo = null;
+        DeathCleanup = null;
     }
 }

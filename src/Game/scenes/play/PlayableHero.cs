@@ -46,7 +46,10 @@ public static class PlayableHero
         SceneServices.AddTargeting(controls.Transform.Parent!);
         // The HUD's pause, and the desktop's pause menu over everything on the canvas.
         controls.Transform.Parent!.GameObject.AddComponent<UIGameController>();
-        PauseMenu.Build(controls.Transform.Parent!.Parent!);
+        PauseMenu? pauseMenu = null;
+        var hud = GameHud.Build(controls.Transform.Parent!, () => pauseMenu?.Open());
+        AddDeathManager(hud.DeathScreen, position, yawDegrees);
+        pauseMenu = PauseMenu.Build(controls.Transform.Parent!.Parent!);
         // The menu needs the pointer: it is let go while the menu is open and held again for looking after.
         PauseMenu.CursorShown = static shown =>
         {
@@ -60,6 +63,7 @@ public static class PlayableHero
         var startMode = CameraRig.AddMode<ThirdPersonCameraModeBIG, ThirdPersonConfigBIG>("ThirdPersonBIG");
         CameraRig.AddMode<ThirdPersonCameraMode, ThirdPersonConfig>("ThirdPerson");
         CameraRig.AddMode<EmptyCameraMode, EmptyConfig>("EmptyMode");
+        CameraRig.AddMode<DeadCameraMode, DeadConfig>("DeadMode");
         CameraRig.AddDirector(camera, player.Transform, startMode);
         SceneServices.Build(grid);
         HeroCombat.Build(player, controls.Transform.Parent!);
@@ -70,6 +74,20 @@ public static class PlayableHero
         // A developer's scripted walk (--walk NAME) takes the controls once everything has started.
         ScriptedWalkCatalog.StartRequested();
         return registry;
+    }
+
+    /// <summary>The death sequence; the hero comes back where he started until the scene sets its own points.</summary>
+    private static void AddDeathManager(PlayerDieManager.UILinks screen, Vector3 start, float yawDegrees)
+    {
+        var go = new GameObject("PlayerDieManager");
+        var deaths = go.AddComponent<PlayerDieManager>();
+        deaths.Links = screen;
+        var hospital = new GameObject("HospitalRessurectPoint");
+        hospital.Transform.SetParent(go.Transform, false);
+        hospital.Transform.Position = start;
+        hospital.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        deaths.HospitalRessurectPoint = hospital.Transform;
+        deaths.PoliceRessurectPoint = hospital.Transform;
     }
 
     private static Camera AddCamera(Transform hero)

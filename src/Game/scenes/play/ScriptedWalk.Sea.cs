@@ -11,6 +11,17 @@ public sealed partial class ScriptedWalk
     // How near his swim height the swimmer must float to count as at the surface (m).
     private const float SwimHeightTolerance = 0.2f;
 
+    /// <summary>Down the beach and on into the water until he swims (or the step times out).</summary>
+    private IEnumerator WadeIn()
+    {
+        float until = Time.GameTime + StepTimeout + 4f;
+        while (!hero.IsSwiming && Time.GameTime < until)
+        {
+            Move(0f, 1f);
+            yield return null;
+        }
+    }
+
     private IEnumerator WalkSea()
     {
         if (CityWalkSpots.Sea(layout, out var sea) is not { } spot || sea is null)
@@ -20,13 +31,7 @@ public sealed partial class ScriptedWalk
         }
         Place(spot);
         yield return Hold(0.8f);
-        // Down the beach and on into the water until he swims.
-        float until = Time.GameTime + StepTimeout + 4f;
-        while (!hero.IsSwiming && Time.GameTime < until)
-        {
-            Move(0f, 1f);
-            yield return null;
-        }
+        yield return WadeIn();
         if (!hero.IsSwiming)
         {
             Move(0f, 0f);

@@ -67,6 +67,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.RoofEdge => WalkRoofEdge(),
             ScriptedWalkCatalog.Sea => WalkSea(),
             ScriptedWalkCatalog.Tree => WalkTree(),
+            ScriptedWalkCatalog.Drown => WalkDrown(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

@@ -93,6 +93,13 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.InRange(hips.Position.Y, spot.Position.Y - 0.5f, spot.Position.Y + 0.7f);
                 Assert.Same(hips, CameraManager.Instance!.CameraTarget);
                 break;
+            case ScriptedWalkCatalog.Drown:
+                Assert.False(hero.IsDead, "he did not come back");
+                Assert.True(new Vector2(feet.X - spot.Position.X, feet.Z - spot.Position.Z).Length() < 0.6f, $"he stands at {feet}, not at the port {spot.Position}");
+                Assert.IsType<ThirdPersonCameraModeBIG>(CameraManager.Instance!.CurrentMode);
+                Assert.Same(hero.Transform, CameraManager.Instance.CameraTarget);
+                Assert.Contains(Game.GlobalComponent.InGameLogManager.Instance.Shown, l => l.Value == PlayerDieManager.RespawnLine(PlayerDieManager.RespawnPlace.Port));
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
