@@ -143,9 +143,9 @@ public sealed class UiWindowTests : IDisposable
             // Window coordinates run down from the top: 360 - 100 from the bottom.
             Xdotool.Run("mousemove", "--window", id, "200", "260");
             Thread.Sleep(150);
-            // Held across frames: a press and release inside one frame would be missed.
+            // Held across frames, even slow ones on a loaded machine: a press and release inside one frame would be missed.
             Xdotool.Run("mousedown", "1");
-            Thread.Sleep(150);
+            Thread.Sleep(500);
             Xdotool.Run("mouseup", "1");
         });
         var clock = Stopwatch.StartNew();
