@@ -87,6 +87,22 @@ public sealed class MeleeTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_without_a_stats_table_punches_with_the_authored_damage()
+    {
+        Assert.Null(CharacterServices.Stats);
+        var player = Game.Content.Hero.PlayerCharacter.Build(new Vector3(10f, 0f, 0f));
+        var weapons = player.GetComponent<WeaponController>()!;
+        rig.Host.ExpectError("AmmoText is not set"); // a hero without the HUD
+        weapons.Initialization();
+        Assert.Equal(1f, weapons.MeleeWeaponDamageMultipler);
+
+        var dummy = TargetDummy.Build(new Vector3(10f, 0f, 1f));
+        weapons.MeleeWeaponAttack((int)MeleeAttackState.PunchLeft1);
+        rig.Seconds(0.6f);
+        Assert.Equal(TargetDummy.StartHealth - (2f * HeroWeapons.FistDamage), Health(dummy));
+    }
+
+    [Fact]
     public void Blood_copies_go_back_to_their_pools_and_the_lowest_quality_shows_none()
     {
         var effects = CombatEffects.Build();

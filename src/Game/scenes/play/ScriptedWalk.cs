@@ -67,6 +67,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.RoofEdge => WalkRoofEdge(),
             ScriptedWalkCatalog.Sea => WalkSea(),
             ScriptedWalkCatalog.Tree => WalkTree(),
+            ScriptedWalkCatalog.Fight => WalkFight(),
             _ => WalkRagdoll(),
         };
         if (!Finished)
@@ -169,6 +170,7 @@ public sealed partial class ScriptedWalk : Component
         VirtualInput.SetAxis(ThirdPersonInput.VerticalRName, 0f);
         VirtualInput.SetButtonUp(ThirdPersonInput.SprintName);
         VirtualInput.SetButtonUp(ThirdPersonInput.WalkName);
+        VirtualInput.SetButtonUp(ThirdPersonInput.FireName);
     }
 
     private void End(bool kept, string report)

@@ -1,9 +1,11 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Character.Modes;
+using Game.Content.Combat;
 using Game.GlobalComponent;
 using Game.Scenes;
 using Game.Scenes.City;
@@ -92,6 +94,12 @@ public sealed class ScriptedWalkTests : IDisposable
                 var hips = hero.GetRagdollHips()!;
                 Assert.InRange(hips.Position.Y, spot.Position.Y - 0.5f, spot.Position.Y + 0.7f);
                 Assert.Same(hips, CameraManager.Instance!.CameraTarget);
+                break;
+            case ScriptedWalkCatalog.Fight:
+                var dummy = GameObject.Find(PlayableHero.DummyName)!.GetComponent<TargetDummy>()!;
+                Assert.True(dummy.Entity!.Health.Current < TargetDummy.StartHealth, "the dummy took no damage");
+                Assert.Contains(MathF.Ceiling(dummy.Entity.Health.Current).ToString(CultureInfo.InvariantCulture), dummy.Label!.Text);
+                Assert.Equal(HeroWeapons.BatSlot, hero.GetComponent<Game.Weapons.WeaponController>()!.CurrentSlotIndex);
                 break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
