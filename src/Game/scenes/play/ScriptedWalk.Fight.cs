@@ -19,6 +19,9 @@ public sealed partial class ScriptedWalk
     // How far behind the dummy the hero starts, and how near he walks up to it (m, centre to centre).
     private const float FightRunUp = 3f, FightReach = 1f;
 
+    // Degrees the camera turns off his heading for the blows.
+    private const float FightCameraSwing = -50f;
+
     private bool bloodSeen, blowStarted;
 
     private IEnumerator WalkFight()
@@ -47,8 +50,13 @@ public sealed partial class ScriptedWalk
             yield return null;
         }
         Move(0f, 0f);
-        yield return Hold(0.5f);
+        yield return Hold(0.3f);
+        // The camera swung off his back, so the blows show beside him rather than behind him.
+        yield return TurnCamera(Yaw(toward) + FightCameraSwing);
+        yield return Hold(0.3f);
 
+        var offset = hero.Transform.InverseTransformPoint(at);
+        Log.Info($"walk '{WalkName}': he stands {F(Across(at, hero.Transform.Position))} m from the dummy, {F(MathF.Atan2(offset.X, offset.Z) * 180f / MathF.PI)} degrees off his heading", this);
         float startHealth = dummy.Health.Current;
         weapons.ChooseSlot(0);
         int punches = 0;
@@ -100,6 +108,8 @@ public sealed partial class ScriptedWalk
         }
         VirtualInput.SetButtonUp(ThirdPersonInput.FireName);
         blowStarted = weapon.lastAttackTime != before;
+        if (blowStarted)
+            Log.Info($"walk '{WalkName}': a blow of the {weapon.WeaponName} starts at frame {Time.FrameCount}", this);
         // The swing's trigger is live to its end; a little more lets the animation finish.
         float swing = 0f;
         if (weapon is MeleeWeapon melee)
