@@ -83,8 +83,10 @@ public sealed class WeaponPanelTests : IDisposable
     }
 
     [Fact]
-    public void Choosing_a_slot_from_the_panel_takes_its_weapon_closes_the_panel_and_lets_the_game_go_on()
+    public void Choosing_a_slot_from_the_panel_takes_its_weapon_and_icon_closes_the_panel_and_lets_the_game_go_on()
     {
+        var batPicture = Picture("bat");
+        rig.Bat.Weapon!.image = batPicture;
         HeroWeapons.GiveBat(rig.Weapons, rig.Bat);
         panel.OpenPanel();
         Assert.Equal(0f, Time.TimeScale);
@@ -98,6 +100,11 @@ public sealed class WeaponPanelTests : IDisposable
         Assert.False(panel.IsOpen);
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
+        // The HUD shows the bat's icon, and none for the fists, which have no picture.
+        Assert.True(rig.Weapons.WeaponImage!.Enabled);
+        Assert.Same(batPicture, rig.Weapons.WeaponImage.Sprite);
+        rig.Weapons.ChooseSlot(0);
+        Assert.False(rig.Weapons.WeaponImage.Enabled);
     }
 
     [Theory]

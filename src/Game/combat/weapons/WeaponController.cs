@@ -224,7 +224,11 @@ public partial class WeaponController : Component, IWeaponOwner, IShootingWeapon
         if (weapon == null)
             return;
         if (WeaponImage != null)
+        {
             WeaponImage.Sprite = weapon.image;
+            // An image without a picture draws a blank square: a weapon without an icon shows none.
+            WeaponImage.Enabled = weapon.image != null;
+        }
         weapon.GameObject.SetActive(true);
         weapon.Init();
         weapon.PerformAttackEvent = performAttack;
