@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Input;
+using Engine.Rendering;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Character.Input;
@@ -63,5 +64,28 @@ public sealed class AttackReleaseTests : IDisposable
         // The record stays: the next pass repeats it, the gun's own gate decides.
         assistant.Step(0.3f);
         Assert.Equal(2, gun.Shots);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shot_lights_the_muzzle_flash_for_its_time_and_with_flashes_off_the_light_stays_dark(bool doFlash)
+    {
+        var holder = new GameObject("WeaponManager");
+        holder.SetActive(false);
+        var manager = holder.AddComponent<WeaponManager>();
+        var light = new GameObject("Flash").AddComponent<Light>();
+        manager.FlashLight = light;
+        manager.DoFlash = doFlash;
+        holder.SetActive(true);
+        Assert.Equal(0f, light.Intensity);
+        var muzzle = new GameObject("Muzzle").Transform;
+
+        manager.StartShootSFX(muzzle);
+        Assert.Equal(doFlash ? 1f : 0f, light.Intensity);
+        Assert.Equal(doFlash, manager.IsFlashing);
+        rig.Seconds(manager.FlashDuration + 0.1f);
+        Assert.Equal(0f, light.Intensity);
+        Assert.False(manager.IsFlashing);
     }
 }

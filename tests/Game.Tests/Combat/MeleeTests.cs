@@ -18,6 +18,23 @@ public sealed class MeleeTests : IDisposable
 
     private static float Health(TargetDummy d) => d.Entity!.Health.Current;
 
+    private static StatsManager Table(StatsList stat, float value) => new()
+    {
+        upgradeValues = { new StatsMas { stat = stat, values = [value, value, value, value, value, value] } },
+    };
+
+    // A hero beside the rig, set up as the player registry does.
+    private WeaponController Hero(bool refreshStats)
+    {
+        var player = Game.Content.Hero.PlayerCharacter.Build(new Vector3(10f, 0f, 0f));
+        var weapons = player.GetComponent<WeaponController>()!;
+        rig.Host.ExpectError("AmmoText is not set"); // a hero without the HUD
+        weapons.Initialization();
+        if (refreshStats)
+            weapons.UpdatePlayerStats();
+        return weapons;
+    }
+
     [Theory]
     [InlineData(false, MeleeAttackState.PunchLeft1, HeroWeapons.FistDamage)]
     [InlineData(true, MeleeAttackState.BattleAxeHit2, HeroWeapons.BatDamage)]
@@ -71,11 +88,7 @@ public sealed class MeleeTests : IDisposable
                 new StatsMas { stat = StatsList.MeleeWeaponAttackSpeed, values = [2f, 2f, 2f, 2f, 2f, 2f] },
             },
         };
-        var player = Game.Content.Hero.PlayerCharacter.Build(new Vector3(10f, 0f, 0f));
-        var weapons = player.GetComponent<WeaponController>()!;
-        rig.Host.ExpectError("AmmoText is not set"); // a hero without the HUD
-        weapons.Initialization();
-        weapons.UpdatePlayerStats();
+        var weapons = Hero(refreshStats: true);
         var fists = (MeleeWeapon)weapons.CurrentWeapon!;
         Assert.Equal(2f, weapons.MeleeWeaponDamageMultipler);
         Assert.Equal(HeroWeapons.PunchLength / 2f, fists.AttackDelay, 4);
@@ -84,6 +97,33 @@ public sealed class MeleeTests : IDisposable
         weapons.MeleeWeaponAttack((int)MeleeAttackState.PunchLeft1);
         rig.Seconds(0.6f);
         Assert.Equal(TargetDummy.StartHealth - (2f * 2f * HeroWeapons.FistDamage), Health(dummy));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    public void An_attack_speed_of_zero_or_less_leaves_the_swings_as_authored(float speed)
+    {
+        CharacterServices.Stats = Table(StatsList.MeleeWeaponAttackSpeed, speed);
+        var weapons = Hero(refreshStats: true);
+        var fists = (MeleeWeapon)weapons.CurrentWeapon!;
+        fists.UpdateDelay(speed);
+        Assert.Equal(1f, fists.AttackSpeed);
+        Assert.Equal(HeroWeapons.PunchLength, fists.AttackDelay);
+        Assert.All(fists.MeleeAnimations, a => Assert.Equal(HeroWeapons.PunchLength, a.AnimationLength));
+    }
+
+    [Fact]
+    public void A_hero_without_a_stats_table_punches_with_the_authored_damage()
+    {
+        Assert.Null(CharacterServices.Stats);
+        var weapons = Hero(refreshStats: false);
+        Assert.Equal(1f, weapons.MeleeWeaponDamageMultipler);
+
+        var dummy = TargetDummy.Build(new Vector3(10f, 0f, 1f));
+        weapons.MeleeWeaponAttack((int)MeleeAttackState.PunchLeft1);
+        rig.Seconds(0.6f);
+        Assert.Equal(TargetDummy.StartHealth - (2f * HeroWeapons.FistDamage), Health(dummy));
     }
 
     [Fact]

@@ -31,6 +31,9 @@ public sealed class BloodHitEffect : BaseHitEffect
 
     private static int DefaultQuality() => 1;
 
+    /// <summary>The pooled copy handed out last, or null; it may be back in its pool by now.</summary>
+    public GameObject? LastCopy { get; private set; }
+
     /// <inheritdoc />
     protected override void Register() => instance = this;
 
@@ -56,5 +59,6 @@ public sealed class BloodHitEffect : BaseHitEffect
         var pools = PoolManager.Instance;
         var copy = pools.GetFromPool(template, pos, Quaternion.Identity);
         pools.ReturnToPoolWithDelay(copy, DestructPrefabTime);
+        LastCopy = copy;
     }
 }

@@ -49,6 +49,19 @@ public sealed class MeleeDamageTrigger : Component
             hitedObjectsList.Clear();
     }
 
+    /// <summary>While armed, tells the physics world each step that the trigger moved.</summary>
+    /// <remarks>
+    /// A trigger held in an animated hand moves with the bones, not with its body; the physics world refits a
+    /// child collider only when its own transform reports a move, and a bone's move does not always reach it
+    /// (the body's own pose write takes the report for a carried move). Without this the blow would stay where
+    /// the hand was when the swing began.
+    /// </remarks>
+    protected override void FixedUpdate()
+    {
+        if (IsArmed)
+            Transform.LocalPosition = Transform.LocalPosition;
+    }
+
     /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other)
     {

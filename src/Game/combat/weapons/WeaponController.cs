@@ -92,6 +92,9 @@ public partial class WeaponController : Component, IWeaponOwner, IShootingWeapon
         else if (Owner is Player && AmmoText == null)
             Log.Error("AmmoText is not set", this);
         ActivateFists();
+        // The player's stats are refreshed only where a stats table exists: without one his blows would stay at
+        // the multiplier's first 0 and do no damage at all.
+        UpdatePlayerStats();
         if (GetComponent<BaseSoundController>() is { } sound)
             sound.IsInGameSound = true;
         attackTargetParameters.AttackMethod = AttackMethod.None;
@@ -221,7 +224,11 @@ public partial class WeaponController : Component, IWeaponOwner, IShootingWeapon
         if (weapon == null)
             return;
         if (WeaponImage != null)
+        {
             WeaponImage.Sprite = weapon.image;
+            // An image without a picture draws a blank square: a weapon without an icon shows none.
+            WeaponImage.Enabled = weapon.image != null;
+        }
         weapon.GameObject.SetActive(true);
         weapon.Init();
         weapon.PerformAttackEvent = performAttack;

@@ -47,6 +47,8 @@ public sealed class TargetDummy : Component
         var labelObject = new GameObject("Health");
         labelObject.Transform.SetParent(root.Transform, false);
         labelObject.Transform.LocalPosition = new Vector3(0f, 2.15f, 0f);
+        // Text reads along its forward: turned round, it reads to whoever faces the dummy.
+        labelObject.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
         var label = labelObject.AddComponent<TextMesh>();
         label.CharacterSize = 0.12f;
         label.Anchor = TextAnchor.MiddleCenter;

@@ -18,13 +18,19 @@ namespace Game.Scenes;
 /// <summary>
 /// What a scene needs for the hero to be played: the object pools, the player character, his on-screen controls with the
 /// crosshair, the camera root "GameCamera" (the camera with its collision and effects, the camera modes and the director,
-/// the hero's third-person mode first), the scene services (sector grid, stash, point sounds, weapon manager) and the
-/// player registry.
+/// the hero's third-person mode first), the scene services (sector grid, stash, point sounds, weapon manager), his weapons
+/// with a practice dummy a few metres ahead of him, and the player registry.
 /// </summary>
 public static class PlayableHero
 {
     /// <summary>Name of the camera's object under the camera root.</summary>
     public const string CameraName = "Main Camera";
+
+    /// <summary>Name of the practice dummy that stands before the hero's start.</summary>
+    public const string DummyName = "TargetDummy";
+
+    /// <summary>Where the practice dummy stands, seen from the hero at his start: ahead and a little to the right, out of his way down the street (m).</summary>
+    public static readonly Vector3 DummyOffset = new(1.8f, 0f, 4f);
 
     /// <summary>Where the camera starts, seen from the hero: behind and above him (m).</summary>
     private static readonly Vector3 CameraStartOffset = new(0f, 2.2f, -3.5f);
@@ -67,6 +73,8 @@ public static class PlayableHero
         CameraRig.AddDirector(camera, player.Transform, startMode);
         SceneServices.Build(grid);
         HeroCombat.Build(player, controls.Transform.Parent!);
+        // Something to try the blows on, facing him.
+        TargetDummy.Build(player.Transform.TransformPoint(DummyOffset), yawDegrees + 180f, DummyName);
 
         var registry = new GameObject("PlayerManager").AddComponent<PlayerManager>();
         registry.PlayerSignlineMask = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer)

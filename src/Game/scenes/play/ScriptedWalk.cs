@@ -68,6 +68,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Sea => WalkSea(),
             ScriptedWalkCatalog.Tree => WalkTree(),
             ScriptedWalkCatalog.Drown => WalkDrown(),
+            ScriptedWalkCatalog.Fight => WalkFight(),
             _ => WalkRagdoll(),
         };
         if (!Finished)
@@ -170,6 +171,7 @@ public sealed partial class ScriptedWalk : Component
         VirtualInput.SetAxis(ThirdPersonInput.VerticalRName, 0f);
         VirtualInput.SetButtonUp(ThirdPersonInput.SprintName);
         VirtualInput.SetButtonUp(ThirdPersonInput.WalkName);
+        VirtualInput.SetButtonUp(ThirdPersonInput.FireName);
     }
 
     private void End(bool kept, string report)

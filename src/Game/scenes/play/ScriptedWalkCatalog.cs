@@ -1,9 +1,9 @@
 namespace Game.Scenes;
 
 /// <summary>
-/// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll", "sea", "tree", "drown"), chosen on
-/// the command line with --walk NAME: the hero is put at the walk's spot and driven by scripted input until the walk
-/// ends, which then ends the run so that --screenshot catches its last frame.
+/// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll", "sea", "tree", "drown",
+/// "fight"), chosen on the command line with --walk NAME: the hero is put at the walk's spot and driven by scripted
+/// input until the walk ends, which then ends the run so that --screenshot catches its last frame.
 /// </summary>
 public static class ScriptedWalkCatalog
 {
@@ -28,8 +28,11 @@ public static class ScriptedWalkCatalog
     /// <summary>Into the sea until he drowns; the dead camera, the fade, and back on the beach's port with a feed line.</summary>
     public const string Drown = "drown";
 
+    /// <summary>Up to the practice dummy by the player start: punches, then the bat, and the dummy's health and blood checked.</summary>
+    public const string Fight = "fight";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

@@ -1,9 +1,11 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Character.Modes;
+using Game.Content.Combat;
 using Game.GlobalComponent;
 using Game.Scenes;
 using Game.Scenes.City;
@@ -99,6 +101,12 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.IsType<ThirdPersonCameraModeBIG>(CameraManager.Instance!.CurrentMode);
                 Assert.Same(hero.Transform, CameraManager.Instance.CameraTarget);
                 Assert.Contains(Game.GlobalComponent.InGameLogManager.Instance.Shown, l => l.Value == PlayerDieManager.RespawnLine(PlayerDieManager.RespawnPlace.Port));
+                break;
+            case ScriptedWalkCatalog.Fight:
+                var dummy = GameObject.Find(PlayableHero.DummyName)!.GetComponent<TargetDummy>()!;
+                Assert.True(dummy.Entity!.Health.Current < TargetDummy.StartHealth, "the dummy took no damage");
+                Assert.Contains(MathF.Ceiling(dummy.Entity.Health.Current).ToString(CultureInfo.InvariantCulture), dummy.Label!.Text);
+                Assert.Equal(HeroWeapons.BatSlot, hero.GetComponent<Game.Weapons.WeaponController>()!.CurrentSlotIndex);
                 break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
