@@ -47,6 +47,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
     {
         world = new JWorld();
         world.BroadPhaseFilter = this;
+        world.DynamicTree.Filter = TreePairFilter;
         staticBody = world.CreateRigidBody();
         staticBody.MotionType = MotionType.Static;
         staticBody.Friction = PhysicMaterial.Default.dynamicFriction;
@@ -531,6 +532,20 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
     }
 
     // ------------------------------------------------------------------ filtering
+
+    /// <summary>Whether the tree keeps two shapes as a potential pair; asked once when their boxes first overlap.</summary>
+    /// <remarks>
+    /// PERF: a trigger never gets solver contacts, so its shapes make no pairs at all: without this a character's
+    /// sensors overlapping the street's static shapes were a hundred pairs turned away by the filter every step.
+    /// The tree asks again when a shape leaves and keeps the pair if the answer is no, so the answer rests on what
+    /// the shape was made as: a trigger flag change makes new shapes.
+    /// </remarks>
+    private static bool TreePairFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is IColliderShape { Trigger: true } || proxyB is IColliderShape { Trigger: true })
+            return false;
+        return JWorld.DefaultDynamicTreeFilter(proxyA, proxyB);
+    }
 
     /// <summary>Broad-phase pair test; runs on the library's worker threads, so it only reads.</summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
