@@ -209,7 +209,7 @@ internal static class PhysicsRatios
         private readonly List<Rigidbody> walkers = new();
         private readonly List<JBody> rawWalkers = new();
         private readonly RawTriggers rawTriggers;
-        private int step;
+        private int rawStep, engineStep;
 
         public Walkers()
         {
@@ -260,17 +260,18 @@ internal static class PhysicsRatios
         public override void RawStep()
         {
             for (int i = 0; i < rawWalkers.Count; i++)
-                rawWalkers[i].Velocity = ((At(i, step + 1) - At(i, step)) / Dt).ToJ();
+                rawWalkers[i].Velocity = ((At(i, rawStep + 1) - At(i, rawStep)) / Dt).ToJ();
             Raw.Step(Dt, false);
             rawTriggers.Search();
-            step++;
+            rawStep++;
         }
 
         public override void EngineStep()
         {
             for (int i = 0; i < walkers.Count; i++)
-                walkers[i].MovePosition(At(i, step + 1));
+                walkers[i].MovePosition(At(i, engineStep + 1));
             EngineWorld.Step(Dt);
+            engineStep++;
         }
 
         private static Vector3 Cell(int i) => new(i % 80 * 2f, 0.75f, i / 80 * 2f);
@@ -286,7 +287,7 @@ internal static class PhysicsRatios
         private JBody rawWalker = null!;
         private RawTriggers rawTriggers = null!;
         private Vector3 start;
-        private int step;
+        private int rawStep, engineStep;
 
         public City()
         {
@@ -340,16 +341,17 @@ internal static class PhysicsRatios
 
         public override void RawStep()
         {
-            rawWalker.Velocity = ((At(step + 1) - At(step)) / Dt).ToJ();
+            rawWalker.Velocity = ((At(rawStep + 1) - At(rawStep)) / Dt).ToJ();
             Raw.Step(Dt, false);
             rawTriggers.Search();
-            step++;
+            rawStep++;
         }
 
         public override void EngineStep()
         {
-            walker.MovePosition(At(step + 1));
+            walker.MovePosition(At(engineStep + 1));
             EngineWorld.Step(Dt);
+            engineStep++;
         }
 
         // Back and forth along the street from 3 m past the hero, clear of him: a knock would topple him into his ragdoll.

@@ -157,54 +157,36 @@ internal sealed partial class PhysicsWorld
             GatherStaticTriggersFromBodies();
     }
 
-    /// <summary>The static triggers the shapes of each body's colliders overlap.</summary>
-    private void GatherStaticTriggersFromBodies()
-    {
-        for (int b = 0; b < bodies.Count; b++)
-        {
-            var colliders = bodies[b].colliders;
-            for (int c = 0; c < colliders.Count; c++)
-            {
-                var collider = colliders[c];
-                for (int s = 0; s < collider.shapes.Count; s++)
-                {
-                    var shape = collider.shapes[s];
-                    if (shape.RigidBody is null)
-                        continue;
-                    triggerCandidates.Clear();
-                    world.DynamicTree.Query(triggerCandidates, shape.WorldBoundingBox);
-                    for (int k = 0; k < triggerCandidates.Count; k++)
-                    {
-                        if (triggerCandidates[k] is not RigidBodyShape other || other is not IColliderShape oc)
-                            continue;
-                        var trigger = oc.Owner;
-                        if (trigger.isTrigger && trigger.body is null)
-                            TryTriggerPair(trigger, other, collider, shape);
-                    }
-                }
-            }
-        }
-    }
-
     /// <summary>Marks the pair of a trigger's shape and another collider's shape as touching this step when they overlap.</summary>
     private void TryTriggerPair(Collider trigger, RigidBodyShape shape, Collider c, RigidBodyShape other)
     {
-        if (ReferenceEquals(c, trigger) || !c.attached || !trigger.attached)
-            return;
-        if (c.body is null && trigger.body is null)
-            return;
-        if (c.body is not null && ReferenceEquals(c.body, trigger.body))
-            return;
-        if (!Physics.CanCollide(trigger, c))
-            return;
-        long key = ContactPair.KeyOf(trigger, c);
-        if (pairIndex.TryGetValue(key, out var known) && known.Stamp == stepCount)
+        if (!NeedsTriggerTest(trigger, c, out var known))
             return;
         var tb = shape.RigidBody;
         var ob = other.RigidBody;
         if (tb is null || ob is null || !NarrowPhase.Overlap(shape, other, tb.Orientation, ob.Orientation, tb.Position, ob.Position))
             return;
-        var p = PairFor(trigger, c, true);
+        MarkTriggerPair(trigger, c, known);
+    }
+
+    /// <summary>Whether a trigger and a collider may meet and have not been found touching this step yet; <paramref name="known"/> gets the pair already followed between them.</summary>
+    private bool NeedsTriggerTest(Collider trigger, Collider c, out ContactPair? known)
+    {
+        known = null;
+        if (ReferenceEquals(c, trigger) || !c.attached || !trigger.attached)
+            return false;
+        if (c.body is null && trigger.body is null)
+            return false;
+        if (c.body is not null && ReferenceEquals(c.body, trigger.body))
+            return false;
+        if (!Physics.CanCollide(trigger, c))
+            return false;
+        return !pairIndex.TryGetValue(ContactPair.KeyOf(trigger, c), out known) || known.Stamp != stepCount;
+    }
+
+    private void MarkTriggerPair(Collider trigger, Collider c, ContactPair? known)
+    {
+        var p = known ?? PairFor(trigger, c, true);
         p.Stamp = stepCount;
         p.Count = 0;
         p.Heard = Hears(p, TriggerHooks);

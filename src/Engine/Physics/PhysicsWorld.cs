@@ -404,6 +404,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
             s.UpdateWorldBoundingBox(0f);
             world.DynamicTree.Update(s);
         }
+        RefitStaticTriggerProxies(c);
         return true;
     }
 
@@ -452,12 +453,15 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
             shapeOwners[s.ShapeId] = c;
         }
         shapeScratch.Clear();
+        if (c.body is null && c.isTrigger)
+            AddStaticTriggerProxies(c);
     }
 
     private void DetachShapes(Collider c)
     {
         var jb = c.body?.jbody ?? staticBody;
         CountShapes(c, -c.shapes.Count, c.listedAsTrigger);
+        RemoveStaticTriggerProxies(c);
         foreach (var s in c.shapes)
         {
             shapeOwners.Remove(s.ShapeId);
