@@ -150,10 +150,13 @@ internal static class PhysicsRatios
     private sealed class Falling : Scenario
     {
         private readonly bool mt;
+        private readonly int dynamic, tiles;
 
         public Falling(bool multiThreaded, int dynamic = 500, int tiles = 10_000)
         {
             mt = multiThreaded;
+            this.dynamic = dynamic;
+            this.tiles = tiles;
             EPhysics.multiThreaded = multiThreaded;
             EPhysics.allowSleep = false;
             Raw = NewRaw();
@@ -194,7 +197,7 @@ internal static class PhysicsRatios
             Host.RunFrame();
         }
 
-        public override string Name => mt ? "falling 500 on 10k tiles, multithreaded" : "falling 500 on 10k tiles, one thread";
+        public override string Name => $"falling {dynamic} on {tiles} tiles, {(mt ? "multithreaded" : "one thread")}";
         public override bool MultiThreaded => mt;
 
         private static Vector3 Tile(int i) => new(-190 + i % 100 * 3.8f, 2, 20 + i / 100 * 1.7f);

@@ -71,7 +71,37 @@ internal sealed partial class PhysicsWorld
         return p;
     }
 
-    /// <summary>Collects the touching collider pairs from the solver's contacts, and sets each contact's surface for the next step.</summary>
+    private int surfacesStamp = -1;
+
+    /// <summary>Gives every contact the combined surface of its two colliders, once a step, after contacts are found and before they are solved.</summary>
+    /// <remarks>
+    /// New contacts get it before their first solve, and a swapped material applies at once. Points the solver
+    /// holds that do not touch yet (the mask's high bits) take friction too: left alone they would keep the
+    /// library's larger-of-the-two-bodies friction, and a box set down on ice would be braked by it.
+    /// </remarks>
+    private void SetSurfaces(Jitter2.TimeStep timeStep)
+    {
+        if (surfacesStamp == stepCount)
+            return;
+        surfacesStamp = stepCount;
+        var contacts = world.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if (cd.UsageMask == 0)
+                continue;
+            var first = OwnerOf(cd.Key.Key1);
+            var second = OwnerOf(cd.Key.Key2);
+            if (first is null || second is null)
+                continue;
+            var ma = first.material ?? PhysicMaterial.Default;
+            var mb = second.material ?? PhysicMaterial.Default;
+            cd.Friction = MathF.Max(0f, PhysicMaterial.Combine(ma.dynamicFriction, mb.dynamicFriction, ma.frictionCombine, mb.frictionCombine));
+            cd.Restitution = Math.Clamp(PhysicMaterial.Combine(ma.bounciness, mb.bounciness, ma.bounceCombine, mb.bounceCombine), 0f, 1f);
+        }
+    }
+
+    /// <summary>Collects the touching collider pairs from the solver's contacts.</summary>
     private void GatherContacts()
     {
         var contacts = world.RawData.Contacts;
@@ -84,11 +114,6 @@ internal sealed partial class PhysicsWorld
             var second = OwnerOf(cd.Key.Key2);
             if (first is null || second is null)
                 continue;
-
-            var ma = first.material ?? PhysicMaterial.Default;
-            var mb = second.material ?? PhysicMaterial.Default;
-            cd.Friction = MathF.Max(0f, PhysicMaterial.Combine(ma.dynamicFriction, mb.dynamicFriction, ma.frictionCombine, mb.frictionCombine));
-            cd.Restitution = Math.Clamp(PhysicMaterial.Combine(ma.bounciness, mb.bounciness, ma.bounceCombine, mb.bounceCombine), 0f, 1f);
 
             var p = PairFor(first, second, false);
             if (p.Stamp != stepCount)

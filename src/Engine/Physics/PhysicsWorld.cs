@@ -48,6 +48,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         world = new JWorld();
         world.BroadPhaseFilter = this;
         world.DynamicTree.Filter = TreePairFilter;
+        world.PreSubStep += SetSurfaces;
         staticBody = world.CreateRigidBody();
         staticBody.MotionType = MotionType.Static;
         staticBody.Friction = PhysicMaterial.Default.dynamicFriction;

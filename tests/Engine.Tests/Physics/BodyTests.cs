@@ -226,4 +226,28 @@ public class BodyTests
         s.Steps(2);
         Assert.Equal(new[] { "exit Ground" }, late.Events);
     }
+
+    // A box pushed at 4 m/s along the ground loses mu * g * t of its speed over half a second, mu being the two
+    // materials combined. It starts resting, so its first contact points are held by the solver before they touch.
+    [Theory]
+    [InlineData(true, PhysicMaterialCombine.Minimum, true, 0f)]
+    [InlineData(true, PhysicMaterialCombine.Minimum, false, 0f)]
+    [InlineData(true, PhysicMaterialCombine.Average, false, 0.3f)]
+    [InlineData(false, PhysicMaterialCombine.Average, false, 0.6f)]
+    public void Sliding_boxes_lose_the_speed_of_their_combined_friction(bool iceGround, PhysicMaterialCombine combine, bool iceBox, float friction)
+    {
+        using var s = new PhysicsScene();
+        var ice = new PhysicMaterial("Ice") { dynamicFriction = 0f, staticFriction = 0f, frictionCombine = combine };
+        var ground = PhysicsScene.Ground(500f);
+        if (iceGround)
+            ground.GetComponent<Collider>()!.material = ice;
+        var box = PhysicsScene.Box("Slider", new Vector3(0, 0.5f, 0), Vector3.One);
+        if (iceBox)
+            box.GetComponent<Collider>()!.material = ice;
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.velocity = new Vector3(4f, 0f, 0f);
+        s.Steps(25);
+        float expected = MathF.Max(0f, 4f - (friction * 9.81f * 0.5f));
+        Assert.InRange(rb.velocity.X, expected - 0.15f, expected + 0.15f);
+    }
 }
