@@ -24,6 +24,69 @@ internal sealed partial class PhysicsWorld
 
     private int pairsReserved;
 
+    /// <summary>What a touching pair of shapes stands for: their colliders, and the pair followed between those.</summary>
+    /// <remarks>
+    /// PERF: one look-up per contact and step instead of two owner look-ups and a pair look-up. A shape keeps its
+    /// collider for life (a collider that changes owner or trigger flag makes new shapes), so a link never goes
+    /// wrong; links not met for a while go back to the pool.
+    /// </remarks>
+    private sealed class ContactLink
+    {
+        public Collider First = null!;
+        public Collider Second = null!;
+        public long PairKey;
+        public ContactPair? Pair;
+        public int Seen;
+    }
+
+    // Links unseen this many steps are dropped: their shapes parted or left the world.
+    private const int LinkSweepSteps = 64;
+
+    private readonly Dictionary<(ulong, ulong), ContactLink> links = new(PairCapacity);
+    private readonly Stack<ContactLink> linkPool = new(PairCapacity);
+    private readonly List<(ulong, ulong)> staleLinks = new(PairCapacity);
+
+    private ContactLink? LinkOf(ulong shape1, ulong shape2)
+    {
+        if (links.TryGetValue((shape1, shape2), out var link))
+        {
+            link.Seen = stepCount;
+            return link.First.attached && link.Second.attached ? link : null;
+        }
+        var first = OwnerOf(shape1);
+        var second = OwnerOf(shape2);
+        if (first is null || second is null)
+            return null;
+        if (linkPool.Count == 0)
+            ReservePairs(pairsReserved * 2);
+        link = linkPool.Pop();
+        link.First = first;
+        link.Second = second;
+        link.PairKey = ContactPair.KeyOf(first, second);
+        link.Pair = null;
+        link.Seen = stepCount;
+        links.Add((shape1, shape2), link);
+        return link;
+    }
+
+    /// <summary>Every so often returns the links of shapes that stopped touching to the pool.</summary>
+    private void SweepLinks()
+    {
+        if (stepCount % LinkSweepSteps != 0)
+            return;
+        foreach (var (key, link) in links)
+            if (stepCount - link.Seen > LinkSweepSteps)
+                staleLinks.Add(key);
+        foreach (var key in staleLinks)
+        {
+            links.Remove(key, out var link);
+            link!.First = link.Second = null!;
+            link.Pair = null;
+            linkPool.Push(link);
+        }
+        staleLinks.Clear();
+    }
+
     private void FillPairPool() => ReservePairs(PairCapacity);
 
     /// <summary>Makes pairs up front for a scene of this many bodies, so their first touches allocate nothing mid-play.</summary>
@@ -38,9 +101,14 @@ internal sealed partial class PhysicsWorld
     private void ReservePairs(int count)
     {
         for (int i = pairsReserved; i < count; i++)
+        {
             pairPool.Push(new ContactPair());
+            linkPool.Push(new ContactLink());
+        }
+        links.EnsureCapacity(count);
         pairsReserved = Math.Max(pairsReserved, count);
         pairs.EnsureCapacity(pairsReserved);
+        staleLinks.EnsureCapacity(pairsReserved);
         exits.EnsureCapacity(pairsReserved);
         pairIndex.EnsureCapacity(pairsReserved);
         PresizeContactMap(pairsReserved);
@@ -90,12 +158,11 @@ internal sealed partial class PhysicsWorld
             ref var cd = ref contacts[i];
             if (cd.UsageMask == 0)
                 continue;
-            var first = OwnerOf(cd.Key.Key1);
-            var second = OwnerOf(cd.Key.Key2);
-            if (first is null || second is null)
+            var link = LinkOf(cd.Key.Key1, cd.Key.Key2);
+            if (link is null)
                 continue;
-            var ma = first.material ?? PhysicMaterial.Default;
-            var mb = second.material ?? PhysicMaterial.Default;
+            var ma = link.First.material ?? PhysicMaterial.Default;
+            var mb = link.Second.material ?? PhysicMaterial.Default;
             cd.Friction = MathF.Max(0f, PhysicMaterial.Combine(ma.dynamicFriction, mb.dynamicFriction, ma.frictionCombine, mb.frictionCombine));
             cd.Restitution = Math.Clamp(PhysicMaterial.Combine(ma.bounciness, mb.bounciness, ma.bounceCombine, mb.bounceCombine), 0f, 1f);
         }
@@ -110,12 +177,13 @@ internal sealed partial class PhysicsWorld
             ref var cd = ref contacts[i];
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0)
                 continue;
-            var first = OwnerOf(cd.Key.Key1);
-            var second = OwnerOf(cd.Key.Key2);
-            if (first is null || second is null)
+            var link = LinkOf(cd.Key.Key1, cd.Key.Key2);
+            if (link is null)
                 continue;
-
-            var p = PairFor(first, second, false);
+            var first = link.First;
+            var p = link.Pair;
+            if (p is null || p.Dead || p.Key != link.PairKey)
+                link.Pair = p = PairFor(first, link.Second, false);
             if (p.Stamp != stepCount)
             {
                 p.Stamp = stepCount;

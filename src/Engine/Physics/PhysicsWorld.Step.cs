@@ -35,6 +35,7 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < wheels.Count; i++)
             wheels[i].AfterStep(dt);
         GatherContacts();
+        SweepLinks();
         GatherTriggers();
         DispatchEvents();
     }
