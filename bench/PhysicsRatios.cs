@@ -289,13 +289,15 @@ internal static class PhysicsRatios
         private Rigidbody walker = null!;
         private JBody rawWalker = null!;
         private RawTriggers rawTriggers = null!;
+        private readonly bool mt;
         private Vector3 start;
         private int rawStep, engineStep;
 
-        public City()
+        public City(bool multiThreaded)
         {
+            mt = multiThreaded;
             var root = CityLoadRig.Load(Host);
-            EPhysics.multiThreaded = false;
+            EPhysics.multiThreaded = multiThreaded;
             start = root.Layout.PlayerStart.Position;
             var go = new GameObject("Walker") { Layer = GameLayers.CharacterLayer };
             go.Transform.Position = At(0);
@@ -340,12 +342,14 @@ internal static class PhysicsRatios
         // The engine's shapes name their collider; the bench reaches it by name, once per shape.
         private static Collider? OwnerOf(RigidBodyShape s) => s.GetType().GetProperty("Owner")?.GetValue(s) as Collider;
 
-        public override string Name => "city, one walker";
+        public override string Name => mt ? "city, one walker, multithreaded" : "city, one walker, one thread";
+
+        public override bool MultiThreaded => mt;
 
         public override void RawStep()
         {
             rawWalker.Velocity = ((At(rawStep + 1) - At(rawStep)) / Dt).ToJ();
-            Raw.Step(Dt, false);
+            Raw.Step(Dt, mt);
             rawTriggers.Search();
             rawStep++;
         }
@@ -421,7 +425,8 @@ internal static class PhysicsRatios
         var pick = args.Length > 1 ? args[1] : "all";
         var makers = new (string Key, Func<Scenario> Make)[]
         {
-            ("city", () => new City()),
+            ("city", () => new City(false)),
+            ("city-mt", () => new City(true)),
             ("falling", () => new Falling(false)),
             ("falling-mt", () => new Falling(true)),
             ("walkers", () => new Walkers()),
