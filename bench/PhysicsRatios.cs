@@ -10,6 +10,7 @@ using Game;
 using Game.GlobalComponent;
 using Game.Scenes.City;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -90,14 +91,72 @@ internal static class PhysicsRatios
         };
     }
 
+    /// <summary>
+    /// Triggers as a user of the raw library keeps them: their shapes make no pairs in the tree, and after each
+    /// step every shape of a moving body looks up what it overlaps, a trigger or, for a trigger, anything.
+    /// </summary>
+    private sealed class RawTriggers
+    {
+        private readonly JWorld world;
+        private readonly HashSet<RigidBodyShape> triggers = new();
+        private readonly List<RigidBodyShape> moving = new();
+        private readonly List<IDynamicTreeProxy> found = new(64);
+
+        public RawTriggers(JWorld world)
+        {
+            this.world = world;
+            world.DynamicTree.Filter = (a, b) => !IsTrigger(a) && !IsTrigger(b) && JWorld.DefaultDynamicTreeFilter(a, b);
+        }
+
+        /// <summary>Overlaps found by the last search.</summary>
+        public int Overlaps { get; private set; }
+
+        private bool IsTrigger(IDynamicTreeProxy p) => p is RigidBodyShape s && triggers.Contains(s);
+
+        /// <summary>Marks a shape as a trigger; call before the shape is added to its body.</summary>
+        public void MarkTrigger(RigidBodyShape s) => triggers.Add(s);
+
+        public void AddMoving(JBody b)
+        {
+            foreach (var s in b.Shapes)
+                moving.Add(s);
+        }
+
+        public void Search()
+        {
+            int n = 0;
+            for (int i = 0; i < moving.Count; i++)
+            {
+                var shape = moving[i];
+                var body = shape.RigidBody!;
+                bool isTrigger = triggers.Contains(shape);
+                found.Clear();
+                world.DynamicTree.Query(found, shape.WorldBoundingBox);
+                for (int k = 0; k < found.Count; k++)
+                {
+                    if (found[k] is not RigidBodyShape other || other.RigidBody is not { } ob || ob == body)
+                        continue;
+                    if (!isTrigger && !triggers.Contains(other))
+                        continue;
+                    if (NarrowPhase.Overlap(shape, other, body.Orientation, ob.Orientation, body.Position, ob.Position))
+                        n++;
+                }
+            }
+            Overlaps = n;
+        }
+    }
+
     /// <summary>Dynamic bodies (boxes and balls) falling on a ground among static tiles, sleep off.</summary>
     private sealed class Falling : Scenario
     {
         private readonly bool mt;
+        private readonly int dynamic, tiles;
 
         public Falling(bool multiThreaded, int dynamic = 500, int tiles = 10_000)
         {
             mt = multiThreaded;
+            this.dynamic = dynamic;
+            this.tiles = tiles;
             EPhysics.multiThreaded = multiThreaded;
             EPhysics.allowSleep = false;
             Raw = NewRaw();
@@ -138,7 +197,7 @@ internal static class PhysicsRatios
             Host.RunFrame();
         }
 
-        public override string Name => mt ? "falling 500 on 10k tiles, multithreaded" : "falling 500 on 10k tiles, one thread";
+        public override string Name => $"falling {dynamic} on {tiles} tiles, {(mt ? "multithreaded" : "one thread")}";
         public override bool MultiThreaded => mt;
 
         private static Vector3 Tile(int i) => new(-190 + i % 100 * 3.8f, 2, 20 + i / 100 * 1.7f);
@@ -152,16 +211,23 @@ internal static class PhysicsRatios
         private const int Count = 200;
         private readonly List<Rigidbody> walkers = new();
         private readonly List<JBody> rawWalkers = new();
-        private int step;
+        private readonly RawTriggers rawTriggers;
+        private int rawStep, engineStep;
 
         public Walkers()
         {
             EPhysics.multiThreaded = false;
             Raw = NewRaw();
+            rawTriggers = new RawTriggers(Raw);
             var field = Raw.CreateRigidBody();
             field.MotionType = MotionType.Static;
             for (int i = 0; i < 4000; i++)
-                field.AddShape(new TransformedShape(new BoxShape(1.5f), Cell(i).ToJ()), MassInertiaUpdateMode.Preserve);
+            {
+                var cell = new TransformedShape(new BoxShape(1.5f), Cell(i).ToJ());
+                if (i % 2 == 1)
+                    rawTriggers.MarkTrigger(cell);
+                field.AddShape(cell, MassInertiaUpdateMode.Preserve);
+            }
             for (int i = 0; i < Count; i++)
             {
                 var b = Raw.CreateRigidBody();
@@ -169,6 +235,7 @@ internal static class PhysicsRatios
                 b.AddShape(new CapsuleShape(0.5f, 1f));
                 b.MotionType = MotionType.Kinematic;
                 rawWalkers.Add(b);
+                rawTriggers.AddMoving(b);
             }
 
             for (int i = 0; i < 4000; i++)
@@ -196,16 +263,18 @@ internal static class PhysicsRatios
         public override void RawStep()
         {
             for (int i = 0; i < rawWalkers.Count; i++)
-                rawWalkers[i].Velocity = ((At(i, step + 1) - At(i, step)) / Dt).ToJ();
+                rawWalkers[i].Velocity = ((At(i, rawStep + 1) - At(i, rawStep)) / Dt).ToJ();
             Raw.Step(Dt, false);
-            step++;
+            rawTriggers.Search();
+            rawStep++;
         }
 
         public override void EngineStep()
         {
             for (int i = 0; i < walkers.Count; i++)
-                walkers[i].MovePosition(At(i, step + 1));
+                walkers[i].MovePosition(At(i, engineStep + 1));
             EngineWorld.Step(Dt);
+            engineStep++;
         }
 
         private static Vector3 Cell(int i) => new(i % 80 * 2f, 0.75f, i / 80 * 2f);
@@ -214,18 +283,21 @@ internal static class PhysicsRatios
         private static Vector3 At(int i, int s) => new(MathF.Abs((s * 0.06f % 150f) - 75f) + 2f, 1.2f, i % 50 * 2f + 1f);
     }
 
-    /// <summary>The loaded city with one walker; the raw world holds copies of the very same shapes.</summary>
+    /// <summary>The loaded city with one walker beside the standing hero; the raw world holds copies of the very same shapes.</summary>
     private sealed class City : Scenario
     {
         private Rigidbody walker = null!;
         private JBody rawWalker = null!;
+        private RawTriggers rawTriggers = null!;
+        private readonly bool mt;
         private Vector3 start;
-        private int step;
+        private int rawStep, engineStep;
 
-        public City()
+        public City(bool multiThreaded)
         {
+            mt = multiThreaded;
             var root = CityLoadRig.Load(Host);
-            EPhysics.multiThreaded = false;
+            EPhysics.multiThreaded = multiThreaded;
             start = root.Layout.PlayerStart.Position;
             var go = new GameObject("Walker") { Layer = GameLayers.CharacterLayer };
             go.Transform.Position = At(0);
@@ -239,6 +311,7 @@ internal static class PhysicsRatios
 
             var src = EngineWorld.Jitter;
             Raw = NewRaw();
+            rawTriggers = new RawTriggers(Raw);
             foreach (var b in src.RigidBodies)
             {
                 if (b == src.NullBody || b.Shapes.Count == 0)
@@ -247,29 +320,49 @@ internal static class PhysicsRatios
                 copy.Position = b.Position;
                 copy.Orientation = b.Orientation;
                 foreach (var s in b.Shapes)
-                    copy.AddShape(Clone(s), MassInertiaUpdateMode.Preserve);
+                {
+                    var clone = Clone(s);
+                    if (OwnerOf(s)?.isTrigger == true)
+                        rawTriggers.MarkTrigger(clone);
+                    copy.AddShape(clone, MassInertiaUpdateMode.Preserve);
+                }
                 copy.MotionType = b.MotionType;
-                if (b.Tag is Rigidbody rb && ReferenceEquals(rb, walker))
-                    rawWalker = copy;
+                if (b.Tag is Rigidbody rb)
+                {
+                    copy.AllowedMotion = b.AllowedMotion;
+                    copy.AffectedByGravity = b.AffectedByGravity;
+                    copy.Damping = b.Damping;
+                    rawTriggers.AddMoving(copy);
+                    if (ReferenceEquals(rb, walker))
+                        rawWalker = copy;
+                }
             }
         }
 
-        public override string Name => "city, one walker";
+        // The engine's shapes name their collider; the bench reaches it by name, once per shape.
+        private static Collider? OwnerOf(RigidBodyShape s) => s.GetType().GetProperty("Owner")?.GetValue(s) as Collider;
+
+        public override string Name => mt ? "city, one walker, multithreaded" : "city, one walker, one thread";
+
+        public override bool MultiThreaded => mt;
 
         public override void RawStep()
         {
-            rawWalker.Velocity = ((At(step + 1) - At(step)) / Dt).ToJ();
-            Raw.Step(Dt, false);
-            step++;
+            rawWalker.Velocity = ((At(rawStep + 1) - At(rawStep)) / Dt).ToJ();
+            Raw.Step(Dt, mt);
+            rawTriggers.Search();
+            rawStep++;
         }
 
         public override void EngineStep()
         {
-            walker.MovePosition(At(step + 1));
+            walker.MovePosition(At(engineStep + 1));
             EngineWorld.Step(Dt);
+            engineStep++;
         }
 
-        private Vector3 At(int s) => start + new Vector3(MathF.Abs((s % 60) - 30f), 1f, 0f);
+        // Back and forth along the street from 3 m past the hero, clear of him: a knock would topple him into his ragdoll.
+        private Vector3 At(int s) => start + new Vector3(MathF.Abs((s % 60) - 30f) + 3f, 1f, 0f);
 
         private static RigidBodyShape Clone(RigidBodyShape s) => s switch
         {
@@ -332,7 +425,8 @@ internal static class PhysicsRatios
         var pick = args.Length > 1 ? args[1] : "all";
         var makers = new (string Key, Func<Scenario> Make)[]
         {
-            ("city", () => new City()),
+            ("city", () => new City(false)),
+            ("city-mt", () => new City(true)),
             ("falling", () => new Falling(false)),
             ("falling-mt", () => new Falling(true)),
             ("walkers", () => new Walkers()),

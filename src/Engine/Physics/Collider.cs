@@ -25,6 +25,7 @@ public abstract class Collider : Component
     internal Collider? nextMovedWatcher;
     internal bool moveQueued;
     internal bool listedAsTrigger;
+    internal List<StaticTriggerProxy>? triggerProxies;
 
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
     public bool isTrigger

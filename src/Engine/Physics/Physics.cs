@@ -46,7 +46,12 @@ public static partial class Physics
         set { solveModeValue = value; Apply(); }
     }
 
-    /// <summary>Whether the solver uses worker threads inside the step (default true). Callbacks stay on the main thread.</summary>
+    /// <summary>Whether the solver uses worker threads inside the step (default false). Callbacks stay on the main thread.</summary>
+    /// <remarks>
+    /// Off by default: the city's step (a few bodies among thousands of static shapes) is quicker on one thread
+    /// (0.11 against 0.19 ms) and the workers burn some 5 ms of processor time a step; only hundreds of bodies
+    /// touching at once gain from them (500 falling bodies: 8.1 against 5.3 ms, at 24 ms of processor time).
+    /// </remarks>
     public static bool multiThreaded { get; set; }
 
     /// <summary>Sub-steps per physics step (default 1); more steadies long joint chains at a cost.</summary>
@@ -82,7 +87,7 @@ public static partial class Physics
         gravityValue = new Vector3(0f, -9.81f, 0f);
         queriesHitTriggers = true;
         solveModeValue = PhysicsSolveMode.Deterministic;
-        multiThreaded = true;
+        multiThreaded = false;
         substepsValue = 1;
         solverIterationsValue = 8;
         relaxationIterationsValue = 4;

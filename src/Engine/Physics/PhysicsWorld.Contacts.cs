@@ -24,6 +24,69 @@ internal sealed partial class PhysicsWorld
 
     private int pairsReserved;
 
+    /// <summary>What a touching pair of shapes stands for: their colliders, and the pair followed between those.</summary>
+    /// <remarks>
+    /// PERF: one look-up per contact and step instead of two owner look-ups and a pair look-up. A shape keeps its
+    /// collider for life (a collider that changes owner or trigger flag makes new shapes), so a link never goes
+    /// wrong; links not met for a while go back to the pool.
+    /// </remarks>
+    private sealed class ContactLink
+    {
+        public Collider First = null!;
+        public Collider Second = null!;
+        public long PairKey;
+        public ContactPair? Pair;
+        public int Seen;
+    }
+
+    // Links unseen this many steps are dropped: their shapes parted or left the world.
+    private const int LinkSweepSteps = 64;
+
+    private readonly Dictionary<(ulong, ulong), ContactLink> links = new(PairCapacity);
+    private readonly Stack<ContactLink> linkPool = new(PairCapacity);
+    private readonly List<(ulong, ulong)> staleLinks = new(PairCapacity);
+
+    private ContactLink? LinkOf(ulong shape1, ulong shape2)
+    {
+        if (links.TryGetValue((shape1, shape2), out var link))
+        {
+            link.Seen = stepCount;
+            return link.First.attached && link.Second.attached ? link : null;
+        }
+        var first = OwnerOf(shape1);
+        var second = OwnerOf(shape2);
+        if (first is null || second is null)
+            return null;
+        if (linkPool.Count == 0)
+            ReservePairs(pairsReserved * 2);
+        link = linkPool.Pop();
+        link.First = first;
+        link.Second = second;
+        link.PairKey = ContactPair.KeyOf(first, second);
+        link.Pair = null;
+        link.Seen = stepCount;
+        links.Add((shape1, shape2), link);
+        return link;
+    }
+
+    /// <summary>Every so often returns the links of shapes that stopped touching to the pool.</summary>
+    private void SweepLinks()
+    {
+        if (stepCount % LinkSweepSteps != 0)
+            return;
+        foreach (var (key, link) in links)
+            if (stepCount - link.Seen > LinkSweepSteps)
+                staleLinks.Add(key);
+        foreach (var key in staleLinks)
+        {
+            links.Remove(key, out var link);
+            link!.First = link.Second = null!;
+            link.Pair = null;
+            linkPool.Push(link);
+        }
+        staleLinks.Clear();
+    }
+
     private void FillPairPool() => ReservePairs(PairCapacity);
 
     /// <summary>Makes pairs up front for a scene of this many bodies, so their first touches allocate nothing mid-play.</summary>
@@ -38,9 +101,14 @@ internal sealed partial class PhysicsWorld
     private void ReservePairs(int count)
     {
         for (int i = pairsReserved; i < count; i++)
+        {
             pairPool.Push(new ContactPair());
+            linkPool.Push(new ContactLink());
+        }
+        links.EnsureCapacity(count);
         pairsReserved = Math.Max(pairsReserved, count);
         pairs.EnsureCapacity(pairsReserved);
+        staleLinks.EnsureCapacity(pairsReserved);
         exits.EnsureCapacity(pairsReserved);
         pairIndex.EnsureCapacity(pairsReserved);
         PresizeContactMap(pairsReserved);
@@ -71,7 +139,36 @@ internal sealed partial class PhysicsWorld
         return p;
     }
 
-    /// <summary>Collects the touching collider pairs from the solver's contacts, and sets each contact's surface for the next step.</summary>
+    private int surfacesStamp = -1;
+
+    /// <summary>Gives every contact the combined surface of its two colliders, once a step, after contacts are found and before they are solved.</summary>
+    /// <remarks>
+    /// New contacts get it before their first solve, and a swapped material applies at once. Points the solver
+    /// holds that do not touch yet (the mask's high bits) take friction too: left alone they would keep the
+    /// library's larger-of-the-two-bodies friction, and a box set down on ice would be braked by it.
+    /// </remarks>
+    private void SetSurfaces(Jitter2.TimeStep timeStep)
+    {
+        if (surfacesStamp == stepCount)
+            return;
+        surfacesStamp = stepCount;
+        var contacts = world.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if (cd.UsageMask == 0)
+                continue;
+            var link = LinkOf(cd.Key.Key1, cd.Key.Key2);
+            if (link is null)
+                continue;
+            var ma = link.First.material ?? PhysicMaterial.Default;
+            var mb = link.Second.material ?? PhysicMaterial.Default;
+            cd.Friction = MathF.Max(0f, PhysicMaterial.Combine(ma.dynamicFriction, mb.dynamicFriction, ma.frictionCombine, mb.frictionCombine));
+            cd.Restitution = Math.Clamp(PhysicMaterial.Combine(ma.bounciness, mb.bounciness, ma.bounceCombine, mb.bounceCombine), 0f, 1f);
+        }
+    }
+
+    /// <summary>Collects the touching collider pairs from the solver's contacts.</summary>
     private void GatherContacts()
     {
         var contacts = world.RawData.Contacts;
@@ -80,17 +177,13 @@ internal sealed partial class PhysicsWorld
             ref var cd = ref contacts[i];
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0)
                 continue;
-            var first = OwnerOf(cd.Key.Key1);
-            var second = OwnerOf(cd.Key.Key2);
-            if (first is null || second is null)
+            var link = LinkOf(cd.Key.Key1, cd.Key.Key2);
+            if (link is null)
                 continue;
-
-            var ma = first.material ?? PhysicMaterial.Default;
-            var mb = second.material ?? PhysicMaterial.Default;
-            cd.Friction = MathF.Max(0f, PhysicMaterial.Combine(ma.dynamicFriction, mb.dynamicFriction, ma.frictionCombine, mb.frictionCombine));
-            cd.Restitution = Math.Clamp(PhysicMaterial.Combine(ma.bounciness, mb.bounciness, ma.bounceCombine, mb.bounceCombine), 0f, 1f);
-
-            var p = PairFor(first, second, false);
+            var first = link.First;
+            var p = link.Pair;
+            if (p is null || p.Dead || p.Key != link.PairKey)
+                link.Pair = p = PairFor(first, link.Second, false);
             if (p.Stamp != stepCount)
             {
                 p.Stamp = stepCount;
@@ -157,54 +250,36 @@ internal sealed partial class PhysicsWorld
             GatherStaticTriggersFromBodies();
     }
 
-    /// <summary>The static triggers the shapes of each body's colliders overlap.</summary>
-    private void GatherStaticTriggersFromBodies()
-    {
-        for (int b = 0; b < bodies.Count; b++)
-        {
-            var colliders = bodies[b].colliders;
-            for (int c = 0; c < colliders.Count; c++)
-            {
-                var collider = colliders[c];
-                for (int s = 0; s < collider.shapes.Count; s++)
-                {
-                    var shape = collider.shapes[s];
-                    if (shape.RigidBody is null)
-                        continue;
-                    triggerCandidates.Clear();
-                    world.DynamicTree.Query(triggerCandidates, shape.WorldBoundingBox);
-                    for (int k = 0; k < triggerCandidates.Count; k++)
-                    {
-                        if (triggerCandidates[k] is not RigidBodyShape other || other is not IColliderShape oc)
-                            continue;
-                        var trigger = oc.Owner;
-                        if (trigger.isTrigger && trigger.body is null)
-                            TryTriggerPair(trigger, other, collider, shape);
-                    }
-                }
-            }
-        }
-    }
-
     /// <summary>Marks the pair of a trigger's shape and another collider's shape as touching this step when they overlap.</summary>
     private void TryTriggerPair(Collider trigger, RigidBodyShape shape, Collider c, RigidBodyShape other)
     {
-        if (ReferenceEquals(c, trigger) || !c.attached || !trigger.attached)
-            return;
-        if (c.body is null && trigger.body is null)
-            return;
-        if (c.body is not null && ReferenceEquals(c.body, trigger.body))
-            return;
-        if (!Physics.CanCollide(trigger, c))
-            return;
-        long key = ContactPair.KeyOf(trigger, c);
-        if (pairIndex.TryGetValue(key, out var known) && known.Stamp == stepCount)
+        if (!NeedsTriggerTest(trigger, c, out var known))
             return;
         var tb = shape.RigidBody;
         var ob = other.RigidBody;
         if (tb is null || ob is null || !NarrowPhase.Overlap(shape, other, tb.Orientation, ob.Orientation, tb.Position, ob.Position))
             return;
-        var p = PairFor(trigger, c, true);
+        MarkTriggerPair(trigger, c, known);
+    }
+
+    /// <summary>Whether a trigger and a collider may meet and have not been found touching this step yet; <paramref name="known"/> gets the pair already followed between them.</summary>
+    private bool NeedsTriggerTest(Collider trigger, Collider c, out ContactPair? known)
+    {
+        known = null;
+        if (ReferenceEquals(c, trigger) || !c.attached || !trigger.attached)
+            return false;
+        if (c.body is null && trigger.body is null)
+            return false;
+        if (c.body is not null && ReferenceEquals(c.body, trigger.body))
+            return false;
+        if (!Physics.CanCollide(trigger, c))
+            return false;
+        return !pairIndex.TryGetValue(ContactPair.KeyOf(trigger, c), out known) || known.Stamp != stepCount;
+    }
+
+    private void MarkTriggerPair(Collider trigger, Collider c, ContactPair? known)
+    {
+        var p = known ?? PairFor(trigger, c, true);
         p.Stamp = stepCount;
         p.Count = 0;
         p.Heard = Hears(p, TriggerHooks);

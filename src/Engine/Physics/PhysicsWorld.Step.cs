@@ -35,6 +35,7 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < wheels.Count; i++)
             wheels[i].AfterStep(dt);
         GatherContacts();
+        SweepLinks();
         GatherTriggers();
         DispatchEvents();
     }
@@ -126,26 +127,50 @@ internal sealed partial class PhysicsWorld
         rb.movedLastStep = true;
     }
 
+    // Bodies nested deeper than this under other bodies (a ragdoll's bones) are rewritten no further.
+    private const int MaxBodyNesting = 16;
+
     /// <summary>Writes the pose of every awake body back to its transform.</summary>
+    /// <remarks>
+    /// Writing a body moves the bodies below it in the hierarchy (a ragdoll's bones): those are written again,
+    /// parents first, so each ends where the solver left it and nothing looks moved by code at the next push,
+    /// which would teleport it and keep it from sleeping.
+    /// </remarks>
     private void PullBodies(float dt)
     {
         for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].jbody!.IsActive)
+                WritePose(bodies[i]);
+        for (int pass = 0; pass < MaxBodyNesting; pass++)
         {
-            var rb = bodies[i];
-            var jb = rb.jbody!;
-            if (!jb.IsActive)
-                continue;
-            var rot = jb.Orientation.ToN();
-            var t = rb.Transform;
-            t.SetPositionAndRotation(jb.Position.ToN() - Vector3.Transform(rb.com, rot), rot);
-            rb.trackedVersion = t.Version;
-            // Child colliders moved with the body, not by code: nothing to refit next step.
-            for (int k = 0; k < rb.colliders.Count; k++)
+            bool again = false;
+            for (int i = 0; i < bodies.Count; i++)
             {
-                var c = rb.colliders[k];
-                if (c.listIndex >= 0)
-                    c.trackedVersion = c.Transform.Version;
+                var rb = bodies[i];
+                if (rb.Transform.Version != rb.trackedVersion && rb.jbody!.IsActive)
+                {
+                    WritePose(rb);
+                    again = true;
+                }
             }
+            if (!again)
+                break;
+        }
+    }
+
+    private static void WritePose(Rigidbody rb)
+    {
+        var jb = rb.jbody!;
+        var rot = jb.Orientation.ToN();
+        var t = rb.Transform;
+        t.SetPositionAndRotation(jb.Position.ToN() - Vector3.Transform(rb.com, rot), rot);
+        rb.trackedVersion = t.Version;
+        // Child colliders moved with the body, not by code: nothing to refit next step.
+        for (int k = 0; k < rb.colliders.Count; k++)
+        {
+            var c = rb.colliders[k];
+            if (c.listIndex >= 0)
+                c.trackedVersion = c.Transform.Version;
         }
     }
 }

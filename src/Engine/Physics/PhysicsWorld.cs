@@ -47,6 +47,8 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
     {
         world = new JWorld();
         world.BroadPhaseFilter = this;
+        world.DynamicTree.Filter = TreePairFilter;
+        world.PreSubStep += SetSurfaces;
         staticBody = world.CreateRigidBody();
         staticBody.MotionType = MotionType.Static;
         staticBody.Friction = PhysicMaterial.Default.dynamicFriction;
@@ -403,6 +405,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
             s.UpdateWorldBoundingBox(0f);
             world.DynamicTree.Update(s);
         }
+        RefitStaticTriggerProxies(c);
         return true;
     }
 
@@ -451,12 +454,15 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
             shapeOwners[s.ShapeId] = c;
         }
         shapeScratch.Clear();
+        if (c.body is null && c.isTrigger)
+            AddStaticTriggerProxies(c);
     }
 
     private void DetachShapes(Collider c)
     {
         var jb = c.body?.jbody ?? staticBody;
         CountShapes(c, -c.shapes.Count, c.listedAsTrigger);
+        RemoveStaticTriggerProxies(c);
         foreach (var s in c.shapes)
         {
             shapeOwners.Remove(s.ShapeId);
@@ -531,6 +537,20 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
     }
 
     // ------------------------------------------------------------------ filtering
+
+    /// <summary>Whether the tree keeps two shapes as a potential pair; asked once when their boxes first overlap.</summary>
+    /// <remarks>
+    /// PERF: a trigger never gets solver contacts, so its shapes make no pairs at all: without this a character's
+    /// sensors overlapping the street's static shapes were a hundred pairs turned away by the filter every step.
+    /// The tree asks again when a shape leaves and keeps the pair if the answer is no, so the answer rests on what
+    /// the shape was made as: a trigger flag change makes new shapes.
+    /// </remarks>
+    private static bool TreePairFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is IColliderShape { Trigger: true } || proxyB is IColliderShape { Trigger: true })
+            return false;
+        return JWorld.DefaultDynamicTreeFilter(proxyA, proxyB);
+    }
 
     /// <summary>Broad-phase pair test; runs on the library's worker threads, so it only reads.</summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

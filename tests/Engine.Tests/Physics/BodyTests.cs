@@ -226,4 +226,51 @@ public class BodyTests
         s.Steps(2);
         Assert.Equal(new[] { "exit Ground" }, late.Events);
     }
+
+    // A box pushed at 4 m/s along the ground loses mu * g * t of its speed over half a second, mu being the two
+    // materials combined. It starts resting, so its first contact points are held by the solver before they touch.
+    [Theory]
+    [InlineData(true, PhysicMaterialCombine.Minimum, true, 0f)]
+    [InlineData(true, PhysicMaterialCombine.Minimum, false, 0f)]
+    [InlineData(true, PhysicMaterialCombine.Average, false, 0.3f)]
+    [InlineData(false, PhysicMaterialCombine.Average, false, 0.6f)]
+    public void Sliding_boxes_lose_the_speed_of_their_combined_friction(bool iceGround, PhysicMaterialCombine combine, bool iceBox, float friction)
+    {
+        using var s = new PhysicsScene();
+        var ice = new PhysicMaterial("Ice") { dynamicFriction = 0f, staticFriction = 0f, frictionCombine = combine };
+        var ground = PhysicsScene.Ground(500f);
+        if (iceGround)
+            ground.GetComponent<Collider>()!.material = ice;
+        var box = PhysicsScene.Box("Slider", new Vector3(0, 0.5f, 0), Vector3.One);
+        if (iceBox)
+            box.GetComponent<Collider>()!.material = ice;
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.velocity = new Vector3(4f, 0f, 0f);
+        s.Steps(25);
+        float expected = MathF.Max(0f, 4f - (friction * 9.81f * 0.5f));
+        Assert.InRange(rb.velocity.X, expected - 0.15f, expected + 0.15f);
+    }
+
+    // A ragdoll's bones are bodies under bodies: writing a falling parent moves its child, which must still end
+    // where the solver left it, and not look moved by code (teleported and woken every step) so the pile sleeps.
+    [Fact]
+    public void A_body_under_a_body_ends_where_the_solver_put_it_and_both_fall_asleep()
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground();
+        // The child's body comes first, so the parent is written after it.
+        var child = PhysicsScene.Box("Leg", new Vector3(3f, 2f, 0), Vector3.One);
+        var parent = PhysicsScene.Box("Hips", new Vector3(0, 2f, 0), Vector3.One);
+        child.Transform.SetParent(parent.Transform, true);
+        var prb = parent.GetComponent<Rigidbody>()!;
+        var crb = child.GetComponent<Rigidbody>()!;
+        s.Steps(10);
+        var jb = crb.jbody!;
+        Assert.True(Vector3.Distance(jb.Position.ToN(), child.Transform.Position) < 1e-4f);
+
+        s.Steps(400);
+        Assert.True(prb.IsSleeping());
+        Assert.True(crb.IsSleeping());
+        Assert.InRange(child.Transform.Position.Y, 0.45f, 0.55f);
+    }
 }

@@ -45,6 +45,40 @@ public class ManyStaticTriggerTests
         Assert.Equal(10f, rb.velocity.Z, 3);
     }
 
+    // Zones are tested on their bare primitive placed by the collider's centre and the object's turn; a body's
+    // shape on a child object is placed by its offset the same way.
+    [Fact]
+    public void A_turned_zone_with_an_off_centre_box_holds_what_lies_inside_its_turned_box()
+    {
+        using var s = new PhysicsScene();
+        Engine.Physics.Physics.gravity = Vector3.Zero;
+        Zones(11, spacing: 6f, size: 2f).ForEach(l => l.Transform.Position += new Vector3(100f, 0, 0));
+        var zone = new GameObject("Turned");
+        zone.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var box = zone.AddComponent<BoxCollider>();
+        box.size = new Vector3(10f, 1f, 1f);
+        box.center = new Vector3(0, 0, 3f);
+        box.isTrigger = true;
+        var log = zone.AddComponent<ContactLog>();
+
+        // The box spans x 2.5..3.5 and z -5..5: turned, its centre lands at x = 3.
+        var inside = new GameObject("Inside");
+        inside.Transform.Position = new Vector3(3f, 0, 0);
+        inside.AddComponent<Rigidbody>().isKinematic = true;
+        var part = new GameObject("Part");
+        part.Transform.SetParent(inside.Transform, false);
+        part.Transform.LocalPosition = new Vector3(0, 0, 4f);
+        part.AddComponent<SphereCollider>().radius = 0.2f;
+        var outside = new GameObject("Outside");
+        outside.AddComponent<Rigidbody>().isKinematic = true;
+        var ball = outside.AddComponent<SphereCollider>();
+        ball.radius = 0.2f;
+        ball.center = new Vector3(0, 0, 3f);
+
+        s.Steps(3);
+        Assert.Equal(new[] { "tenter Part" }, log.Events);
+    }
+
     [Fact]
     public void A_sleeping_body_stays_inside_one_of_many_zones_and_a_body_trigger_meets_them_too()
     {

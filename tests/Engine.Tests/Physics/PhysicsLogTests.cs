@@ -15,6 +15,7 @@ public sealed class PhysicsLogTests : IDisposable
         using var log = new LogWatch();
         _ = PhysicsWorld.Current;
         Assert.True(log.Has(LogLevel.Info, "physics: "));
+        int repeats = PhysicsLog.Repeats;
 
         // A pair the solver fails on every step says so once.
         PhysicsLog.Write(Jitter2.Logger.LogLevel.Warning, "NarrowPhase: EPA, Could not converge within 64 iterations.");
@@ -22,6 +23,6 @@ public sealed class PhysicsLogTests : IDisposable
 
         Assert.Equal(1, log.Count(LogLevel.Warning));
         Assert.True(log.Has(LogLevel.Warning, "physics: NarrowPhase: EPA"));
-        Assert.Equal(1, PhysicsLog.Repeats);
+        Assert.Equal(repeats + 1, PhysicsLog.Repeats);
     }
 }

@@ -110,4 +110,28 @@ public class TriggerTests
         s.Steps(3);
         Assert.Empty(log.Events);
     }
+
+    // A character's sensor overlapping the street makes no pairs for the solver to turn away each step, and
+    // the same collider made solid pairs again and is pushed out.
+    [Fact]
+    public void A_trigger_makes_no_solver_pairs_until_it_turns_solid()
+    {
+        using var s = new PhysicsScene();
+        Engine.Physics.Physics.gravity = Vector3.Zero;
+        PhysicsScene.Box("Wall", Vector3.Zero, new Vector3(4f), body: false);
+        PhysicsScene.Box("Kerb", new Vector3(2f, 0, 0), new Vector3(4f), body: false);
+        var sensor = PhysicsScene.Ball("Sensor", Vector3.Zero, radius: 1f);
+        var ball = sensor.GetComponent<SphereCollider>()!;
+        ball.isTrigger = true;
+        var log = sensor.AddComponent<ContactLog>();
+        s.Steps(3);
+        var tree = PhysicsWorld.Current.Jitter.DynamicTree;
+        Assert.Equal(0, tree.HashSetInfo.Count);
+        Assert.Equal(new[] { "tenter Wall", "tenter Kerb" }, log.Events);
+
+        ball.isTrigger = false;
+        s.Steps(3);
+        Assert.Equal(2, tree.HashSetInfo.Count);
+        Assert.NotEqual(Vector3.Zero, sensor.Transform.Position);
+    }
 }
