@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Engine.Rendering;
 using Engine.Input;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Character.CharacterController;
 using Game.Content.Combat;

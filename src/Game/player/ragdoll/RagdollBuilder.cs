@@ -88,6 +88,8 @@ public static class RagdollBuilder
     private static void AddCollider(BodyPartShape shape)
     {
         var go = shape.GameObject;
+        // A camera following a body that lies as a ragdoll looks at it; its limbs must not pull the camera in.
+        go.AddComponent<Character.CollisionSystem.IgnoreCollision>();
         if (shape.kind == BodyPartKind.Capsule)
         {
             var capsule = go.AddComponent<CapsuleCollider>();
