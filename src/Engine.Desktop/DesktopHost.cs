@@ -145,8 +145,11 @@ public sealed class DesktopHost
                 break;
 
             manualClock?.Advance(HeadlessFrameTime);
+            var frameStart = clock.Elapsed;
             Runtime.Loop.RunFrame();
             FramesRun++;
+            if (FramesRun <= FirstFramesLogged)
+                LogEarlyFrame(clock.Elapsed - frameStart);
             if (FramesRun == WarmUpFrames)
                 Runtime.Loop.Timings.Reset();
 
@@ -165,6 +168,15 @@ public sealed class DesktopHost
             Log.Info($"frame times after the first {WarmUpFrames}: {Runtime.Loop.Timings.Describe()}; last frame {Engine.Rendering.Graphics.Stats}");
         if (Callbacks.Repeats > 0)
             Log.Warning($"faults that came back, each logged only the first time:{Environment.NewLine}{Callbacks.DescribeRepeats()}");
+    }
+
+    // The start-up's last steps show in the log: how long after the process began each early frame ended.
+    private const int FirstFramesLogged = 3;
+
+    private void LogEarlyFrame(TimeSpan took)
+    {
+        double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Log.Info($"frame {FramesRun} done {sinceStart:F0} ms after the process started; it took {took.TotalMilliseconds:F0} ms (render {Runtime.Loop.Timings.LastMilliseconds(FramePhase.Render):F0} ms)");
     }
 
     private static bool ShutDown(DesktopWindow? window)

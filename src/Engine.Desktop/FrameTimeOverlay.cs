@@ -11,7 +11,7 @@ namespace Engine.Desktop;
 /// </remarks>
 internal sealed class FrameTimeOverlay : IScreenOverlay
 {
-    /// <summary>Shows and hides the panel. F1 to F4 are the city's views; F9 is free in every binding.</summary>
+    /// <summary>Shows and hides the panel. F1 to F4 are the city's views, F8 the traffic view; F9 is free in every binding.</summary>
     public const KeyCode ToggleKey = KeyCode.F9;
 
     private const int RefreshFrames = 30;

@@ -38,7 +38,9 @@ internal static class ShaderSources
         }
         """;
 
-    // lit: 0 flat, 1 lit. Compiled in variants (see SurfaceProgram): TEXTURED 0 or 1, POINT_LIGHTS 0 or 1, FOG_MODE 0 none, 1 linear,
+    // lit: 0 flat, 1 lit. Compiled in variants (see SurfaceProgram): TEXTURED 0 or 1, POINT_LIGHTS the number of point
+    // lights (0 to 8, a constant loop bound: Mesa's software renderer runs a loop bounded by a uniform several times
+    // slower, even for no turns at all), FOG_MODE 0 none, 1 linear,
     // 2 exponential, 3 exponential squared; a variant leaves out what does not touch the draw, since the software
     // renderer runs every instruction of a branch it cannot rule out at compile time.
     public const string SurfaceFragmentBody = """
@@ -51,9 +53,10 @@ internal static class ShaderSources
         uniform vec4 tint;
         uniform vec3 emission;
         uniform int lit;
-        uniform int pointCount;
-        uniform vec4 pointPos[8];
-        uniform vec3 pointColor[8];
+        #if POINT_LIGHTS > 0
+        uniform vec4 pointPos[POINT_LIGHTS];
+        uniform vec3 pointColor[POINT_LIGHTS];
+        #endif
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
@@ -66,11 +69,11 @@ internal static class ShaderSources
             vec4 base = tint * fragColor;
         #endif
             vec3 light = fragLight;
-        #if POINT_LIGHTS
+        #if POINT_LIGHTS > 0
             if (lit != 0)
             {
                 vec3 n = normalize(fragNormal);
-                for (int i = 0; i < pointCount; i++)
+                for (int i = 0; i < POINT_LIGHTS; i++)
                 {
                     vec3 d = pointPos[i].xyz - fragPos;
                     float dist = length(d);
@@ -96,9 +99,9 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The surface fragment program with or without a texture and point lights, for a fog mode (0 none .. 3).</summary>
-    public static string SurfaceFragment(bool textured, bool pointLights, int fogMode) =>
-        $"#version 330\n#define TEXTURED {(textured ? 1 : 0)}\n#define POINT_LIGHTS {(pointLights ? 1 : 0)}\n#define FOG_MODE {fogMode}\n{SurfaceFragmentBody}";
+    /// <summary>The surface fragment program with or without a texture, for a number of point lights and a fog mode (0 none .. 3).</summary>
+    public static string SurfaceFragment(bool textured, int pointLights, int fogMode) =>
+        $"#version 330\n#define TEXTURED {(textured ? 1 : 0)}\n#define POINT_LIGHTS {pointLights}\n#define FOG_MODE {fogMode}\n{SurfaceFragmentBody}";
 
     // PERF: the view ray is linear across the screen, so it is worked out at the quad's corners and interpolated;
     // the sky's turn is applied to the corner rays for the clouds, and the sun's disc edges come as cosines.

@@ -11,17 +11,19 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>The program meshes are drawn with: colour, texture, emission, the sun, point lights, ambient light and fog.</summary>
 /// <remarks>
-/// PERF: compiled in variants, with and without the texture look-up and the point-light loop and for each fog mode,
-/// made when first used;
+/// PERF: compiled in variants, with and without the texture look-up, for each number of point lights and each fog
+/// mode, made when first used;
 /// <see cref="Select"/> picks the one a draw needs, so a draw no point light reaches and no fog touches runs none of
-/// that code per pixel, and one that some lights reach loops over those alone. The camera picture's lights and fog
+/// that code per pixel, and one that some lights reach loops over those alone, a fixed number of turns. The camera picture's lights and fog
 /// reach a variant when it is first picked in that picture.
 /// </remarks>
 internal sealed unsafe class SurfaceProgram : IDisposable
 {
     private const int FogModes = 4;
 
-    private readonly Variant?[] variants = new Variant?[FogModes * 4];
+    private const int LightCounts = ShaderSources.MaxPointLights + 1;
+
+    private readonly Variant?[] variants = new Variant?[FogModes * LightCounts * 2];
     private RlMaterial material;
     private Variant current;
     private FrameLighting? frameLighting;
@@ -31,7 +33,7 @@ internal sealed unsafe class SurfaceProgram : IDisposable
 
     public SurfaceProgram()
     {
-        current = VariantFor(textured: false, pointLights: false, 0);
+        current = VariantFor(textured: false, pointLights: 0, 0);
         material = Raylib.LoadMaterialDefault();
         material.Shader = current.Shader;
     }
@@ -73,13 +75,13 @@ internal sealed unsafe class SurfaceProgram : IDisposable
             pointLights = l is null ? 0 : (1 << l.PointCount) - 1;
             fog = textured = true;
         }
-        var v = VariantFor(textured, pointLights != 0 || AlwaysFull, fog ? fogMode : 0);
+        var v = VariantFor(textured, BitOperations.PopCount((uint)pointLights), fog ? fogMode : 0);
         if (v.FrameStamp != frameStamp && l is not null)
         {
             v.SendFrame(l);
             v.FrameStamp = frameStamp;
         }
-        if (pointLights != v.LightMask && l is not null && v.HasPointLights)
+        if (pointLights != v.LightMask && l is not null && v.Lights > 0)
             v.SendPointLights(l, pointLights);
         if (ReferenceEquals(v, current))
             return;
@@ -141,9 +143,9 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         Raylib.UnloadMaterial(material);
     }
 
-    private Variant VariantFor(bool textured, bool pointLights, int fogMode)
+    private Variant VariantFor(bool textured, int pointLights, int fogMode)
     {
-        int index = (fogMode * 4) + (pointLights ? 2 : 0) + (textured ? 1 : 0);
+        int index = (((fogMode * LightCounts) + pointLights) * 2) + (textured ? 1 : 0);
         return variants[index] ??= new Variant(textured, pointLights, fogMode);
     }
 
@@ -155,11 +157,11 @@ internal sealed unsafe class SurfaceProgram : IDisposable
 
         // The point lights sent, one bit each.
         public int LightMask = -1;
-        private readonly bool pointLights;
+        public readonly int Lights;
         private readonly Vector4[] positions = new Vector4[ShaderSources.MaxPointLights];
         private readonly Vector3[] colors = new Vector3[ShaderSources.MaxPointLights];
         private readonly int locTint, locEmission, locLit, locTexTransform;
-        private readonly int locAmbient, locSunDir, locSunColor, locPointCount, locPointPos, locPointColor;
+        private readonly int locAmbient, locSunDir, locSunColor, locPointPos, locPointColor;
         private readonly int locViewPos, locFogColor, locFogParams;
 
         // Last values set, so unchanged ones are not sent again.
@@ -168,9 +170,9 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         private int lastLit = -1;
         private Vector4 lastTexTransform = new(float.NaN);
 
-        public Variant(bool textured, bool pointLights, int fogMode)
+        public Variant(bool textured, int pointLights, int fogMode)
         {
-            this.pointLights = pointLights;
+            Lights = pointLights;
             Shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment(textured, pointLights, fogMode));
             if (!Raylib.IsShaderValid(Shader))
                 throw new InvalidOperationException("the surface shader did not compile; see raylib's log");
@@ -181,15 +183,12 @@ internal sealed unsafe class SurfaceProgram : IDisposable
             locAmbient = Location("ambient");
             locSunDir = Location("sunDir");
             locSunColor = Location("sunColor");
-            locPointCount = Location("pointCount");
             locPointPos = Location("pointPos");
             locPointColor = Location("pointColor");
             locViewPos = Location("viewPos");
             locFogColor = Location("fogColor");
             locFogParams = Location("fogParams");
         }
-
-        public bool HasPointLights => pointLights;
 
         public void SendFrame(FrameLighting l)
         {
@@ -202,7 +201,7 @@ internal sealed unsafe class SurfaceProgram : IDisposable
             Raylib.SetShaderValue(Shader, locFogParams, l.FogParams, ShaderUniformDataType.Vec3);
         }
 
-        /// <summary>Sends the picture's point lights picked by <paramref name="mask"/>, in their order.</summary>
+        /// <summary>Sends the picture's point lights picked by <paramref name="mask"/> (as many as the variant loops over), in their order.</summary>
         public void SendPointLights(FrameLighting l, int mask)
         {
             int n = 0;
@@ -214,12 +213,8 @@ internal sealed unsafe class SurfaceProgram : IDisposable
                 colors[n] = l.PointColors[i];
                 n++;
             }
-            Raylib.SetShaderValue(Shader, locPointCount, n, ShaderUniformDataType.Int);
-            if (n > 0)
-            {
-                Raylib.SetShaderValueV(Shader, locPointPos, positions.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
-                Raylib.SetShaderValueV(Shader, locPointColor, colors.AsSpan(0, n), ShaderUniformDataType.Vec3, n);
-            }
+            Raylib.SetShaderValueV(Shader, locPointPos, positions.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(Shader, locPointColor, colors.AsSpan(0, n), ShaderUniformDataType.Vec3, n);
             LightMask = mask;
         }
 

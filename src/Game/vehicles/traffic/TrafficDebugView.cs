@@ -12,8 +12,8 @@ namespace Game.Traffic;
 /// <remarks>Draws only near the camera, through one-frame debug lines; allocates nothing per frame.</remarks>
 public sealed class TrafficDebugView : Component
 {
-    /// <summary>The key that switches the view.</summary>
-    public const KeyCode ToggleKey = KeyCode.F9;
+    /// <summary>The key that switches the view: F1 to F4 are the city's views, F9 the frame timings, F12 raylib's screenshot.</summary>
+    public const KeyCode ToggleKey = KeyCode.F8;
 
     /// <summary>Set to 1 to start with the view on.</summary>
     public const string Variable = "CITYHERO_TRAFFIC_DEBUG";

@@ -12,6 +12,10 @@ namespace Game.Traffic;
 /// for those along z (green first); per approach a pole with three lamps beside the stop line and an obstacle across
 /// its lanes that shows with red and yellow.
 /// </summary>
+/// <remarks>
+/// PERF: the poles never change, so they are merged into one mesh per <see cref="PoleRegionSize"/> square and join the
+/// city's batches in a few pieces; a light's lamps of one colour are one mesh, switched as one object.
+/// </remarks>
 public static class TrafficLightPacks
 {
     /// <summary>Name of the container of the lights.</summary>
@@ -21,6 +25,12 @@ public static class TrafficLightPacks
     public const float RedTime = 10f, YellowTime = 3f, GreenTime = 10f;
 
     private const float LampRadius = 0.22f;
+
+    /// <summary>Side of the squares the poles are merged by (m).</summary>
+    public const float PoleRegionSize = 256f;
+
+    // A merged pole mesh stays small enough for the renderer to batch it with its area.
+    private const int MaxPoleVertices = 4096;
 
     /// <summary>Builds the lights under <paramref name="parent"/>, giving their stop lines to <paramref name="view"/>.</summary>
     /// <returns>The lights made.</returns>
@@ -36,6 +46,10 @@ public static class TrafficLightPacks
             throw new InvalidOperationException($"the traffic lights need the layer '{GameLayers.TrafficPseudoObstacles}'; GameLayers.Define() names it");
         var nodes = layout.RoadGraph.Nodes;
         var lights = new List<TrafficLight>(layout.TrafficLights.Count * 2);
+        var poles = new Dictionary<(int, int), List<Matrix4x4>>();
+        var lamps = new List<Matrix4x4>[3];
+        for (int c = 0; c < lamps.Length; c++)
+            lamps[c] = [];
         foreach (var spot in layout.TrafficLights)
         {
             var junction = nodes[spot.Node];
@@ -50,6 +64,8 @@ public static class TrafficLightPacks
                 var red = new LightObjects { TrafficLight = TrafficLightColor.Red, ActiveTime = RedTime };
                 var yellow = new LightObjects { TrafficLight = TrafficLightColor.Yellow, ActiveTime = YellowTime };
                 var green = new LightObjects { TrafficLight = TrafficLightColor.Green, ActiveTime = GreenTime };
+                foreach (var list in lamps)
+                    list.Clear();
                 foreach (var approach in spot.Approaches)
                 {
                     if (approach.RedFirst != redFirst)
@@ -77,30 +93,80 @@ public static class TrafficLightPacks
                     yellow.Objects.Add(obstacle);
 
                     var polePosition = b + (right * 1.2f) - new Vector3(0f, RoadLanes.LinePointUpShift, 0f);
-                    Part(go.Transform, "Pole", looks.Pole, polePosition + new Vector3(0f, 1.6f, 0f), rotation, new Vector3(0.15f, 3.2f, 0.15f), PrimitiveType.Cube);
-                    red.Objects.Add(Lamp(go.Transform, "Red", looks.Red, polePosition, rotation, 3.45f, d));
-                    yellow.Objects.Add(Lamp(go.Transform, "Yellow", looks.Yellow, polePosition, rotation, 3.0f, d));
-                    green.Objects.Add(Lamp(go.Transform, "Green", looks.Green, polePosition, rotation, 2.55f, d));
+                    var region = ((int)MathF.Floor(polePosition.X / PoleRegionSize), (int)MathF.Floor(polePosition.Z / PoleRegionSize));
+                    if (!poles.TryGetValue(region, out var inRegion))
+                        poles[region] = inRegion = [];
+                    inRegion.Add(Pose(polePosition + new Vector3(0f, 1.6f, 0f), rotation, new Vector3(0.15f, 3.2f, 0.15f)));
+                    lamps[0].Add(LampPose(polePosition, rotation, 3.45f, d));
+                    lamps[1].Add(LampPose(polePosition, rotation, 3.0f, d));
+                    lamps[2].Add(LampPose(polePosition, rotation, 2.55f, d));
+                }
+                if (lamps[0].Count > 0)
+                {
+                    red.Objects.Add(Merged(go.Transform, "Red", looks.Red, PrimitiveType.Sphere, lamps[0], 0, lamps[0].Count));
+                    yellow.Objects.Add(Merged(go.Transform, "Yellow", looks.Yellow, PrimitiveType.Sphere, lamps[1], 0, lamps[1].Count));
+                    green.Objects.Add(Merged(go.Transform, "Green", looks.Green, PrimitiveType.Sphere, lamps[2], 0, lamps[2].Count));
                 }
                 light.LightAndObjects = [red, yellow, green];
                 go.SetActive(true);
                 lights.Add(light);
             }
         }
+        int perMesh = MaxPoleVertices / Primitives.GetSharedMesh(PrimitiveType.Cube).VertexCount;
+        foreach (var inRegion in poles.Values)
+        {
+            for (int first = 0; first < inRegion.Count; first += perMesh)
+                Merged(container.Transform, "Poles", looks.Pole, PrimitiveType.Cube, inRegion, first, Math.Min(perMesh, inRegion.Count - first));
+        }
         return lights;
     }
 
-    private static GameObject Lamp(Transform parent, string name, Material material, Vector3 pole, Quaternion rotation, float height, Vector3 towardsJunction) =>
-        Part(parent, name, material, pole + new Vector3(0f, height, 0f) - (towardsJunction * 0.15f), rotation, new Vector3(LampRadius * 2f), PrimitiveType.Sphere);
+    private static Matrix4x4 LampPose(Vector3 pole, Quaternion rotation, float height, Vector3 towardsJunction) =>
+        Pose(pole + new Vector3(0f, height, 0f) - (towardsJunction * 0.15f), rotation, new Vector3(LampRadius * 2f));
 
-    private static GameObject Part(Transform parent, string name, Material material, Vector3 position, Quaternion rotation, Vector3 scale, PrimitiveType shape)
+    // The world pose of a part, as its transform would make it.
+    private static Matrix4x4 Pose(Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        var go = Primitives.Create(shape, name);
+        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation);
+        m.Translation = position;
+        return m;
+    }
+
+    /// <summary>One object drawing <paramref name="shape"/> at each of <paramref name="count"/> poses from <paramref name="first"/>, in world space.</summary>
+    private static GameObject Merged(Transform parent, string name, Material material, PrimitiveType shape, List<Matrix4x4> poses, int first, int count)
+    {
+        var part = Primitives.GetSharedMesh(shape);
+        var partVertices = part.Vertices;
+        var partNormals = part.Normals;
+        var partUv = part.Uv;
+        var partTriangles = part.Triangles;
+        int n = partVertices.Length;
+        var vertices = new Vector3[n * count];
+        var normals = new Vector3[n * count];
+        var uv = new Vector2[n * count];
+        var triangles = new int[partTriangles.Length * count];
+        for (int k = 0; k < count; k++)
+        {
+            var pose = poses[first + k];
+            Matrix4x4.Invert(pose, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            for (int i = 0; i < n; i++)
+            {
+                vertices[(k * n) + i] = Vector3.Transform(partVertices[i], pose);
+                normals[(k * n) + i] = Vector3.Normalize(Vector3.TransformNormal(partNormals[i], normalMatrix));
+                uv[(k * n) + i] = partUv[i];
+            }
+            for (int i = 0; i < partTriangles.Length; i++)
+                triangles[(k * partTriangles.Length) + i] = partTriangles[i] + (k * n);
+        }
+        var mesh = new Mesh(name) { Vertices = vertices, Normals = normals, Uv = uv, Triangles = triangles };
+        mesh.RecalculateBounds();
+        var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
-        go.Transform.Position = position;
-        go.Transform.Rotation = rotation;
-        go.Transform.LocalScale = scale;
-        go.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+        go.Transform.Position = Vector3.Zero;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
         return go;
     }
 

@@ -139,9 +139,10 @@ public sealed class CitySceneTests(CitySceneRig city) : IClassFixture<CitySceneR
     [Fact]
     public void Everything_drawn_is_a_few_shared_materials_on_meshes_the_renderer_can_batch()
     {
-        // The traffic lights' poles and lamps switch one by one and are not the city's geometry.
+        // The traffic lights' poles (under the container) and lamps (under each light) are not the city's geometry.
+        const string lights = Game.Traffic.TrafficLightPacks.ContainerName;
         var renderers = EngineObject.FindObjectsOfType<MeshRenderer>(includeInactive: true)
-            .Where(r => r.Transform.Parent?.Parent?.Name != Game.Traffic.TrafficLightPacks.ContainerName).ToList();
+            .Where(r => r.Transform.Parent?.Name != lights && r.Transform.Parent?.Parent?.Name != lights).ToList();
         var materials = renderers.Select(r => r.SharedMaterial).Distinct().ToList();
 
         Assert.Equal(city.Root.Stats.Renderers, renderers.Count);

@@ -53,4 +53,39 @@ public sealed class CityTrafficTests : IClassFixture<CitySceneRig>
         }
         Assert.True(sawRed && sawGreen);
     }
+
+    [Fact]
+    public void Poles_are_merged_into_batchable_meshes_and_each_light_switches_one_lamp_object_per_colour()
+    {
+        var container = EngineObject.FindObjectsOfType<Transform>(includeInactive: true).Find(t => t.GameObject.Name == TrafficLightPacks.ContainerName)!;
+        int approaches = 0;
+        foreach (var spot in city.Layout.TrafficLights)
+            approaches += spot.Approaches.Count;
+        int sphere = Engine.Rendering.Primitives.GetSharedMesh(Engine.Rendering.PrimitiveType.Sphere).VertexCount;
+        int cube = Engine.Rendering.Primitives.GetSharedMesh(Engine.Rendering.PrimitiveType.Cube).VertexCount;
+
+        int poleVertices = 0, poleMeshes = 0;
+        foreach (var r in container.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true))
+        {
+            if (r.GameObject.Name != "Poles")
+                continue;
+            Assert.InRange(r.Mesh!.VertexCount, cube, 4096);
+            poleVertices += r.Mesh.VertexCount;
+            poleMeshes++;
+        }
+        Assert.Equal(approaches * cube, poleVertices);
+        Assert.True(poleMeshes * 10 < approaches, $"{poleMeshes} pole meshes for {approaches} poles");
+
+        int lampVertices = 0;
+        foreach (var light in EngineObject.FindObjectsOfType<TrafficLight>())
+        {
+            foreach (var phase in light.LightAndObjects)
+            {
+                var lamps = phase.Objects.FindAll(o => o.GetComponent<Engine.Rendering.MeshRenderer>() != null);
+                var lamp = Assert.Single(lamps);
+                lampVertices += lamp.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh!.VertexCount;
+            }
+        }
+        Assert.Equal(3 * approaches * sphere, lampVertices);
+    }
 }
