@@ -55,7 +55,7 @@ public static class GameHud
         Counter(hud.Transform, "Gems", PlayerInfoType.Gems, "Gems ", 1);
         Counter(hud.Transform, "Level", PlayerInfoType.LvL, "Level ", 2);
         var levelUp = UIFactory.CreateButton(hud.Transform, "LevelUp", "+", new Vector2(64f, 64f));
-        Place(levelUp.RectTransform, new Vector2(1f, 1f), new Vector2(-360f, -150f));
+        Place(levelUp.RectTransform, new Vector2(1f, 1f), new Vector2(-500f, -150f));
         levelUp.GameObject.AddComponent<LevelUpedButton>().Bind();
 
         var pause = UIFactory.CreateButton(hud.Transform, "PauseButton", "II", new Vector2(96f, 96f));
@@ -102,7 +102,8 @@ public static class GameHud
         var text = UIFactory.CreateText(parent, name, before, 36f, TextAnchor.MiddleRight, new Vector2(320f, 48f));
         text.Color = Color.White;
         text.RaycastTarget = false;
-        Place(text.RectTransform, new Vector2(1f, 1f), new Vector2(-300f, -45f - (row * 52f)));
+        // Left of the weapon-choice button in the corner.
+        Place(text.RectTransform, new Vector2(1f, 1f), new Vector2(-440f, -45f - (row * 52f)));
         var display = text.GameObject.AddComponent<PlayerIntInfoDisplay>();
         display.InfoType = type;
         display.TextLink = text;
