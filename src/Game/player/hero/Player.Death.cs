@@ -109,7 +109,9 @@ public partial class Player
                 animator.Rebind();
             }
             motor.Enabled = true;
+            motor.Rope?.Disable();
             motor.Reset();
+            motor.ClimbEnd();
         }
 
         if (CharacterServices.Camera is { } camera)

@@ -67,6 +67,8 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.RoofEdge => WalkRoofEdge(),
             ScriptedWalkCatalog.Sea => WalkSea(),
             ScriptedWalkCatalog.Tree => WalkTree(),
+            ScriptedWalkCatalog.Rope => WalkRope(),
+            ScriptedWalkCatalog.Climb => WalkClimb(),
             _ => WalkRagdoll(),
         };
         if (!Finished)
@@ -169,6 +171,8 @@ public sealed partial class ScriptedWalk : Component
         VirtualInput.SetAxis(ThirdPersonInput.VerticalRName, 0f);
         VirtualInput.SetButtonUp(ThirdPersonInput.SprintName);
         VirtualInput.SetButtonUp(ThirdPersonInput.WalkName);
+        VirtualInput.SetButtonUp(ThirdPersonInput.JumpName);
+        VirtualInput.SetButtonUp(ThirdPersonInput.ShootRopeName);
     }
 
     private void End(bool kept, string report)

@@ -1,7 +1,7 @@
 namespace Game.Scenes;
 
 /// <summary>
-/// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll", "sea", "tree"), chosen on
+/// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll", "sea", "tree", "rope", "climb"), chosen on
 /// the command line with --walk NAME: the hero is put at the walk's spot and driven by scripted input until the walk
 /// ends, which then ends the run so that --screenshot catches its last frame.
 /// </summary>
@@ -25,8 +25,14 @@ public static class ScriptedWalkCatalog
     /// <summary>To a tree with open ground on one side; the camera behind him stands by its crown.</summary>
     public const string Tree = "tree";
 
+    /// <summary>A rope shot from the street onto a building's wall, where he clings.</summary>
+    public const string Rope = "rope";
+
+    /// <summary>A jump at a building's wall, the climb up it and over its top edge onto the roof.</summary>
+    public const string Climb = "climb";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Rope, Climb];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

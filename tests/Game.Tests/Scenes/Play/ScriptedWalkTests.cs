@@ -48,7 +48,7 @@ public sealed class ScriptedWalkTests : IDisposable
         var walk = GameObject.Find("ScriptedWalk")?.GetComponent<ScriptedWalk>();
         Assert.NotNull(walk);
 
-        Assert.True(host.RunUntil(() => walk.Finished, 14 * fps), $"the walk '{name}' did not end in 14 s at {fps} fps");
+        Assert.True(host.RunUntil(() => walk.Finished, 20 * fps), $"the walk '{name}' did not end in 20 s at {fps} fps");
         Assert.True(walk.Kept, $"at {fps} fps: {walk.Report}");
         Assert.False(log.Has(LogLevel.Error, ""), string.Join("\n", log.Entries));
 
@@ -92,6 +92,17 @@ public sealed class ScriptedWalkTests : IDisposable
                 var hips = hero.GetRagdollHips()!;
                 Assert.InRange(hips.Position.Y, spot.Position.Y - 0.5f, spot.Position.Y + 0.7f);
                 Assert.Same(hips, CameraManager.Instance!.CameraTarget);
+                break;
+            case ScriptedWalkCatalog.Rope:
+                Assert.True(hero.animController!.IsWallClimbing, $"not on the wall at {feet}");
+                Assert.InRange(Vector3.Dot(feet - spot.Mark, spot.Normal), 0f, 1.5f);
+                Assert.True(feet.Y > layout.GroundLevel + 3f, $"only at {feet}");
+                break;
+            case ScriptedWalkCatalog.Climb:
+                var climbed = CityWalkSpots.BuildingUnder(layout, spot.Mark - (spot.Normal * 0.5f))!;
+                Assert.Same(climbed, CityWalkSpots.BuildingUnder(layout, feet));
+                Assert.InRange(feet.Y, climbed.TopY - 0.5f, climbed.TopY + 0.5f);
+                Assert.True(hero.animController!.AnimOnGround);
                 break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
