@@ -112,6 +112,7 @@ public partial class Player
             motor.Rope?.Disable();
             motor.Reset();
             motor.ClimbEnd();
+            motor.ResetCollisionNormal();
         }
 
         if (CharacterServices.Camera is { } camera)

@@ -154,10 +154,8 @@ public partial class AnimationController : Component, IAnimatorMoveHandler, IAni
     private bool ropeIsActive;
     private RopeShootState ropeState = RopeShootState.Default;
     private bool hasWall;
-#pragma warning disable CS0649
     private bool gliding;
     private bool flyNearWalls;
-#pragma warning restore CS0649
 
     /// <summary>The landing callback; the player sets his landing handler.</summary>
     public OnFallImpact? OnFallImpactCallback { get; set; }
@@ -419,7 +417,14 @@ public partial class AnimationController : Component, IAnimatorMoveHandler, IAni
     }
 
     /// <inheritdoc />
-    protected override void OnCollisionEnter(Collision collision) => RopeFlightContact(collision);
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        RopeFlightContact(collision);
+        FlightContact(collision, starts: true);
+    }
+
+    /// <inheritdoc />
+    protected override void OnCollisionExit(Collision collision) => FlightContact(collision, starts: false);
 
     /// <inheritdoc />
     protected override void OnCollisionStay(Collision collision) => FaceWall(collision);

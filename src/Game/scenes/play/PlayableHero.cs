@@ -41,11 +41,12 @@ public static class PlayableHero
         if (SceneSingleton<PoolManager>.FindOrStored == null)
             new GameObject("Pools").AddComponent<PoolManager>();
         var player = PlayerCharacter.Build(position, yawDegrees);
-        // Until the shop sells them, the playable hero has his rope and his climbing.
+        // Until the shop sells them, the playable hero has his rope, his climbing and his flight.
         if (player.animController is { } motor)
         {
             motor.UseRope = true;
             motor.EnableClimbWalls = true;
+            motor.UseSuperFly = true;
         }
         var controls = HeroControlsBuilder.Build();
         controls.GameObject.AddComponent<CursorCapture>();

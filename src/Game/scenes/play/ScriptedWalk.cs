@@ -69,6 +69,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Tree => WalkTree(),
             ScriptedWalkCatalog.Rope => WalkRope(),
             ScriptedWalkCatalog.Climb => WalkClimb(),
+            ScriptedWalkCatalog.Fly => WalkFly(),
             _ => WalkRagdoll(),
         };
         if (!Finished)
@@ -173,6 +174,7 @@ public sealed partial class ScriptedWalk : Component
         VirtualInput.SetButtonUp(ThirdPersonInput.WalkName);
         VirtualInput.SetButtonUp(ThirdPersonInput.JumpName);
         VirtualInput.SetButtonUp(ThirdPersonInput.ShootRopeName);
+        VirtualInput.SetButtonUp(ThirdPersonInput.FlyName);
     }
 
     private void End(bool kept, string report)

@@ -1,7 +1,7 @@
 namespace Game.Scenes;
 
 /// <summary>
-/// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll", "sea", "tree", "rope", "climb"), chosen on
+/// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll", "sea", "tree", "rope", "climb", "fly"), chosen on
 /// the command line with --walk NAME: the hero is put at the walk's spot and driven by scripted input until the walk
 /// ends, which then ends the run so that --screenshot catches its last frame.
 /// </summary>
@@ -31,8 +31,11 @@ public static class ScriptedWalkCatalog
     /// <summary>A jump at a building's wall, the climb up it and over its top edge onto the roof.</summary>
     public const string Climb = "climb";
 
+    /// <summary>A flight up from the street and along it, then flight off high up: a glide down to a landing.</summary>
+    public const string Fly = "fly";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Rope, Climb];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Rope, Climb, Fly];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

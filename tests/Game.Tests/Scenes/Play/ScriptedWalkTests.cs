@@ -48,7 +48,7 @@ public sealed class ScriptedWalkTests : IDisposable
         var walk = GameObject.Find("ScriptedWalk")?.GetComponent<ScriptedWalk>();
         Assert.NotNull(walk);
 
-        Assert.True(host.RunUntil(() => walk.Finished, 20 * fps), $"the walk '{name}' did not end in 20 s at {fps} fps");
+        Assert.True(host.RunUntil(() => walk.Finished, 25 * fps), $"the walk '{name}' did not end in 25 s at {fps} fps");
         Assert.True(walk.Kept, $"at {fps} fps: {walk.Report}");
         Assert.False(log.Has(LogLevel.Error, ""), string.Join("\n", log.Entries));
 
@@ -103,6 +103,12 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Same(climbed, CityWalkSpots.BuildingUnder(layout, feet));
                 Assert.InRange(feet.Y, climbed.TopY - 0.5f, climbed.TopY + 0.5f);
                 Assert.True(hero.animController!.AnimOnGround);
+                break;
+            case ScriptedWalkCatalog.Fly:
+                var flier = hero.animController!;
+                Assert.False(flier.IsSuperFlying || flier.IsGliding, "still in the air");
+                Assert.True(flier.AnimOnGround || flier.IsWallClimbing, $"neither down nor on a wall at {feet}");
+                Assert.True(Vector2.Distance(new(feet.X, feet.Z), new(spot.Position.X, spot.Position.Z)) > 40f, $"ended at {feet}");
                 break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
