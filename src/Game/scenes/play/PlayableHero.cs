@@ -67,6 +67,8 @@ public static class PlayableHero
         var startMode = CameraRig.AddMode<ThirdPersonCameraModeBIG, ThirdPersonConfigBIG>("ThirdPersonBIG");
         CameraRig.AddMode<ThirdPersonCameraMode, ThirdPersonConfig>("ThirdPerson");
         CameraRig.AddMode<EmptyCameraMode, EmptyConfig>("EmptyMode");
+        // Glides and rope flights.
+        CameraRig.AddMode<FlyCameraMode, FlyConfig>("FlyMode");
         CameraRig.AddDirector(camera, player.Transform, startMode);
         SceneServices.Build(grid);
         HeroCombat.Build(player, controls.Transform.Parent!);
