@@ -102,7 +102,8 @@ public sealed class PlayerMoveStateTests : IDisposable
         rig.World.Steps(3);
         Assert.False(rig.Player.IsFlying);
         Assert.NotEqual(PlayerMoveState.Sprint, rig.Player.State);
-        Assert.Equal(["camera SuperFly", "camera SuperFlySprint"], rig.Log.FindAll(e => e.StartsWith("camera")));
+        // The first pass after a stop counts as near walls, so the near-walls set comes first.
+        Assert.Equal(["camera SuperFlyNearWalls", "camera SuperFly", "camera SuperFly", "camera SuperFlySprint"], rig.Log.FindAll(e => e.StartsWith("camera")));
     }
 
     [Fact]

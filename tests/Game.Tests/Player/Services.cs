@@ -84,4 +84,6 @@ internal sealed class RecordingServices : IEntityRegistry, INpcKilledSink, IHitE
     }
 
     public void ResetCurrentMode() => Log.Add("camera mode reset");
+
+    public void SetFlyMode(bool fastTransition) => Log.Add(fastTransition ? "camera fly fast" : "camera fly");
 }

@@ -192,6 +192,12 @@ public sealed partial class CameraManager : Component, ICameraDirector
         SetMode(Modes.Type.Dead, false);
     }
 
+    void ICameraDirector.SetFlyMode(bool fastTransition)
+    {
+        if (cameraModes.ContainsKey(Modes.Type.Fly))
+            SetMode(Modes.Type.Fly, fastTransition);
+    }
+
     void ICameraDirector.SetCameraConfigMode(string name) => currMode?.SetCameraConfigMode(name);
 
     void ICameraDirector.ResetCurrentMode() => currMode?.Reset();

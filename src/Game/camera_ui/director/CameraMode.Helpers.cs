@@ -101,4 +101,14 @@ public abstract partial class CameraMode
         if (Camera.Main is { } main)
             main.FarClipPlane = StartFarClipPlane;
     }
+
+    /// <summary>Eases the camera distance toward the collision's free distance and smooths the look-at point's collision factor.</summary>
+    protected void EaseCollision(float freeDistance, float factor, ref float currentFactor, ref float factorVelocity)
+    {
+        float clip = collision?.GetClipSpeed() ?? 1f;
+        float back = collision?.GetReturnSpeed() ?? 1f;
+        targetDistance += (freeDistance - targetDistance) * (targetDistance > freeDistance ? clip : back);
+        float smooth = factor < currentFactor ? collision?.GetTargetClipSpeed() ?? 0f : collision?.GetReturnTargetSpeed() ?? 0f;
+        currentFactor = Utils.Math.SmoothDamp(currentFactor, factor, ref factorVelocity, smooth, float.PositiveInfinity, Time.DeltaTime);
+    }
 }

@@ -174,14 +174,7 @@ public abstract partial class ThirdPersonCameraModeBase : CameraMode
         if (distance > 0f)
             collisionTargetDist = MathF.Min(collisionTargetDist, collisionDistance / distance);
 
-        float clip = collision?.GetClipSpeed() ?? 1f;
-        float back = collision?.GetReturnSpeed() ?? 1f;
-        targetDistance += (collisionDistance - targetDistance) * (targetDistance > collisionDistance ? clip : back);
-
-        float smooth = collisionTargetDist < currCollisionTargetDist
-            ? collision?.GetTargetClipSpeed() ?? 0f
-            : collision?.GetReturnTargetSpeed() ?? 0f;
-        currCollisionTargetDist = CameraMath.SmoothDamp(currCollisionTargetDist, collisionTargetDist, ref collisionTargetVelocity, smooth, float.PositiveInfinity, Time.DeltaTime);
+        EaseCollision(collisionDistance, collisionTargetDist, ref currCollisionTargetDist, ref collisionTargetVelocity);
     }
 
     // The followed point drifts after the filtered target only once it leaves the dead-zone ellipse around it.

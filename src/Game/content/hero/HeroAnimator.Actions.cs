@@ -36,6 +36,7 @@ public static partial class HeroAnimator
         AddRope(machine, clips, b);
         AddFlight(machine, clips, b);
         AddVaults(machine, clips, b);
+        AddWallClimb(machine, clips, b);
         AddVehicles(machine, clips, b);
     }
 
@@ -105,6 +106,19 @@ public static partial class HeroAnimator
             machine.AddAnyStateTransition(vault).When(trigger).Duration = 0.1f;
             b.Link(vault, b.Grounded).AfterExitTime(0.95f);
         }
+    }
+
+    // On a wall: still at rest, climbing by the stick; twice the clip's pace, so a 30 m wall takes about five seconds.
+    private static void AddWallClimb(AnimatorStateMachine machine, HeroClips clips, BaseStates b)
+    {
+        var tree = new BlendTree("Climbing", Forward);
+        tree.Add(clips["ClimbIdle"], 0f);
+        tree.Add(clips["WallClimb"], RunForward);
+        var climb = machine.AddState(WallClimbState, tree);
+        climb.Speed = WallClimbPace;
+        machine.AddAnyStateTransition(climb).When(NearWall).WhenNot(OnGround).WhenNot(Flying).WhenNot(IsFlying).Duration = 0.15f;
+        b.Link(climb, b.Airborne).WhenNot(NearWall).WhenNot(OnGround);
+        b.Link(climb, b.Grounded).When(OnGround);
     }
 
     private static void AddVehicles(AnimatorStateMachine machine, HeroClips clips, BaseStates b)

@@ -9,7 +9,7 @@ namespace Game.Content.Hero;
 /// Base layer (look IK on): "Grounded" (idle, walk, run, sprint by "Forward", turning on the spot by "Turn"), where
 /// a jump may start; "Crouching"; "Airborne" (rise and fall by "Jump"); "Strafe" while aiming; "Swim"; "Death";
 /// melee blows and the ground smash; the rope states "RopeFly", "RopeDrag" and "Fail"; flight and gliding;
-/// vaults; and the vehicle poses. The "Arms" layer lays the gun poses over the upper body while a gun is held.
+/// vaults; the wall climb; and the vehicle poses. The "Arms" layer lays the gun poses over the upper body while a gun is held.
 /// Ground speeds come from the clips' root motion: walk 1.5 m/s at "Forward" 0.4, run 5 at 0.8, sprint 8 at 1.
 /// </remarks>
 public static partial class HeroAnimator
@@ -19,6 +19,12 @@ public static partial class HeroAnimator
 
     /// <summary>"Forward" at which each gait plays alone: a half stick walks, a full stick runs, sprint adds the rest.</summary>
     public const float WalkForward = 0.4f, RunForward = 0.8f, SprintForward = 1f;
+
+    /// <summary>The wall-climb state's name and playback speed.</summary>
+    public const string WallClimbState = "WallClimb";
+
+    /// <summary>Playback speed of the wall climb.</summary>
+    public const float WallClimbPace = 2f;
 
     private const float Fade = 0.15f;
 

@@ -5,7 +5,7 @@ namespace Game.Content.Hero;
 /// <summary>The hero's clip set: the humanoid clips his controller plays, with the animation events the motor receives.</summary>
 /// <remarks>
 /// Events: the ground smash calls "Smash" at its impact; the sit-down clips call "StartTweak" when the seat blend
-/// may begin. Clips are made once per set; controllers share them.
+/// may begin; the vaults call "ClimbStart" at lift-off and "ClimbEnd" at their end. Clips are made once per set; controllers share them.
 /// </remarks>
 public sealed class HeroClips
 {
@@ -14,6 +14,12 @@ public sealed class HeroClips
 
     /// <summary>The moment of a get-in clip when the seat blend may begin, as a share of its clip.</summary>
     public const float SeatBlendStart = 0.6f;
+
+    /// <summary>The vaults' lift-off and end, as shares of their clips.</summary>
+    public const float VaultLiftOff = 0.25f, VaultEnd = 0.85f;
+
+    /// <summary>Climbing speed up a wall at a full push of the stick, before the state's playback speed (m/s).</summary>
+    public const float WallClimbRise = 4f;
 
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
 
@@ -27,6 +33,15 @@ public sealed class HeroClips
         smash.Loop = false;
         smash.AddEvent(SmashImpact * smash.Length, "Smash");
         clips[smash.Name] = smash;
+        // The vaults draw him onto the top between lift-off and their end.
+        foreach (var name in (string[])["VaultLow", "VaultMedium"])
+        {
+            clips[name].AddEvent(VaultLiftOff * clips[name].Length, "ClimbStart");
+            clips[name].AddEvent(VaultEnd * clips[name].Length, "ClimbEnd");
+        }
+        var climb = clips["Climb"].Clone("WallClimb");
+        climb.SetRootSpeed(new System.Numerics.Vector3(0f, WallClimbRise, 0f));
+        clips[climb.Name] = climb;
         foreach (var name in (string[])["CarGetIn", "BikeGetOn", "CopterGetIn"])
             clips[name].AddEvent(SeatBlendStart * clips[name].Length, "StartTweak");
     }

@@ -105,8 +105,18 @@ public static class HeroTemplate
         human.SwimOffset = -SwimDepth;
         sensor.player = human;
 
+        var climb = new GameObject("ClimbingSensors") { Layer = GameLayers.CharacterLayer };
+        climb.Transform.SetParent(root.Transform, false);
+        var climbSensors = climb.AddComponent<ClimbingSensors>();
+        climbSensors.TopPoint = SensorPoint("ClimbTop", climb.Transform, ClimbTopHeight);
+        climbSensors.BottomPoint = SensorPoint("ClimbBottom", climb.Transform, ClimbBottomHeight);
+        climbSensors.playerTransform = root.Transform;
+        climbSensors.HookLayerMask = WallsMask;
+
         var motor = root.AddComponent<AnimationController>();
         Tune(motor, figure.GameObject);
+        motor.climbingSensors = climbSensors;
+        motor.rope = BuildRope(root.Transform, figure.GetBone(HumanBone.RightHand) ?? root.Transform);
         if (asPlayer)
         {
             // Steers the walk to a vehicle; the motor moves the body, so the agent only plans.
@@ -122,8 +132,46 @@ public static class HeroTemplate
         return human;
     }
 
+    /// <summary>Heights of the wall sensor's head and foot rays (m).</summary>
+    public const float ClimbTopHeight = 1.6f, ClimbBottomHeight = 0.3f;
+
+    /// <summary>What the rope flies to and the climb clings to: the city's buildings and walls.</summary>
+    public static int WallsMask => (1 << GameLayers.SimpleStaticLayer) | (1 << GameLayers.ComplexStaticLayer);
+
+    /// <summary>What the rope pulls: loose props, bodies and people.</summary>
+    public static int DragMask => (1 << GameLayers.SmallDynamicLayer) | (1 << GameLayers.BigDynamicLayer) | (1 << GameLayers.CharacterLayer);
+
+    /// <summary>What stops the rope: the ground and the water.</summary>
+    public static int RopeStopMask => (1 << GameLayers.TerrainLayer) | (1 << GameLayers.WaterLayer);
+
+    private static Transform SensorPoint(string name, Transform parent, float height)
+    {
+        var point = new GameObject(name);
+        point.Transform.SetParent(parent, false);
+        point.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        return point.Transform;
+    }
+
+    // A thin pale line from the right hand, seen against dark walls.
+    private static RopeNamespace.Rope BuildRope(Transform hero, Transform hand)
+    {
+        var go = new GameObject("Rope");
+        go.Transform.SetParent(hero, false);
+        var line = go.AddComponent<Engine.Rendering.LineRenderer>();
+        line.StartWidth = 0.06f;
+        line.EndWidth = 0.05f;
+        line.StartColor = line.EndColor = new Color(0.92f, 0.9f, 0.82f, 1f);
+        var rope = go.AddComponent<RopeNamespace.Rope>();
+        rope.HookPlaceholder = hand;
+        rope.lr = line;
+        return rope;
+    }
+
     private static void Tune(AnimationController motor, GameObject model)
     {
+        motor.wallsLayerMask = WallsMask;
+        motor.dragLayerMask = DragMask;
+        motor.doNotShootThroughThisLayerMask = RopeStopMask;
         motor.jumpPower = JumpPower;
         motor.airSpeed = 7f;
         motor.animSpeedMultiplier = AnimSpeed;

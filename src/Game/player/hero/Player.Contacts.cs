@@ -24,12 +24,12 @@ public partial class Player
         base.OnCollisionEnter(collision);
     }
 
-    /// <summary>A hard contact knocks him down unless he transforms, swings on the rope or glides; the camera follows the ragdoll.</summary>
+    /// <summary>A hard contact knocks him down unless he transforms, swings on the rope, glides or flies immune; the camera follows the ragdoll.</summary>
     protected override void OnCollisionSpecific(Collision collision)
     {
         if (IsTransformer)
             return;
-        if (animController is { } motor && (motor.IsRopeFlying || motor.IsGliding))
+        if (animController is { } motor && (motor.IsRopeFlying || motor.IsGliding || (motor.IsSuperFlying && motor.CollisionInvulOnFly)))
             return;
         if (!Dead && !RDCollInvul)
             ReplaceOnRagdoll(true, false);
@@ -46,10 +46,10 @@ public partial class Player
         base.ReplaceOnRagdoll(canWakeUp, out initRagdoll, isDrowning);
     }
 
-    /// <summary>The speed knock-down applies to the player only while he gets into or out of a vehicle on the ground.</summary>
+    /// <summary>The speed knock-down applies to the player only while he gets into or out of a vehicle on the ground, not flying.</summary>
     protected override void VelocityCheck()
     {
-        if (animController is { IsGettingInOrOut: true, AnimOnGround: true, UseSuperheroLandings: false, UseRope: false })
+        if (animController is { IsGettingInOrOut: true, AnimOnGround: true, IsSuperFlying: false, UseSuperheroLandings: false, UseRope: false })
             base.VelocityCheck();
     }
 }

@@ -109,7 +109,10 @@ public partial class Player
                 animator.Rebind();
             }
             motor.Enabled = true;
+            motor.Rope?.Disable();
             motor.Reset();
+            motor.ClimbEnd();
+            motor.ResetCollisionNormal();
         }
 
         if (CharacterServices.Camera is { } camera)

@@ -149,15 +149,13 @@ public partial class AnimationController : Component, IAnimatorMoveHandler, IAni
     private bool tweakStart;
     private bool wasOnGroundLastStep;
 
-    // State owned by the rope, climbing and flight stages; read here, written by those stages once they are built.
-#pragma warning disable CS0649
+    // State owned by the rope, climbing and flight stages.
     private bool isSuperFlying;
-    private bool gliding;
     private bool ropeIsActive;
     private RopeShootState ropeState = RopeShootState.Default;
     private bool hasWall;
+    private bool gliding;
     private bool flyNearWalls;
-#pragma warning restore CS0649
 
     /// <summary>The landing callback; the player sets his landing handler.</summary>
     public OnFallImpact? OnFallImpactCallback { get; set; }
@@ -275,11 +273,17 @@ public partial class AnimationController : Component, IAnimatorMoveHandler, IAni
     /// <summary>Damage per step above the flight ceiling.</summary>
     public float OverHighDamagePerTic { get; set; } = 25f;
 
-    /// <summary>A wall is close; the climbing stage owns it.</summary>
+    /// <summary>A wall is held; each change switches the camera to its wall-climb configuration and back.</summary>
     public bool HasWall
     {
         get => hasWall;
-        set => hasWall = value;
+        set
+        {
+            if (value == hasWall)
+                return;
+            hasWall = value;
+            CharacterServices.Camera?.SetCameraConfigMode(value ? WallClimbConfig : "Default");
+        }
     }
 
     /// <summary>Gliding down.</summary>
@@ -330,6 +334,7 @@ public partial class AnimationController : Component, IAnimatorMoveHandler, IAni
         isPlayer = player is not null;
         surfaceSensor ??= GetComponentInChildren<SurfaceSensor>();
         mainAnimator ??= GetComponentInChildren<Animator>();
+        climbingSensors ??= GetComponentInChildren<ClimbingSensors>();
         capsule = coll as CapsuleCollider;
         if (capsule is not null)
         {
@@ -410,6 +415,19 @@ public partial class AnimationController : Component, IAnimatorMoveHandler, IAni
         defAnimState = AnimState.Move;
         Move(input);
     }
+
+    /// <inheritdoc />
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        RopeFlightContact(collision);
+        FlightContact(collision, starts: true);
+    }
+
+    /// <inheritdoc />
+    protected override void OnCollisionExit(Collision collision) => FlightContact(collision, starts: false);
+
+    /// <inheritdoc />
+    protected override void OnCollisionStay(Collision collision) => FaceWall(collision);
 
     /// <inheritdoc />
     protected override void FixedUpdate()

@@ -23,6 +23,9 @@ public interface ICameraDirector
     /// <summary>Returns to the start mode, which becomes the current mode at once.</summary>
     void ResetCameraMode();
 
+    /// <summary>Switches to the fly camera (gliding, rope flights), over a fast or a normal transition; ignored without one.</summary>
+    void SetFlyMode(bool fastTransition);
+
     /// <summary>Resets the current mode's own state (angles, distances, filters) as on its first use.</summary>
     void ResetCurrentMode();
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.Character;
 
 /// <summary>The crosshair and the shot casts' layer mask.</summary>
@@ -8,4 +10,7 @@ public interface ITargeting
 
     /// <summary>The layers shot casts see.</summary>
     int ShootingLayerMask { get; }
+
+    /// <summary>The camera ray through the rope aim mark.</summary>
+    Ray RopeAimRay();
 }

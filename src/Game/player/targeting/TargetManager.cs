@@ -54,6 +54,15 @@ public sealed partial class TargetManager : Component, ITargeting
 
     int ITargeting.ShootingLayerMask => ShootingLayerMask;
 
+    Ray ITargeting.RopeAimRay()
+    {
+        var cam = AimCamera;
+        if (cam == null)
+            return new Ray(Vector3.Zero, Vector3.UnitZ);
+        // Before the crosshair is placed the mark rests where the crosshair starts.
+        return cam.ScreenPointToRay(ropeAimPosition == Vector2.Zero ? RestPoint : ropeAimPosition);
+    }
+
     /// <summary>The result object every cast fills.</summary>
     public CastResult LastResult => castResult;
 

@@ -47,6 +47,13 @@ public static class PlayableHero
         if (SceneSingleton<PoolManager>.FindOrStored == null)
             new GameObject("Pools").AddComponent<PoolManager>();
         var player = PlayerCharacter.Build(position, yawDegrees);
+        // Until the shop sells them, the playable hero has his rope, his climbing and his flight.
+        if (player.animController is { } motor)
+        {
+            motor.UseRope = true;
+            motor.EnableClimbWalls = true;
+            motor.UseSuperFly = true;
+        }
         var controls = HeroControlsBuilder.Build();
         controls.GameObject.AddComponent<CursorCapture>();
         SceneServices.AddTargeting(controls.Transform.Parent!);
@@ -70,6 +77,8 @@ public static class PlayableHero
         CameraRig.AddMode<ThirdPersonCameraMode, ThirdPersonConfig>("ThirdPerson");
         CameraRig.AddMode<EmptyCameraMode, EmptyConfig>("EmptyMode");
         CameraRig.AddMode<DeadCameraMode, DeadConfig>("DeadMode");
+        // Glides and rope flights.
+        CameraRig.AddMode<FlyCameraMode, FlyConfig>("FlyMode");
         CameraRig.AddDirector(camera, player.Transform, startMode);
         SceneServices.Build(grid);
         HeroCombat.Build(player, controls.Transform.Parent!);

@@ -69,6 +69,9 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Tree => WalkTree(),
             ScriptedWalkCatalog.Drown => WalkDrown(),
             ScriptedWalkCatalog.Fight => WalkFight(),
+            ScriptedWalkCatalog.Rope => WalkRope(),
+            ScriptedWalkCatalog.Climb => WalkClimb(),
+            ScriptedWalkCatalog.Fly => WalkFly(),
             _ => WalkRagdoll(),
         };
         if (!Finished)
@@ -172,6 +175,9 @@ public sealed partial class ScriptedWalk : Component
         VirtualInput.SetButtonUp(ThirdPersonInput.SprintName);
         VirtualInput.SetButtonUp(ThirdPersonInput.WalkName);
         VirtualInput.SetButtonUp(ThirdPersonInput.FireName);
+        VirtualInput.SetButtonUp(ThirdPersonInput.JumpName);
+        VirtualInput.SetButtonUp(ThirdPersonInput.ShootRopeName);
+        VirtualInput.SetButtonUp(ThirdPersonInput.FlyName);
     }
 
     private void End(bool kept, string report)

@@ -2,8 +2,9 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll", "sea", "tree", "drown",
-/// "fight"), chosen on the command line with --walk NAME: the hero is put at the walk's spot and driven by scripted
-/// input until the walk ends, which then ends the run so that --screenshot catches its last frame.
+/// "fight", "rope", "climb", "fly"), chosen on the command line with --walk NAME: the hero is put at the walk's spot
+/// and driven by scripted input until the walk ends, which then ends the run so that --screenshot catches its last
+/// frame.
 /// </summary>
 public static class ScriptedWalkCatalog
 {
@@ -31,8 +32,17 @@ public static class ScriptedWalkCatalog
     /// <summary>Up to the practice dummy by the player start: punches, then the bat, and the dummy's health and blood checked.</summary>
     public const string Fight = "fight";
 
+    /// <summary>A rope shot from the street onto a building's wall, where he clings.</summary>
+    public const string Rope = "rope";
+
+    /// <summary>A jump at a building's wall, the climb up it and over its top edge onto the roof.</summary>
+    public const string Climb = "climb";
+
+    /// <summary>A flight up from the street and along it, then flight off high up: a glide down to a landing.</summary>
+    public const string Fly = "fly";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

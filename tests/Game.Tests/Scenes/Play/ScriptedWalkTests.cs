@@ -50,7 +50,7 @@ public sealed class ScriptedWalkTests : IDisposable
         var walk = GameObject.Find("ScriptedWalk")?.GetComponent<ScriptedWalk>();
         Assert.NotNull(walk);
 
-        Assert.True(host.RunUntil(() => walk.Finished, 14 * fps), $"the walk '{name}' did not end in 14 s at {fps} fps");
+        Assert.True(host.RunUntil(() => walk.Finished, 25 * fps), $"the walk '{name}' did not end in 25 s at {fps} fps");
         Assert.True(walk.Kept, $"at {fps} fps: {walk.Report}");
         Assert.False(log.Has(LogLevel.Error, ""), string.Join("\n", log.Entries));
 
@@ -107,6 +107,23 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(dummy.Entity!.Health.Current < TargetDummy.StartHealth, "the dummy took no damage");
                 Assert.Contains(MathF.Ceiling(dummy.Entity.Health.Current).ToString(CultureInfo.InvariantCulture), dummy.Label!.Text);
                 Assert.Equal(HeroWeapons.BatSlot, hero.GetComponent<Game.Weapons.WeaponController>()!.CurrentSlotIndex);
+                break;
+            case ScriptedWalkCatalog.Rope:
+                Assert.True(hero.animController!.IsWallClimbing, $"not on the wall at {feet}");
+                Assert.InRange(Vector3.Dot(feet - spot.Mark, spot.Normal), 0f, 1.5f);
+                Assert.True(feet.Y > layout.GroundLevel + 3f, $"only at {feet}");
+                break;
+            case ScriptedWalkCatalog.Climb:
+                var climbed = CityWalkSpots.BuildingUnder(layout, spot.Mark - (spot.Normal * 0.5f))!;
+                Assert.Same(climbed, CityWalkSpots.BuildingUnder(layout, feet));
+                Assert.InRange(feet.Y, climbed.TopY - 0.5f, climbed.TopY + 0.5f);
+                Assert.True(hero.animController!.AnimOnGround);
+                break;
+            case ScriptedWalkCatalog.Fly:
+                var flier = hero.animController!;
+                Assert.False(flier.IsSuperFlying || flier.IsGliding, "still in the air");
+                Assert.True(flier.AnimOnGround || flier.IsWallClimbing, $"neither down nor on a wall at {feet}");
+                Assert.True(Vector2.Distance(new(feet.X, feet.Z), new(spot.Position.X, spot.Position.Z)) > 40f, $"ended at {feet}");
                 break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
