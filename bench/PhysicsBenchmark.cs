@@ -37,46 +37,11 @@ public class PhysicsBenchmark
     public void Setup()
     {
         raw = new JWorld { SolveMode = SolveMode.Deterministic, SolverIterations = (8, 4) };
-        var ground = raw.CreateRigidBody();
-        ground.Position = new JVector(0, -0.5f, 0);
-        ground.AddShape(new BoxShape(400, 1, 400));
-        ground.MotionType = MotionType.Static;
-        var cityBody = raw.CreateRigidBody();
-        cityBody.MotionType = MotionType.Static;
-        for (int i = 0; i < Static; i++)
-        {
-            var p = StaticPosition(i);
-            cityBody.AddShape(new TransformedShape(new BoxShape(2, 4, 2), new JVector(p.X, p.Y, p.Z)), MassInertiaUpdateMode.Preserve);
-        }
-        for (int i = 0; i < Dynamic; i++)
-        {
-            var b = raw.CreateRigidBody();
-            var d = DynamicPosition(i);
-            b.Position = new JVector(d.X, d.Y, d.Z);
-            b.AddShape(i % 2 == 0 ? new BoxShape(1) : new SphereShape(0.5f));
-        }
+        FallingScene.BuildRaw(raw, Static, Dynamic);
 
         host = new HeadlessHost(Dt);
         EPhysics.multiThreaded = MultiThreaded;
-        var g = new GameObject("Ground");
-        g.Transform.Position = new Vector3(0, -0.5f, 0);
-        g.AddComponent<BoxCollider>().size = new Vector3(400, 1, 400);
-        for (int i = 0; i < Static; i++)
-        {
-            var go = new GameObject("Building");
-            go.Transform.Position = StaticPosition(i);
-            go.AddComponent<BoxCollider>().size = new Vector3(2, 4, 2);
-        }
-        for (int i = 0; i < Dynamic; i++)
-        {
-            var go = new GameObject("Body");
-            go.Transform.Position = DynamicPosition(i);
-            if (i % 2 == 0)
-                go.AddComponent<BoxCollider>();
-            else
-                go.AddComponent<SphereCollider>();
-            go.AddComponent<Rigidbody>();
-        }
+        FallingScene.BuildEngine(Static, Dynamic, "Building");
         // Let both settle into the same steady pile before measuring.
         for (int i = 0; i < 100; i++)
         {
@@ -84,10 +49,6 @@ public class PhysicsBenchmark
             host.RunPhysicsSteps(1);
         }
     }
-
-    private static Vector3 StaticPosition(int i) => new(-190 + i % 100 * 3.8f, 2, 20 + i / 100 * 1.7f);
-
-    private static Vector3 DynamicPosition(int i) => new(i % 10 * 1.3f - 6, 2 + i / 100 * 1.5f, i / 10 % 10 * 1.3f - 6);
 
     [GlobalCleanup]
     public void Cleanup()

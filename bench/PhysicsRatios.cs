@@ -160,49 +160,14 @@ internal static class PhysicsRatios
             EPhysics.multiThreaded = multiThreaded;
             EPhysics.allowSleep = false;
             Raw = NewRaw();
-            var ground = Raw.CreateRigidBody();
-            ground.Position = new JVector(0, -0.5f, 0);
-            ground.AddShape(new BoxShape(400, 1, 400));
-            ground.MotionType = MotionType.Static;
-            var city = Raw.CreateRigidBody();
-            city.MotionType = MotionType.Static;
-            for (int i = 0; i < tiles; i++)
-                city.AddShape(new TransformedShape(new BoxShape(2, 4, 2), Tile(i).ToJ()), MassInertiaUpdateMode.Preserve);
-            for (int i = 0; i < dynamic; i++)
-            {
-                var b = Raw.CreateRigidBody();
-                b.Position = Drop(i).ToJ();
-                b.AddShape(i % 2 == 0 ? new BoxShape(1) : new SphereShape(0.5f));
-            }
-
-            var g = new GameObject("Ground");
-            g.Transform.Position = new Vector3(0, -0.5f, 0);
-            g.AddComponent<BoxCollider>().size = new Vector3(400, 1, 400);
-            for (int i = 0; i < tiles; i++)
-            {
-                var go = new GameObject("Tile");
-                go.Transform.Position = Tile(i);
-                go.AddComponent<BoxCollider>().size = new Vector3(2, 4, 2);
-            }
-            for (int i = 0; i < dynamic; i++)
-            {
-                var go = new GameObject("Body");
-                go.Transform.Position = Drop(i);
-                if (i % 2 == 0)
-                    go.AddComponent<BoxCollider>();
-                else
-                    go.AddComponent<SphereCollider>();
-                go.AddComponent<Rigidbody>();
-            }
+            FallingScene.BuildRaw(Raw, tiles, dynamic);
+            FallingScene.BuildEngine(tiles, dynamic);
             Host.RunFrame();
         }
 
         public override string Name => $"falling {dynamic} on {tiles} tiles, {(mt ? "multithreaded" : "one thread")}";
         public override bool MultiThreaded => mt;
 
-        private static Vector3 Tile(int i) => new(-190 + i % 100 * 3.8f, 2, 20 + i / 100 * 1.7f);
-
-        private static Vector3 Drop(int i) => new(i % 10 * 1.3f - 6, 2 + i / 100 * 1.5f, i / 10 % 10 * 1.3f - 6);
     }
 
     /// <summary>Kinematic capsules pacing through a field of static solid boxes and static trigger boxes.</summary>
