@@ -119,10 +119,11 @@ public partial class SmartHumanoidAnimationController
             for (int i = 0; i < groundHits.Count; i++)
             {
                 var hit = groundHits[i];
-                if (hit.collider.isTrigger)
+                // The NPC's own body is no ground, whatever layers the mask takes in.
+                if (hit.collider.isTrigger || ReferenceEquals(hit.collider.attachedRigidbody, body))
                     continue;
                 onGround = true;
-                if (velocity.Y <= 0f && !Physics.Raycast(root.Position, root.Forward, FrontProbeLength, GroundLayerMask, QueryTriggerInteraction.Ignore))
+                if (velocity.Y <= 0f && !PhysicsCasts.RaycastFromOutside(root.Position, root.Forward, FrontProbeLength, GroundLayerMask, out _))
                 {
                     body.MovePosition(VectorUtil.MoveTowards(body.position, hit.point, dt * GroundStickyEffect));
                     body.rotation = Rotation.Euler(0f, root.EulerAngles.Y, 0f);

@@ -208,7 +208,8 @@ public partial class SmartHumanoidAnimationController : Component, IAnimatorMove
     {
         int mask = CharacterServices.Targeting?.ShootingLayerMask ?? Physics.DefaultRaycastLayers;
         var t = Transform;
-        if (!Physics.Raycast(t.Position + (Vector3.UnitY * RobotProbeHeight), t.Forward, out var hit, RobotProbeLength, mask, QueryTriggerInteraction.Ignore))
+        // A tall robot's own collider holds the ray's start: what the ray starts inside is not ahead.
+        if (!PhysicsCasts.RaycastFromOutside(t.Position + (Vector3.UnitY * RobotProbeHeight), t.Forward, RobotProbeLength, mask, out var hit))
             return false;
         return hit.collider.CompareTag(GameTags.Player) || hit.collider.CompareTag(GameTags.Robot);
     }

@@ -99,15 +99,24 @@ public class AnimationDriverAnimatorTests : IDisposable
     [InlineData(GameTags.Player, false)]
     [InlineData(GameTags.Robot, false)]
     [InlineData("Untagged", true)]
+    [InlineData("self", true)]
     public void A_robot_smashes_unless_a_player_or_robot_stands_ahead(string? tagAhead, bool smash)
     {
+        var npc = world.Npc(Vector3.Zero, robot: true);
+        if (tagAhead == "self")
+        {
+            // A robot taller than the probe's start height, tagged as a robot itself.
+            npc.Root.Tag = GameTags.Robot;
+            npc.Capsule.height = 4f;
+            npc.Capsule.center = new Vector3(0f, 2f, 0f);
+            tagAhead = null;
+        }
         if (tagAhead is not null)
         {
             var ahead = new GameObject("Ahead") { Tag = tagAhead, Layer = GameLayers.CharacterLayer };
             ahead.Transform.Position = new Vector3(0f, 3f, 3f);
             ahead.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 1f);
         }
-        var npc = world.Npc(Vector3.Zero, robot: true);
         npc.Driver.SmashPrefab = new GameObject("SmashTemplate");
         npc.Brain.Attack.MeleeAttackState = MeleeAttackState.PunchLeft1;
         world.Frames(3);

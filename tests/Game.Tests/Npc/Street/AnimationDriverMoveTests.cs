@@ -82,11 +82,16 @@ public class AnimationDriverMoveTests : IDisposable
         Assert.True(worstGap < 0.12f, $"hovers {worstGap:0.00} m above the ground");
     }
 
-    [Fact]
-    public void Off_a_ledge_it_falls_with_double_gravity_steering_toward_its_move_and_lands_once()
+    [Theory]
+    // the driver's ground layers: the city's ground, or every layer (its own capsule then lies under the ray's start)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Off_a_ledge_it_falls_with_double_gravity_steering_toward_its_move_and_lands_once(bool everyLayer)
     {
         NpcBodyRig.Block("Roof", new Vector3(0f, 0f, -5f), new Vector3(10f, 1f, 10f), 3f);
         var npc = world.Npc(new Vector3(0f, 3f, -1f));
+        if (everyLayer)
+            npc.Driver.GroundLayerMask = LayerMask.All;
         var landings = new List<float>();
         npc.Driver.OnFallImpactCallback = landings.Add;
         npc.Brain.Record.CamMove = new Vector3(0f, 0f, 0.5f);
