@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine;
+using Game.Character;
 using Game.Character.CharacterController;
 using Game.Content.Npc;
 using Game.Enemy;
@@ -54,5 +56,37 @@ public class AnimationDriverOnNpcTests
 
         Assert.Equal(NpcAnimator.CalmWalkState, npc.NPCAnimator.GetCurrentStateName(0));
         Assert.InRange(Vector3.Distance(from, npc.Transform.Position) / 2f, 1.2f, 1.45f);
+    }
+
+    /// <summary>A blast template that notes who started it, where it stood and what it left out.</summary>
+    private sealed class NotedBlast : Component, IExplosionStarter
+    {
+        public static readonly List<(HitEntity Initiator, Vector3 At, GameObject[] Ignored)> Started = new();
+
+        public void Init(HitEntity initiator, GameObject[] ignored) => Started.Add((initiator, Transform.Position, ignored));
+    }
+
+    [Fact]
+    public void A_robots_smash_places_the_blast_a_metre_ahead_from_its_own_status_leaving_itself_out_only_under_the_fighting_brain()
+    {
+        using var w = new NpcRig();
+        NotedBlast.Started.Clear();
+        var npc = w.Spawn(w.Gang, new Vector3(2f, 0f, 0f), yaw: 90f);
+        var template = new GameObject("SmashBlast");
+        template.SetActive(false);
+        template.AddComponent<NotedBlast>();
+        int inUse = w.Pool.ItemInUseCount;
+        npc.Smash();
+        Assert.Equal(inUse, w.Pool.ItemInUseCount);
+
+        npc.ChangeController(NPCControllerType.Smart);
+        var driver = ((SmartHumanoidController)npc.CurrentController!).AnimationController!;
+        driver.SmashPrefab = template;
+        npc.Smash();
+
+        var (initiator, at, ignored) = Assert.Single(NotedBlast.Started);
+        Assert.Same(npc.StatusNpc, initiator);
+        Assert.True(Vector3.Distance(new Vector3(3f, 0f, 0f), at) < 0.01f, $"placed at {at}");
+        Assert.Equal([npc.GameObject], ignored);
     }
 }
