@@ -119,6 +119,10 @@ public partial class SmartHumanoidAnimationController : Component, IAnimatorMove
     /// <inheritdoc />
     protected override void Awake() => isRobot = CompareTag(GameTags.Robot);
 
+    /// <inheritdoc />
+    /// <remarks>Switching off drops the pending end of an in-car start, so the hold ends with it: a pooled brain must not come back frozen.</remarks>
+    protected override void OnDisable() => cannotMove = false;
+
     /// <summary>Links <paramref name="controlledNPC"/>'s animator, physics body, main collider and root.</summary>
     /// <remarks>An NPC without an animator or a body is reported and left unlinked: <see cref="Move"/> then does nothing.</remarks>
     public void Init(BaseNPC controlledNPC)
