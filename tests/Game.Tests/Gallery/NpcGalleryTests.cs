@@ -1,54 +1,33 @@
-using System.Numerics;
 using Engine;
-using Engine.Animation;
 using Gallery;
-using Game.Content.Npc;
-using Game.Tests.Npc.Street;
+using Game.Enemy;
+using Game.GlobalComponent;
+using Game.Tests.Player;
 
 namespace Game.Tests.Gallery;
 
-/// <summary>The NPC gallery, run headless: every act plays what it shows, without a warning.</summary>
+/// <summary>The NPC gallery, run headless: three kinds stand, the fourth falls as its ragdoll and gets up again.</summary>
 public class NpcGalleryTests
 {
     [Fact]
-    public void Each_gallery_npc_plays_its_act_and_the_circlers_keep_to_their_circles()
+    public void Three_kinds_stand_in_their_own_clothes_and_the_pushed_civilian_lies_then_gets_up()
     {
         using var log = new LogWatch();
-        using var world = new NpcBodyRig();
+        using var world = new HeroRig();
         NpcGallery.Register();
         Assert.True(SceneManager.LoadScene(NpcGallery.SceneName));
-        world.Frames(1);
-        Animator Of(NpcGalleryAct.Act act) => GameObject.Find("Npc" + act)!.GetComponent<Animator>()!;
-        var starts = new Dictionary<NpcGalleryAct.Act, Vector3>();
-        foreach (var act in Enum.GetValues<NpcGalleryAct.Act>())
-            starts[act] = Of(act).Transform.Position;
+        world.Seconds(NpcGallery.KnockTime + 0.3f);
 
-        var seen = new HashSet<string>();
-        float strayed = 0f;
-        for (int i = 0; i < 500; i++)
-        {
-            world.Frames(1);
-            foreach (var act in Enum.GetValues<NpcGalleryAct.Act>())
-            {
-                var a = Of(act);
-                seen.Add($"{act}:{a.GetCurrentStateName(0)}/{a.GetCurrentStateName(1)}");
-            }
-            foreach (var (act, radius) in (ReadOnlySpan<(NpcGalleryAct.Act, float)>)[(NpcGalleryAct.Act.Stroll, 1.5f), (NpcGalleryAct.Act.RunCircle, 2.5f)])
-            {
-                var centre = starts[act] + new Vector3(radius, 0f, 0f);
-                strayed = MathF.Max(strayed, MathF.Abs(Vector3.Distance(Of(act).Transform.Position with { Y = 0f }, centre with { Y = 0f }) - radius));
-            }
-        }
+        var pool = SceneSingleton<PoolManager>.Current!;
+        var statuses = new HumanoidStatusNPC[4];
+        Assert.Equal(4, pool.GetItemInUse(statuses));
+        Assert.Equal([Faction.Civilian, Faction.Gang, Faction.Police, Faction.Civilian], statuses.Select(s => s.Faction));
+        Assert.All(statuses[..3], s => Assert.True(s.GameObject.ActiveSelf));
+        var knocked = statuses[3];
+        Assert.NotNull(knocked.CurrentRagdoll);
+        Assert.False(knocked.GameObject.ActiveSelf);
 
-        Assert.Contains("PistolStrafe:Strafe/ShootPistol", seen);
-        Assert.Contains("PistolStrafe:Strafe/Reload", seen);
-        Assert.Contains("RifleFire:Strafe/ShootRifle", seen);
-        Assert.Contains("Punch:PunchLeft/NoGun", seen);
-        Assert.Contains("Punch:PunchRight/NoGun", seen);
-        Assert.Contains("PulledOut:CarPulledOut/NoGun", seen);
-        Assert.Contains("PulledOut:GetUpAfterPull/NoGun", seen);
-        Assert.Contains($"PulledOut:{NpcAnimator.GroundedState}/NoGun", seen);
-        Assert.True(strayed < 1f, $"a circler strayed {strayed:0.00} m off its circle");
-        Assert.Equal(0, log.Count(LogLevel.Warning) + log.Count(LogLevel.Error));
+        Assert.True(world.Host.RunUntil(() => knocked.GameObject.ActiveSelf, 600), "the pushed civilian never got up");
+        Assert.Null(knocked.CurrentRagdoll);
     }
 }

@@ -184,4 +184,32 @@ public class StreetNpcTests
             Assert.Equal(0, pool.ItemInUseCount);
         }
     }
+
+    [Fact]
+    public void Calm_and_fighting_NPCs_with_their_slow_checks_allocate_nothing_per_step()
+    {
+        using var w = new NpcRig();
+        var camera = new GameObject("Camera");
+        MainCameraSource.Provider = () => camera.Transform;
+        new GameObject("Sectors").AddComponent<SectorManager>();
+        new NpcServicesRig().Install();
+        var hero = NpcRig.Attacker("Hero", Faction.Player, new Vector3(0f, 0f, -3f));
+        // Pools big enough from the start: a refill makes copies, which is hand-out work, not step work.
+        foreach (var template in new Component[] { w.Civilian.Transform, w.Gang.Transform, w.Brains.Quiet, w.Brains.Smart })
+            w.Pool.InitPoolingPrefab(template, 8);
+        for (int i = 0; i < 6; i++)
+        {
+            var npc = w.Spawn(i % 2 == 0 ? w.Civilian : w.Gang, new Vector3((i * 2f) - 5f, 0f, 0f));
+            if (i % 2 == 1)
+            {
+                npc.ChangeController(NPCControllerType.Smart, out var smart);
+                ((SmartHumanoidController)smart!).AddPersonalTarget(hero);
+            }
+        }
+        w.World.Seconds(2.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.World.Steps(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
