@@ -137,7 +137,8 @@ public class SmartHumanoidController : BaseControllerNPC
     protected override void FixedUpdate()
     {
         var npc = CurrentControlledNpc;
-        if (!IsInited || npc is null)
+        // A driver's start in a vehicle holds the whole step: the animation moves him meanwhile.
+        if (!IsInited || npc is null || AnimationController is { CantMove: true })
             return;
         DropGone(personalTargets);
         DropGone(primaryTargets);

@@ -45,6 +45,24 @@ public class AnimationDriverOnNpcTests
     }
 
     [Fact]
+    public void During_a_drivers_in_car_start_the_fighting_brain_holds_still()
+    {
+        using var w = new NpcRig();
+        var npc = w.Spawn(w.Gang, Vector3.Zero);
+        npc.ChangeController(NPCControllerType.Smart);
+        var smart = (SmartHumanoidController)npc.CurrentController!;
+        smart.AnimationController!.StartInCar((int)Game.Vehicle.VehicleType.Car, false, false);
+        smart.AddPersonalTarget(NpcRig.Attacker("Attacker", Faction.Player, new Vector3(0f, 0f, -1.5f)));
+        smart.InitBackToDummyLogic();
+
+        w.World.Seconds(SmartHumanoidAnimationController.InCarTime - 0.2f);
+        Assert.Same(smart, npc.CurrentController);
+        Assert.Equal(0f, npc.NPCAnimator!.GetFloat(NpcAnimatorParameters.Forward), 2);
+        w.World.Seconds(1.5f);
+        Assert.True(npc.NPCAnimator.GetFloat(NpcAnimatorParameters.Forward) > 0.3f, "it never walked off after the start");
+    }
+
+    [Fact]
     public void A_calm_npc_from_the_template_strolls_by_the_walk_flag()
     {
         using var w = new NpcRig();
