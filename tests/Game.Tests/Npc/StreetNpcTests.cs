@@ -58,6 +58,7 @@ public class StreetNpcTests
         Assert.False(quiet!.IsInited);
         Assert.True(quiet.Transform.IsChildOf(w.Pool.Transform), "the calm brain went back to its pool");
         Assert.Equal(ActionType.Coward, smart.ActionType);
+        Assert.True(npc.StatusNpc!.IsCoward);
 
         w.World.Seconds(2.5f);
         Assert.Same(smart, npc.CurrentController);

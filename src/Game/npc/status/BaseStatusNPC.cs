@@ -73,6 +73,9 @@ public partial class BaseStatusNPC : HitEntity, IInitable
     {
     }
 
+    /// <summary>The NPC's character is the coward's: it hears of every fight near it.</summary>
+    public bool IsCoward => BaseNPC?.SpecificNpcLinks is { SmartActionType: ActionType.Coward };
+
     /// <summary>An alarm reaches this NPC: its brain reacts to <paramref name="disturber"/>.</summary>
     public void OnStatusAlarm(HitEntity disturber) => BaseNPC?.OnAlarm(disturber);
 
