@@ -308,6 +308,15 @@ public class NpcStatusTests
         {
         }
 
+        // The registry's ragdoll book, which this one does not keep.
+        public void RegisterLivingRagdoll(RagdollStatus ragdoll)
+        {
+        }
+
+        public void UnregisterRagdoll(RagdollStatus ragdoll)
+        {
+        }
+
         public void OnDeath(HitEntity entity)
         {
         }
