@@ -48,13 +48,6 @@ public static class PlayableHero
         if (SceneSingleton<PoolManager>.FindOrStored == null)
             new GameObject("Pools").AddComponent<PoolManager>();
         var player = PlayerCharacter.Build(position, yawDegrees);
-        // Until the shop sells them, the playable hero has his rope, his climbing and his flight.
-        if (player.animController is { } motor)
-        {
-            motor.UseRope = true;
-            motor.EnableClimbWalls = true;
-            motor.UseSuperFly = true;
-        }
         var controls = HeroControlsBuilder.Build();
         controls.GameObject.AddComponent<CursorCapture>();
         SceneServices.AddTargeting(controls.Transform.Parent!);
@@ -92,6 +85,8 @@ public static class PlayableHero
         var registry = new GameObject("PlayerManager").AddComponent<PlayerManager>();
         registry.PlayerSignlineMask = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer)
             | (1 << GameLayers.ComplexStaticLayer) | (1 << GameLayers.BigDynamicLayer);
+        // His rope, his climbing and his flight, bought from the shop.
+        HeroAbilities.Build();
         // A developer's scripted walk (--walk NAME) takes the controls once everything has started.
         ScriptedWalkCatalog.StartRequested();
         return registry;
