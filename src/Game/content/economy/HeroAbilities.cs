@@ -7,8 +7,8 @@ using Game.UI;
 namespace Game.Content.Economy;
 
 /// <summary>
-/// The hero's abilities as the shop's items: flight and the rope in active slots, wall climbing in a passive one,
-/// all bought; superhero landings are bought but left out of the slots, so a hard landing still hurts.
+/// The hero's abilities as the shop's items, all bought: flight and the rope in active slots, wall climbing and
+/// superhero landings (a hard landing dips the camera instead of hurting) in passive ones.
 /// </summary>
 public static class HeroAbilities
 {
@@ -33,7 +33,7 @@ public static class HeroAbilities
         var climb = Item<GameItemWallClimb>(root.Transform, "WallClimb", WallClimbItemId, active: false);
         var landing = Item<GameItemSuperLanding>(root.Transform, "SuperLanding", SuperLandingItemId, active: false);
 
-        root.AddComponent<StartingAbilities>().Slots = [(fly, 0), (rope, 1), (climb, 0)];
+        root.AddComponent<StartingAbilities>().Slots = [(fly, 0), (rope, 1), (climb, 0), (landing, 1)];
         root.SetActive(true);
         return new Items(fly, rope, climb, landing);
     }
