@@ -91,6 +91,20 @@ public sealed class PickUpTests
     }
 
     [Fact]
+    public void A_pickup_left_outside_the_active_world_goes_back_to_its_pool_within_two_seconds()
+    {
+        using var log = new LogWatch();
+        using var yard = new YardRig();
+        var near = yard.PlaceAhead(Money, 20f);
+        var far = yard.PlaceAhead(Money, 400f);
+
+        yard.World.Seconds(PickUp.SectorCheckPeriod + 0.1f);
+
+        Assert.True(near.GameObject.ActiveSelf);
+        Assert.False(far.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_kind_without_a_template_is_refused_with_its_name()
     {
         using var log = new LogWatch();
