@@ -57,6 +57,9 @@ internal static class DefaultInputBindings
         b.BindButton("fireball", InputBinding.OfKey(KeyCode.Digit5), InputBinding.OfPadChord(PowerShift, GamepadButton.LeftShoulder));
         b.BindButton("lazer", InputBinding.OfKey(KeyCode.Digit6), InputBinding.OfPadChord(PowerShift, GamepadButton.RightStick));
         b.BindButton("SuperKick", InputBinding.OfKey(KeyCode.K), InputBinding.OfPadButton(GamepadButton.DpadDown));
+        // The two consumables are rare taps: chords on the d-pad leave its plain presses to the fight.
+        b.BindButton("HealthKit", InputBinding.OfKey(KeyCode.H), InputBinding.OfPadChord(PowerShift, GamepadButton.DpadUp));
+        b.BindButton("BodyArmor", InputBinding.OfKey(KeyCode.B), InputBinding.OfPadChord(PowerShift, GamepadButton.DpadDown));
         return b;
     }
 }

@@ -58,7 +58,7 @@ public sealed class InputBindingsTests : IDisposable
     private static readonly string[] OnFootButtons =
     [
         "Jump", "Fire", "Aim", "Reset", "Crouch", "Walk", "Sprint", "Jab", "Cross", "ShootRope", "Fly", "Action", "GetIn",
-        "superPower1", "superPower2", "superPower3", "superPower4", "fireball", "lazer", "SuperKick",
+        "superPower1", "superPower2", "superPower3", "superPower4", "fireball", "lazer", "SuperKick", "HealthKit", "BodyArmor",
     ];
 
     private static readonly string[] OnFootAxes = ["Horizontal", "Vertical"];

@@ -26,8 +26,8 @@ public sealed class FlyModeTests : IDisposable
         protected override void Update() => Transform.Position += Velocity * Time.DeltaTime;
     }
 
-    [Fact]
-    public void The_fly_camera_swings_behind_the_flight_path_and_backs_off_with_speed()
+    // The hero, the camera with its director, and the fly mode as its start mode, run for a moment.
+    private (Mover Mover, Camera Camera, FlyCameraMode Fly) Rig()
     {
         VirtualInput.RegisterAxis(ThirdPersonInput.HorizontalRName);
         VirtualInput.RegisterAxis(ThirdPersonInput.VerticalRName);
@@ -49,6 +49,14 @@ public sealed class FlyModeTests : IDisposable
         director.ActivateModeOnStart = fly;
         root.SetActive(true);
         host.RunSeconds(0.2f);
+        return (mover, camera, fly);
+    }
+
+    [Fact]
+    public void The_fly_camera_swings_behind_the_flight_path_and_backs_off_with_speed()
+    {
+        var (mover, camera, fly) = Rig();
+        var target = mover.GameObject;
 
         // Flying off to the side at 20 m/s, well over the turn's threshold speed.
         mover.Velocity = new Vector3(20f, 0f, 0f);
@@ -61,5 +69,19 @@ public sealed class FlyModeTests : IDisposable
         float distance = fly.Configuration!.GetFloat("Distance");
         Assert.Equal(distance * MathF.Min(1f, 0.03f * 20f), fly.RollbackDistance, 1);
         Assert.True(Vector3.Dot(target.Transform.Position - camera.Transform.Position, Vector3.UnitX) > 0f, "the camera is not behind him");
+    }
+
+    [Fact]
+    public void A_glide_sits_the_hero_low_in_the_middle_of_the_screen()
+    {
+        var (mover, camera, fly) = Rig();
+
+        // A glide: a forward drift of 5 m/s, sinking at 12 m/s.
+        mover.Velocity = new Vector3(0f, -12f, 5f);
+        host.RunSeconds(3f);
+
+        var chest = camera.WorldToViewportPoint(mover.Transform.Position + new Vector3(0f, 1.2f, 0f));
+        Assert.InRange(chest.X, 0.45f, 0.55f);
+        Assert.InRange(chest.Y, 0.25f, 0.45f);
     }
 }

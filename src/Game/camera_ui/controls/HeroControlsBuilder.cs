@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Combat;
 using Game.GlobalComponent;
 using static Game.UI.ControlWidgets;
 
@@ -22,6 +23,15 @@ public static class HeroControlsBuilder
 
     /// <summary>The get-in button's name and the virtual button that clicks it.</summary>
     public const string GetInName = "GetIn";
+
+    /// <summary>The health-kit button's name and the virtual button that taps it.</summary>
+    public const string HealthKitName = "HealthKit";
+
+    /// <summary>The armour button's name and the virtual button that taps it.</summary>
+    public const string BodyArmorName = "BodyArmor";
+
+    /// <summary>Where the on-foot panel sits, for the buttons other builders label.</summary>
+    public const string OnFootPath = "UI/Canvas/Game/Controls/Character/OnFoot";
 
     /// <summary>The buttons the hero holds on foot, by virtual name, from the panel's bottom-right corner.</summary>
     internal static readonly (string Name, Vector2 At)[] OnFootButtons =
@@ -65,6 +75,10 @@ public static class HeroControlsBuilder
         // Shown by the vehicle offer while a vehicle can be entered.
         var getIn = KeyedTapButton(foot, GetInName, new Vector2(-300f, 620f), static () => ControlsServices.Vehicles?.GetIntoVehicle(), "In");
         getIn.GameObject.SetActive(false);
+
+        // Top left under the bars, away from the thumbs: the consumables are tapped now and then.
+        KeyedTapButton(foot, HealthKitName, new Vector2(-1810f, 880f), static () => BodyArmorManager.Instance?.ResurrectHealth(), "Kit");
+        KeyedTapButton(foot, BodyArmorName, new Vector2(-1660f, 880f), static () => BodyArmorManager.Instance?.ResurrectBodyArmor(), "Armour");
 
         var weapons = ChooseWeapon(game.Transform);
         TapButton(foot, "Weapons", new Vector2(-110f, 960f), weapons.OpenPanel, "Guns");

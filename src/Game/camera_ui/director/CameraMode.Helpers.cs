@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Game.Character.Input;
+using CameraMath = Game.Character.Utils.Math;
 
 namespace Game.Character.Modes;
 
@@ -70,6 +71,18 @@ public abstract partial class CameraMode
             targetDummy.Transform.LocalScale = new Vector3(d / DummyScaleDistance);
         }
         targetDummy.Transform.Position = cameraTarget;
+    }
+
+    /// <summary>
+    /// A look-at offset (x across, y up, z along the view) in world axes: across and along the camera's horizontal
+    /// view, and straight up.
+    /// </summary>
+    protected Vector3 OffsetInView(Vector3 offset)
+    {
+        if (SceneCamera == null)
+            return Vector3.UnitY * offset.Y;
+        var t = SceneCamera.Transform;
+        return (CameraMath.VectorXZ(t.Forward) * offset.Z) + (CameraMath.VectorXZ(t.Right) * offset.X) + (Vector3.UnitY * offset.Y);
     }
 
     /// <summary>The followed character's head: its position (or the look-at point) raised by the head height.</summary>

@@ -100,7 +100,7 @@ public sealed class FlyCameraMode : CameraMode
             return;
         targetFilter.AddSample(Target.Position);
         float distance = config.GetFloat("Distance") + rollbackDistance;
-        var basePos = targetPos + (Vector3.UnitY * config.GetVector3("TargetOffset").Y);
+        var basePos = targetPos + OffsetInView(config.GetVector3("TargetOffset"));
         collision ??= CameraServices.Collision;
         if (collision != null)
         {
@@ -142,7 +142,7 @@ public sealed class FlyCameraMode : CameraMode
         ClampPitch();
 
         var head = GetTargetHeadPos();
-        var basePos = targetPos + (Vector3.UnitY * config.GetVector3("TargetOffset").Y);
+        var basePos = targetPos + OffsetInView(config.GetVector3("TargetOffset"));
         cameraTarget = basePos + ((head - basePos) * MathUtil.Clamp01(1f - currCollisionTargetDist));
 
         var averaged = velocityFilter.GetValue();

@@ -210,12 +210,5 @@ public abstract partial class ThirdPersonCameraModeBase : CameraMode
     }
 
     /// <summary>The look-at point's offset in world axes: across and along the horizontal view, and up.</summary>
-    protected Vector3 GetOffsetPos()
-    {
-        var o = TargetOffsetSetting;
-        if (SceneCamera == null)
-            return Vector3.UnitY * o.Y;
-        var t = SceneCamera.Transform;
-        return (CameraMath.VectorXZ(t.Forward) * o.Z) + (CameraMath.VectorXZ(t.Right) * o.X) + (Vector3.UnitY * o.Y);
-    }
+    protected Vector3 GetOffsetPos() => OffsetInView(TargetOffsetSetting);
 }

@@ -71,6 +71,9 @@ public sealed partial class RagdollWakeUper
                 var t = owner.Transform;
                 t.Rotation = Rotation.Euler(0f, t.EulerAngles.Y, 0f);
                 human.Enabled = true;
+                // A wall touched before the fall is no wall to fly along after getting up.
+                if (isCurrentPlayer && human.animController != null)
+                    human.animController.ResetCollisionNormal();
                 human.CheckReloadOnWakeUp();
             }
             else if (pool is null || !pool.ReturnToPool(root.GameObject))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.PickUps;
 using Game.Weapons;
 
 namespace Game.Character;
@@ -14,4 +15,12 @@ public interface ILootDropper
 
     /// <summary>Ammunition of a kind at a point.</summary>
     void GenerateBulletsOnPoint(Vector3 point, AmmoTypes bulletsType);
+
+    /// <summary>A health pack of a chosen size at a point; a dropper without sizes places one of random size.</summary>
+    void GenerateHealthPackOnPoint(Vector3 point, PickUpManager.HealthPackType size) => GenerateHealthPackOnPoint(point);
+
+    /// <summary>Body armour at a point; nothing from a dropper without it.</summary>
+    void GenerateBodyArmorOnPoint(Vector3 point)
+    {
+    }
 }

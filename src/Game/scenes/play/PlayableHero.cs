@@ -9,6 +9,7 @@ using Game.Character.Config;
 using Game.Character.Modes;
 using Game.Character.Utils;
 using Game.Content.Combat;
+using Game.Content.Economy;
 using Game.Content.Hero;
 using Game.GlobalComponent;
 using Game.UI;
@@ -19,7 +20,7 @@ namespace Game.Scenes;
 /// What a scene needs for the hero to be played: the object pools, the player character, his on-screen controls with the
 /// crosshair, the camera root "GameCamera" (the camera with its collision and effects, the camera modes and the director,
 /// the hero's third-person mode first), the scene services (sector grid, stash, point sounds, weapon manager), his weapons
-/// with a practice dummy a few metres ahead of him, and the player registry.
+/// with a practice dummy a few metres ahead of him, the loot with his body armour, and the player registry.
 /// </summary>
 public static class PlayableHero
 {
@@ -47,13 +48,6 @@ public static class PlayableHero
         if (SceneSingleton<PoolManager>.FindOrStored == null)
             new GameObject("Pools").AddComponent<PoolManager>();
         var player = PlayerCharacter.Build(position, yawDegrees);
-        // Until the shop sells them, the playable hero has his rope, his climbing and his flight.
-        if (player.animController is { } motor)
-        {
-            motor.UseRope = true;
-            motor.EnableClimbWalls = true;
-            motor.UseSuperFly = true;
-        }
         var controls = HeroControlsBuilder.Build();
         controls.GameObject.AddComponent<CursorCapture>();
         SceneServices.AddTargeting(controls.Transform.Parent!);
@@ -82,12 +76,17 @@ public static class PlayableHero
         CameraRig.AddDirector(camera, player.Transform, startMode);
         SceneServices.Build(grid);
         HeroCombat.Build(player, controls.Transform.Parent!);
+        // Loot and armour, with a few pickups beside the start to walk over.
+        var loot = StreetLoot.Build(hud.Armor.GameObject);
+        StreetLoot.PlaceStarters(loot, position, yawDegrees);
         // Something to try the blows on, facing him.
         TargetDummy.Build(player.Transform.TransformPoint(DummyOffset), yawDegrees + 180f, DummyName);
 
         var registry = new GameObject("PlayerManager").AddComponent<PlayerManager>();
         registry.PlayerSignlineMask = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer)
             | (1 << GameLayers.ComplexStaticLayer) | (1 << GameLayers.BigDynamicLayer);
+        // His rope, his climbing and his flight, bought from the shop.
+        HeroAbilities.Build();
         // A developer's scripted walk (--walk NAME) takes the controls once everything has started.
         ScriptedWalkCatalog.StartRequested();
         return registry;

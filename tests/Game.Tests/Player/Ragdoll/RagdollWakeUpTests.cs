@@ -72,6 +72,23 @@ public class RagdollWakeUpTests
     }
 
     [Fact]
+    public void A_wall_touched_before_the_fall_is_forgotten_when_the_hero_gets_up()
+    {
+        using var w = new RagdollRig();
+        var motor = w.Hero.animController!;
+        motor.collisionNormal = Vector3.UnitX;
+        var wakeUp = w.KnockDown(new Vector3(0, 0, -60f));
+        Assert.True(w.RunUntil(wakeUp, RagdollState.Animated, 7f));
+        Assert.Equal(Vector3.UnitX, motor.collisionNormal);
+
+        w.World.Seconds(wakeUp.CurrentReplaceTime + 0.1f);
+
+        Assert.True(w.Hero.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.Zero, motor.collisionNormal);
+        Assert.True(motor.resetNearWalls);
+    }
+
+    [Fact]
     public void A_hero_killed_while_lying_is_handed_back_dead_and_his_ragdoll_is_cleared_later()
     {
         using var w = new RagdollRig();

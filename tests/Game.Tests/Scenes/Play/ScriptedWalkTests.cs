@@ -122,7 +122,10 @@ public sealed class ScriptedWalkTests : IDisposable
             case ScriptedWalkCatalog.Fly:
                 var flier = hero.animController!;
                 Assert.False(flier.IsSuperFlying || flier.IsGliding, "still in the air");
-                Assert.True(flier.AnimOnGround || flier.IsWallClimbing, $"neither down nor on a wall at {feet}");
+                // A glide landing on the street or a roof, not one caught on a building's face.
+                Assert.True(flier.AnimOnGround && !flier.IsWallClimbing, $"not standing at {feet}");
+                int solid = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer) | (1 << GameLayers.ComplexStaticLayer);
+                Assert.True(Engine.Physics.Physics.Raycast(feet + Vector3.UnitY, -Vector3.UnitY, out var under, 1.5f, solid, Engine.Physics.QueryTriggerInteraction.Ignore) && under.normal.Y > 0.9f, $"not on a street or a roof at {feet}");
                 Assert.True(Vector2.Distance(new(feet.X, feet.Z), new(spot.Position.X, spot.Position.Z)) > 40f, $"ended at {feet}");
                 break;
             default:

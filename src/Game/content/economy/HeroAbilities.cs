@@ -1,0 +1,68 @@
+using Engine;
+using Game.Items;
+using Game.Managers;
+using Game.Shop;
+using Game.UI;
+
+namespace Game.Content.Economy;
+
+/// <summary>
+/// The hero's abilities as the shop's items, all bought: flight and the rope in active slots, wall climbing and
+/// superhero landings (a hard landing dips the camera instead of hurting) in passive ones.
+/// </summary>
+public static class HeroAbilities
+{
+    /// <summary>Shop IDs of the four abilities.</summary>
+    public const int FlyItemId = 8001, RopeItemId = 8002, WallClimbItemId = 8003, SuperLandingItemId = 8004;
+
+    /// <summary>Name of the object that holds the ability items.</summary>
+    public const string ObjectName = "Abilities";
+
+    /// <summary>The four items.</summary>
+    public sealed record Items(GameItemFly Fly, GameItemRope Rope, GameItemWallClimb WallClimb, GameItemSuperLanding SuperLanding);
+
+    /// <summary>Builds the items; the slotted ones are switched on when the scene starts, once the player registry holds the hero.</summary>
+    public static Items Build()
+    {
+        var root = new GameObject(ObjectName);
+        root.SetActive(false);
+        var fly = Item<GameItemFly>(root.Transform, "Fly", FlyItemId, active: true);
+        fly.FlyButton = GameObject.Find(HeroControlsBuilder.OnFootPath + "/Fly");
+        var rope = Item<GameItemRope>(root.Transform, "Rope", RopeItemId, active: true);
+        rope.ShotRopeButton = GameObject.Find(HeroControlsBuilder.OnFootPath + "/ShootRope");
+        var climb = Item<GameItemWallClimb>(root.Transform, "WallClimb", WallClimbItemId, active: false);
+        var landing = Item<GameItemSuperLanding>(root.Transform, "SuperLanding", SuperLandingItemId, active: false);
+
+        root.AddComponent<StartingAbilities>().Slots = [(fly, 0), (rope, 1), (climb, 0), (landing, 1)];
+        root.SetActive(true);
+        return new Items(fly, rope, climb, landing);
+    }
+
+    private static T Item<T>(Transform parent, string name, int id, bool active)
+        where T : GameItemAbility, new()
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        var item = go.AddComponent<T>();
+        item.ID = id;
+        item.IsActive = active;
+        // Owned from the start; written once, so a later sale or refund stays as stored.
+        if (ShopManager.Instance is { } shop && !shop.BoughtAlredy(item))
+            shop.SetBIValue(id, 1, false);
+        return item;
+    }
+}
+
+/// <summary>Puts the hero's first abilities into their slots when the scene starts.</summary>
+public sealed class StartingAbilities : Component
+{
+    /// <summary>Each ability with the slot of its kind it goes to.</summary>
+    [NotCopied] public (GameItemAbility Ability, int Slot)[] Slots = [];
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        foreach (var (ability, slot) in Slots)
+            PlayerAbilityManager.AddAbility(ability, slot);
+    }
+}

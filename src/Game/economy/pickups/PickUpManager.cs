@@ -1,0 +1,211 @@
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Items;
+using Game.Weapons;
+
+namespace Game.PickUps;
+
+/// <summary>
+/// The loot in the street: places pickups from their pools where bodies fall, keeps at most 20 of them out,
+/// plays the taking sounds and holds the two consumable items.
+/// </summary>
+/// <remarks>
+/// The templates are sorted by kind when the manager starts; a kind without a template raises an error
+/// naming it when asked for, and the drop that asked stops there. Main thread only.
+/// </remarks>
+public sealed class PickUpManager : Component, ILootDropper
+{
+    /// <summary>The fewest and the most money a money pickup pays, both included.</summary>
+    public const int MinMoney = 90, MaxMoney = 130;
+
+    /// <summary>The most loot pickups out at once; a new one sends the oldest back.</summary>
+    public const int MaxPlacedPickups = 20;
+
+    /// <summary>The sizes of health packs.</summary>
+    public enum HealthPackType
+    {
+        /// <summary>One of the three sizes, each as likely.</summary>
+        Random = -1,
+
+        /// <summary>A fifth of the maximum health.</summary>
+        Small = 0,
+
+        /// <summary>Two fifths.</summary>
+        Medium = 1,
+
+        /// <summary>Four fifths.</summary>
+        Large = 2,
+    }
+
+    /// <summary>The pickup templates, one or more per kind; the first of a kind is used.</summary>
+    public PickUp[] Pickups = [];
+
+    /// <summary>The taking sounds; null plays nothing.</summary>
+    public AudioClip? MoneyPickupSound, BulletsPickupSound, HealthPackPickupSound;
+
+    /// <summary>The health kit's shop item.</summary>
+    public GameItem? HealthKitGameItem;
+
+    /// <summary>The body armour's shop item; armour pickups add to its stock.</summary>
+    public GameItem? BodyArmorGameItem;
+
+    private readonly List<MoneyPickup> moneyPickupPrefabs = new();
+    private readonly List<BulletsPickup> bulletsPickupPrefabs = new();
+    private readonly List<HealthPickup> healthPackPrefabs = new();
+    private readonly List<BodyArmorPickUp> bodyArmorPackPrefabs = new();
+    private readonly List<PickUp> dropedPickup = new(MaxPlacedPickups + 1);
+    private readonly HashSet<PickUp> takedPickup = new();
+
+    /// <summary>The registered manager, or null.</summary>
+    public static PickUpManager? Current => SceneSingleton<PickUpManager>.Current;
+
+    /// <summary>The loot pickups placed and not yet taken, oldest first.</summary>
+    public IReadOnlyList<PickUp> PlacedPickups => dropedPickup;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        SceneSingleton<PickUpManager>.Store(this);
+        CharacterServices.Loot = this;
+        SortTemplates();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        SceneSingleton<PickUpManager>.Release(this);
+        if (ReferenceEquals(CharacterServices.Loot, this))
+            CharacterServices.Loot = null;
+    }
+
+    /// <summary>Money at <paramref name="position"/>.</summary>
+    /// <exception cref="InvalidOperationException">No money template: "Pickup Money not assigned!".</exception>
+    public void GenerateMoneyOnPoint(Vector3 position)
+    {
+        if (moneyPickupPrefabs.Count == 0)
+            throw new InvalidOperationException("Pickup Money not assigned!");
+        PlacePickupPrefab(moneyPickupPrefabs[0], position);
+    }
+
+    /// <summary>Ammunition of <paramref name="bulletsType"/> at <paramref name="position"/>.</summary>
+    /// <exception cref="InvalidOperationException">No template of that type.</exception>
+    public void GenerateBulletsOnPoint(Vector3 position, AmmoTypes bulletsType)
+    {
+        foreach (var template in bulletsPickupPrefabs)
+        {
+            if (template.BulletType == bulletsType)
+            {
+                PlacePickupPrefab(template, position);
+                return;
+            }
+        }
+        throw new InvalidOperationException("Pickup bullets for weapon " + bulletsType + " not assigned!");
+    }
+
+    /// <summary>A health pack of random size at <paramref name="position"/>.</summary>
+    public void GenerateHealthPackOnPoint(Vector3 position) => GenerateHealthPackOnPoint(position, HealthPackType.Random);
+
+    /// <summary>A health pack of <paramref name="healthPackType"/> (a random size for <see cref="HealthPackType.Random"/>) at <paramref name="position"/>.</summary>
+    /// <exception cref="InvalidOperationException">No template of the size; the message names the size asked for.</exception>
+    public void GenerateHealthPackOnPoint(Vector3 position, HealthPackType healthPackType)
+    {
+        var size = healthPackType == HealthPackType.Random ? (HealthPackType)GameObject.Scene.Random.Range(0, 3) : healthPackType;
+        foreach (var template in healthPackPrefabs)
+        {
+            if (template.HealthPackType == size)
+            {
+                PlacePickupPrefab(template, position);
+                return;
+            }
+        }
+        throw new InvalidOperationException("Pickup for Helathpack type of " + healthPackType + " not assigned!");
+    }
+
+    /// <summary>Body armour at <paramref name="position"/>.</summary>
+    /// <exception cref="InvalidOperationException">No template: "Pickup BodyArmor not assigned!".</exception>
+    public void GenerateBodyArmorOnPoint(Vector3 position)
+    {
+        if (bodyArmorPackPrefabs.Count == 0)
+            throw new InvalidOperationException("Pickup BodyArmor not assigned!");
+        PlacePickupPrefab(bodyArmorPackPrefabs[0], position);
+    }
+
+    /// <summary>Takes a copy of <paramref name="pickupPrefab"/> from the pool, unturned at <paramref name="position"/>, and books it.</summary>
+    public PickUp PlacePickupPrefab(PickUp pickupPrefab, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(pickupPrefab);
+        var pickup = PoolManager.Instance.GetFromPool(pickupPrefab, position, Quaternion.Identity);
+        RegisterPickup(pickup);
+        return pickup;
+    }
+
+    /// <summary>Books a placed pickup, first sending the oldest back when 20 are out.</summary>
+    public void RegisterPickup(PickUp pickUp)
+    {
+        ControllPickupsCount();
+        dropedPickup.Add(pickUp);
+        takedPickup.Remove(pickUp);
+    }
+
+    /// <summary>At 20 or more placed pickups the oldest goes back to its pool.</summary>
+    public void ControllPickupsCount()
+    {
+        if (dropedPickup.Count < MaxPlacedPickups)
+            return;
+        var oldest = dropedPickup[0];
+        dropedPickup.RemoveAt(0);
+        takedPickup.Add(oldest);
+        if (oldest != null)
+            oldest.ReturnPickup();
+    }
+
+    /// <summary>A pickup is being taken: its sound, and it leaves the placed list.</summary>
+    public void OnTakedPickup(PickUp pickUp)
+    {
+        PickupSound(pickUp);
+        takedPickup.Add(pickUp);
+        dropedPickup.Remove(pickUp);
+    }
+
+    /// <summary>The kind's taking sound at the pickup.</summary>
+    public void PickupSound(PickUp pickup)
+    {
+        var clip = pickup switch
+        {
+            MoneyPickup => MoneyPickupSound,
+            BulletsPickup => BulletsPickupSound,
+            HealthPickup => HealthPackPickupSound,
+            _ => null,
+        };
+        if (clip != null)
+            PointSoundManager.Instance?.PlayCustomClipAtPoint(pickup.Transform.Position, clip);
+    }
+
+    /// <summary>Whether the pickup was taken or pushed out by the limit.</summary>
+    public bool PickupWasTaked(PickUp pickUp) => takedPickup.Contains(pickUp);
+
+    private void SortTemplates()
+    {
+        foreach (var template in Pickups)
+        {
+            switch (template)
+            {
+                case BulletsPickup b:
+                    bulletsPickupPrefabs.Add(b);
+                    break;
+                case HealthPickup h:
+                    healthPackPrefabs.Add(h);
+                    break;
+                case MoneyPickup m:
+                    moneyPickupPrefabs.Add(m);
+                    break;
+                case BodyArmorPickUp a:
+                    bodyArmorPackPrefabs.Add(a);
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using Engine;
+using Engine.Input;
+using Game.Character.CharacterController;
+using Game.GlobalComponent;
+using Game.Managers;
+using Game.PickUps;
+
+namespace Game.Tests.Economy;
+
+/// <summary>The loot in the played yard: the hero walks over pickups and they pay; the pool and the limit keep them in hand.</summary>
+public sealed class PickUpTests
+{
+    private const int Money = 0, LargePack = 3, Armour = 4;
+
+    [Fact]
+    public void Walking_over_money_pays_90_to_130_and_the_pickup_goes_back_to_its_pool()
+    {
+        using var log = new LogWatch();
+        using var yard = new YardRig();
+        int before = PlayerInfoManager.Money;
+        var coin = yard.PlaceAhead(Money, 2.5f);
+
+        WalkForward(yard, 1.5f);
+
+        int paid = PlayerInfoManager.Money - before;
+        Assert.InRange(paid, PickUpManager.MinMoney, PickUpManager.MaxMoney);
+        Assert.False(coin.GameObject.ActiveSelf);
+        Assert.True(yard.Loot.PickupWasTaked(coin));
+        Assert.DoesNotContain(coin, yard.Loot.PlacedPickups);
+        // The dying bodies drop their loot through the same manager.
+        Assert.Same(yard.Loot, Game.Character.CharacterServices.Loot);
+    }
+
+    [Fact]
+    public void A_health_pack_stays_for_a_hero_at_full_health_and_heals_a_hurt_one_by_its_share_of_the_maximum()
+    {
+        using var log = new LogWatch();
+        using var yard = new YardRig();
+        float max = yard.Player.Health.Max;
+        var pack = yard.PlaceAhead(LargePack, 0f);
+        yard.World.Steps(3);
+        Assert.True(pack.GameObject.ActiveSelf);
+
+        yard.Hit(DamageType.Instant, max * 0.45f);
+        pack.TakePickUp();
+
+        Assert.Equal(MathF.Min(max, max * 0.1f + MathF.Truncate(0.8f * max)), yard.Player.Health.Current);
+        Assert.False(pack.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_armour_pickup_fills_the_reserve_and_leaves_the_stock_as_it_was()
+    {
+        using var log = new LogWatch();
+        using var yard = new YardRig();
+        var told = new List<int>();
+        Game.Shop.PlayerEquipmentItemDisplay.AmountChanged += (item, n) =>
+        {
+            if (item == yard.ArmourItem)
+                told.Add(n);
+        };
+        var armour = yard.PlaceAhead(Armour, 2.5f);
+
+        WalkForward(yard, 1.5f);
+
+        Assert.False(armour.GameObject.ActiveSelf);
+        Assert.Equal(yard.Armour.BodyArmor.Max, yard.Armour.BodyArmor.Current);
+        Assert.Equal(0, YardRig.Stock(yard.ArmourItem));
+        Assert.Equal([1, 0], told);
+    }
+
+    [Fact]
+    public void The_twenty_first_drop_sends_the_oldest_back_to_the_pool()
+    {
+        using var log = new LogWatch();
+        using var yard = new YardRig();
+        // The yard starts with a few pickups out already: twenty more push every older one out.
+        Assert.NotEmpty(yard.Loot.PlacedPickups);
+        var first = yard.PlaceAhead(Money, 30f);
+        var second = yard.PlaceAhead(Money, 31f);
+        for (int i = 0; i < PickUpManager.MaxPlacedPickups - 2; i++)
+            yard.Loot.GenerateMoneyOnPoint(yard.Player.Transform.Position + new System.Numerics.Vector3(20f, 0.5f, i));
+        Assert.Contains(first, yard.Loot.PlacedPickups);
+
+        yard.Loot.GenerateMoneyOnPoint(yard.Player.Transform.Position + new System.Numerics.Vector3(22f, 0.5f, 0f));
+
+        Assert.Equal(PickUpManager.MaxPlacedPickups, yard.Loot.PlacedPickups.Count);
+        Assert.DoesNotContain(first, yard.Loot.PlacedPickups);
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.Same(second, yard.Loot.PlacedPickups[0]);
+    }
+
+    [Fact]
+    public void A_pickup_left_outside_the_active_world_goes_back_to_its_pool_within_two_seconds()
+    {
+        using var log = new LogWatch();
+        using var yard = new YardRig();
+        var near = yard.PlaceAhead(Money, 20f);
+        var far = yard.PlaceAhead(Money, 400f);
+
+        yard.World.Seconds(PickUp.SectorCheckPeriod + 0.1f);
+
+        Assert.True(near.GameObject.ActiveSelf);
+        Assert.False(far.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_kind_without_a_template_is_refused_with_its_name()
+    {
+        using var log = new LogWatch();
+        using var yard = new YardRig();
+        var empty = new GameObject("EmptyLoot").AddComponent<PickUpManager>();
+
+        Assert.Equal("Pickup Money not assigned!", Assert.Throws<InvalidOperationException>(() => empty.GenerateMoneyOnPoint(default)).Message);
+        Assert.Equal("Pickup for Helathpack type of Random not assigned!", Assert.Throws<InvalidOperationException>(() => empty.GenerateHealthPackOnPoint(default)).Message);
+        Assert.Equal("Pickup bullets for weapon mm9 not assigned!", Assert.Throws<InvalidOperationException>(() => empty.GenerateBulletsOnPoint(default, Game.Weapons.AmmoTypes.mm9)).Message);
+    }
+
+    private static void WalkForward(YardRig yard, float seconds)
+    {
+        VirtualInput.SetAxis("Vertical", 1f);
+        yard.World.Seconds(seconds);
+        VirtualInput.SetAxis("Vertical", 0f);
+    }
+}
