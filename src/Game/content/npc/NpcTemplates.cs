@@ -31,10 +31,10 @@ public static class NpcTemplates
     public const float RagdollDestroyTime = 10f;
 
     /// <summary>What differs between the kinds.</summary>
-    public readonly record struct KindSpec(string Name, Faction Faction, float Health, ActionType Action, NpcLook Look);
+    public readonly record struct KindTraits(string Name, Faction Faction, float Health, ActionType Action, NpcLook Look);
 
-    /// <summary>The spec of <paramref name="kind"/>.</summary>
-    public static KindSpec SpecOf(NpcKind kind) => kind switch
+    /// <summary>The traits of <paramref name="kind"/>.</summary>
+    public static KindTraits TraitsOf(NpcKind kind) => kind switch
     {
         NpcKind.Civilian => new("NpcCivilian", Faction.Civilian, 100f, ActionType.Coward, NpcLook.Civilian),
         NpcKind.Gang => new("NpcGang", Faction.Gang, 150f, ActionType.Agressive, NpcLook.Gang),
@@ -46,12 +46,12 @@ public static class NpcTemplates
     public static GameObject Build(NpcKind kind, NpcBrains brains)
     {
         ArgumentNullException.ThrowIfNull(brains);
-        var spec = SpecOf(kind);
-        var root = new GameObject(spec.Name) { Layer = GameLayers.CharacterLayer };
+        var traits = TraitsOf(kind);
+        var root = new GameObject(traits.Name) { Layer = GameLayers.CharacterLayer };
         root.SetActive(false);
 
         var figure = HumanoidFigureBuilder.Build("Model", BoneNaming.Metarig, Height, root.Transform);
-        spec.Look.Dress(figure);
+        traits.Look.Dress(figure);
 
         var (capsule, body, animator) = UprightBody.Add(root, figure, Height, Radius, Mass, brains.Animator);
         // A calm NPC walks by its clips' root motion; the fighting brain's driver takes the motion over while it runs.
@@ -72,17 +72,17 @@ public static class NpcTemplates
         links.LeftHand = figure.GetBone(HumanBone.LeftHand)?.GameObject;
         links.RightHand = figure.GetBone(HumanBone.RightHand)?.GameObject;
         links.ModelColliders = [capsule];
-        links.SmartActionType = spec.Action;
+        links.SmartActionType = traits.Action;
 
         // The hit entity goes first: the pool starts it (full health, registered) before the brain looks at it.
         var status = root.AddComponent<HumanoidStatusNPC>();
-        status.Faction = spec.Faction;
-        status.Health.Max = spec.Health;
+        status.Faction = traits.Faction;
+        status.Health.Max = traits.Health;
         status.MainCollider = capsule;
         status.WaterSensor = waterSensor;
         status.RagdollDestroyTime = RagdollDestroyTime;
         status.RagdollWakeUper = brains.WakeUper;
-        status.Ragdoll = BuildRagdoll(spec);
+        status.Ragdoll = BuildRagdoll(traits);
 
         var npc = root.AddComponent<HumanoidNPC>();
         npc.Controllers = brains.Links();
@@ -98,10 +98,10 @@ public static class NpcTemplates
     }
 
     /// <summary>The ragdoll of a kind: the figure's jointed copy in the kind's clothes, named after it.</summary>
-    private static GameObject BuildRagdoll(KindSpec spec)
+    private static GameObject BuildRagdoll(KindTraits traits)
     {
-        var ragdoll = RagdollBuilder.Build(spec.Name + "Ragdoll", Height, Mass, BoneNaming.Metarig);
-        spec.Look.Dress(ragdoll.GetComponent<HumanoidFigure>()!);
+        var ragdoll = RagdollBuilder.Build(traits.Name + "Ragdoll", Height, Mass, BoneNaming.Metarig);
+        traits.Look.Dress(ragdoll.GetComponent<HumanoidFigure>()!);
         return ragdoll;
     }
 }
