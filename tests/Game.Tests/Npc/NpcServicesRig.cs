@@ -7,7 +7,7 @@ using Game.Enemy;
 namespace Game.Tests.Npc;
 
 /// <summary>Stand-ins for the faction service, the metro, the loot and the player's stats that record what the NPCs ask.</summary>
-internal sealed class NpcServicesRig : ICrimeBook, IMetroPresence, ILootDropper, IStreetLoot, IPlayerStats
+internal sealed class NpcServicesRig : ICrimeBook, IMetroPresence, ILootDropper, IPlayerStats
 {
     public readonly List<string> Log = new();
     public bool InMetro;
@@ -34,7 +34,8 @@ internal sealed class NpcServicesRig : ICrimeBook, IMetroPresence, ILootDropper,
 
     public void GenerateBulletsOnPoint(Vector3 point, Weapons.AmmoTypes bulletsType) => Log.Add("bullets");
 
-    public void GenerateLargeHealthPackOnPoint(Vector3 point) => Log.Add($"large health {Round(point)}");
+    public void GenerateHealthPackOnPoint(Vector3 point, PickUps.PickUpManager.HealthPackType size) =>
+        Log.Add($"{size.ToString().ToLowerInvariant()} health {Round(point)}");
 
     public void GenerateBodyArmorOnPoint(Vector3 point) => Log.Add($"armour {Round(point)}");
 

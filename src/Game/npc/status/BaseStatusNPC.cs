@@ -5,6 +5,7 @@ using Game.Character;
 using Game.Character.CharacterController;
 using Game.Character.Stats;
 using Game.GlobalComponent;
+using Game.PickUps;
 
 namespace Game.Enemy;
 
@@ -117,20 +118,14 @@ public partial class BaseStatusNPC : HitEntity, IInitable
             return;
         var t = Transform;
         var p = t.Position;
-        var extra = loot as IStreetLoot;
         if (isTransformer && NpcServices.IsTransformersGame)
-            extra?.GenerateEnergyOnPoint(p + t.Right);
+            loot.GenerateEnergyOnPoint(p + t.Right);
         else
             loot.GenerateMoneyOnPoint(p + t.Right);
         if (r1 > 1f - (pHealth / 50f))
-        {
-            if (extra is not null)
-                extra.GenerateLargeHealthPackOnPoint(p + t.Forward);
-            else
-                loot.GenerateHealthPackOnPoint(p + t.Forward);
-        }
+            loot.GenerateHealthPackOnPoint(p + t.Forward, PickUpManager.HealthPackType.Large);
         if (r2 > 1f - (pArmour / 50f))
-            extra?.GenerateBodyArmorOnPoint(p - t.Forward);
+            loot.GenerateBodyArmorOnPoint(p - t.Forward);
     }
 
     /// <summary>The driver of the vehicle whose collider was struck, or null.</summary>

@@ -23,4 +23,9 @@ public interface ILootDropper
     void GenerateBodyArmorOnPoint(Vector3 point)
     {
     }
+
+    /// <summary>An energy pickup at a point (robot cars drop it in place of money in the robot-car mode); nothing from a dropper without it.</summary>
+    void GenerateEnergyOnPoint(Vector3 point)
+    {
+    }
 }
