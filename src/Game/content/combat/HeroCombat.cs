@@ -1,6 +1,8 @@
 using Engine;
+using Game.Ads;
 using Game.Character.CharacterController;
 using Game.GlobalComponent;
+using Game.GlobalComponent.HelpfulAds;
 using Game.Shop;
 using Game.UI;
 using Game.Weapons;
@@ -24,6 +26,9 @@ public static class HeroCombat
         CombatEffects.Build(weapons).Transform.SetParent(root.Transform, false);
         if (SceneSingleton<ShopManager>.FindOrStored == null)
             new GameObject("ShopManager").AddComponent<ShopManager>().Transform.SetParent(root.Transform, false);
+        // Help for an advert when the guns run dry.
+        AdManager.Ensure();
+        HelpfullAdsManager.Build(root.Transform);
         if (weapons != null)
             weapons.chooseWeaponPanel = EngineObject.FindObjectOfType<ChooseWeaponPanel>(true);
 
