@@ -30,7 +30,7 @@ public static class HeroGuns
     public const int PlayReserve = 600;
 
     private static readonly Color Steel = new(0.22f, 0.23f, 0.25f), Dark = new(0.1f, 0.1f, 0.11f), Wood = new(0.45f, 0.28f, 0.15f),
-        Glow = new(0.3f, 0.9f, 1f), Olive = new(0.3f, 0.34f, 0.24f);
+        Glow = new(0.3f, 0.9f, 1f), Olive = new(0.3f, 0.34f, 0.24f), BulletStreak = new(1f, 0.9f, 0.55f, 0.8f);
 
     private static readonly Lazy<Sounds> sounds = new(static () => new Sounds());
 
@@ -154,11 +154,11 @@ public static class HeroGuns
         gun.WeaponDamageType = DamageType.Energy;
         gun.Tracer = false;
         gun.ShootAlarmRange = 10f;
-        var tracer = gun.GameObject.AddComponent<LaserTracer>();
-        tracer.LaserPrefab = Beam(gun.Transform, Glow);
-        tracer.SegmentLength = 2f;
-        tracer.LaserScatter = 0.05f;
-        tracer.LifeTime = 0.12f;
+        var beam = gun.GetComponent<LaserTracer>()!;
+        beam.LaserPrefab = Beam(gun.Transform, Glow, 0.05f);
+        beam.SegmentLength = 2f;
+        beam.LaserScatter = 0.05f;
+        beam.LifeTime = 0.12f;
         Voice(gun, sounds.Value.Energy);
         return gun;
     }
@@ -210,6 +210,13 @@ public static class HeroGuns
         gun.WeaponDamageType = DamageType.Bullet;
         gun.Tracer = true;
         gun.HitForce = 4f;
+        go.AddComponent<HeldGunAim>();
+        // A faint straight streak to where the bullet went, gone within a few frames.
+        var streak = go.AddComponent<LaserTracer>();
+        streak.LaserPrefab = Beam(go.Transform, BulletStreak, 0.015f);
+        streak.SegmentLength = 1000f;
+        streak.LaserScatter = 0f;
+        streak.LifeTime = 0.05f;
         return gun;
     }
 
@@ -253,14 +260,14 @@ public static class HeroGuns
     }
 
     // The energy gun's beam template, kept asleep under the gun's template: the pool hands out copies.
-    private static LineRenderer Beam(Transform parent, Color color)
+    private static LineRenderer Beam(Transform parent, Color color, float width)
     {
         var go = new GameObject("Beam");
         go.SetActive(false);
         go.Transform.SetParent(parent, false);
         var line = go.AddComponent<LineRenderer>();
-        line.StartWidth = 0.05f;
-        line.EndWidth = 0.03f;
+        line.StartWidth = width;
+        line.EndWidth = width * 0.6f;
         line.StartColor = line.EndColor = color;
         line.UseWorldSpace = true;
         return line;

@@ -125,6 +125,12 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(flier.AnimOnGround || flier.IsWallClimbing, $"neither down nor on a wall at {feet}");
                 Assert.True(Vector2.Distance(new(feet.X, feet.Z), new(spot.Position.X, spot.Position.Z)) > 40f, $"ended at {feet}");
                 break;
+            case ScriptedWalkCatalog.Range:
+                var range = GameObject.Find(FiringRange.ObjectName)!.GetComponent<FiringRange>()!;
+                Assert.Contains(range.Dummies, d => d.Entity!.Health.Current < TargetDummy.StartHealth);
+                Assert.Equal(HeroGuns.RifleSlot, hero.GetComponent<Game.Weapons.WeaponController>()!.CurrentSlotIndex);
+                Assert.True(Vector2.Distance(new(feet.X, feet.Z), new(spot.Position.X, spot.Position.Z)) < 1.5f, $"he left the shooting spot for {feet}");
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
