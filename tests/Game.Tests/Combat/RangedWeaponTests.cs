@@ -142,10 +142,16 @@ public sealed class RangedWeaponTests : IDisposable
     public void A_friend_in_the_line_of_fire_holds_the_shot_even_when_empty_or_cooling_down()
     {
         var gun = Gun(capacity: 5, reserve: 5);
+        TargetManager.FriendlyRelation = static (_, _) => true;
+        // A line that starts behind the shooter passes through his own body: he is no friend in his own way.
+        gun.Muzzle!.LocalPosition = new Vector3(0f, 1f, -1f);
+        Assert.Equal(RangedAttackState.Shoot, gun.GetRangedAttackState());
         rig.Combat.Dummy(3f);
+        rig.Combat.Host.RunPhysicsSteps(1);
+        Assert.Equal(RangedAttackState.ShootInFriendly, gun.GetRangedAttackState());
+        TargetManager.FriendlyRelation = static (_, _) => false;
         Assert.Equal(RangedAttackState.Shoot, gun.GetRangedAttackState());
         TargetManager.FriendlyRelation = static (_, _) => true;
-        Assert.Equal(RangedAttackState.ShootInFriendly, gun.GetRangedAttackState());
 
         gun.Attack(rig.Fighter, Vector3.UnitZ);
         Assert.Equal(5, gun.AmmoInCartridgeCount);

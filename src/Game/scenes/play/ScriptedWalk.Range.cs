@@ -127,6 +127,8 @@ public sealed partial class ScriptedWalk
                 reloaded = true;
             if (gun.lastAttackTime != last)
             {
+                if (rangeShots == 0 && reloaded)
+                    Log.Info($"walk '{WalkName}': the {gun.WeaponName} fires at frame {Time.FrameCount}", this);
                 last = gun.lastAttackTime;
                 rangeShots += reloaded ? 1 : 0;
             }
