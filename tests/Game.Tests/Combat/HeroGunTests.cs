@@ -164,4 +164,24 @@ public sealed class HeroGunTests : IDisposable
         Assert.Equal(before, pools.ItemInUseCount);
         Assert.Null(beam.CurrentLaser);
     }
+
+    [Fact]
+    public void The_weapon_keys_step_through_the_slots_that_hold_a_usable_weapon_both_ways()
+    {
+        var seen = new List<int>();
+        for (int i = 0; i < 6; i++)
+        {
+            WeaponSwitchKeys.Step(weapons, 1);
+            seen.Add(weapons.CurrentSlotIndex);
+        }
+        // No bat in this set, and the second heavy slot waits for its purchase.
+        Assert.Equal([HeroGuns.PistolSlot, HeroGuns.RifleSlot, HeroGuns.ShotgunSlot, HeroGuns.EnergySlot, 0, HeroGuns.PistolSlot], seen);
+        WeaponSwitchKeys.Step(weapons, -1);
+        WeaponSwitchKeys.Step(weapons, -1);
+        Assert.Equal(HeroGuns.EnergySlot, weapons.CurrentSlotIndex);
+
+        ShopManager.Instance!.SetBIValue(HeroWeapons.HeavySlotItemId, 1, false);
+        WeaponSwitchKeys.Step(weapons, 1);
+        Assert.Equal(HeroGuns.MinigunSlot, weapons.CurrentSlotIndex);
+    }
 }

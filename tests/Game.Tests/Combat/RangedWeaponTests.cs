@@ -196,4 +196,52 @@ public sealed class RangedWeaponTests : IDisposable
         gun.DeInit();
         Assert.Equal(0f, gun.currentRotateSpeed);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_beam_runs_in_segments_from_the_muzzle_to_the_hit_or_far_on_a_miss_and_goes_back_to_the_pool_when_put_away(bool hit)
+    {
+        var template = new Engine.GameObject("BeamTemplate");
+        template.SetActive(false);
+        var line = template.AddComponent<Engine.Rendering.LineRenderer>();
+        var gun = rig.Bare<RangedWeapon>(g =>
+        {
+            g.AmmoCartridgeCapacity = 5;
+            g.AmmoOutOfCartridgeCount = 5;
+            var beam = g.GameObject.AddComponent<LaserTracer>();
+            beam.LaserPrefab = line;
+            beam.SegmentLength = 1f;
+            beam.LaserScatter = 0.1f;
+            beam.LifeTime = 0.2f;
+        });
+        var tracer = gun.GetComponent<LaserTracer>()!;
+        if (hit)
+            rig.Combat.Dummy(4f);
+        rig.Combat.Host.RunPhysicsSteps(1);
+        int inUse = rig.Combat.Pools.ItemInUseCount;
+
+        gun.Attack(rig.Fighter, Vector3.UnitZ);
+
+        var laser = tracer.CurrentLaser!;
+        var muzzle = gun.Muzzle!.Position;
+        float length = hit ? Vector3.Distance(muzzle, gun.LastHitPosition) : LaserTracer.MissLength;
+        Assert.Equal((int)MathF.Ceiling(length) + 1, laser.PositionCount);
+        Assert.Equal(muzzle, laser.GetPosition(0));
+        Assert.Equal(0f, Vector3.Distance(muzzle + (Vector3.UnitZ * length), laser.GetPosition(laser.PositionCount - 1)), 0.01f);
+        for (int i = 1; i < laser.PositionCount - 1; i++)
+        {
+            var p = laser.GetPosition(i);
+            Assert.Equal(muzzle.Z + i, p.Z, 0.15f);
+            Assert.InRange(new Vector2(p.X - muzzle.X, p.Y - muzzle.Y).Length(), 0f, 0.15f);
+        }
+        rig.Seconds(0.3f);
+        // Hidden, still reserved for the next shot.
+        Assert.Equal(0, laser.PositionCount);
+        Assert.Equal(inUse + 1, rig.Combat.Pools.ItemInUseCount);
+
+        gun.GameObject.SetActive(false);
+        Assert.Null(tracer.CurrentLaser);
+        Assert.Equal(inUse, rig.Combat.Pools.ItemInUseCount);
+    }
 }

@@ -165,7 +165,8 @@ public partial class RangedWeapon
         MakeShootTrace(traceDirection, length);
         LastHitDirectionVector = unitDirection;
         LastHitPosition = hitObject != null ? hitPosition : Vector3.Zero;
-        AfterAttackEvent?.Invoke(this);
+        // Many listen; one that throws must not stop the other pellets.
+        Callbacks.Raise(AfterAttackEvent, this, static (h, w) => h(w), this);
         OnShootAlarm(owner, entity);
     }
 

@@ -144,7 +144,7 @@ public static class HeroGuns
 
     private static EnergyAmmoRangedWeapon EnergyGun()
     {
-        var gun = Gun<EnergyAmmoRangedWeapon>("EnergyGun", WeaponTypes.Rifle, WeaponNameList.Lasergun, 0.5f);
+        var gun = Gun<EnergyAmmoRangedWeapon>("EnergyGun", WeaponTypes.Rifle, WeaponNameList.Lasergun, 0.5f, streak: false);
         Part(gun, PrimitiveType.Cube, new Vector3(0f, 0.03f, 0.14f), new Vector3(0.07f, 0.08f, 0.4f), Dark);
         Part(gun, PrimitiveType.Cylinder, new Vector3(0f, 0.03f, 0.38f), new Vector3(0.05f, 0.05f, 0.05f), Glow, glows: true);
         LeftHand(gun, new Vector3(0f, 0f, 0.26f));
@@ -154,8 +154,8 @@ public static class HeroGuns
         gun.WeaponDamageType = DamageType.Energy;
         gun.Tracer = false;
         gun.ShootAlarmRange = 10f;
-        var beam = gun.GetComponent<LaserTracer>()!;
-        beam.LaserPrefab = Beam(gun.Transform, Glow, 0.05f);
+        var beam = gun.GameObject.AddComponent<LaserTracer>();
+        beam.LaserPrefab = Beam(gun.Transform, "EnergyBeam", Glow, 0.05f);
         beam.SegmentLength = 2f;
         beam.LaserScatter = 0.05f;
         beam.LifeTime = 0.12f;
@@ -196,7 +196,7 @@ public static class HeroGuns
         return gun;
     }
 
-    private static T Gun<T>(string name, WeaponTypes type, WeaponNameList listName, float muzzleAhead) where T : RangedWeapon, new()
+    private static T Gun<T>(string name, WeaponTypes type, WeaponNameList listName, float muzzleAhead, bool streak = true) where T : RangedWeapon, new()
     {
         var go = new GameObject(name) { Layer = GameLayers.CharacterLayer };
         go.SetActive(false);
@@ -211,12 +211,14 @@ public static class HeroGuns
         gun.Tracer = true;
         gun.HitForce = 4f;
         go.AddComponent<HeldGunAim>();
+        if (!streak)
+            return gun;
         // A faint straight streak to where the bullet went, gone within a few frames.
-        var streak = go.AddComponent<LaserTracer>();
-        streak.LaserPrefab = Beam(go.Transform, BulletStreak, 0.015f);
-        streak.SegmentLength = 1000f;
-        streak.LaserScatter = 0f;
-        streak.LifeTime = 0.05f;
+        var tracer = go.AddComponent<LaserTracer>();
+        tracer.LaserPrefab = Beam(go.Transform, name + "Streak", BulletStreak, 0.015f);
+        tracer.SegmentLength = 1000f;
+        tracer.LaserScatter = 0f;
+        tracer.LifeTime = 0.05f;
         return gun;
     }
 
@@ -259,10 +261,11 @@ public static class HeroGuns
         go.AddComponent<IKPointOnGun>();
     }
 
-    // The energy gun's beam template, kept asleep under the gun's template: the pool hands out copies.
-    private static LineRenderer Beam(Transform parent, Color color, float width)
+    // A tracer's line template, kept asleep under the gun's template: the pool hands out copies.
+    // Pools go by the template's name: each gun's line has its own.
+    private static LineRenderer Beam(Transform parent, string name, Color color, float width)
     {
-        var go = new GameObject("Beam");
+        var go = new GameObject(name);
         go.SetActive(false);
         go.Transform.SetParent(parent, false);
         var line = go.AddComponent<LineRenderer>();
