@@ -60,6 +60,8 @@ internal static class DefaultInputBindings
         // The two consumables are rare taps: chords on the d-pad leave its plain presses to the fight.
         b.BindButton("HealthKit", InputBinding.OfKey(KeyCode.H), InputBinding.OfPadChord(PowerShift, GamepadButton.DpadUp));
         b.BindButton("BodyArmor", InputBinding.OfKey(KeyCode.B), InputBinding.OfPadChord(PowerShift, GamepadButton.DpadDown));
+        b.BindButton("NextWeapon", InputBinding.OfKey(KeyCode.Period), InputBinding.OfPadChord(PowerShift, GamepadButton.DpadRight));
+        b.BindButton("PreviousWeapon", InputBinding.OfKey(KeyCode.Comma), InputBinding.OfPadChord(PowerShift, GamepadButton.DpadLeft));
         return b;
     }
 }

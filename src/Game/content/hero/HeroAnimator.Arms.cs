@@ -13,6 +13,8 @@ public static partial class HeroAnimator
     private static void AddArmsLayer(AnimatorController controller, HeroClips clips) =>
         HumanoidGraph.AddGunLayer(controller, ArmsLayer, name => clips[name], static (shoot, aim) =>
         {
+            // One pass of the shot pose per shot: the assistant sets the speed from the gun's delay.
+            shoot.SpeedParameter = ShootingAssistant.ShootSpeedParameter;
             shoot.AddBehaviour<ShootingAssistant>();
             HumanoidGraph.Arms(shoot, aim).AfterExitTime(1f);
         });

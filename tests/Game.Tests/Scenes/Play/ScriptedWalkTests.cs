@@ -128,6 +128,12 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(Engine.Physics.Physics.Raycast(feet + Vector3.UnitY, -Vector3.UnitY, out var under, 1.5f, solid, Engine.Physics.QueryTriggerInteraction.Ignore) && under.normal.Y > 0.9f, $"not on a street or a roof at {feet}");
                 Assert.True(Vector2.Distance(new(feet.X, feet.Z), new(spot.Position.X, spot.Position.Z)) > 40f, $"ended at {feet}");
                 break;
+            case ScriptedWalkCatalog.Range:
+                var range = GameObject.Find(FiringRange.ObjectName)!.GetComponent<FiringRange>()!;
+                Assert.Contains(range.Dummies, d => d.Entity!.Health.Current < TargetDummy.StartHealth);
+                Assert.Equal(HeroGuns.RifleSlot, hero.GetComponent<Game.Weapons.WeaponController>()!.CurrentSlotIndex);
+                Assert.True(Vector2.Distance(new(feet.X, feet.Z), new(spot.Position.X, spot.Position.Z)) < 1.5f, $"he left the shooting spot for {feet}");
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
