@@ -26,7 +26,7 @@ public sealed class DriverStatusTests
     {
         public int Attacks, Kills;
 
-        public void PlayerAttackHuman() => Attacks++;
+        public void PlayerAttackHuman(HitEntity victim) => Attacks++;
 
         public void CommitedACrime() => Kills++;
     }

@@ -60,7 +60,7 @@ public class DriverStatus : HitEntity
         if (InArmoredVehicle && damageType != DamageType.Instant && !(playerScript is { IsTransformer: true }))
             return;
         if (owner is { Faction: Faction.Player })
-            NpcServices.Crimes?.PlayerAttackHuman();
+            NpcServices.Crimes?.PlayerAttackHuman(this);
         if (IsPlayer && playerScript != null)
             playerScript.OnHit(damageType, owner, damage, hitPos, hitVector, defenceReduction);
         else
