@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Game.Character.CharacterController;
+using Game.Content.Humanoid;
 using Game.Weapons;
 using static Game.Character.CharacterController.MotorParameters;
 using Kind = Game.Vehicle.VehicleType;
@@ -8,19 +9,6 @@ namespace Game.Content.Hero;
 
 public static partial class HeroAnimator
 {
-    // Melee swings by "Melee" value ranges, each a clip of the set.
-    private static readonly (string State, string Clip, MeleeAttackState From, MeleeAttackState To)[] blows =
-    [
-        ("PunchLeft", "PunchLeft", MeleeAttackState.PunchLeft1, MeleeAttackState.PunchLeft3),
-        ("PunchRight", "PunchRight", MeleeAttackState.PunchRight1, MeleeAttackState.PunchRight4),
-        ("Stab", "Stab", MeleeAttackState.StabRight1, MeleeAttackState.StabRight3),
-        ("DoubleArmHit", "SwingTwoHand", MeleeAttackState.DoubleArmHit1, MeleeAttackState.DoubleArmHit3),
-        ("BattleAxeHit", "SwingOneHand", MeleeAttackState.BattleAxeHit1, MeleeAttackState.BattleAxeHit2),
-        ("LowKick", "KickFront", MeleeAttackState.LowKickLeft1, MeleeAttackState.LowKickRight1),
-        ("HighKick", "KickSide", MeleeAttackState.HighKickLeft1, MeleeAttackState.HighKick360Right1),
-        ("Uppercut", "Uppercut", MeleeAttackState.GroundSmash, MeleeAttackState.GroundSmash),
-    ];
-
     // Vehicle kinds by the pose family they use: enter, seat, leave.
     private static readonly (string GetIn, string Seat, string GetOut, Kind[] Kinds)[] seats =
     [
@@ -51,7 +39,7 @@ public static partial class HeroAnimator
 
     private static void AddMelee(AnimatorStateMachine machine, HeroClips clips, BaseStates b)
     {
-        foreach (var (name, clip, from, to) in blows)
+        foreach (var (name, clip, from, to) in HumanoidGraph.Blows)
         {
             var state = machine.AddState(name, clips[clip]);
             state.SpeedParameter = MeleeWeaponAttackSpeed;

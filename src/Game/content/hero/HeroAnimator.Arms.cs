@@ -1,7 +1,6 @@
 using Engine.Animation;
 using Game.Character;
-using static Game.Character.CharacterController.MotorParameters;
-using Gun = Game.Weapons.RangedWeaponType;
+using Game.Content.Humanoid;
 
 namespace Game.Content.Hero;
 
@@ -10,46 +9,11 @@ public static partial class HeroAnimator
     /// <summary>The name of the upper-body layer of gun poses.</summary>
     public const string ArmsLayer = "Arms";
 
-    // Gun kinds by the pose family that holds them.
-    private static readonly (string Family, Gun[] Kinds)[] guns =
-    [
-        ("Pistol", [Gun.Pistol, Gun.Revolver]),
-        ("Rifle", [Gun.Shotgun, Gun.SemiRiffle, Gun.AssaultRifle, Gun.Lasergun]),
-        ("Heavy", [Gun.Launcher, Gun.RocketLauncher, Gun.Minigun]),
-    ];
-
-    private static void AddArmsLayer(AnimatorController controller, HeroClips clips)
-    {
-        var layer = controller.AddLayer(ArmsLayer);
-        layer.Mask = BoneMask.UpperBody();
-        layer.DefaultWeight = 0f;
-        var machine = layer.StateMachine;
-        var empty = machine.AddState("NoGun");
-        empty.AddBehaviour<LayerWeightBehaviour>().Weight = 0f;
-        var reload = machine.AddState("Reload", clips["Reload"]);
-        reload.AddBehaviour<LayerWeightBehaviour>();
-        foreach (var (family, kinds) in guns)
+    // The player's shots come from the shooting hook; a shot pose plays out before aiming again.
+    private static void AddArmsLayer(AnimatorController controller, HeroClips clips) =>
+        HumanoidGraph.AddGunLayer(controller, ArmsLayer, name => clips[name], static (shoot, aim) =>
         {
-            var aim = machine.AddState("Aim" + family, clips["Aim" + family]);
-            aim.AddBehaviour<LayerWeightBehaviour>();
-            var shoot = machine.AddState("Shoot" + family, clips["Shoot" + family]);
-            shoot.AddBehaviour<LayerWeightBehaviour>();
             shoot.AddBehaviour<ShootingAssistant>();
-            foreach (var kind in kinds)
-                Arms(empty, aim).When(Strafe).AddCondition(AnimatorConditionMode.Equals, (int)kind, RangedWeaponType);
-            Arms(aim, shoot).When(RangedWeaponShoot);
-            Arms(shoot, aim).AfterExitTime(1f);
-            Arms(aim, empty).WhenNot(Strafe);
-            Arms(aim, reload).When(RangedWeaponRecharge);
-            Arms(shoot, reload).When(RangedWeaponRecharge);
-        }
-        Arms(reload, empty).WhenNot(RangedWeaponRecharge);
-    }
-
-    private static AnimatorStateTransition Arms(AnimatorState from, AnimatorState to)
-    {
-        var t = from.AddTransition(to);
-        t.Duration = 0.1f;
-        return t;
-    }
+            HumanoidGraph.Arms(shoot, aim).AfterExitTime(1f);
+        });
 }

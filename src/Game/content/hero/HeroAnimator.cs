@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Game.Character.CharacterController;
+using Game.Content.Humanoid;
 using static Game.Character.CharacterController.MotorParameters;
 
 namespace Game.Content.Hero;
@@ -76,14 +77,7 @@ public static partial class HeroAnimator
         public BaseStates(AnimatorStateMachine machine, HeroClips clips)
         {
             this.machine = machine;
-            var walkSpeed = new BlendTree("Locomotion", Turn, Forward);
-            walkSpeed.Add(clips["Idle"], 0f, 0f);
-            walkSpeed.Add(clips["Walk"], 0f, WalkForward);
-            walkSpeed.Add(clips["Run"], 0f, RunForward);
-            walkSpeed.Add(clips["Sprint"], 0f, SprintForward);
-            walkSpeed.Add(clips["WalkBack"], 0f, -WalkForward);
-            walkSpeed.Add(clips["TurnLeft"], -1f, 0f);
-            walkSpeed.Add(clips["TurnRight"], 1f, 0f);
+            var walkSpeed = HumanoidGraph.Locomotion(name => clips[name], WalkForward, RunForward, SprintForward);
             Grounded = machine.AddState(GroundedState, walkSpeed);
 
             var crouch = new BlendTree("Crouched", Forward);
@@ -96,12 +90,7 @@ public static partial class HeroAnimator
             air.Add(clips["Jump"], 3f);
             Airborne = machine.AddState("Airborne", air);
 
-            var aim = new BlendTree("AimMove", StrafeDir, Forward);
-            aim.Add(clips["Idle"], 0f, 0f);
-            aim.Add(clips["Walk"], 0f, RunForward);
-            aim.Add(clips["WalkBack"], 0f, -RunForward);
-            aim.Add(clips["StrafeLeft"], -RunForward, 0f);
-            aim.Add(clips["StrafeRight"], RunForward, 0f);
+            var aim = HumanoidGraph.AimMove(name => clips[name], RunForward);
             Strafing = machine.AddState("Strafe", aim);
 
             var swim = new BlendTree("Swimming", Forward);

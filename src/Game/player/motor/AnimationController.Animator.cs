@@ -135,18 +135,9 @@ public partial class AnimationController
     {
         if (smashPrefab == null)
             return;
-        var pool = SceneSingleton<PoolManager>.Current;
-        if (pool is null)
-        {
-            Log.Warning("no object pool in the scene: the smash blast is not placed", this);
-            return;
-        }
         var t = Transform;
         var at = t.Position + (t.Right * smashOffset.X) + (t.Up * smashOffset.Y) + (t.Forward * smashOffset.Z);
-        var blast = pool.GetFromPool(smashPrefab, at, Quaternion.Identity);
-        var starter = blast.GetComponent<IExplosionStarter>();
-        if (starter is not null && player is not null)
-            starter.Init(player, [GameObject]);
+        SmashBlast.Place(smashPrefab, at, player, [GameObject], this);
     }
 
     /// <summary>Called by the sit-down clip when the seat blend may begin.</summary>
