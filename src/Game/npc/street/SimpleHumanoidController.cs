@@ -16,12 +16,11 @@ namespace Game.Enemy;
 public class SimpleHumanoidController : BaseControllerNPC
 {
     /// <summary>The animator flag of the walk.</summary>
-    public const string WalkParameter = "Walk";
+    public const string WalkParameter = NpcAnimatorParameters.Walk;
 
     // How far along a detour the NPC aims (m).
     private const float DetourLead = 2f;
 
-    private static readonly int WalkHash = Animator.StringToHash(WalkParameter);
 
     /// <summary>The NPC stands when this close to its point (m).</summary>
     public float StoppingDistance = 1f;
@@ -60,6 +59,13 @@ public class SimpleHumanoidController : BaseControllerNPC
         MovePoint = controlledNPC.Transform.Position;
         isMoving = false;
         ObstacleSensor?.Clear();
+        // The walk animation carries the body; a calm NPC stands on the ground (nothing else tells the animator so).
+        if (controlledNPC.NPCAnimator is { } animator)
+        {
+            animator.ApplyRootMotion = true;
+            if (animator.HasParameter(NpcAnimatorParameters.OnGroundId))
+                animator.SetBool(NpcAnimatorParameters.OnGroundId, true);
+        }
         onHit ??= BecomeSmartOnHit;
         joined = controlledNPC.StatusNpc;
         if (joined != null)
@@ -153,5 +159,5 @@ public class SimpleHumanoidController : BaseControllerNPC
         return MathF.Sqrt((dx * dx) + (dz * dz));
     }
 
-    private void SetWalk(bool walk) => CurrentControlledNpc?.NPCAnimator?.SetBool(WalkHash, walk);
+    private void SetWalk(bool walk) => CurrentControlledNpc?.NPCAnimator?.SetBool(NpcAnimatorParameters.WalkId, walk);
 }

@@ -28,7 +28,7 @@ public sealed class StreetPeopleSpawner : Component
     /// <summary>Every this many-th NPC stands about instead of walking (0: nobody stands).</summary>
     public int StanderEvery = 5;
 
-    /// <summary>Templates of the walkers and standers, picked at random.</summary>
+    /// <summary>Templates of the walkers and standers, taken in turn.</summary>
     public GameObject[] Templates = [];
 
     /// <summary>Templates of the gang members mixed in.</summary>
@@ -49,11 +49,16 @@ public sealed class StreetPeopleSpawner : Component
     /// <summary>How many NPCs one check adds after the first fill.</summary>
     public int SpawnsPerCheck = 3;
 
-    // Random sidewalk points tried per NPC placed.
+    // Copies a pool keeps beyond what the crowd needs at once, and the fighters expected at once.
+    private const int PrewarmMargin = 3, FightersAtOnce = 6;
+
+    // Random sidewalk points tried per NPC placed, and how far outside the spawn ring a segment's start may lie (m).
     private const int TriesPerSpawn = 12;
+    private const float CandidateSlack = 30f;
 
     private readonly List<BaseNPC> spawned = [];
     private readonly List<int> activeSectors = [];
+    private readonly List<RoadPoint> candidates = [];
     private PoolEventProcessor.PoolEvent onReturned = null!;
     private float checkTimer;
     private int handedOut;
@@ -96,30 +101,84 @@ public sealed class StreetPeopleSpawner : Component
                 pools.ReturnToPool(npc.GameObject);
         }
         var traffic = TrafficManager.Instance;
+        if (!filled)
+            Prewarm(pools);
         int budget = filled ? SpawnsPerCheck : Count;
         float min = filled ? MinSpawnDistance : FirstFillMinDistance;
+        filled = true;
+        if (spawned.Count >= Count || !CollectCandidates(traffic, centre, min))
+            return;
         while (budget-- > 0 && spawned.Count < Count)
             if (!TrySpawn(pools, traffic, centre, min))
                 break;
-        filled = true;
+    }
+
+    // Pools filled at the start with what the crowd uses at once, so that handing NPCs out and back never makes objects later.
+    private void Prewarm(PoolManager pools)
+    {
+        int gangs = GangEvery > 0 && GangTemplates.Length > 0 ? (Count / GangEvery) + 1 : 0;
+        int civilians = Templates.Length > 0 ? ((Count - gangs) / Templates.Length) + 1 : 0;
+        int standers = StanderEvery > 0 ? (Count / StanderEvery) + 1 : 0;
+        foreach (var template in Templates)
+            PrewarmNpc(pools, template, civilians + PrewarmMargin, Count - standers, standers);
+        foreach (var template in GangTemplates)
+            PrewarmNpc(pools, template, gangs + PrewarmMargin, Count - standers, standers);
+    }
+
+    private static void PrewarmNpc(PoolManager pools, GameObject? template, int copies, int walkers, int standers)
+    {
+        if (template == null || template.GetComponent<BaseNPC>() is not { } npc)
+            return;
+        pools.InitPoolingPrefab(template, copies);
+        foreach (var link in npc.Controllers)
+        {
+            if (link?.Controller == null)
+                continue;
+            int brains = link.ControllerType switch
+            {
+                BaseNPC.NPCControllerType.Pedestrian => walkers,
+                BaseNPC.NPCControllerType.Simple => standers,
+                _ => FightersAtOnce,
+            };
+            pools.InitPoolingPrefab(link.Controller.GameObject, brains + PrewarmMargin);
+        }
+    }
+
+    // The sidewalk points of the active sectors that lie within reach of the spawn ring round the centre.
+    private bool CollectCandidates(TrafficManager traffic, Vector3 centre, float minDistance)
+    {
+        candidates.Clear();
+        var grid = SceneSingleton<SectorManager>.Current;
+        if (grid == null)
+            return false;
+        activeSectors.Clear();
+        grid.GetAllActiveSectorsNonAlloc(activeSectors);
+        for (int s = 0; s < activeSectors.Count; s++)
+        {
+            // The viewer's sector comes twice: once among the active ones and once at the end.
+            if (s == activeSectors.Count - 1 && activeSectors.IndexOf(activeSectors[s]) < s)
+                continue;
+            if (!traffic.sectorToSidewalkPoints.TryGetValue(activeSectors[s], out var points))
+                continue;
+            foreach (var p in points)
+            {
+                float d = Flat(p.Point - centre);
+                if (d >= minDistance - CandidateSlack && d <= MaxSpawnDistance + CandidateSlack && p.LinkCount > 0)
+                    candidates.Add(p);
+            }
+        }
+        return candidates.Count > 0;
     }
 
     private bool TrySpawn(PoolManager pools, TrafficManager traffic, Vector3 centre, float minDistance)
     {
         var template = NextTemplate();
-        var grid = SceneSingleton<SectorManager>.Current;
-        if (template == null || grid == null)
-            return false;
-        activeSectors.Clear();
-        grid.GetAllActiveSectorsNonAlloc(activeSectors);
-        if (activeSectors.Count == 0)
+        if (template == null)
             return false;
         var random = GameObject.Scene.Random;
         for (int attempt = 0; attempt < TriesPerSpawn; attempt++)
         {
-            if (!traffic.sectorToSidewalkPoints.TryGetValue(activeSectors[random.Range(0, activeSectors.Count)], out var points) || points.Count == 0)
-                continue;
-            var from = points[random.Range(0, points.Count)];
+            var from = candidates[random.Range(0, candidates.Count)];
             if (traffic.BestDestinationPoint(from) is not { } to)
                 continue;
             int line = random.Range(1, Math.Max(1, from.LineCount) + 1);
@@ -161,12 +220,12 @@ public sealed class StreetPeopleSpawner : Component
             walker.InitPedestrianPath(from, to, line);
     }
 
+    // In turn rather than at random, so each template's pool holds a known share of the crowd.
     private GameObject? NextTemplate()
     {
-        var random = GameObject.Scene.Random;
         bool gang = GangEvery > 0 && GangTemplates.Length > 0 && (handedOut % GangEvery == 0 || Templates.Length == 0);
         var list = gang ? GangTemplates : Templates;
-        return list.Length == 0 ? null : list[random.Range(0, list.Length)];
+        return list.Length == 0 ? null : list[handedOut % list.Length];
     }
 
     private void OnReturned(GameObject pooled)

@@ -49,6 +49,7 @@ internal sealed partial class CitySceneBuilder
         {
             var start = layout.PlayerStart;
             PlayableHero.Build(start.Position, start.Yaw, SectorGridOver(layout.MapArea), out camera);
+            played = true;
         }
         else
         {

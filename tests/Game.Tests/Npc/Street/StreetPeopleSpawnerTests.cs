@@ -8,7 +8,7 @@ using Game.Tests.Player;
 using Game.Traffic;
 using Xunit;
 
-namespace Game.Tests.Npc;
+namespace Game.Tests.Npc.Street;
 
 public sealed class StreetPeopleSpawnerTests : IDisposable
 {

@@ -6,7 +6,7 @@ using Game.Content.Npc;
 using Game.Enemy;
 using Xunit;
 
-namespace Game.Tests.Npc;
+namespace Game.Tests.Npc.Voice;
 
 public sealed class TalkingObjectTests : IDisposable
 {

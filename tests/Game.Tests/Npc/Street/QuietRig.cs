@@ -8,7 +8,7 @@ using Game.GlobalComponent;
 using Game.Tests.Player;
 using Game.Traffic;
 
-namespace Game.Tests.Npc;
+namespace Game.Tests.Npc.Street;
 
 /// <summary>
 /// Street NPCs on a floor with the quiet brains and a stand-in walk: while the animator's "Walk" flag is up the body

@@ -7,7 +7,7 @@ using Game.GlobalComponent;
 using Game.Tests.Player;
 using Xunit;
 
-namespace Game.Tests.Npc;
+namespace Game.Tests.Npc.Status;
 
 public sealed class DriverStatusTests
 {

@@ -6,7 +6,7 @@ using Game.Enemy;
 using Game.Traffic;
 using Xunit;
 
-namespace Game.Tests.Npc;
+namespace Game.Tests.Npc.Street;
 
 public sealed class QuietControllerTests : IDisposable
 {
