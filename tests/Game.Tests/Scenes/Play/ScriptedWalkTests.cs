@@ -125,6 +125,14 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(flier.AnimOnGround || flier.IsWallClimbing, $"neither down nor on a wall at {feet}");
                 Assert.True(Vector2.Distance(new(feet.X, feet.Z), new(spot.Position.X, spot.Position.Z)) > 40f, $"ended at {feet}");
                 break;
+            case ScriptedWalkCatalog.People:
+                var ragdoll = walk.PunchedRagdoll!;
+                Assert.True(ragdoll.ActiveInHierarchy);
+                Assert.Null(ragdoll.Transform.Parent);
+                Assert.True(Vector3.Distance(ragdoll.Transform.Position, feet) < 4f, $"the ragdoll lies at {ragdoll.Transform.Position}, he stands at {feet}");
+                Assert.NotSame(walk.PunchedNpc!.GameObject, ragdoll);
+                Assert.True(EngineObject.FindObjectOfType<Game.Enemy.StreetPeopleSpawner>()!.Spawned.Count >= ScriptedWalk.PeopleAround);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
