@@ -61,7 +61,7 @@ public sealed class StreetPeopleSpawner : Component
     private readonly List<RoadPoint> candidates = [];
     private PoolEventProcessor.PoolEvent onReturned = null!;
     private float checkTimer;
-    private int handedOut;
+    private int handedOut, prewarmedFor;
     private bool filled;
 
     /// <summary>The NPCs out now.</summary>
@@ -101,7 +101,7 @@ public sealed class StreetPeopleSpawner : Component
                 pools.ReturnToPool(npc.GameObject);
         }
         var traffic = TrafficManager.Instance;
-        if (!filled)
+        if (prewarmedFor != Count)
             Prewarm(pools);
         int budget = filled ? SpawnsPerCheck : Count;
         float min = filled ? MinSpawnDistance : FirstFillMinDistance;
@@ -113,9 +113,11 @@ public sealed class StreetPeopleSpawner : Component
                 break;
     }
 
-    // Pools filled at the start with what the crowd uses at once, so that handing NPCs out and back never makes objects later.
+    // Pools filled at the start with what the crowd uses at once, so that handing NPCs out and back never makes objects
+    // later, and allowed to grow to the whole crowd (a larger crowd set later only raises the limits).
     private void Prewarm(PoolManager pools)
     {
+        prewarmedFor = Count;
         int gangs = GangEvery > 0 && GangTemplates.Length > 0 ? (Count / GangEvery) + 1 : 0;
         int civilians = Templates.Length > 0 ? ((Count - gangs) / Templates.Length) + 1 : 0;
         int standers = StanderEvery > 0 ? (Count / StanderEvery) + 1 : 0;
@@ -129,7 +131,7 @@ public sealed class StreetPeopleSpawner : Component
     {
         if (template == null || template.GetComponent<BaseNPC>() is not { } npc)
             return;
-        pools.InitPoolingPrefab(template, copies);
+        pools.InitPoolingPrefab(template, copies, copies + walkers + standers);
         foreach (var link in npc.Controllers)
         {
             if (link?.Controller == null)
@@ -140,7 +142,7 @@ public sealed class StreetPeopleSpawner : Component
                 BaseNPC.NPCControllerType.Simple => standers,
                 _ => FightersAtOnce,
             };
-            pools.InitPoolingPrefab(link.Controller.GameObject, brains + PrewarmMargin);
+            pools.InitPoolingPrefab(link.Controller.GameObject, brains + PrewarmMargin, walkers + standers + PrewarmMargin);
         }
     }
 

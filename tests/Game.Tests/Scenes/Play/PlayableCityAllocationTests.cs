@@ -34,7 +34,8 @@ public sealed class PlayableCityAllocationTests : IDisposable
         var hero = PlayerManager.Instance!.Player!.Transform;
         VirtualInput.SetAxis("Vertical", 1f);
         VirtualInput.SetButtonDown("Sprint");
-        host.RunSeconds(1f);
+        // Three seconds first: the crowd's first meetings with him and the street (contacts, casts) are behind him.
+        host.RunSeconds(3f);
 
         // Down the street from the start: the camera follows, collides, shakes; the hero's sensors and motor run, and
         // the street people walk about. Handing people out and back as he runs is left out: that is not a frame's work.
