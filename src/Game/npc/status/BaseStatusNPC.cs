@@ -36,6 +36,9 @@ public partial class BaseStatusNPC : HitEntity, IInitable
     /// <summary>The object is also a robot car.</summary>
     [NotCopied] public bool isTransformer;
 
+    // The slow update's intervals fall a hair short of a second each; a countdown left this close to zero is spent.
+    private const float TimerTolerance = 1e-3f;
+
     private SlowUpdateProc slowUpdateProc = null!;
     private Vector3 lastPosition;
     private float checkSpeedTimer;
@@ -69,6 +72,9 @@ public partial class BaseStatusNPC : HitEntity, IInitable
     public virtual void DeInit()
     {
     }
+
+    /// <summary>The NPC's character is the coward's: it hears of every fight near it.</summary>
+    public bool IsCoward => BaseNPC?.SpecificNpcLinks is { SmartActionType: ActionType.Coward };
 
     /// <summary>An alarm reaches this NPC: its brain reacts to <paramref name="disturber"/>.</summary>
     public void OnStatusAlarm(HitEntity disturber) => BaseNPC?.OnAlarm(disturber);
@@ -138,7 +144,7 @@ public partial class BaseStatusNPC : HitEntity, IInitable
         var d = p - lastPosition;
         float speed = dt > 0f ? MathF.Sqrt((d.X * d.X) + (d.Z * d.Z)) / dt : 0f;
         lastPosition = p;
-        if (checkSpeedTimer > 0f)
+        if (checkSpeedTimer > TimerTolerance)
         {
             checkSpeedTimer -= dt;
             SlowStep();

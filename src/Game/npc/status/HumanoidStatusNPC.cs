@@ -3,6 +3,7 @@ using Engine;
 using Engine.Physics;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 
 namespace Game.Enemy;
 
@@ -80,10 +81,22 @@ public partial class HumanoidStatusNPC : BaseStatusNPC
     }
 
     /// <inheritdoc />
+    /// <remarks>
+    /// An NPC taken back while it lies alive (an area clearing) takes its ragdoll along: a stand-up left behind
+    /// would later wake the parked NPC inside its pool. A dead NPC's ragdoll stays as the corpse.
+    /// </remarks>
     public override void DeInit()
     {
         base.DeInit();
-        ReleaseWakeUper();
+        if (currentWakeUper != null)
+        {
+            var wakeUper = currentWakeUper;
+            var ragdoll = currentRagdoll;
+            ReleaseWakeUper();
+            wakeUper.DeInitRagdoll(true, false, true, 0);
+            if (ragdoll != null)
+                SceneSingleton<PoolManager>.Current?.ReturnToPool(ragdoll);
+        }
         currentRagdoll = null;
         ragdollDrowning = null;
         IsInWater = false;
@@ -110,15 +123,29 @@ public partial class HumanoidStatusNPC : BaseStatusNPC
     {
         if (Dead)
             return;
+        // Killed while lying: the blow landed on the ragdoll, so its killer is the NPC's killer.
+        if (currentWakeUper?.RdStatus is { IsDead: true } lying)
+        {
+            LastHitOwner = lying.LastHitOwner;
+            LastHitVector = lying.LastHitVector;
+            LastDamage = lying.LastDamage;
+            LastDamageType = lying.LastDamageType;
+        }
         if (LastHitOwner != null && LastHitOwner.Faction == Faction.Player)
             NpcServices.Crimes?.CommitedACrime();
         if (currentRagdoll == null)
             ReplaceOnRagdoll(false);
-        else if (currentWakeUper != null)
+        else
         {
-            var wakeUper = currentWakeUper;
-            ReleaseWakeUper();
-            wakeUper.DeInitRagdoll(true, false, false, 0);
+            if (currentWakeUper != null)
+            {
+                var wakeUper = currentWakeUper;
+                ReleaseWakeUper();
+                wakeUper.DeInitRagdoll(true, false, false, 0);
+            }
+            // The lying ragdoll becomes the corpse: it is cleared like one made dead.
+            if (RagdollDestroyTime > 0f && currentRagdoll != null)
+                SceneSingleton<PoolManager>.Current?.ReturnToPoolWithDelay(currentRagdoll, RagdollDestroyTime);
         }
         base.OnDie();
     }

@@ -56,6 +56,9 @@ public partial class BaseNPC : Component, IInitable
     /// <summary>The water sensor; looked up among the children when not set.</summary>
     public CharacterWaterSensor? WaterSensor;
 
+    // The slow update's intervals fall a hair short of a second each; a countdown left this close to zero is spent.
+    private const float TimerTolerance = 1e-3f;
+
     private NPCControllerType currentControllerType = NPCControllerType.None;
     private BaseControllerNPC? currentNpcController;
     private SlowUpdateProc slowUpdateProc = null!;
@@ -106,7 +109,7 @@ public partial class BaseNPC : Component, IInitable
 
     private void SlowUpdate()
     {
-        if (toCheckSectorTimer > 0f)
+        if (toCheckSectorTimer > TimerTolerance)
         {
             toCheckSectorTimer -= slowUpdateProc.DeltaTime;
             return;
