@@ -1,6 +1,6 @@
 namespace Gallery;
 
-/// <summary>Registers the look-by-eye scenes: "render", "animation", "hero", "play" and "npcs".</summary>
+/// <summary>Registers the look-by-eye scenes: "render", "animation", "hero", "play", "npcs" and "npc-acts".</summary>
 public static class GalleryScenes
 {
     /// <summary>Called once by the executable beside the game's own scenes.</summary>
@@ -12,5 +12,6 @@ public static class GalleryScenes
         HeroGallery.Register();
         PlayerPlayground.Register();
         NpcGallery.Register();
+        NpcActsGallery.Register();
     }
 }

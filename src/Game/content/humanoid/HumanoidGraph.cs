@@ -1,6 +1,5 @@
 using Engine.Animation;
 using Game.Character.CharacterController;
-using Game.Content.Hero;
 using Gun = Game.Weapons.RangedWeaponType;
 
 namespace Game.Content.Humanoid;

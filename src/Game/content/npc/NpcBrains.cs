@@ -33,13 +33,14 @@ public sealed class NpcBrains
     /// <summary>Makes the shared templates (inactive).</summary>
     /// <param name="quiet">The calm brain template, or null for one that stands still.</param>
     /// <param name="quietType">The kind <paramref name="quiet"/> runs as.</param>
-    /// <param name="animator">The animator controller, or null for the basic one.</param>
+    /// <param name="animator">The animator controller, or null for the street NPCs' shared one.</param>
     public NpcBrains(BaseControllerNPC? quiet = null, BaseNPC.NPCControllerType quietType = BaseNPC.NPCControllerType.Simple, RuntimeAnimatorController? animator = null)
     {
         Quiet = quiet ?? Template<IdleNpcController>(QuietName);
         QuietType = quietType;
         Smart = Template<SmartHumanoidController>(SmartName);
-        Animator = animator ?? NpcPlaceholderAnimator.Create();
+        Smart.AnimationController = NpcMotion.AddDriver(Smart.GameObject);
+        Animator = animator ?? NpcAnimator.Shared;
         WakeUper = RagdollWakeUpTemplate.Build();
     }
 

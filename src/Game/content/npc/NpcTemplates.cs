@@ -54,6 +54,8 @@ public static class NpcTemplates
         spec.Look.Dress(figure);
 
         var (capsule, body, animator) = UprightBody.Add(root, figure, Height, Radius, Mass, brains.Animator);
+        // A calm NPC walks by its clips' root motion; the fighting brain's driver takes the motion over while it runs.
+        animator.ApplyRootMotion = true;
 
         var sensorObject = new GameObject("WaterSensor") { Layer = GameLayers.CharacterLayer };
         sensorObject.Transform.SetParent(root.Transform, false);

@@ -104,7 +104,7 @@ public partial class SmartHumanoidAnimationController : Component, IAnimatorMove
     /// <summary>Called on landing with the landing speed.</summary>
     public OnFallImpact? OnFallImpactCallback { get; set; }
 
-    /// <summary>True between <see cref="Init(Animator, Rigidbody, Collider, Transform)"/> and <see cref="DeInit"/>.</summary>
+    /// <summary>True between <see cref="Init(BaseNPC)"/> and <see cref="DeInit"/>.</summary>
     public bool IsLinked => controlledAnimator is not null;
 
     /// <summary>The NPC stands on the ground (as the last frame decided).</summary>
@@ -119,8 +119,25 @@ public partial class SmartHumanoidAnimationController : Component, IAnimatorMove
     /// <inheritdoc />
     protected override void Awake() => isRobot = CompareTag(GameTags.Robot);
 
+    /// <inheritdoc />
+    /// <remarks>Switching off drops the pending end of an in-car start, so the hold ends with it: a pooled brain must not come back frozen.</remarks>
+    protected override void OnDisable() => cannotMove = false;
+
+    /// <summary>Links <paramref name="controlledNPC"/>'s animator, physics body, main collider and root.</summary>
+    /// <remarks>An NPC without an animator or a body is reported and left unlinked: <see cref="Move"/> then does nothing.</remarks>
+    public void Init(BaseNPC controlledNPC)
+    {
+        ArgumentNullException.ThrowIfNull(controlledNPC);
+        if (controlledNPC.NPCAnimator is not { } animator || controlledNPC.NPCRigidbody is not { } body)
+        {
+            Log.Error($"NPC '{controlledNPC.Name}' has no animator or physics body for its animation driver", this);
+            return;
+        }
+        Init(animator, body, controlledNPC.NPCCollider, controlledNPC.Transform);
+    }
+
     /// <summary>Links the NPC's animator, physics body, model-root collider and root.</summary>
-    public void Init(Animator animator, Rigidbody body, Collider collider, Transform root)
+    public void Init(Animator animator, Rigidbody body, Collider? collider, Transform root)
     {
         ArgumentNullException.ThrowIfNull(animator);
         ArgumentNullException.ThrowIfNull(body);

@@ -10,6 +10,5 @@ public class SmartHumanoidCollisionTrigger : Component
     public HumanoidSensorType SensorType;
 
     /// <summary>The brain the trigger belongs to.</summary>
-    /// <remarks>Typed loosely until the fighting brain exists; it becomes that brain's type then.</remarks>
-    public Component? HumanoidController;
+    public SmartHumanoidController? HumanoidController;
 }

@@ -22,12 +22,19 @@ public class SmartHumanoidController : BaseControllerNPC
     /// <summary>Turn rate towards the walking direction (per second, as a share of the angle).</summary>
     public float TurnRate = 6f;
 
+    /// <summary>Move amount of the walk away when the animation driver moves the body (about 2.2 m/s by the clips).</summary>
+    public float WalkMove = 0.6f;
+
+    /// <summary>The animation driver that moves the NPC's body; without one the brain sets the body's velocity itself.</summary>
+    public SmartHumanoidAnimationController? AnimationController;
+
     /// <summary>Fight or flight, copied from the NPC's links at <see cref="Init"/>.</summary>
     [NotCopied] public ActionType ActionType = ActionType.Neutral;
 
     /// <summary>Sprint time when fleeing (s), copied from the NPC's links at <see cref="Init"/>.</summary>
     [NotCopied] public float SprintTime = SpecificNPCLinks.DefaultSprintTime;
 
+    private readonly AttackState calm = new();
     private readonly List<HitEntity> personalTargets = new(4);
     private readonly List<HitEntity> primaryTargets = new(8);
     private readonly List<HitEntity> secondaryTargets = new(8);
@@ -57,6 +64,7 @@ public class SmartHumanoidController : BaseControllerNPC
             ActionType = links.SmartActionType;
             SprintTime = links.SmartSprintTime;
         }
+        AnimationController?.Init(controlledNPC);
         aggroOnHit ??= AggroOnHitEvent;
         joined = controlledNPC.StatusNpc;
         if (joined != null)
@@ -73,6 +81,7 @@ public class SmartHumanoidController : BaseControllerNPC
         primaryTargets.Clear();
         secondaryTargets.Clear();
         changeOnDummy = false;
+        AnimationController?.DeInit();
         if (CurrentControlledNpc?.NPCRigidbody is { } body)
             body.velocity = new Vector3(0f, body.velocity.Y, 0f);
         base.DeInit();
@@ -128,7 +137,8 @@ public class SmartHumanoidController : BaseControllerNPC
     protected override void FixedUpdate()
     {
         var npc = CurrentControlledNpc;
-        if (!IsInited || npc is null)
+        // A driver's start in a vehicle holds the whole step: the animation moves him meanwhile.
+        if (!IsInited || npc is null || AnimationController is { CantMove: true })
             return;
         DropGone(personalTargets);
         DropGone(primaryTargets);
@@ -161,6 +171,11 @@ public class SmartHumanoidController : BaseControllerNPC
 
     private void WalkAway(BaseNPC npc, HitEntity? enemy)
     {
+        if (AnimationController is { IsLinked: true } driver)
+        {
+            DriveAway(npc, enemy, driver);
+            return;
+        }
         var body = npc.NPCRigidbody;
         if (body is null)
             return;
@@ -179,6 +194,29 @@ public class SmartHumanoidController : BaseControllerNPC
         var facing = Rotation.LookRotation(dir, Vector3.UnitY);
         t.Rotation = Quaternion.Slerp(t.Rotation, facing, MathUtil.Clamp01(TurnRate * Time.DeltaTime));
         body.velocity = new Vector3(dir.X * WalkSpeed, v.Y, dir.Z * WalkSpeed);
+    }
+
+    // The driver turns the NPC toward its move and the walk's root motion carries it.
+    private void DriveAway(BaseNPC npc, HitEntity? enemy, SmartHumanoidAnimationController driver)
+    {
+        var t = npc.Transform;
+        var dir = Vector3.Zero;
+        if (enemy is not null)
+        {
+            var away = t.Position - enemy.Transform.Position;
+            away.Y = 0f;
+            float len = away.Length();
+            dir = len > 1e-3f ? away / len : t.Forward;
+        }
+        var look = enemy is null ? t.Position + (t.Forward * 10f) : t.Position + (dir * 10f);
+        driver.Move(new SmartHumanoidAnimationController.Input
+        {
+            CamMove = dir * WalkMove,
+            LookPos = look,
+            SmoothAimRotation = true,
+            AimTurn = true,
+            AttackState = calm,
+        });
     }
 
     private static void DropGone(List<HitEntity> list)

@@ -39,12 +39,13 @@ public class NpcContentTests
     }
 
     [Fact]
-    public void The_only_clip_event_is_the_smash_at_its_impact()
+    public void The_only_clip_event_is_the_smash_and_the_npc_on_the_animators_object_receives_it()
     {
         var events = new List<(string Clip, string Call)>();
         foreach (var clip in new NpcClips().All)
             foreach (var e in clip.Events)
                 events.Add((clip.Name, e.FunctionName));
         Assert.Equal([(NpcClips.SmashClip, "Smash")], events);
+        Assert.NotNull(typeof(HumanoidNPC).GetMethod("Smash", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes));
     }
 }

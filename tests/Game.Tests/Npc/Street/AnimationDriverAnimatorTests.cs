@@ -184,6 +184,18 @@ public class AnimationDriverAnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_brain_pooled_during_the_in_car_start_comes_back_free_to_move()
+    {
+        var npc = world.Npc(Vector3.Zero);
+        npc.Driver.StartInCar((int)Game.Vehicle.VehicleType.Car, false, false);
+        world.Seconds(1f);
+        npc.Driver.GameObject.SetActive(false);
+        world.Seconds(SmartHumanoidAnimationController.InCarTime);
+        npc.Driver.GameObject.SetActive(true);
+        Assert.False(npc.Driver.CantMove);
+    }
+
+    [Fact]
     public void A_calm_npc_walks_by_the_walk_flag_alone_at_a_strollers_pace()
     {
         var npc = world.Npc(Vector3.Zero);

@@ -1,6 +1,6 @@
 using Engine.Animation;
 
-namespace Game.Content.Hero;
+namespace Game.Content.Humanoid;
 
 /// <summary>Sets its layer's weight when its state is entered: the gun poses cover the arms only while a gun is held.</summary>
 public sealed class LayerWeightBehaviour : StateBehaviour
