@@ -8,6 +8,7 @@ public static class Program
     /// Runs the benchmarks picked on the command line (BenchmarkDotNet's switcher: --filter '*Frame*');
     /// --render-quick [seconds] prints the render benchmark's figures without BenchmarkDotNet;
     /// --nav-scaling [rounds] prints the microseconds per navigation agent at 100 to 3,000 agents;
+    /// --street-npcs [rounds] prints the frame cost of 140 street NPCs walking in the city (see <see cref="StreetNpcBenchmark"/>);
     /// --physics-ratios [scenario] prints the physics layer against the raw library (see <see cref="PhysicsRatios"/>).
     /// </summary>
     public static int Main(string[] args)
@@ -16,6 +17,8 @@ public static class Program
             return RenderBenchmark.RunQuick(args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 5);
         if (args.Length > 0 && args[0] == "--nav-scaling")
             return NavAgentScalingBenchmark.RunQuick(args.Length > 1 && int.TryParse(args[1], out var r) ? r : 3);
+        if (args.Length > 0 && args[0] == "--street-npcs")
+            return StreetNpcBenchmark.RunQuick(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 6);
         if (args.Length > 0 && args[0] == "--physics-ratios")
             return PhysicsRatios.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

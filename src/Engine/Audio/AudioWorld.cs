@@ -19,6 +19,9 @@ internal sealed class AudioWorld : IFrameSystem
     // Float frame times leave a clip a hair short of its end after exactly its length; this much counts as the end.
     private const double EndTolerance = 1e-6;
 
+    /// <summary>Playbacks made with the world, before any sound asks for one.</summary>
+    public const int SpareVoicesAtStart = 8;
+
     private static AudioWorld? current;
 
     private readonly FrameLoop loop;
@@ -37,6 +40,10 @@ internal sealed class AudioWorld : IFrameSystem
     private AudioWorld(FrameLoop loop)
     {
         this.loop = loop;
+        // A few voices up front: the first sounds that overlap in play (a greeting over footsteps) then allocate nothing.
+        for (int i = 0; i < SpareVoicesAtStart; i++)
+            spare.Push(new Playback());
+        active.Capacity = SpareVoicesAtStart;
     }
 
     /// <summary>The current world's sounds, created and plugged into the frame loop on first use.</summary>

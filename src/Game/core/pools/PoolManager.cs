@@ -81,6 +81,24 @@ public partial class PoolManager : Component
         poolConfigsByName.Add(name, config);
     }
 
+    /// <summary>
+    /// Creates the template's pool as <see cref="InitPoolingPrefab(GameObject, int)"/> does and lets it hold up to
+    /// <paramref name="maximumCount"/> copies; an existing pool has its maximum raised (never lowered) and is topped
+    /// up now to <paramref name="initialCount"/> copies, in use and vacant together.
+    /// </summary>
+    /// <remarks>For crowds: made up front, the copies are never made in play, and a pool at its maximum has nothing more to hand out.</remarks>
+    public void InitPoolingPrefab(GameObject prefab, int initialCount, int maximumCount)
+    {
+        InitPoolingPrefab(prefab, initialCount);
+        if (!poolConfigsByName.TryGetValue(prefab.Name, out var config) || !storage.TryGetValue(prefab.Name, out var vacant))
+            return;
+        if (config.MaximumCount < maximumCount)
+            config.MaximumCount = maximumCount;
+        int wanted = Math.Min(initialCount, config.MaximumCount);
+        while (config.ItemsInUse + vacant.Count < wanted)
+            CreateCopy(config, vacant);
+    }
+
     /// <inheritdoc cref="InitPoolingPrefab(GameObject, int)"/>
     public void InitPoolingPrefab(Component prefab, int initialCount)
     {

@@ -73,6 +73,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Climb => WalkClimb(),
             ScriptedWalkCatalog.Fly => WalkFly(),
             ScriptedWalkCatalog.Range => WalkRange(),
+            ScriptedWalkCatalog.People => WalkPeople(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

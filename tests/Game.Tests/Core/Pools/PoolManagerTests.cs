@@ -161,6 +161,23 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_crowd_sized_pool_is_made_up_front_and_hands_out_past_the_usual_maximum()
+    {
+        pools.GetFromPool(bullet);
+        pools.InitPoolingPrefab(bullet, 120, 150);
+        Assert.Equal(120, pools.TotalItemsCount);
+
+        for (int i = 1; i < 150; i++)
+            pools.GetFromPool(bullet);
+        Assert.Equal(150, pools.ItemInUseCount);
+        Assert.Throws<InvalidOperationException>(() => pools.GetFromPool(bullet));
+
+        // A smaller call later neither lowers the maximum nor takes copies away.
+        pools.InitPoolingPrefab(bullet, 10, 50);
+        Assert.Equal(150, pools.TotalItemsCount);
+    }
+
+    [Fact]
     public void An_unknown_pool_fails_at_once_and_a_near_miss_first_logs_every_pool_name()
     {
         log.ExpectError("no pool is named exactly");

@@ -134,6 +134,14 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Equal(HeroGuns.RifleSlot, hero.GetComponent<Game.Weapons.WeaponController>()!.CurrentSlotIndex);
                 Assert.True(Vector2.Distance(new(feet.X, feet.Z), new(spot.Position.X, spot.Position.Z)) < 1.5f, $"he left the shooting spot for {feet}");
                 break;
+            case ScriptedWalkCatalog.People:
+                var ragdoll = walk.PunchedRagdoll!;
+                Assert.True(ragdoll.ActiveInHierarchy);
+                Assert.Null(ragdoll.Transform.Parent);
+                Assert.True(Vector3.Distance(ragdoll.Transform.Position, feet) < 4f, $"the ragdoll lies at {ragdoll.Transform.Position}, he stands at {feet}");
+                Assert.NotSame(walk.PunchedNpc!.GameObject, ragdoll);
+                Assert.True(EngineObject.FindObjectOfType<Game.Enemy.StreetPeopleSpawner>()!.Spawned.Count >= ScriptedWalk.PeopleAround);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

@@ -53,6 +53,7 @@ internal sealed partial class CitySceneBuilder
             // Somewhere to try the guns, near the start.
             if (FiringRangeSpot.Find(layout) is { } range)
                 FiringRange.Build(range.Position, range.Yaw);
+            played = true;
         }
         else
         {

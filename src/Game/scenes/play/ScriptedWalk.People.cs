@@ -1,0 +1,127 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Game.Character.CharacterController;
+using Game.Enemy;
+using Game.GlobalComponent;
+using Game.Weapons;
+
+namespace Game.Scenes;
+
+/// <summary>Among the street people: up to a walking civilian, punches until it falls as a ragdoll, and the body checked back in its pool.</summary>
+public sealed partial class ScriptedWalk
+{
+    /// <summary>How many of the street people must be out before the walk picks one.</summary>
+    public const int PeopleAround = 10;
+
+    // How near the hero closes in before a punch (m, centre to centre), how long the chase may last (s),
+    // and how many punches at most.
+    private const float PunchReach = 1.1f, ChaseSeconds = 14f;
+    private const int MostPunches = 12;
+
+    /// <summary>The NPC the people walk punched, and its ragdoll; null until they are known.</summary>
+    public BaseNPC? PunchedNpc { get; private set; }
+
+    /// <summary>The ragdoll the punched NPC fell as.</summary>
+    public GameObject? PunchedRagdoll { get; private set; }
+
+    private IEnumerator WalkPeople()
+    {
+        if (EngineObject.FindObjectOfType<StreetPeopleSpawner>() is not { } people)
+        {
+            End(false, "the scene has no street people");
+            yield break;
+        }
+        if (hero.GetComponent<WeaponController>() is not { } weapons)
+        {
+            End(false, "the hero has no weapons");
+            yield break;
+        }
+        float until = Time.GameTime + 6f;
+        while (people.Spawned.Count < PeopleAround && Time.GameTime < until)
+            yield return null;
+        // A look at them walking before the fight.
+        yield return Hold(1.5f);
+        if (NearestWalker(people) is not { } npc || npc.StatusNpc is not HumanoidStatusNPC status)
+        {
+            End(false, $"no civilian walks within reach ({people.Spawned.Count} people out)");
+            yield break;
+        }
+        PunchedNpc = npc;
+        var body = npc.GameObject;
+        Log.Info($"walk '{WalkName}': {people.Spawned.Count} people out; he goes for {npc.Name}, {F(Across(npc.Transform.Position, hero.Transform.Position))} m away", this);
+        // A dead NPC's ragdoll is known only for the moment of its death: the body goes back to the pool at once.
+        bool died = false;
+        status.DiedEvent += () =>
+        {
+            died = true;
+            PunchedRagdoll ??= status.CurrentRagdoll;
+        };
+        // The spawner may hand the same body out again at once, so its return is heard, not looked for.
+        bool returned = false;
+        SceneSingleton<PoolManager>.Current?.AddBeforeReturnEvent(body, _ => returned = true);
+        weapons.ChooseSlot(0);
+        int punches = 0;
+        until = Time.GameTime + ChaseSeconds;
+        while (PunchedRagdoll == null && !died && punches < MostPunches && Time.GameTime < until)
+        {
+            if (!body.ActiveSelf)
+            {
+                // Knocked down alive: it lies as a ragdoll until it stands up.
+                PunchedRagdoll ??= status.CurrentRagdoll;
+                yield return null;
+                continue;
+            }
+            var at = npc.Transform.Position;
+            if (Across(at, hero.Transform.Position) > PunchReach)
+            {
+                SteerTowards(at, 1f);
+                yield return null;
+                PunchedRagdoll ??= status.CurrentRagdoll;
+                continue;
+            }
+            Move(0f, 0f);
+            // Face it, so the blow lands.
+            hero.Transform.Rotation = Rotation.Euler(0f, Yaw(Flat(at - hero.Transform.Position)), 0f);
+            yield return Blow(weapons);
+            punches += blowStarted ? 1 : 0;
+            PunchedRagdoll ??= status.CurrentRagdoll;
+        }
+        Move(0f, 0f);
+        // The ragdoll lies; the body it stood in for goes back once the NPC is dead.
+        until = Time.GameTime + 3f;
+        while (Time.GameTime < until && (PunchedRagdoll == null || !returned))
+        {
+            PunchedRagdoll ??= status.CurrentRagdoll;
+            yield return null;
+        }
+        yield return Hold(0.5f);
+
+        string? fault = null;
+        if (PunchedRagdoll == null)
+            fault = $"{punches} punches did not knock {npc.Name} down";
+        else if (!PunchedRagdoll.ActiveInHierarchy)
+            fault = "its ragdoll is not in the scene";
+        else if (!returned)
+            fault = $"{npc.Name} lies as a ragdoll but its body never went back to the pool (dead: {died})";
+        End(fault is null, fault ?? $"{punches} punches knocked {npc.Name} down as a ragdoll and its body went back to the pool; {people.Spawned.Count} people out");
+    }
+
+    private BaseNPC? NearestWalker(StreetPeopleSpawner people)
+    {
+        BaseNPC? best = null;
+        float bestDistance = 40f;
+        foreach (var npc in people.Spawned)
+        {
+            if (npc.CurrentControllerType != BaseNPC.NPCControllerType.Pedestrian || npc.StatusNpc is not { Faction: Faction.Civilian })
+                continue;
+            float d = Across(npc.Transform.Position, hero.Transform.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = npc;
+            }
+        }
+        return best;
+    }
+}
