@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Game.Content.Humanoid;
+using Game.Enemy;
 using static Game.Enemy.NpcAnimatorParameters;
 using Kind = Game.Vehicle.VehicleType;
 
@@ -49,6 +50,8 @@ public static partial class NpcAnimator
     private static void AddVehicles(AnimatorStateMachine machine, NpcClips clips, BaseStates b)
     {
         var forced = machine.AddStateMachine(ForceGetOutMachine);
+        // Clears "ForceGet" near the end of the pull, so the next start in a car is a plain one.
+        forced.AddBehaviour<ForceGetOutReset>();
         var getUp = forced.AddState("GetUpAfterPull", clips["GetUpFromBack"]);
         b.Link(getUp, b.Grounded, 0.2f).AfterExitTime(0.95f);
         var dead = machine.AddState(DeadInCarState, clips["CarSit"]);

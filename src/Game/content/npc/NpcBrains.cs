@@ -31,12 +31,12 @@ public sealed class NpcBrains
     public GameObject WakeUper { get; }
 
     /// <summary>Makes the shared templates (inactive).</summary>
-    /// <param name="quiet">The calm brain template, or null for one that stands still.</param>
+    /// <param name="quiet">The calm brain template, or null for one that stands where it is put.</param>
     /// <param name="quietType">The kind <paramref name="quiet"/> runs as.</param>
     /// <param name="animator">The animator controller, or null for the street NPCs' shared one.</param>
     public NpcBrains(BaseControllerNPC? quiet = null, BaseNPC.NPCControllerType quietType = BaseNPC.NPCControllerType.Simple, RuntimeAnimatorController? animator = null)
     {
-        Quiet = quiet ?? Template<IdleNpcController>(QuietName);
+        Quiet = quiet ?? Template<SimpleHumanoidController>(QuietName);
         QuietType = quietType;
         Smart = Template<SmartHumanoidController>(SmartName);
         Smart.AnimationController = NpcMotion.AddDriver(Smart.GameObject);

@@ -176,6 +176,7 @@ public class AnimationDriverAnimatorTests : IDisposable
         Assert.Equal(dead, npc.Animator.GetBool(DeadInCar));
         world.Seconds(3.5f);
         Assert.Equal(later, npc.Animator.GetCurrentStateName(0));
+        Assert.False(npc.Animator.GetBool(ForceGet), "the pull's end clears the flag for the next start");
 
         world.Seconds(SmartHumanoidAnimationController.InCarTime - 3.7f);
         Assert.True(npc.Driver.CantMove);

@@ -63,16 +63,17 @@ public class AnimationDriverOnNpcTests
     }
 
     [Fact]
-    public void A_calm_npc_from_the_template_strolls_by_the_walk_flag()
+    public void A_calm_npc_from_the_template_strolls_to_its_move_point()
     {
         using var w = new NpcRig();
         var npc = w.Spawn(w.Civilian, Vector3.Zero);
-        npc.NPCAnimator!.SetBool(NpcAnimatorParameters.Walk, true);
+        var quiet = Assert.IsAssignableFrom<SimpleHumanoidController>(npc.CurrentController);
+        quiet.SetMovePoint(npc.Transform.Position + (npc.Transform.Forward * 20f));
         w.World.Seconds(1f);
         var from = npc.Transform.Position;
         w.World.Seconds(2f);
 
-        Assert.Equal(NpcAnimator.CalmWalkState, npc.NPCAnimator.GetCurrentStateName(0));
+        Assert.Equal(NpcAnimator.CalmWalkState, npc.NPCAnimator!.GetCurrentStateName(0));
         Assert.InRange(Vector3.Distance(from, npc.Transform.Position) / 2f, 1.2f, 1.45f);
     }
 
