@@ -233,6 +233,34 @@ public sealed class RenderSmokeTests
     }
 
     [DisplayFact]
+    public void A_merged_box_switched_back_on_unchanged_rejoins_its_batch_at_once_but_one_moved_while_off_settles_first()
+    {
+        using var w = new RenderWindow();
+        var camera = RenderWindow.AddCamera(Vector3.Zero, Vector3.Zero);
+        var box = RenderWindow.AddBox(new Vector3(-2f, 0f, 8f), 1f, Color.Green);
+        RenderWindow.AddBox(new Vector3(2f, 0f, 8f), 1f, Color.Green);
+        w.Draw(10);
+        Assert.Equal((2, 0), (w.Renderer.Stats.StaticRenderers, w.Renderer.Stats.DynamicRenderers));
+
+        box.GameObject.SetActive(false);
+        w.Draw(1);
+        box.GameObject.SetActive(true);
+        var back = w.Draw(1);
+        Assert.Equal((2, 0), (w.Renderer.Stats.StaticRenderers, w.Renderer.Stats.DynamicRenderers));
+        ColorAssert.Near(Color.Green, back.At(camera.WorldToScreenPoint(new Vector3(-2f, 0f, 7.5f))));
+
+        // Off, moved, on: the old merged place is stale, so it is drawn alone until it settles.
+        box.GameObject.SetActive(false);
+        w.Draw(1);
+        box.Transform.Position = new Vector3(0f, 2f, 8f);
+        box.GameObject.SetActive(true);
+        var moved = w.Draw(1);
+        Assert.Equal((1, 1), (w.Renderer.Stats.StaticRenderers, w.Renderer.Stats.DynamicRenderers));
+        ColorAssert.Near(Color.Black, moved.At(camera.WorldToScreenPoint(new Vector3(-2f, 0f, 7.5f))));
+        ColorAssert.Near(Color.Green, moved.At(camera.WorldToScreenPoint(new Vector3(0f, 2f, 7.5f))));
+    }
+
+    [DisplayFact]
     public void A_still_mesh_too_big_to_merge_is_a_batch_of_its_own_and_leaves_it_when_switched_off()
     {
         using var w = new RenderWindow();

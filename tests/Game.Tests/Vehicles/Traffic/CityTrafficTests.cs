@@ -55,7 +55,7 @@ public sealed class CityTrafficTests : IClassFixture<CitySceneRig>
     }
 
     [Fact]
-    public void Poles_are_merged_into_batchable_meshes_and_each_light_switches_one_lamp_object_per_colour()
+    public void Poles_are_merged_into_batchable_meshes_and_each_light_switches_one_coarse_lamp_object_per_colour()
     {
         var container = EngineObject.FindObjectsOfType<Transform>(includeInactive: true).Find(t => t.GameObject.Name == TrafficLightPacks.ContainerName)!;
         int approaches = 0;
@@ -86,6 +86,9 @@ public sealed class CityTrafficTests : IClassFixture<CitySceneRig>
                 lampVertices += lamp.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh!.VertexCount;
             }
         }
-        Assert.Equal(3 * approaches * sphere, lampVertices);
+        // One ball per approach and colour, far coarser than the shared sphere: there are hundreds in a view from above.
+        int perLamp = lampVertices / (3 * approaches);
+        Assert.Equal(3 * approaches * perLamp, lampVertices);
+        Assert.True(perLamp * 4 <= sphere, $"a lamp of {perLamp} vertices against the sphere's {sphere}");
     }
 }
