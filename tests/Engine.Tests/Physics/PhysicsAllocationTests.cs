@@ -84,25 +84,26 @@ public class PhysicsAllocationTests
         Assert.All(bodies, rb => Assert.True(rb.velocity.Z > 0.1f, $"{rb.Name} stopped"));
     }
 
-    // Bodies landing together make many contacts in one step. Pairs, the library's contact map, lists and
-    // arbiters are reserved as bodies come; what is left grows at the first landing, so the second allocates nothing.
+    // Bodies landing together make many contacts in one step. Pairs, the library's contact map, its step's lists,
+    // the bodies' contact sets and arbiters are reserved as bodies come, so even the first landing allocates nothing.
     [Theory]
     [InlineData(30)]
     [InlineData(150)]
-    public void Contacts_forming_as_bodies_land_together_allocate_nothing_once_warmed(int count)
+    public void Contacts_forming_as_bodies_first_land_together_allocate_nothing(int count)
     {
+        // The process's one-time work (the library's per-thread solver, first calls) done in a world of its own.
+        using (var warm = new PhysicsScene())
+        {
+            PhysicsScene.Ground();
+            PhysicsScene.Box("w", Lifted(0), Vector3.One);
+            warm.Steps(60);
+        }
+
         using var s = new PhysicsScene();
         PhysicsScene.Ground(100f);
-        var boxes = new List<GameObject>();
         for (int i = 0; i < count; i++)
-            boxes.Add(PhysicsScene.Box("b" + i, Lifted(i), Vector3.One));
-        s.Steps(60);
-        foreach (var (box, i) in boxes.Select((b, i) => (b, i)))
-        {
-            box.Transform.SetPositionAndRotation(Lifted(i), Quaternion.Identity);
-            box.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
-        }
-        s.Steps(5);
+            PhysicsScene.Box("b" + i, Lifted(i), Vector3.One);
+        s.Steps(2);
         var jitter = Engine.Physics.PhysicsWorld.Current.Jitter;
         Assert.Equal(0, jitter.RawData.Contacts.Length);
 
