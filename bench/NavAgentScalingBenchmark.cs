@@ -35,7 +35,9 @@ public class NavAgentScalingBenchmark
     public void AgentsFrame() => crowd.Frame();
 
     /// <summary>
-    /// Prints the median frame time per agent for each count, over <paramref name="rounds"/> rounds of 100 frames: first
+    /// Prints the median and the mean frame time per agent for each count, over <paramref name="rounds"/> rounds of 100
+    /// frames. The mean is the one to compare: a path plan costs about a millisecond and comes about once in 2,000
+    /// agent frames, so a few hundred agents leave most frames without one and their median misses it. First
     /// all in the one 1.5 km city, where the crowd grows denser with the count, then in a city grown with the crowd so
     /// that each agent has as many neighbours as the 3,000 have in the 1.5 km one, as the city's own crowd keeps its
     /// density whatever its size.
@@ -47,13 +49,13 @@ public class NavAgentScalingBenchmark
         string areas = Environment.GetEnvironmentVariable("BENCH_AREAS") ?? "both";
         if (areas != "grown")
         {
-            Console.WriteLine("agents  us/agent (median frame / agents)  frame ms   [fixed 1.5 km city]");
+            Console.WriteLine("agents  us/agent median  frame ms  us/agent mean  frame ms   [fixed 1.5 km city]");
             foreach (int n in counts)
                 Print(n, CitySize, rounds);
         }
         if (areas != "fixed")
         {
-            Console.WriteLine("agents  us/agent (median frame / agents)  frame ms   [city grown with the crowd]");
+            Console.WriteLine("agents  us/agent median  frame ms  us/agent mean  frame ms   [city grown with the crowd]");
             foreach (int n in counts)
                 Print(n, SizeAtDensity(n), rounds);
         }
@@ -78,9 +80,13 @@ public class NavAgentScalingBenchmark
                 frames.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             }
         }
+        double mean = 0;
+        foreach (var f in frames)
+            mean += f;
+        mean /= frames.Count;
         frames.Sort();
         double median = frames[frames.Count / 2];
-        Console.WriteLine($"{n,6}  {median * 1000.0 / n,8:0.00}  {median,8:0.000}   {size:0} m");
+        Console.WriteLine($"{n,6}  {median * 1000.0 / n,8:0.00}  {median,8:0.000}  {mean * 1000.0 / n,8:0.00}  {mean,8:0.000}   {size:0} m");
     }
 
     /// <summary>A headless world with a city's mesh <c>size</c> metres a side and <c>n</c> agents pacing between random far-apart points.</summary>
