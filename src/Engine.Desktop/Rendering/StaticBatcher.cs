@@ -184,7 +184,9 @@ internal sealed class StaticBatcher
         s.Rejoin = false;
         var r = s.Renderer;
         var centre = r.Bounds.Center;
-        int cx = (int)MathF.Floor(centre.X / ChunkSize), cz = (int)MathF.Floor(centre.Z / ChunkSize);
+        int scale = r.BatchAreaScale;
+        float area = ChunkSize * scale;
+        int cx = (int)MathF.Floor(centre.X / area), cz = (int)MathF.Floor(centre.Z / area);
         int slots = Math.Min(r.Mesh!.SubMeshCount, r.MaterialCount);
         bool alone = r.Mesh.VertexCount > MaxBatchableVertices;
         for (int i = 0; i < slots; i++)
@@ -192,7 +194,7 @@ internal sealed class StaticBatcher
             var material = r.GetSharedMaterial(i);
             bool flat = IsFlat(material);
             s.Flat |= flat;
-            var key = new BatchKey(cx, cz, s.Layer, flat ? FlatStandIn(material) : material);
+            var key = new BatchKey(cx, cz, s.Layer, flat ? FlatStandIn(material) : material, scale);
             BatchGroup? g;
             if (alone)
             {

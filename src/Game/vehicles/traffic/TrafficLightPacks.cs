@@ -30,6 +30,9 @@ public static class TrafficLightPacks
     // which over every light of the city were most of the triangles a view from above drew.
     private const int LampSegments = 8, LampRings = 4;
 
+    // The lamps' batches cover squares this many of the renderer's areas a side.
+    private const int LampBatchAreaScale = 4;
+
     /// <summary>Side of the squares the poles are merged by (m).</summary>
     public const float PoleRegionSize = 256f;
 
@@ -172,6 +175,8 @@ public static class TrafficLightPacks
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
+        // One light's lamps are a few small balls: merged with every light's of a pole square, not one batch per junction.
+        renderer.BatchAreaScale = LampBatchAreaScale;
         return go;
     }
 

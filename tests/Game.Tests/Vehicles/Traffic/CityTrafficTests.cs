@@ -82,8 +82,10 @@ public sealed class CityTrafficTests : IClassFixture<CitySceneRig>
             foreach (var phase in light.LightAndObjects)
             {
                 var lamps = phase.Objects.FindAll(o => o.GetComponent<Engine.Rendering.MeshRenderer>() != null);
-                var lamp = Assert.Single(lamps);
-                lampVertices += lamp.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh!.VertexCount;
+                var lamp = Assert.Single(lamps).GetComponent<Engine.Rendering.MeshRenderer>()!;
+                lampVertices += lamp.Mesh!.VertexCount;
+                // Merged over squares wider than a junction, so the city's lamps make few draws.
+                Assert.True(lamp.BatchAreaScale > 1);
             }
         }
         // One ball per approach and colour, far coarser than the shared sphere: there are hundreds in a view from above.
