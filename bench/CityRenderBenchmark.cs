@@ -3,6 +3,7 @@ using Engine;
 using Engine.Desktop;
 using Engine.Desktop.Rendering;
 using Engine.Hosting;
+using Engine.Rendering;
 using Fixtures;
 using Game.Scenes.City;
 using Game.Traffic;
@@ -14,7 +15,8 @@ namespace Benchmarks;
 /// them in the same run, to show what the lights cost to draw. Needs a display (run under xvfb-run).
 /// </summary>
 /// <remarks>
-/// <c>Engine.Benchmarks --city-render [seconds]</c>; BENCH_VIEWS=roof,sky picks views. Rounds alternate which
+/// <c>Engine.Benchmarks --city-render [seconds]</c>; BENCH_VIEWS=roof,sky picks views (or "x,y,z,yaw,pitch;..."),
+/// BENCH_SHOT=folder saves a picture of each with the lights. Rounds alternate which
 /// goes first; each round lets the batches settle after the lights are switched, then times every frame. The
 /// game clock runs at 60 frames a second, so a round of a few seconds passes phase changes of the lights: the
 /// mean shows their cost as well as the median.
@@ -31,7 +33,9 @@ internal static class CityRenderBenchmark
             Console.Error.WriteLine($"city render benchmark needs a display ({why}); run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
             return 3;
         }
-        string[] views = Environment.GetEnvironmentVariable("BENCH_VIEWS") is { Length: > 0 } only ? only.Split(',') : ["roof", "sky", "street"];
+        // Names split at commas; a view given as "x,y,z,yaw,pitch" needs semicolons between views.
+        string[] views = Environment.GetEnvironmentVariable("BENCH_VIEWS") is { Length: > 0 } only ? only.Split(only.Contains(';') ? ';' : ',', StringSplitOptions.RemoveEmptyEntries) : ["roof", "sky", "street"];
+        string? shots = Environment.GetEnvironmentVariable("BENCH_SHOT");
         foreach (var view in views)
         {
             Environment.SetEnvironmentVariable(CityViewpoints.Variable, view);
@@ -44,6 +48,13 @@ internal static class CityRenderBenchmark
             CityLoadRig.Load(host);
             var lights = GameObject.Find(TrafficLightPacks.ContainerName) ?? throw new InvalidOperationException("the city has no traffic lights");
             host.RunFrames(SettleFrames);
+            if (shots is not null)
+            {
+                if (lights.Transform.ChildCount > 0)
+                    Console.WriteLine($"{view}: a light stands at {lights.Transform.GetChild(0).Position}");
+                ScreenCapture.CaptureScreenshot(Path.Combine(shots, $"city-{Array.IndexOf(views, view)}.png"));
+                host.RunFrame();
+            }
 
             var with = new List<double>();
             var without = new List<double>();
