@@ -19,9 +19,17 @@ internal static class FallingScene
     public static Vector3 Drop(int i) => new(i % 10 * 1.3f - 6, 2 + i / 100 * 1.5f, i / 10 % 10 * 1.3f - 6);
 
     /// <summary>The scene in <paramref name="world"/>; the tiles are shapes of one static body.</summary>
+    /// <remarks>
+    /// The bodies get the engine's default surface and drag: with the library's own (friction 0.2) the pile
+    /// settles otherwise and keeps a tenth fewer contacts, so the two sides would not do the same work.
+    /// </remarks>
     public static void BuildRaw(JWorld world, int tiles, int dynamic)
     {
+        float friction = new PhysicMaterial().dynamicFriction;
+        // A body's default drag: none, and 0.05 of its spin a second.
+        var damping = (0f, 0.05f * Time.FixedDeltaTime);
         var ground = world.CreateRigidBody();
+        ground.Friction = friction;
         ground.Position = new JVector(0, -0.5f, 0);
         ground.AddShape(new BoxShape(400, 1, 400));
         ground.MotionType = MotionType.Static;
@@ -34,6 +42,8 @@ internal static class FallingScene
             var b = world.CreateRigidBody();
             b.Position = J(Drop(i));
             b.AddShape(i % 2 == 0 ? new BoxShape(1) : new SphereShape(0.5f));
+            b.Friction = friction;
+            b.Damping = damping;
         }
     }
 

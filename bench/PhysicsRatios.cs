@@ -22,8 +22,9 @@ namespace Benchmarks;
 
 /// <summary>
 /// The physics layer against the raw library doing the same work in the same run: each scenario is built twice
-/// (raw and through the engine), stepped in rounds that alternate which goes first, and the medians printed as
-/// a ratio. Run headless, on one core for the single-threaded figures: <c>taskset -c 0 ... --physics-ratios</c>.
+/// (raw and through the engine), stepped in turn step by step, alternating which goes first, and the median steps printed as
+/// a ratio. Run headless, on one core for the single-threaded figures: <c>taskset -c 0 ... --physics-ratios [scenario] [--phases]</c>;
+/// --phases adds the library's phase timings of both sides and their contact counts.
 /// </summary>
 /// <remarks>
 /// The engine's figure is its physics step alone (scene pushed in, library step, poses and events pulled out),
@@ -388,6 +389,7 @@ internal static class PhysicsRatios
     {
         int rounds = 9, steps = 100;
         var pick = args.Length > 1 ? args[1] : "all";
+        bool phases = Array.IndexOf(args, "--phases") > 1;
         var makers = new (string Key, Func<Scenario> Make)[]
         {
             ("city", () => new City(false)),
@@ -409,19 +411,21 @@ internal static class PhysicsRatios
                 s.RawStep();
                 s.EngineStep();
             }
-            var raw = new double[rounds];
-            var eng = new double[rounds];
-            for (int r = 0; r < rounds; r++)
+            // Step by step in turn, which side first alternating, so both meet the same load on the machine;
+            // the median step of each ignores the steps another process cut into.
+            var raw = new double[rounds * steps];
+            var eng = new double[rounds * steps];
+            for (int i = 0; i < raw.Length; i++)
             {
-                if (r % 2 == 0)
+                if (i % 2 == 0)
                 {
-                    raw[r] = Time(s.RawStep, steps);
-                    eng[r] = Time(s.EngineStep, steps);
+                    raw[i] = Time(s.RawStep, 1);
+                    eng[i] = Time(s.EngineStep, 1);
                 }
                 else
                 {
-                    eng[r] = Time(s.EngineStep, steps);
-                    raw[r] = Time(s.RawStep, steps);
+                    eng[i] = Time(s.EngineStep, 1);
+                    raw[i] = Time(s.RawStep, 1);
                 }
             }
             double rawBytes = Bytes(s.RawStep, steps), engBytes = Bytes(s.EngineStep, steps);
@@ -434,8 +438,43 @@ internal static class PhysicsRatios
             double mr = Median(raw), me = Median(eng);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{s.Name,-48} {mr,9:F4} {me,10:F4} {me / mr,6:F2} {rawBytes,9:F1} {engBytes,9:F1} {rawCpu,8} {engCpu,8}"));
+            if (phases)
+                PrintPhases(s, steps);
         }
         return 0;
+    }
+
+    /// <summary>Where each side's step goes: the library's own phase timings summed over some steps, and the whole step with what the engine adds around it.</summary>
+    private static void PrintPhases(Scenario s, int steps)
+    {
+        var raw = new double[(int)JWorld.Timings.Last];
+        var eng = new double[raw.Length];
+        double rawWall = 0, engWall = 0;
+        var engineWorld = EngineWorld.Jitter;
+        for (int i = 0; i < steps; i++)
+        {
+            rawWall += Time(s.RawStep, 1);
+            Add(raw, s.Raw.DebugTimings);
+            engWall += Time(s.EngineStep, 1);
+            Add(eng, engineWorld.DebugTimings);
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  contacts: raw {s.Raw.RawData.ActiveContacts.Length}, engine {engineWorld.RawData.ActiveContacts.Length}; bodies awake: raw {s.Raw.RawData.ActiveRigidBodies.Length}, engine {engineWorld.RawData.ActiveRigidBodies.Length}"));
+        double rawSum = 0, engSum = 0;
+        for (int i = 0; i < raw.Length; i++)
+        {
+            rawSum += raw[i];
+            engSum += eng[i];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {(JWorld.Timings)i,-20} {raw[i] / steps,8:F4} {eng[i] / steps,8:F4}"));
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"library step",-20} {rawSum / steps,8:F4} {engSum / steps,8:F4}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"whole step",-20} {rawWall / steps,8:F4} {engWall / steps,8:F4}"));
+
+        static void Add(double[] sum, ReadOnlySpan<double> t)
+        {
+            for (int i = 0; i < sum.Length && i < t.Length; i++)
+                sum[i] += t[i];
+        }
     }
 
     private static double Time(Action step, int n)

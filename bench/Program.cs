@@ -7,6 +7,7 @@ public static class Program
     /// <summary>
     /// Runs the benchmarks picked on the command line (BenchmarkDotNet's switcher: --filter '*Frame*');
     /// --render-quick [seconds] prints the render benchmark's figures without BenchmarkDotNet;
+    /// --city-render [seconds] prints the loaded city's frame time from its viewpoints with and without its traffic lights;
     /// --nav-scaling [rounds] prints the microseconds per navigation agent at 100 to 3,000 agents;
     /// --street-npcs [rounds] prints the frame cost of 140 street NPCs walking in the city (see <see cref="StreetNpcBenchmark"/>);
     /// --physics-ratios [scenario] prints the physics layer against the raw library (see <see cref="PhysicsRatios"/>).
@@ -15,6 +16,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "--render-quick")
             return RenderBenchmark.RunQuick(args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 5);
+        if (args.Length > 0 && args[0] == "--city-render")
+            return CityRenderBenchmark.RunQuick(args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var cs) ? cs : 12);
         if (args.Length > 0 && args[0] == "--nav-scaling")
             return NavAgentScalingBenchmark.RunQuick(args.Length > 1 && int.TryParse(args[1], out var r) ? r : 3);
         if (args.Length > 0 && args[0] == "--street-npcs")

@@ -10,7 +10,7 @@ namespace Engine.Desktop.Rendering;
 /// <para>
 /// A renderer joins a batch once its pose, mesh, materials and layer have stayed the same for a few frames
 /// (<see cref="FirstSettleFrames"/> for one that never changed, <see cref="SettleFrames"/> for one that did); any change
-/// takes it out again at once. Renderers with per-object values or transparent materials at the time of joining
+/// takes it out again at once. One switched off and on again unchanged goes back at once. Renderers with per-object values or transparent materials at the time of joining
 /// are always drawn one by one. A mesh too big to merge (an already merged piece of scenery) gets a batch of its
 /// own, so it is culled by the way its faces turn like any batch.
 /// </para>
@@ -47,11 +47,15 @@ internal sealed class StaticBatcher
     /// <summary>Brings the batches up to date with this frame's renderers and rebuilds changed groups.</summary>
     public void Update()
     {
+        // A renderer switched off keeps what it was merged from: switched on again unchanged it rejoins at once
+        // (a traffic light's lamps), instead of being drawn alone while it settles anew.
         foreach (var gone in RenderWorld.LeftWhileBatched)
         {
             if (gone.batchState is State s)
+            {
+                s.Rejoin = s.Groups.Count > 0;
                 Unbatch(s);
-            gone.batchState = null;
+            }
         }
         RenderWorld.LeftWhileBatched.Clear();
 
@@ -77,13 +81,14 @@ internal sealed class StaticBatcher
                 s.Layer = layer;
                 s.StableFrames = 0;
                 s.Refused = false;
+                s.Rejoin = false;
                 if (s.Groups.Count > 0)
                     Unbatch(s);
             }
             else if (s.Groups.Count == 0 && !s.Refused)
             {
                 s.StableFrames++;
-                if (s.StableFrames >= (s.EverChanged ? SettleFrames : FirstSettleFrames))
+                if (s.Rejoin || s.StableFrames >= (s.EverChanged ? SettleFrames : FirstSettleFrames))
                 {
                     if (CanBatch(r))
                         Batch(s);
@@ -176,9 +181,12 @@ internal sealed class StaticBatcher
 
     private void Batch(State s)
     {
+        s.Rejoin = false;
         var r = s.Renderer;
         var centre = r.Bounds.Center;
-        int cx = (int)MathF.Floor(centre.X / ChunkSize), cz = (int)MathF.Floor(centre.Z / ChunkSize);
+        int scale = r.BatchAreaScale;
+        float area = ChunkSize * scale;
+        int cx = (int)MathF.Floor(centre.X / area), cz = (int)MathF.Floor(centre.Z / area);
         int slots = Math.Min(r.Mesh!.SubMeshCount, r.MaterialCount);
         bool alone = r.Mesh.VertexCount > MaxBatchableVertices;
         for (int i = 0; i < slots; i++)
@@ -186,7 +194,7 @@ internal sealed class StaticBatcher
             var material = r.GetSharedMaterial(i);
             bool flat = IsFlat(material);
             s.Flat |= flat;
-            var key = new BatchKey(cx, cz, s.Layer, flat ? FlatStandIn(material) : material);
+            var key = new BatchKey(cx, cz, s.Layer, flat ? FlatStandIn(material) : material, scale);
             BatchGroup? g;
             if (alone)
             {
@@ -227,6 +235,9 @@ internal sealed class StaticBatcher
         public bool Seen;
         public bool EverChanged;
         public bool Refused;
+
+        // Left its batch by being switched off, unchanged since.
+        public bool Rejoin;
 
         // In a batch of baked colours, with the material versions it was baked from.
         public bool Flat;

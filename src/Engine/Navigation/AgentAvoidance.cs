@@ -28,6 +28,12 @@ internal sealed class AgentAvoidance
     private int[] cellX = new int[64];
     private int[] cellZ = new int[64];
 
+    // The neighbours of the agent being steered, gathered once for all its candidate velocities.
+    private Vector3[] nearOffsets = new Vector3[64];
+    private Vector3[] nearVelocities = new Vector3[64];
+    private float[] nearRadii = new float[64];
+    private int nearCount;
+
     /// <summary>Buckets of the hash table, a power of two; when set, the table keeps this size whatever the agent count.</summary>
     /// <remarks>Lets tests show that a crowded table gives the same results as a roomy one.</remarks>
     internal int? FixedBuckets { get; set; }
@@ -61,6 +67,7 @@ internal sealed class AgentAvoidance
             if (!HasNeighbour(agents, i, reach))
                 continue;
 
+            Gather(agents, i, reach);
             var best = desired;
             float bestCost = float.MaxValue;
             for (int s = 0; s < Scales.Length; s++)
@@ -69,7 +76,7 @@ internal sealed class AgentAvoidance
                 {
                     float x = desired.X * Scales[s], z = desired.Z * Scales[s];
                     var v = new Vector3((x * AngleCos[k]) + (z * AngleSin[k]), 0f, (z * AngleCos[k]) - (x * AngleSin[k]));
-                    float cost = (CollisionWeight * Penalty(agents, i, v, reach)) + (Vector3.Distance(v, desired) / speed);
+                    float cost = (CollisionWeight * Penalty(v)) + (Vector3.Distance(v, desired) / speed);
                     if (cost < bestCost - 1e-5f)
                     {
                         bestCost = cost;
@@ -77,7 +84,7 @@ internal sealed class AgentAvoidance
                     }
                 }
             }
-            if ((CollisionWeight * Penalty(agents, i, Vector3.Zero, reach)) + 1f < bestCost - 1e-5f)
+            if ((CollisionWeight * Penalty(Vector3.Zero)) + 1f < bestCost - 1e-5f)
                 best = Vector3.Zero;
             a.SteerVelocity = best;
         }
@@ -124,11 +131,13 @@ internal sealed class AgentAvoidance
         }
     }
 
-    private float Penalty(List<NavMeshAgent> agents, int self, Vector3 v, float reach)
+    /// <summary>Collects the agents within <paramref name="reach"/> of agent <paramref name="self"/> at its height, in the hash's order.</summary>
+    /// <remarks>PERF: once per steered agent; before, each of its 40 candidate velocities walked the cells again.</remarks>
+    private void Gather(List<NavMeshAgent> agents, int self, float reach)
     {
         var a = agents[self];
         var pa = positions[self];
-        float penalty = 0f;
+        nearCount = 0;
         ForEachCell(pa, reach, out int cx0, out int cz0, out int cx1, out int cz1);
         for (int cz = cz0; cz <= cz1; cz++)
         {
@@ -143,26 +152,48 @@ internal sealed class AgentAvoidance
                     if (MathF.Abs(p.Y) > MathF.Max(a.Height, b.Height))
                         continue;
                     p.Y = 0f;
-                    var w = v - b.Velocity;
-                    w.Y = 0f;
-                    float r = a.Radius + b.Radius;
-                    float dist2 = p.LengthSquared();
-                    if (dist2 > reach * reach)
+                    if (p.LengthSquared() > reach * reach)
                         continue;
-                    if (dist2 < r * r)
+                    if (nearCount == nearOffsets.Length)
                     {
-                        // Already touching: only moving apart is free.
-                        float dist = MathF.Sqrt(dist2);
-                        float closing = dist > 1e-5f ? Vector3.Dot(w, p) / dist : w.Length();
-                        if (closing > 0f)
-                            penalty += 1f + closing;
-                        continue;
+                        Array.Resize(ref nearOffsets, nearCount * 2);
+                        Array.Resize(ref nearVelocities, nearCount * 2);
+                        Array.Resize(ref nearRadii, nearCount * 2);
                     }
-                    float t = TimeToCollision(p, w, r);
-                    if (t < Horizon)
-                        penalty += (Horizon - t) / Horizon;
+                    var bv = b.Velocity;
+                    bv.Y = 0f;
+                    nearOffsets[nearCount] = p;
+                    nearVelocities[nearCount] = bv;
+                    nearRadii[nearCount] = a.Radius + b.Radius;
+                    nearCount++;
                 }
             }
+        }
+    }
+
+    /// <summary>How likely velocity <paramref name="v"/> runs the steered agent into its gathered neighbours soon.</summary>
+    private float Penalty(Vector3 v)
+    {
+        v.Y = 0f;
+        float penalty = 0f;
+        for (int k = 0; k < nearCount; k++)
+        {
+            var p = nearOffsets[k];
+            var w = v - nearVelocities[k];
+            float r = nearRadii[k];
+            float dist2 = p.LengthSquared();
+            if (dist2 < r * r)
+            {
+                // Already touching: only moving apart is free.
+                float dist = MathF.Sqrt(dist2);
+                float closing = dist > 1e-5f ? Vector3.Dot(w, p) / dist : w.Length();
+                if (closing > 0f)
+                    penalty += 1f + closing;
+                continue;
+            }
+            float t = TimeToCollision(p, w, r);
+            if (t < Horizon)
+                penalty += (Horizon - t) / Horizon;
         }
         return penalty;
     }

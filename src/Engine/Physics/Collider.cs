@@ -102,6 +102,8 @@ public abstract class Collider : Component
     /// <summary>Updates the existing shape for a new size or pose without making a new one; false when it cannot.</summary>
     internal virtual bool Refit(Quaternion rotation, Vector3 origin, Vector3 scale)
     {
+        if (shapes.Count == 1 && shapes[0] is IBareShape bare)
+            return RefitBare(bare, rotation, origin, scale);
         if (shapes.Count != 1 || shapes[0] is not ColliderShape cs)
             return false;
         if (!Configure(cs.OriginalShape, scale, out var localCenter, out var localTurn))
@@ -110,6 +112,17 @@ public abstract class Collider : Component
         cs.LocalTranslation = at.ToJ();
         cs.Transformation = JitterMath.ToMatrix(Quaternion.Concatenate(localTurn, rotation));
         cs.Translation = cs.LocalTranslation;
+        return true;
+    }
+
+    // A bare shape takes a new size and centre in place; a turn needs a placed shape, so a rebuild.
+    private bool RefitBare(IBareShape bare, Quaternion rotation, Vector3 origin, Vector3 scale)
+    {
+        if (!Configure((RigidBodyShape)bare, scale, out var localCenter, out var localTurn))
+            return false;
+        if (!BareShapes.IsIdentity(JitterMath.ToMatrix(Quaternion.Concatenate(localTurn, rotation))))
+            return false;
+        bare.LocalTranslation = (origin + Vector3.Transform(localCenter * scale, rotation)).ToJ();
         return true;
     }
 

@@ -32,6 +32,7 @@ internal sealed partial class PhysicsWorld
     /// </remarks>
     private sealed class ContactLink
     {
+        public ulong Shape1, Shape2;
         public Collider First = null!;
         public Collider Second = null!;
         public long PairKey;
@@ -60,12 +61,37 @@ internal sealed partial class PhysicsWorld
         if (linkPool.Count == 0)
             ReservePairs(pairsReserved * 2);
         link = linkPool.Pop();
+        link.Shape1 = shape1;
+        link.Shape2 = shape2;
         link.First = first;
         link.Second = second;
         link.PairKey = ContactPair.KeyOf(first, second);
         link.Pair = null;
         link.Seen = stepCount;
         links.Add((shape1, shape2), link);
+        return link;
+    }
+
+    // The link last found at each slot of the library's contacts: a contact mostly keeps its slot from step to
+    // step, and the surfaces and the gathering both walk the slots, so most look-ups are one comparison.
+    private ContactLink?[] slotLinks = new ContactLink?[PairCapacity];
+
+    private ContactLink? LinkAt(int slot, ref ContactData cd)
+    {
+        ulong shape1 = cd.Key.Key1, shape2 = cd.Key.Key2;
+        var links = slotLinks;
+        if (slot < links.Length && links[slot] is { } cached && cached.Shape1 == shape1 && cached.Shape2 == shape2 && cached.First is not null)
+        {
+            cached.Seen = stepCount;
+            return cached.First.attached && cached.Second.attached ? cached : null;
+        }
+        var link = LinkOf(shape1, shape2);
+        if (link is not null)
+        {
+            if (slot >= links.Length)
+                Array.Resize(ref slotLinks, Math.Max(slot + 1, links.Length * 2));
+            slotLinks[slot] = link;
+        }
         return link;
     }
 
@@ -81,6 +107,7 @@ internal sealed partial class PhysicsWorld
         {
             links.Remove(key, out var link);
             link!.First = link.Second = null!;
+            link.Shape1 = link.Shape2 = 0;
             link.Pair = null;
             linkPool.Push(link);
         }
@@ -106,6 +133,8 @@ internal sealed partial class PhysicsWorld
             linkPool.Push(new ContactLink());
         }
         links.EnsureCapacity(count);
+        if (slotLinks.Length < count)
+            Array.Resize(ref slotLinks, count);
         pairsReserved = Math.Max(pairsReserved, count);
         pairs.EnsureCapacity(pairsReserved);
         staleLinks.EnsureCapacity(pairsReserved);
@@ -158,7 +187,7 @@ internal sealed partial class PhysicsWorld
             ref var cd = ref contacts[i];
             if (cd.UsageMask == 0)
                 continue;
-            var link = LinkOf(cd.Key.Key1, cd.Key.Key2);
+            var link = LinkAt(i, ref cd);
             if (link is null)
                 continue;
             var ma = link.First.material ?? PhysicMaterial.Default;
@@ -177,7 +206,7 @@ internal sealed partial class PhysicsWorld
             ref var cd = ref contacts[i];
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0)
                 continue;
-            var link = LinkOf(cd.Key.Key1, cd.Key.Key2);
+            var link = LinkAt(i, ref cd);
             if (link is null)
                 continue;
             var first = link.First;

@@ -33,9 +33,10 @@ internal sealed partial class PhysicsWorld
     /// <summary>
     /// The library keeps its contacts in a sharded map whose shards start empty and grow as the first contacts
     /// land in each, a few hundred bytes at a time well into play, makes an arbiter object per new contact beyond
-    /// its pool, and grows each body's set of contacts at its first touches: reserve the map and the sets and fill
-    /// the pool now. These are internal to the library (pinned version), so they are reached by name; if that
-    /// changes the step still works, only without the reserve, and the warning says so.
+    /// its pool, grows each body's set of contacts at its first touches and its step's lists of new and sorted
+    /// contacts with their count: reserve the map, the sets and the lists and fill the pool now. These are internal
+    /// to the library (pinned version), so they are reached by name; if that changes the step still works, only
+    /// without the reserve, and the warning says so.
     /// </summary>
     private void PresizeContactMap(int contacts)
     {
@@ -63,7 +64,21 @@ internal sealed partial class PhysicsWorld
                 pool.Push(new Jitter2.Dynamics.Arbiter());
         // All static geometry is one body: every contact with it lands in its set.
         ReserveBodyContacts(staticBody, contacts);
+        // The step's own lists of new contacts and of the solver's contact order grow with the contacts.
+        foreach (var name in StepLists)
+        {
+            var list = typeof(Jitter2.World).GetField(name, flags)?.GetValue(world);
+            var ensure = list?.GetType().GetMethod("EnsureCapacity", flags | BindingFlags.Public, [typeof(int)]);
+            if (ensure is null)
+            {
+                Log.Warning($"physics: the library's list '{name}' was not found; the first contacts may allocate while it grows");
+                continue;
+            }
+            ensure.Invoke(list, [contacts]);
+        }
     }
+
+    private static readonly string[] StepLists = ["deferredArbiters", "dispatchArbiters", "sortedContacts", "islandRanges"];
 
     private static readonly FieldInfo? BodyContacts = typeof(JBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
     private static readonly FieldInfo? BodyConnections = typeof(JBody).GetField("InternalConnections", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);

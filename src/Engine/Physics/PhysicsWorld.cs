@@ -205,10 +205,20 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
                 continue;
             foreach (var s in c.shapes)
             {
-                if (s is not ColliderShape cs)
+                JVector local;
+                float m;
+                if (s is ColliderShape cs)
+                {
+                    cs.OriginalShape.CalculateMassInertia(out _, out var ocom, out m);
+                    local = JVector.Transform(ocom, cs.Transformation) + cs.LocalTranslation;
+                }
+                else if (s is IBareShape bare)
+                {
+                    s.CalculateMassInertia(out _, out var ocom, out m);
+                    local = ocom + bare.LocalTranslation;
+                }
+                else
                     continue;
-                cs.OriginalShape.CalculateMassInertia(out _, out var ocom, out float m);
-                var local = JVector.Transform(ocom, cs.Transformation) + cs.LocalTranslation;
                 volume += m;
                 sum += local.ToN() * m;
             }
@@ -220,6 +230,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
             foreach (var s in c.shapes)
                 if (s is ColliderShape cs)
                     cs.Translation = cs.LocalTranslation - comJ;
+        FitBareShapes(rb, comJ);
 
         float mass = rb.mass;
         JSymmetricMatrix inertia;
@@ -239,9 +250,9 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
                     continue;
                 foreach (var s in c.shapes)
                 {
-                    if (s is not ColliderShape cs)
+                    if (s is not (ColliderShape or IBareShape))
                         continue;
-                    cs.CalculateMassInertia(out var si, out _, out _);
+                    s.CalculateMassInertia(out var si, out _, out _);
                     total = JSymmetricMatrix.Add(total, si);
                 }
             }
@@ -267,6 +278,45 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         if ((jb.Position - want).LengthSquared() > 1e-12f)
             jb.Position = want;
         UpdateBodyMaterial(rb);
+    }
+
+    /// <summary>
+    /// A solid collider whose one shape sits unturned on the body's centre of mass gets the library's bare primitive;
+    /// one whose shape no longer does (another collider came, the centre of mass was set) gets a placed one again.
+    /// </summary>
+    /// <remarks>PERF: a lone centred box, ball or capsule is most bodies; the solver asks its shapes for support points thousands of times a step.</remarks>
+    private void FitBareShapes(Rigidbody rb, JVector com)
+    {
+        foreach (var c in rb.colliders)
+        {
+            if (c.isTrigger || c.shapes.Count != 1)
+                continue;
+            var s = c.shapes[0];
+            if (s is ColliderShape cs)
+            {
+                if (BareShapes.IsIdentity(cs.Transformation) && (cs.LocalTranslation - com).LengthSquared() < BareShapes.OnCentre
+                    && BareShapes.Of(c, cs.OriginalShape, cs.LocalTranslation) is { } bare)
+                    SwapShape(rb, c, bare);
+            }
+            else if (s is IBareShape b && (b.LocalTranslation - com).LengthSquared() >= BareShapes.OnCentre)
+            {
+                var placed = new ColliderShape(c, b.Plain(), b.LocalTranslation, JMatrix.Identity);
+                placed.Translation = b.LocalTranslation - com;
+                SwapShape(rb, c, placed);
+            }
+        }
+    }
+
+    /// <summary>Puts <paramref name="shape"/> in place of a body collider's one shape; its collider's touches carry on.</summary>
+    private void SwapShape(Rigidbody rb, Collider c, RigidBodyShape shape)
+    {
+        var jb = rb.jbody!;
+        var old = c.shapes[0];
+        shapeOwners.Remove(old.ShapeId);
+        jb.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+        c.shapes[0] = shape;
+        jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        shapeOwners[shape.ShapeId] = c;
     }
 
     private static void UpdateBodyMaterial(Rigidbody rb)
@@ -394,11 +444,18 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         if (rb is not null)
         {
             var com = rb.com.ToJ();
+            bool bare = false;
             foreach (var s in c.shapes)
+            {
                 if (s is ColliderShape cs)
                     cs.Translation = cs.LocalTranslation - com;
+                bare |= s is IBareShape;
+            }
             rb.massDirty = true;
             rb.jbody!.SetActivationState(true);
+            // A bare shape sits on the centre of mass: move that with it now, not at the next step.
+            if (bare)
+                RefreshMass(rb);
         }
         foreach (var s in c.shapes)
         {

@@ -9,6 +9,7 @@ public sealed class MeshRenderer : Renderer
 {
     [Setting] private Mesh? mesh;
     [Setting] private bool allowStaticBatching = true;
+    [Setting] private int batchAreaScale = 1;
 
     private Bounds cachedBounds;
     private int boundsTransformVersion = -1;
@@ -40,6 +41,24 @@ public sealed class MeshRenderer : Renderer
             if (allowStaticBatching == value)
                 return;
             allowStaticBatching = value;
+            Touch();
+        }
+    }
+
+    /// <summary>Side of the square area this renderer is merged by, in the backend's areas (default 1).</summary>
+    /// <remarks>
+    /// Many small things spread thinly (a city's traffic lamps) make a batch, so a draw, in almost every area they
+    /// touch; a coarser area merges them into fewer. Culling is by the batch's bounds, so keep it for small parts.
+    /// </remarks>
+    public int BatchAreaScale
+    {
+        get => batchAreaScale;
+        set
+        {
+            value = Math.Max(1, value);
+            if (batchAreaScale == value)
+                return;
+            batchAreaScale = value;
             Touch();
         }
     }

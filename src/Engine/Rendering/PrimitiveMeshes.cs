@@ -12,8 +12,8 @@ internal static class PrimitiveMeshes
     public static Mesh Build(PrimitiveType type) => type switch
     {
         PrimitiveType.Cube => Box(Vector3.One),
-        PrimitiveType.Sphere => Sphere(0.5f, 0f),
-        PrimitiveType.Capsule => Sphere(0.5f, 0.5f),
+        PrimitiveType.Sphere => Sphere(0.5f, 0f, SphereSegments, SphereRings),
+        PrimitiveType.Capsule => Sphere(0.5f, 0.5f, SphereSegments, SphereRings),
         PrimitiveType.Cylinder => Cylinder(0.5f, 2f),
         PrimitiveType.Plane => Grid(10f, 10),
         PrimitiveType.Quad => Quad(),
@@ -48,29 +48,30 @@ internal static class PrimitiveMeshes
     }
 
     // A sphere; with halfBody > 0 the hemispheres are pulled apart into a capsule of that half body height.
-    private static Mesh Sphere(float radius, float halfBody)
+    // segments round the axis, sphereRings from pole to pole (even, for a capsule's equator).
+    public static Mesh Sphere(float radius, float halfBody, int segments, int sphereRings)
     {
         var b = new MeshBuilder();
-        int rings = SphereRings + (halfBody > 0f ? 1 : 0);
-        int[,] index = new int[rings + 1, SphereSegments + 1];
+        int rings = sphereRings + (halfBody > 0f ? 1 : 0);
+        int[,] index = new int[rings + 1, segments + 1];
         for (int r = 0; r <= rings; r++)
         {
             // A capsule repeats the equator ring: once for the top half, once for the bottom.
-            int ring = halfBody > 0f && r > SphereRings / 2 ? r - 1 : r;
-            float theta = MathF.PI * ring / SphereRings;
-            float offset = halfBody > 0f ? (r <= SphereRings / 2 ? halfBody : -halfBody) : 0f;
+            int ring = halfBody > 0f && r > sphereRings / 2 ? r - 1 : r;
+            float theta = MathF.PI * ring / sphereRings;
+            float offset = halfBody > 0f ? (r <= sphereRings / 2 ? halfBody : -halfBody) : 0f;
             float v = 1f - ((float)r / rings);
-            for (int s = 0; s <= SphereSegments; s++)
+            for (int s = 0; s <= segments; s++)
             {
-                float phi = 2f * MathF.PI * s / SphereSegments;
+                float phi = 2f * MathF.PI * s / segments;
                 // u grows to the right of a viewer outside, so textures read unmirrored.
                 var n = new Vector3(MathF.Sin(theta) * MathF.Sin(phi), MathF.Cos(theta), -MathF.Sin(theta) * MathF.Cos(phi));
-                index[r, s] = b.Vertex((n * radius) + new Vector3(0f, offset, 0f), n, new Vector2((float)s / SphereSegments, v));
+                index[r, s] = b.Vertex((n * radius) + new Vector3(0f, offset, 0f), n, new Vector2((float)s / segments, v));
             }
         }
         for (int r = 0; r < rings; r++)
         {
-            for (int s = 0; s < SphereSegments; s++)
+            for (int s = 0; s < segments; s++)
                 b.Quad(index[r, s], index[r, s + 1], index[r + 1, s + 1], index[r + 1, s]);
         }
         return b.ToMesh(halfBody > 0f ? "Capsule" : "Sphere");

@@ -170,8 +170,18 @@ public sealed partial class Transform : Component
     /// <summary>Sets world position and rotation together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Rotation = rotation;
-        Position = position;
+        // One change, not two: the physics writes every awake body back this way each step.
+        if (parent is null)
+        {
+            localPosition = position;
+            localRotation = Engine.Rotation.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = parent.InverseTransformPoint(position);
+            localRotation = Engine.Rotation.Normalize(Quaternion.Concatenate(rotation, Quaternion.Inverse(parent.Rotation)));
+        }
+        MarkDirty();
     }
 
     /// <summary>Sets local position and rotation together.</summary>

@@ -158,6 +158,43 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_resting_body_keeps_its_touch_and_its_colliders_their_places_as_its_centre_of_mass_moves()
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground();
+        var go = PhysicsScene.Box("Box", new Vector3(0, 0.5f, 0), Vector3.One);
+        var log = go.AddComponent<ContactLog>();
+        var rb = go.GetComponent<Rigidbody>()!;
+        var box = go.GetComponent<BoxCollider>()!;
+        s.Steps(20);
+
+        // A second collider takes the centre of mass off the box's centre, and taking it away puts it back.
+        var side = go.AddComponent<SphereCollider>();
+        side.center = new Vector3(1.5f, 0f, 0f);
+        Assert.True(rb.centerOfMass.X > 0.1f, $"centre of mass {rb.centerOfMass}");
+        s.Steps(20);
+        Near(new Vector3(0, 0.5f, 0), box.bounds.Center, 0.02f);
+        Near(new Vector3(1.5f, 0.5f, 0), side.bounds.Center, 0.02f);
+        EngineObject.DestroyImmediate(side);
+        s.Steps(20);
+        Near(Vector3.Zero, rb.centerOfMass, 1e-4f);
+        Near(new Vector3(0, 0.5f, 0), box.bounds.Center, 0.02f);
+
+        // A new centre applies before the next step; set off-centre, the shape follows it there.
+        box.center = new Vector3(0.3f, 0f, 0f);
+        Near(new Vector3(0.3f, 0.5f, 0), box.bounds.Center, 0.02f);
+        rb.centerOfMass = new Vector3(-0.2f, 0f, 0f);
+        Near(new Vector3(0.3f, 0.5f, 0), box.bounds.Center, 0.02f);
+        s.Steps(20);
+        Near(new Vector3(0.3f, 0.5f, 0), box.bounds.Center, 0.02f);
+        // The box's touch never ended; the ball's began once.
+        Assert.Equal(new[] { "enter Ground", "enter Ground" }, log.Events);
+    }
+
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance)
+        => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
     public void Capsule_size_and_axis_change_at_run_time()
     {
         using var s = new PhysicsScene();

@@ -84,33 +84,49 @@ public class PhysicsAllocationTests
         Assert.All(bodies, rb => Assert.True(rb.velocity.Z > 0.1f, $"{rb.Name} stopped"));
     }
 
-    // Bodies landing together make many contacts in one step. Pairs, the library's contact map, lists and
-    // arbiters are reserved as bodies come; what is left grows at the first landing, so the second allocates nothing.
+    // Bodies landing together make many contacts in one step. Pairs, the library's contact map, its step's lists,
+    // the bodies' contact sets and arbiters are reserved as bodies come: the first landing allocates next to nothing
+    // (it was some 220 bytes a contact), and the second nothing at all.
     [Theory]
     [InlineData(30)]
     [InlineData(150)]
-    public void Contacts_forming_as_bodies_land_together_allocate_nothing_once_warmed(int count)
+    public void Contacts_forming_as_bodies_land_together_allocate_next_to_nothing_the_first_time_and_nothing_after(int count)
     {
+        // The process's one-time work (the library's per-thread solver, first calls) done in a world of its own.
+        using (var warm = new PhysicsScene())
+        {
+            PhysicsScene.Ground();
+            PhysicsScene.Box("w", Lifted(0), Vector3.One);
+            warm.Steps(60);
+        }
+
         using var s = new PhysicsScene();
         PhysicsScene.Ground(100f);
         var boxes = new List<GameObject>();
         for (int i = 0; i < count; i++)
             boxes.Add(PhysicsScene.Box("b" + i, Lifted(i), Vector3.One));
-        s.Steps(60);
+        s.Steps(2);
+        var jitter = Engine.Physics.PhysicsWorld.Current.Jitter;
+        Assert.Equal(0, jitter.RawData.Contacts.Length);
+        long first = Landing(s);
+        Assert.True(jitter.RawData.Contacts.Length >= count);
+        Assert.True(first < 1024, $"the first landing of {count} allocated {first} bytes");
+
         foreach (var (box, i) in boxes.Select((b, i) => (b, i)))
         {
             box.Transform.SetPositionAndRotation(Lifted(i), Quaternion.Identity);
             box.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
         }
         s.Steps(5);
-        var jitter = Engine.Physics.PhysicsWorld.Current.Jitter;
         Assert.Equal(0, jitter.RawData.Contacts.Length);
+        Assert.Equal(0, Landing(s));
+    }
 
+    private static long Landing(PhysicsScene s)
+    {
         long before = GC.GetAllocatedBytesForCurrentThread();
         s.Steps(60);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(jitter.RawData.Contacts.Length >= count);
-        Assert.Equal(0, bytes);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static Vector3 Lifted(int i) => new(i % 15 * 1.5f - 10, 1.5f + (i / 15 * 0.01f), i / 15 * 1.5f - 8);

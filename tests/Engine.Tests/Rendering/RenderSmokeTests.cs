@@ -233,6 +233,53 @@ public sealed class RenderSmokeTests
     }
 
     [DisplayFact]
+    public void A_merged_box_switched_back_on_unchanged_rejoins_its_batch_at_once_but_one_moved_while_off_settles_first()
+    {
+        using var w = new RenderWindow();
+        var camera = RenderWindow.AddCamera(Vector3.Zero, Vector3.Zero);
+        var box = RenderWindow.AddBox(new Vector3(-2f, 0f, 8f), 1f, Color.Green);
+        RenderWindow.AddBox(new Vector3(2f, 0f, 8f), 1f, Color.Green);
+        w.Draw(10);
+        Assert.Equal((2, 0), (w.Renderer.Stats.StaticRenderers, w.Renderer.Stats.DynamicRenderers));
+
+        box.GameObject.SetActive(false);
+        w.Draw(1);
+        box.GameObject.SetActive(true);
+        var back = w.Draw(1);
+        Assert.Equal((2, 0), (w.Renderer.Stats.StaticRenderers, w.Renderer.Stats.DynamicRenderers));
+        ColorAssert.Near(Color.Green, back.At(camera.WorldToScreenPoint(new Vector3(-2f, 0f, 7.5f))));
+
+        // Off, moved, on: the old merged place is stale, so it is drawn alone until it settles.
+        box.GameObject.SetActive(false);
+        w.Draw(1);
+        box.Transform.Position = new Vector3(0f, 2f, 8f);
+        box.GameObject.SetActive(true);
+        var moved = w.Draw(1);
+        Assert.Equal((1, 1), (w.Renderer.Stats.StaticRenderers, w.Renderer.Stats.DynamicRenderers));
+        ColorAssert.Near(Color.Black, moved.At(camera.WorldToScreenPoint(new Vector3(-2f, 0f, 7.5f))));
+        ColorAssert.Near(Color.Green, moved.At(camera.WorldToScreenPoint(new Vector3(0f, 2f, 7.5f))));
+    }
+
+    [DisplayFact]
+    public void Renderers_with_a_coarser_batch_area_merge_across_the_areas_they_would_split_at()
+    {
+        using var w = new RenderWindow();
+        var camera = RenderWindow.AddCamera(new Vector3(64f, 0f, 0f), Vector3.Zero);
+        // Either side of the edge between two of the renderer's areas.
+        var left = RenderWindow.AddBox(new Vector3(62f, 0f, 8f), 1f, Color.Green);
+        var right = RenderWindow.AddBox(new Vector3(66f, 0f, 8f), 1f, Color.Red);
+        w.Draw(10);
+        Assert.Equal(2, w.Renderer.Stats.StaticBatches);
+
+        left.BatchAreaScale = 4;
+        right.BatchAreaScale = 4;
+        var merged = w.Draw(40);
+        Assert.Equal((2, 1), (w.Renderer.Stats.StaticRenderers, w.Renderer.Stats.StaticBatches));
+        ColorAssert.Near(Color.Green, merged.At(camera.WorldToScreenPoint(new Vector3(62f, 0f, 7.5f))));
+        ColorAssert.Near(Color.Red, merged.At(camera.WorldToScreenPoint(new Vector3(66f, 0f, 7.5f))));
+    }
+
+    [DisplayFact]
     public void A_still_mesh_too_big_to_merge_is_a_batch_of_its_own_and_leaves_it_when_switched_off()
     {
         using var w = new RenderWindow();

@@ -33,6 +33,25 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void SetPositionAndRotation_lands_on_the_world_pose_under_a_turned_scaled_parent_in_one_change()
+    {
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        b.SetParent(a, false);
+        a.Position = new Vector3(3, 1, -2);
+        a.Rotation = Rotation.Euler(10, 70, -20);
+        a.LocalScale = new Vector3(2, 2, 2);
+        var rotation = Rotation.Euler(-30, 15, 40);
+        int before = b.Version;
+
+        b.SetPositionAndRotation(new Vector3(-1, 4, 6), rotation);
+
+        Near(new Vector3(-1, 4, 6), b.Position);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, b.Rotation)) > 0.99999f, $"expected {rotation}, got {b.Rotation}");
+        Assert.Equal(before + 1, b.Version);
+    }
+
+    [Fact]
     public void SetParent_keeps_the_world_pose_or_the_local_pose_as_asked()
     {
         var p = new GameObject("p").Transform;

@@ -26,6 +26,13 @@ public static class TrafficLightPacks
 
     private const float LampRadius = 0.22f;
 
+    // A lamp is a hand's width across: a coarse ball looks the same and costs a tenth of the shared sphere's triangles,
+    // which over every light of the city were most of the triangles a view from above drew.
+    private const int LampSegments = 8, LampRings = 4;
+
+    // The lamps' batches cover squares this many of the renderer's areas a side.
+    private const int LampBatchAreaScale = 4;
+
     /// <summary>Side of the squares the poles are merged by (m).</summary>
     public const float PoleRegionSize = 256f;
 
@@ -41,6 +48,7 @@ public static class TrafficLightPacks
         var container = new GameObject(ContainerName);
         container.Transform.SetParent(parent, false);
         var looks = new Looks();
+        var lampMesh = Primitives.CreateSphere(0.5f, LampSegments, LampRings);
         int obstacleLayer = Layers.NameToLayer(GameLayers.TrafficPseudoObstacles);
         if (obstacleLayer < 0)
             throw new InvalidOperationException($"the traffic lights need the layer '{GameLayers.TrafficPseudoObstacles}'; GameLayers.Define() names it");
@@ -103,20 +111,21 @@ public static class TrafficLightPacks
                 }
                 if (lamps[0].Count > 0)
                 {
-                    red.Objects.Add(Merged(go.Transform, "Red", looks.Red, PrimitiveType.Sphere, lamps[0], 0, lamps[0].Count));
-                    yellow.Objects.Add(Merged(go.Transform, "Yellow", looks.Yellow, PrimitiveType.Sphere, lamps[1], 0, lamps[1].Count));
-                    green.Objects.Add(Merged(go.Transform, "Green", looks.Green, PrimitiveType.Sphere, lamps[2], 0, lamps[2].Count));
+                    red.Objects.Add(Merged(go.Transform, "Red", looks.Red, lampMesh, lamps[0], 0, lamps[0].Count));
+                    yellow.Objects.Add(Merged(go.Transform, "Yellow", looks.Yellow, lampMesh, lamps[1], 0, lamps[1].Count));
+                    green.Objects.Add(Merged(go.Transform, "Green", looks.Green, lampMesh, lamps[2], 0, lamps[2].Count));
                 }
                 light.LightAndObjects = [red, yellow, green];
                 go.SetActive(true);
                 lights.Add(light);
             }
         }
-        int perMesh = MaxPoleVertices / Primitives.GetSharedMesh(PrimitiveType.Cube).VertexCount;
+        var cube = Primitives.GetSharedMesh(PrimitiveType.Cube);
+        int perMesh = MaxPoleVertices / cube.VertexCount;
         foreach (var inRegion in poles.Values)
         {
             for (int first = 0; first < inRegion.Count; first += perMesh)
-                Merged(container.Transform, "Poles", looks.Pole, PrimitiveType.Cube, inRegion, first, Math.Min(perMesh, inRegion.Count - first));
+                Merged(container.Transform, "Poles", looks.Pole, cube, inRegion, first, Math.Min(perMesh, inRegion.Count - first));
         }
         return lights;
     }
@@ -132,10 +141,9 @@ public static class TrafficLightPacks
         return m;
     }
 
-    /// <summary>One object drawing <paramref name="shape"/> at each of <paramref name="count"/> poses from <paramref name="first"/>, in world space.</summary>
-    private static GameObject Merged(Transform parent, string name, Material material, PrimitiveType shape, List<Matrix4x4> poses, int first, int count)
+    /// <summary>One object drawing <paramref name="part"/> at each of <paramref name="count"/> poses from <paramref name="first"/>, in world space.</summary>
+    private static GameObject Merged(Transform parent, string name, Material material, Mesh part, List<Matrix4x4> poses, int first, int count)
     {
-        var part = Primitives.GetSharedMesh(shape);
         var partVertices = part.Vertices;
         var partNormals = part.Normals;
         var partUv = part.Uv;
@@ -167,6 +175,8 @@ public static class TrafficLightPacks
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
+        // One light's lamps are a few small balls: merged with every light's of a pole square, not one batch per junction.
+        renderer.BatchAreaScale = LampBatchAreaScale;
         return go;
     }
 

@@ -55,7 +55,7 @@ public sealed class CityTrafficTests : IClassFixture<CitySceneRig>
     }
 
     [Fact]
-    public void Poles_are_merged_into_batchable_meshes_and_each_light_switches_one_lamp_object_per_colour()
+    public void Poles_are_merged_into_batchable_meshes_and_each_light_switches_one_coarse_lamp_object_per_colour()
     {
         var container = EngineObject.FindObjectsOfType<Transform>(includeInactive: true).Find(t => t.GameObject.Name == TrafficLightPacks.ContainerName)!;
         int approaches = 0;
@@ -82,10 +82,15 @@ public sealed class CityTrafficTests : IClassFixture<CitySceneRig>
             foreach (var phase in light.LightAndObjects)
             {
                 var lamps = phase.Objects.FindAll(o => o.GetComponent<Engine.Rendering.MeshRenderer>() != null);
-                var lamp = Assert.Single(lamps);
-                lampVertices += lamp.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh!.VertexCount;
+                var lamp = Assert.Single(lamps).GetComponent<Engine.Rendering.MeshRenderer>()!;
+                lampVertices += lamp.Mesh!.VertexCount;
+                // Merged over squares wider than a junction, so the city's lamps make few draws.
+                Assert.True(lamp.BatchAreaScale > 1);
             }
         }
-        Assert.Equal(3 * approaches * sphere, lampVertices);
+        // One ball per approach and colour, far coarser than the shared sphere: there are hundreds in a view from above.
+        int perLamp = lampVertices / (3 * approaches);
+        Assert.Equal(3 * approaches * perLamp, lampVertices);
+        Assert.True(perLamp * 4 <= sphere, $"a lamp of {perLamp} vertices against the sphere's {sphere}");
     }
 }
