@@ -85,6 +85,9 @@ public class NpcStatusTests
         var hero = NpcRig.Attacker("Driver", Faction.Player, new Vector3(0f, 0f, -20f));
         var car = Car(new Vector3(-3.5f, 0.8f, 0f), new Vector3(speed, 0f, 0f), hero);
 
+        // The car is taken away once it has struck: running over the lying body is a blow of its own.
+        w.World.Host.RunUntil(() => status.CurrentRagdoll is not null, 50);
+        car.SetActive(false);
         w.World.Seconds(1f);
 
         Assert.Equal(knocked, status.CurrentRagdoll is not null);

@@ -114,8 +114,9 @@ public partial class HumanoidStatusNPC : BaseStatusNPC
     public override void Drowning(float waterHeight, float drowningDamageCounter = 1f)
     {
         IsInWater = true;
-        OnHit(DamageType.Water, null, drowningDamageCounter * DeductedHpForDrowning, Vector3.Zero, Vector3.Zero, 0f);
+        // Before the hit: a lethal one swaps in the corpse, which floats at this height.
         LastWaterHeight = waterHeight;
+        OnHit(DamageType.Water, null, drowningDamageCounter * DeductedHpForDrowning, Vector3.Zero, Vector3.Zero, 0f);
     }
 
     /// <summary>A kill by the player's side is a crime; the body becomes a dead ragdoll (or its lying ragdoll dies), then the common death.</summary>
