@@ -47,8 +47,8 @@ public sealed class RagdollDamageReciever : HitEntity
         WaterLayerNumber = -1;
     });
 
-    /// <summary>The bone's physics body, looked up on first use.</summary>
-    public Rigidbody? BodyPartRigidbody => rigidBody ??= GetComponent<Rigidbody>();
+    /// <summary>The bone's physics body (its own, or the one it rides on), looked up on first use.</summary>
+    public Rigidbody? BodyPartRigidbody => rigidBody ??= GetComponent<Rigidbody>() ?? GetComponentInParent<Rigidbody>();
 
     /// <summary>Speed of the bone's body (m/s).</summary>
     public float Magnitude => BodyPartRigidbody is { } body ? body.velocity.Length() : 0f;
@@ -68,7 +68,7 @@ public sealed class RagdollDamageReciever : HitEntity
     /// <inheritdoc />
     protected override void Start()
     {
-        rigidBody ??= GetComponent<Rigidbody>();
+        _ = BodyPartRigidbody;
         Health.Setup();
         Dead = false;
     }

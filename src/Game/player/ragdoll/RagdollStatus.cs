@@ -48,20 +48,21 @@ public sealed class RagdollStatus : HitEntity
     /// <summary>The bones that get damage receivers, by their objects' names.</summary>
     public static readonly string[] SourcedBonesNames = ["hips", HeadName, ChestName, "upper_arm.L", "upper_arm.R", "shin.L", "shin.R"];
 
-    // The same bones by role, for rigs named otherwise; the chest's receiver sits on whichever body carries the chest.
+    // The same bones by role, in the same order.
     private static readonly HumanBone[] sourcedRoles =
         [HumanBone.Hips, HumanBone.Head, HumanBone.Chest, HumanBone.LeftUpperArm, HumanBone.RightUpperArm, HumanBone.LeftLowerLeg, HumanBone.RightLowerLeg];
 
     /// <summary>Template of the sensor pooled under the chest while the ragdoll lies, or null.</summary>
     public GameObject? BoneSource;
 
-    /// <summary>The ragdoll's water sensor, or null.</summary>
+    /// <summary>The water sensor of every ragdoll this target serves, or null: then the ragdoll's own is used, when it has one.</summary>
     public CharacterWaterSensor? WaterSensor;
 
     private readonly List<Rigidbody> bones = new(12);
     private readonly List<RagdollDamageReciever> damageRecievers = new(8);
     private RagdollWakeUper? wakeUper;
     private GameObject? mainRootObject;
+    private CharacterWaterSensor? waterSensor;
     private float canNotWakeUpSpeed = CanNotWakeUpSpeedNpc;
     private Routine? check;
     private bool inHit;
@@ -89,7 +90,9 @@ public sealed class RagdollStatus : HitEntity
         KilledByAbillity = WeaponNameList.None;
         canNotWakeUpSpeed = owner.IsPlayer() ? CanNotWakeUpSpeedPlayer : CanNotWakeUpSpeedNpc;
         CacheBodies();
-        WaterSensor?.Init(this);
+        // The target serves pooled ragdolls in turn, so the sensor is the one of this ragdoll.
+        waterSensor = WaterSensor != null ? WaterSensor : mainRootObject?.GetComponentInChildren<CharacterWaterSensor>(includeInactive: true);
+        waterSensor?.Init(this);
         AddReceivers(newFaction);
         CharacterServices.Entities?.RegisterLivingRagdoll(this);
     }
@@ -109,6 +112,7 @@ public sealed class RagdollStatus : HitEntity
         damageRecievers.Clear();
         bones.Clear();
         wakeUper = null;
+        waterSensor = null;
         CharacterServices.Entities?.UnregisterRagdoll(this);
     }
 
@@ -204,7 +208,7 @@ public sealed class RagdollStatus : HitEntity
     /// <inheritdoc />
     protected override void FixedUpdate()
     {
-        if (!Dead && wakeUper != null && WaterSensor is { InWater: true } sensor)
+        if (!Dead && wakeUper != null && waterSensor is { InWater: true } sensor)
             Drowning(sensor.CurrWaterSurfaceHeight);
     }
 
@@ -224,56 +228,56 @@ public sealed class RagdollStatus : HitEntity
 
     private void AddReceivers(Faction faction)
     {
-        if (damageRecievers.Count > 0)
+        if (damageRecievers.Count > 0 || mainRootObject == null)
             return;
-        var anim = wakeUper?.Anim;
-        var pool = SceneSingleton<PoolManager>.Current;
+        int found = 0;
         for (int i = 0; i < bones.Count; i++)
         {
             var body = bones[i];
-            if (body == null || SourcedName(body, anim) is not { } bone)
+            if (body == null)
                 continue;
-            var go = body.GameObject;
-            var reciever = go.GetComponent<RagdollDamageReciever>() ?? go.AddComponent<RagdollDamageReciever>();
-            damageRecievers.Add(reciever);
-            reciever.RdStatus = this;
-            reciever.Faction = faction;
-            reciever.NPCShootVectorOffset = Vector3.Zero;
-            reciever.rootParent = mainRootObject!.Transform;
-            reciever.DamageMultiplier = bone == HeadName ? HeadDamageMultiplier : DefaultDamageMultiplier;
-            if (bone == ChestName && BoneSource != null && pool != null)
-            {
-                var sensor = pool.GetFromPool(BoneSource);
-                if (sensor != null)
-                {
-                    sensor.Transform.SetParent(body.Transform, false);
-                    sensor.Transform.LocalPosition = Vector3.Zero;
-                    sensor.Transform.LocalRotation = Quaternion.Identity;
-                    reciever.RecieverSensor = sensor;
-                }
-            }
+            int index = Array.IndexOf(SourcedBonesNames, body.GameObject.Name);
+            if (index < 0 || (found & (1 << index)) != 0)
+                continue;
+            found |= 1 << index;
+            AddReceiver(body.GameObject, index, faction);
+        }
+        // A rig named otherwise, or a bone that rides on its parent's body (the chest on the spine's), is found by
+        // its role; the receiver sits on the bone's own object, where its collider is and shots land.
+        if (wakeUper?.Anim is not { } anim)
+            return;
+        var root = mainRootObject.Transform;
+        for (int i = 0; i < sourcedRoles.Length; i++)
+        {
+            if ((found & (1 << i)) != 0 || anim.GetBoneTransform(sourcedRoles[i]) is not { } bone || !bone.IsChildOf(root))
+                continue;
+            var go = bone.GameObject;
+            if (go.GetComponent<Collider>() is null && go.GetComponent<Rigidbody>() is null)
+                continue;
+            found |= 1 << i;
+            AddReceiver(go, i, faction);
         }
     }
 
-    // The sourced name of a body: its own object's name, or the role it plays in the ragdoll's skeleton.
-    private static string? SourcedName(Rigidbody body, Animator? anim)
+    private void AddReceiver(GameObject go, int index, Faction faction)
     {
-        var name = body.GameObject.Name;
-        for (int i = 0; i < SourcedBonesNames.Length; i++)
-            if (name == SourcedBonesNames[i])
-                return SourcedBonesNames[i];
-        if (anim is null)
-            return null;
-        for (int i = 0; i < sourcedRoles.Length; i++)
-        {
-            var bone = anim.GetBoneTransform(sourcedRoles[i]);
-            if (bone is null)
-                continue;
-            var carrier = bone.GameObject.GetComponent<Rigidbody>() ?? bone.GameObject.GetComponentInParent<Rigidbody>();
-            if (ReferenceEquals(carrier, body))
-                return SourcedBonesNames[i];
-        }
-        return null;
+        var bone = SourcedBonesNames[index];
+        var reciever = go.GetComponent<RagdollDamageReciever>() ?? go.AddComponent<RagdollDamageReciever>();
+        damageRecievers.Add(reciever);
+        reciever.RdStatus = this;
+        reciever.Faction = faction;
+        reciever.NPCShootVectorOffset = Vector3.Zero;
+        reciever.rootParent = mainRootObject!.Transform;
+        reciever.DamageMultiplier = bone == HeadName ? HeadDamageMultiplier : DefaultDamageMultiplier;
+        if (bone != ChestName || BoneSource == null || SceneSingleton<PoolManager>.Current is not { } pool)
+            return;
+        var sensor = pool.GetFromPool(BoneSource);
+        if (sensor == null)
+            return;
+        sensor.Transform.SetParent(go.Transform, false);
+        sensor.Transform.LocalPosition = Vector3.Zero;
+        sensor.Transform.LocalRotation = Quaternion.Identity;
+        reciever.RecieverSensor = sensor;
     }
 
     private void StopCheck()

@@ -39,6 +39,7 @@ public sealed class NpcRagdollTests
     [InlineData("head", 4f, 40f)]
     [InlineData("hips", 4f, 8f)]
     [InlineData("shin.L", 15f, 30f)]
+    [InlineData("chest", 20f, 40f)]
     public void A_hit_on_a_bone_hurts_the_ragdoll_by_the_bones_factor_and_pushes_the_whole_body_the_struck_bone_most(string bone, float damage, float lost)
     {
         using var r = new LyingRig();
@@ -61,8 +62,14 @@ public sealed class NpcRagdollTests
     {
         using var r = new LyingRig();
         var names = r.Ragdoll.DamageRecievers.Select(x => x.GameObject.Name).Order().ToArray();
-        Assert.Equal(RagdollStatus.SourcedBonesNames.Where(n => n != RagdollStatus.ChestName).Append("spine").Order().ToArray(), names);
-        Assert.All(r.Ragdoll.DamageRecievers, x => Assert.Same(r.Ragdoll, x.RdStatus));
+        Assert.Equal(RagdollStatus.SourcedBonesNames.Order().ToArray(), names);
+        // Shots find their target on the collider's own object, so each receiver sits where its bone's collider is.
+        Assert.All(r.Ragdoll.DamageRecievers, x =>
+        {
+            Assert.Same(r.Ragdoll, x.RdStatus);
+            Assert.NotNull(x.GetComponent<Collider>());
+            Assert.NotNull(x.BodyPartRigidbody);
+        });
         var ragdoll = r.Status.CurrentRagdoll!;
 
         Assert.True(r.W.World.Host.RunUntil(() => r.Npc.GameObject.ActiveSelf, 600), "the NPC never got up");
@@ -180,6 +187,26 @@ public sealed class NpcRagdollTests
         Assert.All(ragdoll.GetComponentsInChildren<Rigidbody>(), b => Assert.Equal(Vector3.Zero, b.velocity));
         r.W.World.Seconds(Content.Npc.NpcTemplates.RagdollDestroyTime + 0.2f);
         Assert.Equal(0, r.W.Pool.ItemInUseCount);
+    }
+
+    [Fact]
+    public void An_NPC_knocked_down_into_shallow_water_drowns_as_it_lies_and_is_booked_once()
+    {
+        using var w = new NpcRig();
+        Player.HeroRig.Water("Shallows", new Vector3(0f, 0.6f, 0f), 2f, 20f);
+        var npc = w.Spawn(w.Civilian, Vector3.Zero);
+        var status = NpcRig.Status(npc);
+        w.World.Seconds(1f);
+        Assert.False(status.IsDead, "standing, its head is above the water");
+
+        status.ReplaceOnRagdoll(true);
+        var ragdoll = status.CurrentRagdoll!;
+        w.Services.Log.Clear();
+
+        Assert.True(w.World.Host.RunUntil(() => status.IsDead, 150), "the lying NPC never drowned");
+        Assert.Single(w.Services.Log, e => e.StartsWith("booked"));
+        w.World.Seconds(Content.Npc.NpcTemplates.RagdollDestroyTime + 0.2f);
+        Assert.True(ragdoll.Transform.IsChildOf(w.Pool.Transform), "the corpse went back to its pool");
     }
 
     [Fact]
