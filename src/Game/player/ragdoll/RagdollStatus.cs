@@ -198,11 +198,22 @@ public sealed class RagdollStatus : HitEntity
         Dead = true;
         StopCheck();
         PassAbilityOn();
+        // The owner dies by the same hand: his own death books the kill with this killer.
+        if (wakeUper?.OriginHitEntity is { } humanoid)
+        {
+            humanoid.LastHitOwner = LastHitOwner;
+            humanoid.LastHitVector = LastHitVector;
+            humanoid.LastDamage = LastDamage;
+            humanoid.LastDamageType = LastDamageType;
+        }
         // The lethal blow reaches the owner before the hand-back lets go of him, so a player who dies lying is
         // not left dead at the health he had before it.
         if (inHit && !Immortal)
             wakeUper?.OnHealthChange(LastDamage);
         wakeUper?.DeInitRagdoll(true, true, false, 0);
+        // An owner that no longer exists leaves nothing to hand on: the body dies by itself and leaves the book.
+        if (wakeUper != null)
+            DeInit();
     }
 
     /// <inheritdoc />

@@ -173,6 +173,21 @@ public sealed class NpcRagdollTests
     }
 
     [Fact]
+    public void A_ragdoll_whose_NPC_no_longer_exists_dies_by_itself_books_nothing_and_drops_its_receivers()
+    {
+        using var r = new LyingRig();
+        var head = r.Bone("head");
+        EngineObject.Destroy(r.Npc.GameObject);
+        r.W.World.Steps(1);
+
+        head.OnHit(DamageType.Bullet, null, 50f, Vector3.Zero, Vector3.UnitZ, 0f);
+
+        Assert.True(r.Ragdoll.IsDead);
+        Assert.Empty(r.Ragdoll.DamageRecievers);
+        Assert.DoesNotContain(r.W.Services.Log, e => e.StartsWith("booked"));
+    }
+
+    [Fact]
     public void A_lying_body_in_water_drowns_stops_is_booked_once_and_its_corpse_goes_back_to_the_pool()
     {
         using var r = new LyingRig();
