@@ -124,14 +124,7 @@ public partial class HumanoidStatusNPC : BaseStatusNPC
     {
         if (Dead)
             return;
-        // Killed while lying: the blow landed on the ragdoll, so its killer is the NPC's killer.
-        if (currentWakeUper?.RdStatus is { IsDead: true } lying)
-        {
-            LastHitOwner = lying.LastHitOwner;
-            LastHitVector = lying.LastHitVector;
-            LastDamage = lying.LastDamage;
-            LastDamageType = lying.LastDamageType;
-        }
+        // Killed while lying, the ragdoll has already handed its last hit on: its killer is the NPC's killer.
         if (LastHitOwner != null && LastHitOwner.Faction == Faction.Player)
             NpcServices.Crimes?.CommitedACrime();
         if (currentRagdoll == null)
