@@ -89,6 +89,8 @@ public sealed class RagdollStatus : HitEntity
         LastDamageType = DamageType.Instant;
         KilledByAbillity = WeaponNameList.None;
         canNotWakeUpSpeed = owner.IsPlayer() ? CanNotWakeUpSpeedPlayer : CanNotWakeUpSpeedNpc;
+        // A corpse pushed after its dissolving filled the cache again; this use may be another ragdoll's.
+        bones.Clear();
         CacheBodies();
         // The target serves pooled ragdolls in turn, so the sensor is the one of this ragdoll.
         waterSensor = WaterSensor != null ? WaterSensor : mainRootObject?.GetComponentInChildren<CharacterWaterSensor>(includeInactive: true);

@@ -170,6 +170,12 @@ public sealed class NpcRagdollTests
         r.W.World.Seconds(Content.Npc.NpcTemplates.RagdollDestroyTime + 0.2f);
         Assert.True(ragdoll.Transform.IsChildOf(r.W.Pool.Transform), "the corpse went back to its pool");
         Assert.Equal(0, r.W.Pool.ItemInUseCount);
+
+        // The shot pushed the corpse after its target let go of it; the target's next body is its own.
+        var next = NpcRig.Status(r.W.Spawn(r.W.Gang, new Vector3(5f, 0f, 0f)));
+        next.ReplaceOnRagdoll(true);
+        Assert.Same(r.Ragdoll, next.CurrentWakeUper!.RdStatus);
+        Assert.All(r.Ragdoll.Bones, b => Assert.True(b.Transform.IsChildOf(next.CurrentRagdoll!.Transform)));
     }
 
     [Fact]
