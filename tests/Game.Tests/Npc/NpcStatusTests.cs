@@ -85,6 +85,9 @@ public class NpcStatusTests
         var hero = NpcRig.Attacker("Driver", Faction.Player, new Vector3(0f, 0f, -20f));
         var car = Car(new Vector3(-3.5f, 0.8f, 0f), new Vector3(speed, 0f, 0f), hero);
 
+        // The car is taken away once it has struck: running over the lying body is a blow of its own.
+        w.World.Host.RunUntil(() => status.CurrentRagdoll is not null, 50);
+        car.SetActive(false);
         w.World.Seconds(1f);
 
         Assert.Equal(knocked, status.CurrentRagdoll is not null);
@@ -235,12 +238,7 @@ public class NpcStatusTests
     public void A_drowning_NPC_dies_in_the_water_and_goes_back_to_the_pool()
     {
         using var w = new NpcRig();
-        var water = new GameObject("Harbour") { Layer = GameLayers.WaterLayer, Tag = GameTags.Water };
-        water.Transform.Position = new Vector3(0f, 3f, 0f);
-        var box = water.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(20f, 6f, 20f);
-        box.center = new Vector3(0f, -3f, 0f);
+        Player.HeroRig.Water("Harbour", new Vector3(0f, 3f, 0f), 6f, 20f);
         var npc = w.Spawn(w.Civilian, Vector3.Zero);
         var status = NpcRig.Status(npc);
 

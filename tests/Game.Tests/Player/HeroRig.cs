@@ -33,6 +33,18 @@ internal sealed class HeroRig : IDisposable
         return go;
     }
 
+    /// <summary>A water volume: a trigger on "Water" tagged "Water" whose object stands at the surface, the box below it.</summary>
+    public static GameObject Water(string name, Vector3 surface, float depth, float width = 10f)
+    {
+        var go = new GameObject(name) { Layer = GameLayers.WaterLayer, Tag = GameTags.Water };
+        go.Transform.Position = surface;
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(width, depth, width);
+        box.center = new Vector3(0f, -depth / 2f, 0f);
+        return go;
+    }
+
     /// <summary>A flat floor with its top at y = 0.</summary>
     public static GameObject Floor(float half = 60f) => Block("Floor", Vector3.Zero, new Vector3(2 * half, 1f, 2 * half), 0f);
 

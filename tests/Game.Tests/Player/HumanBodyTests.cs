@@ -238,12 +238,7 @@ public class HumanBodyTests : IDisposable
         weapons.CurrentWeapon = new TestWeapon();
         hero.weaponController = weapons;
         HeroRig.Block("PoolBottom", new Vector3(30, 0, 0), new Vector3(10, 1, 10), -6f);
-        var water = new GameObject("Pool") { Layer = GameLayers.WaterLayer, Tag = GameTags.Water };
-        water.Transform.Position = new Vector3(30, 2f, 0);
-        var box = water.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(10, 8, 10);
-        box.center = new Vector3(0, -4, 0);
+        HeroRig.Water("Pool", new Vector3(30, 2f, 0), 8f);
         world.Steps(3);
         Assert.True(hero.IsInWater);
 

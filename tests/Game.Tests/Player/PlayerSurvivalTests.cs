@@ -29,17 +29,6 @@ public sealed class PlayerSurvivalTests : IDisposable
         rig.Log.Clear();
     }
 
-    /// <summary>A water volume whose surface is at <paramref name="surface"/>, the box below it, <paramref name="width"/> across.</summary>
-    private static void Water(Vector3 surface, float depth, float width = 10f)
-    {
-        var go = new GameObject("Pool") { Layer = GameLayers.WaterLayer, Tag = GameTags.Water };
-        go.Transform.Position = surface;
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(width, depth, width);
-        box.center = new Vector3(0f, -depth / 2f, 0f);
-    }
-
     [Fact]
     public void Sprint_runs_stamina_down_is_refused_when_short_and_stamina_comes_back_after_the_pause()
     {
@@ -109,7 +98,7 @@ public sealed class PlayerSurvivalTests : IDisposable
     public void Deep_water_makes_him_swim_and_drown_only_when_exhausted_or_as_a_transformer(
         float stamina, bool transformer, bool swims, bool drowns)
     {
-        Water(new Vector3(0f, 2.5f, 0f), 10f);
+        HeroRig.Water("Pool", new Vector3(0f, 2.5f, 0f), 10f);
         Hero.IsTransformer = transformer;
         rig.World.Steps(5);
         Hero.StaminaRules.Stamina.Set(stamina);
@@ -127,7 +116,7 @@ public sealed class PlayerSurvivalTests : IDisposable
     [Fact]
     public void In_a_sinking_vehicle_the_sensor_drowns_him_at_once()
     {
-        Water(new Vector3(0f, 2.5f, 0f), 10f);
+        HeroRig.Water("Pool", new Vector3(0f, 2.5f, 0f), 10f);
         // Seated, the player's own step is off.
         Hero.Enabled = false;
         rig.InVehicleValue = true;
@@ -160,7 +149,7 @@ public sealed class PlayerSurvivalTests : IDisposable
         Assert.True(button.ActiveSelf);
         Assert.Equal([false, false], splash.Plays);
 
-        Water(new Vector3(0f, 2.5f, 0f), 10f);
+        HeroRig.Water("Pool", new Vector3(0f, 2.5f, 0f), 10f);
         rig.World.Seconds(2f);
         Assert.True(Hero.IsSwiming);
         Assert.InRange(Hero.Transform.Position.Y, 2.5f + Hero.SwimOffset - 0.05f, 2.5f + Hero.SwimOffset + 0.05f);
@@ -192,7 +181,7 @@ public sealed class PlayerSurvivalTests : IDisposable
     public void A_swimmer_against_a_bank_climbs_out_or_slides_along_it_within_a_few_seconds(float degrees, float yaw, bool climbsOut)
     {
         const float surface = 2.5f;
-        Water(new Vector3(0f, surface, 0f), 10f, 60f);
+        HeroRig.Water("Pool", new Vector3(0f, surface, 0f), 10f, 60f);
         Bank(degrees, yaw);
         rig.World.Seconds(1f);
         Assert.True(Hero.IsSwiming);
@@ -229,7 +218,7 @@ public sealed class PlayerSurvivalTests : IDisposable
     public void Flying_over_water_neither_swims_nor_drowns()
     {
         Fly();
-        Water(new Vector3(0f, 2.5f, 0f), 10f);
+        HeroRig.Water("Pool", new Vector3(0f, 2.5f, 0f), 10f);
         Hero.StaminaRules.Stamina.Set(0f);
         float before = Hero.Health.Current;
         rig.World.Seconds(0.5f);

@@ -16,7 +16,7 @@ public class SensorTests : IDisposable
     {
         HeroRig.Block("Floor", new Vector3(0, 0, 0), new Vector3(10, 1, 10), 0f);
         HeroRig.Block("PoolBottom", new Vector3(20, 0, 0), new Vector3(10, 1, 10), -6f);
-        Water("Pool", new Vector3(20, 2f, 0), depth: 8f);
+        HeroRig.Water("Pool", new Vector3(20, 2f, 0), depth: 8f);
         var go = new GameObject("Probe") { Layer = GameLayers.CharacterLayer };
         var body = go.AddComponent<Rigidbody>();
         body.isKinematic = true;
@@ -42,18 +42,6 @@ public class SensorTests : IDisposable
         public Transform? Current;
 
         public Transform? GetCurrentCharacter() => Current;
-    }
-
-    /// <summary>A water volume: a trigger on "Water" tagged "Water" whose object stands at the surface, the box below it.</summary>
-    private static GameObject Water(string name, Vector3 surface, float depth, float width = 10f)
-    {
-        var go = new GameObject(name) { Layer = GameLayers.WaterLayer, Tag = GameTags.Water };
-        go.Transform.Position = surface;
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(width, depth, width);
-        box.center = new Vector3(0f, -depth / 2f, 0f);
-        return go;
     }
 
     private void PutAt(Vector3 position)
@@ -89,7 +77,7 @@ public class SensorTests : IDisposable
     [Fact]
     public void Over_shallow_water_both_ground_and_water_are_seen_the_highest_of_each()
     {
-        Water("Puddle", new Vector3(0, 0.3f, 0), depth: 0.3f, width: 4f);
+        HeroRig.Water("Puddle", new Vector3(0, 0.3f, 0), depth: 0.3f, width: 4f);
         HeroRig.Block("Crate", new Vector3(0, 0, 0), new Vector3(0.5f, 0.1f, 0.5f), 0.1f);
         PutAt(new Vector3(0, 2f, 0));
         Assert.Equal((true, true, false), (sensor.AboveGround, sensor.AboveWater, sensor.InWater));
@@ -114,7 +102,7 @@ public class SensorTests : IDisposable
     [Fact]
     public void Overlapping_volumes_are_counted_and_the_count_never_goes_negative()
     {
-        Water("Inlet", new Vector3(25, 3f, 0), depth: 4f, width: 4f);
+        HeroRig.Water("Inlet", new Vector3(25, 3f, 0), depth: 4f, width: 4f);
         PutAt(new Vector3(25, 1f, 0));
         Assert.Equal(2, sensor.WaterTriggersCount);
         Assert.Equal(3f, sensor.CurrWaterSurfaceHeight);

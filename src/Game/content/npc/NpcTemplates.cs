@@ -101,7 +101,18 @@ public static class NpcTemplates
     private static GameObject BuildRagdoll(KindTraits traits)
     {
         var ragdoll = RagdollBuilder.Build(traits.Name + "Ragdoll", Height, Mass, BoneNaming.Metarig);
-        traits.Look.Dress(ragdoll.GetComponent<HumanoidFigure>()!);
+        var figure = ragdoll.GetComponent<HumanoidFigure>()!;
+        traits.Look.Dress(figure);
+        // A lying body drowns once its head is under water.
+        if (figure.GetBone(HumanBone.Head) is { } head)
+        {
+            var sensorObject = new GameObject("WaterSensor") { Layer = GameLayers.SmallDynamicLayer };
+            sensorObject.Transform.SetParent(head, false);
+            var trigger = sensorObject.AddComponent<SphereCollider>();
+            trigger.isTrigger = true;
+            trigger.radius = 0.1f;
+            sensorObject.AddComponent<CharacterWaterSensor>().sensorCollider = trigger;
+        }
         return ragdoll;
     }
 }

@@ -114,8 +114,9 @@ public partial class HumanoidStatusNPC : BaseStatusNPC
     public override void Drowning(float waterHeight, float drowningDamageCounter = 1f)
     {
         IsInWater = true;
-        OnHit(DamageType.Water, null, drowningDamageCounter * DeductedHpForDrowning, Vector3.Zero, Vector3.Zero, 0f);
+        // Before the hit: a lethal one swaps in the corpse, which floats at this height.
         LastWaterHeight = waterHeight;
+        OnHit(DamageType.Water, null, drowningDamageCounter * DeductedHpForDrowning, Vector3.Zero, Vector3.Zero, 0f);
     }
 
     /// <summary>A kill by the player's side is a crime; the body becomes a dead ragdoll (or its lying ragdoll dies), then the common death.</summary>
@@ -123,14 +124,7 @@ public partial class HumanoidStatusNPC : BaseStatusNPC
     {
         if (Dead)
             return;
-        // Killed while lying: the blow landed on the ragdoll, so its killer is the NPC's killer.
-        if (currentWakeUper?.RdStatus is { IsDead: true } lying)
-        {
-            LastHitOwner = lying.LastHitOwner;
-            LastHitVector = lying.LastHitVector;
-            LastDamage = lying.LastDamage;
-            LastDamageType = lying.LastDamageType;
-        }
+        // Killed while lying, the ragdoll has already handed its last hit on: its killer is the NPC's killer.
         if (LastHitOwner != null && LastHitOwner.Faction == Faction.Player)
             NpcServices.Crimes?.CommitedACrime();
         if (currentRagdoll == null)

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Character.CharacterController;
 
-/// <summary>Marks a bone of a ragdoll that has served a knock-down, so clean-up passes can tell ragdolls from living bodies.</summary>
+/// <summary>Marks the hips of a ragdoll, so area blasts and clean-up passes treat the body as a ragdoll, not a living one.</summary>
 public sealed class RagdollMark : Component
 {
 }

@@ -25,6 +25,8 @@ public static class RagdollWakeUpTemplate
         wakeUp.WakeUpFromBackAnimationLength = fromBack;
         wakeUp.WakeUpFromChestAnimLength = fromChest;
         wakeUp.RayLayerMask = new LayerMask(GameLayers.GroundMask & ~(1 << GameLayers.SmallDynamicLayer));
+        // A body knocked down in water floats through this maker.
+        Enemy.RagdollDrowning.Install();
         return go;
     }
 

@@ -211,7 +211,7 @@ public sealed partial class ScriptedWalk
     private static bool AllStill(GameObject ragdoll)
     {
         foreach (var body in ragdoll.GetComponentsInChildren<Rigidbody>())
-            if (body.velocity.Length() > RagdollStatus.StillSpeed)
+            if (body.velocity.Length() > RagdollStatus.CanNotWakeUpSpeedPlayer)
                 return false;
         return true;
     }

@@ -94,4 +94,22 @@ public class RagdollEdgeTests
         Assert.True(w.Hero.GameObject.ActiveSelf);
         Assert.InRange(w.Hero.Transform.Position.Y, -0.5f, 0.5f);
     }
+
+    [Fact]
+    public void The_heros_ragdoll_is_armed_by_bone_role_its_head_counts_five_times_and_vehicles_do_not_hurt_it()
+    {
+        using var w = new RagdollRig();
+        var wakeUp = w.KnockDown(Vector3.Zero);
+        var status = wakeUp.RdStatus!;
+        Assert.Equal(RagdollStatus.SourcedBonesNames.Length, status.DamageRecievers.Count);
+        var head = RagdollRig.Bone(wakeUp.RootTransform!.GameObject, HumanBone.Head).GameObject.GetComponent<RagdollDamageReciever>()!;
+        float before = w.Hero.Health.Current;
+
+        head.OnImpact(new GameObject("Car") { Layer = GameLayers.BigDynamicLayer }, 20f, Vector3.Zero, Vector3.UnitY);
+        Assert.Equal(before, w.Hero.Health.Current);
+
+        head.OnHit(DamageType.Bullet, null, 2f, Vector3.Zero, Vector3.UnitZ, 0f);
+        Assert.Equal(10f, status.LastDamage, 3);
+        Assert.Equal(before - 10f, w.Hero.Health.Current, 3);
+    }
 }
