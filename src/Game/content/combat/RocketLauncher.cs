@@ -49,6 +49,23 @@ public static class RocketLauncher
         return item;
     }
 
+    /// <summary>
+    /// Lends the launcher to <paramref name="controller"/>'s heavy slot as the scene's own set-up: the slot opens
+    /// without a purchase and the loadout is not touched.
+    /// </summary>
+    public static void GiveTo(WeaponController controller, GameItemWeapon launcher, int slotIndex)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        ArgumentNullException.ThrowIfNull(launcher);
+        var slot = controller.WeaponSet.Slots[slotIndex];
+        slot.BuyToUnlock = null;
+        slot.WeaponPrefab = launcher.Weapon;
+        controller.UpdateWeaponSlotPlaceholder(slotIndex);
+        // Lent: endless rockets until the shop sells them.
+        if (slot.WeaponInstance is RangedWeapon gun)
+            gun.IsFiniteAmmo = false;
+    }
+
     private static RangeWeaponProjectile Launcher(Transform parent, GameObject rocket)
     {
         var go = new GameObject("RocketLauncher") { Layer = GameLayers.CharacterLayer };

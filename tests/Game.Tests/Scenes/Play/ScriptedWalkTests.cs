@@ -9,6 +9,7 @@ using Game.Content.Combat;
 using Game.GlobalComponent;
 using Game.Scenes;
 using Game.Scenes.City;
+using Game.Weapons;
 
 namespace Game.Tests.City;
 
@@ -124,6 +125,13 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.False(flier.IsSuperFlying || flier.IsGliding, "still in the air");
                 Assert.True(flier.AnimOnGround || flier.IsWallClimbing, $"neither down nor on a wall at {feet}");
                 Assert.True(Vector2.Distance(new(feet.X, feet.Z), new(spot.Position.X, spot.Position.Z)) > 40f, $"ended at {feet}");
+                break;
+            case ScriptedWalkCatalog.Blast:
+                var blastSpot = GameObject.Find(BlastSpot.ObjectName)!.Transform;
+                var blastDummy = blastSpot.Find(BlastSpot.DummyName)!.GetComponent<TargetDummy>()!;
+                Assert.True(blastDummy.Entity!.Health.Current < TargetDummy.StartHealth, "the blast did not hurt the dummy");
+                var launcher = Assert.IsType<RangeWeaponProjectile>(hero.GetComponent<WeaponController>()!.CurrentWeapon);
+                Assert.False(launcher.LastProjectile!.IsFlying, "the rocket still flies");
                 break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
