@@ -73,6 +73,15 @@ public static class CombatEffects
     // Round the fire: a white-hot flash and a dark cloud that rises and spreads after it.
     private static void BlastLook(GameObject blast)
     {
+        // The fire itself: big slow balls that swell and rise rather than sparks.
+        var fire = blast.GetComponent<ParticleSystem>()!;
+        fire.StartSize = new MinMaxFloat(0.7f, 1.5f);
+        fire.StartSpeed = new MinMaxFloat(1.5f, 5f);
+        fire.StartLifetime = new MinMaxFloat(0.35f, 0.9f);
+        fire.GravityModifier = -0.15f;
+        fire.ShapeRadius = 0.4f;
+        fire.SizeOverLifetimeEnd = 1.6f;
+
         var flash = new GameObject("Flash");
         flash.Transform.SetParent(blast.Transform, false);
         var core = Burst(flash, new Color(1f, 0.95f, 0.7f), 24, 3f, 1.2f, playOnEnable: true);

@@ -16,6 +16,12 @@ public sealed partial class ScriptedWalk
     /// <summary>How far before the crates the hero stands to fire (m).</summary>
     public const float BlastStandOff = 13f;
 
+    /// <summary>How far to the right of the spot's line he stands (m).</summary>
+    public const float BlastSideStep = 3f;
+
+    // Degrees the camera turns off the spot's line after the shot.
+    private const float BlastCameraSwing = 35f;
+
     /// <summary>How far a thrown crate must have gone from where it stood (m).</summary>
     public const float CrateThrown = 1f;
 
@@ -38,7 +44,10 @@ public sealed partial class ScriptedWalk
         }
         var at = spot.Position;
         var toward = Flat(spot.Forward);
-        Place(new WalkSpot(at - (toward * BlastStandOff), Yaw(toward), at, -toward, $"{BlastStandOff:0} m before the blast spot at {V(at)}"));
+        // A few metres to the side of the spot's line, so that he does not stand between the camera and the blast.
+        var side = Vector3.Cross(Vector3.UnitY, toward);
+        var stand = at - (toward * BlastStandOff) + (side * BlastSideStep);
+        Place(new WalkSpot(stand, Yaw(Flat(at - stand)), at, -toward, $"{BlastStandOff:0} m before the blast spot at {V(at)}"));
         yield return Hold(0.8f);
         weapons.ChooseSlot(HeroWeapons.LockedSlot);
         if (weapons.CurrentWeapon is not RangeWeaponProjectile launcher)
@@ -49,9 +58,7 @@ public sealed partial class ScriptedWalk
         yield return Hold(0.5f);
         // The crosshair on the middle crate's foot.
         var aim = at + new Vector3(0f, 0.3f, 0f);
-        var eye = director.SceneCamera!.Transform.Position;
-        yield return TurnCamera(Yaw(aim - eye));
-        yield return TipCamera(PitchDown(Vector3.Normalize(aim - eye)));
+        yield return AimCamera(aim);
         yield return Hold(0.3f);
 
         // Where the crates stand once settled on the road.
@@ -72,8 +79,9 @@ public sealed partial class ScriptedWalk
         until = Time.GameTime + 3f;
         while (rocket is { IsFlying: true } && Time.GameTime < until)
             yield return null;
-        // The crates fly and land.
-        yield return Hold(1.5f);
+        // The crates fly and land, the camera swung off his back so the blast shows beside him.
+        yield return TurnCamera(Yaw(toward) + BlastCameraSwing);
+        yield return Hold(1f);
 
         string? fault = CameraFault();
         int thrown = 0;
@@ -92,5 +100,24 @@ public sealed partial class ScriptedWalk
         if (shelteredMoved > 0.1f)
             fault ??= $"the crate behind the wall moved {F(shelteredMoved)} m";
         End(fault is null, fault ?? $"one rocket threw {thrown} of {crates.Count} crates and took the dummy from {F(startHealth)} to {F(health)}; the crate behind the wall stayed; {CameraSummary()}");
+    }
+
+    /// <summary>Turns and tips the camera with the look pad until it looks straight at <paramref name="point"/>; it orbits as it turns, so the aim is taken anew each frame.</summary>
+    private IEnumerator AimCamera(Vector3 point)
+    {
+        float until = Time.GameTime + StepTimeout;
+        while (Time.GameTime < until)
+        {
+            var camera = director.SceneCamera!.Transform;
+            var to = Vector3.Normalize(point - camera.Position);
+            float yaw = MathUtil.DeltaAngle(Yaw(camera.Forward), Yaw(to));
+            float pitch = PitchDown(to) - PitchDown(camera.Forward);
+            if (MathF.Abs(yaw) < 1f && MathF.Abs(pitch) < 1f)
+                break;
+            // Gently: the mode smooths the pad, and a hard push would swing past the mark and back.
+            Look(MathF.Sign(yaw) * MathF.Min(25f, 2f + (1.5f * MathF.Abs(yaw))), MathF.Sign(pitch) * MathF.Min(25f, 2f + (1.5f * MathF.Abs(pitch))));
+            yield return null;
+        }
+        Look(0f, 0f);
     }
 }
