@@ -2,11 +2,13 @@ using System.Numerics;
 using Engine;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.Character.Stats;
 using Game.Content.Combat;
 using Game.Effects;
 using Game.Enemy;
 using Game.GlobalComponent;
 using Game.Tests.Player;
+using Game.Weapons;
 using Xunit;
 
 namespace Game.Tests.Combat;
@@ -36,6 +38,34 @@ public sealed class HeroBlastTests : IDisposable
         public void DeInitRagdoll(bool mainObjectDead, bool callOnDieEvent, bool instantly, int isBug)
         {
         }
+    }
+
+    private sealed class ExplosionStat(float value) : IPlayerStats
+    {
+        public float GetPlayerStat(StatsList stat) => stat == StatsList.ExplosionDamageMult ? value : 0f;
+    }
+
+    [Theory]
+    // his explosion damage stat -> the burst of a 200 rocket he fires
+    [InlineData(1.5f, 300f)]
+    // A stat missing from his table reads 0: the rocket keeps its own strength.
+    [InlineData(0f, 200f)]
+    public void His_explosion_stat_strengthens_the_bursts_of_his_rockets_and_of_nobody_elses(float stat, float burst)
+    {
+        CharacterServices.Stats = new ExplosionStat(stat);
+        var go = new GameObject("Rocket");
+        go.AddComponent<Engine.Physics.Rigidbody>().useGravity = false;
+        var rocket = go.AddComponent<BallisticProjectile>();
+        rocket.ExplosionDamage = 200f;
+        var npc = BlastRig.Target("Npc", 30f);
+
+        rocket.Init(rig.Player, -1f, 50f, DamageType.Explosion, 0f);
+        float his = rocket.FinalExplosionDamage;
+        rocket.DeInit();
+        rocket.Init(npc, -1f, 50f, DamageType.Explosion, 0f);
+
+        Assert.Equal(burst, his, 3);
+        Assert.Equal(200f, rocket.FinalExplosionDamage);
     }
 
     [Theory]
