@@ -49,9 +49,34 @@ public sealed class ProjectileTests : IDisposable
         Assert.Equal(2f * (RocketLauncher.DirectDamage + Blasts.RocketDamage), Lost(victim), 0);
         Assert.Same(shooter, victim.LastHitOwner);
         Assert.False(rocket.IsFlying);
-        Assert.Equal(inUse, rig.Pools.ItemInUseCount);
         // The shooter stood behind the muzzle and the blast was 12 m away: untouched.
         Assert.Equal(0f, Lost(shooter));
+
+        // Its smoke stays in the air where it burst, then goes back to its pool without a puff left.
+        var smoke = rig.Pools.GetItemInUse(inUseNow) == 1 ? inUseNow[0] : null;
+        Assert.NotNull(smoke);
+        Assert.Null(smoke.Transform.Parent);
+        Assert.InRange(smoke.Transform.Position.Z, 10f, 12.1f);
+        rig.Seconds(RocketLauncher.SmokeLife + 0.1f);
+        Assert.Equal(inUse, rig.Pools.ItemInUseCount);
+        Assert.Equal(0, smoke.ParticleCount);
+    }
+
+    private readonly Engine.Rendering.ParticleSystem[] inUseNow = new Engine.Rendering.ParticleSystem[4];
+
+    [Fact]
+    public void A_rocket_in_flight_allocates_nothing_per_step()
+    {
+        launcher.Attack(shooter, Vector3.UnitZ);
+        // The flame's and the smoke's particle buffers fill up in the first steps of the flight.
+        rig.Steps(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Steps(20);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(launcher.LastProjectile!.IsFlying);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
@@ -68,8 +93,9 @@ public sealed class ProjectileTests : IDisposable
         rig.Seconds(0.2f);
 
         Assert.False(rocket.IsFlying);
-        Assert.Equal(inUse, rig.Pools.ItemInUseCount);
         Assert.True(Lost(near) > 0f);
+        rig.Seconds(RocketLauncher.SmokeLife);
+        Assert.Equal(inUse, rig.Pools.ItemInUseCount);
     }
 
     [Fact]
@@ -133,18 +159,19 @@ public sealed class ProjectileTests : IDisposable
             launcher.Attack(shooter, Vector3.UnitZ + new Vector3((i % 5) * 0.05f, 0f, 0f));
             rig.Seconds(0.06f);
         }
-        rig.Seconds(1f);
+        rig.Seconds(RocketLauncher.SmokeLife + 0.2f);
         Assert.Equal(inUse, rig.Pools.ItemInUseCount);
+        int created = rig.Pools.TotalItemsCount;
         for (int i = 0; i < 40; i++)
         {
             launcher.Attack(shooter, Vector3.UnitZ);
             rig.Seconds(0.06f);
         }
-        rig.Seconds(1f);
+        rig.Seconds(RocketLauncher.SmokeLife + 0.2f);
 
         Assert.Equal(inUse, rig.Pools.ItemInUseCount);
-        // Copies for the rockets and blasts in the air at once plus the pools' refills, not one per shot.
-        Assert.InRange(rig.Pools.TotalItemsCount, 2, 24);
+        // The same shots again reuse the copies of the first round: at most one refill of three for each of the rocket, blast and smoke pools.
+        Assert.InRange(rig.Pools.TotalItemsCount, created, created + 9);
         Assert.Equal(20, launcher.AmmoInCartridgeCount);
     }
 

@@ -22,8 +22,8 @@ public static class RocketLauncher
     /// <summary>Damage of a rocket's direct hit, and seconds between two launches.</summary>
     public const float DirectDamage = 100f, LaunchDelay = 1f;
 
-    /// <summary>Launch speed (m/s) and longest flight (s) of a rocket.</summary>
-    public const float RocketSpeed = 40f, RocketLife = 6f;
+    /// <summary>Launch speed (m/s) and longest flight (s) of a rocket, and how long its smoke outlives it (s).</summary>
+    public const float RocketSpeed = 40f, RocketLife = 6f, SmokeLife = 2.5f;
 
     /// <summary>Length of the tube and how far before the grip its muzzle lies (m).</summary>
     public const float TubeLength = 1.1f, MuzzleAhead = 0.75f;
@@ -112,14 +112,20 @@ public static class RocketLauncher
         Part(go.Transform, PrimitiveType.Cylinder, "Body", new Vector3(0f, 0f, -0.12f), new Vector3(0.08f, 0.16f, 0.08f), shell, tilted: true);
         Part(go.Transform, PrimitiveType.Sphere, "Warhead", new Vector3(0f, 0f, 0.05f), new Vector3(0.09f, 0.09f, 0.14f), warhead, tilted: false);
 
-        var trail = new GameObject(Projectile.TrailName);
-        trail.Transform.SetParent(go.Transform, false);
-        trail.Transform.LocalPosition = new Vector3(0f, 0f, -0.3f);
-        trail.SetActive(false);
-        Smoke(trail);
+        // The motor's flame goes with the rocket; its smoke stays in the air and drifts out after the burst.
+        var flame = new GameObject(Projectile.TrailName);
+        flame.Transform.SetParent(go.Transform, false);
+        flame.Transform.LocalPosition = new Vector3(0f, 0f, -0.25f);
+        flame.SetActive(false);
+        Flame(flame);
+        var smoke = new GameObject("RocketSmoke");
+        smoke.Transform.SetParent(parent, false);
+        Smoke(smoke);
 
         var rocket = go.AddComponent<BallisticProjectile>();
-        rocket.Trail = trail;
+        rocket.Trail = flame;
+        rocket.DetachedTrail = smoke;
+        rocket.DetachedTrailLifeTime = SmokeLife;
         rocket.ExplosionPrefab = blast;
         rocket.ExplosionDamage = Blasts.RocketDamage;
         rocket.ExplosionRange = Blasts.RocketRange;
@@ -129,12 +135,12 @@ public static class RocketLauncher
         return rocket;
     }
 
-    // The trail: grey puffs left in the air behind it, lit orange at the nozzle.
+    // Grey puffs left in the air behind it.
     private static void Smoke(GameObject trail)
     {
         var ps = trail.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
         ps.Looping = true;
-        ps.PlayOnAwake = true;
         ps.EmissionRate = 60f;
         ps.MaxParticles = 120;
         ps.StartLifetime = new MinMaxFloat(0.8f, 1.6f);
@@ -146,6 +152,21 @@ public static class RocketLauncher
         ps.ShapeRadius = 0.05f;
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.GravityModifier = -0.05f;
+    }
+
+    private static void Flame(GameObject flame)
+    {
+        var ps = flame.AddComponent<ParticleSystem>();
+        ps.Looping = true;
+        ps.EmissionRate = 80f;
+        ps.MaxParticles = 40;
+        ps.StartLifetime = new MinMaxFloat(0.05f, 0.15f);
+        ps.StartSpeed = new MinMaxFloat(0.5f, 1.5f);
+        ps.StartSize = new MinMaxFloat(0.08f, 0.16f);
+        ps.StartColor = new Color(1f, 0.7f, 0.25f);
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.03f;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
     }
 
     private static GameObject Part(Transform parent, PrimitiveType shape, string name, Vector3 at, Vector3 scale, Material material, bool tilted)
