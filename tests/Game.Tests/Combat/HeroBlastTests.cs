@@ -7,6 +7,7 @@ using Game.Content.Combat;
 using Game.Effects;
 using Game.Enemy;
 using Game.GlobalComponent;
+using Game.Scenes;
 using Game.Tests.Player;
 using Game.Weapons;
 using Xunit;
@@ -38,6 +39,26 @@ public sealed class HeroBlastTests : IDisposable
         public void DeInitRagdoll(bool mainObjectDead, bool callOnDieEvent, bool instantly, int isBug)
         {
         }
+    }
+
+    [Fact]
+    public void The_play_scenes_landing_blast_hurts_and_throws_what_stands_round_him_and_spares_him()
+    {
+        var hero = rig.Player;
+        SceneServices.AddBlasts(hero, new GameObject("Combat").Transform, look: null);
+        hero.animController!.UseSuperheroLandings = true;
+        hero.UpdateOnFallImpact();
+        var near = BlastRig.Target("Near", 1.5f);
+        near.Transform.Position = hero.Transform.Position + new Vector3(0f, 0.5f, 2f);
+        rig.World.Seconds(3f);
+        float before = hero.Health.Current;
+
+        hero.animController.OnFallImpactCallback!(new Vector3(0f, -12f, 0f));
+
+        Assert.True(near.Health.Current < 10000f, "the blast missed what stood beside him");
+        Assert.Same(hero, near.LastHitOwner);
+        Assert.Equal(before, hero.Health.Current);
+        Assert.Null(hero.CurrentRagdoll);
     }
 
     private sealed class ExplosionStat(float value) : IPlayerStats
