@@ -64,6 +64,31 @@ public sealed class ProjectileTests : IDisposable
 
     private readonly Engine.Rendering.ParticleSystem[] inUseNow = new Engine.Rendering.ParticleSystem[4];
 
+    [Theory]
+    // face of the thing under the crosshair, m ahead of the shooter -> a rocket flies
+    [InlineData(0.7f, false)]
+    [InlineData(6f, true)]
+    public void At_the_crosshair_a_target_closer_than_a_metre_takes_the_hit_and_the_burst_at_once_and_a_farther_one_a_rocket(float near, bool flies)
+    {
+        var camera = new GameObject("Camera").AddComponent<Engine.Rendering.Camera>();
+        camera.Transform.Position = new Vector3(0f, 1f, -3f);
+        new GameObject("Targets").AddComponent<TargetManager>().Camera = camera;
+        var victim = BlastRig.Target("Victim", near);
+        victim.Transform.LocalScale = new Vector3(3f, 3f, 1f);
+        rig.Steps(1);
+        int inUse = rig.Pools.ItemInUseCount;
+
+        launcher.Attack(shooter);
+
+        Assert.Equal(flies, launcher.LastProjectile is { IsFlying: true });
+        if (flies)
+            rig.Seconds(0.5f);
+        // The rocket's 100 direct and its full 300 burst at the touch point, doubled by the damage rule.
+        Assert.Equal(2f * (RocketLauncher.DirectDamage + Blasts.RocketDamage), Lost(victim), 0);
+        Assert.Equal(99, launcher.AmmoInCartridgeCount);
+        Assert.Equal(inUse + (flies ? 1 : 0), rig.Pools.ItemInUseCount);
+    }
+
     [Fact]
     public void A_rocket_in_flight_allocates_nothing_per_step()
     {
