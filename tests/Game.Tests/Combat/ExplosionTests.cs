@@ -158,6 +158,26 @@ public sealed class ExplosionTests : IDisposable
         Assert.Null(dead.Push);
     }
 
+    [Theory]
+    // metres from the camera -> it shakes
+    [InlineData(5f, true)]
+    [InlineData(40f, false)]
+    public void A_blast_near_the_camera_shakes_it_and_a_far_one_does_not(float away, bool shakes)
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+        cameraObject.AddComponent<Engine.Rendering.Camera>();
+        var effects = Game.Character.CameraEffects.CameraEffectsSetup.AddTo(cameraObject);
+        new GameObject("ExplosionSFX").AddComponent<ExplosionSFX>();
+        // The scene's point sounds play the blast's bang.
+        Game.Scenes.SceneServices.Build(Game.Scenes.SectorGrid.Default);
+        var template = rig.Blast();
+        rig.Steps(1);
+
+        rig.Fire(template, new Vector3(0f, 0f, away));
+
+        Assert.Equal(shakes, effects.Create<Game.Character.CameraEffects.ExplosionCFX>().Playing);
+    }
+
     [Fact]
     public void Bodies_lighter_than_the_least_mass_are_not_pushed()
     {
