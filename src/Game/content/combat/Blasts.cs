@@ -17,8 +17,8 @@ public static class Blasts
     public static int AffectedMask => (1 << Layers.Default) | (1 << GameLayers.CharacterLayer) | (1 << GameLayers.SmallDynamicLayer)
         | (1 << GameLayers.BigDynamicLayer) | (1 << GameLayers.SimpleStaticLayer);
 
-    /// <summary>What shields from a blast: the ground and buildings.</summary>
-    public static int BlockerMask => (1 << GameLayers.TerrainLayer) | (1 << GameLayers.ComplexStaticLayer);
+    /// <summary>What shields from a blast: the ground, walls and buildings.</summary>
+    public static int BlockerMask => (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer) | (1 << GameLayers.ComplexStaticLayer);
 
     /// <summary>An inactive blast template under <paramref name="parent"/>, with <paramref name="look"/> as its visual.</summary>
     public static Explosion Template(Transform parent, string name, float damage, float range, float force, GameObject? look)

@@ -63,7 +63,7 @@ public static class BlastSpot
     private static void Crate(Transform parent, string name, Vector3 at, Material wood)
     {
         // Loose scenery: it stands without a body (nothing to step while it rests) until a blast or a hard knock throws it.
-        var crate = Box(parent, name, at, new Vector3(CrateSize), wood, GameLayers.SimpleStaticLayer);
+        var crate = Box(parent, name, at, new Vector3(CrateSize), wood, GameLayers.BigDynamicLayer);
         crate.AddComponent<BoxCollider>().size = Vector3.One;
         crate.AddComponent<PseudoDynamicObject>().BodyMass = (int)CrateMass;
     }
