@@ -179,6 +179,23 @@ public sealed class ExplosionTests : IDisposable
     }
 
     [Fact]
+    public void The_damage_only_blast_hurts_and_stays_with_its_owner_without_a_bang()
+    {
+        var entity = BlastRig.Target("Entity", 5f);
+        var owner = new GameObject("Power");
+        owner.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        var blast = owner.AddComponent<UltiExplosion>();
+        var look = new GameObject("ExplosionSFX").AddComponent<ExplosionSFX>();
+        rig.Steps(1);
+
+        blast.Init(null, 3000f, 10f, null);
+
+        Assert.Equal(2f * 1500f, Lost(entity), 1);
+        Assert.True(owner.ActiveSelf);
+        Assert.Equal(Vector3.Zero, look.Transform.Position);
+    }
+
+    [Fact]
     public void Bodies_lighter_than_the_least_mass_are_not_pushed()
     {
         var light = BlastRig.Crate("Light", new Vector3(0f, 0.5f, 2.5f), mass: 4f);
