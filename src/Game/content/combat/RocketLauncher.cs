@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Character.CharacterController;
@@ -27,6 +28,9 @@ public static class RocketLauncher
 
     /// <summary>Length of the tube and how far before the grip its muzzle lies (m).</summary>
     public const float TubeLength = 1.1f, MuzzleAhead = 0.75f;
+
+    private static readonly Lazy<(AudioClip Launch, AudioClip Reload)> sounds = new(static () =>
+        (ClipSynth.Whoosh("RocketLaunch", 0.7f, 251, 0.8f), ClipSynth.Reload("RocketReload", 2, 1.2f, 252)));
 
     /// <summary>The launcher's shop item with its inactive template, under <paramref name="parent"/>; its rockets burst with <paramref name="blastLook"/>.</summary>
     public static GameItemWeapon Item(Transform parent, GameObject? blastLook)
@@ -95,6 +99,9 @@ public static class RocketLauncher
         weapon.Projectile = rocket;
         weapon.ProjectileSpeedRate = RocketSpeed;
         weapon.WeaponObjects = [tube, sight, grip];
+        // The launch: a hollow thump into a rushing hiss; the reload: a few heavy clanks.
+        weapon.SoundAttack = sounds.Value.Launch;
+        weapon.RechargeSound = sounds.Value.Reload;
         return weapon;
     }
 
