@@ -196,14 +196,18 @@ public sealed class ExplosionTests : IDisposable
     }
 
     [Fact]
-    public void Bodies_lighter_than_the_least_mass_are_not_pushed()
+    public void A_lying_ragdolls_bones_are_pushed_harder_than_plain_bodies_and_bodies_lighter_than_the_least_mass_not_at_all()
     {
-        var light = BlastRig.Crate("Light", new Vector3(0f, 0.5f, 2.5f), mass: 4f);
+        var bone = BlastRig.Crate("Bone", new Vector3(0f, 0.5f, 5.5f));
+        bone.GameObject.AddComponent<RagdollMark>();
+        var light = BlastRig.Crate("Light", new Vector3(3f, 0.5f, 2.5f), mass: 4f);
         var template = rig.Blast();
         rig.Steps(1);
 
         rig.Fire(template, new Vector3(0f, 0.5f, 0f));
 
+        // 500 at 5 m, times the ragdoll factor 5, over 50 kg.
+        Assert.Equal(50f, bone.velocity.Z, 2);
         Assert.Equal(Vector3.Zero, light.velocity);
     }
 }

@@ -152,6 +152,17 @@ public sealed class ProjectileTests : IDisposable
     }
 
     [Fact]
+    public void A_missile_at_its_own_shooter_spends_the_round_and_fires_nothing()
+    {
+        launcher.Projectile = HomingTemplate().GameObject;
+
+        launcher.HomingAttack(shooter, shooter);
+
+        Assert.Null(launcher.LastProjectile);
+        Assert.Equal(99, launcher.AmmoInCartridgeCount);
+    }
+
+    [Fact]
     public void A_missile_rises_to_its_first_point_before_it_turns_at_its_target()
     {
         var target = BlastRig.Target("Target", 20f);
