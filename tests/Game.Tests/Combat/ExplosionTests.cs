@@ -196,6 +196,25 @@ public sealed class ExplosionTests : IDisposable
     }
 
     [Fact]
+    public void A_blast_allocates_nothing_once_its_pool_is_filled()
+    {
+        for (int i = 0; i < 5; i++)
+            BlastRig.Target("Entity" + i, 2f + i, x: i - 2f);
+        BlastRig.Crate("Crate", new Vector3(0f, 0.5f, -3f));
+        BlastRig.Wall(-6f);
+        var template = rig.Blast();
+        rig.Pools.InitPoolingPrefab(template.GameObject, 4);
+        rig.Steps(1);
+        rig.Fire(template, new Vector3(0f, 0.5f, 0f));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Fire(template, new Vector3(0f, 0.5f, 0f));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_lying_ragdolls_bones_are_pushed_harder_than_plain_bodies_and_bodies_lighter_than_the_least_mass_not_at_all()
     {
         var bone = BlastRig.Crate("Bone", new Vector3(0f, 0.5f, 5.5f));
