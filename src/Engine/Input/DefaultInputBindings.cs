@@ -57,6 +57,9 @@ internal static class DefaultInputBindings
         b.BindButton("fireball", InputBinding.OfKey(KeyCode.Digit5), InputBinding.OfPadChord(PowerShift, GamepadButton.LeftShoulder));
         b.BindButton("lazer", InputBinding.OfKey(KeyCode.Digit6), InputBinding.OfPadChord(PowerShift, GamepadButton.RightStick));
         b.BindButton("SuperKick", InputBinding.OfKey(KeyCode.K), InputBinding.OfPadButton(GamepadButton.DpadDown));
+        // The pad has no button left over for these: it changes weapons on the on-screen panel.
+        b.BindButton("NextWeapon", InputBinding.OfKey(KeyCode.H));
+        b.BindButton("PreviousWeapon", InputBinding.OfKey(KeyCode.B));
         return b;
     }
 }

@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.Content.Combat;
 using Game.Content.Hero;
 using Game.GlobalComponent;
 using Game.Scenes;
@@ -13,12 +14,15 @@ namespace Gallery;
 
 /// <summary>
 /// A playable yard ("--scene play"): the hero on keyboard, mouse, pad and the on-screen controls, watched by a
-/// third-person camera, with a few blocks to jump and crouch under; off its edge he falls and is put back at the start.
+/// third-person camera, with a few blocks to jump and crouch under and a firing range beside the start; off its edge he falls and is put back at the start.
 /// </summary>
 public static class PlayerPlayground
 {
     /// <summary>The scene's name.</summary>
     public const string SceneName = "play";
+
+    /// <summary>Where the firing range's shooting spot lies: beside the start, its targets down the yard's +x.</summary>
+    public static readonly Vector3 RangeSpot = new(6f, 0f, 2f);
 
     /// <summary>Registers the scene builder.</summary>
     public static void Register() => SceneBuilders.Register(SceneName, Build);
@@ -36,6 +40,8 @@ public static class PlayerPlayground
         GalleryStage.AddSun();
         PlayableHero.Build(Vector3.Zero, 0f, out var camera);
         camera.FarClipPlane = 400f;
+        // The guns' range to his right, shooting away from the blocks.
+        FiringRange.Build(RangeSpot, 90f);
 
         // The yard ends in the void: a hero who runs off its edge is put back at the start.
         var fallOut = new GameObject("FallOutRespawn").AddComponent<FallOutRespawn>();

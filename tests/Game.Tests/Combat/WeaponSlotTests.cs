@@ -63,7 +63,7 @@ public sealed class WeaponSlotTests : IDisposable
         W.EquipWeapon(rig.Bat, 1, temporary: true);
         Assert.Equal("Fists", W.CurrentWeapon!.Name);
         Assert.False(W.WeaponSet.Slots[1].WeaponInstance!.GameObject.ActiveSelf);
-        Assert.Equal(-1, W.EquipWeapon(rig.Bat, 5, temporary: true));
+        Assert.Equal(-1, W.EquipWeapon(rig.Bat, W.WeaponSet.Slots.Length, temporary: true));
     }
 
     [Fact]

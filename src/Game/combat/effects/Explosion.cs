@@ -25,7 +25,7 @@ public class Explosion : Effect, IExplosionStarter
     /// <summary>Room the list of damaged entities keeps between blasts.</summary>
     private const int ExplodedCapacity = 100;
 
-    // The line test stops this short of the target point, so the target's own surface is not taken for a wall.
+    // The line test leaves this much out at both ends: the surface the blast sits on and the target's own.
     private const float BlockerMargin = 0.02f;
 
     /// <summary>What the blast reaches.</summary>
@@ -63,6 +63,7 @@ public class Explosion : Effect, IExplosionStarter
     [NotCopied] private Collider? currentCollider;
     [NotCopied] private readonly List<HitEntity> explodedEntities = new(ExplodedCapacity);
     [NotCopied] private readonly List<Collider> overlaps = new(64);
+    [NotCopied] private readonly RaycastHit[] blockerHits = new RaycastHit[8];
 
     /// <summary>Starts the blast with its own damage and range.</summary>
     public void Init(HitEntity? initiator, GameObject[]? ignored) => Init(initiator, MaxDamage, ExplosionRange, ignored);
@@ -285,8 +286,13 @@ public class Explosion : Effect, IExplosionStarter
         float length = line.Length();
         if (length <= BlockerMargin)
             return false;
-        var end = centre + (line * ((length - BlockerMargin) / length));
-        return Physics.Linecast(centre, end, ExplosionBlockerLayerMask, QueryTriggerInteraction.Ignore);
+        // A blast on a floor or a wall starts on that surface: what the line meets right at the centre is where it
+        // burst, not a shield.
+        int n = Physics.RaycastNonAlloc(centre, line / length, blockerHits, length - BlockerMargin, ExplosionBlockerLayerMask, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < n; i++)
+            if (blockerHits[i].distance > BlockerMargin)
+                return true;
+        return false;
     }
 
     /// <summary>True when <paramref name="go"/> is one of <paramref name="ignored"/> or lies below one of them.</summary>

@@ -14,6 +14,8 @@ namespace Game.Weapons;
 /// <remarks>
 /// Point-blank, when the crosshair's target is closer than 1 m, nothing flies: the target takes the direct hit and
 /// the burst at once. A projectile's direct hit deals the launcher's damage; its burst keeps the template's values.
+/// <see cref="RangedWeapon.Projectile"/> is the template of what it fires: a <see cref="Weapons.Projectile"/> (a
+/// <see cref="HomingProjectile"/> for homing launches).
 /// </remarks>
 public class RangeWeaponProjectile : RangedWeapon
 {
@@ -22,9 +24,6 @@ public class RangeWeaponProjectile : RangedWeapon
 
     /// <summary>How far ahead the aim goes when the crosshair's cast hits nothing (m).</summary>
     public const float MissAimDistance = 100f;
-
-    /// <summary>The projectile template; it carries a <see cref="Weapons.Projectile"/> (a <see cref="HomingProjectile"/> for homing launches).</summary>
-    public GameObject? Projectile;
 
     /// <summary>Launch speed (m/s).</summary>
     public float ProjectileSpeedRate = 50f;
@@ -43,12 +42,12 @@ public class RangeWeaponProjectile : RangedWeapon
     /// <summary>The launch at what lies under the crosshair.</summary>
     public override void Attack(HitEntity? owner)
     {
-        if (!PrepareShot())
+        if (!PrepareAttack())
             return;
         var baseVelocity = BaseVelocity;
         if (TargetManager.Instance is not { } targets)
             return;
-        var cast = targets.ShootFromCamera(owner, ShotScatter(), out var shotDirection, AttackDistance, this, true);
+        var cast = targets.ShootFromCamera(owner, GetScatterVector(), out var shotDirection, AttackDistance, this, true);
         var camera = Engine.Rendering.Camera.Main;
         var target = cast.TargetObject != null ? cast.HitPosition
             : (camera != null ? camera.Transform.Position : MuzzlePosition) + (shotDirection * MissAimDistance);
@@ -56,7 +55,7 @@ public class RangeWeaponProjectile : RangedWeapon
         if (cast.RayLength < PointBlankDistance)
         {
             PointBlank(cast.HitEntity, target, shotDirection);
-            ShotAlarm(null);
+            OnShootAlarm(WeaponOwner, null);
             return;
         }
 
@@ -66,47 +65,37 @@ public class RangeWeaponProjectile : RangedWeapon
         if (Vector3.Dot(direction, muzzle.Forward) < 0f)
             direction = shotDirection;
         Launch(baseVelocity, direction);
-        ShotAlarm(null);
+        OnShootAlarm(WeaponOwner, null);
     }
 
     /// <summary>The launch along <paramref name="direction"/> (NPCs, vehicle guns).</summary>
     public override void Attack(HitEntity? owner, Vector3 direction)
     {
-        if (!PrepareShot())
+        if (!PrepareAttack())
             return;
         Launch(BaseVelocity, direction);
-        ShotAlarm(null);
-    }
-
-    /// <summary>The launch at <paramref name="victim"/>'s aim point.</summary>
-    public override void Attack(HitEntity? owner, HitEntity? victim)
-    {
-        if (victim == null)
-            return;
-        var from = MuzzlePosition;
-        var direction = victim.Transform.Position + victim.NPCShootVectorOffset - from;
-        Attack(owner, direction);
+        OnShootAlarm(WeaponOwner, null);
     }
 
     /// <summary>A homing missile at <paramref name="targetPosition"/>.</summary>
     public void HomingAttack(HitEntity? owner, Vector3 targetPosition)
     {
-        if (!PrepareShot())
+        if (!PrepareAttack())
             return;
         if (TakeHoming() is { } missile)
             missile.Init(targetPosition, WeaponOwner, -1f, Damage, WeaponDamageType, DefenceIgnorence);
-        ShotAlarm(null);
+        OnShootAlarm(WeaponOwner, null);
     }
 
     /// <summary>A homing missile at <paramref name="target"/>; aimed at its own owner, the round is spent and nothing flies.</summary>
     public void HomingAttack(HitEntity? owner, HitEntity target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (!PrepareShot() || owner == target)
+        if (!PrepareAttack() || owner == target)
             return;
         if (TakeHoming() is { } missile)
             missile.Init(target, WeaponOwner, -1f, Damage, WeaponDamageType, DefenceIgnorence);
-        ShotAlarm(target);
+        OnShootAlarm(WeaponOwner, target);
     }
 
     private Transform MuzzleTransform => Muzzle != null ? Muzzle : Transform;
@@ -164,35 +153,5 @@ public class RangeWeaponProjectile : RangedWeapon
         }
         LastProjectile = shot;
         return shot;
-    }
-
-    // Until the gun rules land in the base: the cool-down, the clip and the attack notification.
-    private bool PrepareShot()
-    {
-        if (IsOnCooldown || IsRecharging || (IsFiniteAmmo && AmmoInCartridgeCount <= 0))
-            return false;
-        lastAttackTime = Time.GameTime;
-        if (IsFiniteAmmo)
-            AmmoInCartridgeCount--;
-        PerformAttackEvent?.Invoke(this);
-        AmmoChangedEvent?.Invoke(this);
-        return true;
-    }
-
-    private static Vector3 ShotScatter() => Vector3.Zero;
-
-    private static void ShotAlarm(HitEntity? victim)
-    {
-        _ = victim;
-    }
-
-    /// <inheritdoc />
-    public override RangedAttackState GetRangedAttackState()
-    {
-        if (IsOnCooldown)
-            return RangedAttackState.Idle;
-        if (IsRecharging)
-            return RangedAttackState.Recharge;
-        return !IsFiniteAmmo || AmmoInCartridgeCount > 0 ? RangedAttackState.Shoot : RangedAttackState.Idle;
     }
 }

@@ -79,6 +79,14 @@ public sealed class WeaponManager : Component
         GetShotSFX(type)?.Emit(muzzle.Position, muzzle.Forward);
     }
 
+    /// <summary>The scene's bullet trace from <paramref name="muzzle"/> along <paramref name="direction"/> (<paramref name="length"/> m of flight).</summary>
+    public void StartTraceSfx(Transform muzzle, Vector3 direction, float length)
+    {
+        ArgumentNullException.ThrowIfNull(muzzle);
+        if (length > 0f)
+            TraceSFX.Instance?.Emit(muzzle.Position, direction);
+    }
+
     /// <summary>The muzzle effect of <paramref name="type"/>.</summary>
     public GunSFX? GetShotSFX(ShotSFXType type) => type switch
     {

@@ -9,7 +9,7 @@ namespace Game.Content.Combat;
 
 /// <summary>
 /// The scene's combat effects made in code: blood (two pooled splash templates), sparks, the explosion player
-/// with one pooled blast template (fire, flash and smoke), and the three muzzle effects of the weapon manager. Fills the damage
+/// with one pooled blast template (fire, flash and smoke), the bullet trace, and the three muzzle effects of the weapon manager. Fills the damage
 /// rule's hit effects.
 /// </summary>
 public static class CombatEffects
@@ -36,8 +36,10 @@ public static class CombatEffects
         var explosion = Player<ExplosionSFX>(root.Transform, "ExplosionSFX");
         Burst(explosion.GameObject, new Color(1f, 0.5f, 0.1f), 60, 7f, 0.35f, playOnEnable: false);
         BlastLook(Template(templates.Transform, "Blast", new Color(1f, 0.55f, 0.15f), 80, 8f, 0.4f));
+        var trace = Player<TraceSFX>(root.Transform, "TraceSFX");
+        Streaks(trace.GameObject);
         // Awake collects the particles, so each player wakes once its particles are on it.
-        foreach (var player in (ReadOnlySpan<Component>)[blood, sparks, explosion])
+        foreach (var player in (ReadOnlySpan<Component>)[blood, sparks, explosion, trace])
             player.GameObject.SetActive(true);
 
         if (weapons != null)
@@ -106,6 +108,20 @@ public static class CombatEffects
         ps.ShapeAngle = 12f;
         sfx.GameObject.SetActive(true);
         return sfx;
+    }
+
+    // Bullet streaks: a few fast stretched sparks straight along the shot, no gravity.
+    private static void Streaks(GameObject go)
+    {
+        var ps = Burst(go, new Color(1f, 0.92f, 0.6f), 3, 160f, 0.035f, playOnEnable: false);
+        ps.Shape = ParticleShape.Cone;
+        ps.ShapeAngle = 0.5f;
+        ps.ShapeRadius = 0.01f;
+        ps.StartSpeed = new MinMaxFloat(140f, 170f);
+        ps.StartLifetime = new MinMaxFloat(0.12f, 0.2f);
+        ps.GravityModifier = 0f;
+        ps.RenderMode = ParticleRenderMode.Stretched;
+        ps.LengthScale = 12f;
     }
 
     private static ParticleSystem Burst(GameObject go, Color color, int count, float speed, float size, bool playOnEnable)

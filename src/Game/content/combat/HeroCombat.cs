@@ -1,13 +1,15 @@
 using Engine;
+using Game.Ads;
 using Game.Character.CharacterController;
 using Game.GlobalComponent;
+using Game.GlobalComponent.HelpfulAds;
 using Game.Shop;
 using Game.UI;
 using Game.Weapons;
 
 namespace Game.Content.Combat;
 
-/// <summary>What a played scene needs for the hero to fight: the hit effects, the shop's bought-item maps, the bat in his melee slot, the rocket launcher in his heavy slot and the weapon HUD.</summary>
+/// <summary>What a played scene needs for the hero to fight: the hit effects, the shop's bought-item maps, the help offers, the bat, the guns and the rocket launcher in his slots with their ammunition, the weapon keys and the weapon HUD.</summary>
 public static class HeroCombat
 {
     /// <summary>Name of the object that holds the combat services.</summary>
@@ -26,6 +28,9 @@ public static class HeroCombat
         effects.Transform.SetParent(root.Transform, false);
         if (SceneSingleton<ShopManager>.FindOrStored == null)
             new GameObject("ShopManager").AddComponent<ShopManager>().Transform.SetParent(root.Transform, false);
+        // Help for an advert when the guns run dry.
+        AdManager.Ensure();
+        HelpfullAdsManager.Build(root.Transform);
         if (weapons != null)
             weapons.chooseWeaponPanel = EngineObject.FindObjectOfType<ChooseWeaponPanel>(true);
 
@@ -34,7 +39,13 @@ public static class HeroCombat
         var templates = new GameObject("WeaponItems");
         templates.Transform.SetParent(root.Transform, false);
         HeroWeapons.GiveBat(controller, HeroWeapons.BatItem(templates.Transform));
+        // Until the shop sells them, the playable hero has his guns, the heavy slots open and enough rounds to play.
+        if (ShopManager.Instance is { } shop && !shop.BoughtAlredy(controller.WeaponSet.Slots[HeroWeapons.LockedSlot].BuyToUnlock))
+            shop.SetBIValue(HeroWeapons.HeavySlotItemId, 1, false);
+        HeroGuns.AmmoStore(root.Transform, HeroGuns.PlayReserve);
+        HeroGuns.Give(controller, HeroGuns.Items(templates.Transform));
         RocketLauncher.GiveTo(controller, RocketLauncher.Item(templates.Transform, CombatEffects.BlastTemplate(effects)), HeroWeapons.LockedSlot);
+        root.AddComponent<WeaponSwitchKeys>().Controller = controller;
         var slots = GameObject.Find(HeroControlsBuilder.ChooseWeaponPath + "/Slots");
         WeaponHud.Build(gameScreen, controller, slots?.Transform);
         return effects;

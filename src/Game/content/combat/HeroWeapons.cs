@@ -11,8 +11,8 @@ using Game.Weapons;
 namespace Game.Content.Combat;
 
 /// <summary>
-/// The hero's weapon set: slot 0 the fists, 1 melee (the bat), 2 a side arm, 3 a main gun and 4 a heavy gun
-/// that must be bought first. The fists' blow trigger sits in front of the body where both fists land; every other
+/// The hero's weapon set: slot 0 the fists, 1 melee (the bat), 2 a side arm, 3 a main gun, 4 a heavy gun
+/// that must be bought first, then two more main guns and a second heavy gun behind the same purchase. The fists' blow trigger sits in front of the body where both fists land; every other
 /// weapon is held in the right hand, so it swings with the arm and its blow trigger follows the swing.
 /// </summary>
 public static class HeroWeapons
@@ -39,7 +39,7 @@ public static class HeroWeapons
     /// <summary>The shop ID of the bat, and of the heavy slot's unlock.</summary>
     public const int BatItemId = 2002, HeavySlotItemId = 9004;
 
-    /// <summary>Gives <paramref name="controller"/> the five slots and the fists in hand's reach.</summary>
+    /// <summary>Gives <paramref name="controller"/> the eight slots and the fists in hand's reach.</summary>
     public static void Equip(WeaponController controller)
     {
         ArgumentNullException.ThrowIfNull(controller);
@@ -56,6 +56,9 @@ public static class HeroWeapons
             new WeaponSlot { WeaponSlotType = WeaponSlotTypes.None, WeaponInstance = fists, Placeholder = point.Transform },
             new WeaponSlot { WeaponSlotType = WeaponSlotTypes.Melee, Placeholder = hand },
             new WeaponSlot { WeaponSlotType = WeaponSlotTypes.Additional, Placeholder = hand },
+            new WeaponSlot { WeaponSlotType = WeaponSlotTypes.Main, Placeholder = hand },
+            new WeaponSlot { WeaponSlotType = WeaponSlotTypes.Heavy, Placeholder = hand, BuyToUnlock = unlock },
+            new WeaponSlot { WeaponSlotType = WeaponSlotTypes.Main, Placeholder = hand },
             new WeaponSlot { WeaponSlotType = WeaponSlotTypes.Main, Placeholder = hand },
             new WeaponSlot { WeaponSlotType = WeaponSlotTypes.Heavy, Placeholder = hand, BuyToUnlock = unlock },
         ];

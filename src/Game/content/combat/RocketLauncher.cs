@@ -20,8 +20,11 @@ public static class RocketLauncher
     /// <summary>The launcher's shop ID.</summary>
     public const int ItemId = 2023;
 
-    /// <summary>Damage of a rocket's direct hit, and seconds between two launches.</summary>
-    public const float DirectDamage = 100f, LaunchDelay = 1f;
+    /// <summary>Damage of a rocket's direct hit, seconds between two launches, and the reload after each.</summary>
+    public const float DirectDamage = 100f, LaunchDelay = 1f, ReloadTime = 1.2f;
+
+    /// <summary>Rockets the launcher carries besides the one in its tube, until the shop sells them.</summary>
+    public const int PlayRockets = 20;
 
     /// <summary>Launch speed (m/s) and longest flight (s) of a rocket, and how long its smoke outlives it (s).</summary>
     public const float RocketSpeed = 40f, RocketLife = 6f, SmokeLife = 2.5f;
@@ -97,6 +100,11 @@ public static class RocketLauncher
         weapon.FireKickPower = 3f;
         weapon.Muzzle = muzzle.Transform;
         weapon.Projectile = rocket;
+        weapon.Ammo = AmmoTypes.Rocket;
+        // One rocket in the tube, loaded again after each launch.
+        weapon.AmmoCartridgeCapacity = 1;
+        weapon.RechargeDelay = ReloadTime;
+        weapon.AmmoOutOfCartridgeCount = PlayRockets;
         weapon.ProjectileSpeedRate = RocketSpeed;
         weapon.WeaponObjects = [tube, sight, grip];
         // The launch: a hollow thump into a rushing hiss; the reload: a few heavy clanks.
@@ -110,7 +118,8 @@ public static class RocketLauncher
         var go = new GameObject("Rocket");
         go.Transform.SetParent(parent, false);
         var body = go.AddComponent<Rigidbody>();
-        body.mass = 5f;
+        // Lighter than a blast pushes: a rocket still in the air flies on through another's burst.
+        body.mass = 3f;
         // Driven by its motor: it flies straight rather than dropping like a shell.
         body.useGravity = false;
         go.AddComponent<SphereCollider>().radius = 0.08f;

@@ -28,6 +28,8 @@ public static class WeaponHud
             SlotButton(slotsArea, i, controller.WeaponSet.Slots.Length);
     }
 
+    private const float SlotsWidth = 1840f;
+
     private static void Corner(RectTransform rect, Vector2 at)
     {
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);
@@ -36,8 +38,10 @@ public static class WeaponHud
 
     private static void SlotButton(Transform area, int index, int count)
     {
-        var button = UIFactory.CreateButton(area, "Slot" + index, SlotLabel(index), new Vector2(220f, 220f));
-        button.RectTransform.AnchoredPosition = new Vector2((index - ((count - 1) / 2f)) * 260f, 0f);
+        // Across the reference width: a full set of eight still fits.
+        float spacing = MathF.Min(260f, SlotsWidth / count);
+        var button = UIFactory.CreateButton(area, "Slot" + index, SlotLabel(index), new Vector2(spacing - 30f, spacing - 30f));
+        button.RectTransform.AnchoredPosition = new Vector2((index - ((count - 1) / 2f)) * spacing, 0f);
         var icon = UIFactory.CreateImage(button.Transform, "WeaponIcon", Color.White, new Vector2(120f, 120f));
         icon.RaycastTarget = false;
         var mark = UIFactory.CreateText(button.Transform, "WaterMark", "empty", 26f, TextAnchor.LowerCenter, new Vector2(200f, 200f));
@@ -57,6 +61,9 @@ public static class WeaponHud
         2 => "Pistol",
         3 => "Rifle",
         4 => "Heavy",
+        5 => "Shotgun",
+        6 => "Energy",
+        7 => "Minigun",
         _ => "Slot",
     };
 }

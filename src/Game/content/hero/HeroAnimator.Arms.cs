@@ -34,6 +34,8 @@ public static partial class HeroAnimator
             aim.AddBehaviour<LayerWeightBehaviour>();
             var shoot = machine.AddState("Shoot" + family, clips["Shoot" + family]);
             shoot.AddBehaviour<LayerWeightBehaviour>();
+            // One pass of the shot pose per shot: the assistant sets the speed from the gun's delay.
+            shoot.SpeedParameter = ShootingAssistant.ShootSpeedParameter;
             shoot.AddBehaviour<ShootingAssistant>();
             foreach (var kind in kinds)
                 Arms(empty, aim).When(Strafe).AddCondition(AnimatorConditionMode.Equals, (int)kind, RangedWeaponType);

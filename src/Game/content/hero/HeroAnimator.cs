@@ -53,6 +53,7 @@ public static partial class HeroAnimator
         foreach (var name in (string[])[Forward, Turn, Jump, JumpLeg, StrafeDir])
             c.AddFloat(name);
         c.AddFloat(MeleeWeaponAttackSpeed, 1f);
+        c.AddFloat(Game.Character.ShootingAssistant.ShootSpeedParameter, 1f);
         c.AddFloat(GroundedSpeedMultiplier, 1f);
         c.AddInt(Melee, (int)MeleeAttackState.None);
         c.AddInt(MeleeWeaponType);

@@ -19,7 +19,7 @@ namespace Game.Scenes;
 /// What a scene needs for the hero to be played: the object pools, the player character, his on-screen controls with the
 /// crosshair, the camera root "GameCamera" (the camera with its collision and effects, the camera modes and the director,
 /// the hero's third-person mode first), the scene services (sector grid, stash, point sounds, weapon manager), his weapons and blasts
-/// with a practice dummy a few metres ahead of him and the blast spot further on, and the player registry.
+/// with a practice dummy a few metres ahead of him, and the player registry.
 /// </summary>
 public static class PlayableHero
 {
@@ -85,8 +85,6 @@ public static class PlayableHero
         SceneServices.AddBlasts(player, effects.Transform, CombatEffects.BlastTemplate(effects));
         // Something to try the blows on, facing him.
         TargetDummy.Build(player.Transform.TransformPoint(DummyOffset), yawDegrees + 180f, DummyName);
-        // And something for the rocket launcher.
-        BlastSpot.Build(player.Transform.TransformPoint(BlastSpot.Offset), yawDegrees);
 
         var registry = new GameObject("PlayerManager").AddComponent<PlayerManager>();
         registry.PlayerSignlineMask = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer)

@@ -2,39 +2,33 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Input;
-using Game.Character.CharacterController;
+using Engine.Physics;
 using Game.Character.Input;
 using Game.Content.Combat;
-using Game.GlobalComponent;
 using Game.Weapons;
 
 namespace Game.Scenes;
 
-/// <summary>The blast: the rocket launcher from the heavy slot, one rocket at the blast spot's crates, and what the blast threw and hurt.</summary>
+/// <summary>The blast: at the firing range, the rocket launcher from the heavy slot, one rocket among the crates, and what the blast threw and hurt.</summary>
 public sealed partial class ScriptedWalk
 {
-    /// <summary>How far before the crates the hero stands to fire (m).</summary>
-    public const float BlastStandOff = 13f;
-
-    /// <summary>How far to the right of the spot's line he stands (m).</summary>
-    public const float BlastSideStep = 3f;
-
-    // Degrees the camera turns off the spot's line after the shot.
-    private const float BlastCameraSwing = 35f;
+    /// <summary>How far to the right of the range's shooting spot he stands (m), so that he does not hide the blast.</summary>
+    public const float BlastSideStep = 2f;
 
     /// <summary>How far a thrown crate must have gone from where it stood (m).</summary>
     public const float CrateThrown = 1f;
 
-    private readonly List<(Transform Crate, Vector3 From)> crates = new();
+    // Degrees the camera turns off the range's line after the shot.
+    private const float BlastCameraSwing = 35f;
+
+    private readonly List<Vector3> crateStarts = new();
 
     private IEnumerator WalkBlast()
     {
-        var spot = GameObject.Find(BlastSpot.ObjectName)?.Transform;
-        var dummy = spot?.Find(BlastSpot.DummyName)?.GetComponent<TargetDummy>()?.Entity;
-        var sheltered = spot?.Find(BlastSpot.ShelteredCrateName);
-        if (spot is null || dummy is null || sheltered is null)
+        if (GameObject.Find(FiringRange.ObjectName)?.GetComponent<FiringRange>() is not { ShootingSpot: { } shooting } range
+            || range.Crates.Count == 0 || range.Dummies.Count == 0)
         {
-            End(false, "the scene has no blast spot with its crates, wall and dummy");
+            End(false, "the scene has no firing range with crates and dummies");
             yield break;
         }
         if (hero.GetComponent<WeaponController>() is not { } weapons || weapons.WeaponSet.Slots.Length <= HeroWeapons.LockedSlot)
@@ -42,12 +36,12 @@ public sealed partial class ScriptedWalk
             End(false, "the hero has no weapon set with a heavy slot");
             yield break;
         }
-        var at = spot.Position;
-        var toward = Flat(spot.Forward);
-        // A few metres to the side of the spot's line, so that he does not stand between the camera and the blast.
+        var toward = Flat(shooting.Forward);
         var side = Vector3.Cross(Vector3.UnitY, toward);
-        var stand = at - (toward * BlastStandOff) + (side * BlastSideStep);
-        Place(new WalkSpot(stand, Yaw(Flat(at - stand)), at, -toward, $"{BlastStandOff:0} m before the blast spot at {V(at)}"));
+        // Among the crates, on the ground between them.
+        var aim = shooting.Position + (toward * FiringRange.CratesAhead) + new Vector3(0f, 0.2f, 0f);
+        var stand = shooting.Position + (side * BlastSideStep);
+        Place(new WalkSpot(stand, Yaw(Flat(aim - stand)), aim, -toward, $"at the firing range's shooting spot, {BlastSideStep:0} m to its right"));
         yield return Hold(0.8f);
         weapons.ChooseSlot(HeroWeapons.LockedSlot);
         if (weapons.CurrentWeapon is not RangeWeaponProjectile launcher)
@@ -56,18 +50,16 @@ public sealed partial class ScriptedWalk
             yield break;
         }
         yield return Hold(0.5f);
-        // The crosshair on the middle crate's foot.
-        var aim = at + new Vector3(0f, 0.3f, 0f);
         yield return AimCamera(aim);
         yield return Hold(0.3f);
 
-        // Where the crates stand once settled on the road.
-        crates.Clear();
-        for (int i = 0; i < spot.ChildCount; i++)
-            if (spot.GetChild(i) is { Name: BlastSpot.CrateName } crate)
-                crates.Add((crate, crate.Position));
-        var shelteredFrom = sheltered.Position;
-        float startHealth = dummy.Health.Current;
+        // Where the crates stand once settled.
+        crateStarts.Clear();
+        foreach (var crate in range.Crates)
+            crateStarts.Add(crate.Transform.Position);
+        float startHealth = 0f;
+        foreach (var dummy in range.Dummies)
+            startHealth += dummy.Entity!.Health.Current;
         float before = launcher.lastAttackTime;
         float until = Time.GameTime + 3f;
         VirtualInput.SetButtonDown(ThirdPersonInput.FireName);
@@ -85,21 +77,20 @@ public sealed partial class ScriptedWalk
 
         string? fault = CameraFault();
         int thrown = 0;
-        foreach (var (crate, from) in crates)
-            thrown += Vector3.Distance(crate.Position, from) > CrateThrown ? 1 : 0;
-        float health = dummy.Health.Current;
-        float shelteredMoved = Vector3.Distance(sheltered.Position, shelteredFrom);
+        for (int i = 0; i < range.Crates.Count; i++)
+            thrown += Vector3.Distance(range.Crates[i].Transform.Position, crateStarts[i]) > CrateThrown ? 1 : 0;
+        float health = 0f;
+        foreach (var dummy in range.Dummies)
+            health += dummy.Entity!.Health.Current;
         if (!fired)
             fault ??= "the launcher did not fire";
         else if (rocket is null || rocket.IsFlying)
             fault ??= "no rocket burst";
-        if (thrown < crates.Count - 1)
-            fault ??= $"the blast threw {thrown} of {crates.Count} crates";
+        if (thrown < range.Crates.Count - 1)
+            fault ??= $"the blast threw {thrown} of {range.Crates.Count} crates";
         if (health >= startHealth)
-            fault ??= $"the blast took nothing off the dummy's {F(startHealth)}";
-        if (shelteredMoved > 0.1f)
-            fault ??= $"the crate behind the wall moved {F(shelteredMoved)} m";
-        End(fault is null, fault ?? $"one rocket threw {thrown} of {crates.Count} crates and took the dummy from {F(startHealth)} to {F(health)}; the crate behind the wall stayed; {CameraSummary()}");
+            fault ??= $"the blast took nothing off the dummies' {F(startHealth)}";
+        End(fault is null, fault ?? $"one rocket threw {thrown} of {range.Crates.Count} crates and took the dummies from {F(startHealth)} to {F(health)} health; {CameraSummary()}");
     }
 
     /// <summary>Turns and tips the camera with the look pad until it looks straight at <paramref name="point"/>; it orbits as it turns, so the aim is taken anew each frame.</summary>

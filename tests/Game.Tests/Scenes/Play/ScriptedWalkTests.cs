@@ -126,10 +126,15 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(flier.AnimOnGround || flier.IsWallClimbing, $"neither down nor on a wall at {feet}");
                 Assert.True(Vector2.Distance(new(feet.X, feet.Z), new(spot.Position.X, spot.Position.Z)) > 40f, $"ended at {feet}");
                 break;
+            case ScriptedWalkCatalog.Range:
+                var range = GameObject.Find(FiringRange.ObjectName)!.GetComponent<FiringRange>()!;
+                Assert.Contains(range.Dummies, d => d.Entity!.Health.Current < TargetDummy.StartHealth);
+                Assert.Equal(HeroGuns.RifleSlot, hero.GetComponent<Game.Weapons.WeaponController>()!.CurrentSlotIndex);
+                Assert.True(Vector2.Distance(new(feet.X, feet.Z), new(spot.Position.X, spot.Position.Z)) < 1.5f, $"he left the shooting spot for {feet}");
+                break;
             case ScriptedWalkCatalog.Blast:
-                var blastSpot = GameObject.Find(BlastSpot.ObjectName)!.Transform;
-                var blastDummy = blastSpot.Find(BlastSpot.DummyName)!.GetComponent<TargetDummy>()!;
-                Assert.True(blastDummy.Entity!.Health.Current < TargetDummy.StartHealth, "the blast did not hurt the dummy");
+                var blastRange = GameObject.Find(FiringRange.ObjectName)!.GetComponent<FiringRange>()!;
+                Assert.Contains(blastRange.Dummies, d => d.Entity!.Health.Current < TargetDummy.StartHealth);
                 var launcher = Assert.IsType<RangeWeaponProjectile>(hero.GetComponent<WeaponController>()!.CurrentWeapon);
                 Assert.False(launcher.LastProjectile!.IsFlying, "the rocket still flies");
                 break;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Game.Content.Combat;
 
 namespace Game.Scenes.City;
 
@@ -49,6 +50,9 @@ internal sealed partial class CitySceneBuilder
         {
             var start = layout.PlayerStart;
             PlayableHero.Build(start.Position, start.Yaw, SectorGridOver(layout.MapArea), out camera);
+            // Somewhere to try the guns, near the start.
+            if (FiringRangeSpot.Find(layout) is { } range)
+                FiringRange.Build(range.Position, range.Yaw);
         }
         else
         {

@@ -1,0 +1,173 @@
+using Engine;
+
+namespace Game.Ads;
+
+/// <summary>
+/// The game's one way to its ads: shows a rewarded video for a placement and pays that request's grant when the
+/// service reports the reward for the same placement.
+/// </summary>
+/// <remarks>
+/// One request is pending at a time. Its grant runs only for a reward of its own placement; a video closed without a
+/// reward, or refused because nothing is available, calls the request's failure instead, so no grant stays waiting
+/// for some later, unrelated reward. <see cref="RewardedAdDoneEvent"/> tells listeners which placement paid.
+/// The first facade created lives for the whole run; a later one removes itself. Main thread only.
+/// </remarks>
+public sealed class AdManager : Component, IAdServiceListener
+{
+    /// <summary>After a video closes, how long the facade still counts as showing (real seconds).</summary>
+    public const float ShowingAdHoldSeconds = 4f;
+
+    private static AdManager? instance;
+
+    static AdManager()
+    {
+        Runtime.RegisterStaticReset(static () =>
+        {
+            instance = null;
+            RewardedAdDoneEvent = null;
+        });
+    }
+
+    /// <summary>Raised with the placement after each reward that paid a request's grant.</summary>
+    public static event Action<string>? RewardedAdDoneEvent;
+
+    /// <summary>The service that shows the videos; set before the first request (the desktop's is <see cref="SimulatedAdService"/>).</summary>
+    public IAdService? Service;
+
+    [NotCopied] private string? pendingPlacement;
+    [NotCopied] private Action? pendingGrant;
+    [NotCopied] private Action? pendingFailure;
+    [NotCopied] private bool isShowingAd;
+    [NotCopied] private float showingHoldLeft = -1f;
+
+    /// <summary>The live facade, or null before one exists.</summary>
+    public static AdManager? Instance => instance != null ? instance : null;
+
+    /// <summary>A video is on screen, or closed less than <see cref="ShowingAdHoldSeconds"/> ago.</summary>
+    public bool IsShowingAd => isShowingAd;
+
+    /// <summary>The placement of the request waiting for its video's outcome, or null.</summary>
+    public string? PendingPlacement => pendingPlacement;
+
+    /// <summary>The live facade; made with the simulated service when there is none.</summary>
+    public static AdManager Ensure()
+    {
+        if (Instance is { } live)
+            return live;
+        var go = new GameObject("AdManager");
+        var service = go.AddComponent<SimulatedAdService>();
+        var ads = go.AddComponent<AdManager>();
+        ads.Service = service;
+        return ads;
+    }
+
+    /// <summary>
+    /// Shows a rewarded video for <paramref name="placement"/>. <paramref name="onRewarded"/> runs once the video of this
+    /// placement pays; <paramref name="onFailed"/> runs when nothing can be shown or the video closes without a reward.
+    /// </summary>
+    /// <returns>True when a video started.</returns>
+    public bool ShowRewardedAd(string placement, Action? onRewarded = null, Action? onFailed = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(placement);
+        string? refusal = pendingPlacement != null ? "another rewarded video is showing"
+            : Service is not { } service ? "there is no ad service"
+            : !service.IsOnline ? "the ad service is offline"
+            : !service.IsRewardedVideoAvailable ? "no rewarded video is available"
+            : null;
+        if (refusal != null)
+        {
+            Log.Info("AdManager: " + placement + " not shown: " + refusal, this);
+            if (onFailed != null)
+                Callbacks.Call(onFailed, this);
+            return false;
+        }
+        pendingPlacement = placement;
+        pendingGrant = onRewarded;
+        pendingFailure = onFailed;
+        isShowingAd = true;
+        showingHoldLeft = -1f;
+        Log.Debug("AdManager: rewarded_video_show " + placement, this);
+        Service!.ShowRewardedVideo(placement, this);
+        return true;
+    }
+
+    /// <inheritdoc />
+    public void OnRewardedVideoRewarded(string placement)
+    {
+        if (pendingPlacement != placement)
+        {
+            // A reward nobody asked for (or for another placement) pays nothing.
+            Log.Warning("AdManager: reward for " + placement + " with no request of it", this);
+            return;
+        }
+        var grant = pendingGrant;
+        Forget();
+        if (grant != null)
+            Callbacks.Call(grant, this);
+        Callbacks.Raise(RewardedAdDoneEvent, placement, this);
+        HoldShowing();
+    }
+
+    /// <inheritdoc />
+    public void OnRewardedVideoClosed(string placement)
+    {
+        if (pendingPlacement == placement)
+        {
+            var failure = pendingFailure;
+            Forget();
+            if (failure != null)
+                Callbacks.Call(failure, this);
+        }
+        HoldShowing();
+    }
+
+    /// <summary>Clears the showing flag at once.</summary>
+    public void ResetAdShowVar()
+    {
+        isShowingAd = false;
+        showingHoldLeft = -1f;
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        if (Instance != null)
+        {
+            Enabled = false;
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (showingHoldLeft < 0f)
+            return;
+        showingHoldLeft -= Time.UnscaledDeltaTime;
+        if (showingHoldLeft < 0f)
+            ResetAdShowVar();
+    }
+
+    private void HoldShowing()
+    {
+        if (isShowingAd && pendingPlacement == null)
+            showingHoldLeft = ShowingAdHoldSeconds;
+    }
+
+    private void Forget()
+    {
+        pendingPlacement = null;
+        pendingGrant = null;
+        pendingFailure = null;
+    }
+}

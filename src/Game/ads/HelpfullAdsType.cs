@@ -1,0 +1,16 @@
+namespace Game.GlobalComponent.HelpfulAds;
+
+/// <summary>The kinds of help the game offers for an ad.</summary>
+public enum HelpfullAdsType
+{
+    None = 0,
+    Heal = 1,
+    Time = 2,
+    Stamina = 3,
+    VehicleRepair = 4,
+    Money = 5,
+    Ammo = 6,
+    FreeMoney = 7,
+    FreeGems = 8,
+    Ressurect = 15,
+}

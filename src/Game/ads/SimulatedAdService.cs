@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.GlobalComponent;
+
+namespace Game.Ads;
+
+/// <summary>
+/// The desktop's stand-in for an ad network: a rewarded video is a full-screen "advert" panel that pays after a short
+/// wait in real time, or closes early without a reward when its close button is pressed.
+/// </summary>
+/// <remarks>The game is paused while the panel is up (only a pause the panel made is resumed). Main thread only.</remarks>
+public sealed class SimulatedAdService : Component, IAdService
+{
+    /// <summary>The advert's text.</summary>
+    public const string AdvertText = "Advert";
+
+    /// <summary>Off: the service answers that no video is available.</summary>
+    public bool Available = true;
+
+    /// <summary>Off: the service counts as offline.</summary>
+    public bool Online = true;
+
+    /// <summary>How long a video plays before it pays (real seconds).</summary>
+    public float VideoSeconds = 2f;
+
+    [NotCopied] private readonly PauseHolder pause = new();
+    [NotCopied] private Image? panel;
+    [NotCopied] private Text? countdown;
+    [NotCopied] private IAdServiceListener? listener;
+    [NotCopied] private string placement = string.Empty;
+    [NotCopied] private float timeLeft;
+    [NotCopied] private int shownSecond = -1;
+
+    /// <inheritdoc />
+    public bool IsOnline => Online;
+
+    /// <inheritdoc />
+    public bool IsRewardedVideoAvailable => Available && listener == null;
+
+    /// <summary>Whether a video is on screen.</summary>
+    public bool IsShowing => listener != null;
+
+    /// <summary>The advert panel once it was first shown.</summary>
+    public Image? Panel => panel;
+
+    /// <inheritdoc />
+    public void ShowRewardedVideo(string placement, IAdServiceListener listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        if (this.listener != null)
+        {
+            listener.OnRewardedVideoClosed(placement);
+            return;
+        }
+        this.listener = listener;
+        this.placement = placement;
+        timeLeft = VideoSeconds;
+        shownSecond = -1;
+        EnsurePanel();
+        panel!.GameObject.SetActive(true);
+        UpdateCountdown();
+        pause.Pause();
+    }
+
+    /// <summary>The panel's close button: ends the video at once, without a reward.</summary>
+    public void Close() => End(rewarded: false);
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (listener == null)
+            return;
+        // An offer panel that started the video resumes its own pause as it closes: the video keeps the game paused.
+        pause.Pause();
+        timeLeft -= Time.UnscaledDeltaTime;
+        if (timeLeft <= 0f)
+            End(rewarded: true);
+        else
+            UpdateCountdown();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (listener != null)
+            End(rewarded: false);
+    }
+
+    private void End(bool rewarded)
+    {
+        if (listener is not { } to)
+            return;
+        listener = null;
+        panel?.GameObject.SetActive(false);
+        pause.Resume();
+        if (rewarded)
+            to.OnRewardedVideoRewarded(placement);
+        to.OnRewardedVideoClosed(placement);
+    }
+
+    private void UpdateCountdown()
+    {
+        int second = (int)MathF.Ceiling(timeLeft);
+        if (countdown == null || second == shownSecond)
+            return;
+        shownSecond = second;
+        countdown.Value = "Reward in " + second.ToString(CultureInfo.InvariantCulture) + " s";
+    }
+
+    private void EnsurePanel()
+    {
+        if (panel != null)
+            return;
+        var canvas = UIFactory.CreateCanvas("AdvertCanvas", sortingOrder: 1000);
+        canvas.Transform.SetParent(Transform, false);
+        panel = UIFactory.CreateImage(canvas.Transform, "Advert", new Color(0.05f, 0.05f, 0.08f, 0.97f));
+        panel.RectTransform.Stretch();
+        var title = UIFactory.CreateText(panel.Transform, "Title", AdvertText, 120f, TextAnchor.MiddleCenter, new Vector2(1200f, 200f));
+        title.Color = new Color(1f, 0.85f, 0.3f);
+        title.RaycastTarget = false;
+        countdown = UIFactory.CreateText(panel.Transform, "Countdown", string.Empty, 40f, TextAnchor.MiddleCenter, new Vector2(800f, 80f));
+        countdown.Color = Color.White;
+        countdown.RaycastTarget = false;
+        countdown.RectTransform.AnchoredPosition = new Vector2(0f, -160f);
+        var close = UIFactory.CreateButton(panel.Transform, "Close", "X", new Vector2(90f, 90f));
+        close.RectTransform.SetAnchors(Vector2.One, Vector2.One);
+        close.RectTransform.AnchoredPosition = new Vector2(-80f, -80f);
+        close.OnClick.AddListener(Close);
+    }
+}
