@@ -83,6 +83,22 @@ public sealed class ExplosionTests : IDisposable
     }
 
     [Fact]
+    public void A_blast_on_the_floor_is_not_shielded_by_the_floor_it_sits_on()
+    {
+        var floor = new GameObject("Floor") { Layer = GameLayers.TerrainLayer };
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
+        var entity = BlastRig.Target("Standing", 3f);
+        var template = rig.Blast();
+        rig.Steps(1);
+
+        // Where a rocket that hit the floor bursts: on its surface.
+        rig.Fire(template, Vector3.Zero);
+
+        Assert.True(Lost(entity) > 0f);
+    }
+
+    [Fact]
     public void The_ignore_list_spares_its_objects_and_all_below_them_and_the_blast_is_back_in_its_pool_at_once()
     {
         var owner = BlastRig.Target("Owner", 1f);
