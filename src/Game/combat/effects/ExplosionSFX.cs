@@ -3,17 +3,24 @@ using System.Numerics;
 using Engine;
 using Engine.Audio;
 using Engine.Rendering;
+using Game.Character.CameraEffects;
 using Game.GlobalComponent;
 
 namespace Game.Effects;
 
-/// <summary>The sound and look of every blast: a pooled template copy for a fixed time, or the own particles moved to the blast.</summary>
+/// <summary>The sound, look and camera shake of every blast: a pooled template copy for a fixed time, or the own particles moved to the blast.</summary>
 public sealed class ExplosionSFX : Component
 {
     private static ExplosionSFX? instance;
 
     /// <summary>How long a pooled explosion copy stays (s).</summary>
     public float PrefabDestructTime = 3f;
+
+    /// <summary>Blasts nearer the camera than this shake it, the harder the nearer (m).</summary>
+    public float ShakeRange = 30f;
+
+    /// <summary>The shake of a blast at the camera itself (degrees).</summary>
+    public float MaxShake = 1.5f;
 
     /// <summary>The template of the current emission.</summary>
     [NotCopied] public GameObject? ExplosionPrefab;
@@ -53,6 +60,7 @@ public sealed class ExplosionSFX : Component
             else
                 sounds.PlaySoundAtPoint(pos, TypeOfSound.Explosion);
         }
+        Shake(pos);
         if (prefub != null)
         {
             StartCoroutine(EmitExplosionPrefab(pos));
@@ -60,6 +68,19 @@ public sealed class ExplosionSFX : Component
         }
         Transform.Position = pos;
         ParticleEmitters.Play(emmiters);
+    }
+
+    private void Shake(Vector3 pos)
+    {
+        if (EffectManager.Instance is not { } effects || Camera.Main is not { } camera)
+            return;
+        float share = 1f - (Vector3.Distance(camera.Transform.Position, pos) / ShakeRange);
+        if (share <= 0f)
+            return;
+        var shake = effects.Create<ExplosionCFX>();
+        shake.position = pos;
+        shake.Size = MaxShake * share;
+        shake.Play();
     }
 
     /// <summary>One pooled copy of the current template at <paramref name="pos"/> for <see cref="PrefabDestructTime"/>.</summary>

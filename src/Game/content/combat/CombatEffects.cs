@@ -9,7 +9,7 @@ namespace Game.Content.Combat;
 
 /// <summary>
 /// The scene's combat effects made in code: blood (two pooled splash templates), sparks, the explosion player
-/// with one pooled blast template, the bullet trace, and the three muzzle effects of the weapon manager. Fills the damage
+/// with one pooled blast template (fire, flash and smoke), the bullet trace, and the three muzzle effects of the weapon manager. Fills the damage
 /// rule's hit effects.
 /// </summary>
 public static class CombatEffects
@@ -35,7 +35,7 @@ public static class CombatEffects
         Burst(sparks.GameObject, new Color(1f, 0.85f, 0.35f), 20, 5f, 0.04f, playOnEnable: false);
         var explosion = Player<ExplosionSFX>(root.Transform, "ExplosionSFX");
         Burst(explosion.GameObject, new Color(1f, 0.5f, 0.1f), 60, 7f, 0.35f, playOnEnable: false);
-        Template(templates.Transform, "Blast", new Color(1f, 0.55f, 0.15f), 80, 8f, 0.4f);
+        BlastLook(Template(templates.Transform, "Blast", new Color(1f, 0.55f, 0.15f), 80, 8f, 0.4f));
         var trace = Player<TraceSFX>(root.Transform, "TraceSFX");
         Streaks(trace.GameObject);
         // Awake collects the particles, so each player wakes once its particles are on it.
@@ -70,6 +70,34 @@ public static class CombatEffects
         go.Transform.SetParent(parent, false);
         Burst(go, color, count, speed, size, playOnEnable: true);
         return go;
+    }
+
+    // Round the fire: a white-hot flash and a dark cloud that rises and spreads after it.
+    private static void BlastLook(GameObject blast)
+    {
+        // The fire itself: big slow balls that swell and rise rather than sparks.
+        var fire = blast.GetComponent<ParticleSystem>()!;
+        fire.StartSize = new MinMaxFloat(0.7f, 1.5f);
+        fire.StartSpeed = new MinMaxFloat(1.5f, 5f);
+        fire.StartLifetime = new MinMaxFloat(0.35f, 0.9f);
+        fire.GravityModifier = -0.15f;
+        fire.ShapeRadius = 0.4f;
+        fire.SizeOverLifetimeEnd = 1.6f;
+
+        var flash = new GameObject("Flash");
+        flash.Transform.SetParent(blast.Transform, false);
+        var core = Burst(flash, new Color(1f, 0.95f, 0.7f), 24, 3f, 1.2f, playOnEnable: true);
+        core.StartLifetime = new MinMaxFloat(0.1f, 0.25f);
+        core.GravityModifier = 0f;
+        core.SizeOverLifetimeEnd = 1.8f;
+
+        var smoke = new GameObject("Smoke");
+        smoke.Transform.SetParent(blast.Transform, false);
+        var cloud = Burst(smoke, new Color(0.22f, 0.2f, 0.19f, 0.8f), 40, 2.5f, 1f, playOnEnable: true);
+        cloud.StartLifetime = new MinMaxFloat(1.2f, 2.6f);
+        cloud.GravityModifier = -0.08f;
+        cloud.ShapeRadius = 0.6f;
+        cloud.SizeOverLifetimeEnd = 3f;
     }
 
     private static GunSFX Muzzle(Transform parent, string name, Color color)

@@ -9,21 +9,23 @@ using Game.Weapons;
 
 namespace Game.Content.Combat;
 
-/// <summary>What a played scene needs for the hero to fight: the hit effects, the shop's bought-item maps, the help offers, the bat and the guns in his slots with their ammunition, the weapon keys and the weapon HUD.</summary>
+/// <summary>What a played scene needs for the hero to fight: the hit effects, the shop's bought-item maps, the help offers, the bat, the guns and the rocket launcher in his slots with their ammunition, the weapon keys and the weapon HUD.</summary>
 public static class HeroCombat
 {
     /// <summary>Name of the object that holds the combat services.</summary>
     public const string ObjectName = "Combat";
 
     /// <summary>Builds it for <paramref name="player"/>, with the HUD under <paramref name="gameScreen"/>; call before the player registry starts him.</summary>
-    public static void Build(Player player, Transform gameScreen)
+    /// <returns>The combat effects' object.</returns>
+    public static GameObject Build(Player player, Transform gameScreen)
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(gameScreen);
         var root = new GameObject(ObjectName);
         root.AddComponent<MouseAttackButtons>();
         var weapons = WeaponManager.Instance;
-        CombatEffects.Build(weapons).Transform.SetParent(root.Transform, false);
+        var effects = CombatEffects.Build(weapons);
+        effects.Transform.SetParent(root.Transform, false);
         if (SceneSingleton<ShopManager>.FindOrStored == null)
             new GameObject("ShopManager").AddComponent<ShopManager>().Transform.SetParent(root.Transform, false);
         // Help for an advert when the guns run dry.
@@ -33,7 +35,7 @@ public static class HeroCombat
             weapons.chooseWeaponPanel = EngineObject.FindObjectOfType<ChooseWeaponPanel>(true);
 
         if (player.GetComponent<WeaponController>() is not { } controller)
-            return;
+            return effects;
         var templates = new GameObject("WeaponItems");
         templates.Transform.SetParent(root.Transform, false);
         HeroWeapons.GiveBat(controller, HeroWeapons.BatItem(templates.Transform));
@@ -42,8 +44,10 @@ public static class HeroCombat
             shop.SetBIValue(HeroWeapons.HeavySlotItemId, 1, false);
         HeroGuns.AmmoStore(root.Transform, HeroGuns.PlayReserve);
         HeroGuns.Give(controller, HeroGuns.Items(templates.Transform));
+        RocketLauncher.GiveTo(controller, RocketLauncher.Item(templates.Transform, CombatEffects.BlastTemplate(effects)), HeroWeapons.LockedSlot);
         root.AddComponent<WeaponSwitchKeys>().Controller = controller;
         var slots = GameObject.Find(HeroControlsBuilder.ChooseWeaponPath + "/Slots");
         WeaponHud.Build(gameScreen, controller, slots?.Transform);
+        return effects;
     }
 }

@@ -19,7 +19,7 @@ namespace Game.Scenes;
 /// <summary>
 /// What a scene needs for the hero to be played: the object pools, the player character, his on-screen controls with the
 /// crosshair, the camera root "GameCamera" (the camera with its collision and effects, the camera modes and the director,
-/// the hero's third-person mode first), the scene services (sector grid, stash, point sounds, weapon manager), his weapons
+/// the hero's third-person mode first), the scene services (sector grid, stash, point sounds, weapon manager), his weapons and blasts
 /// with a practice dummy a few metres ahead of him, the loot with his body armour, and the player registry.
 /// </summary>
 public static class PlayableHero
@@ -75,7 +75,8 @@ public static class PlayableHero
         CameraRig.AddMode<FlyCameraMode, FlyConfig>("FlyMode");
         CameraRig.AddDirector(camera, player.Transform, startMode);
         SceneServices.Build(grid);
-        HeroCombat.Build(player, controls.Transform.Parent!);
+        var effects = HeroCombat.Build(player, controls.Transform.Parent!);
+        SceneServices.AddBlasts(player, effects.Transform, CombatEffects.BlastTemplate(effects));
         // Loot and armour, with a few pickups beside the start to walk over.
         var loot = StreetLoot.Build(hud.Armor.GameObject);
         StreetLoot.PlaceStarters(loot, position, yawDegrees);

@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Character.CharacterController;
+using Game.Content.Combat;
 using Game.GlobalComponent;
 using Game.Weapons;
 
@@ -76,6 +77,26 @@ public static class SceneServices
         targets.ShootingLayerMask = GameLayers.GroundMask | (1 << GameLayers.CharacterLayer);
         go.SetActive(true);
         return targets;
+    }
+
+    /// <summary>
+    /// The hero's blasts under <paramref name="root"/>: his superhero landing blasts the ground round him, and a hero
+    /// who lands like that also smashes the ground with his blows. <paramref name="look"/> is the blasts' visual.
+    /// </summary>
+    public static void AddBlasts(Player player, Transform root, GameObject? look)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(root);
+        var templates = new GameObject("BlastTemplates");
+        templates.SetActive(false);
+        templates.Transform.SetParent(root, false);
+        player.LandingExplosionPrefab = Blasts.Template(templates.Transform, "LandingBlast", Blasts.LandingDamage, Blasts.LandingRange,
+            Blasts.LandingForce, look).GameObject;
+        player.UseSuperLandingExplosion = true;
+        var smash = Blasts.Template(templates.Transform, "SmashBlast", Blasts.SmashDamage, Blasts.SmashRange, Blasts.SmashForce, look);
+        // A smash template turns every blow into a ground smash, so only a hero with superhero landings gets it.
+        if (player.animController is { UseSuperheroLandings: true } motor)
+            motor.smashPrefab = smash.GameObject;
     }
 
     private static void AddPointSounds(Transform root)

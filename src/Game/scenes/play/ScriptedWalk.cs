@@ -74,6 +74,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Fly => WalkFly(),
             ScriptedWalkCatalog.Range => WalkRange(),
             ScriptedWalkCatalog.People => WalkPeople(),
+            ScriptedWalkCatalog.Blast => WalkBlast(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

@@ -9,6 +9,7 @@ using Game.Content.Combat;
 using Game.GlobalComponent;
 using Game.Scenes;
 using Game.Scenes.City;
+using Game.Weapons;
 
 namespace Game.Tests.City;
 
@@ -141,6 +142,12 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(Vector3.Distance(ragdoll.Transform.Position, feet) < 4f, $"the ragdoll lies at {ragdoll.Transform.Position}, he stands at {feet}");
                 Assert.NotSame(walk.PunchedNpc!.GameObject, ragdoll);
                 Assert.True(EngineObject.FindObjectOfType<Game.Enemy.StreetPeopleSpawner>()!.Spawned.Count >= ScriptedWalk.PeopleAround);
+                break;
+            case ScriptedWalkCatalog.Blast:
+                var blastRange = GameObject.Find(FiringRange.ObjectName)!.GetComponent<FiringRange>()!;
+                Assert.Contains(blastRange.Dummies, d => d.Entity!.Health.Current < TargetDummy.StartHealth);
+                var launcher = Assert.IsType<RangeWeaponProjectile>(hero.GetComponent<WeaponController>()!.CurrentWeapon);
+                Assert.False(launcher.LastProjectile!.IsFlying, "the rocket still flies");
                 break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
