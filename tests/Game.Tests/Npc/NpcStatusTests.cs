@@ -145,6 +145,29 @@ public class NpcStatusTests
     }
 
     [Fact]
+    public void A_blast_beside_an_NPC_hurts_it_and_throws_it_down_as_its_ragdoll_away_from_the_centre()
+    {
+        using var w = new NpcRig();
+        var npc = w.Spawn(w.Civilian, Vector3.Zero);
+        var status = NpcRig.Status(npc);
+        w.World.Steps(3);
+        var templates = new GameObject("BlastTemplates");
+        templates.SetActive(false);
+        var template = Game.Content.Combat.Blasts.Template(templates.Transform, "Blast", 40f, 10f, 1000f, look: null);
+
+        var blast = w.Pool.GetFromPool(template.GameObject, new Vector3(0f, 0.5f, -3f), Quaternion.Identity).GetComponent<Game.Effects.Explosion>()!;
+        blast.Init(null, []);
+
+        Assert.True(status.Health.Current < status.Health.Max, "the blast did not hurt the NPC");
+        var ragdoll = Assert.IsType<GameObject>(status.CurrentRagdoll);
+        w.World.Steps(5);
+        var hips = status.GetRagdollHips()!;
+        Assert.True(hips.GameObject.GetComponent<Rigidbody>()!.velocity.Z > 1f, "the ragdoll was not thrown away from the blast");
+        Assert.False(npc.GameObject.ActiveSelf);
+        Assert.NotNull(ragdoll);
+    }
+
+    [Fact]
     public void A_punched_NPC_falls_as_its_ragdoll_gets_up_and_is_handed_back_with_the_health_it_had()
     {
         using var w = new NpcRig();

@@ -5,7 +5,7 @@ using Game.Character.CharacterController;
 
 namespace Game.Effects;
 
-/// <summary>A humanoid body other than the hero that a blast can knock over (street NPCs plug in here).</summary>
+/// <summary>A humanoid body other than the hero that a blast can knock over (the street NPCs' hit entity).</summary>
 public interface IBlastKnockDown
 {
     /// <summary>False while dead or when the body never turns into a ragdoll.</summary>

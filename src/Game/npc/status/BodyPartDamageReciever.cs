@@ -1,13 +1,16 @@
 using System.Numerics;
 using Game.Character.CharacterController;
+using Game.Effects;
 
 namespace Game.Enemy;
 
 /// <summary>A collider part of an NPC (a head, say) that passes its hits on to the NPC's hit entity, scaled.</summary>
-public class BodyPartDamageReciever : HitEntity
+public class BodyPartDamageReciever : HitEntity, IBodyPartDamageReceiver
 {
     /// <summary>Where the hits go.</summary>
     public HitEntity? RerouteEntity;
+
+    HitEntity? IBodyPartDamageReceiver.RerouteEntity => RerouteEntity;
 
     /// <summary>Damage factor for every damage type but melee blows.</summary>
     public float DamageCounter = 1f;

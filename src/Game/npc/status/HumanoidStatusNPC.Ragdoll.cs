@@ -3,12 +3,19 @@ using Engine;
 using Engine.Physics;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.Effects;
 using Game.GlobalComponent;
 
 namespace Game.Enemy;
 
-public partial class HumanoidStatusNPC
+public partial class HumanoidStatusNPC : IBlastKnockDown
 {
+    /// <inheritdoc />
+    public bool CanBeKnockedDown => !IsDead && Ragdollable;
+
+    /// <inheritdoc />
+    public void KnockDown(Vector3 push) => ReplaceOnRagdoll(true, push);
+
     private static readonly string[] hipsPaths = [HipsPath, "Model/metarig/hips", "mixamorig:Hips"];
 
     /// <summary>Replaces the body by a ragdoll that can get up or not.</summary>
