@@ -35,6 +35,14 @@ internal sealed class RecordingServices : IEntityRegistry, INpcKilledSink, IHitE
 
     public void OnDeath(HitEntity entity) => Log.Add("booked " + entity.Name);
 
+    public void RegisterLivingRagdoll(RagdollStatus ragdoll)
+    {
+    }
+
+    public void UnregisterRagdoll(RagdollStatus ragdoll)
+    {
+    }
+
     public void OverallAlarm(HitEntity disturber, HitEntity? victim, Vector3 position, float range) => Log.Add($"alarm {disturber.Name} {range}");
 
     public void NpcKilledEvent(Vector3 position, Faction faction, HitEntity victim, HitEntity? killer) => Log.Add($"killed {victim.Name} by {killer?.Name ?? "none"}");

@@ -43,6 +43,7 @@ public sealed class RagdollStatus : HitEntity
         if (owner.RootTransform is { } root)
             foreach (var body in root.GetComponentsInChildren<Rigidbody>(includeInactive: true))
                 bones.Add(body);
+        CharacterServices.Entities?.RegisterLivingRagdoll(this);
     }
 
     /// <summary>Shuts the target down: the watch ends and the bodies are let go.</summary>
@@ -51,6 +52,7 @@ public sealed class RagdollStatus : HitEntity
         StopCheck();
         bones.Clear();
         wakeUper = null;
+        CharacterServices.Entities?.UnregisterRagdoll(this);
     }
 
     /// <summary>(Re)starts the wake-up check: after a second, and then every second, the ragdoll either gets up or is helped.</summary>

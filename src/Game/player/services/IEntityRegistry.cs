@@ -12,6 +12,12 @@ public interface IEntityRegistry
     /// <summary>Adds the player to the player set.</summary>
     void RegisterPlayer(HitEntity player);
 
+    /// <summary>Adds a ragdoll that stands in for a knocked-down, living humanoid.</summary>
+    void RegisterLivingRagdoll(RagdollStatus ragdoll);
+
+    /// <summary>Takes a ragdoll off the living ragdolls when it is dissolved.</summary>
+    void UnregisterRagdoll(RagdollStatus ragdoll);
+
     /// <summary>Books a death: kill experience, the player-kill event, living to killed.</summary>
     void OnDeath(HitEntity entity);
 

@@ -10,7 +10,9 @@ using Game.Character.Modes;
 using Game.Character.Utils;
 using Game.Content.Combat;
 using Game.Content.Hero;
+using Game.Enemy;
 using Game.GlobalComponent;
+using Game.Managers;
 using Game.UI;
 
 namespace Game.Scenes;
@@ -19,7 +21,8 @@ namespace Game.Scenes;
 /// What a scene needs for the hero to be played: the object pools, the player character, his on-screen controls with the
 /// crosshair, the camera root "GameCamera" (the camera with its collision and effects, the camera modes and the director,
 /// the hero's third-person mode first), the scene services (sector grid, stash, point sounds, weapon manager), his weapons
-/// with a practice dummy a few metres ahead of him, and the player registry.
+/// with a practice dummy a few metres ahead of him, the entity registry with the faction table and the wanted level, and
+/// the player registry.
 /// </summary>
 public static class PlayableHero
 {
@@ -62,6 +65,7 @@ public static class PlayableHero
         PauseMenu? pauseMenu = null;
         var hud = GameHud.Build(controls.Transform.Parent!, () => pauseMenu?.Open());
         AddDeathManager(hud.DeathScreen, position, yawDegrees);
+        AddFactions(hud.Wanted);
         pauseMenu = PauseMenu.Build(controls.Transform.Parent!.Parent!);
         // The menu needs the pointer: it is let go while the menu is open and held again for looking after.
         PauseMenu.CursorShown = static shown =>
@@ -91,6 +95,23 @@ public static class PlayableHero
         // A developer's scripted walk (--walk NAME) takes the controls once everything has started.
         ScriptedWalkCatalog.StartRequested();
         return registry;
+    }
+
+    /// <summary>The entity registry, the experience curve, and the faction table with the wanted level on the HUD.</summary>
+    private static void AddFactions(GameHud.WantedParts wanted)
+    {
+        EntityManager.Install();
+        if (LevelManager.Instance == null)
+            new GameObject("LevelManager").AddComponent<LevelManager>();
+        var go = new GameObject("FactionsManager");
+        go.SetActive(false);
+        var factions = go.AddComponent<FactionsManager>();
+        FactionTables.FillCityDefaults(factions);
+        factions.CopRelationSlider = wanted.Stars;
+        factions.CopRelationSubSlider = wanted.Bars;
+        factions.Police_escapeButton = wanted.Escape.GameObject;
+        wanted.Escape.OnClick.AddListener(factions.Police_Escape_Rewarded);
+        go.SetActive(true);
     }
 
     /// <summary>The death sequence; the hero comes back where he started until the scene sets its own points.</summary>
