@@ -72,6 +72,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Rope => WalkRope(),
             ScriptedWalkCatalog.Climb => WalkClimb(),
             ScriptedWalkCatalog.Fly => WalkFly(),
+            ScriptedWalkCatalog.Wanted => WalkWanted(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

@@ -41,8 +41,11 @@ public static class ScriptedWalkCatalog
     /// <summary>A flight up from the street and along it, then flight off high up: a glide down to a landing.</summary>
     public const string Fly = "fly";
 
+    /// <summary>Crimes in the street: the wanted stars rise on the HUD, the pursuit books more by itself, and the paid escape clears them.</summary>
+    public const string Wanted = "wanted";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Wanted];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

@@ -125,6 +125,12 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(flier.AnimOnGround || flier.IsWallClimbing, $"neither down nor on a wall at {feet}");
                 Assert.True(Vector2.Distance(new(feet.X, feet.Z), new(spot.Position.X, spot.Position.Z)) > 40f, $"ended at {feet}");
                 break;
+            case ScriptedWalkCatalog.Wanted:
+                var factions = Game.Enemy.FactionsManager.Instance;
+                Assert.Equal(0f, factions.GetPlayerRelationsValue(Game.Enemy.Faction.Police));
+                Assert.False(factions.CrimeChainPending, "a crime is still pending after the escape");
+                Assert.False(GameplayUtils.OnPause, "the escape's video left the game paused");
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
