@@ -106,6 +106,7 @@ public static class PlayableHero
         var go = new GameObject("FactionsManager");
         go.SetActive(false);
         var factions = go.AddComponent<FactionsManager>();
+        go.AddComponent<CrimeDebugKey>();
         FactionTables.FillCityDefaults(factions);
         factions.CopRelationSlider = wanted.Stars;
         factions.CopRelationSubSlider = wanted.Bars;
