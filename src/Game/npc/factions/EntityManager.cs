@@ -23,11 +23,12 @@ public sealed partial class EntityManager : IEntityRegistry, IDeathCleanup
 
     private static EntityManager? instance;
 
-    private readonly HashSet<HitEntity> enemies = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<HitEntity> players = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<HitEntity> killedEntities = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<RagdollStatus> livingRagdolls = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<HitEntity, float> overallCallers = new(ReferenceEqualityComparer.Instance);
+    // Sized for a busy street, so registering and alarming in play seldom grows them.
+    private readonly HashSet<HitEntity> enemies = new(256, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<HitEntity> players = new(4, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<HitEntity> killedEntities = new(256, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<RagdollStatus> livingRagdolls = new(16, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<HitEntity, float> overallCallers = new(32, ReferenceEqualityComparer.Instance);
 
     // Reused by the walks, so an alarm or a clearing allocates nothing.
     private readonly List<HitEntity> walk = new(64);
