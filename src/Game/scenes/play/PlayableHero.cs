@@ -21,8 +21,7 @@ namespace Game.Scenes;
 /// What a scene needs for the hero to be played: the object pools, the player character, his on-screen controls with the
 /// crosshair, the camera root "GameCamera" (the camera with its collision and effects, the camera modes and the director,
 /// the hero's third-person mode first), the scene services (sector grid, stash, point sounds, weapon manager), his weapons
-/// with a practice dummy a few metres ahead of him, the entity registry with the faction table and the wanted level, and
-/// the player registry.
+/// with a practice dummy a few metres ahead of him, and the player registry.
 /// </summary>
 public static class PlayableHero
 {
