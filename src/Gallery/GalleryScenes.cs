@@ -1,6 +1,6 @@
 namespace Gallery;
 
-/// <summary>Registers the look-by-eye scenes: "render", "animation", "hero" and "play".</summary>
+/// <summary>Registers the look-by-eye scenes: "render", "animation", "hero", "play" and "npcs".</summary>
 public static class GalleryScenes
 {
     /// <summary>Called once by the executable beside the game's own scenes.</summary>
@@ -11,5 +11,6 @@ public static class GalleryScenes
         AnimationGallery.Register();
         HeroGallery.Register();
         PlayerPlayground.Register();
+        NpcGallery.Register();
     }
 }

@@ -59,20 +59,7 @@ public static class HeroTemplate
 
         var figure = HumanoidFigureBuilder.Build("Model", BoneNaming.Prefixed, Height, root.Transform);
 
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.height = Height;
-        capsule.radius = Radius;
-        capsule.center = new Vector3(0f, Height / 2f, 0f);
-        var body = root.AddComponent<Rigidbody>();
-        body.mass = Mass;
-        body.drag = 0f;
-        body.angularDrag = 20f;
-        body.constraints = RigidbodyConstraints.FreezeRotation;
-
-        var animator = root.AddComponent<Animator>();
-        animator.Avatar = figure.Avatar;
-        animator.UpdateMode = AnimatorUpdateMode.AnimatePhysics;
-        animator.Controller = controller ?? HeroAnimator.Create();
+        var (capsule, _, _) = UprightBody.Add(root, figure, Height, Radius, Mass, controller ?? HeroAnimator.Create());
 
         var sensors = new GameObject("Sensors") { Layer = GameLayers.CharacterLayer };
         sensors.Transform.SetParent(root.Transform, false);

@@ -108,30 +108,39 @@ public partial class PoolManager
     {
         if (config.InitableComponents.Count == 0)
             return;
-        initables.Clear();
-        o.GetComponents(initables);
-        foreach (var type in config.InitableComponents)
+        // An Init or DeInit may hand out or return another object (a body taking its ragdoll back), which runs
+        // this again: each call works on a list of its own, so the outer one still reaches all its components.
+        var found = spareInitableLists.Count > 0 ? spareInitableLists.Pop() : new List<IInitable>();
+        try
         {
-            for (int i = 0; i < initables.Count; i++)
+            o.GetComponents(found);
+            foreach (var type in config.InitableComponents)
             {
-                var c = initables[i];
-                if (c.GetType() != type)
-                    continue;
-                // Like an engine hook: one failing component does not stop the others or the pool's bookkeeping.
-                try
+                for (int i = 0; i < found.Count; i++)
                 {
-                    if (init)
-                        c.Init();
-                    else
-                        c.DeInit();
-                }
-                catch (Exception e)
-                {
-                    Callbacks.Report(e, c);
+                    var c = found[i];
+                    if (c.GetType() != type)
+                        continue;
+                    // Like an engine hook: one failing component does not stop the others or the pool's bookkeeping.
+                    try
+                    {
+                        if (init)
+                            c.Init();
+                        else
+                            c.DeInit();
+                    }
+                    catch (Exception e)
+                    {
+                        Callbacks.Report(e, c);
+                    }
                 }
             }
         }
-        initables.Clear();
+        finally
+        {
+            found.Clear();
+            spareInitableLists.Push(found);
+        }
     }
 
     /// <summary>A parked copy destroyed by something other than the pool cannot be handed out; forget it.</summary>

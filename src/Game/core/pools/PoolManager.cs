@@ -30,7 +30,7 @@ public partial class PoolManager : Component
     private readonly LinkedList<GameObject> activeItems = new();
     private readonly List<PoolFillRequest> fillRequests = new();
     private readonly PoolEventProcessor eventProcessor = new();
-    private readonly List<IInitable> initables = new();
+    private readonly Stack<List<IInitable>> spareInitableLists = new();
     private SlowUpdateProc slowUpdateProc = null!;
     private SlowUpdateProc autoFillUpdateProc = null!;
 

@@ -174,20 +174,23 @@ public partial class Human
     }
 
     /// <summary>Copies the model's pose into the ragdoll node by node (children matched by name) and gives its bodies the knock velocity.</summary>
-    public void CopyTransformRecurse(Transform mainModelTransform, Transform ragdoll)
+    public void CopyTransformRecurse(Transform mainModelTransform, Transform ragdoll) => CopyPose(mainModelTransform, ragdoll, LayerNumber, velocityDamage);
+
+    /// <summary>Copies a pose node by node (children matched by name), putting every node on <paramref name="layer"/> and every body at <paramref name="velocity"/>.</summary>
+    internal static void CopyPose(Transform source, Transform ragdoll, int layer, Vector3 velocity)
     {
-        ragdoll.Position = mainModelTransform.Position;
-        ragdoll.Rotation = mainModelTransform.Rotation;
-        ragdoll.LocalScale = mainModelTransform.LocalScale;
-        ragdoll.GameObject.Layer = LayerNumber;
+        ragdoll.Position = source.Position;
+        ragdoll.Rotation = source.Rotation;
+        ragdoll.LocalScale = source.LocalScale;
+        ragdoll.GameObject.Layer = layer;
         if (ragdoll.GameObject.GetComponent<Rigidbody>() is { } body)
-            body.velocity = velocityDamage;
+            body.velocity = velocity;
         for (int i = 0; i < ragdoll.ChildCount; i++)
         {
             var child = ragdoll.GetChild(i);
-            var source = DirectChild(mainModelTransform, child.Name);
-            if (source is not null)
-                CopyTransformRecurse(source, child);
+            var match = DirectChild(source, child.Name);
+            if (match is not null)
+                CopyPose(match, child, layer, velocity);
         }
     }
 

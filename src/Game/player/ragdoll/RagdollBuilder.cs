@@ -47,11 +47,15 @@ public static class RagdollBuilder
     public const float StandardMass = 75f;
 
     /// <summary>Makes an inactive ragdoll named <paramref name="name"/>, <paramref name="height"/> metres tall, weighing <paramref name="mass"/> kg.</summary>
-    public static GameObject Build(string name = "Ragdoll", float height = HumanoidFigureBuilder.StandardHeight, float mass = StandardMass)
+    /// <param name="name">The root's name (and so its pool's).</param>
+    /// <param name="height">Standing height (m).</param>
+    /// <param name="mass">Total mass (kg).</param>
+    /// <param name="naming">The bone names: the model's whose pose it copies.</param>
+    public static GameObject Build(string name = "Ragdoll", float height = HumanoidFigureBuilder.StandardHeight, float mass = StandardMass, BoneNaming naming = BoneNaming.Prefixed)
     {
         if (!(mass > 0f))
             throw new ArgumentOutOfRangeException(nameof(mass), mass, "a ragdoll has a positive mass");
-        var figure = HumanoidFigureBuilder.Build(name, BoneNaming.Prefixed, height);
+        var figure = HumanoidFigureBuilder.Build(name, naming, height);
         var root = figure.GameObject;
         root.SetActive(false);
         root.Layer = GameLayers.SmallDynamicLayer;

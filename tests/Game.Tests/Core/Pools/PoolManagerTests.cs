@@ -70,6 +70,49 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_de_initialisation_that_returns_another_object_still_lets_every_component_of_the_first_reset()
+    {
+        var carrier = Template("Carrier");
+        var cargo = carrier.AddComponent<CargoReturner>();
+        cargo.Pools = pools;
+        var second = carrier.AddComponent<Tail>();
+        var o = pools.GetFromPool(carrier);
+        o.GetComponent<CargoReturner>()!.Cargo = pools.GetFromPool(bullet);
+
+        Assert.True(pools.ReturnToPool(o));
+
+        Assert.Equal(1, o.GetComponent<Shell>()!.DeInits);
+        Assert.Equal(1, o.GetComponent<Tail>()!.DeInits);
+        Assert.Equal(0, pools.ItemInUseCount);
+        Assert.NotNull(second);
+    }
+
+    /// <summary>Returns the object it carries when its own object goes back.</summary>
+    public sealed class CargoReturner : Component, IInitable
+    {
+        public PoolManager? Pools;
+        [NotCopied] public GameObject? Cargo;
+
+        public void Init()
+        {
+        }
+
+        public void DeInit() => Pools!.ReturnToPool(Cargo);
+    }
+
+    /// <summary>A poolable component listed after the returner.</summary>
+    public sealed class Tail : Component, IInitable
+    {
+        public int DeInits;
+
+        public void Init()
+        {
+        }
+
+        public void DeInit() => DeInits++;
+    }
+
+    [Fact]
     public void The_component_forms_hand_out_and_take_back_the_copy_of_the_components_object()
     {
         var template = bullet.GetComponent<Shell>()!;

@@ -1,0 +1,59 @@
+using Engine;
+using Engine.Animation;
+using Game.Character.CharacterController;
+using Game.Enemy;
+
+namespace Game.Content.Npc;
+
+/// <summary>The templates every street NPC shares: its brains, its animator controller and the ragdoll's stand-up component.</summary>
+/// <remarks>Made once per scene: the pools are keyed by template name, so every NPC takes its brains from the same pools.</remarks>
+public sealed class NpcBrains
+{
+    /// <summary>Name of the calm brain's template.</summary>
+    public const string QuietName = "NpcQuietBrain";
+
+    /// <summary>Name of the fighting brain's template.</summary>
+    public const string SmartName = "NpcSmartBrain";
+
+    /// <summary>The calm brain template.</summary>
+    public BaseControllerNPC Quiet { get; }
+
+    /// <summary>The kind of the calm brain.</summary>
+    public BaseNPC.NPCControllerType QuietType { get; }
+
+    /// <summary>The fighting brain template.</summary>
+    public SmartHumanoidController Smart { get; }
+
+    /// <summary>The NPCs' animator controller.</summary>
+    public RuntimeAnimatorController Animator { get; }
+
+    /// <summary>The ragdoll stand-up component's template.</summary>
+    public GameObject WakeUper { get; }
+
+    /// <summary>Makes the shared templates (inactive).</summary>
+    /// <param name="quiet">The calm brain template, or null for one that stands still.</param>
+    /// <param name="quietType">The kind <paramref name="quiet"/> runs as.</param>
+    /// <param name="animator">The animator controller, or null for the basic one.</param>
+    public NpcBrains(BaseControllerNPC? quiet = null, BaseNPC.NPCControllerType quietType = BaseNPC.NPCControllerType.Simple, RuntimeAnimatorController? animator = null)
+    {
+        Quiet = quiet ?? Template<IdleNpcController>(QuietName);
+        QuietType = quietType;
+        Smart = Template<SmartHumanoidController>(SmartName);
+        Animator = animator ?? NpcPlaceholderAnimator.Create();
+        WakeUper = RagdollWakeUpTemplate.Build();
+    }
+
+    /// <summary>A fresh link table: the calm brain and the fighting brain.</summary>
+    public NPCControllerLink[] Links() =>
+    [
+        new NPCControllerLink { ControllerType = QuietType, Controller = Quiet },
+        new NPCControllerLink { ControllerType = BaseNPC.NPCControllerType.Smart, Controller = Smart },
+    ];
+
+    private static T Template<T>(string name) where T : BaseControllerNPC, new()
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        return go.AddComponent<T>();
+    }
+}

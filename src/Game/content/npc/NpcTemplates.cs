@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Physics;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.Enemy;
+using Game.GlobalComponent;
+
+namespace Game.Content.Npc;
+
+/// <summary>Builds the street NPC templates on the humanoid figure: body, model, brains, hit entity and ragdoll.</summary>
+/// <remarks>
+/// Each template is an inactive root on the character layer with a capsule, an upright rigid body, an animator
+/// over a "Model" figure whose bones use the "metarig" names (so "metarig/hips" finds the hips of the model and of
+/// the ragdoll alike), the NPC root with its brain links, its hit entity and a water sensor at head height. The
+/// ragdoll is a jointed copy of the figure in the same clothes. Call <see cref="GameLayers.Define"/> first.
+/// </remarks>
+public static class NpcTemplates
+{
+    /// <summary>Capsule height and radius (m).</summary>
+    public const float Height = 1.8f, Radius = 0.3f;
+
+    /// <summary>Body mass (kg).</summary>
+    public const float Mass = 70f;
+
+    /// <summary>Centre height of the water sensor: deeper water than this drowns the NPC.</summary>
+    public const float WaterSensorHeight = 1.6f;
+
+    /// <summary>Seconds a dead NPC's ragdoll lies.</summary>
+    public const float RagdollDestroyTime = 10f;
+
+    /// <summary>What differs between the kinds.</summary>
+    public readonly record struct KindSpec(string Name, Faction Faction, float Health, ActionType Action, NpcLook Look);
+
+    /// <summary>The spec of <paramref name="kind"/>.</summary>
+    public static KindSpec SpecOf(NpcKind kind) => kind switch
+    {
+        NpcKind.Civilian => new("NpcCivilian", Faction.Civilian, 100f, ActionType.Coward, NpcLook.Civilian),
+        NpcKind.Gang => new("NpcGang", Faction.Gang, 150f, ActionType.Agressive, NpcLook.Gang),
+        NpcKind.Police => new("NpcPolice", Faction.Police, 200f, ActionType.Neutral, NpcLook.Police),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such NPC kind"),
+    };
+
+    /// <summary>Builds the inactive template of <paramref name="kind"/> running <paramref name="brains"/>.</summary>
+    public static GameObject Build(NpcKind kind, NpcBrains brains)
+    {
+        ArgumentNullException.ThrowIfNull(brains);
+        var spec = SpecOf(kind);
+        var root = new GameObject(spec.Name) { Layer = GameLayers.CharacterLayer };
+        root.SetActive(false);
+
+        var figure = HumanoidFigureBuilder.Build("Model", BoneNaming.Metarig, Height, root.Transform);
+        spec.Look.Dress(figure);
+
+        var (capsule, body, animator) = UprightBody.Add(root, figure, Height, Radius, Mass, brains.Animator);
+
+        var sensorObject = new GameObject("WaterSensor") { Layer = GameLayers.CharacterLayer };
+        sensorObject.Transform.SetParent(root.Transform, false);
+        var sensorTrigger = sensorObject.AddComponent<SphereCollider>();
+        sensorTrigger.isTrigger = true;
+        sensorTrigger.radius = 0.15f;
+        sensorTrigger.center = new Vector3(0f, WaterSensorHeight, 0f);
+        var waterSensor = sensorObject.AddComponent<CharacterWaterSensor>();
+        waterSensor.sensorCollider = sensorTrigger;
+
+        var links = root.AddComponent<SpecificNPCLinks>();
+        links.Hips = figure.GetBone(HumanBone.Hips)?.GameObject;
+        links.Head = figure.GetBone(HumanBone.Head)?.GameObject;
+        links.LeftHand = figure.GetBone(HumanBone.LeftHand)?.GameObject;
+        links.RightHand = figure.GetBone(HumanBone.RightHand)?.GameObject;
+        links.ModelColliders = [capsule];
+        links.SmartActionType = spec.Action;
+
+        // The hit entity goes first: the pool starts it (full health, registered) before the brain looks at it.
+        var status = root.AddComponent<HumanoidStatusNPC>();
+        status.Faction = spec.Faction;
+        status.Health.Max = spec.Health;
+        status.MainCollider = capsule;
+        status.WaterSensor = waterSensor;
+        status.RagdollDestroyTime = RagdollDestroyTime;
+        status.RagdollWakeUper = brains.WakeUper;
+        status.Ragdoll = BuildRagdoll(spec);
+
+        var npc = root.AddComponent<HumanoidNPC>();
+        npc.Controllers = brains.Links();
+        npc.QuietControllerType = brains.QuietType;
+        npc.NPCRigidbody = body;
+        npc.NPCAnimator = animator;
+        npc.NPCCollider = capsule;
+        npc.RootModel = figure.GameObject;
+        npc.SpecificNpcLinks = links;
+        npc.StatusNpc = status;
+        npc.WaterSensor = waterSensor;
+        return root;
+    }
+
+    /// <summary>The ragdoll of a kind: the figure's jointed copy in the kind's clothes, named after it.</summary>
+    private static GameObject BuildRagdoll(KindSpec spec)
+    {
+        var ragdoll = RagdollBuilder.Build(spec.Name + "Ragdoll", Height, Mass, BoneNaming.Metarig);
+        spec.Look.Dress(ragdoll.GetComponent<HumanoidFigure>()!);
+        return ragdoll;
+    }
+}
