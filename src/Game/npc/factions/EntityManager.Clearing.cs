@@ -21,7 +21,7 @@ public sealed partial class EntityManager
         for (int i = 0; i < walk.Count; i++)
         {
             var e = walk[i];
-            if (e is IStreetNpcStatus)
+            if (IsStreetNpc(e))
                 pools?.ReturnToPool(e.GameObject);
             else if (e is IVehicleStatus vehicle && RootOf(e, vehicle) is { } root)
                 pools?.ReturnToPool(root);
@@ -39,7 +39,7 @@ public sealed partial class EntityManager
         for (int i = 0; i < walk.Count; i++)
         {
             var e = walk[i];
-            if (e is IStreetNpcStatus)
+            if (IsStreetNpc(e))
             {
                 npcs++;
                 pools?.ReturnToPool(e.GameObject);

@@ -180,7 +180,7 @@ public sealed partial class EntityManager : IEntityRegistry, IDeathCleanup
         float radiusSq = radius * radius;
         foreach (var e in enemies)
         {
-            if (e is not IStreetNpcStatus || !IsLive(e) || e.Faction == Faction.Player)
+            if (!IsStreetNpc(e) || !IsLive(e) || e.Faction == Faction.Player)
                 continue;
             if (Vector3.DistanceSquared(e.Transform.Position, aroundPosition) > radiusSq)
                 continue;
@@ -193,8 +193,8 @@ public sealed partial class EntityManager : IEntityRegistry, IDeathCleanup
     /// <summary>Alarms <paramref name="victim"/> about <paramref name="disturber"/> when both exist and the victim is a street NPC.</summary>
     public void SingleAlarm(HitEntity? disturber, HitEntity? victim)
     {
-        if (disturber != null && victim is IStreetNpcStatus npc && EngineObject.IsAlive(victim))
-            npc.OnStatusAlarm(disturber);
+        if (disturber != null && victim != null && IsStreetNpc(victim) && EngineObject.IsAlive(victim))
+            Alarm(victim, disturber);
     }
 
     /// <summary>
@@ -223,14 +223,27 @@ public sealed partial class EntityManager : IEntityRegistry, IDeathCleanup
         for (int i = 0; i < found.Count; i++)
         {
             var e = found[i];
-            if (ReferenceEquals(e, disturber) || e is not IStreetNpcStatus npc)
+            if (ReferenceEquals(e, disturber))
                 continue;
-            if (npc.IsCoward || e.Faction == Faction.Police)
-                npc.OnStatusAlarm(disturber);
+            if (IsCoward(e) || e.Faction == Faction.Police)
+                Alarm(e, disturber);
             if (factions != null && !ReferenceEquals(e, victim) && factions.GetRelations(e.Faction, victim!.Faction) == Relations.Friendly)
-                npc.OnStatusAlarm(disturber);
+                Alarm(e, disturber);
         }
         found.Clear();
+    }
+
+    // A street NPC's body, or any other body that answers alarms as one.
+    private static bool IsStreetNpc(HitEntity e) => e is BaseStatusNPC or IStreetNpcStatus;
+
+    private static bool IsCoward(HitEntity e) => e is BaseStatusNPC npc ? npc.IsCoward : e is IStreetNpcStatus { IsCoward: true };
+
+    private static void Alarm(HitEntity e, HitEntity disturber)
+    {
+        if (e is BaseStatusNPC npc)
+            npc.OnStatusAlarm(disturber);
+        else if (e is IStreetNpcStatus other)
+            other.OnStatusAlarm(disturber);
     }
 
     private static bool IsLive(HitEntity e) => EngineObject.IsAlive(e) && e.GameObject.ActiveInHierarchy;

@@ -12,10 +12,10 @@ namespace Game.Enemy;
 /// </summary>
 /// <remarks>
 /// One per city scene, stored as <see cref="Instance"/> when created. It answers the weapons' and the crosshair's
-/// friend test while it lives. The player's values outlive the scene through the save store, the police and civilian
+/// friend test and books the street NPCs' crimes while it lives. The player's values outlive the scene through the save store, the police and civilian
 /// values excepted. Main thread only.
 /// </remarks>
-public sealed partial class FactionsManager : Component
+public sealed partial class FactionsManager : Component, ICrimeBook
 {
     /// <summary>Seconds of game time after the last crime from which the slow update looks at the wanted display again.</summary>
     public const float CrimeRefreshDelay = 20f;
@@ -179,6 +179,7 @@ public sealed partial class FactionsManager : Component
         friendSeam = IsFriendly;
         CombatServices.Relations = relationsSeam;
         TargetManager.FriendlyRelation = friendSeam;
+        NpcServices.Crimes = this;
     }
 
     /// <inheritdoc />
@@ -192,6 +193,8 @@ public sealed partial class FactionsManager : Component
             CombatServices.Relations = null;
         if (ReferenceEquals(TargetManager.FriendlyRelation, friendSeam))
             TargetManager.FriendlyRelation = null;
+        if (ReferenceEquals(NpcServices.Crimes, this))
+            NpcServices.Crimes = null;
     }
 
     private bool IsFriendly(Faction of, Faction towards) => GetRelations(of, towards) == Relations.Friendly;
