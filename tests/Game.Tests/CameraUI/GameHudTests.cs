@@ -248,6 +248,27 @@ public sealed class GameHudTests : IDisposable
         GameplayUtils.ResumeGame();
     }
 
+    [Theory]
+    [InlineData(0f, 0f, false, 0)]
+    [InlineData(0f, 1f, true, 0)]
+    [InlineData(2f, 5f, true, 2)]
+    [InlineData(5f, 10f, true, 5)]
+    public void The_wanted_badges_light_up_to_the_star_bar_and_the_panel_shows_while_the_police_care(float stars, float bars, bool shown, int lit)
+    {
+        var wanted = hud.Wanted;
+        wanted.Stars.SetValueWithoutNotify(4f);
+        wanted.Bars.SetValueWithoutNotify(8f);
+        host.RunFrame();
+        wanted.Stars.SetValueWithoutNotify(stars);
+        wanted.Bars.SetValueWithoutNotify(bars);
+        host.RunFrame();
+
+        Assert.Equal(shown, wanted.Display.Panel!.ActiveSelf);
+        Assert.Equal(lit, wanted.Display.Pips.Count(p => p.Color == wanted.Display.LitColor));
+        Assert.Equal(lit, wanted.Display.Shown);
+        Assert.False(wanted.Escape.GameObject.ActiveSelf);
+    }
+
     private static Text FindText(string name)
     {
         foreach (var t in EngineObject.FindObjectsOfType<Text>(includeInactive: true))

@@ -16,7 +16,7 @@ using Xunit;
 
 namespace Game.Tests.Player;
 
-/// <summary>The hero's death in the play yard: the dead camera, the fade, the respawn by cause and the feed line.</summary>
+/// <summary>The hero's death in the play yard: the police forget him, the dead camera, the fade, the respawn by cause and the feed line.</summary>
 public sealed class PlayerDeathTests : IDisposable
 {
     private readonly LogWatch log = new();
@@ -154,9 +154,15 @@ public sealed class PlayerDeathTests : IDisposable
         var sensor = hero.GetComponentInChildren<PlayerSurfaceSensor>(includeInactive: true);
         Assert.NotNull(sensor);
         deaths.PlayerResurrectEvent += t => backAt = t;
+        var factions = FactionsManager.Instance;
+        for (int i = 0; i < 6; i++)
+            factions.CommitedACrime();
 
         hero.OnHit(DamageType.Water, null, hero.Health.Current * 2f, Vector3.Zero, Vector3.Zero, 0f);
         Assert.True(diedAt >= 0f);
+        // Death wipes the slate with the police and their friends, and the pursuit stops.
+        Assert.Equal((0f, 0f), (factions.GetPlayerRelationsValue(Faction.Police), factions.GetPlayerRelationsValue(Faction.Civilian)));
+        Assert.False(factions.CrimeChainPending);
         Assert.True(deaths.DeadEventTriggered);
         Assert.IsType<DeadCameraMode>(camera.CurrentMode);
         // A second death meanwhile is ignored.

@@ -1,9 +1,11 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Character.Stats;
+using Game.Enemy;
 using Game.GlobalComponent;
 using Game.Managers;
 
@@ -11,7 +13,7 @@ namespace Game.UI;
 
 /// <summary>
 /// Builds the city's HUD on the game screen of the 1920x1080 reference canvas: health, stamina and armour bars
-/// top left, money, gems and level top right with the level-up button, the pause button top centre, the feed on the
+/// top left with the wanted level and the police escape offer under them, money, gems and level top right with the level-up button, the pause button top centre, the feed on the
 /// left, the danger banner at the top, the yes/no offer, the tooltip, and the death screen over the whole canvas.
 /// </summary>
 /// <remarks>Everything is anchored to a screen edge, so it keeps its place at any window size. Main thread only.</remarks>
@@ -35,7 +37,11 @@ public static class GameHud
         StatBar Stamina,
         StatBar Armor,
         Button PauseButton,
-        PlayerDieManager.UILinks DeathScreen);
+        PlayerDieManager.UILinks DeathScreen,
+        WantedParts Wanted);
+
+    /// <summary>The wanted level on the HUD: the star bar (0 to 5) the badges follow, the police bar (0 to 10) and the escape offer.</summary>
+    public sealed record WantedParts(Slider Stars, Slider Bars, Button Escape, WantedLevelDisplay Display);
 
     /// <summary>Builds the HUD under <paramref name="gameScreen"/>; <paramref name="onPause"/> is the pause button's action.</summary>
     public static Parts Build(Transform gameScreen, Action onPause)
@@ -62,13 +68,14 @@ public static class GameHud
         Place(pause.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -60f));
         pause.OnClick.AddListener(onPause);
 
+        var wanted = Wanted(hud.Transform);
         var feed = Feed(hud.Transform);
         var danger = Danger(hud.Transform);
         var offer = Offer(gameScreen);
         var tooltip = Tooltip(gameScreen);
         // The death screen covers the whole canvas, everything on the game screen included.
         var death = DeathScreen(gameScreen.Parent ?? gameScreen);
-        return new Parts(feed, offer, tooltip, danger, health, stamina, armor, pause, death);
+        return new Parts(feed, offer, tooltip, danger, health, stamina, armor, pause, death, wanted);
     }
 
     private static HitEntity? CurrentPlayer() => CharacterServices.Players?.CurrentPlayer;
@@ -108,6 +115,55 @@ public static class GameHud
         display.InfoType = type;
         display.TextLink = text;
         display.BeforeText = before;
+    }
+
+    /// <summary>Under the stat bars: "WANTED" with five badges and the police bar beneath, and the escape offer below them.</summary>
+    private static WantedParts Wanted(Transform parent)
+    {
+        var holder = UIFactory.CreateRect("WantedLevel", parent, new Vector2(420f, 80f));
+        Place(holder, new Vector2(0f, 1f), new Vector2(250f, -190f));
+        var panel = UIFactory.CreateImage(holder.Transform, "WantedPanel", PanelColor, null, ImageShape.RoundedRectangle);
+        panel.RectTransform.Stretch();
+        panel.RaycastTarget = false;
+
+        var label = UIFactory.CreateText(panel.Transform, "WantedLabel", "WANTED", 30f, TextAnchor.MiddleLeft, new Vector2(150f, 44f));
+        label.Color = Color.White;
+        label.RaycastTarget = false;
+        Place(label.RectTransform, new Vector2(0f, 1f), new Vector2(88f, -26f));
+        var pips = new Image[FactionsManager.MaxStars];
+        for (int i = 0; i < pips.Length; i++)
+        {
+            var pip = UIFactory.CreateImage(panel.Transform, "Star" + (i + 1).ToString(CultureInfo.InvariantCulture), Color.White, new Vector2(36f, 36f), ImageShape.Ellipse);
+            pip.RaycastTarget = false;
+            Place(pip.RectTransform, new Vector2(0f, 1f), new Vector2(196f + (i * 46f), -26f));
+            pips[i] = pip;
+        }
+
+        var bars = UIFactory.CreateSlider(panel.Transform, "CopRelationSubSlider", 0f, FactionsManager.MaxPoliceBar, 0f, new Vector2(396f, 22f));
+        Place(bars.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 16f));
+        bars.Interactable = false;
+        bars.Transition = SelectionTransition.None;
+        bars.HandleRect?.GameObject.SetActive(false);
+        if (bars.FillRect?.GetComponent<Image>() is { } fill)
+            fill.Color = new Color(0.95f, 0.25f, 0.2f);
+
+        // The star value needs no drawing of its own: the badges show it.
+        var stars = UIFactory.CreateSlider(holder.Transform, "CopRelationSlider", 0f, FactionsManager.MaxStars, 0f, new Vector2(10f, 10f));
+        stars.Interactable = false;
+        stars.WholeNumbers = true;
+        foreach (var graphic in stars.GetComponentsInChildren<Graphic>(includeInactive: true))
+            graphic.GameObject.SetActive(false);
+
+        var display = holder.GameObject.AddComponent<WantedLevelDisplay>();
+        display.Stars = stars;
+        display.Bars = bars;
+        display.Pips = pips;
+        display.Panel = panel.GameObject;
+
+        var escape = UIFactory.CreateButton(parent, "Police_escapeButton", "Lose the police: watch a video", new Vector2(420f, 64f));
+        Place(escape.RectTransform, new Vector2(0f, 1f), new Vector2(250f, -272f));
+        escape.GameObject.SetActive(false);
+        return new WantedParts(stars, bars, escape, display);
     }
 
     private static InGameLogManager Feed(Transform parent)

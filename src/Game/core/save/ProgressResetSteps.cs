@@ -3,7 +3,7 @@ namespace Game.GlobalComponent;
 /// <summary>
 /// The parts of the progress reset that other subsystems own, filled in by those subsystems when they
 /// exist. <see cref="BaseProfile.ClearBaseProfileWithoutSystemSettings"/> runs them in this order.
-/// The two enumerations that exist already are filled in from the start.
+/// The steps whose owners exist already are filled in from the start.
 /// </summary>
 /// <remarks>
 /// Wiring rather than state: the runtime's reset leaves these alone. A slot left empty is skipped and
@@ -30,7 +30,7 @@ public static class ProgressResetSteps
     public static Action? ClearLoadout { get; set; }
 
     /// <summary>The player's faction relations (FactionsManager.ClearPlayerRelations).</summary>
-    public static Action? ClearPlayerRelations { get; set; }
+    public static Action? ClearPlayerRelations { get; set; } = global::Game.Enemy.FactionsManager.ClearPlayerRelations;
 
     /// <summary>The player's counters (PlayerInfoManager.ClearPlayerInfo).</summary>
     public static Action? ClearPlayerInfo { get; set; }

@@ -220,6 +220,7 @@ public sealed class PlayerDieManager : Component, IPlayerDeathHandler
         if (Links.DeadMessageText != null)
             Links.DeadMessageText.Value = "";
         Callbacks.Raise(PlayerDiedEvent, Time.GameTime, this);
+        FactionsManager.Current?.SetPoliceNeutral();
         StartCoroutine(PlayerDieCoroutine());
     }
 
@@ -230,6 +231,7 @@ public sealed class PlayerDieManager : Component, IPlayerDeathHandler
     public void PoliceDelRewarded()
     {
         Log.Debug("PlayerDieManager: police cleared on reward", this);
+        FactionsManager.Current?.SetPoliceNeutral();
         StartCoroutine(PoliceAllDied());
     }
 

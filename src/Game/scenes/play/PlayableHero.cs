@@ -11,7 +11,9 @@ using Game.Character.Utils;
 using Game.Content.Combat;
 using Game.Content.Economy;
 using Game.Content.Hero;
+using Game.Enemy;
 using Game.GlobalComponent;
+using Game.Managers;
 using Game.UI;
 
 namespace Game.Scenes;
@@ -56,6 +58,7 @@ public static class PlayableHero
         PauseMenu? pauseMenu = null;
         var hud = GameHud.Build(controls.Transform.Parent!, () => pauseMenu?.Open());
         AddDeathManager(hud.DeathScreen, position, yawDegrees);
+        AddFactions(hud.Wanted);
         pauseMenu = PauseMenu.Build(controls.Transform.Parent!.Parent!);
         // The menu needs the pointer: it is let go while the menu is open and held again for looking after.
         PauseMenu.CursorShown = static shown =>
@@ -91,6 +94,24 @@ public static class PlayableHero
         // A developer's scripted walk (--walk NAME) takes the controls once everything has started.
         ScriptedWalkCatalog.StartRequested();
         return registry;
+    }
+
+    /// <summary>The entity registry, the experience curve, and the faction table with the wanted level on the HUD.</summary>
+    private static void AddFactions(GameHud.WantedParts wanted)
+    {
+        EntityManager.Install();
+        if (LevelManager.Instance == null)
+            new GameObject("LevelManager").AddComponent<LevelManager>();
+        var go = new GameObject("FactionsManager");
+        go.SetActive(false);
+        var factions = go.AddComponent<FactionsManager>();
+        go.AddComponent<CrimeDebugKey>();
+        FactionTables.FillCityDefaults(factions);
+        factions.CopRelationSlider = wanted.Stars;
+        factions.CopRelationSubSlider = wanted.Bars;
+        factions.Police_escapeButton = wanted.Escape.GameObject;
+        wanted.Escape.OnClick.AddListener(factions.Police_Escape_Rewarded);
+        go.SetActive(true);
     }
 
     /// <summary>The death sequence; the hero comes back where he started until the scene sets its own points.</summary>

@@ -75,6 +75,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Range => WalkRange(),
             ScriptedWalkCatalog.People => WalkPeople(),
             ScriptedWalkCatalog.Blast => WalkBlast(),
+            ScriptedWalkCatalog.Wanted => WalkWanted(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

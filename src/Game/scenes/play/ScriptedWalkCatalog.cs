@@ -2,7 +2,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll", "sea", "tree", "drown",
-/// "fight", "rope", "climb", "fly", "range", "people", "blast"), chosen on the command line with --walk NAME: the hero is put at the walk's spot
+/// "fight", "rope", "climb", "fly", "range", "people", "blast", "wanted"), chosen on the command line with --walk NAME: the hero is put at the walk's spot
 /// and driven by scripted input until the walk ends, which then ends the run so that --screenshot catches its last
 /// frame.
 /// </summary>
@@ -41,6 +41,9 @@ public static class ScriptedWalkCatalog
     /// <summary>A flight up from the street and along it, then flight off high up: a glide down to a landing.</summary>
     public const string Fly = "fly";
 
+    /// <summary>Crimes in the street: the wanted stars rise on the HUD, the pursuit books more by itself, and the paid escape clears them.</summary>
+    public const string Wanted = "wanted";
+
     /// <summary>Among the street people: up to a walking civilian, punches until it falls as a ragdoll, its body back in the pool.</summary>
     public const string People = "people";
 
@@ -51,7 +54,7 @@ public static class ScriptedWalkCatalog
     public const string Blast = "blast";
 
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

@@ -149,6 +149,12 @@ public sealed class ScriptedWalkTests : IDisposable
                 var launcher = Assert.IsType<RangeWeaponProjectile>(hero.GetComponent<WeaponController>()!.CurrentWeapon);
                 Assert.False(launcher.LastProjectile!.IsFlying, "the rocket still flies");
                 break;
+            case ScriptedWalkCatalog.Wanted:
+                var factions = Game.Enemy.FactionsManager.Instance;
+                Assert.Equal(0f, factions.GetPlayerRelationsValue(Game.Enemy.Faction.Police));
+                Assert.False(factions.CrimeChainPending, "a crime is still pending after the escape");
+                Assert.False(GameplayUtils.OnPause, "the escape's video left the game paused");
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
