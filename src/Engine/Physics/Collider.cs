@@ -26,6 +26,10 @@ public abstract class Collider : Component
     internal bool moveQueued;
     internal bool listedAsTrigger;
     internal List<StaticTriggerProxy>? triggerProxies;
+    // The pose in the body's frame the shapes were last fitted to; a body's child collider carried along is left be.
+    internal Quaternion fitRotation;
+    internal Vector3 fitOrigin, fitScale;
+    internal bool fitKnown;
 
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
     public bool isTrigger

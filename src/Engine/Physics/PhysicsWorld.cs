@@ -440,6 +440,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         PoseOf(c, out var rotation, out var origin, out var scale);
         if (!c.Refit(rotation, origin, scale))
             return false;
+        NoteFit(c, rotation, origin, scale);
         var rb = c.body;
         if (rb is not null)
         {
@@ -464,6 +465,28 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         }
         RefitStaticTriggerProxies(c);
         return true;
+    }
+
+    private static void NoteFit(Collider c, Quaternion rotation, Vector3 origin, Vector3 scale)
+    {
+        c.fitRotation = rotation;
+        c.fitOrigin = origin;
+        c.fitScale = scale;
+        c.fitKnown = c.body is not null;
+    }
+
+    // Rounding of world poses far from the origin moves a carried collider by a few hundredths of a millimetre.
+    private const float FitPositionTolerance = 1e-4f, FitScaleTolerance = 1e-5f, FitTurnTolerance = 1e-7f;
+
+    /// <summary>True when a body's collider still sits where its shapes were fitted on the body: its object moved only with the body.</summary>
+    private static bool StillFitted(Collider c)
+    {
+        if (!c.fitKnown || c.body is null)
+            return false;
+        PoseOf(c, out var rotation, out var origin, out var scale);
+        return Vector3.DistanceSquared(origin, c.fitOrigin) <= FitPositionTolerance * FitPositionTolerance
+            && Vector3.DistanceSquared(scale, c.fitScale) <= FitScaleTolerance * FitScaleTolerance
+            && MathF.Abs(Quaternion.Dot(rotation, c.fitRotation)) >= 1f - FitTurnTolerance;
     }
 
     /// <summary>The collider's pose in its body's frame (world frame for static geometry).</summary>
@@ -495,6 +518,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         PoseOf(c, out var rotation, out var origin, out var scale);
         shapeScratch.Clear();
         c.BuildShapes(shapeScratch, rotation, origin, scale);
+        NoteFit(c, rotation, origin, scale);
         var jb = c.body?.jbody ?? staticBody;
         if (c.body is not null)
         {
@@ -517,6 +541,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
 
     private void DetachShapes(Collider c)
     {
+        c.fitKnown = false;
         var jb = c.body?.jbody ?? staticBody;
         CountShapes(c, -c.shapes.Count, c.listedAsTrigger);
         RemoveStaticTriggerProxies(c);
