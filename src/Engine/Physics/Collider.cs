@@ -30,6 +30,10 @@ public abstract class Collider : Component
     internal Quaternion fitRotation;
     internal Vector3 fitOrigin, fitScale;
     internal bool fitKnown;
+    // The one shape (and static-trigger proxy) of a collider switched off, taken up again when it comes back on.
+    internal RigidBodyShape? parkedShape;
+    internal StaticTriggerProxy? parkedProxy;
+    internal Rigidbody? parkedBody;
 
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
     public bool isTrigger

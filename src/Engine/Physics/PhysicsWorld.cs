@@ -517,7 +517,8 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
     {
         PoseOf(c, out var rotation, out var origin, out var scale);
         shapeScratch.Clear();
-        c.BuildShapes(shapeScratch, rotation, origin, scale);
+        if (!Unpark(c, rotation, origin, scale))
+            c.BuildShapes(shapeScratch, rotation, origin, scale);
         NoteFit(c, rotation, origin, scale);
         var jb = c.body?.jbody ?? staticBody;
         if (c.body is not null)
@@ -539,6 +540,31 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
             AddStaticTriggerProxies(c);
     }
 
+    /// <summary>Takes up the shape a collider had when it was switched off, refitted to its present size and place; false when it has none that fits.</summary>
+    /// <remarks>PERF: lamps, doors and pickups switched on and off make no new shapes each time.</remarks>
+    private bool Unpark(Collider c, Quaternion rotation, Vector3 origin, Vector3 scale)
+    {
+        var parked = c.parkedShape;
+        if (parked is null)
+            return false;
+        c.parkedShape = null;
+        // A shape keeps the trigger flag it was made with, and one made for another body may not suit this one.
+        bool fits = ReferenceEquals(c.parkedBody, c.body) && ((IColliderShape)parked).Trigger == c.isTrigger;
+        if (fits)
+        {
+            c.shapes.Add(parked);
+            fits = c.Refit(rotation, origin, scale);
+            c.shapes.Clear();
+        }
+        if (!fits)
+        {
+            c.parkedProxy = null;
+            return false;
+        }
+        shapeScratch.Add(parked);
+        return true;
+    }
+
     private void DetachShapes(Collider c)
     {
         c.fitKnown = false;
@@ -551,6 +577,8 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
             if (s.RigidBody is not null)
                 s.RigidBody.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
+        c.parkedShape = c.shapes.Count == 1 && c.shapes[0] is IColliderShape and (ColliderShape or IBareShape) ? c.shapes[0] : null;
+        c.parkedBody = c.body;
         c.shapes.Clear();
         if (jb != staticBody)
             jb.SetActivationState(true);
