@@ -26,6 +26,14 @@ public abstract class Collider : Component
     internal bool moveQueued;
     internal bool listedAsTrigger;
     internal List<StaticTriggerProxy>? triggerProxies;
+    // The pose in the body's frame the shapes were last fitted to; a body's child collider carried along is left be.
+    internal Quaternion fitRotation;
+    internal Vector3 fitOrigin, fitScale;
+    internal bool fitKnown;
+    // The one shape (and static-trigger proxy) of a collider switched off, taken up again when it comes back on.
+    internal RigidBodyShape? parkedShape;
+    internal StaticTriggerProxy? parkedProxy;
+    internal Rigidbody? parkedBody;
 
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
     public bool isTrigger

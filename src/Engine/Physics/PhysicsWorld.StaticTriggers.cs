@@ -71,9 +71,18 @@ internal sealed partial class PhysicsWorld
     private void AddStaticTriggerProxies(Collider c)
     {
         c.triggerProxies ??= new List<StaticTriggerProxy>(c.shapes.Count);
+        var parked = c.parkedProxy;
+        c.parkedProxy = null;
         for (int i = 0; i < c.shapes.Count; i++)
         {
-            var proxy = new StaticTriggerProxy(c, c.shapes[i]);
+            StaticTriggerProxy proxy;
+            if (parked is not null && ReferenceEquals(parked.Shape, c.shapes[i]))
+            {
+                proxy = parked;
+                proxy.Refresh();
+            }
+            else
+                proxy = new StaticTriggerProxy(c, c.shapes[i]);
             c.triggerProxies.Add(proxy);
             staticTriggerTree.AddProxy(proxy, false);
         }
@@ -85,6 +94,8 @@ internal sealed partial class PhysicsWorld
             return;
         for (int i = 0; i < list.Count; i++)
             staticTriggerTree.RemoveProxy(list[i]);
+        // Kept with the parked shape it wraps, for when the collider comes back.
+        c.parkedProxy = list.Count == 1 ? list[0] : null;
         list.Clear();
     }
 

@@ -54,6 +54,9 @@ internal sealed partial class PhysicsWorld
             if (v == c.trackedVersion)
                 continue;
             c.trackedVersion = v;
+            // Carried along by its body (the body's object was moved by code): the shapes move with the body.
+            if (StillFitted(c))
+                continue;
             if (!RefitInPlace(c))
                 Rebuild(c);
         }
@@ -76,8 +79,22 @@ internal sealed partial class PhysicsWorld
             {
                 // Moved by code since the last step: teleport, keeping the velocity.
                 var rot = t.Rotation;
-                jb.Orientation = rot.ToJ();
-                jb.Position = (t.Position + Vector3.Transform(rb.com, rot)).ToJ();
+                var at = (t.Position + Vector3.Transform(rb.com, rot)).ToJ();
+                if (CarryAlong(rb, jb, at))
+                {
+                    // PERF: the setters reinsert every shape in the broadphase tree at once and drop the contacts;
+                    // an awake body nudged a little (a walker on its root motion, stuck to the ground) is left to the
+                    // step's own box update, like any body that moved by itself.
+                    ref var data = ref jb.Data;
+                    data.Orientation = rot.ToJ();
+                    data.Position = at;
+                    jb.ClearContactCache();
+                }
+                else
+                {
+                    jb.Orientation = rot.ToJ();
+                    jb.Position = at;
+                }
                 rb.trackedVersion = t.Version;
                 if (jb.MotionType == MotionType.Dynamic)
                     jb.SetActivationState(true);
@@ -96,6 +113,22 @@ internal sealed partial class PhysicsWorld
             rb.preVelocity = jb.Velocity.ToN();
             rb.preAngularVelocity = jb.AngularVelocity.ToN();
         }
+    }
+
+    private const float CarryDistance = 0.25f;
+
+    /// <summary>True when a teleport of <paramref name="rb"/> to <paramref name="at"/> may skip the library's immediate refit.</summary>
+    /// <remarks>
+    /// Only an awake dynamic body whose turn is locked (its world inertia stays nothing whichever way it faces),
+    /// and only a short move: a long one is a real teleport, whose old contacts must go.
+    /// </remarks>
+    private static bool CarryAlong(Rigidbody rb, Jitter2.Dynamics.RigidBody jb, in JVector at)
+    {
+        if (!jb.IsActive || jb.MotionType != MotionType.Dynamic || rb.isKinematic)
+            return false;
+        if ((rb.constraints & RigidbodyConstraints.FreezeRotation) != RigidbodyConstraints.FreezeRotation)
+            return false;
+        return (at - jb.Position).LengthSquared() <= CarryDistance * CarryDistance;
     }
 
     private static void PushKinematic(Rigidbody rb, Jitter2.Dynamics.RigidBody jb, float dt)

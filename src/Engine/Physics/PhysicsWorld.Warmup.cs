@@ -17,6 +17,31 @@ internal sealed partial class PhysicsWorld
     {
         WarmNarrowPhase();
         FillPairPool();
+        ReserveMovedProxies();
+    }
+
+    // Shapes the broadphase may find outside their boxes in one step before its list of them grows.
+    private const int MovedProxiesReserved = 1024;
+
+    /// <summary>
+    /// The broadphase lists the shapes that left their boxes in a step in a bag that starts with room for four and
+    /// doubles as a crowd walks: give it its room now. Reached by name like the contact map.
+    /// </summary>
+    private void ReserveMovedProxies()
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic;
+        var bag = typeof(DynamicTree).GetField("movedProxies", flags)?.GetValue(world.DynamicTree);
+        var field = bag?.GetType().GetField("array", flags);
+        if (field?.GetValue(bag) is not Array array || array.Rank != 1)
+        {
+            Log.Warning("physics: the broadphase's list of moved shapes was not found; a walking crowd may allocate while it grows");
+            return;
+        }
+        if (array.Length >= MovedProxiesReserved)
+            return;
+        var bigger = Array.CreateInstance(array.GetType().GetElementType()!, MovedProxiesReserved);
+        Array.Copy(array, bigger, array.Length);
+        field.SetValue(bag, bigger);
     }
 
     /// <summary>The library makes its collision solver per thread on first use: make the main thread's now.</summary>

@@ -440,6 +440,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         PoseOf(c, out var rotation, out var origin, out var scale);
         if (!c.Refit(rotation, origin, scale))
             return false;
+        NoteFit(c, rotation, origin, scale);
         var rb = c.body;
         if (rb is not null)
         {
@@ -464,6 +465,28 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         }
         RefitStaticTriggerProxies(c);
         return true;
+    }
+
+    private static void NoteFit(Collider c, Quaternion rotation, Vector3 origin, Vector3 scale)
+    {
+        c.fitRotation = rotation;
+        c.fitOrigin = origin;
+        c.fitScale = scale;
+        c.fitKnown = c.body is not null;
+    }
+
+    // Rounding of world poses far from the origin moves a carried collider by a few hundredths of a millimetre.
+    private const float FitPositionTolerance = 1e-4f, FitScaleTolerance = 1e-5f, FitTurnTolerance = 1e-7f;
+
+    /// <summary>True when a body's collider still sits where its shapes were fitted on the body: its object moved only with the body.</summary>
+    private static bool StillFitted(Collider c)
+    {
+        if (!c.fitKnown || c.body is null)
+            return false;
+        PoseOf(c, out var rotation, out var origin, out var scale);
+        return Vector3.DistanceSquared(origin, c.fitOrigin) <= FitPositionTolerance * FitPositionTolerance
+            && Vector3.DistanceSquared(scale, c.fitScale) <= FitScaleTolerance * FitScaleTolerance
+            && MathF.Abs(Quaternion.Dot(rotation, c.fitRotation)) >= 1f - FitTurnTolerance;
     }
 
     /// <summary>The collider's pose in its body's frame (world frame for static geometry).</summary>
@@ -494,7 +517,9 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
     {
         PoseOf(c, out var rotation, out var origin, out var scale);
         shapeScratch.Clear();
-        c.BuildShapes(shapeScratch, rotation, origin, scale);
+        if (!Unpark(c, rotation, origin, scale))
+            c.BuildShapes(shapeScratch, rotation, origin, scale);
+        NoteFit(c, rotation, origin, scale);
         var jb = c.body?.jbody ?? staticBody;
         if (c.body is not null)
         {
@@ -515,8 +540,34 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
             AddStaticTriggerProxies(c);
     }
 
+    /// <summary>Takes up the shape a collider had when it was switched off, refitted to its present size and place; false when it has none that fits.</summary>
+    /// <remarks>PERF: lamps, doors and pickups switched on and off make no new shapes each time.</remarks>
+    private bool Unpark(Collider c, Quaternion rotation, Vector3 origin, Vector3 scale)
+    {
+        var parked = c.parkedShape;
+        if (parked is null)
+            return false;
+        c.parkedShape = null;
+        // A shape keeps the trigger flag it was made with, and one made for another body may not suit this one.
+        bool fits = ReferenceEquals(c.parkedBody, c.body) && ((IColliderShape)parked).Trigger == c.isTrigger;
+        if (fits)
+        {
+            c.shapes.Add(parked);
+            fits = c.Refit(rotation, origin, scale);
+            c.shapes.Clear();
+        }
+        if (!fits)
+        {
+            c.parkedProxy = null;
+            return false;
+        }
+        shapeScratch.Add(parked);
+        return true;
+    }
+
     private void DetachShapes(Collider c)
     {
+        c.fitKnown = false;
         var jb = c.body?.jbody ?? staticBody;
         CountShapes(c, -c.shapes.Count, c.listedAsTrigger);
         RemoveStaticTriggerProxies(c);
@@ -526,6 +577,8 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
             if (s.RigidBody is not null)
                 s.RigidBody.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
+        c.parkedShape = c.shapes.Count == 1 && c.shapes[0] is IColliderShape and (ColliderShape or IBareShape) ? c.shapes[0] : null;
+        c.parkedBody = c.body;
         c.shapes.Clear();
         if (jb != staticBody)
             jb.SetActivationState(true);

@@ -12,6 +12,25 @@ public sealed class PlaybackTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
+    public void A_bone_held_still_is_not_marked_moved_each_step_and_a_change_by_hand_is_put_back()
+    {
+        var c = new AnimatorController();
+        c.BaseMachine.AddState("Still", Hold("Stand", 0.5f));
+        var animator = Rig(c);
+        var bone = animator.Transform.Find("Bone")!;
+        host.RunSeconds(0.2f);
+        Assert.Equal(0.5f, bone.LocalPosition.X);
+
+        int version = bone.Version;
+        host.RunSeconds(0.2f);
+        Assert.Equal(version, bone.Version);
+
+        bone.LocalPosition = new Vector3(3f, 0, 0);
+        host.RunSeconds(0.05f);
+        Assert.Equal(0.5f, bone.LocalPosition.X);
+    }
+
+    [Fact]
     public void State_info_reports_name_tag_time_and_length()
     {
         var c = new AnimatorController();

@@ -96,14 +96,22 @@ internal sealed class PoseRig
             var v = pose[i];
             switch (properties[i])
             {
+                // PERF: a bone already so (at rest, or held still by its clip) is left alone: a write marks it
+                // and everything below it moved.
                 case CurveProperty.LocalRotation:
-                    t.LocalRotation = new Quaternion(v.X, v.Y, v.Z, v.W);
+                    var q = new Quaternion(v.X, v.Y, v.Z, v.W);
+                    if (Rotation.Normalize(q) != t.LocalRotation)
+                        t.LocalRotation = q;
                     break;
                 case CurveProperty.LocalPosition:
-                    t.LocalPosition = new Vector3(v.X, v.Y, v.Z);
+                    var p = new Vector3(v.X, v.Y, v.Z);
+                    if (p != t.LocalPosition)
+                        t.LocalPosition = p;
                     break;
                 default:
-                    t.LocalScale = new Vector3(v.X, v.Y, v.Z);
+                    var s = new Vector3(v.X, v.Y, v.Z);
+                    if (s != t.LocalScale)
+                        t.LocalScale = s;
                     break;
             }
         }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>Colliders switched off and on again, as traffic lamps switch their obstacle boxes each phase.</summary>
+public class ColliderSwitchTests
+{
+    private sealed class Counter : Component
+    {
+        public int Entered;
+
+        protected internal override void OnTriggerEnter(Collider other) => Entered++;
+    }
+
+    private static bool Hit(float x, out RaycastHit hit) =>
+        Engine.Physics.Physics.Raycast(new Vector3(x, 10f, 0), -Vector3.UnitY, out hit, 20f, queryTriggerInteraction: QueryTriggerInteraction.Collide);
+
+    [Fact]
+    public void A_collider_switched_off_and_on_is_found_again_at_its_present_size_and_allocates_nothing()
+    {
+        using var s = new PhysicsScene();
+        var lamp = PhysicsScene.Box("Lamp", new Vector3(0, 1, 0), new Vector3(1, 2, 1), body: false);
+        var box = lamp.GetComponent<BoxCollider>()!;
+        s.Steps(2);
+        for (int i = 0; i < 4; i++)
+        {
+            lamp.SetActive(i % 2 == 1);
+            s.Steps(1);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            lamp.SetActive(i % 2 == 1);
+            s.Steps(1);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.True(Hit(0f, out var hit));
+        Assert.Same(box, hit.collider);
+        Assert.Equal(2f, hit.point.Y, 3);
+
+        // Changed while off, moved while off: it comes back as it now is.
+        lamp.SetActive(false);
+        box.size = new Vector3(1, 4, 1);
+        lamp.Transform.Position = new Vector3(5, 1, 0);
+        s.Steps(1);
+        Assert.False(Hit(5f, out _));
+        lamp.SetActive(true);
+        s.Steps(1);
+        Assert.False(Hit(0f, out _));
+        Assert.True(Hit(5f, out hit));
+        Assert.Equal(3f, hit.point.Y, 3);
+    }
+
+    [Fact]
+    public void A_static_trigger_switched_off_and_on_hears_a_body_again()
+    {
+        using var s = new PhysicsScene();
+        var zone = PhysicsScene.Box("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4), body: false);
+        zone.GetComponent<Collider>()!.isTrigger = true;
+        var heard = zone.AddComponent<Counter>();
+        var ball = PhysicsScene.Ball("Ball", new Vector3(0, 1, 0));
+        ball.GetComponent<Rigidbody>()!.useGravity = false;
+        s.Steps(2);
+        Assert.Equal(1, heard.Entered);
+
+        for (int i = 0; i < 3; i++)
+        {
+            zone.SetActive(false);
+            s.Steps(1);
+            zone.SetActive(true);
+            s.Steps(1);
+        }
+        Assert.Equal(4, heard.Entered);
+    }
+}
