@@ -68,7 +68,7 @@ public static class WheelTuning
     {
         torqueScale = 1f;
         brakeScale = 1f;
-        frictionScale = 1.2f;
-        pullScale = 0.55f;
+        frictionScale = 1.0f;
+        pullScale = 0.65f;
     }
 }

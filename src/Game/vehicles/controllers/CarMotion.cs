@@ -26,6 +26,9 @@ public static class CarMotion
     /// <summary>Brake torque of a stopped or drowned car.</summary>
     public const float BrakeTorque = 100f;
 
+    /// <summary>The body mass the pull force is set for; a heavier car gets more, so every car launches alike and only its acceleration factor tells them apart.</summary>
+    public const float ReferenceMass = 1500f;
+
     // Below this much throttle the car coasts.
     private const float CoastThrottle = 0.05f;
 
@@ -87,7 +90,7 @@ public static class CarMotion
         else if (MathF.Abs(speedKmh) < maxSpeedKmh || against)
         {
             if (AllGrounded(wheels, count))
-                body.AddRelativeForce(new Vector3(0f, 0f, throttle * PullForce * WheelTuning.pullScale * dt * pullFactor));
+                body.AddRelativeForce(new Vector3(0f, 0f, throttle * PullForce * WheelTuning.pullScale * dt * pullFactor * (body.mass / ReferenceMass)));
             float motor = count > 0 ? throttle * EngineTorque / count * dt : 0f;
             // Off the pedals the wheels drag lightly, so a car left alone slows down and then stays put.
             float brake = braking ? PullForce : MathF.Abs(throttle) < CoastThrottle ? BrakeTorque : 0f;

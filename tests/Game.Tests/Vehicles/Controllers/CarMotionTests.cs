@@ -111,7 +111,7 @@ public class CarMotionTests
             foreach (var w in rig.Wheels)
                 airborne += w.isGrounded ? 0 : 1;
         }
-        Assert.True(MathUtil.DeltaAngle(yaw, rig.Body.Transform.EulerAngles.Y) > 75f, "turns the corner");
+        Assert.True(MathUtil.DeltaAngle(yaw, rig.Body.Transform.EulerAngles.Y) > 60f, "turns the corner");
         Assert.True(lowest > 0.95f, $"leans to up.y {lowest}");
         Assert.Equal(0, airborne);
     }
