@@ -28,14 +28,18 @@ public sealed class CityParkingTests
         var start = layout.PlayerStart;
         var dummy = start.Position + Vector3.Transform(PlayableHero.DummyOffset, Rotation.Euler(0f, start.Yaw, 0f));
 
-        var spots = CityParking.Spots(layout, start.Position, CityParking.DefaultCount, dummy);
+        var spots = CityParking.Spots(layout, CityParking.DefaultCount, dummy);
+        float yaw = start.Yaw * MathF.PI / 180f;
+        var ahead = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
 
         Assert.Equal(CityParking.DefaultCount, spots.Count);
         for (int i = 0; i < spots.Count; i++)
         {
             var p = spots[i].Position;
             Assert.InRange(Vector3.Distance(p, start.Position), CityParking.StartClearance, 150f);
+            Assert.Equal(layout.RoadLevel, p.Y);
             Assert.True(Vector3.Distance(p, dummy) >= CityParking.StartClearance);
+            Assert.False(CityParking.InPath(p, start.Position, ahead), $"spot {p} stands in the hero's way");
             // On a road, between its centre line and its kerb, inside the segment.
             bool onRoad = false;
             foreach (var road in layout.Roads)
@@ -58,7 +62,30 @@ public sealed class CityParkingTests
         for (int i = 0; i < cars.Count; i++)
         {
             Assert.True(cars[i].GameObject.ActiveSelf);
-            Assert.True(Vector3.Distance(cars[i].Transform.Position, spots[i].Position) < 0.5f, "a parked car stays where it was put");
+            Assert.True(Vector3.Distance(cars[i].Transform.Position, spots[i].Position) < 0.05f, $"car {i} at {cars[i].Transform.Position}, not on its spot {spots[i].Position}");
+        }
+    }
+
+    [Fact]
+    public void The_played_city_parks_its_cars_by_the_start_where_they_settle_on_the_road()
+    {
+        using var log = new LogWatch();
+        GameScenes.RegisterAll();
+        using var host = new Engine.Hosting.HeadlessHost(0.02f);
+        Assert.True(SceneManager.LoadScene(CitySceneNames.Day));
+        host.RunSeconds(2f);
+
+        var root = CityRoot.Find()!;
+        var start = root.Layout.PlayerStart.Position;
+        var cars = new List<Game.Vehicle.DrivableVehicle>();
+        foreach (var go in root.GameObject.Scene.GetRootGameObjects())
+            cars.AddRange(go.GetComponentsInChildren<Game.Vehicle.DrivableVehicle>());
+        Assert.Equal(CityParking.DefaultCount, cars.Count);
+        foreach (var car in cars)
+        {
+            Assert.InRange(Vector3.Distance(car.Transform.Position, start), CityParking.StartClearance, 150f);
+            Assert.InRange(car.Transform.Position.Y, root.Layout.RoadLevel - 0.05f, root.Layout.RoadLevel + 0.05f);
+            Assert.True(car.Transform.Up.Y > 0.99f);
         }
     }
 }
