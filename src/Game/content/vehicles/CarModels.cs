@@ -25,8 +25,8 @@ public static class CarModels
     public const string BodyName = "Body", WheelsName = "Wheels", SubstrateName = "Substrate", SimpleModelName = "SimpleModel",
         TyresName = "Tyres", PointsName = "Points", WaterSensorName = "WaterSensor";
 
-    /// <summary>Free room needed beside the body to get out (m).</summary>
-    public const float ExitSideRoom = 1.6f;
+    /// <summary>Free room needed beside the body's side to get out (m).</summary>
+    public const float ExitSideRoom = 1f;
 
     /// <summary>How far the suspension is pressed in at rest (m).</summary>
     public const float RestCompression = 0.1f;
@@ -67,8 +67,8 @@ public static class CarModels
         vehicle.Acceleration = model.Acceleration;
         vehicle.BodyMaterials = materials;
         vehicle.Tuning = materials.Length > 1;
-        vehicle.ExitLeftMinDistance = ExitSideRoom;
-        vehicle.ExitRightMinDistance = ExitSideRoom;
+        vehicle.ExitLeftMinDistance = (model.Width * 0.5f) + ExitSideRoom;
+        vehicle.ExitRightMinDistance = (model.Width * 0.5f) + ExitSideRoom;
         vehicle.ExitUpMinDistance = model.Height + 1f;
 
         AddBodyCollider(root.Transform, model);

@@ -23,8 +23,9 @@ public partial class DrivableVehicle
             return;
         }
         var contact = c.GetContact(0);
-        float impact = Vector3.Dot(c.relativeVelocity, contact.normal);
-        if (MathF.Abs(impact) < SpeedForImpact)
+        // The normal's sense depends on which side reports the contact: the impact's size is what hurts.
+        float impact = MathF.Abs(Vector3.Dot(c.relativeVelocity, contact.normal));
+        if (impact < SpeedForImpact)
             return;
         int layer = c.gameObject.Layer;
         if (layer == GameLayers.BigDynamicLayer)
@@ -51,7 +52,6 @@ public partial class DrivableVehicle
     }
 
     /// <summary>The sound a contact makes, and whether the controller's sparks follow; <see cref="TypeOfSound.None"/> when silent.</summary>
-    /// <remarks>Counts down nothing: the caller restarts <see cref="hitTimer"/> when a light object sounded.</remarks>
     public TypeOfSound ContactSound(Collision c, out bool particles, out bool lightObject)
     {
         ArgumentNullException.ThrowIfNull(c);
@@ -61,11 +61,25 @@ public partial class DrivableVehicle
             return TypeOfSound.None;
         float x = MathF.Abs(Vector3.Dot(c.relativeVelocity, c.GetContact(0).normal));
         var other = c.gameObject;
-        int layer = other.Layer;
+        bool robotPlayer = other.CompareTag(GameTags.Player) && other.GetComponent<Human>() is { Transformer: not null };
+        float? mass = c.rigidbody is { } body ? body.mass : null;
+        return SoundFor(other.Layer, x, robotPlayer, mass, hitTimer <= 0f, out particles, out lightObject);
+    }
+
+    /// <summary>
+    /// The collision sound table: what a contact with an object on <paramref name="layer"/> at impact speed
+    /// <paramref name="x"/> (m/s) sounds like. <paramref name="bodyMass"/> is the other's mass when it has a body;
+    /// <paramref name="lightReady"/> tells that the light-object throttle has run out. <paramref name="lightObject"/>
+    /// is set when the throttle is to restart.
+    /// </summary>
+    public static TypeOfSound SoundFor(int layer, float x, bool robotPlayer, float? bodyMass, bool lightReady, out bool particles, out bool lightObject)
+    {
+        particles = false;
+        lightObject = false;
         if (layer == GameLayers.TerrainLayer)
             return TypeOfSound.None;
         if (layer == GameLayers.CharacterLayer && x > SoundImpactSpeed)
-            return other.CompareTag(GameTags.Player) && other.GetComponent<Human>() is { Transformer: not null } ? TypeOfSound.CarHitCar : TypeOfSound.CarHitHuman;
+            return robotPlayer ? TypeOfSound.CarHitCar : TypeOfSound.CarHitHuman;
         if (layer is GameLayers.SimpleStaticLayer or GameLayers.ComplexStaticLayer)
         {
             particles = true;
@@ -76,20 +90,18 @@ public partial class DrivableVehicle
             particles = true;
             return x >= StrongImpactSpeed ? TypeOfSound.StrongCarHit : TypeOfSound.CarHitCar;
         }
-        if (layer == GameLayers.SmallDynamicLayer && x > SoundImpactSpeed && hitTimer <= 0f)
+        if (layer != GameLayers.SmallDynamicLayer || x <= SoundImpactSpeed || !lightReady)
+            return TypeOfSound.None;
+        if (bodyMass is { } mass)
         {
-            if (c.rigidbody is { } body)
-            {
-                if (body.mass >= LightObjectMass)
-                    return TypeOfSound.None;
-                lightObject = true;
-                return TypeOfSound.CarHitHuman;
-            }
+            if (mass >= LightObjectMass)
+                return TypeOfSound.None;
             lightObject = true;
-            particles = true;
-            return x >= StrongImpactSpeed ? TypeOfSound.StrongCarHit : TypeOfSound.CarHit;
+            return TypeOfSound.CarHitHuman;
         }
-        return TypeOfSound.None;
+        lightObject = true;
+        particles = true;
+        return x >= StrongImpactSpeed ? TypeOfSound.StrongCarHit : TypeOfSound.CarHit;
     }
 
     private void Effects(Collision c)

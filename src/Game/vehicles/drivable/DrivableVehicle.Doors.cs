@@ -64,8 +64,8 @@ public partial class DrivableVehicle
         return false;
     }
 
-    // Room for the player's capsule where he stands: nothing along its axis down from its head.
-    private static bool RoofFree(int mask)
+    // Room for the player's capsule where he sits: nothing but the vehicle itself along its axis down from its head.
+    private bool RoofFree(int mask)
     {
         if (Character.CharacterServices.Players?.CurrentPlayer is not { } player
             || player.GetComponent<CapsuleCollider>() is not { } capsule)
@@ -73,6 +73,6 @@ public partial class DrivableVehicle
         var t = capsule.Transform;
         var up = t.Up;
         var head = t.Position + capsule.center + (up * (capsule.height * 0.5f));
-        return !Physics.Raycast(head, -up, capsule.height, mask);
+        return !Blocked(head, -up, capsule.height, mask);
     }
 }

@@ -353,12 +353,12 @@ public partial class DrivableVehicle : Component, IInitable, IDrivableVehicle
             var r = renderers[i];
             if (r == null)
                 continue;
-            var materials = r.SharedMaterials;
-            if (materials.Length <= 1)
+            if (r.MaterialCount <= 1)
             {
                 r.SharedMaterial = body;
                 continue;
             }
+            var materials = r.SharedMaterials;
             for (int k = materials.Length - 1; k >= 0; k--)
             {
                 if (materials[k] != null && materials[k].Name.StartsWith("Body", StringComparison.Ordinal))

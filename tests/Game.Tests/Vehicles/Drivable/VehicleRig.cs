@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Game.Character;
+using Game.Character.CharacterController;
 using Game.Content.Vehicles;
 using Game.GlobalComponent;
 using Game.Tests.Player;
@@ -57,6 +59,7 @@ internal sealed class StandInController : Component, IVehicleController
 internal sealed class VehicleRig : IDisposable
 {
     public readonly HeroRig World = new();
+    public readonly VehicleWorld Services = new VehicleWorld().Install();
     public readonly PoolManager Pool;
     public readonly GameObject ControllerTemplate;
     public readonly DrivableVehicle Template;
@@ -82,4 +85,57 @@ internal sealed class VehicleRig : IDisposable
     }
 
     public static StandInController? ControllerOf(DrivableVehicle car) => car.Controller as StandInController;
+}
+
+/// <summary>Stand-ins for the services the vehicles read: the active character, the player, his last vehicle, the events and the traffic.</summary>
+internal sealed class VehicleWorld : IPlayableCharacters, IPlayerRegistry, IVehicleInteractions, IVehicleGameEvents, IVehicleTraffic
+{
+    public readonly List<string> Events = new();
+    public Transform? Character;
+    public HitEntity? Player;
+    public IDrivableVehicle? LastVehicle;
+
+    public int TrafficGroupCount { get; set; }
+
+    public VehicleWorld Install()
+    {
+        CharacterServices.PlayableCharacters = this;
+        CharacterServices.Players = this;
+        CharacterServices.Vehicles = this;
+        VehicleServices.GameEvents = this;
+        VehicleServices.Traffic = this;
+        return this;
+    }
+
+    public Transform? GetCurrentCharacter() => Character;
+
+    public HitEntity? CurrentPlayer => Player;
+
+    public GameObject? PlayerRagdoll => null;
+
+    public GameObject? GetSpecificRagdoll(DamageType damageType) => null;
+
+    public bool InVehicle => false;
+
+    public IDrivableVehicle? LastDrivableVehicle => LastVehicle;
+
+    public bool IsAbleToInteractWithVehicle() => false;
+
+    public void InteractionWithVehicle()
+    {
+    }
+
+    public void RemoveObstacles()
+    {
+    }
+
+    public void DieInCar()
+    {
+    }
+
+    public void GetIntoVehicleEvent(DrivableVehicle vehicle) => Events.Add("in " + vehicle.Name);
+
+    public void GetOutVehicleEvent(DrivableVehicle vehicle) => Events.Add("out " + vehicle.Name);
+
+    public void VehicleDrawingEvent(DrivableVehicle vehicle) => Events.Add("drowning " + vehicle.Name);
 }
