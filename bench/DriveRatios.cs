@@ -51,6 +51,8 @@ internal static class DriveRatios
             var controller = CarControllerTemplate.Build(templates.Transform);
             controller.Name += i;
             models[i] = CarModels.Build(CarModel.All[i], controller, templates.Transform);
+            // Pools go by template name, and the city's own parked cars have pools of these names.
+            models[i].GameObject.Name += "Bench";
         }
         // The hero stays out of it: he would walk off on the same pedals and take the active sectors with him.
         CharacterServices.Players?.CurrentPlayer?.GameObject.SetActive(false);
