@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Game.Content.Vehicles;
+using Game.GlobalComponent;
 using Game.Vehicle;
 
 namespace Game.Tests.Vehicles.Controllers;
@@ -146,5 +147,33 @@ public class CarControllerTests
         rig.World.Steps(50);
         Assert.Equal(49, Callbacks.Repeats - before);
         Assert.True(car.Controller!.IsInitialized);
+    }
+
+    [Fact]
+    public void Deep_water_stops_the_engine_and_locks_the_wheels_and_dry_land_starts_it_again()
+    {
+        using var log = new LogWatch();
+        using var rig = new CarRig();
+        var (car, controller) = rig.Drive(CarModel.Taxi, Start);
+        var water = new GameObject("Pool") { Layer = GameLayers.WaterLayer, Tag = GameTags.Water };
+        water.Transform.Position = new Vector3(0f, 1.5f, 0f);
+        var box = water.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(30f, 6f, 30f);
+        box.center = new Vector3(0f, -3f, 0f);
+        rig.Seconds(0.6f);
+        Assert.True(car.DeepInWater);
+        Assert.False(controller.engineEnabled);
+
+        rig.Throttle = 1f;
+        rig.Seconds(2f);
+        Assert.True(MathF.Abs(car.Speed()) < 1f, $"drives under water at {car.Speed()} km/h");
+        Assert.All(car.WheelColliders, w => Assert.Equal(CarMotion.BrakeTorque, w.brakeTorque));
+
+        EngineObject.Destroy(water);
+        rig.Seconds(1f);
+        Assert.True(controller.engineEnabled);
+        rig.Seconds(2f);
+        Assert.True(car.Speed() > 10f, $"stays stalled at {car.Speed()} km/h");
     }
 }
