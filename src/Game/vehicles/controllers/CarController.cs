@@ -259,7 +259,7 @@ public class CarController : VehicleController
         if (!ReferenceEquals(source.Clip, clip))
         {
             if (sounds.GearShiftSound is not null)
-                PointSoundManager.Instance?.PlaySoundAtPoint(Transform.Position, sounds.GearShiftSound, 1f);
+                SceneSingleton<PointSoundManager>.Current?.PlaySoundAtPoint(Transform.Position, sounds.GearShiftSound, 1f);
             source.Clip = clip;
         }
         if (!source.IsPlaying)
