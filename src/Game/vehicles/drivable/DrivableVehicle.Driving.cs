@@ -86,6 +86,7 @@ public partial class DrivableVehicle
         {
             var leaving = controller;
             controller = null;
+            leavingControllers.Add(leaving);
             // The callback names its own controller: a second drive may start before the first exit ends.
             leaving.DeInit(() => AfterControllerDeInit(leaving));
         }
@@ -117,6 +118,9 @@ public partial class DrivableVehicle
 
     private void AfterControllerDeInit(IVehicleController leaving)
     {
+        // A late callback after the vehicle went back to its pool: that already released the controller.
+        if (!leavingControllers.Remove(leaving))
+            return;
         // Back in the seat already: the wheels keep carrying the car.
         if (controller == null)
             ChangeSubstrate(true);

@@ -173,6 +173,7 @@ public partial class DrivableVehicle : Component, IInitable, IDrivableVehicle
     private VehicleStatus? vehStatus;
     private Rigidbody? mainRigidbody;
     private WheelCollider[] wheelColliders = [];
+    private readonly List<IVehicleController> leavingControllers = new();
     private PoolEventProcessor.PoolEvent onControllerReturned = null!;
     private PoolEventProcessor.PoolEvent onDummyDriverReturned = null!;
 
@@ -253,19 +254,44 @@ public partial class DrivableVehicle : Component, IInitable, IDrivableVehicle
         WaterSensor?.Init();
     }
 
-    /// <summary>Pool take-back: a controller still attached goes back, the obstacle comes down, the sensor resets.</summary>
+    /// <summary>
+    /// Pool take-back: a controller still attached, or still playing the exit, is de-initialised at once (so the
+    /// per-model data it holds goes back too) and returned; the obstacle comes down, the sensor resets.
+    /// </summary>
     public virtual void DeInit()
     {
-        AnimateGetInOut = true;
         if (controller != null)
         {
-            SceneSingleton<PoolManager>.Current?.ReturnToPool(controller.GameObject);
+            var attached = controller;
             controller = null;
+            ReleaseController(attached);
             if (CurrentDriver != null && CurrentDriver.GetComponentInChildren<MeshRenderer>(includeInactive: true) is { } mesh)
                 mesh.GameObject.SetActive(true);
         }
+        for (int i = leavingControllers.Count - 1; i >= 0; i--)
+        {
+            var leaving = leavingControllers[i];
+            leavingControllers.RemoveAt(i);
+            ReleaseController(leaving);
+        }
+        AnimateGetInOut = true;
         RemoveObstacle();
         WaterSensor?.Reset();
+    }
+
+    // No door swing on a vehicle going back to its pool: the controller lets go at once.
+    private void ReleaseController(IVehicleController c)
+    {
+        AnimateGetInOut = false;
+        try
+        {
+            c.DeInit(null);
+        }
+        catch (Exception e)
+        {
+            Callbacks.Report(e, this);
+        }
+        SceneSingleton<PoolManager>.Current?.ReturnToPool(c.GameObject);
     }
 
     /// <summary>Signed speed along the body's forward axis (km/h).</summary>

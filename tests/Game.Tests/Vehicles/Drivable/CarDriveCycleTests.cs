@@ -43,4 +43,40 @@ public sealed class CarDriveCycleTests
         // Only the car itself is still out of its pool.
         Assert.Equal(1, rig.Pool.ItemInUseCount);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_car_taken_back_by_its_pool_while_driven_or_during_the_exit_returns_its_controller_and_model_too(bool leaving)
+    {
+        using var rig = new VehicleRig();
+        var template = CarModels.Build(CarModel.Jeep, CarControllerTemplate.Build());
+        var car = rig.Pool.GetFromPool(template, new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
+        rig.World.Steps(10);
+        car.Drive(DrivableVehicleTests.Driver());
+        var controller = (CarController)car.Controller!;
+        var specific = controller.GetComponentInChildren<CarSpecific>()!;
+        if (leaving)
+        {
+            car.GetOut();
+            rig.World.Steps(5);
+        }
+
+        rig.Pool.ReturnToPool(car.GameObject);
+        rig.World.Seconds(specific.GetOutAnimationTime + 0.5f);
+
+        Assert.Equal(0, rig.Pool.ItemInUseCount);
+        Assert.False(controller.IsInitialized);
+
+        // The same car comes out again and drives with one controller and one model.
+        var again = rig.Pool.GetFromPool(template, new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
+        Assert.Same(car, again);
+        rig.World.Steps(10);
+        again.Drive(DrivableVehicleTests.Driver());
+        rig.World.Seconds(specific.GetOutAnimationTime + 0.5f);
+        Assert.NotNull(again.Controller);
+        Assert.Single(again.GetComponentsInChildren<CarController>());
+        Assert.Single(again.GetComponentsInChildren<CarSpecific>());
+        Assert.True(again.Controller!.IsInitialized);
+    }
 }
