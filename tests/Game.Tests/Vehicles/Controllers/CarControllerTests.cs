@@ -106,6 +106,17 @@ public class CarControllerTests
         Assert.Equal(0, again.currGear);
         Assert.Equal(0f, again.Gearbox.GearEffect);
         Assert.True(second.Speed() < 0.5f, "the new car does not jump off in the old car's gear");
+
+        // Taken back by its pool in the middle of the door swing, the car hands the controller back at once, and
+        // the swing it cut short does not end the controller's next drive.
+        second.GetOut();
+        rig.Pool.ReturnToPool(second);
+        Assert.False(again.GameObject.ActiveSelf);
+        var (third, onceMore) = rig.Drive(CarModel.MamasCar, new Vector3(-20f, 0.05f, 0f));
+        Assert.Same(controller, onceMore);
+        rig.Seconds(4f);
+        Assert.True(onceMore.IsInitialized);
+        Assert.Same(third, onceMore.DrivableVehicle);
     }
 
     [Fact]
