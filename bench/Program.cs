@@ -10,7 +10,8 @@ public static class Program
     /// --city-render [seconds] prints the loaded city's frame time from its viewpoints with and without its traffic lights;
     /// --nav-scaling [rounds] prints the microseconds per navigation agent at 100 to 3,000 agents;
     /// --street-npcs [rounds] prints the frame cost of 140 street NPCs walking in the city (see <see cref="StreetNpcBenchmark"/>);
-    /// --physics-ratios [scenario] prints the physics layer against the raw library (see <see cref="PhysicsRatios"/>).
+    /// --physics-ratios [scenario] prints the physics layer against the raw library (see <see cref="PhysicsRatios"/>);
+    /// --drive-ratios [rounds] prints 140 driving cars' physics step against the bare city's (see <see cref="DriveRatios"/>).
     /// </summary>
     public static int Main(string[] args)
     {
@@ -24,6 +25,8 @@ public static class Program
             return StreetNpcBenchmark.RunQuick(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 6);
         if (args.Length > 0 && args[0] == "--physics-ratios")
             return PhysicsRatios.Run(args);
+        if (args.Length > 0 && args[0] == "--drive-ratios")
+            return DriveRatios.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

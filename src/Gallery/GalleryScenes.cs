@@ -1,6 +1,6 @@
 namespace Gallery;
 
-/// <summary>Registers the look-by-eye scenes: "render", "animation", "hero", "play", "npcs" and "npc-acts".</summary>
+/// <summary>Registers the look-by-eye scenes: "render", "animation", "hero", "play", "npcs", "npc-acts" and "drive".</summary>
 public static class GalleryScenes
 {
     /// <summary>Called once by the executable beside the game's own scenes.</summary>
@@ -13,5 +13,6 @@ public static class GalleryScenes
         PlayerPlayground.Register();
         NpcGallery.Register();
         NpcActsGallery.Register();
+        DriveTrack.Register();
     }
 }

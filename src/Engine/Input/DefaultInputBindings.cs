@@ -48,6 +48,8 @@ internal static class DefaultInputBindings
         b.BindButton("Fly", InputBinding.OfKey(KeyCode.Y), InputBinding.OfPadButton(GamepadButton.FaceUp));
         b.BindButton("Action", InputBinding.OfKey(KeyCode.Enter), InputBinding.OfPadButton(GamepadButton.FaceLeft));
         b.BindButton("GetIn", InputBinding.OfKey(KeyCode.T), InputBinding.OfPadButton(GamepadButton.DpadUp));
+        // In a car the jump key and button hold the handbrake; nothing on foot reads it.
+        b.BindButton("Handbrake", InputBinding.OfKey(KeyCode.Space), InputBinding.OfPadButton(GamepadButton.FaceDown));
         b.BindButton("TurnLeft", InputBinding.OfKey(KeyCode.Q), InputBinding.OfPadButton(GamepadButton.DpadLeft));
         b.BindButton("TurnRight", InputBinding.OfKey(KeyCode.E), InputBinding.OfPadButton(GamepadButton.DpadRight));
         b.BindButton("superPower1", InputBinding.OfKey(KeyCode.Digit1), InputBinding.OfPadChord(PowerShift, GamepadButton.FaceDown));

@@ -23,6 +23,7 @@ internal sealed partial class PhysicsWorld
         PushBodies(dt);
         for (int i = 0; i < joints.Count; i++)
             joints[i].Sync(this);
+        CountWheels();
         for (int i = 0; i < wheels.Count; i++)
             wheels[i].Simulate(this, dt);
         for (int i = 0; i < bodies.Count; i++)

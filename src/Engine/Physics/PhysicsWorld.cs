@@ -620,13 +620,18 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
 
     public void RemoveWheel(WheelCollider w) => wheels.Remove(w);
 
-    internal int WheelCountOn(Rigidbody rb)
+    internal int WheelCountOn(Rigidbody rb) => rb.wheelCount;
+
+    // Each wheel's share of its body's mass needs the number of wheels on that body: counted once a step, in two
+    // passes, rather than by every wheel over all the others.
+    private void CountWheels()
     {
-        int n = 0;
         for (int i = 0; i < wheels.Count; i++)
-            if (ReferenceEquals(wheels[i].body, rb))
-                n++;
-        return n;
+            if (wheels[i].ResolveBody() is { } rb)
+                rb.wheelCount = 0;
+        for (int i = 0; i < wheels.Count; i++)
+            if (wheels[i].body is { } rb)
+                rb.wheelCount++;
     }
 
     internal void MarkGroupsDirty() => groupsDirty = true;

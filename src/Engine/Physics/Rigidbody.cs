@@ -31,6 +31,9 @@ public sealed partial class Rigidbody : Component
     internal bool settingsDirty = true;
     internal int trackedVersion;
     internal int listIndex = -1;
+
+    // Wheels on this body at the current step, counted by the world before the wheels run.
+    internal int wheelCount;
     internal int group;
     internal Vector3 com;
     internal Vector3 preVelocity;

@@ -90,10 +90,15 @@ public sealed class WheelCollider : Component
         grounded = false;
     }
 
-    internal void Simulate(PhysicsWorld pw, float dt)
+    internal Rigidbody? ResolveBody()
     {
         if (body is null || !body.attachedToWorld)
             body = GetComponentInParent<Rigidbody>();
+        return body;
+    }
+
+    internal void Simulate(PhysicsWorld pw, float dt)
+    {
         var rb = body;
         var jb = rb?.jbody;
         grounded = false;

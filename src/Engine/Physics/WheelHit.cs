@@ -41,7 +41,8 @@ public struct WheelFrictionCurve
 /// <remarks>
 /// Drive force = <c>motorTorque × torqueScale / radius</c>; brake force = <c>brakeTorque × brakeScale / radius</c>,
 /// never more than what stops the wheel's share of the body in one step; tyre grip = ground friction ×
-/// curve stiffness × <see cref="frictionScale"/> × spring load. Reset with the runtime.
+/// curve stiffness × <see cref="frictionScale"/> × spring load; a pull force on the body × <see cref="pullScale"/>.
+/// Reset with the runtime.
 /// </remarks>
 public static class WheelTuning
 {
@@ -60,10 +61,14 @@ public static class WheelTuning
     /// <summary>Factor on tyre grip.</summary>
     public static float frictionScale { get; set; }
 
+    /// <summary>Factor on the pull force a vehicle puts straight on its body beside its wheels' drive.</summary>
+    public static float pullScale { get; set; }
+
     private static void Reset()
     {
         torqueScale = 1f;
         brakeScale = 1f;
-        frictionScale = 1.2f;
+        frictionScale = 1.0f;
+        pullScale = 0.65f;
     }
 }

@@ -25,7 +25,7 @@ public sealed class InputBindingsTests : IDisposable
      InlineData("ShootRope"), InlineData("Fly"), InlineData("Action"), InlineData("TurnLeft"), InlineData("TurnRight"),
      InlineData("SuperKick"), InlineData("superPower1"), InlineData("superPower2"), InlineData("superPower3"),
      InlineData("superPower4"), InlineData("fireball"), InlineData("lazer"), InlineData("Walk"), InlineData("Jab"), InlineData("Cross"),
-     InlineData("Reset"), InlineData("GetIn")]
+     InlineData("Reset"), InlineData("GetIn"), InlineData("Handbrake")]
     public void The_built_in_table_binds_the_buttons_the_game_reads(string button)
         => Assert.NotEmpty(InputBindings.CreateDefault().ButtonBindings(button));
 

@@ -49,6 +49,7 @@ public static class VehicleControlsBuilder
         LookPad(t, new Vector2(0.3f, 0.45f), new Vector2(0.75f, 1f));
         SteeringWheel(t, new Vector2(280f, 280f));
         Pedals(t, new Vector2(-140f, 160f), new Vector2(-320f, 130f));
+        HoldButton(t, "Handbrake", new Vector2(-140f, 340f), "Hand");
         Radio(t);
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Game.Content.Npc;
+using Game.Content.Vehicles;
+using Game.GlobalComponent;
 using Game.Traffic;
 
 namespace Game.Scenes.City;
@@ -22,5 +24,19 @@ internal sealed partial class CitySceneBuilder
         // The crowd on the sidewalks round the hero, until the traffic spawns its own pedestrians.
         if (played)
             StreetPeople.Build(root);
+    }
+
+    // A few cars parked along the streets round the hero's start; none in the free-look views without a hero.
+    private void MakeParkedCars()
+    {
+        if (SceneSingleton<PoolManager>.Current is null || Character.CharacterController.PlayerManager.Instance is null)
+            return;
+        var holder = NewObject("Vehicles", root, Vector3.Zero, Layers.Default);
+        var fleet = CarFleet.Build(CarControllerTemplate.Build(holder.Transform), holder.Transform);
+        var start = layout.PlayerStart;
+        var dummy = start.Position + Vector3.Transform(PlayableHero.DummyOffset, Rotation.Euler(0f, start.Yaw, 0f));
+        var parker = holder.AddComponent<CarParker>();
+        parker.Fleet = fleet;
+        parker.Spots = CityParking.Spots(layout, CityParking.DefaultCount, dummy);
     }
 }

@@ -71,6 +71,7 @@ internal sealed partial class CitySceneBuilder
         MakePoints();
         MakeLampLights();
         MakeTraffic();
+        MakeParkedCars();
         stats.GeometryMilliseconds = clock.Elapsed.TotalMilliseconds;
         yield return 0.9f;
 

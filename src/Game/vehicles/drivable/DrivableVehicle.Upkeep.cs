@@ -1,0 +1,101 @@
+using System.Numerics;
+using Engine;
+using Game.Character;
+using Game.GlobalComponent;
+
+namespace Game.Vehicle;
+
+public partial class DrivableVehicle
+{
+    /// <summary>Each activation stops the wheels and checks the water at once.</summary>
+    protected override void OnEnable()
+    {
+        StopVehicle();
+        CheckWater();
+        waterCheckTimer = WaterCheckTime;
+    }
+
+    /// <summary>The physics step: despawn clock, sound throttle, water and drowning, ground check, far despawn.</summary>
+    protected override void FixedUpdate()
+    {
+        verySlowUpdateProc.ProceedOnFixedUpdate();
+        float dt = Time.DeltaTime;
+        if (hitTimer > -1f)
+            hitTimer -= 2f * dt;
+        waterCheckTimer -= dt;
+        if (waterCheckTimer <= 1e-4f)
+        {
+            CheckWater();
+            waterCheckTimer += WaterCheckTime;
+        }
+        if (WaterSensor != null)
+            waterDepth = WaterSensor.CurrWaterSurfaceHeight;
+        if (WaterSensor is { InWater: true } && DeepInWater && CurrentDriver != null)
+        {
+            CurrentDriver.Drowning(waterDepth, 1f);
+            if (VehicleServices.GameEvents is { } events)
+                Callbacks.Call(events.VehicleDrawingEvent, this, this);
+        }
+        DrowningDummyDriver();
+        CheckLocationOnGround();
+        FarDespawn();
+    }
+
+    /// <summary>The water check: deep when the water stands above the body by more than it may along the body's up axis.</summary>
+    public void CheckWater() => DeepInWater = waterDepth > Transform.Position.Y + (Transform.Up.Y * MaxAcceptableWaterHigh);
+
+    /// <summary>
+    /// The 10 s check: a vehicle outside the active sectors goes (a traffic car through its driver, any other back to
+    /// its pool), unless it races, is the player's, or came from his garage.
+    /// </summary>
+    public void VerySlowUpdate()
+    {
+        if (SceneSingleton<SectorManager>.Current is not { } sectors || sectors.IsInActiveSector(Transform.Position))
+            return;
+        if (GameObject.CompareTag(GameTags.Racer) || GameObject.CompareTag(GameTags.PlayerRacer) || IsKeptByPlayer())
+            return;
+        DestroyVehicle();
+    }
+
+    /// <summary>Clears the vehicle away: a traffic car is handed back by its driver, any other goes back to its pool.</summary>
+    public void DestroyVehicle()
+    {
+        GameObject.GetComponentsInChildren(aiDrivers, includeInactive: false);
+        bool handedBack = false;
+        for (int i = 0; i < aiDrivers.Count && !handedBack; i++)
+            handedBack = aiDrivers[i].HandBackVehicle(this);
+        aiDrivers.Clear();
+        // A vehicle the pool did not hand out stays: the pool ignores it.
+        if (!handedBack)
+            SceneSingleton<PoolManager>.Current?.ReturnToPool(GameObject);
+    }
+
+    /// <summary>The player drives it, it is his last vehicle, or it came from his garage.</summary>
+    public bool IsKeptByPlayer() =>
+        controller != null
+        || vehicleSource != null
+        || (CharacterServices.Vehicles?.LastDrivableVehicle is { } last && ReferenceEquals(last, this));
+
+    private void FarDespawn()
+    {
+        if (ActiveCharacter() is not { } character)
+            return;
+        float distanceSqr = Vector3.DistanceSquared(character.Position, Transform.Position);
+        if (isPolice)
+        {
+            if (PoliceDoorOpen && distanceSqr > PoliceDespawnDistance * PoliceDespawnDistance)
+            {
+                PoliceDoorOpen = false;
+                SceneSingleton<PoolManager>.Current?.ReturnToPool(GameObject);
+            }
+            return;
+        }
+        int traffic = VehicleServices.Traffic?.TrafficGroupCount ?? 0;
+        if (distanceSqr > FarDespawnDistance * FarDespawnDistance && traffic <= ThinTrafficCount && !IsKeptByPlayer())
+            SceneSingleton<PoolManager>.Current?.ReturnToPool(GameObject);
+    }
+
+    private static Transform? ActiveCharacter() =>
+        CharacterServices.PlayableCharacters?.GetCurrentCharacter()
+        ?? CharacterServices.Players?.CurrentPlayer?.Transform;
+}
