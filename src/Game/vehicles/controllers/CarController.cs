@@ -349,6 +349,8 @@ public class CarController : VehicleController
     /// <inheritdoc />
     public override void DeInit(Action? callbackAfterDeInit)
     {
+        // An exit still waiting from an earlier drive must not end this one.
+        CancelInvoke(nameof(DeferredDeInit));
         StopVehicle(false);
         EngineAudioSource?.Stop();
         BrakeAudioSource?.Stop();
