@@ -14,10 +14,12 @@ public static class WeaponHud
         ArgumentNullException.ThrowIfNull(gameScreen);
         ArgumentNullException.ThrowIfNull(controller);
         var icon = UIFactory.CreateImage(gameScreen, "WeaponIcon", Color.White, new Vector2(90f, 90f));
-        Corner(icon.RectTransform, new Vector2(-80f, -70f));
+        // Left of the money column and the Guns button, which hold the top right corner.
+        Corner(icon.RectTransform, new Vector2(-470f, -70f));
         icon.RaycastTarget = false;
         var ammo = UIFactory.CreateText(gameScreen, "AmmoText", string.Empty, 34f, TextAnchor.MiddleRight, new Vector2(200f, 60f));
-        Corner(ammo.RectTransform, new Vector2(-240f, -70f));
+        Corner(ammo.RectTransform, new Vector2(-600f, -70f));
+        ammo.Color = Color.White;
         ammo.RaycastTarget = false;
         ammo.Enabled = false;
         controller.AmmoText = ammo;
