@@ -76,9 +76,9 @@ public static class HeroControlsBuilder
         var getIn = KeyedTapButton(foot, GetInName, new Vector2(-300f, 620f), static () => ControlsServices.Vehicles?.GetIntoVehicle(), "In");
         getIn.GameObject.SetActive(false);
 
-        // Top left under the bars, away from the thumbs: the consumables are tapped now and then.
-        KeyedTapButton(foot, HealthKitName, new Vector2(-1810f, 880f), static () => BodyArmorManager.Instance?.ResurrectHealth(), "Kit");
-        KeyedTapButton(foot, BodyArmorName, new Vector2(-1660f, 880f), static () => BodyArmorManager.Instance?.ResurrectBodyArmor(), "Armour");
+        // Top left under the bars and the wanted panel, away from the thumbs: the consumables are tapped now and then.
+        KeyedTapButton(foot, HealthKitName, new Vector2(-1810f, 700f), static () => BodyArmorManager.Instance?.ResurrectHealth(), "Kit");
+        KeyedTapButton(foot, BodyArmorName, new Vector2(-1660f, 700f), static () => BodyArmorManager.Instance?.ResurrectBodyArmor(), "Armour");
 
         var weapons = ChooseWeapon(game.Transform);
         TapButton(foot, "Weapons", new Vector2(-110f, 960f), weapons.OpenPanel, "Guns");
