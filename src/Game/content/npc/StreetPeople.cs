@@ -23,6 +23,7 @@ public static class StreetPeople
         var civilianWoman = Voiced(NpcTemplates.Build(NpcKind.Civilian, brains), stander, NpcVoice.High);
         civilianWoman.Name = "NpcCivilianHigh";
         var gang = Voiced(NpcTemplates.Build(NpcKind.Gang, brains), stander, NpcVoice.Low);
+        var police = Voiced(NpcTemplates.Build(NpcKind.Police, brains), stander, NpcVoice.Low);
 
         var go = new GameObject(ObjectName);
         go.SetActive(false);
@@ -30,7 +31,8 @@ public static class StreetPeople
             go.Transform.SetParent(parent, false);
         var spawner = go.AddComponent<StreetPeopleSpawner>();
         spawner.Count = count;
-        spawner.Templates = [civilian, civilianWoman];
+        // Officers walk among the passers-by until the traffic sends patrols of its own.
+        spawner.Templates = [civilian, civilianWoman, police];
         spawner.GangTemplates = [gang];
         go.SetActive(true);
         return spawner;
