@@ -76,9 +76,9 @@ internal static class CityRenderBenchmark
                 }
             }
             lights.SetActive(true);
-            Console.WriteLine($"{view}: with lights median {Median(with):F2} ms, mean {Mean(with):F2} ms ({withStats}); " +
-                $"without median {Median(without):F2} ms, mean {Mean(without):F2} ms ({withoutStats}); " +
-                $"ratio median {Median(with) / Median(without):F2}, mean {Mean(with) / Mean(without):F2}");
+            Console.WriteLine($"{view}: with lights median {Stats.Median(with):F2} ms, mean {Mean(with):F2} ms ({withStats}); " +
+                $"without median {Stats.Median(without):F2} ms, mean {Mean(without):F2} ms ({withoutStats}); " +
+                $"ratio median {Stats.Median(with) / Stats.Median(without):F2}, mean {Mean(with) / Mean(without):F2}");
             window.Close();
         }
         Environment.SetEnvironmentVariable(CityViewpoints.Variable, null);
@@ -98,12 +98,6 @@ internal static class CityRenderBenchmark
         }
     }
 
-    private static double Median(List<double> values)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
 
     private static double Mean(List<double> values)
     {

@@ -96,7 +96,7 @@ internal static class DriveRatios
         for (int round = 0; round < rounds; round++)
             bare[round] = Time(host, ref step);
 
-        double b = Median(bare), d = Median(driving);
+        double b = Stats.Median(bare), d = Stats.Median(driving);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bare city step {b:0.000} ms, with {cars.Count} driving cars {d:0.000} ms: ratio {d / b:0.00}, the cars' own share {(d - b) / b:0.00} of the bare step ({(d - b) * 1000.0 / cars.Count:0.0} us a car); {bytes / (double)(rounds * Steps):0} bytes a driving step"));
         Console.WriteLine($"// at the end {upright} of {cars.Count} cars upright, {moving} moving");
@@ -174,10 +174,4 @@ internal static class DriveRatios
         return n;
     }
 
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
 }

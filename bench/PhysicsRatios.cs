@@ -435,7 +435,7 @@ internal static class PhysicsRatios
                 rawCpu = Cpu(s.RawStep, 30).ToString("F2", CultureInfo.InvariantCulture);
                 engCpu = Cpu(s.EngineStep, 30).ToString("F2", CultureInfo.InvariantCulture);
             }
-            double mr = Median(raw), me = Median(eng);
+            double mr = Stats.Median(raw), me = Stats.Median(eng);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{s.Name,-48} {mr,9:F4} {me,10:F4} {me / mr,6:F2} {rawBytes,9:F1} {engBytes,9:F1} {rawCpu,8} {engCpu,8}"));
             if (phases)
@@ -508,10 +508,4 @@ internal static class PhysicsRatios
         return (p.TotalProcessorTime - before).TotalMilliseconds / n;
     }
 
-    private static double Median(double[] values)
-    {
-        var copy = (double[])values.Clone();
-        Array.Sort(copy);
-        return copy[copy.Length / 2];
-    }
 }

@@ -109,7 +109,7 @@ public class RenderBenchmark
                 Raylib.ExportImage(image, Path.Combine(shot, view + "-raw.png"));
                 Raylib.UnloadImage(image);
             }
-            double rawMs = Median(raw), engineMs = Median(engine);
+            double rawMs = Stats.Median(raw), engineMs = Stats.Median(engine);
             Console.WriteLine(
                 $"{view}: engine {engineMs:F2} ms ({c.EngineDrawCalls} draws, {c.Stats.StaticBatches} batches, {c.Stats.CulledBatches} culled, " +
                 $"{c.Stats.DynamicRenderers} one by one, {c.Stats.Triangles} triangles); raw {rawMs:F2} ms ({c.RawDrawCalls} draws); " +
@@ -118,12 +118,6 @@ public class RenderBenchmark
         return 0;
     }
 
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
 
     private static double Measure(Action frame, double seconds)
     {

@@ -620,8 +620,6 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
 
     public void RemoveWheel(WheelCollider w) => wheels.Remove(w);
 
-    internal int WheelCountOn(Rigidbody rb) => rb.wheelCount;
-
     // Each wheel's share of its body's mass needs the number of wheels on that body: counted once a step, in two
     // passes, rather than by every wheel over all the others.
     private void CountWheels()

@@ -134,7 +134,7 @@ public sealed class WheelCollider : Component
 
         var mat = ground.collider.material ?? PhysicMaterial.Default;
         float grip = springForce * MathF.Max(0f, mat.dynamicFriction) * WheelTuning.frictionScale;
-        float share = rb.mass / Math.Max(1, pw.WheelCountOn(rb));
+        float share = rb.mass / Math.Max(1, rb.wheelCount);
 
         float drive = motorTorque * WheelTuning.torqueScale / MathF.Max(radius, 1e-3f);
         float brake = MathF.Max(0f, brakeTorque) * WheelTuning.brakeScale / MathF.Max(radius, 1e-3f);

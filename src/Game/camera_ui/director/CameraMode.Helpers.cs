@@ -124,4 +124,15 @@ public abstract partial class CameraMode
         float smooth = factor < currentFactor ? collision?.GetTargetClipSpeed() ?? 0f : collision?.GetReturnTargetSpeed() ?? 0f;
         currentFactor = Utils.Math.SmoothDamp(currentFactor, factor, ref factorVelocity, smooth, float.PositiveInfinity, Time.DeltaTime);
     }
+
+    /// <summary>The pitch <paramref name="rotY"/> (radians, up negative) held within the configuration's "RotationYMin".."RotationYMax" degrees.</summary>
+    protected static float ClampPitch(float rotY, Config.Config cfg)
+    {
+        float pitch = -rotY * MathUtil.Rad2Deg;
+        float max = cfg.GetFloat("RotationYMax");
+        float min = cfg.GetFloat("RotationYMin");
+        if (pitch > max)
+            return -max * MathUtil.Deg2Rad;
+        return pitch < min ? -min * MathUtil.Deg2Rad : rotY;
+    }
 }

@@ -15,7 +15,6 @@ namespace Game.Character.Modes;
 public sealed class FlyCameraMode : CameraMode
 {
     private const int FilterSamples = 10;
-    private const float Deg2Rad = MathF.PI / 180f, Rad2Deg = 180f / MathF.PI;
 
     /// <summary>Start the followed point at the target on every switch.</summary>
     public bool LerpFromLastPos = true;
@@ -139,7 +138,7 @@ public sealed class FlyCameraMode : CameraMode
         CameraMath.ToSpherical(SceneCamera.Transform.Forward, out rotX, out rotY);
         rotY += v * config.GetFloat("RotationSpeedY");
         rotX += h * config.GetFloat("RotationSpeedX");
-        ClampPitch();
+        rotY = ClampPitch(rotY, config!);
 
         var head = GetTargetHeadPos();
         var basePos = targetPos + OffsetInView(config.GetVector3("TargetOffset"));
@@ -215,14 +214,4 @@ public sealed class FlyCameraMode : CameraMode
         return MathF.Atan2(velocity.Y, MathF.Sqrt((velocity.X * velocity.X) + (velocity.Z * velocity.Z)));
     }
 
-    private void ClampPitch()
-    {
-        float pitch = -rotY * Rad2Deg;
-        float max = config!.GetFloat("RotationYMax");
-        float min = config.GetFloat("RotationYMin");
-        if (pitch > max)
-            rotY = -max * Deg2Rad;
-        else if (pitch < min)
-            rotY = -min * Deg2Rad;
-    }
 }

@@ -49,13 +49,7 @@ public abstract partial class ThirdPersonCameraModeBase
         rotY += placedLift;
         rotY += v.Y * config!.GetFloat("RotationSpeedY");
         rotX += v.X * config.GetFloat("RotationSpeedX");
-        float pitch = -rotY * Rad2Deg;
-        float max = config.GetFloat("RotationYMax");
-        float min = config.GetFloat("RotationYMin");
-        if (pitch > max)
-            rotY = -max * Deg2Rad;
-        else if (pitch < min)
-            rotY = -min * Deg2Rad;
+        rotY = ClampPitch(rotY, config);
     }
 
     // Running sideways drags the view round behind the target; straight toward or away from the camera does not.
@@ -85,15 +79,15 @@ public abstract partial class ThirdPersonCameraModeBase
     {
         if (rotationInput || holdView || targetVelocity <= 0.1f)
             return;
-        float pitch = -rotY * Rad2Deg;
+        float pitch = -rotY * MathUtil.Rad2Deg;
         float f = MathUtil.Clamp01(MathUtil.Clamp01(rotationInputTimeout) * MathUtil.Clamp01(targetVelocity * config!.GetFloat("AutoYRotation") * dt));
         pitch += (config.GetFloat("DefaultYRotation") - pitch) * f;
-        rotY = -pitch * Deg2Rad;
+        rotY = -pitch * MathUtil.Deg2Rad;
     }
 
     private void UpdateDir(float dt)
     {
-        float defaultPitch = -config!.GetFloat("DefaultYRotation") * Deg2Rad;
+        float defaultPitch = -config!.GetFloat("DefaultYRotation") * MathUtil.Deg2Rad;
         activateTimeout -= dt;
         if (activateTimeout > 0f && Target != null)
         {

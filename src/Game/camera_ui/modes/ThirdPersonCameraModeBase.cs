@@ -18,8 +18,6 @@ namespace Game.Character.Modes;
 /// </remarks>
 public abstract partial class ThirdPersonCameraModeBase : CameraMode
 {
-    private const float Rad2Deg = 57.29578f;
-    private const float Deg2Rad = 0.017453292f;
     private const float ActivateAlignTime = 1f;
     private const float ResetInputAlignTime = 0.1f;
     private const float MaxFrameJump = 5f;

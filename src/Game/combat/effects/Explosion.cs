@@ -328,11 +328,4 @@ public class Explosion : Effect, IExplosionStarter
             explosion.Init(initiator, maxDamage, range, null);
         return true;
     }
-
-    /// <summary>Returns <paramref name="pooled"/> to its pool after 1.5 s.</summary>
-    public System.Collections.IEnumerator ReturntoPoolAfter(GameObject pooled)
-    {
-        yield return Wait.Seconds(1.5f);
-        SceneSingleton<PoolManager>.Current?.ReturnToPool(pooled);
-    }
 }

@@ -30,9 +30,6 @@ public class BallisticProjectile : Projectile
     /// <summary>The burst's damage after the owner's stats.</summary>
     public float FinalExplosionDamage => finalExplosionDamage;
 
-    /// <summary>The burst's push after the owner's stats.</summary>
-    public float FinalExplosionForce => finalExplosionForce;
-
     /// <inheritdoc />
     public override void Init(HitEntity? projectileOwner) => Init(projectileOwner, 0f, -1f, DamageType.Explosion, 0f);
 

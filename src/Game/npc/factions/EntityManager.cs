@@ -163,14 +163,10 @@ public sealed partial class EntityManager : IEntityRegistry, IDeathCleanup
         return best;
     }
 
-    /// <summary>The active street NPCs not of the player's side within <paramref name="radius"/> of a point, in registry order; when asked, only those the player can see.</summary>
-    public HitEntity[] FindAllClosestNPCs(Vector3 aroundPosition, float radius, bool onPlayerSignlineOnly)
-    {
-        FindAllClosestNPCs(aroundPosition, radius, onPlayerSignlineOnly, found);
-        return found.ToArray();
-    }
-
-    /// <summary>The same into <paramref name="results"/> (cleared first), allocating nothing.</summary>
+    /// <summary>
+    /// The active street NPCs not of the player's side within <paramref name="radius"/> of a point, in registry order,
+    /// into <paramref name="results"/> (cleared first), allocating nothing; when asked, only those the player can see.
+    /// </summary>
     public void FindAllClosestNPCs(Vector3 aroundPosition, float radius, bool onPlayerSignlineOnly, List<HitEntity> results)
     {
         results.Clear();

@@ -255,17 +255,16 @@ public partial class AnimationController
         bool stick = MathF.Abs(input.inputMove.Y) >= 0.1f || MathF.Abs(input.inputMove.X) >= 0.1f;
         var yawDelta = Quaternion.Identity;
         var pitchDelta = Quaternion.Identity;
-        const float Rad2Deg = 180f / MathF.PI;
         if (sprint)
         {
-            float p = MathF.Atan2(lookDelta.Y, lookDelta.Z) * Rad2Deg;
+            float p = MathF.Atan2(lookDelta.Y, lookDelta.Z) * MathUtil.Rad2Deg;
             if (input.smoothAimRotation)
                 p *= dt * 10f;
             pitchDelta = Rotation.AngleAxis(-p, Vector3.UnitX);
         }
         else if (stick || isAiming)
         {
-            float y = MathF.Atan2(lookDelta.X, lookDelta.Z) * Rad2Deg;
+            float y = MathF.Atan2(lookDelta.X, lookDelta.Z) * MathUtil.Rad2Deg;
             if (input.smoothAimRotation)
                 y *= dt * 10f;
             yawDelta = Rotation.AngleAxis(y, Vector3.UnitY);

@@ -157,7 +157,7 @@ public class VehicleController : Component, IVehicleController
         var vehicle = DrivableVehicle;
         if (vehicle == null)
             return;
-        if (vehicle.WaterSensor is { InWater: true } && vehicle.DeepInWater)
+        if (vehicle.IsSinking)
         {
             Drowning();
             if (player != null)

@@ -30,7 +30,7 @@ public partial class DrivableVehicle
         }
         if (WaterSensor != null)
             waterDepth = WaterSensor.CurrWaterSurfaceHeight;
-        if (WaterSensor is { InWater: true } && DeepInWater && CurrentDriver != null)
+        if (IsSinking && CurrentDriver != null)
         {
             CurrentDriver.Drowning(waterDepth, 1f);
             if (VehicleServices.GameEvents is { } events)
@@ -40,6 +40,9 @@ public partial class DrivableVehicle
         CheckLocationOnGround();
         FarDespawn();
     }
+
+    /// <summary>In water and deep enough to drown whoever sits inside.</summary>
+    public bool IsSinking => WaterSensor is { InWater: true } && DeepInWater;
 
     /// <summary>The water check: deep when the water stands above the body by more than it may along the body's up axis.</summary>
     public void CheckWater() => DeepInWater = waterDepth > Transform.Position.Y + (Transform.Up.Y * MaxAcceptableWaterHigh);
