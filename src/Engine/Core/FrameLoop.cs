@@ -5,9 +5,9 @@ namespace Engine;
 /// <summary>Runs one frame in the engine's fixed order.</summary>
 /// <remarks>
 /// Input, then the physics steps that are due (each: pending starts, physics-step hooks, the physics
-/// world, routines waiting for the step), then pending starts, frame hooks, routines and delayed calls,
-/// animation, late hooks, end-of-frame routines, late services, destruction, queued scene loads, and
-/// last the drawing. Inside a stage, services run by their <see cref="FrameOrder"/>. The time of every
+/// world, routines waiting for the step, physics tweens), then pending starts, frame hooks, routines and
+/// delayed calls, tweens, animation, late hooks, end-of-frame routines, late services, destruction, queued
+/// scene loads, and last the drawing. Inside a stage, services run by their <see cref="FrameOrder"/>. The time of every
 /// part is kept in <see cref="Timings"/>. Main thread only.
 /// </remarks>
 public sealed class FrameLoop
@@ -114,6 +114,7 @@ public sealed class FrameLoop
                     RunStage(FrameStage.PhysicsStep, time.FixedDeltaTime);
                     t = timings.Lap(FramePhase.Physics, t);
                     world.Routines.RunFixedPass();
+                    world.Tweens.RunPhysicsPass(time.FixedDeltaTime);
                 }
                 finally
                 {
@@ -128,6 +129,7 @@ public sealed class FrameLoop
             var update = default(UpdateCall);
             life.UpdateHooks.Dispatch(ref update);
             world.Routines.RunFramePass();
+            world.Tweens.RunFramePass(time.FrameDeltaTime, time.UnscaledDeltaTime);
             t = timings.Lap(FramePhase.Update, t);
             RunStage(FrameStage.Animation, time.FrameDeltaTime);
             t = timings.Lap(FramePhase.Animation, t);

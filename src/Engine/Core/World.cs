@@ -11,6 +11,7 @@ internal sealed class World
         Destroyer = new Destroyer(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneRegistry(this);
+        Tweens = new TweenRunner();
     }
 
     public TimeState Time { get; }
@@ -25,6 +26,8 @@ internal sealed class World
 
     public SceneRegistry Scenes { get; }
 
+    public TweenRunner Tweens { get; }
+
     /// <summary>True between the start and the end of a frame.</summary>
     public bool InFrame { get; set; }
 
@@ -33,6 +36,7 @@ internal sealed class World
     {
         Lifecycle.Clear();
         Routines.Clear();
+        Tweens.Clear();
         Destroyer.Clear();
         Registry.Abandon();
     }
