@@ -30,7 +30,8 @@ public class DamageOverTimeArea : EffectGrowingArea
     [NotCopied] private readonly List<HitEntity> affectedHitEntities = new(16);
     [NotCopied] private readonly List<HitEntity> killed = new(8);
     [NotCopied] private HitEntity[] ignoreHitEntities = [];
-    [NotCopied] private float lastTicTime;
+    // Long ago, so a fresh area's first tick comes at its first physics step however early in the scene.
+    [NotCopied] private float lastTicTime = float.NegativeInfinity;
 
     /// <summary>The entities it hurts now.</summary>
     public IReadOnlyList<HitEntity> AffectedHitEntities => affectedHitEntities;
@@ -109,7 +110,7 @@ public class DamageOverTimeArea : EffectGrowingArea
             UpdateAffectedHitEntities(entities[i], delete);
     }
 
-    /// <summary>Adds <paramref name="entity"/> (a body part as its owner) unless ignored or listed, or with <paramref name="delete"/> removes it.</summary>
+    /// <summary>Adds <paramref name="entity"/> (a body part as its owner) unless dead, ignored or listed, or with <paramref name="delete"/> removes it.</summary>
     public void UpdateAffectedHitEntities(HitEntity? entity, bool delete)
     {
         if (entity is IBodyPartDamageReceiver part)
@@ -121,7 +122,8 @@ public class DamageOverTimeArea : EffectGrowingArea
             affectedHitEntities.Remove(entity);
             return;
         }
-        if (Array.IndexOf(ignoreHitEntities, entity) >= 0 || affectedHitEntities.Contains(entity))
+        // The dead are not taken back in by a late contact of the body they left behind.
+        if (entity.IsDead || Array.IndexOf(ignoreHitEntities, entity) >= 0 || affectedHitEntities.Contains(entity))
             return;
         affectedHitEntities.Add(entity);
     }
