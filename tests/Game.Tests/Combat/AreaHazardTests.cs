@@ -156,6 +156,34 @@ public sealed class AreaHazardTests : IDisposable
         Assert.True(area.IsActive);
     }
 
+    [Fact]
+    public void A_pooled_fire_patch_burns_for_its_owner_as_a_projectile_leaves_it_and_burns_again_when_taken_anew()
+    {
+        var template = Game.Content.Combat.Hazards.FireArea(rig.Templates.Transform, duration: 1.5f);
+        var owner = Walker("Owner", new Vector3(20f, 0f, 0f));
+        var victim = Walker("Victim", new Vector3(0f, 0f, 10.5f));
+        Seconds(0.1f);
+        for (int round = 1; round <= 2; round++)
+        {
+            float before = Lost(victim);
+            var go = rig.Pools.GetFromPool(template.GameObject, new Vector3(0f, 0f, 10f), Quaternion.Identity);
+            var area = go.GetComponent<IEffectArea>()!;
+            area.Activate(owner);
+            Seconds(1f);
+            Assert.Same(owner, victim.LastHitOwner);
+            // Ticks at its first step and half a second later, each taking twice the damage; a third at 1 s.
+            Assert.Equal(2 * 2f * Game.Content.Combat.Hazards.FireDamage, Lost(victim) - before);
+            Seconds(1f);
+            // Out after its 1.5 s: no more burns.
+            Assert.False(((EffectArea)area).IsActive);
+            Assert.Equal(3 * 2f * Game.Content.Combat.Hazards.FireDamage, Lost(victim) - before);
+            Seconds(1f);
+            Assert.Equal(3 * 2f * Game.Content.Combat.Hazards.FireDamage, Lost(victim) - before);
+            rig.Pools.ReturnToPool(go);
+            rig.Host.RunFrame();
+        }
+    }
+
     private static DeadPlane Plane(Vector3 offset, float damage)
     {
         var go = new GameObject("DeadPlane") { Layer = GameLayers.ComplexStaticLayer };

@@ -99,7 +99,13 @@ public sealed class ComboTests : IDisposable
         Assert.True(rig.Manager.MeterShown);
         Assert.Equal("X1 COMBO with Fists", rig.Manager.ComboMeterText!.Value);
 
-        rig.Seconds(1.5f);
+        // A hide and a show within the cool-down: the show still counts (the per-frame reset hides every frame).
+        rig.Seconds(0.1f);
+        rig.Manager.UpdateComboMeter(0, string.Empty, true);
+        rig.Manager.UpdateComboMeter(1, "Bat", false);
+        Assert.Equal("X1 COMBO with Bat", rig.Manager.ComboMeterText.Value);
+
+        rig.Seconds(1.4f);
         Assert.InRange(rig.Manager.ComboMeterSlider!.Value, 0.45f, 0.55f);
         rig.Seconds(1.6f);
         Assert.False(rig.Manager.MeterShown);

@@ -20,19 +20,19 @@ public partial class ComboManager
             return;
         if (DebugLog)
             Log.Info("Обновляю стату на экране.", this);
-        float now = Time.GameTime;
         if (turnOff)
         {
+            // Hiding costs no cool-down: the per-frame reset hides it every frame while no combo runs, and a kill
+            // later in that frame must still show.
             ShowMeter(false);
             ComboMeterText!.Value = string.Empty;
+            return;
         }
-        else
-        {
-            if (now - previousComboMeterUpdateTime < ComboMeterUpdateCooldown)
-                return;
-            ShowMeter(true);
-            ComboMeterText!.Value = "X" + comboMult.ToString(CultureInfo.InvariantCulture) + " COMBO with " + weaponName;
-        }
+        float now = Time.GameTime;
+        if (now - previousComboMeterUpdateTime < ComboMeterUpdateCooldown)
+            return;
+        ShowMeter(true);
+        ComboMeterText!.Value = "X" + comboMult.ToString(CultureInfo.InvariantCulture) + " COMBO with " + weaponName;
         previousComboMeterUpdateTime = now;
     }
 
