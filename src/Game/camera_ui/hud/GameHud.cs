@@ -38,10 +38,14 @@ public static class GameHud
         StatBar Armor,
         Button PauseButton,
         PlayerDieManager.UILinks DeathScreen,
-        WantedParts Wanted);
+        WantedParts Wanted,
+        ComboParts Combo);
 
     /// <summary>The wanted level on the HUD: the star bar (0 to 5) the badges follow, the police bar (0 to 10) and the escape offer.</summary>
     public sealed record WantedParts(Slider Stars, Slider Bars, Button Escape, WantedLevelDisplay Display);
+
+    /// <summary>The combo meter under the pause button: its panel, its line and the slider that empties with the combo's time.</summary>
+    public sealed record ComboParts(GameObject Panel, Text Text, Slider Slider);
 
     /// <summary>Builds the HUD under <paramref name="gameScreen"/>; <paramref name="onPause"/> is the pause button's action.</summary>
     public static Parts Build(Transform gameScreen, Action onPause)
@@ -69,13 +73,14 @@ public static class GameHud
         pause.OnClick.AddListener(onPause);
 
         var wanted = Wanted(hud.Transform);
+        var combo = Combo(hud.Transform);
         var feed = Feed(hud.Transform);
         var danger = Danger(hud.Transform);
         var offer = Offer(gameScreen);
         var tooltip = Tooltip(gameScreen);
         // The death screen covers the whole canvas, everything on the game screen included.
         var death = DeathScreen(gameScreen.Parent ?? gameScreen);
-        return new Parts(feed, offer, tooltip, danger, health, stamina, armor, pause, death, wanted);
+        return new Parts(feed, offer, tooltip, danger, health, stamina, armor, pause, death, wanted, combo);
     }
 
     private static HitEntity? CurrentPlayer() => CharacterServices.Players?.CurrentPlayer;
@@ -164,6 +169,31 @@ public static class GameHud
         Place(escape.RectTransform, new Vector2(0f, 1f), new Vector2(250f, -272f));
         escape.GameObject.SetActive(false);
         return new WantedParts(stars, bars, escape, display);
+    }
+
+    /// <summary>Top centre under the pause button, hidden until a combo runs.</summary>
+    private static ComboParts Combo(Transform parent)
+    {
+        var panel = UIFactory.CreateImage(parent, "ComboPanel", PanelColor, new Vector2(460f, 84f), ImageShape.RoundedRectangle);
+        panel.RaycastTarget = false;
+        Place(panel.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -170f));
+        var text = UIFactory.CreateText(parent, "ComboMeterText", string.Empty, 36f, TextAnchor.MiddleCenter, new Vector2(440f, 48f));
+        text.Color = new Color(1f, 0.85f, 0.25f);
+        text.RaycastTarget = false;
+        Place(text.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -154f));
+        var slider = UIFactory.CreateSlider(parent, "ComboMeterSlider", 0f, 1f, 1f, new Vector2(420f, 14f));
+        Place(slider.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -196f));
+        slider.Interactable = false;
+        slider.Transition = SelectionTransition.None;
+        slider.HandleRect?.GameObject.SetActive(false);
+        if (slider.FillRect?.GetComponent<Image>() is { } fill)
+            fill.Color = new Color(1f, 0.6f, 0.15f);
+        foreach (var graphic in slider.GetComponentsInChildren<Graphic>(includeInactive: true))
+            graphic.RaycastTarget = false;
+        panel.GameObject.SetActive(false);
+        text.GameObject.SetActive(false);
+        slider.GameObject.SetActive(false);
+        return new ComboParts(panel.GameObject, text, slider);
     }
 
     private static InGameLogManager Feed(Transform parent)

@@ -59,6 +59,7 @@ public static class PlayableHero
         var hud = GameHud.Build(controls.Transform.Parent!, () => pauseMenu?.Open());
         AddDeathManager(hud.DeathScreen, position, yawDegrees);
         AddFactions(hud.Wanted);
+        HeroCombos.Build(player, hud.Combo);
         pauseMenu = PauseMenu.Build(controls.Transform.Parent!.Parent!);
         // The menu needs the pointer: it is let go while the menu is open and held again for looking after.
         PauseMenu.CursorShown = static shown =>

@@ -155,6 +155,14 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.False(factions.CrimeChainPending, "a crime is still pending after the escape");
                 Assert.False(GameplayUtils.OnPause, "the escape's video left the game paused");
                 break;
+            case ScriptedWalkCatalog.Combo:
+                var combos = Game.Combos.ComboManager.Instance!;
+                Assert.True(combos.MeterShown, "the combo meter is hidden");
+                Assert.True(combos.OverallComboInfo.ComboMultiplier >= ScriptedWalk.ComboKills);
+                Assert.True(EngineObject.FindObjectOfType<Game.Combos.SpeedBurstCombo>()!.IsActive, "the rush is not running");
+                var burnt = GameObject.Find(ScriptedWalk.BurntDummyName)!.GetComponent<TargetDummy>()!;
+                Assert.True(burnt.Entity!.Health.Current < TargetDummy.StartHealth, "the fire did not burn the dummy");
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
