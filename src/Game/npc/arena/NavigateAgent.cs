@@ -71,6 +71,7 @@ public sealed class NavigateAgent : Component
     private readonly List<Collider> ignoreColliders = [];
     private readonly List<Collider> dynamicColliders = [];
     private readonly List<Collider> collisionCollisers = [];
+    private readonly List<Collider> blocking = [];
     private readonly List<ColliderUtility.BorderInfo> occupiedBorders = [];
     private readonly List<ColliderUtility.BorderInfo> freeCollisionBorders = [];
 
@@ -405,7 +406,7 @@ public sealed class NavigateAgent : Component
         RefreshFreeBorders();
         if (diraction.X == 0f && diraction.Z == 0f)
             return true;
-        if (collisionCollisers.Count == 0)
+        if (blocking.Count == 0)
             return true;
         return ColliderUtility.Contains(freeCollisionBorders, ColliderUtility.AngleNorm(diraction.X, diraction.Z));
     }
@@ -415,7 +416,14 @@ public sealed class NavigateAgent : Component
         if (Time.GameTime <= collisionBordersUpdateTime)
             return;
         collisionBordersUpdateTime = Time.GameTime + Time.FixedDeltaTime;
-        ColliderUtility.GetBorderInfo(collisionCollisers, Transform.Position, occupiedBorders);
+        // The chased target is where the agent goes, not something in its way.
+        blocking.Clear();
+        foreach (var c in collisionCollisers)
+        {
+            if (!ColliderIsTarget(c))
+                blocking.Add(c);
+        }
+        ColliderUtility.GetBorderInfo(blocking, Transform.Position, occupiedBorders);
         ColliderUtility.Inverse(occupiedBorders, freeCollisionBorders);
     }
 
@@ -499,7 +507,8 @@ public sealed class NavigateAgent : Component
                 elapsed = MathF.Max(0f, elapsed - ObstaclePreventionTime);
             }
             yield return Wait.FixedStep;
-            if (collisionCollisers.Count == 0 || (freeCollisionBorders.Count > 0 && HasReachedDestination))
+            RefreshFreeBorders();
+            if (blocking.Count == 0 || (freeCollisionBorders.Count > 0 && HasReachedDestination))
                 break;
         }
         m_stoppingDistance = keptStopping;

@@ -158,6 +158,24 @@ public sealed class NavigateAgentTests : IDisposable
     }
 
     [Fact]
+    public void ChasedBodyInTheSensorIsNoObstacle()
+    {
+        var walker = ArenaRig.Agent(new Vector3(-10f, 0f, -10f));
+        var quarry = ArenaRig.Obstacle(new Vector3(-10f, 0.5f, -8.8f), new Vector3(0.6f, 1f, 0.6f));
+        walker.Agent.FollowTarget(quarry.Transform, 0.8f, null);
+        bool avoided = false;
+
+        rig.RunUntil(() =>
+        {
+            avoided |= walker.Agent.IsAvoiding;
+            return false;
+        }, 1f);
+
+        Assert.Single(walker.Agent.CountedObstacles);
+        Assert.False(avoided);
+    }
+
+    [Fact]
     public void BoxedInOnEverySideItWaitsAndFollowsOnOnceFreed()
     {
         // Held in place while boxed in: the stand-in body would walk through the boxes.
