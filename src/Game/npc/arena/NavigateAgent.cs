@@ -480,6 +480,17 @@ public sealed class NavigateAgent : Component
             SetDestination(hit.Position);
     }
 
+    /// <summary>A 1 m step into the near half of a free sector; <paramref name="share"/> in 0..1 picks where.</summary>
+    internal static Vector3 StepInto(ColliderUtility.BorderInfo sector, float share)
+    {
+        float width = sector.Right.AngleNorm - sector.Left.AngleNorm;
+        if (sector.Right.AngleNorm <= sector.Left.AngleNorm)
+            width += 360f;
+        float theta = (sector.Left.AngleNorm + (share * width / 2f)) * (MathF.PI / 180f);
+        // Angles grow towards +z, so the step's z goes with the sine.
+        return new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
+    }
+
     private IEnumerator ObstacleRoutine()
     {
         float keptStopping = m_stoppingDistance;
@@ -493,12 +504,7 @@ public sealed class NavigateAgent : Component
             {
                 var random = GameObject.Scene.Random;
                 var sector = freeCollisionBorders[random.Range(0, freeCollisionBorders.Count)];
-                float width = sector.Right.AngleNorm - sector.Left.AngleNorm;
-                if (sector.Right.AngleNorm <= sector.Left.AngleNorm)
-                    width += 360f;
-                float theta = (sector.Left.AngleNorm + (random.Range(0f, width) / 2f)) * (MathF.PI / 180f);
-                // Angles grow towards +z, so the step's z goes with the sine.
-                SetDestination(Transform.Position + new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta)));
+                SetDestination(Transform.Position + StepInto(sector, random.Value));
                 while (elapsed < ObstaclePreventionTime && !HasReachedDestination)
                 {
                     yield return Wait.FixedStep;

@@ -33,6 +33,30 @@ public sealed class NPCMovableTests : IDisposable
     }
 
     [Fact]
+    public void ChasingAMovingTargetAllocatesNothingPerFrame()
+    {
+        rig.Bake();
+        var npc = Npc(new Vector3(0f, 0f, -12f));
+        var target = ArenaRig.Marker(new Vector3(0f, 0f, 8f));
+        npc.Movable.FollowTo(target);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                float a = Time.FrameCount * 0.02f;
+                target.Position = new Vector3(MathF.Cos(a) * 8f, 0f, 8f + (MathF.Sin(a) * 3f));
+                rig.Host.RunFrame();
+            }
+        }
+        Frames(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(npc.Agent.HasPath);
+    }
+
+    [Fact]
     public void BodyKeepsToTheGroundUpASlopeAndOverAStep()
     {
         // A ramp rising 1 m over 6 m towards +z, then a 0.3 m step down onto the floor beyond a landing.

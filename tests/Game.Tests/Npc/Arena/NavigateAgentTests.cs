@@ -215,6 +215,21 @@ public sealed class NavigateAgentTests : IDisposable
     }
 
     [Theory]
+    [InlineData(10f, 80f)]
+    [InlineData(-120f, -60f)]
+    [InlineData(150f, -150f)]
+    public void SideStepLeadsIntoTheFreeSector(float left, float right)
+    {
+        var sector = ColliderUtility.BorderInfo.Of(left, right);
+        foreach (float share in (float[])[0.05f, 0.5f, 0.95f])
+        {
+            var step = NavigateAgent.StepInto(sector, share);
+            Assert.Equal(1f, step.Length(), 3);
+            Assert.True(sector.SectorContains(ColliderUtility.AngleNorm(step.X, step.Z)), $"{step} outside {sector}");
+        }
+    }
+
+    [Theory]
     [InlineData(1f, 10f, 2f, 10f)]
     [InlineData(2f, 0f, -3.14159f, 3.14159f)]
     public void GaussianDrawsStayStrictlyInsideTheirRange(float deviation, float mean, float left, float right)
