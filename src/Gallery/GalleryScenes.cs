@@ -1,6 +1,6 @@
 namespace Gallery;
 
-/// <summary>Registers the look-by-eye scenes: "render", "animation", "hero", "play", "npcs", "npc-acts" and "drive".</summary>
+/// <summary>Registers the look-by-eye scenes: "render", "animation", "hero", "play", "npcs", "npc-acts", "drive" and "arena-ai".</summary>
 public static class GalleryScenes
 {
     /// <summary>Called once by the executable beside the game's own scenes.</summary>
@@ -14,5 +14,6 @@ public static class GalleryScenes
         NpcGallery.Register();
         NpcActsGallery.Register();
         DriveTrack.Register();
+        ArenaAiGallery.Register();
     }
 }
