@@ -134,6 +134,9 @@ public partial class Player
     {
         var motor = animController;
         var vehicle = PlayerInteractionsManager.Instance?.LastDrivableVehicle;
+        bool diedAtStart = IsDead;
+        // He leaves with the way the car had as he jumped: a car left alone brakes meanwhile.
+        var thrown = vehicle?.MainRigidbody is { } body ? body.velocity : Vector3.Zero;
         if (motor != null)
         {
             motor.TweakStart = false;
@@ -161,14 +164,15 @@ public partial class Player
         if (CharacterSensor != null)
             CharacterSensor.GameObject.SetActive(true);
         motor?.ExitAnimEnd();
-        if (isReplaceOnRagdoll)
+        // A death's throw is dropped once the death sequence has brought him back meanwhile.
+        bool revived = !canWakeUp && diedAtStart && !IsDead;
+        if (isReplaceOnRagdoll && !revived)
         {
-            var velocity = vehicle?.MainRigidbody is { } body ? body.velocity : Vector3.Zero;
             ReplaceOnRagdoll(canWakeUp, false);
             if (GetRagdollHips() is { } ragdollHips)
             {
                 CameraManager.Instance?.SetCameraTarget(ragdollHips);
-                ragdollHips.GetComponent<Rigidbody>()?.AddForce((velocity * 3f) + (Vector3.UnitY * 0.2f), ForceMode.VelocityChange);
+                ragdollHips.GetComponent<Rigidbody>()?.AddForce((thrown * 3f) + (Vector3.UnitY * 0.2f), ForceMode.VelocityChange);
             }
         }
         else

@@ -227,8 +227,9 @@ public sealed partial class PlayerInteractionsManager
         switch (vehicle.GetVehicleType())
         {
             case VehicleType.Car:
+                // Thrown out at once: the death sequence brings him back after its fade, before a jump could end.
                 ResetCharacterHipsParent();
-                player.JumpOutFromVehicle(false, vehicle.HasExitAnimation() ? JumpOutFromCarAnimationLenght : 0f, true, false, false, false, vehicle);
+                player.JumpOutFromVehicle(false, 0f, true, false, false, false, vehicle);
                 return;
             case VehicleType.Motorbike:
             case VehicleType.Copter:

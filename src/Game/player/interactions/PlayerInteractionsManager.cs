@@ -246,7 +246,7 @@ public sealed partial class PlayerInteractionsManager : Component, IVehicleInter
         if (inVehicle)
             return;
         var player = Player;
-        if (nearestVehicles.Count == 0 || !InteractionsAllowed || player == null)
+        if (nearestVehicles.Count == 0 || !InteractionsAllowed || player == null || !CanTakeAVehicle(player))
         {
             SwitchInOutVehicleButtons(false, false, false);
             return;
@@ -304,6 +304,10 @@ public sealed partial class PlayerInteractionsManager : Component, IVehicleInter
             SwitchInOutVehicleButtons(true, false, false);
         }
     }
+
+    // No offer he could not take: swimming, dead, in the air or lying as a ragdoll.
+    private static bool CanTakeAVehicle(Player player) =>
+        !player.IsSwiming && !player.IsDead && player.GameObject.ActiveInHierarchy && (player.animController?.AnimOnGround ?? false);
 
     /// <summary>
     /// Shows or hides the get-in and get-out buttons, at once or, with <paramref name="wait"/> or right after an

@@ -57,11 +57,11 @@ internal sealed class InteractionsRig : IDisposable
         return done();
     }
 
-    /// <summary>Offers <paramref name="car"/>, asks to get in, and waits until he sits at the wheel.</summary>
+    /// <summary>Offers <paramref name="car"/>, asks to get in, and waits until he sits at the wheel and may get out.</summary>
     public void GetIn(DrivableVehicle car)
     {
         Assert.True(Until(() => ReferenceEquals(Manager.LastDrivableVehicle, car), 2f), "the car was never offered");
         Manager.GetIntoVehicle();
-        Assert.True(Until(() => Manager.SitInVehicle, 15f), $"he never sat down; in vehicle {Manager.InVehicle}, walking {Hero.MoveToCar}, at {Hero.Transform.Position}");
+        Assert.True(Until(() => Manager.SitInVehicle && Manager.IsPossibleGetOut(), 15f), $"he never sat down; in vehicle {Manager.InVehicle}, walking {Hero.MoveToCar}, at {Hero.Transform.Position}");
     }
 }
