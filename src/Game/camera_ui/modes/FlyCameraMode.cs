@@ -18,6 +18,7 @@ namespace Game.Character.Modes;
 public class FlyCameraMode : CameraMode
 {
     private const int FilterSamples = 10;
+    private const float RadToDeg = 180f / MathF.PI;
 
     /// <summary>Start the followed point at the target on every switch.</summary>
     public bool LerpFromLastPos = true;
@@ -235,10 +236,16 @@ public class FlyCameraMode : CameraMode
         float angle = MathF.Abs(Quaternion.Dot(q, Quaternion.Identity)) > 0.999999f ? 0f : Rotation.Angle(Quaternion.Identity, q);
         float grown = MathF.Min(autoRotSpeed * config.GetFloat("AutoTurnAcceleration"), config.GetFloat("AutoTurnMaxSpeed"));
         autoRotSpeed = Math.Clamp(angle, autoRotSpeed, MathF.Max(grown, autoRotSpeed));
-        var r = Rotation.RotateTowards(Quaternion.Identity, q, autoRotSpeed * dt);
-        if (Rotation.Angle(Quaternion.Identity, r) < float.Epsilon)
+        if (MathF.Min(angle, autoRotSpeed * dt) < float.Epsilon)
+        {
             autoRotSpeed = min;
-        CameraMath.ToSpherical(Vector3.Transform(from, r), out rotX, out rotY);
+            return;
+        }
+        // Round through the side, by yaw and pitch: the shortest arc to a point straight behind would tip the
+        // camera over the top instead.
+        float f = MathF.Min(1f, autoRotSpeed * dt / angle);
+        rotX += MathUtil.DeltaAngle(rotX * RadToDeg, wantedYaw * RadToDeg) * f / RadToDeg;
+        rotY += (wantedPitch - rotY) * f;
     }
 
     // The camera looks along the flight path's pitch; at rest it keeps its own.

@@ -21,6 +21,9 @@ public sealed class VehicleCameraMode : FlyCameraMode
     /// <inheritdoc />
     public override Type Type => Type.ThirdPersonVehicle;
 
+    /// <summary>The target's velocity as last measured (m/s).</summary>
+    internal Vector3 MeasuredVelocity => targetVelocity;
+
     /// <inheritdoc />
     protected override Config.Config? TakeConfig() => GetComponent<CarConfig>();
 
