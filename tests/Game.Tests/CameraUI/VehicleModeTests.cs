@@ -11,27 +11,20 @@ using Game.Character.Utils;
 
 namespace Game.Tests.CameraUI;
 
-/// <summary>The vehicle camera following a car that moves in the physics step.</summary>
+/// <summary>The vehicle camera following a car that moves in the physics step, as the fly camera's twin.</summary>
 public sealed class VehicleModeTests : IDisposable
 {
     private readonly HeadlessHost host = new(frameTime: 0.02f);
 
     public void Dispose() => host.Dispose();
 
-    /// <summary>Moves its object at a fixed velocity every physics step, as a driven car moves.</summary>
-    private sealed class Car : Component
-    {
-        public Vector3 Velocity;
-
-        protected override void FixedUpdate() => Transform.Position += Velocity * Time.DeltaTime;
-    }
-
     // A car facing +z, the camera behind it with its director, and the vehicle mode switched on as the controller does.
-    private (Car Car, Camera Camera, VehicleCameraMode Mode) Rig(Action<Config>? tune = null)
+    private (Mover Car, Camera Camera, VehicleCameraMode Mode) Rig(Action<Config>? tune = null)
     {
         VirtualInput.RegisterAxis(ThirdPersonInput.HorizontalRName);
         VirtualInput.RegisterAxis(ThirdPersonInput.VerticalRName);
-        var car = new GameObject("Car").AddComponent<Car>();
+        var car = new GameObject("Car").AddComponent<Mover>();
+        car.InPhysicsStep = true;
         var cameraObject = new GameObject("Camera");
         cameraObject.Transform.SetParent(CameraInstance.GetCameraRoot().Transform, false);
         var camera = cameraObject.AddComponent<Camera>();
