@@ -88,6 +88,14 @@ public sealed partial class PlayerInteractionsManager : Component, IVehicleInter
     // The one pending deferred button change: when it shows, and what the get-out button then does.
     [NotCopied] private float deferredDue = -1f;
     [NotCopied] private bool deferredOut;
+    [NotCopied] private bool buttonsMissingTold;
+
+    static PlayerInteractionsManager() => Runtime.RegisterStaticReset(static () =>
+    {
+        MassacreTaskActive = null;
+        KickInProgress = null;
+        MinimapTarget = null;
+    });
 
     /// <summary>The scene's manager: the stored one, else the first found (and stored).</summary>
     public static PlayerInteractionsManager? Instance => SceneSingleton<PlayerInteractionsManager>.FindOrStored;
@@ -320,7 +328,10 @@ public sealed partial class PlayerInteractionsManager : Component, IVehicleInter
             return;
         if (GetInVehicleButton == null || GetOutVehicleButton == null)
         {
-            Log.Warning(ButtonsMissingWarning, this);
+            // Once: the offer asks ten times a second.
+            if (!buttonsMissingTold)
+                Log.Warning(ButtonsMissingWarning, this);
+            buttonsMissingTold = true;
             return;
         }
         currentStateForGetInButton = vehicleIn;

@@ -36,4 +36,21 @@ public sealed class VehicleEnterExitTests
         var door = car.VehiclePoints.EnterFromPositions[0].Position;
         Assert.True(Vector3.Distance(rig.Hero.Transform.Position, door) < 1f, $"he stands at {rig.Hero.Transform.Position}, the door is at {door}");
     }
+
+    [Fact]
+    public void A_car_sinking_with_him_at_the_wheel_lets_him_out_at_once_on_foot_with_his_own_camera()
+    {
+        using var rig = new InteractionsRig();
+        var car = rig.Park(new Vector3(2.2f, 0f, 1f));
+        rig.GetIn(car);
+
+        Game.Tests.Player.HeroRig.Water("Sea", car.Transform.Position + new Vector3(0f, 3f, 0f), 6f, 30f);
+        Assert.True(rig.Until(() => !rig.Manager.InVehicle, 2f), "he is still at the wheel of the sinking car");
+
+        Assert.Null(rig.Hero.Transform.Parent);
+        Assert.Null(car.Controller);
+        Assert.Null(rig.Hero.InitiatedDriverStatus);
+        Assert.Equal(Mode.ThirdPersonBig, rig.Director.CurrentMode!.Type);
+        Assert.Same(rig.Hero.Transform, rig.Director.CameraTarget);
+    }
 }
