@@ -23,7 +23,7 @@ public sealed partial class PlayerInteractionsManager
     {
         var vehicle = LastDrivableVehicle;
         var player = Player;
-        if (vehicle == null || player == null || inVehicle || MovePlayerToVehicle || !vehicle.IsAbleToEnter())
+        if (vehicle == null || player == null || inVehicle || MovePlayerToVehicle || !vehicle.GameObject.ActiveInHierarchy || !vehicle.IsAbleToEnter())
             return;
         var motor = player.animController;
         if (motor == null || motor.TweakStart || !motor.AnimOnGround || !player.Enabled || !player.GameObject.ActiveInHierarchy)

@@ -100,4 +100,20 @@ public sealed class VehicleOfferTests
         Assert.InRange(Time.GameTime - left, 4.9f, 5.2f);
         Assert.False(rig.Manager.OutFromCar);
     }
+
+    [Fact]
+    public void Without_its_buttons_the_offer_warns_once_and_leaves_the_get_out_button_alone()
+    {
+        using var rig = new InteractionsRig();
+        using var log = new LogWatch();
+        var getOut = rig.Manager.GetOutVehicleButton!;
+        getOut.SetActive(true);
+        rig.Manager.GetInVehicleButton = null;
+
+        rig.Seconds(1f);
+
+        int told = log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains(Game.Character.CharacterController.PlayerInteractionsManager.ButtonsMissingWarning, StringComparison.Ordinal));
+        Assert.Equal(1, told);
+        Assert.True(getOut.ActiveSelf);
+    }
 }
