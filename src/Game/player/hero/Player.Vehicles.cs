@@ -81,7 +81,10 @@ public partial class Player
         ArgumentNullException.ThrowIfNull(vehicle);
         vehicle.AnimateGetInOut = false;
         var motor = animController;
-        if (motor?.MainAnimator is { } animator)
+        var interactions = PlayerInteractionsManager.Instance;
+        // Without a rider pose to snap to, the animator plays him into the seat and the seat blend follows it.
+        bool riderPose = interactions?.CharacterHips != null && interactions.DriverHips != null;
+        if (riderPose && motor?.MainAnimator is { } animator)
             animator.Enabled = false;
         var points = vehicle.VehiclePoints.EnterFromPositions;
         if (!IsTransformer && points.Length > 0 && points[0] != null)
@@ -92,11 +95,12 @@ public partial class Player
         if (vehicle.IsControlsPlayerAnimations())
             return;
         motor?.SetGetInTrigger(vehicle.GetVehicleType());
+        if (!riderPose)
+            return;
         if (motor?.MainAnimator is { } again)
             again.Enabled = false;
         Log.Debug("Instant Enter 3", this);
         Log.Debug("Instant Enter 4", this);
-        var interactions = PlayerInteractionsManager.Instance;
         if (interactions?.CharacterHips is { } hips && interactions.DriverHips is { } driver)
         {
             PlayerInteractionsManager.MoveCharacterToSitPosition(hips, driver, 1f);
