@@ -163,6 +163,14 @@ public sealed class ScriptedWalkTests : IDisposable
                 var burnt = GameObject.Find(ScriptedWalk.BurntDummyName)!.GetComponent<TargetDummy>()!;
                 Assert.True(burnt.Entity!.Health.Current < TargetDummy.StartHealth, "the fire did not burn the dummy");
                 break;
+            case ScriptedWalkCatalog.Drive:
+                var car = walk.DrivenCar!;
+                Assert.False(PlayerInteractionsManager.Instance!.InVehicle);
+                Assert.Null(car.Controller);
+                Assert.True(Vector2.Distance(new(car.Transform.Position.X, car.Transform.Position.Z), new(spot.Mark.X, spot.Mark.Z)) > ScriptedWalk.DriveDistance, $"the car stands at {car.Transform.Position}");
+                Assert.True(walk.JumpSpeed >= PlayerInteractionsManager.DropFromSpeedCar, $"he left at {walk.JumpSpeed} m/s");
+                Assert.True(hero.CurrentRagdoll is { ActiveInHierarchy: true }, "he did not land as a ragdoll");
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
