@@ -71,7 +71,8 @@ public static class CarModels
         vehicle.ExitRightMinDistance = (model.Width * 0.5f) + ExitSideRoom;
         vehicle.ExitUpMinDistance = model.Height + 1f;
 
-        AddBodyCollider(root.Transform, model);
+        var status = AddBodyCollider(root.Transform, model);
+        VehicleDamageLooks.For(parent).Equip(status, model, root.Transform);
         vehicle.VehicleSubstrateColider = AddSubstrate(root.Transform, model);
         var wheels = AddWheels(root.Transform, model, out var steering);
         vehicle.Wheels = wheels;
@@ -151,7 +152,7 @@ public static class CarModels
         return result;
     }
 
-    private static void AddBodyCollider(Transform root, CarModel model)
+    private static VehicleStatus AddBodyCollider(Transform root, CarModel model)
     {
         var go = Child(root, BodyName, new Vector3(0f, model.Clearance + ((model.Height - model.Clearance) * 0.5f), 0f));
         var box = go.AddComponent<BoxCollider>();
@@ -161,6 +162,7 @@ public static class CarModels
         status.Faction = Faction.NoneFaction;
         status.Health.Setup(500f, 500f);
         status.HitEffect = HitEffectType.Sparks;
+        return status;
     }
 
     private static GameObject AddSubstrate(Transform root, CarModel model)
@@ -321,7 +323,8 @@ public static class CarModels
         return go;
     }
 
-    private static MeshRenderer Part(Transform parent, string name, Vector3 centre, Vector3 size, Material material, PrimitiveType shape = PrimitiveType.Cube)
+    /// <summary>A box (or <paramref name="shape"/>) of <paramref name="size"/> drawn in <paramref name="material"/>, centred at <paramref name="centre"/> under <paramref name="parent"/>.</summary>
+    internal static MeshRenderer Part(Transform parent, string name, Vector3 centre, Vector3 size, Material material, PrimitiveType shape = PrimitiveType.Cube)
     {
         var go = Primitives.Create(shape, name);
         go.Layer = GameLayers.BigDynamicLayer;

@@ -28,6 +28,12 @@ public sealed class VehicleUpkeepTests
 
         public DriverStatus? DriverStatus => Status;
 
+        public event Action? DummyExitEvent
+        {
+            add { }
+            remove { }
+        }
+
         public void DropRagdollInWater(float waterHeight) => DroppedAt = waterHeight;
     }
 
