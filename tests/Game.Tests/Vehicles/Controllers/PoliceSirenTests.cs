@@ -114,4 +114,26 @@ public sealed class PoliceSirenTests
         Assert.False(rig.Siren.Working);
         Assert.False(rig.Red.ActiveSelf || rig.Blue.ActiveSelf || rig.RedMark.ActiveSelf || rig.BlueMark.ActiveSelf);
     }
+
+    [Fact]
+    public void A_police_car_from_the_pool_with_an_officer_sounds_its_siren_and_gets_its_police_hull()
+    {
+        using var rig = new Drivable.VehicleRig();
+        var template = Content.Vehicles.PoliceCars.Build(rig.ControllerTemplate);
+        var car = rig.Pool.GetFromPool(template, new System.Numerics.Vector3(0f, 0.05f, 0f), System.Numerics.Quaternion.Identity);
+        var officer = new GameObject("Officer");
+        officer.Transform.SetParent(car.Transform, false);
+        officer.AddComponent<Officer>();
+        rig.World.Seconds(2.1f);
+
+        var siren = car.GetComponent<PoliceSiren>()!;
+        Assert.True(siren.Working);
+        Assert.True(siren.SirenAudioSource!.IsPlaying);
+        Assert.NotEqual(siren.RedLight!.ActiveSelf, siren.BlueLight!.ActiveSelf);
+        Assert.Equal(VehicleStatus.PoliceHealth, car.GetVehicleStatus()!.Health.Current);
+
+        rig.Pool.ReturnToPool(car);
+        Assert.False(siren.Working);
+        Assert.False(siren.RedLight.ActiveSelf || siren.BlueLight.ActiveSelf || siren.RedMark!.ActiveSelf || siren.BlueMark!.ActiveSelf);
+    }
 }

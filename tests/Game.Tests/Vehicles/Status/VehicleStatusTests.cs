@@ -4,6 +4,7 @@ using Game.Character.CharacterController;
 using Game.Effects;
 using Game.GlobalComponent;
 using Game.Tests.Combat;
+using Game.Tests.Vehicles.Controllers;
 using Game.Vehicle;
 using static Game.Vehicle.VehicleStatus;
 
@@ -178,5 +179,58 @@ public sealed class VehicleStatusTests
         IBlastThrownVehicle thrown = rig.Status;
         Assert.Same(rig.Car.MainRigidbody, thrown.VehicleBody);
         Assert.False(thrown.IsHeavyVehicle);
+    }
+
+    [Fact]
+    public void Fire_holds_the_engine_of_a_driven_car_off_until_the_car_is_repaired()
+    {
+        using var rig = new CarRig();
+        var (car, controller) = rig.Drive(Content.Vehicles.CarModel.Pregunta, new System.Numerics.Vector3(0f, 0.05f, 0f));
+        var status = car.GetVehicleStatus()!;
+        status.Health.Setup(status.Health.Max * 0.2f, status.Health.Max);
+        status.OnHit(DamageType.Bullet, null, 0f, status.Transform.Position, Vector3.UnitZ, 0f);
+        Assert.True(status.IsBurning);
+        rig.Throttle = 1f;
+        var start = car.Transform.Position;
+        rig.Seconds(1f);
+        Assert.False(controller.engineEnabled, "the next physics steps keep the engine off");
+        Assert.True(Vector3.Distance(start, car.Transform.Position) < 0.3f, "a burning car does not drive");
+
+        status.Repair(status.Health.Max);
+        rig.Seconds(0.1f);
+        Assert.True(controller.engineEnabled);
+    }
+
+    [Theory]
+    [InlineData(1.5f, true)]
+    [InlineData(3.9f, true)]
+    [InlineData(4.5f, false)]
+    public void A_shot_through_the_windscreen_hits_the_driver_within_four_metres_of_the_glass(float depth, bool hitsDriver)
+    {
+        using var rig = new VehicleStatusRig();
+        var targets = new GameObject("Targets").AddComponent<TargetManager>();
+        var front = rig.Car.Transform.Position.Z + (Content.Vehicles.CarModel.Pregunta.Length * 0.5f);
+        var driver = rig.SeatDriver();
+        driver.GameObject.Layer = GameLayers.CharacterLayer;
+        driver.GameObject.AddComponent<Engine.Physics.BoxCollider>().size = new Vector3(0.5f, 0.8f, 0.4f);
+        var seat = Content.Vehicles.CarModels.SeatPoint(Content.Vehicles.CarModel.Pregunta);
+        driver.Transform.Position = new Vector3(seat.X, seat.Y + 0.3f, front - depth);
+        rig.Vehicles.World.Steps(1);
+
+        var from = new Vector3(seat.X, seat.Y + 0.3f, front + 10f);
+        var r = targets.ShootFromAt(rig.Shooter, from, -Vector3.UnitZ, 50f);
+        Assert.Same(hitsDriver ? driver : rig.Status, r.HitEntity);
+    }
+
+    [Fact]
+    public void A_taken_heal_offer_brings_the_car_back_to_half_health_and_keeps_it()
+    {
+        using var rig = new VehicleStatusRig();
+        rig.Status.Health.Setup(0f, 500f);
+        rig.Status.OnDieAction(true);
+        Assert.False(rig.Status.IsDead);
+        Assert.Equal(250f, rig.Status.Health.Current);
+        Assert.True(rig.Car.GameObject.ActiveSelf);
+        Assert.Null(rig.Status.DestroyedObject);
     }
 }
