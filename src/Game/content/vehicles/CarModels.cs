@@ -72,6 +72,7 @@ public static class CarModels
         vehicle.ExitUpMinDistance = model.Height + 1f;
 
         var status = AddBodyCollider(root.Transform, model);
+        vehicle.vehicleSource = status.GameObject.AddComponent<VehicleSource>();
         VehicleDamageLooks.For(parent).Equip(status, model, root.Transform);
         vehicle.VehicleSubstrateColider = AddSubstrate(root.Transform, model);
         var wheels = AddWheels(root.Transform, model, out var steering);
