@@ -47,7 +47,11 @@ public static class CarModels
     /// A car template of <paramref name="model"/> driven through <paramref name="controllerTemplate"/> (the car
     /// controller's template), under <paramref name="parent"/> when given.
     /// </summary>
-    public static DrivableVehicle Build(CarModel model, GameObject? controllerTemplate, Transform? parent = null)
+    /// <param name="model">The model.</param>
+    /// <param name="controllerTemplate">The controller's template.</param>
+    /// <param name="parent">Where the template is kept.</param>
+    /// <param name="transformer">The car form of a robot: always enterable, no door animations.</param>
+    public static DrivableVehicle Build(CarModel model, GameObject? controllerTemplate, Transform? parent = null, bool transformer = false)
     {
         ArgumentNullException.ThrowIfNull(model);
         var root = new GameObject("Car" + model.Name) { Layer = GameLayers.BigDynamicLayer };
@@ -61,7 +65,7 @@ public static class CarModels
         body.angularDrag = 0.5f;
 
         var materials = BodyMaterials(model);
-        var vehicle = root.AddComponent<DrivableVehicle>();
+        DrivableVehicle vehicle = transformer ? root.AddComponent<DrivableCarForTransformer>() : root.AddComponent<DrivableCar>();
         vehicle.VehicleControllerPrefab = controllerTemplate;
         vehicle.MaxSpeed = model.MaxSpeed;
         vehicle.Acceleration = model.Acceleration;
@@ -316,7 +320,8 @@ public static class CarModels
         return sound;
     }
 
-    private static GameObject Child(Transform parent, string name, Vector3 localPosition)
+    /// <summary>An empty child named <paramref name="name"/> at <paramref name="localPosition"/> on the vehicles' layer.</summary>
+    internal static GameObject Child(Transform parent, string name, Vector3 localPosition)
     {
         var go = new GameObject(name) { Layer = GameLayers.BigDynamicLayer };
         go.Transform.SetParent(parent, false);
