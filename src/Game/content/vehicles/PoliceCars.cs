@@ -13,8 +13,8 @@ namespace Game.Content.Vehicles;
 /// </summary>
 public static class PoliceCars
 {
-    /// <summary>How high over the roof the map marks float (m); the minimap camera looks down on them.</summary>
-    public const float MarkHeight = 6f;
+    /// <summary>Side of the square map marks (m); they lie flat on the roof, where the map's camera looks down on them.</summary>
+    public const float MarkSize = 1.4f;
 
     private static readonly Color Red = new(1f, 0.08f, 0.06f);
     private static readonly Color Blue = new(0.1f, 0.3f, 1f);
@@ -45,8 +45,9 @@ public static class PoliceCars
         var police = car.GameObject.AddComponent<PoliceSiren>();
         police.RedLight = Lamp(bar.Transform, "RedLight", -1f, model, Red);
         police.BlueLight = Lamp(bar.Transform, "BlueLight", 1f, model, Blue);
-        police.RedMark = Mark(root, "RedMark", Red);
-        police.BlueMark = Mark(root, "BlueMark", Blue);
+        var roofTop = new Vector3(0f, model.Height + 0.07f, -model.CabinShift);
+        police.RedMark = Mark(root, "RedMark", roofTop, Red);
+        police.BlueMark = Mark(root, "BlueMark", roofTop, Blue);
         var source = car.GameObject.AddComponent<AudioSource>();
         source.SpatialBlend = 1f;
         source.MinDistance = 8f;
@@ -81,9 +82,9 @@ public static class PoliceCars
         return lamp;
     }
 
-    private static GameObject Mark(Transform root, string name, Color colour)
+    private static GameObject Mark(Transform root, string name, Vector3 at, Color colour)
     {
-        var mark = CarModels.Part(root, name, new Vector3(0f, MarkHeight, 0f), new Vector3(3f, 0.05f, 3f),
+        var mark = CarModels.Part(root, name, at, new Vector3(MarkSize, 0.01f, MarkSize),
             new Material(Shader.Standard) { Name = name, Color = colour, EmissionColor = colour }).GameObject;
         mark.Layer = GameLayers.MiniMapLayer;
         return mark;

@@ -24,6 +24,7 @@ public sealed class VehicleDamageLooks
     /// <summary>Seconds a wreck stays in the city.</summary>
     public const float WreckTime = 12f;
 
+    private static readonly Material SmokeMaterial = new(Shader.ParticlesAlpha) { Name = "Smoke" };
     private static readonly Color Burnt = new(0.07f, 0.065f, 0.06f);
     private static readonly Color Rust = new(0.22f, 0.12f, 0.07f);
 
@@ -119,25 +120,27 @@ public sealed class VehicleDamageLooks
 
     private static VehicleStatus.Smoke[] SmokeTemplates(Transform holder) =>
     [
-        new() { SmokeState = VehicleStatus.SmokeState.Low, SmokeParticle = SmokeTemplate(holder, "SmokeLow", new Color(0.7f, 0.7f, 0.7f, 0.5f), 6f, false) },
-        new() { SmokeState = VehicleStatus.SmokeState.Medium, SmokeParticle = SmokeTemplate(holder, "SmokeMedium", new Color(0.3f, 0.3f, 0.3f, 0.7f), 12f, false) },
-        new() { SmokeState = VehicleStatus.SmokeState.Critical, SmokeParticle = SmokeTemplate(holder, "SmokeCritical", new Color(0.08f, 0.08f, 0.08f, 0.85f), 18f, true) },
+        new() { SmokeState = VehicleStatus.SmokeState.Low, SmokeParticle = SmokeTemplate(holder, "SmokeLow", new Color(0.75f, 0.75f, 0.75f, 0.6f), 10f, 0.8f, false) },
+        new() { SmokeState = VehicleStatus.SmokeState.Medium, SmokeParticle = SmokeTemplate(holder, "SmokeMedium", new Color(0.32f, 0.32f, 0.32f, 0.8f), 16f, 1.1f, false) },
+        new() { SmokeState = VehicleStatus.SmokeState.Critical, SmokeParticle = SmokeTemplate(holder, "SmokeCritical", new Color(0.08f, 0.08f, 0.08f, 0.9f), 22f, 1.4f, true) },
     ];
 
     // A looping plume that rises from the bonnet; the critical one has flames at its foot.
-    private static GameObject SmokeTemplate(Transform holder, string name, Color colour, float rate, bool flames)
+    private static GameObject SmokeTemplate(Transform holder, string name, Color colour, float rate, float size, bool flames)
     {
         if (holder.Find(name) is { } existing)
             return existing.GameObject;
         var go = new GameObject(name);
         go.Transform.SetParent(holder, false);
-        var smoke = Plume(go, colour, rate, 0.5f, 1.4f);
+        var smoke = Plume(go, colour, rate, size, 1.6f);
+        // Smoke darkens what is behind it: blended, not added like the flames.
+        smoke.SharedMaterial = SmokeMaterial;
         smoke.StartLifetime = new MinMaxFloat(1.5f, 2.8f);
         if (flames)
         {
             var fire = new GameObject("Flames");
             fire.Transform.SetParent(go.Transform, false);
-            var f = Plume(fire, new Color(1f, 0.45f, 0.08f), 30f, 0.35f, 0.8f);
+            var f = Plume(fire, new Color(1f, 0.45f, 0.08f), 40f, 0.7f, 1.2f);
             f.StartLifetime = new MinMaxFloat(0.3f, 0.7f);
             f.SizeOverLifetimeEnd = 0.3f;
             var light = fire.AddComponent<Light>();
@@ -172,7 +175,7 @@ public sealed class VehicleDamageLooks
     {
         if (holder.Find("VehicleBlast") is { } existing)
             return existing.GameObject;
-        // The city's explosion player shows the fire; the blast itself only hurts and pushes.
-        return Blasts.Template(holder, "VehicleBlast", BlastDamage, BlastRange, BlastForce, look: null).GameObject;
+        var look = holder.Find("VehicleFireball")?.GameObject ?? CombatEffects.FireballTemplate(holder, "VehicleFireball");
+        return Blasts.Template(holder, "VehicleBlast", BlastDamage, BlastRange, BlastForce, look).GameObject;
     }
 }

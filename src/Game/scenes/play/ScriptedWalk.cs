@@ -76,6 +76,8 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.People => WalkPeople(),
             ScriptedWalkCatalog.Blast => WalkBlast(),
             ScriptedWalkCatalog.Wanted => WalkWanted(),
+            ScriptedWalkCatalog.Wreck => WalkWreck(),
+            ScriptedWalkCatalog.Siren => WalkSiren(),
             _ => WalkRagdoll(),
         };
         if (!Finished)
