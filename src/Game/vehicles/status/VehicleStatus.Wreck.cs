@@ -67,7 +67,8 @@ public partial class VehicleStatus
         if (root.GetComponentInChildren<CarSpecific>() is { } doors)
             pools?.ReturnToPool(doors);
         ReleaseSmoke();
-        if (root.GetComponentInChildren<Player>() is { } hero)
+        // Looked for inactive too: the blast may have killed him already and put his ragdoll in his place.
+        if (root.GetComponentInChildren<Player>(includeInactive: true) is { } hero)
         {
             hero.Transform.SetParent(null, true);
             hero.Transform.Position = root.Transform.TransformPoint(HeroThrowOffset);

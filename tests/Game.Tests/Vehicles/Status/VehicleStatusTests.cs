@@ -233,4 +233,24 @@ public sealed class VehicleStatusTests
         Assert.True(rig.Car.GameObject.ActiveSelf);
         Assert.Null(rig.Status.DestroyedObject);
     }
+
+    [Fact]
+    public void The_hero_inside_a_car_that_blows_up_is_thrown_out_beside_it_and_killed()
+    {
+        using var rig = new Player.PlayerRig();
+        var controller = new GameObject("StandInController");
+        controller.SetActive(false);
+        controller.AddComponent<Drivable.StandInController>();
+        var car = PoolManager.Instance.GetFromPool(Content.Vehicles.CarModels.Build(Content.Vehicles.CarModel.Pregunta, controller), new Vector3(6f, 0.05f, 0f), Quaternion.Identity);
+        rig.World.Steps(5);
+        var hero = rig.Player;
+        hero.Transform.SetParent(car.Transform, false);
+
+        car.GetVehicleStatus()!.OnHit(DamageType.Explosion, null, 10000f, car.Transform.Position, Vector3.UnitY, 0f);
+        Assert.False(car.GameObject.ActiveSelf);
+        Assert.Null(hero.Transform.Parent);
+        Assert.True(hero.IsDead);
+        Assert.Contains("die in car", rig.Log);
+        Assert.True(Vector3.Distance(hero.Transform.Position, new Vector3(5f, 0f, 0f)) < 1.5f, $"the hero lies at {hero.Transform.Position}");
+    }
 }
