@@ -18,14 +18,6 @@ public sealed class FlyModeTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    /// <summary>Moves its object at a fixed velocity every frame.</summary>
-    private sealed class Mover : Component
-    {
-        public Vector3 Velocity;
-
-        protected override void Update() => Transform.Position += Velocity * Time.DeltaTime;
-    }
-
     // The hero, the camera with its director, and the fly mode as its start mode, run for a moment.
     private (Mover Mover, Camera Camera, FlyCameraMode Fly) Rig()
     {

@@ -51,6 +51,8 @@ public static class VehicleControlsBuilder
         Pedals(t, new Vector2(-140f, 160f), new Vector2(-320f, 130f));
         HoldButton(t, "Handbrake", new Vector2(-140f, 340f), "Hand");
         Radio(t);
+        // The get-in key gets out again; the vehicle offer shows the button once the hero is seated.
+        GetOut(t).AddComponent<InputButton>().InputButtonName = HeroControlsBuilder.GetInName;
     }
 
     private static void Bike(Transform controls, ControlsType type, string name, bool jump)

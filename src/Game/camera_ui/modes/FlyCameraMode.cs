@@ -11,10 +11,14 @@ namespace Game.Character.Modes;
 /// The camera of a glide and a rope flight: after a short pause in look input it swings behind the direction of
 /// travel with a turn rate that grows each frame, and it pulls back further the faster the hero goes.
 /// </summary>
-/// <remarks>Tuned by the <see cref="FlyConfig"/> on its object, reloaded on every switch to the mode. Main thread only.</remarks>
-public sealed class FlyCameraMode : CameraMode
+/// <remarks>
+/// Tuned by the <see cref="FlyConfig"/> on its object, reloaded on every switch to the mode. The vehicle camera is
+/// its twin and overrides the hooks marked protected. Main thread only.
+/// </remarks>
+public class FlyCameraMode : CameraMode
 {
     private const int FilterSamples = 10;
+    private const float RadToDeg = 180f / MathF.PI;
 
     /// <summary>Start the followed point at the target on every switch.</summary>
     public bool LerpFromLastPos = true;
@@ -22,14 +26,21 @@ public sealed class FlyCameraMode : CameraMode
     private bool rotationInput;
     private float rotationInputTimeout;
     private float rotX, rotY;
-    private Vector3 targetVelocity;
+    /// <summary>The target's last measured velocity.</summary>
+    protected Vector3 targetVelocity;
     private float collisionDistance;
     private float rollbackDistance;
     private float currCollisionTargetDist = 1f, collisionTargetDist = 1f, collisionTargetVelocity;
-    private Vector3 targetPos, lastTargetPos;
     private float activateTimeout, resetTimeout;
-    private readonly PositionFilter targetFilter = new(FilterSamples, 1f);
-    private readonly PositionFilter velocityFilter = new(FilterSamples, 1f);
+
+    /// <summary>The followed point, and where it was at the last velocity sample.</summary>
+    protected Vector3 targetPos, lastTargetPos;
+
+    /// <summary>The target's recent positions.</summary>
+    protected readonly PositionFilter targetFilter = new(FilterSamples, 1f);
+
+    /// <summary>The target's recent velocities.</summary>
+    protected readonly PositionFilter velocityFilter = new(FilterSamples, 1f);
     private bool autoCameraVelocityTurn;
     private float autoRotSpeed;
 
@@ -54,14 +65,21 @@ public sealed class FlyCameraMode : CameraMode
             targetPos = at;
         if (SceneCamera != null && SceneCamera.Transform.Position != cameraTarget)
             SceneCamera.Transform.LookAt(cameraTarget);
-        config = GetComponent<FlyConfig>();
-        // Reloaded on every switch: the sets come back as the resource has them, on "Default".
-        config?.LoadDefault();
+        config = TakeConfig();
         lastTargetPos = at;
         targetVelocity = Vector3.Zero;
         targetFilter.Reset(at);
         velocityFilter.Reset(Vector3.Zero);
         resetTimeout = 0f;
+    }
+
+    /// <summary>The mode's configuration, taken at every switch to it.</summary>
+    protected virtual Config.Config? TakeConfig()
+    {
+        var own = GetComponent<FlyConfig>();
+        // Reloaded on every switch: the sets come back as the resource has them, on "Default".
+        own?.LoadDefault();
+        return own;
     }
 
     /// <inheritdoc />
@@ -79,7 +97,7 @@ public sealed class FlyCameraMode : CameraMode
     public override void GameUpdate()
     {
         base.GameUpdate();
-        if (config == null)
+        if (config == null || !SamplesInPlacement)
             return;
         if (config.GetFloat("Spring") <= 0f && config.GetVector2("DeadZone").LengthSquared() <= 0f && Target != null)
             targetPos = Target.Position;
@@ -98,6 +116,16 @@ public sealed class FlyCameraMode : CameraMode
         if (Target == null || config == null || SceneCamera == null)
             return;
         targetFilter.AddSample(Target.Position);
+        UpdateCollision();
+        if (config.GetFloat("Spring") > 0f)
+            targetPos = Vector3.Lerp(targetPos, targetFilter.GetValue(), MathUtil.Clamp01(Time.DeltaTime / config.GetFloat("Spring")));
+    }
+
+    /// <summary>The collision step at the configured distance plus the rollback taken at speed.</summary>
+    protected void UpdateCollision()
+    {
+        if (config == null || SceneCamera == null)
+            return;
         float distance = config.GetFloat("Distance") + rollbackDistance;
         var basePos = targetPos + OffsetInView(config.GetVector3("TargetOffset"));
         collision ??= CameraServices.Collision;
@@ -113,8 +141,6 @@ public sealed class FlyCameraMode : CameraMode
         if (distance > 0f)
             collisionTargetDist = MathF.Min(collisionTargetDist, collisionDistance / distance);
         EaseCollision(collisionDistance, collisionTargetDist, ref currCollisionTargetDist, ref collisionTargetVelocity);
-        if (config.GetFloat("Spring") > 0f)
-            targetPos = Vector3.Lerp(targetPos, targetFilter.GetValue(), MathUtil.Clamp01(Time.DeltaTime / config.GetFloat("Spring")));
     }
 
     /// <inheritdoc />
@@ -148,7 +174,7 @@ public sealed class FlyCameraMode : CameraMode
         activateTimeout -= dt;
         if (activateTimeout > 0f)
         {
-            rotY = PathPitch(averaged, rotY);
+            rotY = RestingPitch(averaged, rotY);
             var forward = Target.Forward;
             rotX = MathF.Atan2(forward.X, forward.Z);
         }
@@ -161,8 +187,18 @@ public sealed class FlyCameraMode : CameraMode
         var camera = SceneCamera.Transform;
         camera.Position = cameraTarget - (dir * targetDistance);
         camera.Rotation = Rotation.LookRotation(dir, Vector3.UnitY);
-        lastTargetPos = targetPos;
+        if (SamplesInPlacement)
+            lastTargetPos = targetPos;
     }
+
+    /// <summary>
+    /// Whether the frame steps sample the target's velocity and the placement keeps the followed point for the next
+    /// sample; otherwise the physics step does both.
+    /// </summary>
+    protected virtual bool SamplesInPlacement => true;
+
+    /// <summary>The pitch the camera rests at and swings to: the flight path's, or at rest its own.</summary>
+    protected virtual float RestingPitch(Vector3 averaged, float current) => PathPitch(averaged, current);
 
     // Behind the flight path after a pause in look input, with a turn rate that grows each frame up to its limit.
     private void AutoTurn(float dt, Vector3 averaged)
@@ -192,7 +228,7 @@ public sealed class FlyCameraMode : CameraMode
         }
         if (autoCameraVelocityTurn && kmh < when * 0.1f)
             autoCameraVelocityTurn = false;
-        float wantedPitch = PathPitch(averaged, rotY);
+        float wantedPitch = RestingPitch(averaged, rotY);
 
         var from = CameraMath.ToCartesian(rotX, rotY);
         var to = CameraMath.ToCartesian(wantedYaw, wantedPitch);
@@ -200,10 +236,16 @@ public sealed class FlyCameraMode : CameraMode
         float angle = MathF.Abs(Quaternion.Dot(q, Quaternion.Identity)) > 0.999999f ? 0f : Rotation.Angle(Quaternion.Identity, q);
         float grown = MathF.Min(autoRotSpeed * config.GetFloat("AutoTurnAcceleration"), config.GetFloat("AutoTurnMaxSpeed"));
         autoRotSpeed = Math.Clamp(angle, autoRotSpeed, MathF.Max(grown, autoRotSpeed));
-        var r = Rotation.RotateTowards(Quaternion.Identity, q, autoRotSpeed * dt);
-        if (Rotation.Angle(Quaternion.Identity, r) < float.Epsilon)
+        if (MathF.Min(angle, autoRotSpeed * dt) < float.Epsilon)
+        {
             autoRotSpeed = min;
-        CameraMath.ToSpherical(Vector3.Transform(from, r), out rotX, out rotY);
+            return;
+        }
+        // Round through the side, by yaw and pitch: the shortest arc to a point straight behind would tip the
+        // camera over the top instead.
+        float f = MathF.Min(1f, autoRotSpeed * dt / angle);
+        rotX += MathUtil.DeltaAngle(rotX * RadToDeg, wantedYaw * RadToDeg) * f / RadToDeg;
+        rotY += (wantedPitch - rotY) * f;
     }
 
     // The camera looks along the flight path's pitch; at rest it keeps its own.

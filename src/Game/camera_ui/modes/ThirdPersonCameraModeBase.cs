@@ -185,20 +185,9 @@ public abstract partial class ThirdPersonCameraModeBase : CameraMode
         {
             goal = average;
         }
-        else
+        else if (!CameraMath.DeadZoneGoal(SceneCamera!.Transform, targetPos, average, deadZone, out goal))
         {
-            var d = average - targetPos;
-            float length = d.Length();
-            if (length <= deadZone.X && length <= deadZone.Y)
-                return;
-            var local = SceneCamera!.Transform.InverseTransformDirection(d / length);
-            float phi = MathF.Atan2(local.X, local.Z);
-            float cos = deadZone.Y * MathF.Cos(phi);
-            float sin = deadZone.X * MathF.Sin(phi);
-            float radius = MathF.Sqrt((cos * cos) + (sin * sin));
-            if (length <= radius)
-                return;
-            goal = targetPos + (d / length * (length - radius));
+            return;
         }
         float spring = config.GetFloat("Spring");
         float dt = Time.DeltaTime;

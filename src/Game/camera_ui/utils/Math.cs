@@ -7,6 +7,30 @@ namespace Game.Character.Utils;
 /// <summary>Direction, angle and range helpers of the camera family; angles in radians.</summary>
 public static class Math
 {
+    /// <summary>
+    /// Where a followed point at <paramref name="followed"/> should head so that <paramref name="target"/> sits on the
+    /// border of the dead-zone ellipse around it (half sizes across and along the <paramref name="view"/>); false
+    /// while the target is inside it.
+    /// </summary>
+    public static bool DeadZoneGoal(Transform view, Vector3 followed, Vector3 target, Vector2 deadZone, out Vector3 goal)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        goal = followed;
+        var d = target - followed;
+        float length = d.Length();
+        if (length <= deadZone.X && length <= deadZone.Y)
+            return false;
+        var local = view.InverseTransformDirection(d / length);
+        float phi = MathF.Atan2(local.X, local.Z);
+        float cos = deadZone.Y * MathF.Cos(phi);
+        float sin = deadZone.X * MathF.Sin(phi);
+        float radius = MathF.Sqrt((cos * cos) + (sin * sin));
+        if (length <= radius)
+            return false;
+        goal = followed + (d / length * (length - radius));
+        return true;
+    }
+
     /// <summary>Yaw (atan2(x, z)) and pitch (atan2(y, horizontal length)) of a direction.</summary>
     public static void ToSpherical(Vector3 dir, out float rotX, out float rotY)
     {

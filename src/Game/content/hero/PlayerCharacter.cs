@@ -25,6 +25,7 @@ public static class PlayerCharacter
         var player = (Player)HeroTemplate.Build(position, yawDegrees, asPlayer: true);
         var go = player.GameObject;
         player.NPCShootVectorOffset = new Vector3(0f, AimHeight, 0f);
+        player.DriverStatusPrefab = DriverTargetTemplate.Build();
 
         var weapons = go.AddComponent<WeaponController>();
         weapons.AudioSource = player.AudioSource;

@@ -76,6 +76,7 @@ public static class PlayableHero
         CameraRig.AddMode<DeadCameraMode, DeadConfig>("DeadMode");
         // Glides and rope flights.
         CameraRig.AddMode<FlyCameraMode, FlyConfig>("FlyMode");
+        CameraRig.AddMode<VehicleCameraMode, CarConfig>("VehicleMode");
         CameraRig.AddDirector(camera, player.Transform, startMode);
         SceneServices.Build(grid);
         var effects = HeroCombat.Build(player, controls.Transform.Parent!);
@@ -89,11 +90,20 @@ public static class PlayableHero
         var registry = new GameObject("PlayerManager").AddComponent<PlayerManager>();
         registry.PlayerSignlineMask = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer)
             | (1 << GameLayers.ComplexStaticLayer) | (1 << GameLayers.BigDynamicLayer);
+        AddVehicleInteractions(controls.Transform);
         // His rope, his climbing and his flight, bought from the shop.
         HeroAbilities.Build();
         // A developer's scripted walk (--walk NAME) takes the controls once everything has started.
         ScriptedWalkCatalog.StartRequested();
         return registry;
+    }
+
+    /// <summary>The vehicle offer and getting in and out, with the on-foot get-in button and the car panel's get-out button.</summary>
+    private static void AddVehicleInteractions(Transform controls)
+    {
+        var interactions = new GameObject("PlayerInteractionsManager").AddComponent<PlayerInteractionsManager>();
+        interactions.GetInVehicleButton = controls.Find("Character/OnFoot/" + HeroControlsBuilder.GetInName)?.GameObject;
+        interactions.GetOutVehicleButton = controls.Find("Car/GetOut")?.GameObject;
     }
 
     /// <summary>The entity registry, the experience curve, and the faction table with the wanted level on the HUD.</summary>

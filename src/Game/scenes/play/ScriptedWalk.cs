@@ -76,6 +76,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.People => WalkPeople(),
             ScriptedWalkCatalog.Blast => WalkBlast(),
             ScriptedWalkCatalog.Wanted => WalkWanted(),
+            ScriptedWalkCatalog.Drive => WalkDrive(),
             ScriptedWalkCatalog.Wreck => WalkWreck(),
             ScriptedWalkCatalog.Siren => WalkSiren(),
             _ => WalkRagdoll(),

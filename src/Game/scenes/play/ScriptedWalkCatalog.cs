@@ -2,7 +2,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll", "sea", "tree", "drown",
-/// "fight", "rope", "climb", "fly", "range", "people", "blast", "wanted"), chosen on the command line with --walk NAME: the hero is put at the walk's spot
+/// "fight", "rope", "climb", "fly", "range", "people", "blast", "wanted", "drive"), chosen on the command line with --walk NAME: the hero is put at the walk's spot
 /// and driven by scripted input until the walk ends, which then ends the run so that --screenshot catches its last
 /// frame.
 /// </summary>
@@ -53,6 +53,9 @@ public static class ScriptedWalkCatalog
     /// <summary>At the firing range: the rocket launcher fired among the crates, and what the blast threw and hurt.</summary>
     public const string Blast = "blast";
 
+    /// <summary>To a parked car: in at the driver's door, 200 m down the street under the vehicle camera, and a jump out at speed.</summary>
+    public const string Drive = "drive";
+
     /// <summary>The hero shoots a parked car until it smokes, burns, blows up and leaves a wreck.</summary>
     public const string Wreck = "wreck";
 
@@ -60,7 +63,7 @@ public static class ScriptedWalkCatalog
     public const string Siren = "siren";
 
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Wreck, Siren];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Drive, Wreck, Siren];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

@@ -47,6 +47,14 @@ public interface IVehicleDummyDriver
 
     /// <summary>Drops the driver as a ragdoll that sinks in water at <paramref name="waterHeight"/>.</summary>
     void DropRagdollInWater(float waterHeight);
+
+    /// <summary>
+    /// The player takes the seat: the driver gets out, pulled out by <paramref name="player"/> when
+    /// <paramref name="force"/>, and falls as a ragdoll after the animation when <paramref name="ragdollAfter"/>.
+    /// </summary>
+    void InitOutOfVehicle(bool force, GameObject player, bool ragdollAfter)
+    {
+    }
 }
 
 /// <summary>

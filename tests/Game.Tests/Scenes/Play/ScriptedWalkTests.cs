@@ -155,6 +155,14 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.False(factions.CrimeChainPending, "a crime is still pending after the escape");
                 Assert.False(GameplayUtils.OnPause, "the escape's video left the game paused");
                 break;
+            case ScriptedWalkCatalog.Drive:
+                var car = walk.DrivenCar!;
+                Assert.False(PlayerInteractionsManager.Instance!.InVehicle);
+                Assert.Null(car.Controller);
+                Assert.True(Vector2.Distance(new(car.Transform.Position.X, car.Transform.Position.Z), new(spot.Mark.X, spot.Mark.Z)) > ScriptedWalk.DriveDistance, $"the car stands at {car.Transform.Position}");
+                Assert.True(walk.JumpSpeed >= PlayerInteractionsManager.DropFromSpeedCar, $"he left at {walk.JumpSpeed} m/s");
+                Assert.True(hero.CurrentRagdoll is { ActiveInHierarchy: true }, "he did not land as a ragdoll");
+                break;
             case ScriptedWalkCatalog.Wreck:
                 Assert.False(walk.ShotCar!.GameObject.ActiveSelf, "the shot car is still in the street");
                 Assert.True(walk.Wreck!.ActiveInHierarchy);

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.Vehicle;
+using Mode = Game.Character.Modes.Type;
+
+namespace Game.Tests.Player.Interactions;
+
+public sealed class VehicleEnterExitTests
+{
+    [Fact]
+    public void He_walks_to_the_door_sits_at_the_wheel_under_the_vehicle_camera_and_gets_out_beside_the_door()
+    {
+        using var rig = new InteractionsRig();
+        var car = rig.Park(new Vector3(2.2f, 0f, 1f));
+        rig.GetIn(car);
+
+        Assert.IsType<CarController>(car.Controller);
+        Assert.True(rig.Hero.Transform.IsChildOf(car.Transform));
+        Assert.Equal(Mode.ThirdPersonVehicle, rig.Director.CurrentMode!.Type);
+        Assert.Same(car.Transform, rig.Director.CameraTarget);
+        Assert.NotNull(car.CurrentDriver);
+        var seat = car.VehiclePoints.DriverPosition!.Position;
+        Assert.True(Vector3.Distance(rig.Hero.GetHips()!.Position, seat) < 0.4f, $"hips {rig.Hero.GetHips()!.Position}, seat {seat}");
+
+        rig.Seconds(5.1f);
+        Assert.True(rig.Manager.GetOutVehicleButton!.ActiveSelf);
+        rig.Manager.GetOutFromVehicle(false);
+        Assert.True(rig.Until(() => rig.Hero.Enabled && rig.Hero.Transform.Parent == null, 3f));
+        rig.Seconds(0.5f);
+
+        Assert.False(rig.Manager.InVehicle);
+        Assert.Null(car.Controller);
+        Assert.Equal(Mode.ThirdPersonBig, rig.Director.CurrentMode!.Type);
+        Assert.Same(rig.Hero.Transform, rig.Director.CameraTarget);
+        var door = car.VehiclePoints.EnterFromPositions[0].Position;
+        Assert.True(Vector3.Distance(rig.Hero.Transform.Position, door) < 1f, $"he stands at {rig.Hero.Transform.Position}, the door is at {door}");
+    }
+
+    [Fact]
+    public void A_car_sinking_with_him_at_the_wheel_lets_him_out_at_once_on_foot_with_his_own_camera()
+    {
+        using var rig = new InteractionsRig();
+        var car = rig.Park(new Vector3(2.2f, 0f, 1f));
+        rig.GetIn(car);
+
+        Game.Tests.Player.HeroRig.Water("Sea", car.Transform.Position + new Vector3(0f, 3f, 0f), 6f, 30f);
+        Assert.True(rig.Until(() => !rig.Manager.InVehicle, 2f), "he is still at the wheel of the sinking car");
+
+        Assert.Null(rig.Hero.Transform.Parent);
+        Assert.Null(car.Controller);
+        Assert.Null(rig.Hero.InitiatedDriverStatus);
+        Assert.Equal(Mode.ThirdPersonBig, rig.Director.CurrentMode!.Type);
+        Assert.Same(rig.Hero.Transform, rig.Director.CameraTarget);
+    }
+}
