@@ -35,7 +35,7 @@ public static class CombatEffects
         Burst(sparks.GameObject, new Color(1f, 0.85f, 0.35f), 20, 5f, 0.04f, playOnEnable: false);
         var explosion = Player<ExplosionSFX>(root.Transform, "ExplosionSFX");
         Burst(explosion.GameObject, new Color(1f, 0.5f, 0.1f), 60, 7f, 0.35f, playOnEnable: false);
-        BlastLook(Template(templates.Transform, "Blast", new Color(1f, 0.55f, 0.15f), 80, 8f, 0.4f));
+        FireballTemplate(templates.Transform, "Blast");
         var trace = Player<TraceSFX>(root.Transform, "TraceSFX");
         Streaks(trace.GameObject);
         // Awake collects the particles, so each player wakes once its particles are on it.
@@ -50,6 +50,15 @@ public static class CombatEffects
         }
         CharacterServices.HitEffects = new CombatHitEffects();
         return root;
+    }
+
+    /// <summary>A pooled fireball look under <paramref name="parent"/>: fire, flash and smoke, played each time the pool hands it out.</summary>
+    public static GameObject FireballTemplate(Transform parent, string name)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var go = Template(parent, name, new Color(1f, 0.55f, 0.15f), 80, 8f, 0.4f);
+        BlastLook(go);
+        return go;
     }
 
     /// <summary>The pooled blast template built with the effects.</summary>

@@ -3,7 +3,7 @@ using Game.Vehicle;
 
 namespace Game.Content.Vehicles;
 
-/// <summary>One car template per model, all driven through one controller template, kept under an inactive holder.</summary>
+/// <summary>One car template per civil model and the police car, all driven through one controller template, kept under an inactive holder.</summary>
 public sealed class CarFleet
 {
     /// <summary>Name of the holder object.</summary>
@@ -11,11 +11,15 @@ public sealed class CarFleet
 
     private readonly DrivableVehicle[] templates;
 
-    private CarFleet(DrivableVehicle[] templates, Transform holder)
+    private CarFleet(DrivableVehicle[] templates, DrivableVehicle police, Transform holder)
     {
         this.templates = templates;
+        Police = police;
         Holder = holder;
     }
+
+    /// <summary>The police car's template (not among <see cref="Templates"/>: the city does not park it).</summary>
+    public DrivableVehicle Police { get; }
 
     /// <summary>The templates, in the order of <see cref="CarModel.All"/>.</summary>
     public IReadOnlyList<DrivableVehicle> Templates => templates;
@@ -38,6 +42,6 @@ public sealed class CarFleet
         var built = new DrivableVehicle[models.Length];
         for (int i = 0; i < models.Length; i++)
             built[i] = CarModels.Build(models[i], controllerTemplate, holder.Transform);
-        return new CarFleet(built, holder.Transform);
+        return new CarFleet(built, PoliceCars.Build(controllerTemplate, holder.Transform), holder.Transform);
     }
 }

@@ -54,6 +54,10 @@ public sealed record CarModel(
     public static readonly CarModel Van = new(VehicleList.Van, 5.2f, 2.0f, 2.3f, 3.9f, 0.45f, 0.38f, 2300f, 120f, 0.8f,
         [new Color(0.9f, 0.9f, 0.9f), new Color(0.2f, 0.35f, 0.6f), new Color(0.7f, 0.3f, 0.1f)]);
 
-    /// <summary>Every model, in the order the city parks them.</summary>
+    /// <summary>The police saloon in its one dark livery (<see cref="PoliceCars"/> adds its light bar and siren).</summary>
+    public static readonly CarModel Police = new(VehicleList.Police, 4.7f, 1.9f, 1.5f, 2.4f, 0.12f, 0.35f, 1500f, 190f, 1.15f,
+        [new Color(0.06f, 0.07f, 0.1f)]);
+
+    /// <summary>Every civil model, in the order the city parks them.</summary>
     public static readonly CarModel[] All = [MamasCar, Pregunta, Taxi, Jeep, Van];
 }

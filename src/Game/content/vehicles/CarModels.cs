@@ -47,7 +47,11 @@ public static class CarModels
     /// A car template of <paramref name="model"/> driven through <paramref name="controllerTemplate"/> (the car
     /// controller's template), under <paramref name="parent"/> when given.
     /// </summary>
-    public static DrivableVehicle Build(CarModel model, GameObject? controllerTemplate, Transform? parent = null)
+    /// <param name="model">The model.</param>
+    /// <param name="controllerTemplate">The controller's template.</param>
+    /// <param name="parent">Where the template is kept.</param>
+    /// <param name="transformer">The car form of a robot: always enterable, no door animations.</param>
+    public static DrivableVehicle Build(CarModel model, GameObject? controllerTemplate, Transform? parent = null, bool transformer = false)
     {
         ArgumentNullException.ThrowIfNull(model);
         var root = new GameObject("Car" + model.Name) { Layer = GameLayers.BigDynamicLayer };
@@ -61,7 +65,7 @@ public static class CarModels
         body.angularDrag = 0.5f;
 
         var materials = BodyMaterials(model);
-        var vehicle = root.AddComponent<DrivableVehicle>();
+        DrivableVehicle vehicle = transformer ? root.AddComponent<DrivableCarForTransformer>() : root.AddComponent<DrivableCar>();
         vehicle.VehicleControllerPrefab = controllerTemplate;
         vehicle.MaxSpeed = model.MaxSpeed;
         vehicle.Acceleration = model.Acceleration;
@@ -71,7 +75,9 @@ public static class CarModels
         vehicle.ExitRightMinDistance = (model.Width * 0.5f) + ExitSideRoom;
         vehicle.ExitUpMinDistance = model.Height + 1f;
 
-        AddBodyCollider(root.Transform, model);
+        var status = AddBodyCollider(root.Transform, model);
+        vehicle.vehicleSource = status.GameObject.AddComponent<VehicleSource>();
+        VehicleDamageLooks.For(parent).Equip(status, model, root.Transform);
         vehicle.VehicleSubstrateColider = AddSubstrate(root.Transform, model);
         var wheels = AddWheels(root.Transform, model, out var steering);
         vehicle.Wheels = wheels;
@@ -151,7 +157,7 @@ public static class CarModels
         return result;
     }
 
-    private static void AddBodyCollider(Transform root, CarModel model)
+    private static VehicleStatus AddBodyCollider(Transform root, CarModel model)
     {
         var go = Child(root, BodyName, new Vector3(0f, model.Clearance + ((model.Height - model.Clearance) * 0.5f), 0f));
         var box = go.AddComponent<BoxCollider>();
@@ -161,6 +167,7 @@ public static class CarModels
         status.Faction = Faction.NoneFaction;
         status.Health.Setup(500f, 500f);
         status.HitEffect = HitEffectType.Sparks;
+        return status;
     }
 
     private static GameObject AddSubstrate(Transform root, CarModel model)
@@ -313,7 +320,8 @@ public static class CarModels
         return sound;
     }
 
-    private static GameObject Child(Transform parent, string name, Vector3 localPosition)
+    /// <summary>An empty child named <paramref name="name"/> at <paramref name="localPosition"/> on the vehicles' layer.</summary>
+    internal static GameObject Child(Transform parent, string name, Vector3 localPosition)
     {
         var go = new GameObject(name) { Layer = GameLayers.BigDynamicLayer };
         go.Transform.SetParent(parent, false);
@@ -321,7 +329,8 @@ public static class CarModels
         return go;
     }
 
-    private static MeshRenderer Part(Transform parent, string name, Vector3 centre, Vector3 size, Material material, PrimitiveType shape = PrimitiveType.Cube)
+    /// <summary>A box (or <paramref name="shape"/>) of <paramref name="size"/> drawn in <paramref name="material"/>, centred at <paramref name="centre"/> under <paramref name="parent"/>.</summary>
+    internal static MeshRenderer Part(Transform parent, string name, Vector3 centre, Vector3 size, Material material, PrimitiveType shape = PrimitiveType.Cube)
     {
         var go = Primitives.Create(shape, name);
         go.Layer = GameLayers.BigDynamicLayer;

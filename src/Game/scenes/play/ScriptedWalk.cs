@@ -78,6 +78,8 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Wanted => WalkWanted(),
             ScriptedWalkCatalog.Combo => WalkCombo(),
             ScriptedWalkCatalog.Drive => WalkDrive(),
+            ScriptedWalkCatalog.Wreck => WalkWreck(),
+            ScriptedWalkCatalog.Siren => WalkSiren(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

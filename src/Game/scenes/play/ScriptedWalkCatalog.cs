@@ -59,8 +59,14 @@ public static class ScriptedWalkCatalog
     /// <summary>To a parked car: in at the driver's door, 200 m down the street under the vehicle camera, and a jump out at speed.</summary>
     public const string Drive = "drive";
 
+    /// <summary>The hero shoots a parked car until it smokes, burns, blows up and leaves a wreck.</summary>
+    public const string Wreck = "wreck";
+
+    /// <summary>A police car with its officer in it, lights and siren going, until he gets out.</summary>
+    public const string Siren = "siren";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

@@ -169,7 +169,11 @@ public class VehicleController : Component, IVehicleController
         }
         else
         {
-            EnableEngine();
+            // Fire holds the engine off as water does; only a vehicle neither drowned nor burning runs.
+            if (vehicle.GetVehicleStatus() is { IsBurning: true })
+                DisableEngine();
+            else
+                EnableEngine();
             if (player != null)
                 CharacterServices.DangerBanner?.Deactivate();
         }

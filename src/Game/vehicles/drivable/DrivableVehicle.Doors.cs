@@ -50,8 +50,8 @@ public partial class DrivableVehicle
         return true;
     }
 
-    // A ray from inside the body: the vehicle's own colliders and triggers do not block.
-    private bool Blocked(Vector3 origin, Vector3 direction, float distance, int mask)
+    /// <summary>A ray from inside the body: the vehicle's own colliders and triggers do not block.</summary>
+    protected bool Blocked(Vector3 origin, Vector3 direction, float distance, int mask)
     {
         if (distance <= 0f)
             return false;

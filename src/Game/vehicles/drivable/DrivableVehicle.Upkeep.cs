@@ -73,11 +73,15 @@ public partial class DrivableVehicle
             SceneSingleton<PoolManager>.Current?.ReturnToPool(GameObject);
     }
 
-    /// <summary>The player drives it, it is his last vehicle, or it came from his garage.</summary>
+    /// <summary>The player drives it, it is his last vehicle, or his garage's respawner holds it.</summary>
+    /// <remarks>Every vehicle carries a garage marker, so the garage vehicle is told by the respawner over it.</remarks>
     public bool IsKeptByPlayer() =>
         controller != null
-        || vehicleSource != null
+        || IsHeldByRespawner()
         || (CharacterServices.Vehicles?.LastDrivableVehicle is { } last && ReferenceEquals(last, this));
+
+    /// <summary>A respawner (the garage's) placed the vehicle and holds it as its child.</summary>
+    public bool IsHeldByRespawner() => Transform.Parent is { } parent && parent.GetComponent<ObjectRespawner>() != null;
 
     private void FarDespawn()
     {

@@ -42,6 +42,9 @@ public interface IVehicleDummyDriver
     /// <summary>The driver's hit entity: the vehicle's current driver while it sits.</summary>
     DriverStatus? DriverStatus { get; }
 
+    /// <summary>Raised once when the driver has got out (the police siren goes quiet).</summary>
+    event Action? DummyExitEvent;
+
     /// <summary>Drops the driver as a ragdoll that sinks in water at <paramref name="waterHeight"/>.</summary>
     void DropRagdollInWater(float waterHeight);
 

@@ -171,6 +171,17 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(walk.JumpSpeed >= PlayerInteractionsManager.DropFromSpeedCar, $"he left at {walk.JumpSpeed} m/s");
                 Assert.True(hero.CurrentRagdoll is { ActiveInHierarchy: true }, "he did not land as a ragdoll");
                 break;
+            case ScriptedWalkCatalog.Wreck:
+                Assert.False(walk.ShotCar!.GameObject.ActiveSelf, "the shot car is still in the street");
+                Assert.True(walk.Wreck!.ActiveInHierarchy);
+                Assert.True(Vector3.Distance(walk.Wreck.Transform.Position, feet) > 5f, "the hero stood in the blast");
+                Assert.False(hero.IsDead);
+                break;
+            case ScriptedWalkCatalog.Siren:
+                var siren = walk.PoliceCar!.GetComponent<Game.Vehicle.PoliceSiren>()!;
+                Assert.False(siren.Working);
+                Assert.False(siren.SirenAudioSource!.IsPlaying);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

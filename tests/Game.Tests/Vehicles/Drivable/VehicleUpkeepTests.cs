@@ -28,7 +28,26 @@ public sealed class VehicleUpkeepTests
 
         public DriverStatus? DriverStatus => Status;
 
+        public event Action? DummyExitEvent
+        {
+            add { }
+            remove { }
+        }
+
         public void DropRagdollInWater(float waterHeight) => DroppedAt = waterHeight;
+    }
+
+    // The garage's respawner holds its vehicle as a child; every car carries a garage marker.
+    private static void HoldInGarage(DrivableVehicle car)
+    {
+        var garage = new GameObject("Garage");
+        garage.SetActive(false);
+        // Switched off: it places nothing itself here, it only holds the car.
+        garage.AddComponent<ControlableObjectRespawner>().Enabled = false;
+        garage.SetActive(true);
+        garage.Transform.Position = car.Transform.Position;
+        car.Transform.SetParent(garage.Transform, true);
+        Assert.NotNull(car.GetVehicleSource());
     }
 
     private static GameObject Water(float surface, float depth = 6f)
@@ -85,7 +104,7 @@ public sealed class VehicleUpkeepTests
         var car = rig.Pool.GetFromPool(rig.Template, new Vector3(0f, 0.05f, distance), Quaternion.Identity);
         car.isPolice = police;
         if (garage)
-            car.vehicleSource = car.GameObject.AddComponent<VehicleSource>();
+            HoldInGarage(car);
         rig.World.Steps(3);
         Assert.Equal(gone, !car.GameObject.ActiveSelf);
     }
@@ -116,7 +135,7 @@ public sealed class VehicleUpkeepTests
         var far = new Vector3(-280f, 0.05f, -280f);
         var parked = rig.Pool.GetFromPool(rig.Template, far, Quaternion.Identity);
         var garage = rig.Pool.GetFromPool(rig.Template, far + new Vector3(8f, 0f, 0f), Quaternion.Identity);
-        garage.vehicleSource = garage.GameObject.AddComponent<VehicleSource>();
+        HoldInGarage(garage);
         var racer = rig.Pool.GetFromPool(rig.Template, far + new Vector3(16f, 0f, 0f), Quaternion.Identity);
         racer.GameObject.Tag = GameTags.Racer;
         var last = rig.Pool.GetFromPool(rig.Template, far + new Vector3(24f, 0f, 0f), Quaternion.Identity);

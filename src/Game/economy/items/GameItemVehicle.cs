@@ -1,0 +1,13 @@
+using Engine;
+
+namespace Game.Items;
+
+/// <summary>A vehicle the player can buy and make his main vehicle: the garage places its template.</summary>
+public class GameItemVehicle : GameItem
+{
+    /// <summary>The vehicle's template.</summary>
+    public GameObject? VehiclePrefab;
+
+    /// <summary>True when <paramref name="template"/> is this item's vehicle.</summary>
+    public bool SameParametrWithOther(GameObject? template) => template != null && ReferenceEquals(VehiclePrefab, template);
+}
