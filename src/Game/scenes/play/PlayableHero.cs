@@ -8,7 +8,6 @@ using Game.Character.CollisionSystem;
 using Game.Character.Config;
 using Game.Character.Modes;
 using Game.Character.Utils;
-using Game.Content.Audio;
 using Game.Content.Combat;
 using Game.Content.Economy;
 using Game.Content.Hero;
@@ -61,7 +60,7 @@ public static class PlayableHero
         AddDeathManager(hud.DeathScreen, position, yawDegrees);
         AddFactions(hud.Wanted);
         pauseMenu = PauseMenu.Build(controls.Transform.Parent!.Parent!);
-        GameMusic.BuildRadio(controls.Transform.Parent!);
+        SceneSettings.Build(controls.Transform.Parent!, controls.Transform.Parent!.Parent!, pauseMenu);
         // The menu needs the pointer: it is let go while the menu is open and held again for looking after.
         PauseMenu.CursorShown = static shown =>
         {
