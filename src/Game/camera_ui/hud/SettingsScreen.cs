@@ -186,7 +186,7 @@ public sealed class SettingsScreen : Component
             slider.OnValueChanged.AddListener(local.SetSoundVolume);
 
         var toggle = UIFactory.CreateToggle(parent, name + "Toggle", name, sounds.GetValueByType(type) > 0f, new Vector2(320f, 56f));
-        toggle.RectTransform.AnchoredPosition = new Vector2(-465f, y);
+        toggle.RectTransform.AnchoredPosition = new Vector2(-580f, y);
         SetLabelColor(toggle);
         toggle.GameObject.SetActive(false);
         var switcher = toggle.GameObject.AddComponent<SoundButtonToggle>();
