@@ -15,35 +15,27 @@ namespace Game.Tests.CameraUI;
 public sealed class PauseMenuTests : IDisposable
 {
     private readonly LogWatch log = new();
-    private readonly HeadlessHost host = new(frameTime: 0.02f);
-    private readonly ScriptedInputSource source = new();
+    private readonly PlayYardMenuRig rig = new();
+    private readonly HeadlessHost host;
+    private readonly ScriptedInputSource source;
     private readonly List<bool> cursor = [];
     private readonly PauseMenu menu;
 
     public PauseMenuTests()
     {
-        InputSystem.Install(source);
-        InputSystem.Bindings = InputBindings.CreateDefault();
-        GalleryScenes.RegisterAll();
-        Assert.True(SceneManager.LoadScene(PlayerPlayground.SceneName));
-        host.RunFrames(3);
-        menu = GameObject.Find("UI/Canvas")!.GetComponent<PauseMenu>()!;
+        host = rig.Host;
+        source = rig.Source;
+        menu = rig.Menu;
         PauseMenu.CursorShown = cursor.Add;
     }
 
     public void Dispose()
     {
-        InputSystem.Uninstall();
-        host.Dispose();
+        rig.Dispose();
         log.Dispose();
     }
 
-    private void Tap(KeyCode key)
-    {
-        // Down and up again between two frames: a press shorter than a frame.
-        source.TapKey(key);
-        host.RunFrame();
-    }
+    private void Tap(KeyCode key) => rig.Tap(key);
 
     [Fact]
     public void A_tap_of_Esc_opens_the_menu_and_stops_game_time_and_another_closes_it_and_time_runs_on()
@@ -109,8 +101,8 @@ public sealed class PauseMenuTests : IDisposable
     public void Quit_the_game_asks_the_host_to_end_the_run()
     {
         Tap(KeyCode.Escape);
-        Tap(KeyCode.DownArrow);
-        Tap(KeyCode.DownArrow);
+        // Up from the top: the last item.
+        Tap(KeyCode.UpArrow);
         bool quit = false;
         Action onQuit = () => quit = true;
         Application.QuitRequested += onQuit;

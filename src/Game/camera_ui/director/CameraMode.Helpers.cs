@@ -8,14 +8,7 @@ namespace Game.Character.Modes;
 
 public abstract partial class CameraMode
 {
-    /// <summary>Far clip plane every mode sets on the main camera 4 s after it first starts.</summary>
-    public const float StartFarClipPlane = 500f;
-
-    private const float FarClipDelay = 4f;
     private const float DummyScaleDistance = 70f;
-
-    /// <summary>Schedules the main camera's far clip plane.</summary>
-    protected override void Start() => Invoke(nameof(SetStartFarClipPlane), FarClipDelay);
 
     /// <summary>Switches the camera collision on or off when there is one.</summary>
     public void EnableCollision(bool status)
@@ -108,12 +101,6 @@ public abstract partial class CameraMode
 
     /// <summary>A development aid; the engine has no debug line drawer, so it draws nothing.</summary>
     public void DebugDraw() { }
-
-    private void SetStartFarClipPlane()
-    {
-        if (Camera.Main is { } main)
-            main.FarClipPlane = StartFarClipPlane;
-    }
 
     /// <summary>Eases the camera distance toward the collision's free distance and smooths the look-at point's collision factor.</summary>
     protected void EaseCollision(float freeDistance, float factor, ref float currentFactor, ref float factorVelocity)

@@ -77,7 +77,6 @@ public sealed class UnderwaterEffect : Component, IUnderwaterEffect
         camera = director != null && director.SceneCamera != null ? director.SceneCamera : Camera.Main;
         if (camera == null)
             Log.Warning("UnderwaterEffect '" + Name + "' found no camera; the underwater look stays off", this);
-        Invoke(nameof(SetFarClip), 2f);
     }
 
     /// <inheritdoc />
@@ -121,7 +120,8 @@ public sealed class UnderwaterEffect : Component, IUnderwaterEffect
         camera.BackgroundColor = FogColor;
     }
 
-    // The fog distances come back as they were when the look came on: there is no quality setting to ask.
+    // The quality settings own the fog distances and may have changed while under water; without them the fog
+    // comes back as it was when the look came on.
     private void SwitchOff()
     {
         effectEnabled = false;
@@ -129,12 +129,8 @@ public sealed class UnderwaterEffect : Component, IUnderwaterEffect
         RenderSettings.Fog = normalFog;
         RenderSettings.FogStartDistance = normalFogStart;
         RenderSettings.FogEndDistance = normalFogEnd;
+        if (Quality.QualityManager.HasInstance)
+            Quality.QualityManager.ChangeFog(false);
         camera!.ClearFlags = CameraClearFlags.Skybox;
-    }
-
-    private void SetFarClip()
-    {
-        if (camera != null)
-            camera.FarClipPlane = 800f;
     }
 }

@@ -8,7 +8,7 @@ namespace Game.UI;
 
 /// <summary>
 /// The desktop's pause menu: Esc or a pad's Start opens and closes it; while it is open game time stands still and
-/// the cursor is shown. Its items (resume, quit to the start scene, quit the game) are clicked with the mouse, or
+/// the cursor is shown. Its items (resume, settings, quit to the start scene, quit the game) are clicked with the mouse, or
 /// chosen with the arrow keys or the pad's d-pad and taken with Enter, Space or the pad's bottom face button.
 /// </summary>
 /// <remarks>
@@ -34,14 +34,19 @@ public sealed class PauseMenu : Component
     /// <summary>Told true when the menu opens and false when it closes: whoever captures the mouse for looking lets it go meanwhile.</summary>
     public static Action<bool>? CursorShown { get; set; }
 
-    /// <summary>Whether the menu is open.</summary>
-    public bool IsOpen => panel != null && panel.ActiveSelf;
+    /// <summary>Whether the menu is open, or the settings screen it opened.</summary>
+    public bool IsOpen => (panel != null && panel.ActiveSelf) || SettingsOpen;
+
+    /// <summary>The settings screen its Settings item opens, or null.</summary>
+    public SettingsScreen? Settings { get; set; }
+
+    private bool SettingsOpen => Settings != null && Settings.IsOpen;
 
     /// <summary>The item the keys and the pad act on.</summary>
     public int Chosen => chosen;
 
     /// <summary>The menu's item labels, top to bottom.</summary>
-    public static readonly IReadOnlyList<string> Items = ["Resume", "Quit to the start", "Quit the game"];
+    public static readonly IReadOnlyList<string> Items = ["Resume", "Settings", "Quit to the start", "Quit the game"];
 
     /// <summary>Builds the menu, hidden, over everything else on <paramref name="canvas"/>.</summary>
     public static PauseMenu Build(Transform canvas)
@@ -54,7 +59,7 @@ public sealed class PauseMenu : Component
             .RectTransform.AnchoredPosition = new Vector2(0f, 260f);
         var menu = canvas.GameObject.AddComponent<PauseMenu>();
         menu.panel = back.GameObject;
-        Action[] actions = [menu.Close, menu.QuitToStart, Application.Quit];
+        Action[] actions = [menu.Close, menu.OpenSettings, menu.QuitToStart, Application.Quit];
         for (int i = 0; i < Items.Count; i++)
         {
             var button = UIFactory.CreateButton(back.Transform, Items[i], Items[i], new Vector2(520f, 96f));
@@ -91,6 +96,7 @@ public sealed class PauseMenu : Component
     {
         if (panel == null || !IsOpen)
             return;
+        Settings?.Hide();
         panel.SetActive(false);
         if (pausedByMe)
         {
@@ -106,6 +112,13 @@ public sealed class PauseMenu : Component
     /// <inheritdoc />
     protected override void Update()
     {
+        if (SettingsOpen)
+        {
+            // Esc steps back from the settings to the menu.
+            if (PressedToggle())
+                Settings!.Close();
+            return;
+        }
         if (PressedToggle())
         {
             if (IsOpen)
@@ -129,6 +142,24 @@ public sealed class PauseMenu : Component
     {
         // A menu taken away while open leaves no pause behind.
         Close();
+    }
+
+    /// <summary>Opens the settings screen in the menu's place; the game stays paused.</summary>
+    public void OpenSettings()
+    {
+        if (Settings == null || panel == null || !panel.ActiveSelf)
+            return;
+        panel.SetActive(false);
+        Settings.Open();
+    }
+
+    /// <summary>The settings screen closed: the menu shows again.</summary>
+    public void ReturnFromSettings()
+    {
+        if (panel == null)
+            return;
+        panel.SetActive(true);
+        ShowChoice();
     }
 
     private void QuitToStart()

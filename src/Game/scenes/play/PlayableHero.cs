@@ -61,6 +61,7 @@ public static class PlayableHero
         AddFactions(hud.Wanted);
         HeroCombos.Build(player, hud.Combo);
         pauseMenu = PauseMenu.Build(controls.Transform.Parent!.Parent!);
+        SceneSettings.Build(controls.Transform.Parent!, controls.Transform.Parent!.Parent!, pauseMenu);
         // The menu needs the pointer: it is let go while the menu is open and held again for looking after.
         PauseMenu.CursorShown = static shown =>
         {

@@ -99,21 +99,7 @@ public sealed partial class ScriptedWalk
             yield break;
         }
         Place(spot);
-        yield return Hold(0.8f);
-        // Run at the edge, slow to a walk near it, and stop a step before it.
-        float until = Time.GameTime + StepTimeout;
-        while (ToEdge(spot) > 3f && Time.GameTime < until)
-        {
-            SteerTowards(spot.Mark, 1f);
-            yield return null;
-        }
-        while (ToEdge(spot) > 1.2f && Time.GameTime < until)
-        {
-            SteerTowards(spot.Mark, 0.35f);
-            yield return null;
-        }
-        Move(0f, 0f);
-        yield return Hold(0.8f);
+        yield return ToTheEdge(spot);
         // Tip the camera down over the drop.
         yield return TipCamera(30f);
         yield return Hold(0.3f);
@@ -183,6 +169,25 @@ public sealed partial class ScriptedWalk
             yield return null;
         }
         Look(0f, 0f);
+    }
+
+    /// <summary>Runs at the edge of the roof spot, slows to a walk near it, and stops a step before it.</summary>
+    private IEnumerator ToTheEdge(WalkSpot spot)
+    {
+        yield return Hold(0.8f);
+        float until = Time.GameTime + StepTimeout;
+        while (ToEdge(spot) > 3f && Time.GameTime < until)
+        {
+            SteerTowards(spot.Mark, 1f);
+            yield return null;
+        }
+        while (ToEdge(spot) > 1.2f && Time.GameTime < until)
+        {
+            SteerTowards(spot.Mark, 0.35f);
+            yield return null;
+        }
+        Move(0f, 0f);
+        yield return Hold(0.8f);
     }
 
     /// <summary>Tips the camera with the look pad until it looks <paramref name="pitchDown"/> degrees down.</summary>

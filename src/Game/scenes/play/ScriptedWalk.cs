@@ -80,6 +80,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Drive => WalkDrive(),
             ScriptedWalkCatalog.Wreck => WalkWreck(),
             ScriptedWalkCatalog.Siren => WalkSiren(),
+            ScriptedWalkCatalog.ViewDistance => WalkViewDistance(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

@@ -2,7 +2,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll", "sea", "tree", "drown",
-/// "fight", "rope", "climb", "fly", "range", "people", "blast", "wanted", "combo", "drive"), chosen on the command line with --walk NAME: the hero is put at the walk's spot
+/// "fight", "rope", "climb", "fly", "range", "people", "blast", "wanted", "combo", "drive", "view-distance"), chosen on the command line with --walk NAME: the hero is put at the walk's spot
 /// and driven by scripted input until the walk ends, which then ends the run so that --screenshot catches its last
 /// frame.
 /// </summary>
@@ -65,8 +65,11 @@ public static class ScriptedWalkCatalog
     /// <summary>A police car with its officer in it, lights and siren going, until he gets out.</summary>
     public const string Siren = "siren";
 
+    /// <summary>On a roof looking over the city: the lowest quality level's view distance, then the highest's.</summary>
+    public const string ViewDistance = "view-distance";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

@@ -5,6 +5,9 @@ namespace Game.Vehicle;
 /// <summary>The vehicle radio (<c>RadioManager.Instance</c>).</summary>
 public interface IVehicleRadio
 {
+    /// <summary>Switches the radio on, at a random station; refused while a timed quest owns the music.</summary>
+    void EnableRadio();
+
     /// <summary>Switches the radio off.</summary>
     void DisableRadio();
 

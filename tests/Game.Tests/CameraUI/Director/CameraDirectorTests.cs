@@ -236,7 +236,7 @@ public sealed class CameraDirectorTests : IDisposable
     }
 
     [Fact]
-    public void Frustum_test_and_the_far_clip_plane_a_mode_sets_after_start()
+    public void Frustum_test_and_the_far_clip_plane_left_to_the_quality_settings()
     {
         world.Camera.Tag = Engine.Rendering.Camera.MainCameraTag;
         world.Camera.FarClipPlane = 1000f;
@@ -246,10 +246,8 @@ public sealed class CameraDirectorTests : IDisposable
         Assert.True(director.IsInCameraFrustrum(new System.Numerics.Vector3(0f, 0f, 10f)));
         Assert.False(director.IsInCameraFrustrum(new System.Numerics.Vector3(0f, 0f, -10f)));
 
-        world.Host.RunSeconds(3.9f);
+        world.Host.RunSeconds(5f);
         Assert.Equal(1000f, world.Camera.FarClipPlane);
-        world.Host.RunSeconds(0.2f);
-        Assert.Equal(Game.Character.Modes.CameraMode.StartFarClipPlane, world.Camera.FarClipPlane);
     }
 
     [Fact]

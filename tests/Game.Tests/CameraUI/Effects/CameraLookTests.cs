@@ -65,8 +65,30 @@ public sealed class CameraLookTests
         Assert.Equal(30f, RenderSettings.FogStartDistance);
         Assert.Equal(250f, RenderSettings.FogEndDistance);
         Assert.Equal(CameraClearFlags.Skybox, rig.Camera.ClearFlags);
-        rig.Host.RunSeconds(2.1f);
-        Assert.Equal(800f, rig.Camera.FarClipPlane);
+    }
+
+    [Fact]
+    public void With_quality_settings_the_surfacing_camera_gets_their_fog_and_its_far_clip_is_theirs_alone()
+    {
+        using var prefs = new Game.Tests.Core.Save.MemoryStoreScope();
+        using var rig = new EffectRig();
+        rig.Camera.Tag = Camera.MainCameraTag;
+        Game.GlobalComponent.Quality.QualityManager.QualityLevel = 8;
+        Game.GlobalComponent.Quality.QualityManager.FarClipPlane = 450;
+        new GameObject("Quality").AddComponent<Game.GlobalComponent.Quality.QualityManager>();
+        var water = rig.Camera.GameObject.AddComponent<UnderwaterEffect>();
+        rig.Camera.Transform.Position = new Vector3(0f, -3f, 0f);
+        water.depth = 0f;
+        rig.Host.RunFrames(2);
+        Assert.True(water.EffectEnabled);
+        // The view distance is changed in the settings while under water.
+        Game.GlobalComponent.Quality.QualityManager.Instance.ChangeCameraCliping(300f);
+
+        rig.Camera.Transform.Position = new Vector3(0f, 1f, 0f);
+        rig.Host.RunSeconds(5f);
+        Assert.False(water.EffectEnabled);
+        Assert.Equal((FogMode.Linear, 50f, 300f), (RenderSettings.FogMode, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance));
+        Assert.Equal(300f, rig.Camera.FarClipPlane);
     }
 
     [Fact]

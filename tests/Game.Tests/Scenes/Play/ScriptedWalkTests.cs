@@ -182,6 +182,11 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.False(siren.Working);
                 Assert.False(siren.SirenAudioSource!.IsPlaying);
                 break;
+            case ScriptedWalkCatalog.ViewDistance:
+                // The level the walk found is put back.
+                Assert.Equal(Game.GlobalComponent.Quality.QualityManager.FarClipPlane, CameraManager.Instance!.SceneCamera!.FarClipPlane);
+                Assert.InRange(feet.Y, spot.Position.Y - 0.5f, spot.Position.Y + 0.5f);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

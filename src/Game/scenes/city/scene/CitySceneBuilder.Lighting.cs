@@ -63,8 +63,9 @@ internal sealed partial class CitySceneBuilder
             var look = go.AddComponent<CityLookCamera>();
             look.SetViews(CityViewpoints.For(layout));
             look.Show(CityViewpoints.Start(layout, requestedView));
+            // The free look has no quality settings: it sees as far as the scene's fog lets anything show.
+            camera.FarClipPlane = FarClipFor(layout.Lighting.FogDensity);
         }
-        camera.FarClipPlane = FarClipFor(layout.Lighting.FogDensity);
         camera.ClearFlags = CameraClearFlags.Skybox;
         camera.BackgroundColor = ToColor(layout.Lighting.FogColor);
     }

@@ -1,0 +1,109 @@
+using Engine;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
+using Gallery;
+using Game.GlobalComponent;
+using Game.GlobalComponent.Quality;
+using Game.Managers;
+using Game.Tests.Core;
+using Game.Tests.Core.Save;
+using Game.UI;
+
+namespace Game.Tests.CameraUI;
+
+/// <summary>The settings screen reached from the pause menu in the play yard: quality, view distance and volumes.</summary>
+public sealed class SettingsScreenTests : IDisposable
+{
+    private readonly MemoryStoreScope prefs = new();
+    private readonly LogWatch log = new();
+    private readonly PlayYardMenuRig rig;
+    private readonly HeadlessHost host;
+    private readonly PauseMenu menu;
+    private readonly SettingsScreen settings;
+
+    public SettingsScreenTests()
+    {
+        rig = new PlayYardMenuRig();
+        host = rig.Host;
+        menu = rig.Menu;
+        settings = menu.Settings!;
+    }
+
+    public void Dispose()
+    {
+        rig.Dispose();
+        log.Dispose();
+        prefs.Dispose();
+    }
+
+    private void Tap(KeyCode key) => rig.Tap(key);
+
+    private static Button ButtonNamed(string name) => EngineObject.FindObjectsOfType<Button>().Find(b => b.GameObject.Name == name)!;
+
+    [Fact]
+    public void The_settings_item_opens_the_screen_under_the_pause_and_Esc_steps_back_to_the_menu_then_to_the_game()
+    {
+        Tap(KeyCode.Escape);
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.Enter);
+        Assert.True(settings.IsOpen);
+        Assert.True(GameplayUtils.OnPause);
+
+        Tap(KeyCode.Escape);
+        Assert.False(settings.IsOpen);
+        Assert.True(menu.IsOpen);
+        Assert.True(GameplayUtils.OnPause);
+        Tap(KeyCode.Escape);
+        Assert.False(menu.IsOpen);
+        Assert.False(GameplayUtils.OnPause);
+    }
+
+    [Fact]
+    public void A_quality_button_pressed_in_the_paused_settings_applies_its_level_behind_the_waiting_panel()
+    {
+        var camera = Camera.Main!;
+        Assert.Equal(QualityManager.MinFarClipPlane, camera.FarClipPlane);
+        Assert.False(RenderSettings.Fog);
+        menu.Open();
+        menu.OpenSettings();
+
+        ButtonNamed("QualityUltra").Press();
+        Assert.True(WaitingPanelController.Instance!.IsActivate);
+        Assert.Equal(650f, settings.ViewDistance!.Slider!.Value);
+        host.RunFrames(31);
+        Assert.False(WaitingPanelController.Instance.IsActivate);
+        Assert.Equal(650f, camera.FarClipPlane);
+        Assert.True(RenderSettings.Fog);
+        Assert.Equal(108f, RenderSettings.FogStartDistance);
+
+        settings.ViewDistance.Slider.Value = 300f;
+        Assert.Equal(300f, camera.FarClipPlane);
+        Assert.Equal(300, QualityManager.FarClipPlane);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_sound_switch_and_slider_move_together_and_switching_on_from_silence_gives_one_half()
+    {
+        menu.Open();
+        menu.OpenSettings();
+        var toggle = EngineObject.FindObjectsOfType<Toggle>().Find(t => t.GameObject.Name == "SoundToggle")!;
+        var slider = EngineObject.FindObjectsOfType<Slider>().Find(s => s.GameObject.Name == "SoundVolume")!;
+        slider.Value = 0.7f;
+        Assert.Equal(0.7f, SoundManager.instance.GetSoundValue(), 5);
+        Assert.True(toggle.IsOn);
+
+        toggle.IsOn = false;
+        Assert.Equal(0f, SoundManager.instance.GetSoundValue());
+        Assert.Equal(0f, slider.Value);
+        toggle.IsOn = true;
+        Assert.Equal(0.5f, SoundManager.instance.GetSoundValue());
+        Assert.Equal(0.5f, slider.Value);
+
+        slider.Value = 0f;
+        Assert.False(toggle.IsOn);
+        Assert.Equal(0f, BaseProfile.SoundVolume);
+    }
+}
