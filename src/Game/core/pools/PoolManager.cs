@@ -53,6 +53,9 @@ public partial class PoolManager : Component
     /// <summary>The vacant objects of the pool of that name (0 when there is no such pool).</summary>
     public int VacantCount(string poolName) => storage.TryGetValue(poolName, out var vacant) ? vacant.Count : 0;
 
+    /// <summary>Objects of the named pool handed out and not returned; 0 for an unknown name.</summary>
+    public int InUseCount(string poolName) => poolConfigsByName.TryGetValue(poolName, out var config) ? config.ItemsInUse : 0;
+
     /// <summary>Creates the template's pool with <paramref name="initialCount"/> copies, unless a pool of its name exists.</summary>
     /// <exception cref="InvalidOperationException">The template is itself a copy: "Prefab based objects are only allowed".</exception>
     public void InitPoolingPrefab(GameObject prefab, int initialCount)
