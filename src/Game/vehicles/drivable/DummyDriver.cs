@@ -23,6 +23,9 @@ public sealed class DummyDriver : Component, IDummyDriver, IVehicleDummyDriver
     /// <summary>Push given to the hips of a driver's ragdoll.</summary>
     public const float DropForce = 20_000f;
 
+    /// <summary>Brake torque on every wheel once the driver died at the wheel: the car stops within a few seconds.</summary>
+    public const float DeadDriverBrakeTorque = 4f * CarMotion.BrakeTorque;
+
     /// <summary>Name of the bone the hit entity sits on, under the model's rig.</summary>
     public const string HipsPath = HumanoidStatusNPC.HipsPath;
 
@@ -166,7 +169,16 @@ public sealed class DummyDriver : Component, IDummyDriver, IVehicleDummyDriver
             CopyTransformRecurse(model.SkeletonDead, initedDriverModel.Transform);
         DriverDead = true;
         DeInitTrafficDriver();
-        localDrivableVehicle?.StopVehicle();
+        if (localDrivableVehicle is not { } vehicle)
+            return;
+        vehicle.StopVehicle();
+        // The parking brake alone lets a car at speed roll on for a block.
+        var wheels = vehicle.WheelColliders;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            wheels[i].motorTorque = 0f;
+            wheels[i].brakeTorque = MathF.Max(wheels[i].brakeTorque, DeadDriverBrakeTorque);
+        }
     }
 
     /// <summary>
