@@ -103,6 +103,14 @@ public sealed class DummyDriver : Component, IDummyDriver, IVehicleDummyDriver
             pools.InitPoolingPrefab(DriverVehStatusPrefab, copies, Math.Max(copies, 100));
     }
 
+    /// <summary>Whether the pools can hand out this driver with its model and hit entity now.</summary>
+    public bool CanSeat(PoolManager pools)
+    {
+        ArgumentNullException.ThrowIfNull(pools);
+        return pools.CanHandOut(GameObject) && (DriverModel == null || pools.CanHandOut(DriverModel))
+            && (DriverVehStatusPrefab == null || pools.CanHandOut(DriverVehStatusPrefab));
+    }
+
     /// <summary>Seats a driver in <paramref name="drivableVehicle"/>: the posed model, its hit entity as the vehicle's current driver.</summary>
     public void InitDriver(DrivableVehicle drivableVehicle)
     {

@@ -24,6 +24,9 @@ public partial class TrafficManager : IVehicleTraffic, ITrafficDensity, Game.Cha
     /// <summary>Radius kept free around a new pedestrian (m).</summary>
     public const float PedestrianClearRadius = 2f;
 
+    /// <summary>Above this many vehicles the traffic counts as thick (pools sized by share).</summary>
+    public const int ThickTraffic = 16;
+
     /// <summary>The most wanted stars.</summary>
     public const int MaxStars = 5;
 
@@ -69,7 +72,19 @@ public partial class TrafficManager : IVehicleTraffic, ITrafficDensity, Game.Cha
     public int MaxCountVehicles
     {
         get => maxCountVehicles;
-        set => maxCountVehicles = Math.Max(value, 0);
+        set
+        {
+            bool more = value > maxCountVehicles;
+            maxCountVehicles = Math.Max(value, 0);
+            // Pools already filled for fewer grow now, once, rather than copy by copy in play.
+            if (more && preFilled)
+            {
+                var fill = SpawnEverthing(pause: false);
+                while (fill.MoveNext())
+                {
+                }
+            }
+        }
     }
 
     /// <summary>Pedestrians spawned at most (never below 0).</summary>
@@ -325,38 +340,45 @@ public partial class TrafficManager : IVehicleTraffic, ITrafficDensity, Game.Cha
     }
 
     // The pools of every traffic template made over the first seconds, one template at a time, so no spawn makes objects in play.
-    private IEnumerator SpawnEverthing()
+    private IEnumerator SpawnEverthing(bool pause = true)
     {
         if (SceneSingleton<PoolManager>.Current is null)
             yield break;
-        // Templates are picked at random, so any one may carry the whole traffic; what others took (parked cars) comes on top.
+        // Templates are picked at random, so any one may carry the whole of a light traffic; what others took (parked
+        // cars) comes on top. Thick traffic gets twice its share, and a rare run of one model has copies made then.
+        int civil = MaxCountVehicles <= ThickTraffic || VehiclesPrefab.Length == 0 ? MaxCountVehicles : (2 * MaxCountVehicles / VehiclesPrefab.Length) + PoolMargin;
         foreach (var t in VehiclesPrefab)
         {
             if (t != null)
-                PreFill(t, MaxCountVehicles + SceneSingleton<PoolManager>.Current!.InUseCount(t.GameObject.Name));
-            yield return PreFillPause;
+                PreFill(t, civil + SceneSingleton<PoolManager>.Current!.InUseCount(t.GameObject.Name));
+            if (pause)
+                yield return PreFillPause;
         }
         foreach (var t in CopVehiclesPrefab)
         {
             PreFill(t, CopsPerStar * MaxStars);
-            yield return PreFillPause;
+            if (pause)
+                yield return PreFillPause;
         }
         foreach (var t in TransformerVehiclesPrefab)
         {
             PreFill(t, TransformersMaxCountOnHighLevel);
-            yield return PreFillPause;
+            if (pause)
+                yield return PreFillPause;
         }
         foreach (var t in OnlyPlayerVehicles)
         {
             PreFill(t, 1);
-            yield return PreFillPause;
+            if (pause)
+                yield return PreFillPause;
         }
         int cars = MaxCountVehicles + (CopsPerStar * MaxStars);
         PreFill(TrafficDriverPrefab, cars);
         foreach (var driver in VehicleDriversWeight.AllDrivers())
         {
             PreFill(driver, cars);
-            yield return PreFillPause;
+            if (pause)
+                yield return PreFillPause;
         }
         preFilled = true;
     }

@@ -171,7 +171,9 @@ public partial class TrafficManager
         if (templates.Length == 0 || point.LineCount <= 0 || SceneSingleton<PoolManager>.Current is not { } pools)
             return false;
         var template = templates[random.Range(0, templates.Length)];
-        if (template == null)
+        // A pool at its maximum has nothing to hand out: the point waits for the next tick.
+        if (template == null || !pools.CanHandOut(template.GameObject) || !pools.CanHandOut(AiDriverTemplate(kind))
+            || (kind != Kind.Robot && VehicleDriversWeight.GetVehicleDriver(template, random) is { } d && !d.CanSeat(pools)))
             return false;
         float radius = template.VehicleSpecificPrefab?.MaxLength ?? 3f;
         int l = random.Range(0, point.LineCount);
@@ -225,6 +227,13 @@ public partial class TrafficManager
         }
         return true;
     }
+
+    private GameObject? AiDriverTemplate(Kind kind) => kind switch
+    {
+        Kind.Robot => TransformerAutopilotPrefab,
+        Kind.Police when AutopilotPrefab != null => AutopilotPrefab,
+        _ => TrafficDriverPrefab != null ? TrafficDriverPrefab.GameObject : null,
+    };
 
     // The AI driver of the kind at the car's driver place; police cars without a chase driver keep to the lanes.
     private GameObject? TakeAiDriver(PoolManager pools, DrivableVehicle vehicle, Kind kind, VehicleTracker tracker)

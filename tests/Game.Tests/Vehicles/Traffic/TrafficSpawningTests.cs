@@ -88,4 +88,19 @@ public sealed class TrafficSpawningTests : IDisposable
             rig.Pools.ReturnToPool(car.GameObject);
         Assert.Equal(0, rig.Traffic.currentCopsVehicleCount);
     }
+
+    [Fact]
+    public void A_point_whose_driver_pool_is_at_its_maximum_spawns_nothing_instead_of_failing()
+    {
+        using var rig = new TrafficRig();
+        // Every driver the pool may hold is out (a pool holds 100 unless told more).
+        var template = rig.Traffic.TrafficDriverPrefab!.GameObject;
+        while (rig.Pools.CanHandOut(template))
+            rig.Pools.GetFromPool(template);
+        int cars = rig.Traffic.SpawnedVehicles.Count;
+
+        Assert.False(rig.Traffic.SpawnVehicleAtPoint(rig.Road[5]));
+        Assert.Equal(cars, rig.Traffic.SpawnedVehicles.Count);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+    }
 }
