@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Engine.Hosting;
 using Engine.Physics;
@@ -25,7 +24,7 @@ public static class TrafficBenchmark
     public const int Cars = 140, Crowd = 140;
 
     private const int FramesPerRound = 100;
-    private static readonly FramePhase[] Phases = [FramePhase.FixedUpdate, FramePhase.Update, FramePhase.Animation, FramePhase.Physics];
+    private static readonly FramePhase[] Phases = StreetNpcBenchmark.Phases;
 
     public static int RunQuick(int rounds)
     {
@@ -44,7 +43,7 @@ public static class TrafficBenchmark
         for (int i = traffic.SpawnedVehicles.Count - 1; i >= 0; i--)
             pools.ReturnToPool(traffic.SpawnedVehicles[i].GameObject);
         host.RunFrames(400);
-        var without = Measure(host, rounds);
+        var without = StreetNpcBenchmark.Measure(host, rounds);
 
         // The cars on the road points of the active sectors, nearest first, as many as find a free lane.
         traffic.ChangeCaps(Cars, 0);
@@ -91,7 +90,7 @@ public static class TrafficBenchmark
         spawner.Enabled = false;
         host.RunFrames(50);
         int cars = traffic.SpawnedVehicles.Count, walkers = spawner.Spawned.Count;
-        var with = Measure(host, rounds);
+        var with = StreetNpcBenchmark.Measure(host, rounds);
 
         Console.WriteLine($"traffic: {cars} cars (of {Cars} asked) and {walkers} street NPCs (of {Crowd}) at the start, {traffic.SpawnedVehicles.Count} cars and {spawner.Spawned.Count} NPCs at the end; {rounds} rounds of {FramesPerRound} frames bare, then with them");
         double w = 0, b = 0;
@@ -105,28 +104,5 @@ public static class TrafficBenchmark
             Console.WriteLine($"  {FrameTimings.NameOf(Phases[p]),-12} {with.Phases[p]:0.000} ms with ({100.0 * with.Phases[p] / Math.Max(w, 1e-9):0}%), {without.Phases[p]:0.000} ms bare");
         Console.WriteLine($"allocated per frame: {with.Bytes:0} bytes with them, {without.Bytes:0} bytes bare, theirs {with.Bytes - without.Bytes:0}");
         return 0;
-    }
-
-    private static (double Median, double[] Phases, double Bytes) Measure(HeadlessHost host, int rounds)
-    {
-        var frames = new List<double>(rounds * FramesPerRound);
-        var phases = new double[Phases.Length];
-        long bytes = 0;
-        for (int r = 0; r < rounds; r++)
-        {
-            Runtime.Loop.Timings.Reset();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int f = 0; f < FramesPerRound; f++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                host.RunFrame();
-                frames.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            }
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            for (int p = 0; p < Phases.Length; p++)
-                phases[p] += Runtime.Loop.Timings.AverageMilliseconds(Phases[p]) / rounds;
-        }
-        frames.Sort();
-        return (frames[frames.Count / 2], phases, (double)bytes / (rounds * FramesPerRound));
     }
 }
