@@ -76,6 +76,8 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.People => WalkPeople(),
             ScriptedWalkCatalog.Blast => WalkBlast(),
             ScriptedWalkCatalog.Wanted => WalkWanted(),
+            ScriptedWalkCatalog.Traffic => WalkTraffic(),
+            ScriptedWalkCatalog.TrafficRoof => WalkTrafficRoof(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

@@ -53,8 +53,14 @@ public static class ScriptedWalkCatalog
     /// <summary>At the firing range: the rocket launcher fired among the crates, and what the blast threw and hurt.</summary>
     public const string Blast = "blast";
 
+    /// <summary>Cars round a light-controlled junction near the start, seen from its corner: queues at red.</summary>
+    public const string Traffic = "traffic";
+
+    /// <summary>Cars round the catalogue roof, looked down on from its edge.</summary>
+    public const string TrafficRoof = "traffic-roof";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Traffic, TrafficRoof];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

@@ -155,6 +155,13 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.False(factions.CrimeChainPending, "a crime is still pending after the escape");
                 Assert.False(GameplayUtils.OnPause, "the escape's video left the game paused");
                 break;
+            case ScriptedWalkCatalog.Traffic:
+            case ScriptedWalkCatalog.TrafficRoof:
+                var traffic = Game.Traffic.TrafficManager.Instance;
+                Assert.True(traffic.SpawnedVehicles.Count >= ScriptedWalk.CarsAround);
+                Assert.All(traffic.SpawnedVehicles, c => Assert.True(c.Transform.Up.Y > 0.9f, $"{c.GameObject.Name} lies at {c.Transform.Position}"));
+                Assert.Equal(traffic.SpawnedVehicles.Count, traffic.currentVehicleCount);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
