@@ -83,10 +83,11 @@ public sealed class TrafficSpawningTests : IDisposable
             Assert.Equal(car.isPolice ? "DummyDriverPolice" : "DummyDriverCivil", rig.Pools.PrefabOf(dummy.GameObject)!.Name);
         }
 
-        // A police car going back frees its place in the fleet.
-        foreach (var car in spawned.FindAll(c => c.isPolice))
-            rig.Pools.ReturnToPool(car.GameObject);
+        // The chase called off: every police car goes back (also two side by side in the list), freeing the fleet; the civil cars drive on.
+        rig.Traffic.CalmDownCops();
         Assert.Equal(0, rig.Traffic.currentCopsVehicleCount);
+        Assert.All(spawned, c => Assert.Equal(!c.isPolice, c.GameObject.ActiveSelf));
+        Assert.Equal(spawned.Count - police, rig.Traffic.SpawnedVehicles.Count);
     }
 
     [Fact]
