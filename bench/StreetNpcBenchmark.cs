@@ -24,7 +24,7 @@ public static class StreetNpcBenchmark
     public const int Crowd = 140;
 
     private const int FramesPerRound = 100;
-    private static readonly FramePhase[] Phases = [FramePhase.FixedUpdate, FramePhase.Update, FramePhase.Animation, FramePhase.Physics];
+    internal static readonly FramePhase[] Phases = [FramePhase.FixedUpdate, FramePhase.Update, FramePhase.Animation, FramePhase.Physics];
 
     public static int RunQuick(int rounds)
     {
@@ -77,7 +77,8 @@ public static class StreetNpcBenchmark
         return 0;
     }
 
-    private static (double Median, double[] Phases, double Bytes) Measure(HeadlessHost host, int rounds)
+    /// <summary>Rounds of 100 frames: the median frame, each phase's average and the bytes allocated per frame.</summary>
+    internal static (double Median, double[] Phases, double Bytes) Measure(HeadlessHost host, int rounds)
     {
         var frames = new List<double>(rounds * FramesPerRound);
         var phases = new double[Phases.Length];

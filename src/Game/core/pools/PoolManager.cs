@@ -53,6 +53,13 @@ public partial class PoolManager : Component
     /// <summary>The vacant objects of the pool of that name (0 when there is no such pool).</summary>
     public int VacantCount(string poolName) => storage.TryGetValue(poolName, out var vacant) ? vacant.Count : 0;
 
+    /// <summary>Whether a copy of <paramref name="prefab"/> can be handed out now: no pool yet, a vacant copy, or room below the maximum.</summary>
+    public bool CanHandOut(GameObject? prefab) =>
+        prefab != null && (!poolConfigsByName.TryGetValue(prefab.Name, out var config) || VacantCount(prefab.Name) > 0 || config.ItemsInUse < config.MaximumCount);
+
+    /// <summary>Objects of the named pool handed out and not returned; 0 for an unknown name.</summary>
+    public int InUseCount(string poolName) => poolConfigsByName.TryGetValue(poolName, out var config) ? config.ItemsInUse : 0;
+
     /// <summary>Creates the template's pool with <paramref name="initialCount"/> copies, unless a pool of its name exists.</summary>
     /// <exception cref="InvalidOperationException">The template is itself a copy: "Prefab based objects are only allowed".</exception>
     public void InitPoolingPrefab(GameObject prefab, int initialCount)

@@ -81,6 +81,8 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Wreck => WalkWreck(),
             ScriptedWalkCatalog.Siren => WalkSiren(),
             ScriptedWalkCatalog.ViewDistance => WalkViewDistance(),
+            ScriptedWalkCatalog.Traffic => WalkTraffic(),
+            ScriptedWalkCatalog.TrafficRoof => WalkTrafficRoof(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

@@ -68,8 +68,14 @@ public static class ScriptedWalkCatalog
     /// <summary>On a roof looking over the city: the lowest quality level's view distance, then the highest's.</summary>
     public const string ViewDistance = "view-distance";
 
+    /// <summary>Cars round a light-controlled junction near the start, seen from its corner: queues at red.</summary>
+    public const string Traffic = "traffic";
+
+    /// <summary>Cars round the catalogue roof, looked down on from its edge.</summary>
+    public const string TrafficRoof = "traffic-roof";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Storage;
 using Game.GlobalComponent;
+using Game.Vehicle;
 
 namespace Game.Traffic;
 
@@ -24,6 +25,12 @@ public partial class TrafficManager : Component
 
     /// <summary>Text resource of the sidewalk map.</summary>
     public string SerializedMapForPedestrian = RoadMaps.PedestrianResource;
+
+    /// <summary>Take the scene-authored points instead of the map texts.</summary>
+    public bool useRoadPointsList, usePedestrainPointsList;
+
+    /// <summary>Scene-authored road and sidewalk points.</summary>
+    public RoadPoint[] roadPointsList = [], PedestrainPointsList = [];
 
     /// <summary>Lane width of roads (m).</summary>
     public float RoadLineSize = 3f;
@@ -63,7 +70,18 @@ public partial class TrafficManager : Component
     {
         if (SceneSingleton<TrafficManager>.Current is null)
             SceneSingleton<TrafficManager>.Store(this);
+        BindSpawning();
         Invoke(nameof(StartUp), StartUpDelay);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        Game.Character.CharacterServices.RevivalHooks.Remove(this);
+        if (ReferenceEquals(VehicleServices.Traffic, this))
+            VehicleServices.Traffic = null;
+        if (ReferenceEquals(Game.GlobalComponent.Quality.QualityManager.TrafficDensity, this))
+            Game.GlobalComponent.Quality.QualityManager.TrafficDensity = null;
     }
 
     /// <summary>Reads both maps now, when they have not been read yet.</summary>
@@ -75,10 +93,17 @@ public partial class TrafficManager : Component
         if (SceneSingleton<TrafficManager>.Current is null)
             SceneSingleton<TrafficManager>.Store(this);
         var clock = Stopwatch.StartNew();
-        LoadMap(SerializedMapForVehicle, nameof(SerializedMapForVehicle), listRoadPoints, sectorToRoadPoints);
-        LoadMap(SerializedMapForPedestrian, nameof(SerializedMapForPedestrian), listPointsSidewalk, sectorToSidewalkPoints);
+        if (useRoadPointsList)
+            AddPoints(roadPointsList, sectorToRoadPoints, listRoadPoints);
+        else
+            LoadMap(SerializedMapForVehicle, nameof(SerializedMapForVehicle), listRoadPoints, sectorToRoadPoints);
+        if (usePedestrainPointsList)
+            AddPoints(PedestrainPointsList, sectorToSidewalkPoints, listPointsSidewalk);
+        else
+            LoadMap(SerializedMapForPedestrian, nameof(SerializedMapForPedestrian), listPointsSidewalk, sectorToSidewalkPoints);
         MapLoadMilliseconds = clock.Elapsed.TotalMilliseconds;
         Log.Info($"traffic: {listRoadPoints.Count} road points, {listPointsSidewalk.Count} sidewalk points read in {MapLoadMilliseconds:0} ms");
+        StartSpawning();
     }
 
     /// <summary>Files <paramref name="points"/> in <paramref name="listPoints"/> and by sector in <paramref name="sectorToPoint"/>.</summary>

@@ -80,6 +80,8 @@ public sealed class CityParkingTests
         var cars = new List<Game.Vehicle.DrivableVehicle>();
         foreach (var go in root.GameObject.Scene.GetRootGameObjects())
             cars.AddRange(go.GetComponentsInChildren<Game.Vehicle.DrivableVehicle>());
+        // The traffic's own cars drive; the parked ones are the rest.
+        cars.RemoveAll(c => c.GetComponentInParent<Game.Traffic.TrafficManager>() != null);
         Assert.Equal(CityParking.DefaultCount, cars.Count);
         foreach (var car in cars)
         {

@@ -38,8 +38,9 @@ public sealed class PlayableCityAllocationTests : IDisposable
         host.RunSeconds(3f);
 
         // Down the street from the start: the camera follows, collides, shakes; the hero's sensors and motor run, and
-        // the street people walk about. Handing people out and back as he runs is left out: that is not a frame's work.
+        // the street people walk about and the traffic drives. Handing people and cars out and back as he runs is left out: that is not a frame's work.
         EngineObject.FindObjectOfType<StreetPeopleSpawner>()!.Enabled = false;
+        Game.Traffic.TrafficManager.Instance.AllowSpawnTraffic(false);
         var from = hero.Position;
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(60);

@@ -187,6 +187,13 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Equal(Game.GlobalComponent.Quality.QualityManager.FarClipPlane, CameraManager.Instance!.SceneCamera!.FarClipPlane);
                 Assert.InRange(feet.Y, spot.Position.Y - 0.5f, spot.Position.Y + 0.5f);
                 break;
+            case ScriptedWalkCatalog.Traffic:
+            case ScriptedWalkCatalog.TrafficRoof:
+                var traffic = Game.Traffic.TrafficManager.Instance;
+                Assert.True(traffic.SpawnedVehicles.Count >= ScriptedWalk.CarsAround);
+                Assert.All(traffic.SpawnedVehicles, c => Assert.True(c.Transform.Up.Y > 0.9f, $"{c.GameObject.Name} lies at {c.Transform.Position}"));
+                Assert.Equal(traffic.SpawnedVehicles.Count, traffic.currentVehicleCount);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Content.Npc;
 using Game.Content.Vehicles;
+using Game.Enemy;
 using Game.GlobalComponent;
 using Game.Traffic;
 
@@ -12,18 +13,26 @@ internal sealed partial class CitySceneBuilder
 {
     // The hero is in the scene (not the free look camera): the city is played, with people in it.
     private bool played;
+    private TrafficManager? trafficManager;
+    private StreetPeopleSpawner? streetPeople;
 
     private void MakeTraffic()
     {
         var go = NewObject("TrafficManager", root, Vector3.Zero, Layers.Default);
         go.SetActive(false);
-        var traffic = go.AddComponent<TrafficManager>();
+        var traffic = trafficManager = go.AddComponent<TrafficManager>();
+        var holder = NewObject("Trafffic", go.Transform, Vector3.Zero, Layers.Default);
+        traffic.Trafffic = holder;
+        // Traffic as the quality settings say; none in the free-look views without a hero.
+        traffic.UseQualityCaps = played;
+        if (!played)
+            traffic.ChangeCaps(0, 0);
         var view = go.AddComponent<TrafficDebugView>();
         go.SetActive(true);
         TrafficLightPacks.Build(root, layout, traffic.RoadLineSize, view);
         // The crowd on the sidewalks round the hero, until the traffic spawns its own pedestrians.
         if (played)
-            StreetPeople.Build(root);
+            streetPeople = StreetPeople.Build(root);
     }
 
     // A few cars parked along the streets round the hero's start; none in the free-look views without a hero.
@@ -38,5 +47,12 @@ internal sealed partial class CitySceneBuilder
         var parker = holder.AddComponent<CarParker>();
         parker.Fleet = fleet;
         parker.Spots = CityParking.Spots(layout, CityParking.DefaultCount, dummy);
+        if (trafficManager != null)
+        {
+            var people = streetPeople?.Templates;
+            var civilian = people is { Length: > 0 } ? people[0] : null;
+            var police = people?.Length > 2 ? people[2] : civilian;
+            TrafficTemplates.Fill(trafficManager, fleet, fleet.Templates[0].VehicleControllerPrefab!, civilian, police, holder.Transform);
+        }
     }
 }

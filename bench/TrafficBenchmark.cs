@@ -1,0 +1,108 @@
+using Engine;
+using Engine.Hosting;
+using Engine.Physics;
+using Fixtures;
+using Game.Enemy;
+using Game.GlobalComponent;
+using Game.Traffic;
+
+namespace Benchmarks;
+
+/// <summary>
+/// The loaded city with 140 traffic cars driving its lanes and 140 street NPCs walking its sidewalks round the hero:
+/// the frame's cost of the traffic, the NPC brains, the vehicles and the physics together, each stage's share, and the
+/// bytes allocated per frame (goal 0 beyond what the city allocates without them).
+/// </summary>
+/// <remarks>
+/// Run with <c>--traffic [rounds]</c>, on one core with <c>taskset -c 0</c>. The city is measured first bare, then
+/// with the cars and the crowd, the same number of rounds of 100 frames each; spawning is off while measuring, so no
+/// hand-out falls into the measured frames (cars that leave the active sectors still go back by themselves).
+/// </remarks>
+public static class TrafficBenchmark
+{
+    /// <summary>Cars and people put in the city.</summary>
+    public const int Cars = 140, Crowd = 140;
+
+    private const int FramesPerRound = 100;
+    private static readonly FramePhase[] Phases = StreetNpcBenchmark.Phases;
+
+    public static int RunQuick(int rounds)
+    {
+        Physics.multiThreaded = false;
+        using var host = new HeadlessHost(0.02f);
+        CityLoadRig.Load(host);
+        var spawner = EngineObject.FindObjectOfType<StreetPeopleSpawner>()
+            ?? throw new InvalidOperationException("the played city has no street people");
+        var traffic = TrafficManager.Instance;
+        var pools = PoolManager.Instance;
+        spawner.Enabled = false;
+        traffic.AllowSpawnTraffic(false);
+        host.RunFrames(5);
+        for (int i = spawner.Spawned.Count - 1; i >= 0; i--)
+            pools.ReturnToPool(spawner.Spawned[i].GameObject);
+        for (int i = traffic.SpawnedVehicles.Count - 1; i >= 0; i--)
+            pools.ReturnToPool(traffic.SpawnedVehicles[i].GameObject);
+        host.RunFrames(400);
+        var without = StreetNpcBenchmark.Measure(host, rounds);
+
+        // The cars on the road points of the active sectors, nearest first, as many as find a free lane.
+        traffic.ChangeCaps(Cars, 0);
+        traffic.AllowSpawnTraffic(true);
+        var sectors = new List<int>();
+        SectorManager.Instance.GetAllActiveSectorsNonAlloc(sectors);
+        var centre = SectorManager.Instance.DynamicWorldCenter;
+        var points = new List<RoadPoint>();
+        foreach (int s in sectors)
+            if (traffic.RoadPointsIn(s) is { } list)
+                points.AddRange(list);
+        points.Sort((a, b) => System.Numerics.Vector3.DistanceSquared(a.Point, centre).CompareTo(System.Numerics.Vector3.DistanceSquared(b.Point, centre)));
+        // Every free lane start takes a car; as they drive off the starts are free again.
+        for (int round = 0; round < 300 && traffic.currentVehicleCount < Cars; round++)
+        {
+            foreach (var p in points)
+            {
+                if (traffic.currentVehicleCount >= Cars)
+                    break;
+                if (traffic.SpawnVehicleAtPoint(p))
+                    traffic.currentVehicleCount++;
+            }
+            host.RunFrames(25);
+        }
+        traffic.ChangeCaps(0, 0);
+
+        spawner.Count = Crowd;
+        spawner.MaxSpawnDistance = 70f;
+        spawner.DespawnDistance = 1000f;
+        spawner.SpawnsPerCheck = Crowd;
+        spawner.Enabled = true;
+        for (int i = 0; i < 40 && spawner.Spawned.Count < Crowd; i++)
+        {
+            spawner.Check();
+            host.RunFrame();
+        }
+        // Into their stride and the pools done refilling, then spawning stops.
+        for (int settled = 0, i = 0; settled < 100 && i < 3000; i++)
+        {
+            int total = pools.TotalItemsCount;
+            host.RunFrame();
+            settled = pools.TotalItemsCount == total ? settled + 1 : 0;
+        }
+        spawner.Enabled = false;
+        host.RunFrames(50);
+        int cars = traffic.SpawnedVehicles.Count, walkers = spawner.Spawned.Count;
+        var with = StreetNpcBenchmark.Measure(host, rounds);
+
+        Console.WriteLine($"traffic: {cars} cars (of {Cars} asked) and {walkers} street NPCs (of {Crowd}) at the start, {traffic.SpawnedVehicles.Count} cars and {spawner.Spawned.Count} NPCs at the end; {rounds} rounds of {FramesPerRound} frames bare, then with them");
+        double w = 0, b = 0;
+        for (int p = 0; p < Phases.Length; p++)
+        {
+            w += with.Phases[p];
+            b += without.Phases[p];
+        }
+        Console.WriteLine($"frame median: {with.Median:0.000} ms with them, {without.Median:0.000} ms bare; traffic, brains, vehicles and physics together {w:0.000} ms with, {b:0.000} ms bare, theirs {w - b:0.000} ms");
+        for (int p = 0; p < Phases.Length; p++)
+            Console.WriteLine($"  {FrameTimings.NameOf(Phases[p]),-12} {with.Phases[p]:0.000} ms with ({100.0 * with.Phases[p] / Math.Max(w, 1e-9):0}%), {without.Phases[p]:0.000} ms bare");
+        Console.WriteLine($"allocated per frame: {with.Bytes:0} bytes with them, {without.Bytes:0} bytes bare, theirs {with.Bytes - without.Bytes:0}");
+        return 0;
+    }
+}

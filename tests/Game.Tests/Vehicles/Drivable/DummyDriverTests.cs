@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine;
+using Game.Character.CharacterController;
+using Game.Tests.Vehicles.Traffic;
+using Game.Traffic;
+using Game.Vehicle;
+
+namespace Game.Tests.Vehicles.Drivable;
+
+/// <summary>The seated driver of a traffic car: its hit entity on the hips, death in the seat.</summary>
+public sealed class DummyDriverTests : IDisposable
+{
+    private readonly LogWatch log = new();
+    private readonly TrafficRig rig = new();
+
+    public void Dispose()
+    {
+        rig.Dispose();
+        log.Dispose();
+    }
+
+    [Fact]
+    public void A_driver_shot_at_the_wheel_dies_in_the_seat_and_the_car_rolls_to_a_stop_with_him_in_it()
+    {
+        var car = rig.Spawn(3);
+        rig.Seconds(4f);
+        var dummy = car.GetComponentInChildren<DummyDriver>()!;
+        var status = dummy.DriverStatus!;
+        Assert.Same(status, car.CurrentDriver);
+        Assert.True(car.MainRigidbody!.velocity.Length() > 3f);
+        // The hit entity rides on the seated model's hips, inside the car.
+        Assert.True(status.Transform.IsChildOf(dummy.SeatedModel!.Transform));
+        Assert.True(Vector3.Distance(status.Transform.Position, car.Transform.Position) < 3f);
+
+        status.OnHit(DamageType.Bullet, null, 10_000f, status.Transform.Position, Vector3.UnitX, 0f);
+        Assert.True(dummy.DriverDead);
+        Assert.Null(car.GetComponentInChildren<TrafficDriver>());
+        var dead = car.VehicleSpecificPrefab!.SkeletonDead!;
+        Assert.Equal(dead.LocalPosition, dummy.SeatedModel!.Transform.LocalPosition);
+
+        rig.Seconds(8f);
+        Assert.True(car.MainRigidbody.velocity.Length() < 0.5f, $"still at {car.MainRigidbody.velocity}");
+        Assert.True(dummy.HaveDriver && dummy.Transform.IsChildOf(car.Transform));
+
+        // The car going back takes the dead driver and his model along.
+        var model = dummy.SeatedModel!;
+        rig.Pools.ReturnToPool(car.GameObject);
+        Assert.False(dummy.GameObject.ActiveSelf);
+        Assert.False(model.ActiveSelf);
+        Assert.Equal(0, rig.Traffic.currentVehicleCount);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+    }
+}
