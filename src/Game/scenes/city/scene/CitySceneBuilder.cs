@@ -72,6 +72,7 @@ internal sealed partial class CitySceneBuilder
         MakeLampLights();
         MakeTraffic();
         MakeParkedCars();
+        MakeMiniMap();
         stats.GeometryMilliseconds = clock.Elapsed.TotalMilliseconds;
         yield return 0.9f;
 
