@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Input;
 using Game.GlobalComponent;
+using Game.UI;
 
 namespace Game.MiniMap;
 
@@ -27,6 +28,8 @@ public sealed class FullMapToggle : Component
             openedHere = true;
             pause.Pause();
             map.ChangeMapSize(true);
+            // The pointer is needed to place the waypoint.
+            CursorCapture.Instance?.Release();
         }
         else if (openedHere)
         {
@@ -39,6 +42,8 @@ public sealed class FullMapToggle : Component
         openedHere = false;
         map.ChangeMapSize(false);
         pause.Resume();
+        if (CursorCapture.Automatic)
+            CursorCapture.Instance?.Capture();
     }
 
     protected override void OnDisable()

@@ -39,14 +39,11 @@ public sealed class MiniMap : Component, IPlayerRevivalHook
     /// <summary>The player's own waypoint, placed on the full map; hidden until placed.</summary>
     public GameObject? UserMark;
 
-    /// <summary>The hero's arrow on the full map (the small map has its own in the middle of the window).</summary>
+    /// <summary>The hero's arrow on both maps, laid on the map layer at his place and heading every frame.</summary>
     public GameObject? PlayerMark;
 
     /// <summary>Shown while the map has no signal.</summary>
     public GameObject? NoSignalPanel;
-
-    /// <summary>The hero's arrow in the middle of the small window, turned with his heading.</summary>
-    public RectTransform? PlayerIcon;
 
     /// <summary>The picture on screen; it takes the camera's texture.</summary>
     public RawImage? MapImage;
@@ -129,8 +126,6 @@ public sealed class MiniMap : Component, IPlayerRevivalHook
     protected override void Awake()
     {
         SceneSingleton<MiniMap>.StoreIfNone(this);
-        if (PlayerMark != null)
-            PlayerMark.SetActive(false);
         CharacterServices.RevivalHooks.Add(this);
     }
 
@@ -151,14 +146,7 @@ public sealed class MiniMap : Component, IPlayerRevivalHook
         IsFullScreen = fullScreen;
         if (MiniMapCamera != null)
             MiniMapCamera.OrthographicSize = fullScreen ? FullMapOrthographicSize : MiniMapOrthographicSize;
-        if (fullScreen && PlayerMark != null && Target != null)
-        {
-            var t = Target.Transform;
-            PlayerMark.Transform.Position = t.Position;
-            PlayerMark.GetComponent<MarkForMiniMap>()?.RotateIcon(new Vector3(0f, Heading(t), 0f));
-        }
-        if (PlayerMark != null)
-            PlayerMark.SetActive(fullScreen);
+        PlacePlayerMark();
         var frame = fullScreen ? FullFrame : SmallFrame;
         if (MapImage != null && frame != null)
         {
@@ -285,8 +273,16 @@ public sealed class MiniMap : Component, IPlayerRevivalHook
             FullMapControll();
         else
             PositionControl();
-        if (PlayerIcon != null && Target != null)
-            RotationControl(PlayerIcon.Transform, Target.Transform);
+        PlacePlayerMark();
+    }
+
+    private void PlacePlayerMark()
+    {
+        if (PlayerMark == null || Target == null)
+            return;
+        var t = Target.Transform;
+        PlayerMark.Transform.Position = t.Position;
+        PlayerMark.GetComponent<MarkForMiniMap>()?.RotateIcon(new Vector3(0f, Heading(t), 0f));
     }
 
     private void EndBlankFrame()

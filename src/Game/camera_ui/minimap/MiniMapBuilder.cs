@@ -7,8 +7,8 @@ namespace Game.MiniMap;
 
 /// <summary>
 /// Builds the city map: the map picture on its layer over the world's rectangle, the map camera drawing into a square
-/// texture, the round window on the HUD with the hero's arrow in its middle, the full map over the screen with its touch
-/// pad and pinch, and the waypoint and the hero's full-map mark.
+/// texture, the round window on the HUD, the full map over the screen with its touch
+/// pad and pinch, and the waypoint and the hero's arrow on the map layer.
 /// </summary>
 public static class MiniMapBuilder
 {
@@ -29,16 +29,16 @@ public static class MiniMapBuilder
     /// <summary>
     /// Builds the map over the world rectangle centred at <paramref name="centre"/> (its height the picture's) of
     /// <paramref name="size"/> metres, showing <paramref name="picture"/> (null: a plain ground), the window under
-    /// <paramref name="gameScreen"/> and the full map over <paramref name="overlay"/>.
+    /// <paramref name="gameScreen"/> and the full map over <paramref name="overlay"/>; <paramref name="worldCamera"/> stops seeing the map layer.
     /// </summary>
-    public static MiniMap Build(Transform gameScreen, Transform overlay, Texture2D? picture, Vector3 centre, Vector2 size, float groundHeight)
+    public static MiniMap Build(Transform gameScreen, Transform overlay, Camera? worldCamera, Texture2D? picture, Vector3 centre, Vector2 size, float groundHeight)
     {
         ArgumentNullException.ThrowIfNull(gameScreen);
         ArgumentNullException.ThrowIfNull(overlay);
         int layer = MiniMap.Layer;
         // Nothing on the map layer shows in the world's own cameras.
-        if (Camera.Main is { } main)
-            main.CullingMask &= ~(1 << layer);
+        if (worldCamera != null)
+            worldCamera.CullingMask &= ~(1 << layer);
 
         var root = new GameObject("MiniMap");
         root.SetActive(false);
@@ -73,8 +73,11 @@ public static class MiniMapBuilder
         BuildWindow(map, gameScreen);
         BuildFullMap(map, overlay);
         map.UserMark = MakeWorldMark("UserMark", MapIcons.Ring, WaypointColor, 14f);
+        var waypoint = map.UserMark.GetComponent<MarkForMiniMap>()!;
+        waypoint.ArrowImage = MapIcons.Arrow;
+        waypoint.ArrowScale = 14f;
         map.UserMark.SetActive(false);
-        map.PlayerMark = MakeWorldMark("PlayerMark", MapIcons.Arrow, HeroColor, 16f);
+        map.PlayerMark = MakeWorldMark("PlayerMark", MapIcons.Arrow, HeroColor, 22f);
         root.SetActive(true);
         map.ChangeMapSize(false);
         return map;
@@ -132,11 +135,6 @@ public static class MiniMapBuilder
         image.Texture = map.MapTexture;
         image.RaycastTarget = false;
         map.MapImage = image;
-
-        var hero = UIFactory.CreateImage(rect.Transform, "PlayerIcon", HeroColor, new Vector2(30f, 30f));
-        hero.Sprite = MapIcons.Arrow;
-        hero.RaycastTarget = false;
-        map.PlayerIcon = hero.RectTransform;
 
         var noSignal = UIFactory.CreateText(rect.Transform, "NoSignal", "No signal", 30f);
         noSignal.Color = Color.White;

@@ -28,7 +28,7 @@ internal sealed class MiniMapRig : IDisposable
         var canvas = UIFactory.CreateCanvas();
         var screen = UIFactory.CreateStretched("Game", canvas.Transform);
         Hero = new GameObject("Hero");
-        Map = MiniMapBuilder.Build(screen.Transform, canvas.Transform, new Texture2D(4, 4), new Vector3(0f, -200f, 0f), new Vector2(2000f, 2000f), 0f);
+        Map = MiniMapBuilder.Build(screen.Transform, canvas.Transform, MainCamera, new Texture2D(4, 4), new Vector3(0f, -200f, 0f), new Vector2(2000f, 2000f), 0f);
         Map.SetTarget(Hero);
         Host.RunFrame();
     }

@@ -48,7 +48,6 @@ public sealed class MiniMapTests : IDisposable
         Map.ChangeMapSize(true);
         Assert.Equal(550f, Map.MiniMapCamera.OrthographicSize);
         Assert.True(Map.FullMapPanel!.ActiveSelf);
-        Assert.True(Map.PlayerMark!.ActiveSelf);
         Assert.False(Map.MapImage!.Ellipse);
         rig.Hero.Transform.Position = new Vector3(400f, 0f, 0f);
         rig.Host.RunFrame();
@@ -57,7 +56,6 @@ public sealed class MiniMapTests : IDisposable
         Map.ChangeMapSize(false);
         Assert.Equal(new Vector3(400f, 0f, 0f), Map.Transform.Position);
         Assert.False(Map.FullMapPanel.ActiveSelf);
-        Assert.False(Map.PlayerMark.ActiveSelf);
         Assert.True(Map.MapImage.Ellipse);
     }
 
@@ -90,20 +88,20 @@ public sealed class MiniMapTests : IDisposable
     [InlineData(0f)]
     [InlineData(90f)]
     [InlineData(225f)]
-    public void The_heros_arrows_point_his_way_on_both_maps(float heading)
+    public void The_heros_arrow_lies_at_his_place_pointing_his_way(float heading)
     {
-        rig.Hero.Transform.Rotation = Rotation.Euler(0f, heading, 0f);
+        rig.Hero.Transform.Position = new Vector3(30f, 5f, -12f);
+        // An equal turn whose Euler angles mirror the heading must point the same way.
+        rig.Hero.Transform.Rotation = Rotation.Euler(180f, 180f - heading, 180f);
         var forward = rig.Hero.Transform.Forward;
-        rig.Host.RunFrame();
+        // The map moves the mark late in a frame; its icon follows in the next.
+        rig.Host.RunFrames(2);
 
-        // The window's arrow on screen (y up, north up).
-        var screen = Map.PlayerIcon!.Transform.TransformDirection(Vector3.UnitY);
-        Assert.Equal(forward.X, screen.X, 3);
-        Assert.Equal(forward.Z, screen.Y, 3);
-
-        // The full map's mark, on the map layer seen from above.
-        Map.ChangeMapSize(true);
-        var flat = Map.PlayerMark!.GetComponent<MarkForMiniMap>()!.Icon!.Transform.TransformDirection(Vector3.UnitY);
+        var icon = Map.PlayerMark!.GetComponent<MarkForMiniMap>()!.Icon!.Transform;
+        Assert.Equal(30f, icon.Position.X, 3);
+        Assert.Equal(-12f, icon.Position.Z, 3);
+        // The picture's top, seen from the map camera above.
+        var flat = icon.TransformDirection(Vector3.UnitY);
         Assert.Equal(forward.X, flat.X, 3);
         Assert.Equal(forward.Z, flat.Z, 3);
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
+using Game.GlobalComponent;
 using Game.MiniMap;
 using Game.UI;
 
@@ -14,13 +16,23 @@ internal sealed partial class CitySceneBuilder
     // Far below everything, though only the map camera sees its layer anyway.
     private const float MapPlaneHeight = -200f;
 
+    // The hero's camera, which the map layer is kept out of and the screen marks project with.
+    private Camera? heroCamera;
+
     private void MakeMiniMap()
     {
-        if (!played || GameObject.Find(GameHud.ObjectName) is not { } hud || hud.Transform.Parent?.Parent is not { } overlay)
+        if (heroCamera == null || GameObject.Find(GameHud.ObjectName) is not { } hud || hud.Transform.Parent?.Parent is not { } overlay)
             return;
         var area = layout.MapArea;
         var picture = CityMapPainter.Render(layout, MapPictureWidth / area.Width);
-        MiniMapBuilder.Build(hud.Transform, overlay, MiniMapBuilder.ToTexture(picture),
+        var map = MiniMapBuilder.Build(hud.Transform, overlay, heroCamera, MiniMapBuilder.ToTexture(picture),
             new Vector3(area.CenterX, MapPlaneHeight, area.CenterZ), new Vector2(area.Width, area.Depth), layout.GroundLevel);
+        // The waypoint is the target mark on screen until a quest takes it.
+        var marks = WorldMarksBuilder.Build(hud.Transform, heroCamera);
+        map.OnUserMarkPlaced += _ =>
+        {
+            marks.TargetStaticMark = map.UserMark?.Transform;
+            marks.ActivateStaticMark(true);
+        };
     }
 }
