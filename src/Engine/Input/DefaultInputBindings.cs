@@ -66,6 +66,8 @@ internal static class DefaultInputBindings
         b.BindButton("PreviousWeapon", InputBinding.OfKey(KeyCode.Comma), InputBinding.OfPadChord(PowerShift, GamepadButton.DpadLeft));
         // The full map; the pad's chord keeps Select alone for walking.
         b.BindButton("Map", InputBinding.OfKey(KeyCode.M), InputBinding.OfPadChord(PowerShift, GamepadButton.Select));
+        // Into the metro at a station.
+        b.BindButton("Metro", InputBinding.OfKey(KeyCode.U));
         return b;
     }
 }

@@ -27,6 +27,12 @@ internal sealed partial class CitySceneBuilder
         var picture = CityMapPainter.Render(layout, MapPictureWidth / area.Width);
         var map = MiniMapBuilder.Build(hud.Transform, overlay, heroCamera, MiniMapBuilder.ToTexture(picture),
             new Vector3(area.CenterX, MapPlaneHeight, area.CenterZ), new Vector2(area.Width, area.Depth), layout.GroundLevel);
+        if (layout.MetroStations.Count > 0)
+        {
+            var first = layout.MetroStations[0];
+            MetroBuilder.Build(map, hud.Transform, overlay, metroStations, first.DeathBoxCenter, first.DeathBoxSize);
+        }
+
         // The waypoint is the target mark on screen until a quest takes it.
         var marks = WorldMarksBuilder.Build(hud.Transform, heroCamera);
         map.OnUserMarkPlaced += _ =>
