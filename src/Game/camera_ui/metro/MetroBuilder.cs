@@ -36,6 +36,8 @@ public static class MetroBuilder
         manager.MetroPanel = BuildPanel(map);
         var cutscene = BuildFade(overlay);
         var sound = ClipSynth.Whoosh("MetroTrain", 1.6f, 7);
+        // The marks stand apart from their stations: far parts of the city are switched off, their map marks must stay.
+        var marks = new GameObject("MetroMarks").Transform;
         foreach (var station in stations)
         {
             var metro = station.AddComponent<Metro>();
@@ -51,12 +53,13 @@ public static class MetroBuilder
             source.PlayOnAwake = false;
             metro.StationSound = source;
 
-            var markObject = new GameObject("MetroMark");
-            markObject.Transform.SetParent(station.Transform, false);
+            var markObject = new GameObject("MetroMark " + station.Name);
+            markObject.Transform.SetParent(marks, false);
+            markObject.Transform.Position = station.Transform.Position;
             markObject.SetActive(false);
             var mark = markObject.AddComponent<MetroMarkForMiniMap>();
             mark.IconImage = MapIcons.Station;
-            mark.IconScale = manager.MetroPanel.NormalScale * 0.5f;
+            mark.IconScale = manager.MetroPanel.NormalScale;
             mark.Color = StationColor;
             mark.SortLayer = 1f;
             mark.MainMetro = metro;
@@ -74,6 +77,8 @@ public static class MetroBuilder
         rect.GameObject.SetActive(false);
         var panel = rect.GameObject.AddComponent<MetroPanel>();
         panel.MetroMapSprite = MapIcons.Station;
+        // The small map's station size; the full map adds its zoom to it.
+        panel.NormalScale = 24f;
         var title = UIFactory.CreateText(rect.Transform, "Title", "Metro: tap a station, tap it again to travel", 34f, TextAnchor.MiddleCenter, new Vector2(900f, 50f));
         title.Color = Color.White;
         title.RaycastTarget = false;

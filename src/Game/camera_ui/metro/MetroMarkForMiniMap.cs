@@ -45,13 +45,13 @@ public sealed class MetroMarkForMiniMap : MarkForMiniMap
 
     public void DisableSelected() => SetColor(OtherColor);
 
-    /// <summary>Back to the mark's own look.</summary>
+    /// <summary>Back to the mark's own look: its picture, <paramref name="normalScale"/> and its own colour.</summary>
     public void SetNormalSprite(float normalScale)
     {
         SetMetroSprite(IconImage);
         IconScale = normalScale;
         Icon?.Transform.LocalScale = new Vector3(normalScale);
-        SetColor(OtherColor);
+        SetColor(Color);
     }
 
     public void SetMetroSprite(Sprite? sprite)

@@ -24,8 +24,8 @@ public sealed class MiniMap : Component, IPlayerRevivalHook
     public const string ZoomAxis = "MapZoom";
     public const float AdditionalBorderSize = 1000f;
 
-    // How far above the map's world rectangle its camera hangs.
-    internal const float CameraHeight = 100f;
+    // How far above the map's world rectangle its camera hangs: close, so the fog of the world's settings hardly touches it.
+    internal const float CameraHeight = 10f;
 
     /// <summary>Whose position the map is about: the player's object, or the vehicle he drives.</summary>
     public GameObject? Target;

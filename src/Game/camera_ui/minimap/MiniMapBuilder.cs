@@ -61,7 +61,7 @@ public static class MiniMapBuilder
         camera.Orthographic = true;
         camera.OrthographicSize = map.MiniMapOrthographicSize;
         camera.NearClipPlane = 0.3f;
-        camera.FarClipPlane = MiniMap.CameraHeight + 50f;
+        camera.FarClipPlane = MiniMap.CameraHeight + 10f;
         camera.CullingMask = 1 << layer;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = MapBackground;
@@ -115,8 +115,8 @@ public static class MiniMapBuilder
         b.Quad(sw, nw, ne, se);
         var renderer = plane.AddComponent<MeshRenderer>();
         renderer.Mesh = b.ToMesh("MapPlane");
-        // Unlit and unfogged: the map keeps its colours whatever the weather.
-        renderer.SharedMaterial = new Material(Shader.Sprite) { Name = "MiniMap", MainTexture = picture, Color = picture is null ? new Color(0.35f, 0.38f, 0.35f) : Color.White };
+        // Unlit and opaque, so the see-through icons above it always draw over it.
+        renderer.SharedMaterial = new Material(Shader.Unlit) { Name = "MiniMap", MainTexture = picture, Color = picture is null ? new Color(0.35f, 0.38f, 0.35f) : Color.White };
     }
 
     private static void BuildWindow(MiniMap map, Transform gameScreen)

@@ -76,6 +76,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.People => WalkPeople(),
             ScriptedWalkCatalog.Blast => WalkBlast(),
             ScriptedWalkCatalog.Wanted => WalkWanted(),
+            ScriptedWalkCatalog.Metro => WalkMetro(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

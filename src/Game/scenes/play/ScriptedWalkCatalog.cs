@@ -2,7 +2,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll", "sea", "tree", "drown",
-/// "fight", "rope", "climb", "fly", "range", "people", "blast", "wanted"), chosen on the command line with --walk NAME: the hero is put at the walk's spot
+/// "fight", "rope", "climb", "fly", "range", "people", "blast", "wanted", "metro"), chosen on the command line with --walk NAME: the hero is put at the walk's spot
 /// and driven by scripted input until the walk ends, which then ends the run so that --screenshot catches its last
 /// frame.
 /// </summary>
@@ -53,8 +53,11 @@ public static class ScriptedWalkCatalog
     /// <summary>At the firing range: the rocket launcher fired among the crates, and what the blast threw and hurt.</summary>
     public const string Blast = "blast";
 
+    /// <summary>Down a metro station's stairs, a station chosen on the full map, and out there.</summary>
+    public const string Metro = "metro";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Metro];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

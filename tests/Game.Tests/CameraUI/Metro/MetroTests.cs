@@ -31,6 +31,12 @@ public sealed class MetroTests : IDisposable
         Assert.Null(Manager.TerminusMetro);
 
         Enter();
+        for (int i = 0; i < 3; i++)
+        {
+            var icon = rig.Mark(i).Icon;
+            Assert.True(icon != null && icon.ActiveInHierarchy, $"station {i} has no icon on the map");
+            Assert.Equal(rig.Stations[i].Transform.Position.X, icon.Transform.Position.X, 2);
+        }
         Assert.True(rig.Map.IsFullScreen);
         Assert.True(GameplayUtils.OnPause);
         Assert.Equal(MetroMarkForMiniMap.CurrentColor, rig.Mark(0).IconColor);

@@ -137,7 +137,7 @@ public sealed class MiniMapTests : IDisposable
         Assert.True(Map.NoSignalPanel!.ActiveSelf);
         rig.Host.RunFrame();
         Assert.False(camera.GameObject.ActiveSelf);
-        Assert.Equal(150f, camera.FarClipPlane);
+        Assert.Equal(20f, camera.FarClipPlane);
 
         Map.HasSignal = false;
         Map.HasSignal = true;

@@ -155,6 +155,11 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.False(factions.CrimeChainPending, "a crime is still pending after the escape");
                 Assert.False(GameplayUtils.OnPause, "the escape's video left the game paused");
                 break;
+            case ScriptedWalkCatalog.Metro:
+                Assert.False(MetroManager.Instance.InMetro);
+                Assert.Equal(ScriptedWalk.MetroTo, MetroManager.Instance.CurrentMetro!.Name);
+                Assert.False(Game.MiniMap.MiniMap.Instance!.IsFullScreen);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
