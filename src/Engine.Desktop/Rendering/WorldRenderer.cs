@@ -115,6 +115,9 @@ public sealed partial class WorldRenderer : IFrameSystem, IRenderBackend, IDispo
         Raylib.DrawTexturePro(gpu, source, destination, Vector2.Zero, 0f, GlSpace.ToRaylib(tint));
     }
 
+    /// <summary>The GPU texture to sample for an engine texture or a render texture's picture (raylib's white before it is drawn).</summary>
+    internal uint TextureId(Texture texture) => textures.Get(texture, frame).Id;
+
     /// <inheritdoc />
     public void Dispose() => DropGpuState(Raylib.IsWindowReady());
 

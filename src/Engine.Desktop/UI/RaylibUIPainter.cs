@@ -76,6 +76,9 @@ internal sealed class RaylibUIPainter : IScreenOverlay
                 case Text text:
                     DrawText(text, item.ToScreen, item.Color, screenHeight);
                     break;
+                case RawImage raw:
+                    DrawRawImage(raw, item.ToScreen, item.Color, screenHeight);
+                    break;
             }
         }
         if (scissor)
@@ -115,6 +118,20 @@ internal sealed class RaylibUIPainter : IScreenOverlay
             };
         }
 
+        DrawMesh(mesh, textureId, toScreen, color, screenHeight, u0, v0, uSpan, vSpan);
+    }
+
+    // A camera's picture or a whole texture; the mesh carries its texture coordinates already.
+    private static void DrawRawImage(RawImage raw, in Matrix4x4 toScreen, UIColor color, float screenHeight)
+    {
+        var mesh = raw.GetMesh();
+        if (mesh.VertexCount == 0 || raw.Texture is not { } texture || Rendering.WorldRenderer.Current is not { } world)
+            return;
+        DrawMesh(mesh, world.TextureId(texture), toScreen, color, screenHeight, 0f, 0f, 1f, 1f);
+    }
+
+    private static void DrawMesh(UIMesh mesh, uint textureId, in Matrix4x4 toScreen, UIColor color, float screenHeight, float u0, float v0, float uSpan, float vSpan)
+    {
         var tint = ToRaylib(color);
         // Everything goes out as quads, a triangle being a quad with its last corner twice: rlgl starts a new
         // draw call on its default texture whenever the draw mode changes, so one mode keeps textures bound.

@@ -43,7 +43,7 @@ internal static class DefaultInputBindings
         b.BindButton("Walk", InputBinding.OfKey(KeyCode.LeftControl), InputBinding.OfPadButton(GamepadButton.Select));
         b.BindButton("Sprint", InputBinding.OfKey(KeyCode.LeftShift), InputBinding.OfPadButton(GamepadButton.LeftStick));
         b.BindButton("Jab", InputBinding.OfKey(KeyCode.N), InputBinding.OfPadButton(GamepadButton.DpadLeft));
-        b.BindButton("Cross", InputBinding.OfKey(KeyCode.M), InputBinding.OfPadButton(GamepadButton.DpadRight));
+        b.BindButton("Cross", InputBinding.OfKey(KeyCode.J), InputBinding.OfPadButton(GamepadButton.DpadRight));
         b.BindButton("ShootRope", InputBinding.OfKey(KeyCode.R), InputBinding.OfPadButton(GamepadButton.LeftShoulder));
         b.BindButton("Fly", InputBinding.OfKey(KeyCode.Y), InputBinding.OfPadButton(GamepadButton.FaceUp));
         b.BindButton("Action", InputBinding.OfKey(KeyCode.Enter), InputBinding.OfPadButton(GamepadButton.FaceLeft));
@@ -64,6 +64,10 @@ internal static class DefaultInputBindings
         b.BindButton("BodyArmor", InputBinding.OfKey(KeyCode.B), InputBinding.OfPadChord(PowerShift, GamepadButton.DpadDown));
         b.BindButton("NextWeapon", InputBinding.OfKey(KeyCode.Period), InputBinding.OfPadChord(PowerShift, GamepadButton.DpadRight));
         b.BindButton("PreviousWeapon", InputBinding.OfKey(KeyCode.Comma), InputBinding.OfPadChord(PowerShift, GamepadButton.DpadLeft));
+        // The full map; the pad's chord keeps Select alone for walking.
+        b.BindButton("Map", InputBinding.OfKey(KeyCode.M), InputBinding.OfPadChord(PowerShift, GamepadButton.Select));
+        // Into the metro at a station.
+        b.BindButton("Metro", InputBinding.OfKey(KeyCode.U));
         return b;
     }
 }

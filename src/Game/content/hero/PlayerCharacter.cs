@@ -36,6 +36,10 @@ public static class PlayerCharacter
         player.Ragdoll?.AddComponent<StuffHelper>();
 
         var initializer = go.AddComponent<PlayerInitializer>();
+        // The map item comes on with the set-up's minimap call.
+        var mapItem = go.AddComponent<Game.MiniMap.MiniMapFollow>();
+        mapItem.Enabled = false;
+        initializer.MiniMapItem = mapItem;
         var helper = go.AddComponent<PlayerSetuperHelper>();
         helper.PlayerScript = player;
         helper.WeaponController = weapons;

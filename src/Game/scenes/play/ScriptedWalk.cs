@@ -83,6 +83,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.ViewDistance => WalkViewDistance(),
             ScriptedWalkCatalog.Traffic => WalkTraffic(),
             ScriptedWalkCatalog.TrafficRoof => WalkTrafficRoof(),
+            ScriptedWalkCatalog.Metro => WalkMetro(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

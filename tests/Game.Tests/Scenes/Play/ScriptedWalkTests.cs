@@ -194,6 +194,11 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.All(traffic.SpawnedVehicles, c => Assert.True(c.Transform.Up.Y > 0.9f, $"{c.GameObject.Name} lies at {c.Transform.Position}"));
                 Assert.Equal(traffic.SpawnedVehicles.Count, traffic.currentVehicleCount);
                 break;
+            case ScriptedWalkCatalog.Metro:
+                Assert.False(MetroManager.Instance.InMetro);
+                Assert.Equal(ScriptedWalk.MetroTo, MetroManager.Instance.CurrentMetro!.Name);
+                Assert.False(Game.MiniMap.MiniMap.Instance!.IsFullScreen);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

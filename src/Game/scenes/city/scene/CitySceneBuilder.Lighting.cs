@@ -50,6 +50,7 @@ internal sealed partial class CitySceneBuilder
         {
             var start = layout.PlayerStart;
             PlayableHero.Build(start.Position, start.Yaw, SectorGridOver(layout.MapArea), out camera);
+            heroCamera = camera;
             // Somewhere to try the guns, near the start.
             if (FiringRangeSpot.Find(layout) is { } range)
                 FiringRange.Build(range.Position, range.Yaw);

@@ -11,6 +11,9 @@ internal sealed partial class CitySceneBuilder
     // Insides, halls and sensors never stop a ray cast for the camera, shots or ground probes.
     private const int TriggerLayer = 2;
 
+    // The station objects, for the metro made with the map.
+    private readonly List<GameObject> metroStations = [];
+
     private void MakeWater()
     {
         var parent = ContainerFor("Water");
@@ -47,6 +50,7 @@ internal sealed partial class CitySceneBuilder
             AddTrigger(hall, Vector3.Zero, station.HallSize);
             var enter = NewObject("EnterPoint", go.Transform, station.EnterPoint, Layers.Default);
             enter.Transform.Rotation = CityGeometry.Yaw(station.EnterYaw);
+            metroStations.Add(go);
         }
 
         var garages = ContainerFor("Garages");

@@ -73,6 +73,7 @@ internal sealed partial class CitySceneBuilder
         MakeTraffic();
         MakeParkedCars();
         MakeAmbience();
+        MakeMiniMap();
         stats.GeometryMilliseconds = clock.Elapsed.TotalMilliseconds;
         yield return 0.9f;
 
