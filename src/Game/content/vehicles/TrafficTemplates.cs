@@ -12,16 +12,12 @@ namespace Game.Content.Vehicles;
 
 /// <summary>
 /// The traffic's templates, built in code: the invisible lane driver, the seated driver models with their hit
-/// entity on the hips, the civil and police dummy drivers, and the police car; all kept under an inactive holder.
+/// entity on the hips and the civil and police dummy drivers, kept under an inactive holder; the police car is the fleet's.
 /// </summary>
 public static class TrafficTemplates
 {
     /// <summary>Name of the holder object.</summary>
     public const string HolderName = "TrafficTemplates";
-
-    /// <summary>The police car: a saloon in the force's one livery.</summary>
-    public static readonly CarModel PoliceCar = new(VehicleList.Police, 4.7f, 1.85f, 1.5f, 2.4f, 0.1f, 0.34f, 1400f, 190f, 1.1f,
-        [new Color(0.1f, 0.12f, 0.3f)]);
 
     private static readonly Color Skin = new(0.85f, 0.66f, 0.52f);
 
@@ -38,8 +34,8 @@ public static class TrafficTemplates
         if (parent != null)
             holder.Transform.SetParent(parent, false);
         traffic.VehiclesPrefab = [.. fleet.Templates];
-        var police = CarModels.Build(PoliceCar, controllerTemplate, holder.Transform);
-        police.isPolice = true;
+        // The fleet's police car, siren and all: one template, so the traffic and the parked fleet share its pool.
+        var police = fleet.Police;
         traffic.CopVehiclesPrefab = [police];
         traffic.TrafficDriverPrefab = Driver(holder.Transform);
         var civil = Dummy("DummyDriverCivil", civilianNpc, new Color(0.3f, 0.4f, 0.6f), holder.Transform);

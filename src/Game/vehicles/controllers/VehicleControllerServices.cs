@@ -10,11 +10,6 @@ public interface IVehicleRadio
 
     /// <summary>Switches the radio off.</summary>
     void DisableRadio();
-
-    /// <summary>Switches the radio on as the player takes the wheel; nothing for a radio that starts by itself.</summary>
-    void EnableRadio()
-    {
-    }
 }
 
 /// <summary>
