@@ -91,4 +91,24 @@ public sealed class SmallPiecesTests : IDisposable
             Assert.False(banner.ActiveSelf);
         }
     }
+
+    [Fact]
+    public void An_image_animation_shows_each_frame_for_its_delay_of_real_time_and_starts_over()
+    {
+        var image = UIFactory.CreateImage(UIFactory.CreateCanvas().Transform, "Gif", Color.White);
+        image.GameObject.SetActive(false);
+        var gif = image.GameObject.AddComponent<GifAnimator>();
+        gif.m_TargetImage = image;
+        var frames = new[] { Sprite.Create(Texture2D.WhiteTexture), Sprite.Create(Texture2D.WhiteTexture) };
+        gif.m_Images = [new GifImage { Frame = frames[0], Delay = 0.1f }, new GifImage { Frame = frames[1], Delay = 0.2f }];
+        Time.TimeScale = 0f;
+        image.GameObject.SetActive(true);
+
+        Assert.Equal(0, gif.CurrentFrame);
+        host.RunSeconds(0.12f);
+        Assert.Equal(1, gif.CurrentFrame);
+        host.RunSeconds(0.3f);
+        Assert.Equal(0, gif.CurrentFrame);
+        Assert.Same(frames[0], image.Sprite);
+    }
 }
