@@ -50,4 +50,38 @@ public sealed class DummyDriverTests : IDisposable
         Assert.Equal(0, rig.Traffic.currentVehicleCount);
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
     }
+
+    [Fact]
+    public void A_driver_pulled_out_gets_out_at_the_forced_door_as_a_street_npc_counted_among_the_pedestrians()
+    {
+        var people = Game.Content.Npc.StreetPeople.Build(null, 0);
+        var driver = Game.Content.Vehicles.TrafficTemplates.Dummy("DummyDriverTest", people.Templates[0], new Engine.Color(0.2f, 0.2f, 0.2f), null);
+        rig.Traffic.VehicleDriversWeight.DefaultDriver = driver;
+        var car = rig.Spawn(3);
+        rig.Seconds(1f);
+        var dummy = car.GetComponentInChildren<DummyDriver>()!;
+        int exits = 0;
+        dummy.DummyExitEvent += () => exits++;
+        var hero = new GameObject("Hero").AddComponent<Game.Character.CharacterController.HitEntity>();
+        hero.Faction = Game.Enemy.Faction.Player;
+
+        dummy.InitOutOfVehicle(true, hero, false);
+        dummy.InitOutOfVehicle(true, hero, false);
+        var door = car.VehiclePoints.EnterFromPositions[2].Position;
+        rig.Seconds(4f);
+
+        Assert.Equal(1, exits);
+        Assert.False(dummy.GameObject.ActiveSelf);
+        Assert.Null(car.GetComponentInChildren<TrafficDriver>());
+        var npc = Assert.Single(rig.Traffic.SpawnedNpcs);
+        Assert.True(npc.GameObject.ActiveInHierarchy);
+        Assert.Null(npc.Transform.Parent);
+        Assert.True(Vector3.Distance(npc.Transform.Position with { Y = 0f }, door with { Y = 0f }) < 2.5f, $"out at {npc.Transform.Position}, the door at {door}");
+        Assert.Equal(1, rig.Traffic.currentPedestrianCount);
+
+        // Back in its pool, the NPC gives its pedestrian place back.
+        rig.Pools.ReturnToPool(npc.GameObject);
+        Assert.Equal(0, rig.Traffic.currentPedestrianCount);
+        Assert.Empty(rig.Traffic.SpawnedNpcs);
+    }
 }
