@@ -15,6 +15,9 @@ public sealed class NpcBrains
     /// <summary>Name of the fighting brain's template.</summary>
     public const string SmartName = "NpcSmartBrain";
 
+    /// <summary>The fighting brain's run, as a move amount (1 is the clips' full run).</summary>
+    public const float FighterRun = 0.8f;
+
     /// <summary>The calm brain template.</summary>
     public BaseControllerNPC Quiet { get; }
 
@@ -23,6 +26,9 @@ public sealed class NpcBrains
 
     /// <summary>The fighting brain template.</summary>
     public SmartHumanoidController Smart { get; }
+
+    /// <summary>The weapon set of the police and the gangs.</summary>
+    public GameObject ArmedSet { get; }
 
     /// <summary>The NPCs' animator controller.</summary>
     public RuntimeAnimatorController Animator { get; }
@@ -40,7 +46,13 @@ public sealed class NpcBrains
         QuietType = quietType;
         Smart = Template<SmartHumanoidController>(SmartName);
         Smart.AnimationController = NpcMotion.AddDriver(Smart.GameObject);
+        // A street fighter's run is a jog (about 3.6 m/s): the hero outruns a coward once its first sprint is spent.
+        Smart.RunSpeed = FighterRun;
+        Smart.WeaponController = Smart.GameObject.AddComponent<SmartHumanoidWeaponController>();
+        Smart.WeaponController.WeaponAudio = Smart.GameObject.AddComponent<Engine.Audio.AudioSource>();
+        Smart.NavAgent = AddNavigation(Smart.GameObject);
         Animator = animator ?? NpcAnimator.Shared;
+        ArmedSet = NpcWeapons.PistolAndBat("NpcPistolAndBat");
         WakeUper = RagdollWakeUpTemplate.Build();
     }
 
@@ -50,6 +62,19 @@ public sealed class NpcBrains
         new NPCControllerLink { ControllerType = QuietType, Controller = Quiet },
         new NPCControllerLink { ControllerType = BaseNPC.NPCControllerType.Smart, Controller = Smart },
     ];
+
+    // The agent only plans: the body walks by the animation, so the agent never moves or turns it.
+    private static NavMeshAgentAdapter AddNavigation(GameObject brain)
+    {
+        var agent = brain.AddComponent<Engine.Navigation.NavMeshAgent>();
+        agent.UpdatePosition = false;
+        agent.UpdateRotation = false;
+        agent.ObstacleAvoidance = false;
+        agent.Enabled = false;
+        var adapter = brain.AddComponent<NavMeshAgentAdapter>();
+        adapter.Agent = agent;
+        return adapter;
+    }
 
     private static T Template<T>(string name) where T : BaseControllerNPC, new()
     {

@@ -73,6 +73,7 @@ public static class NpcTemplates
         links.RightHand = figure.GetBone(HumanBone.RightHand)?.GameObject;
         links.ModelColliders = [capsule];
         links.SmartActionType = traits.Action;
+        links.UsingWeapons = kind == NpcKind.Civilian ? null : brains.ArmedSet;
 
         // The hit entity goes first: the pool starts it (full health, registered) before the brain looks at it.
         var status = root.AddComponent<HumanoidStatusNPC>();
