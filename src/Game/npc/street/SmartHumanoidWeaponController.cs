@@ -102,12 +102,7 @@ public sealed class SmartHumanoidWeaponController : Component
     public AttackState UpdateAttackState(bool attack)
     {
         var s = attackState;
-        s.Aim = false;
-        s.CanAttack = false;
-        s.MeleeAttackState = MeleeAttackState.None;
-        s.RangedAttackState = RangedAttackState.None;
-        s.RangedWeaponType = RangedWeaponType.None;
-        s.MeleeWeaponType = MeleeWeaponType.Hand;
+        s.Reset();
         if (DebugLog && currentWeapon != null)
             Log.Debug(currentWeapon.Name, this);
         if (currentWeapon is RangedWeapon gun)
