@@ -50,7 +50,8 @@ public sealed class NpcBrains
         Smart.RunSpeed = FighterRun;
         Smart.WeaponController = Smart.GameObject.AddComponent<SmartHumanoidWeaponController>();
         Smart.WeaponController.WeaponAudio = Smart.GameObject.AddComponent<Engine.Audio.AudioSource>();
-        Smart.NavAgent = AddNavigation(Smart.GameObject);
+        // The agent only plans: the body walks by the animation.
+        Smart.NavAgent = NavMeshAgentAdapter.AddPlanner(Smart.GameObject);
         Animator = animator ?? NpcAnimator.Shared;
         ArmedSet = NpcWeapons.PistolAndBat("NpcPistolAndBat");
         WakeUper = RagdollWakeUpTemplate.Build();
@@ -62,19 +63,6 @@ public sealed class NpcBrains
         new NPCControllerLink { ControllerType = QuietType, Controller = Quiet },
         new NPCControllerLink { ControllerType = BaseNPC.NPCControllerType.Smart, Controller = Smart },
     ];
-
-    // The agent only plans: the body walks by the animation, so the agent never moves or turns it.
-    private static NavMeshAgentAdapter AddNavigation(GameObject brain)
-    {
-        var agent = brain.AddComponent<Engine.Navigation.NavMeshAgent>();
-        agent.UpdatePosition = false;
-        agent.UpdateRotation = false;
-        agent.ObstacleAvoidance = false;
-        agent.Enabled = false;
-        var adapter = brain.AddComponent<NavMeshAgentAdapter>();
-        adapter.Agent = agent;
-        return adapter;
-    }
 
     private static T Template<T>(string name) where T : BaseControllerNPC, new()
     {

@@ -16,6 +16,20 @@ public sealed class NavMeshAgentAdapter : Component, INavigationAgent
     /// <summary>The engine agent; looked up on this object when not set.</summary>
     public NavMeshAgent? Agent;
 
+    /// <summary>Adds a planning-only agent, switched off, and its adapter to <paramref name="holder"/>.</summary>
+    public static NavMeshAgentAdapter AddPlanner(GameObject holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        var agent = holder.AddComponent<NavMeshAgent>();
+        agent.UpdatePosition = false;
+        agent.UpdateRotation = false;
+        agent.ObstacleAvoidance = false;
+        agent.Enabled = false;
+        var adapter = holder.AddComponent<NavMeshAgentAdapter>();
+        adapter.Agent = agent;
+        return adapter;
+    }
+
     private NavMeshAgent? Engine => Agent ??= GetComponent<NavMeshAgent>();
 
     /// <inheritdoc />
