@@ -11,7 +11,8 @@ public static class Program
     /// --nav-scaling [rounds] prints the microseconds per navigation agent at 100 to 3,000 agents;
     /// --street-npcs [rounds] prints the frame cost of 140 street NPCs walking in the city (see <see cref="StreetNpcBenchmark"/>);
     /// --physics-ratios [scenario] prints the physics layer against the raw library (see <see cref="PhysicsRatios"/>);
-    /// --drive-ratios [rounds] prints 140 driving cars' physics step against the bare city's (see <see cref="DriveRatios"/>).
+    /// --drive-ratios [rounds] prints 140 driving cars' physics step against the bare city's (see <see cref="DriveRatios"/>);
+    /// --fights [rounds] prints the frame cost of 30 fighting NPCs and 10 chasing police cars, and the fighting brains' share (see <see cref="FightBenchmark"/>).
     /// </summary>
     public static int Main(string[] args)
     {
@@ -27,6 +28,8 @@ public static class Program
             return PhysicsRatios.Run(args);
         if (args.Length > 0 && args[0] == "--drive-ratios")
             return DriveRatios.Run(args);
+        if (args.Length > 0 && args[0] == "--fights")
+            return FightBenchmark.RunQuick(args.Length > 1 && int.TryParse(args[1], out var fr) ? fr : 5);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -344,7 +344,15 @@ public partial class SmartHumanoidController : BaseControllerNPC
     {
         if (WeaponController?.CurrentWeapon is not RangedWeapon gun || rootTransform is not { } root)
             return;
-        Game.Character.CharacterServices.Loot?.GenerateBulletsOnPoint(root.Position - root.Right, gun.AmmoType);
+        try
+        {
+            Game.Character.CharacterServices.Loot?.GenerateBulletsOnPoint(root.Position - root.Right, gun.AmmoType);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A scene without a pickup of that ammunition drops nothing: the death itself goes on.
+            Log.Warning(e.Message, this);
+        }
     }
 
     private bool IsFriend(HitEntity target) => RelationTo(target) == Relations.Friendly;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Game.Character.CharacterController;
+using Game.Content.Npc;
 using Game.Enemy;
 using Game.GlobalComponent;
 using Game.Tests.Player;
@@ -96,8 +97,9 @@ public class FightingBrainTests
         using var w = new NpcRig();
         CombatServices.Relations = GangRelations;
         var brain = Fighter(w, w.Gang, Vector3.Zero);
-        var far = Body("Far", Faction.Police, new Vector3(0f, 0f, 12f));
-        var near = Body("Near", Faction.Police, new Vector3(3f, 0f, 0f));
+        // Both out of sight, so only the tiers given here count.
+        var far = Body("Far", Faction.Police, new Vector3(0f, 0f, NpcBrains.SightRange + 8f));
+        var near = Body("Near", Faction.Police, new Vector3(NpcBrains.SightRange + 2f, 0f, 0f));
         Give(brain, high, far);
         Give(brain, low, near);
 
