@@ -76,6 +76,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.People => WalkPeople(),
             ScriptedWalkCatalog.Blast => WalkBlast(),
             ScriptedWalkCatalog.Wanted => WalkWanted(),
+            ScriptedWalkCatalog.Spree => WalkSpree(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

@@ -53,8 +53,11 @@ public static class ScriptedWalkCatalog
     /// <summary>At the firing range: the rocket launcher fired among the crates, and what the blast threw and hurt.</summary>
     public const string Blast = "blast";
 
+    /// <summary>A crime spree in the street: the stars rise, police cars chase him, one stops and its officer gets out and shoots.</summary>
+    public const string Spree = "spree";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Spree];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }
