@@ -19,6 +19,12 @@ public partial class Autopilot
         if (!isWorking || rootBody is null)
             return;
         stepTime = Time.FixedDeltaTime;
+        // The hero took the wheel: he drives now, and the autopilot must not push the car under him.
+        if (drivableVehicle is { Controller: VehicleController { IsInitialized: true } })
+        {
+            StopForDriver();
+            return;
+        }
         if (drivableVehicle is { DeepInWater: true })
         {
             Drowning();
@@ -240,6 +246,15 @@ public partial class Autopilot
         float fade = max > 0f ? MathF.Max(0f, 1f - (MathF.Abs(speed) / (1.2f * max / 3.6f))) : 1f;
         CarMotion.Steer(steeringWheels, steeringWheels.Length, steer * fade);
         drivableVehicle?.ApplyStabilization(stepTime * 1000000f);
+    }
+
+    private void StopForDriver()
+    {
+        isWorking = false;
+        for (int i = 0; i < steeringWheels.Length; i++)
+            steeringWheels[i].steerAngle = 0f;
+        if (NavAgent is { IsActive: true })
+            NavAgent.IsStopped = true;
     }
 
     private void Drowning()

@@ -115,4 +115,20 @@ public class AutopilotTests
         var brain = Assert.IsType<Game.Enemy.SmartHumanoidController>(officer.CurrentController);
         Assert.Equal([hero], brain.PersonalTargets);
     }
+
+    [Fact]
+    public void A_chasing_car_the_hero_takes_over_is_no_longer_driven_by_its_autopilot()
+    {
+        using var w = new AutopilotRig(block: false);
+        w.Target.Transform.Position = new Vector3(0f, 0f, 300f);
+        var (car, pilot) = w.Chaser(new Vector3(0f, 0.5f, -100f));
+        w.World.Seconds(1f);
+        var driver = new GameObject("Driver").AddComponent<Game.Character.CharacterController.HitEntity>();
+        driver.Faction = Game.Enemy.Faction.Player;
+
+        car.Drive(driver);
+        w.World.Steps(2);
+
+        Assert.False(pilot.IsWorking);
+    }
 }
