@@ -28,6 +28,7 @@ public static class Program
                               --screenshot catches the walk's end: street, alley, roof-edge, ragdoll, sea, tree, drown, fight,
                               rope, climb, fly, range, people, blast, wanted, combo, drive, wreck, siren, view-distance,
                               traffic, traffic-roof, metro
+                              rope, climb, fly, range, people, blast, wanted, spree
 
         """;
 

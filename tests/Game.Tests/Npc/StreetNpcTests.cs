@@ -41,7 +41,7 @@ public class StreetNpcTests
     }
 
     [Fact]
-    public void A_hit_hands_a_calm_NPC_to_the_fighting_brain_which_walks_off_and_hands_it_back_three_seconds_later()
+    public void A_hit_hands_a_calm_NPC_to_the_fighting_brain_which_runs_off_and_after_losing_the_attacker_searches_then_hands_it_back()
     {
         using var w = new NpcRig();
         var npc = w.Spawn(w.Civilian, Vector3.Zero);
@@ -65,7 +65,11 @@ public class StreetNpcTests
         Assert.True(npc.Transform.Position.Z > 2f, $"the NPC walked off to {npc.Transform.Position}");
         Assert.True(npc.Transform.Forward.Z > 0.9f, "it turned its back on the attacker");
 
-        w.World.Seconds(0.6f);
+        attacker.GameObject.SetActive(false);
+        w.World.Seconds(SmartHumanoidController.CalmDownSeconds - 1f);
+        Assert.Same(smart, npc.CurrentController);
+        Assert.True(smart.IsSearching, "the search runs before the NPC gives up");
+        w.World.Seconds(2f);
         Assert.Equal(NPCControllerType.Simple, npc.CurrentControllerType);
         Assert.False(smart.IsInited);
         Assert.Empty(smart.PersonalTargets);
@@ -207,7 +211,8 @@ public class StreetNpcTests
                 ((SmartHumanoidController)smart!).AddPersonalTarget(hero);
             }
         }
-        w.World.Seconds(2.5f);
+        // Past the first shots: a gun's first shot sets up its tracer once.
+        w.World.Seconds(4f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         w.World.Steps(120);

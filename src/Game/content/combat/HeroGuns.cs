@@ -101,7 +101,7 @@ public static class HeroGuns
         return item;
     }
 
-    private static RangedWeapon Pistol()
+    internal static RangedWeapon Pistol()
     {
         var gun = Gun<RangedWeapon>("Pistol", WeaponTypes.Pistol, WeaponNameList.Magnum, 0.22f);
         Part(gun, PrimitiveType.Cube, new Vector3(0f, 0.03f, 0.08f), new Vector3(0.04f, 0.05f, 0.2f), Steel);

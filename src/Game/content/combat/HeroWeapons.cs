@@ -116,7 +116,7 @@ public static class HeroWeapons
         return fists;
     }
 
-    private static MeleeWeapon Bat(Transform parent)
+    internal static MeleeWeapon Bat(Transform parent)
     {
         var go = new GameObject("Bat") { Layer = GameLayers.CharacterLayer };
         go.Transform.SetParent(parent, false);

@@ -34,6 +34,7 @@ public static partial class NpcAnimator
         {
             var state = machine.AddState(name, clips[clip]);
             state.Tag = MeleeTag;
+            state.AddBehaviour<NPCMeleeHitAssistant>();
             foreach (var source in (AnimatorState[])[b.Grounded, b.Strafing])
                 b.Link(source, state, 0.08f).When(DoMelee).WhenNot(DoSmash).AddCondition(AnimatorConditionMode.Greater, (int)from - 1, Melee)
                     .AddCondition(AnimatorConditionMode.Less, (int)to + 1, Melee);

@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Game.Content.Humanoid;
+using Game.Enemy;
 using static Game.Enemy.NpcAnimatorParameters;
 using Gun = Game.Weapons.RangedWeaponType;
 
@@ -129,6 +130,7 @@ public static partial class NpcAnimator
         {
             shoot.Tag = ShootTag;
             shoot.SpeedParameter = ShootSpeed;
+            shoot.AddBehaviour<NPCShootingAssistant>();
             HumanoidGraph.Arms(shoot, aim).WhenNot(RangedWeaponShoot);
         });
 }

@@ -15,6 +15,12 @@ public sealed class NpcBrains
     /// <summary>Name of the fighting brain's template.</summary>
     public const string SmartName = "NpcSmartBrain";
 
+    /// <summary>The fighting brain's run, as a move amount (1 is the clips' full run).</summary>
+    public const float FighterRun = 0.8f;
+
+    /// <summary>How far (m) a fighter sees.</summary>
+    public const float SightRange = 12f;
+
     /// <summary>The calm brain template.</summary>
     public BaseControllerNPC Quiet { get; }
 
@@ -23,6 +29,9 @@ public sealed class NpcBrains
 
     /// <summary>The fighting brain template.</summary>
     public SmartHumanoidController Smart { get; }
+
+    /// <summary>The weapon set of the police and the gangs.</summary>
+    public GameObject ArmedSet { get; }
 
     /// <summary>The NPCs' animator controller.</summary>
     public RuntimeAnimatorController Animator { get; }
@@ -40,7 +49,15 @@ public sealed class NpcBrains
         QuietType = quietType;
         Smart = Template<SmartHumanoidController>(SmartName);
         Smart.AnimationController = NpcMotion.AddDriver(Smart.GameObject);
+        // A street fighter's run is a jog (about 3.6 m/s): the hero outruns a coward once its first sprint is spent.
+        Smart.RunSpeed = FighterRun;
+        Smart.WeaponController = Smart.GameObject.AddComponent<SmartHumanoidWeaponController>();
+        Smart.WeaponController.WeaponAudio = Smart.GameObject.AddComponent<Engine.Audio.AudioSource>();
+        // The agent only plans: the body walks by the animation.
+        Smart.NavAgent = NavMeshAgentAdapter.AddPlanner(Smart.GameObject);
+        Smart.AutoAimTrigger = AddSight(Smart);
         Animator = animator ?? NpcAnimator.Shared;
+        ArmedSet = NpcWeapons.PistolAndBat("NpcPistolAndBat");
         WakeUper = RagdollWakeUpTemplate.Build();
     }
 
@@ -50,6 +67,20 @@ public sealed class NpcBrains
         new NPCControllerLink { ControllerType = QuietType, Controller = Quiet },
         new NPCControllerLink { ControllerType = BaseNPC.NPCControllerType.Smart, Controller = Smart },
     ];
+
+    // What comes within sight of a fighter becomes its target; the trigger is on only while the brain runs.
+    private static Engine.Physics.Collider AddSight(SmartHumanoidController brain)
+    {
+        var go = new GameObject("Sight") { Layer = Game.GlobalComponent.GameLayers.CollisionSensorLayer };
+        go.Transform.SetParent(brain.Transform, false);
+        var sphere = go.AddComponent<Engine.Physics.SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = SightRange;
+        sphere.center = new System.Numerics.Vector3(0f, 1f, 0f);
+        sphere.Enabled = false;
+        go.AddComponent<Game.Character.NPCSensor>().SmartNpcController = brain;
+        return sphere;
+    }
 
     private static T Template<T>(string name) where T : BaseControllerNPC, new()
     {

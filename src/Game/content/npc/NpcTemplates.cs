@@ -21,6 +21,9 @@ public static class NpcTemplates
     /// <summary>Capsule height and radius (m).</summary>
     public const float Height = 1.8f, Radius = 0.3f;
 
+    /// <summary>Height (m) of the point shooters aim at.</summary>
+    public const float AimHeight = 1.2f;
+
     /// <summary>Body mass (kg).</summary>
     public const float Mass = 70f;
 
@@ -73,12 +76,15 @@ public static class NpcTemplates
         links.RightHand = figure.GetBone(HumanBone.RightHand)?.GameObject;
         links.ModelColliders = [capsule];
         links.SmartActionType = traits.Action;
+        links.UsingWeapons = kind == NpcKind.Civilian ? null : brains.ArmedSet;
 
         // The hit entity goes first: the pool starts it (full health, registered) before the brain looks at it.
         var status = root.AddComponent<HumanoidStatusNPC>();
         status.Faction = traits.Faction;
         status.Health.Max = traits.Health;
         status.MainCollider = capsule;
+        // Shooters aim at the chest, and see it over kerbs and low walls.
+        status.NPCShootVectorOffset = new Vector3(0f, AimHeight, 0f);
         status.WaterSensor = waterSensor;
         status.RagdollDestroyTime = RagdollDestroyTime;
         status.RagdollWakeUper = brains.WakeUper;

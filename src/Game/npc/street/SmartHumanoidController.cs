@@ -1,59 +1,202 @@
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
+using Engine.Physics;
 using Game.Character.CharacterController;
+using Game.Character.Input;
+using Game.GlobalComponent;
 using Game.Weapons;
 
 namespace Game.Enemy;
 
-/// <summary>The fighting brain in its least form: it keeps its enemies, turns its back on the nearest personal one and walks off.</summary>
+/// <summary>The fighting brain: it keeps three tiers of enemies, fights, chases or flees the nearest, and calms down when none is left.</summary>
 /// <remarks>
-/// Once <see cref="InitBackToDummyLogic"/> has armed it, the NPC goes back to its quiet brain
-/// <see cref="BackToDummyTime"/> seconds later. Targets that leave play (inactive, pooled) drop out of the lists
-/// at the next step. Main thread only; the step allocates nothing.
+/// Twice a second (in the physics step) it picks the nearest enemy, personal ones first, then those seen, then
+/// those noticed in passing, and decides by the NPC's <see cref="ActionType"/>; every frame it turns that decision
+/// into one input record for the animation driver and one attack request for the weapon owner. Without an enemy,
+/// once <see cref="InitBackToDummyLogic"/> armed it, it searches around for <see cref="BackToDummyTime"/> seconds and
+/// then hands the NPC back to its quiet brain. Main thread only; the steps allocate nothing.
 /// </remarks>
-public class SmartHumanoidController : BaseControllerNPC
+public partial class SmartHumanoidController : BaseControllerNPC
 {
-    /// <summary>Seconds from arming the return to the quiet brain.</summary>
+    /// <summary>What the brain is busy with.</summary>
+    public enum ActionState
+    {
+        None = 0,
+        Waypoints = 1,
+        Enemy = 2,
+        RunOut = 3,
+    }
+
+    /// <summary>Height of the look point above a position (m).</summary>
+    public const float TargetHeightOffset = 1.4f;
+
+    /// <summary>How fast the move amount follows its target (per second).</summary>
+    public const float LerpMult = 2f;
+
+    /// <summary>Sprint factor of a flight.</summary>
+    public const float RunOutSpeedCounter = 2.5f;
+
+    /// <summary>How long the aim is held after the last shot wish (s).</summary>
+    public const float AimDelay = 2f;
+
+    /// <summary>How long a shot withheld for a friend in the line makes the NPC side-step (s).</summary>
+    public const float StrafeTime = 1f;
+
+    /// <summary>Grace without an enemy before the search starts (s of step time).</summary>
+    public const float BackToTargetSearchingTime = 0.5f;
+
+    /// <summary>Seconds of search before the NPC goes back to its quiet brain.</summary>
     public const float BackToDummyTime = 3f;
 
-    /// <summary>Walking speed away from the enemy (m/s).</summary>
-    public float WalkSpeed = 2.2f;
+    /// <summary>How long a way round an obstacle is kept (s), walking and fleeing.</summary>
+    public const float EvadeTime = 1f, RunOutEvadeTime = 5f;
 
-    /// <summary>Turn rate towards the walking direction (per second, as a share of the angle).</summary>
-    public float TurnRate = 6f;
+    /// <summary>Gun reach factor against a target off the ground.</summary>
+    public const float AirAttackDistanceCounter = 2f;
 
-    /// <summary>Move amount of the walk away when the animation driver moves the body (about 2.2 m/s by the clips).</summary>
-    public float WalkMove = 0.6f;
+    /// <summary>Period of the decisions (s).</summary>
+    public const float SlowUpdatePeriod = 0.5f;
 
-    /// <summary>The animation driver that moves the NPC's body; without one the brain sets the body's velocity itself.</summary>
-    public SmartHumanoidAnimationController? AnimationController;
+    /// <summary>A target this far (m) above its ground point counts as airborne.</summary>
+    public const float FlyingCheckHigh = 1f;
+
+    /// <summary>Below this share of its health a neutral NPC flees.</summary>
+    public const float NeutralFleeHealthShare = 0.3f;
 
     /// <summary>Fight or flight, copied from the NPC's links at <see cref="Init"/>.</summary>
-    [NotCopied] public ActionType ActionType = ActionType.Neutral;
+    [NotCopied] public ActionType NPCActionType = ActionType.Neutral;
 
-    /// <summary>Sprint time when fleeing (s), copied from the NPC's links at <see cref="Init"/>.</summary>
-    [NotCopied] public float SprintTime = SpecificNPCLinks.DefaultSprintTime;
+    /// <summary>Move amounts for the animation driver (1 is a run).</summary>
+    public float WalkSpeed = 0.5f, RunSpeed = 1f;
 
-    private readonly AttackState calm = new();
+    /// <summary>How long a flight starts at a sprint (s), copied from the NPC's links at <see cref="Init"/>.</summary>
+    [NotCopied] public float SprintDurationTime = SpecificNPCLinks.DefaultSprintTime;
+
+    /// <summary>The attack distance with a gun (m); the guns of the set replace it at <see cref="Init"/>.</summary>
+    public float RangeAttackDistance = 15f;
+
+    /// <summary>Below this distance (m) the NPC prefers its melee weapon.</summary>
+    public float MeleeWeaponDistance = 2f;
+
+    /// <summary>The attack distance with a melee weapon (m).</summary>
+    public float MeleeAttackDistance = 3.4f;
+
+    /// <summary>A maniac attacks every faction that is not friendly, not only hostile ones.</summary>
+    public bool IsFCKingManiac;
+
+    /// <summary>The sight sensor also offers vehicles as secondary targets.</summary>
+    public bool VehiclesAsTargets;
+
+    /// <summary>Debug lines only.</summary>
+    public bool DebugLog;
+
+    /// <summary>The animation driver that moves the NPC's body.</summary>
+    public SmartHumanoidAnimationController? AnimationController;
+
+    /// <summary>The weapon owner that arms the NPC and releases its attacks.</summary>
+    public SmartHumanoidWeaponController? WeaponController;
+
+    /// <summary>The trigger of the sight sensor, on only while the brain runs.</summary>
+    public Collider? AutoAimTrigger;
+
+    /// <summary>The navigation agent, on only while the brain runs.</summary>
+    public NavMeshAgentAdapter? NavAgent;
+
     private readonly List<HitEntity> personalTargets = new(4);
-    private readonly List<HitEntity> primaryTargets = new(8);
-    private readonly List<HitEntity> secondaryTargets = new(8);
-    private HitEntity.HealthChagedEvent? aggroOnHit;
-    private BaseStatusNPC? joined;
+    private readonly List<HitEntity> targetInSightSensor = new(8);
+    private readonly List<HitEntity> secondaryTargetInSightSensor = new(8);
+    private readonly List<HitEntity> personalTargetsToAttack = new(4);
+    private readonly List<HitEntity> targetsToAttack = new(8);
+    private readonly List<HitEntity> secondaryTargetsToAttack = new(8);
+    private readonly AttackState noWeapon = new();
+    private readonly InputFilter velocityFilter = new(10, 1f);
+    private readonly NavMeshPath path = new();
+    private SlowUpdateProc slowUpdateProc = null!;
+    private HitEntity.HealthChagedEvent? aggroOnHit, resetSearchTimer;
+    private HitEntity.AliveStateChagedEvent? dropGunOnDeath;
+
+    private BaseStatusNPC? currentStatus;
+    private TalkingObject? talker;
+    private Transform? rootTransform;
+    private ActionState currentActionState;
+    private HitEntity? enemyTarget;
+    private float rangeToNearestTarget;
+    private bool attackEnemy, moveToDestination;
+    private float attackDistance;
+    private float moveSpeed = 1f, smoothedSpeed;
+    private Vector3 enemyTargetPosition, targetGroundProjectionPosition;
+    private float targetUpdateTime = -1f;
+    private float startRunTime;
+    private bool previousAim, smoothAim;
+    private float lastAimTime;
+    private AttackState? currentAttackState;
+    private float strafeTimer;
+    private float strafeSide = 1f;
     private bool changeOnDummy;
-    private float backToDummyLeft;
+    private float backToTargetSearching;
+    private float searchingStartTime;
+    private bool frontBlocked, rightBlocked, leftBlocked;
+    private Vector3 stashedMoveVector;
+    private float evadeTimer;
+    private int bigDynamicLM, smallDynamicLM;
 
     /// <summary>Whoever attacked or alarmed this NPC.</summary>
     public IReadOnlyList<HitEntity> PersonalTargets => personalTargets;
 
-    /// <summary>Enemies seen.</summary>
-    public IReadOnlyList<HitEntity> PrimaryTargets => primaryTargets;
+    /// <summary>Enemies seen (personal ones among them).</summary>
+    public IReadOnlyList<HitEntity> PrimaryTargets => targetInSightSensor;
 
-    /// <summary>Enemies noticed in passing.</summary>
-    public IReadOnlyList<HitEntity> SecondaryTargets => secondaryTargets;
+    /// <summary>Enemies noticed in passing: drivers of vehicles, and vehicles.</summary>
+    public IReadOnlyList<HitEntity> SecondaryTargets => secondaryTargetInSightSensor;
 
     /// <summary>The return to the quiet brain is armed.</summary>
     public bool IsGoingBackToDummy => changeOnDummy;
+
+    /// <summary>Fight or flight of this use (the field's short name).</summary>
+    public ActionType ActionType => NPCActionType;
+
+    /// <summary>What the brain is busy with.</summary>
+    public ActionState CurrentActionState => currentActionState;
+
+    /// <summary>The enemy of the last decision, or null.</summary>
+    public HitEntity? EnemyTarget => enemyTarget;
+
+    /// <summary>The weapon may attack this frame.</summary>
+    public bool AttackEnemy => attackEnemy;
+
+    /// <summary>The NPC walks toward its destination.</summary>
+    public bool MoveToDestination => moveToDestination;
+
+    /// <summary>The move amount wished (1 is a run).</summary>
+    public float MoveSpeed => moveSpeed;
+
+    /// <summary>The reach of the weapon in hand (m).</summary>
+    public float AttackDistance => attackDistance;
+
+    /// <summary>The search for a lost enemy runs.</summary>
+    public bool IsSearching => searchingStartTime != 0f;
+
+    /// <summary>The side-step after a withheld shot runs.</summary>
+    public bool IsStrafing => strafeTimer > 0f;
+
+    /// <summary>Seconds from losing the last enemy to the quiet brain: the grace, counted one physics step per decision, then the search.</summary>
+    public static float CalmDownSeconds => (BackToTargetSearchingTime / Time.FixedDeltaTime * SlowUpdatePeriod) + BackToDummyTime;
+
+    /// <summary>How close the NPC keeps to its enemy (m).</summary>
+    public float FollowDistance => attackDistance - 2f;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        slowUpdateProc = new SlowUpdateProc(SlowUpdate, SlowUpdatePeriod);
+        aggroOnHit = AggroOnHitEvent;
+        resetSearchTimer = ResetSearchTimer;
+        dropGunOnDeath = DropGunOnDeath;
+        AnimationController ??= GetComponent<SmartHumanoidAnimationController>();
+        WeaponController ??= GetComponent<SmartHumanoidWeaponController>();
+        NavAgent ??= GetComponent<NavMeshAgentAdapter>();
+    }
 
     /// <inheritdoc />
     public override void Init(BaseNPC controlledNPC)
@@ -61,33 +204,74 @@ public class SmartHumanoidController : BaseControllerNPC
         base.Init(controlledNPC);
         if (controlledNPC.SpecificNpcLinks is { } links)
         {
-            ActionType = links.SmartActionType;
-            SprintTime = links.SmartSprintTime;
+            NPCActionType = links.SmartActionType;
+            SprintDurationTime = links.SmartSprintTime;
         }
+        currentStatus = controlledNPC.StatusNpc;
+        if (currentStatus != null)
+        {
+            currentStatus.OnHitEvent += aggroOnHit;
+            currentStatus.DiedEvent += dropGunOnDeath;
+        }
+        rootTransform = controlledNPC.Transform;
+        talker = controlledNPC.GetComponentInChildren<TalkingObject>();
         AnimationController?.Init(controlledNPC);
-        aggroOnHit ??= AggroOnHitEvent;
-        joined = controlledNPC.StatusNpc;
-        if (joined != null)
-            joined.OnHitEvent += aggroOnHit;
+        WeaponController?.Init(controlledNPC);
+        attackDistance = MeleeAttackDistance;
+        SwitchOnComfortWeapon(RangeAttackDistance);
+        if (AutoAimTrigger != null)
+            AutoAimTrigger.Enabled = true;
+        NavAgent?.SetActive(true);
+        if (WeaponController != null)
+            foreach (var weapon in WeaponController.Weapons)
+                if (weapon is RangedWeapon gun)
+                    RangeAttackDistance = gun.RangedFireDistanceNPC;
+        bigDynamicLM = 1 << GameLayers.BigDynamicLayer;
+        smallDynamicLM = 1 << GameLayers.SmallDynamicLayer;
+        currentActionState = ActionState.None;
+        enemyTarget = null;
+        attackEnemy = moveToDestination = false;
+        searchingStartTime = 0f;
+        strafeTimer = 0f;
+        smoothAim = false;
+        velocityFilter.Reset(Vector2.Zero);
     }
 
     /// <inheritdoc />
     public override void DeInit()
     {
-        if (joined != null)
-            joined.OnHitEvent -= aggroOnHit;
-        joined = null;
-        personalTargets.Clear();
-        primaryTargets.Clear();
-        secondaryTargets.Clear();
+        if (changeOnDummy && currentStatus != null)
+            currentStatus.OnHitEvent -= resetSearchTimer;
+        backToTargetSearching = 0f;
         changeOnDummy = false;
+        if (currentStatus != null)
+        {
+            currentStatus.OnHitEvent -= aggroOnHit;
+            currentStatus.DiedEvent -= dropGunOnDeath;
+        }
+        currentStatus = null;
+        talker = null;
+        rootTransform = null;
+        previousAim = false;
+        stashedMoveVector = Vector3.Zero;
+        evadeTimer = 0f;
+        // A pooled brain must not bring the last NPC's enemies to the next one.
+        personalTargets.Clear();
+        targetInSightSensor.Clear();
+        secondaryTargetInSightSensor.Clear();
+        enemyTarget = null;
+        currentActionState = ActionState.None;
         AnimationController?.DeInit();
-        if (CurrentControlledNpc?.NPCRigidbody is { } body)
-            body.velocity = new Vector3(0f, body.velocity.Y, 0f);
+        WeaponController?.DeInit();
+        if (AutoAimTrigger != null)
+            AutoAimTrigger.Enabled = false;
+        NavAgent?.ResetPath();
+        NavAgent?.SetActive(false);
+        path.ClearCorners();
         base.DeInit();
     }
 
-    /// <summary>Makes <paramref name="newTarget"/> a personal enemy (once), unless friendly.</summary>
+    /// <summary>Makes <paramref name="newTarget"/> a personal enemy (once) and a seen one, unless friendly.</summary>
     public void AddPersonalTarget(HitEntity? newTarget)
     {
         if (!IsInited || newTarget == null || IsFriend(newTarget))
@@ -106,20 +290,21 @@ public class SmartHumanoidController : BaseControllerNPC
         var npc = CurrentControlledNpc!;
         if (ReferenceEquals(newTarget, npc.StatusNpc) || newTarget.Transform.IsChildOf(npc.Transform))
             return;
-        var list = toSecondary ? secondaryTargets : primaryTargets;
+        var list = toSecondary ? secondaryTargetInSightSensor : targetInSightSensor;
         if (!list.Contains(newTarget))
             list.Add(newTarget);
     }
 
-    /// <summary>Forgets an enemy; one that only left the sight trigger is kept when it is the player.</summary>
+    /// <summary>Forgets an enemy; the player only leaving the sight trigger is kept, and a fleeing NPC keeps what it flees.</summary>
     public void RemoveTarget(HitEntity? oldTarget, bool fromSighnLine = false)
     {
         if (!IsInited || oldTarget == null)
             return;
         if (fromSighnLine && Game.Character.CharacterServices.IsCurrentPlayer(oldTarget))
             return;
-        primaryTargets.Remove(oldTarget);
-        secondaryTargets.Remove(oldTarget);
+        if (currentActionState != ActionState.RunOut)
+            targetInSightSensor.Remove(oldTarget);
+        secondaryTargetInSightSensor.Remove(oldTarget);
     }
 
     /// <summary>Arms the return to the quiet brain (once per use).</summary>
@@ -127,111 +312,62 @@ public class SmartHumanoidController : BaseControllerNPC
     {
         if (!IsInited || changeOnDummy)
             return;
+        if (currentStatus != null)
+            currentStatus.OnHitEvent += resetSearchTimer;
         changeOnDummy = true;
-        backToDummyLeft = BackToDummyTime;
+        backToTargetSearching = BackToTargetSearchingTime;
+    }
+
+    /// <summary>An obstacle sensor of the body reports a side blocked for this frame.</summary>
+    public void UpdateSensorInfo(HumanoidSensorType sensorType)
+    {
+        switch (sensorType)
+        {
+            case HumanoidSensorType.Front:
+                frontBlocked = true;
+                break;
+            case HumanoidSensorType.Left:
+                leftBlocked = true;
+                break;
+            case HumanoidSensorType.Right:
+                rightBlocked = true;
+                break;
+        }
     }
 
     private void AggroOnHitEvent(HitEntity? attacker) => AddPersonalTarget(attacker);
 
-    /// <inheritdoc />
-    protected override void FixedUpdate()
-    {
-        var npc = CurrentControlledNpc;
-        // A driver's start in a vehicle holds the whole step: the animation moves him meanwhile.
-        if (!IsInited || npc is null || AnimationController is { CantMove: true })
-            return;
-        DropGone(personalTargets);
-        DropGone(primaryTargets);
-        DropGone(secondaryTargets);
-        WalkAway(npc, Nearest(npc.Transform.Position));
+    private void ResetSearchTimer(HitEntity? attacker) => backToTargetSearching = BackToTargetSearchingTime;
 
-        if (!changeOnDummy)
-            return;
-        backToDummyLeft -= Time.DeltaTime;
-        if (backToDummyLeft <= 0f)
-            npc.ChangeController(npc.QuietControllerType);
-    }
-
-    private HitEntity? Nearest(Vector3 from)
+    // A gunman leaves a box of his bullets where he fell.
+    private void DropGunOnDeath()
     {
-        var list = personalTargets.Count > 0 ? personalTargets : primaryTargets.Count > 0 ? primaryTargets : secondaryTargets;
-        HitEntity? best = null;
-        float bestSq = float.PositiveInfinity;
-        for (int i = 0; i < list.Count; i++)
+        if (WeaponController?.CurrentWeapon is not RangedWeapon gun || rootTransform is not { } root)
+            return;
+        try
         {
-            float d = Vector3.DistanceSquared(list[i].Transform.Position, from);
-            if (d < bestSq)
-            {
-                bestSq = d;
-                best = list[i];
-            }
+            Game.Character.CharacterServices.Loot?.GenerateBulletsOnPoint(root.Position - root.Right, gun.AmmoType);
         }
-        return best;
-    }
-
-    private void WalkAway(BaseNPC npc, HitEntity? enemy)
-    {
-        if (AnimationController is { IsLinked: true } driver)
+        catch (InvalidOperationException e)
         {
-            DriveAway(npc, enemy, driver);
-            return;
-        }
-        var body = npc.NPCRigidbody;
-        if (body is null)
-            return;
-        var v = body.velocity;
-        if (enemy is null)
-        {
-            body.velocity = new Vector3(0f, v.Y, 0f);
-            return;
-        }
-        var away = npc.Transform.Position - enemy.Transform.Position;
-        away.Y = 0f;
-        float len = away.Length();
-        // An enemy right on top gives no direction: keep the one the NPC faces.
-        var dir = len > 1e-3f ? away / len : npc.Transform.Forward;
-        var t = npc.Transform;
-        var facing = Rotation.LookRotation(dir, Vector3.UnitY);
-        t.Rotation = Quaternion.Slerp(t.Rotation, facing, MathUtil.Clamp01(TurnRate * Time.DeltaTime));
-        body.velocity = new Vector3(dir.X * WalkSpeed, v.Y, dir.Z * WalkSpeed);
-    }
-
-    // The driver turns the NPC toward its move and the walk's root motion carries it.
-    private void DriveAway(BaseNPC npc, HitEntity? enemy, SmartHumanoidAnimationController driver)
-    {
-        var t = npc.Transform;
-        var dir = Vector3.Zero;
-        if (enemy is not null)
-        {
-            var away = t.Position - enemy.Transform.Position;
-            away.Y = 0f;
-            float len = away.Length();
-            dir = len > 1e-3f ? away / len : t.Forward;
-        }
-        var look = enemy is null ? t.Position + (t.Forward * 10f) : t.Position + (dir * 10f);
-        driver.Move(new SmartHumanoidAnimationController.Input
-        {
-            CamMove = dir * WalkMove,
-            LookPos = look,
-            SmoothAimRotation = true,
-            AimTurn = true,
-            AttackState = calm,
-        });
-    }
-
-    private static void DropGone(List<HitEntity> list)
-    {
-        for (int i = list.Count - 1; i >= 0; i--)
-        {
-            var e = list[i];
-            if (e == null || !e.GameObject.ActiveInHierarchy || e.IsDead)
-                list.RemoveAt(i);
+            // A scene without a pickup of that ammunition drops nothing: the death itself goes on.
+            Log.Warning(e.Message, this);
         }
     }
 
-    private bool IsFriend(HitEntity target)
+    private bool IsFriend(HitEntity target) => RelationTo(target) == Relations.Friendly;
+
+    private Relations RelationTo(HitEntity target)
     {
         var own = CurrentControlledNpc?.StatusNpc;
-        return own is not null && CombatServices.IsFriendly(own.Faction, target.Faction);
+        if (own is null || CombatServices.Relations is not { } relations)
+            return Relations.Neutral;
+        return relations(own.Faction, target.Faction);
+    }
+
+    private void TryTalk(PhraseType type)
+    {
+        if (talker != null)
+            talker.TalkPhraseOfType(type);
     }
 }

@@ -43,12 +43,7 @@ public partial class Human
     public AttackState UpdateAttackState(bool attack)
     {
         var s = attackState;
-        s.Aim = false;
-        s.CanAttack = false;
-        s.MeleeAttackState = MeleeAttackState.None;
-        s.RangedAttackState = RangedAttackState.None;
-        s.RangedWeaponType = RangedWeaponType.None;
-        s.MeleeWeaponType = MeleeWeaponType.Hand;
+        s.Reset();
         var weapon = weaponController?.CurrentWeapon;
         if (weapon is { IsRanged: true })
             s.RangedWeaponType = weapon.RangedWeaponType;

@@ -23,4 +23,15 @@ public sealed class AttackState
 
     /// <summary>The weapon may strike or fire this step.</summary>
     public bool CanAttack;
+
+    /// <summary>Back to no weapon work: no aim, no attack, no swing, no gun.</summary>
+    public void Reset()
+    {
+        Aim = false;
+        CanAttack = false;
+        MeleeAttackState = MeleeAttackState.None;
+        RangedAttackState = RangedAttackState.None;
+        RangedWeaponType = RangedWeaponType.None;
+        MeleeWeaponType = MeleeWeaponType.Hand;
+    }
 }

@@ -4,6 +4,8 @@ using Engine;
 using Engine.Input;
 using Game.Character.Input;
 using Game.Content.Combat;
+using Game.Enemy;
+using Game.GlobalComponent;
 using Game.Weapons;
 
 namespace Game.Scenes;
@@ -28,6 +30,7 @@ public sealed partial class ScriptedWalk
             End(false, "the hero has no slots for his guns");
             yield break;
         }
+        ClearStreet();
         var forward = Flat(shootingSpot.Forward);
         var target = range.Dummies[range.Dummies.Count / 2];
         Place(new WalkSpot(shootingSpot.Position, Yaw(forward), target.Transform.Position, -forward, $"the shooting spot of the range at {V(shootingSpot.Position)}"));
@@ -137,5 +140,16 @@ public sealed partial class ScriptedWalk
             VirtualInput.SetButtonUp(ThirdPersonInput.FireName);
         Look(0f, 0f);
         Log.Info($"walk '{WalkName}': the {gun.WeaponName} fired {rangeShots} shots, {gun.AmmoCountText} left", this);
+    }
+
+    // The range is for the guns alone: police in earshot would come and fight the gunman, so the street is emptied first.
+    private static void ClearStreet()
+    {
+        if (EngineObject.FindObjectOfType<StreetPeopleSpawner>() is not { } people || SceneSingleton<PoolManager>.Current is not { } pool)
+            return;
+        people.Count = 0;
+        var spawned = new List<BaseNPC>(people.Spawned);
+        foreach (var npc in spawned)
+            pool.ReturnToPool(npc.GameObject);
     }
 }

@@ -84,6 +84,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Traffic => WalkTraffic(),
             ScriptedWalkCatalog.TrafficRoof => WalkTrafficRoof(),
             ScriptedWalkCatalog.Metro => WalkMetro(),
+            ScriptedWalkCatalog.Spree => WalkSpree(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

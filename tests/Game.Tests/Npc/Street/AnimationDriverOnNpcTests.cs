@@ -12,10 +12,10 @@ namespace Game.Tests.Npc.Street;
 public class AnimationDriverOnNpcTests
 {
     [Fact]
-    public void The_fighting_brain_links_its_own_driver_which_walks_the_npc_off_and_lets_go_on_the_way_back()
+    public void The_fighting_brain_links_its_own_driver_which_runs_a_coward_off_and_lets_go_on_the_way_back()
     {
         using var w = new NpcRig();
-        var npc = w.Spawn(w.Gang, Vector3.Zero);
+        var npc = w.Spawn(w.Civilian, Vector3.Zero);
         w.World.Steps(5);
         var attacker = NpcRig.Attacker("Attacker", Faction.Player, new Vector3(0f, 0f, -1.5f));
         NpcRig.Status(npc).OnHit(DamageType.MeleeHit, attacker, 5f, npc.Transform.Position, Vector3.UnitZ, 0f);
@@ -30,13 +30,14 @@ public class AnimationDriverOnNpcTests
 
         var animator = npc.NPCAnimator!;
         Assert.Equal(NpcAnimator.GroundedState, animator.GetCurrentStateName(0));
-        Assert.Equal(smart.WalkMove, animator.GetFloat(NpcAnimatorParameters.Forward), 2);
+        Assert.Equal(NpcBrains.FighterRun, animator.GetFloat(NpcAnimatorParameters.Forward), 1);
         Assert.True(driver.OnGround);
-        // 0.6 between the walk (1.5 m/s at 0.5) and the run (5 at 1).
-        Assert.InRange(npc.Transform.Position.Z - from.Z, 1.9f, 2.5f);
+        Assert.InRange(npc.Transform.Position.Z - from.Z, 2.5f, 6f);
         Assert.Equal(0f, npc.Transform.Position.Y, 2);
 
-        w.World.Seconds(0.6f);
+        // The attacker gone, the coward looks round for a while and calms down.
+        attacker.GameObject.SetActive(false);
+        w.World.Seconds(SmartHumanoidController.CalmDownSeconds + 1f);
         Assert.Equal(NPCControllerType.Simple, npc.CurrentControllerType);
         Assert.False(driver.IsLinked);
         Assert.True(animator.ApplyRootMotion);
@@ -57,9 +58,9 @@ public class AnimationDriverOnNpcTests
 
         w.World.Seconds(SmartHumanoidAnimationController.InCarTime - 0.2f);
         Assert.Same(smart, npc.CurrentController);
-        Assert.Equal(0f, npc.NPCAnimator!.GetFloat(NpcAnimatorParameters.Forward), 2);
+        Assert.Equal(SmartHumanoidController.ActionState.None, smart.CurrentActionState);
         w.World.Seconds(1.5f);
-        Assert.True(npc.NPCAnimator.GetFloat(NpcAnimatorParameters.Forward) > 0.3f, "it never walked off after the start");
+        Assert.Equal(SmartHumanoidController.ActionState.Enemy, smart.CurrentActionState);
     }
 
     [Fact]

@@ -154,7 +154,7 @@ public sealed class QuietControllerTests : IDisposable
         Assert.True(smart.IsGoingBackToDummy);
         if (withAttacker)
             return;
-        rig.Seconds(SmartHumanoidController.BackToDummyTime + 0.5f);
+        rig.Seconds(SmartHumanoidController.CalmDownSeconds + 1f);
         Assert.Equal(BaseNPC.NPCControllerType.Pedestrian, npc.CurrentControllerType);
     }
 

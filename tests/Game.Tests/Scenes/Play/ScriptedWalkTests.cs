@@ -199,6 +199,14 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Equal(ScriptedWalk.MetroTo, MetroManager.Instance.CurrentMetro!.Name);
                 Assert.False(Game.MiniMap.MiniMap.Instance!.IsFullScreen);
                 break;
+            case ScriptedWalkCatalog.Spree:
+                Assert.True(Game.Enemy.FactionsManager.Instance.GetPlayerRelationsValue(Game.Enemy.Faction.Police) <= -4f);
+                Assert.Contains(walk.SpreeChasers, p => p.DriverExit);
+                var stopped = walk.SpreeChasers.First(p => p.DriverExit);
+                var officer = stopped.InstanceDriver!.GetComponent<Game.Enemy.BaseNPC>()!;
+                var brain = Assert.IsType<Game.Enemy.SmartHumanoidController>(officer.CurrentController);
+                Assert.Contains(hero, brain.PersonalTargets);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

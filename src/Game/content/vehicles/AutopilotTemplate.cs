@@ -1,0 +1,43 @@
+using Engine;
+using Game.Enemy;
+using Game.Vehicle;
+
+namespace Game.Content.Vehicles;
+
+/// <summary>Builds the pooled autopilot: the driver component and its planning agent on a child.</summary>
+public static class AutopilotTemplate
+{
+    /// <summary>The template's name, which is its pool's.</summary>
+    public const string Name = "Autopilot";
+
+    /// <summary>Builds the inactive template; <paramref name="crew"/> is the street NPC that gets out when the chase ends.</summary>
+    public static Autopilot Build(GameObject? crew = null)
+    {
+        var root = new GameObject(Name);
+        root.SetActive(false);
+        var navigator = new GameObject("Navigator");
+        navigator.Transform.SetParent(root.Transform, false);
+        var autopilot = root.AddComponent<Autopilot>();
+        autopilot.NavAgent = NavMeshAgentAdapter.AddPlanner(navigator);
+        autopilot.CrewTemplate = crew;
+        return autopilot;
+    }
+
+    /// <summary>Puts an autopilot from the pool on <paramref name="car"/> and starts it chasing.</summary>
+    public static Autopilot Chase(Autopilot template, DrivableVehicle car)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(car);
+        var pool = Game.GlobalComponent.PoolManager.Instance;
+        var pilot = pool.GetFromPool(template, car.Transform.Position, car.Transform.Rotation);
+        pilot.Transform.SetParent(car.Transform, true);
+        pilot.InitChase(car.MainRigidbody!);
+        // The car going back takes its driver with it.
+        pool.AddBeforeReturnEvent(car.GameObject, _ =>
+        {
+            pilot.DeInit();
+            pool.ReturnToPool(pilot.GameObject);
+        });
+        return pilot;
+    }
+}

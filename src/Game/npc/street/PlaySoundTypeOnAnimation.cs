@@ -1,0 +1,18 @@
+using Engine.Animation;
+using Game.GlobalComponent;
+
+namespace Game.Enemy;
+
+/// <summary>On an animator state: plays a sound of its kind where the character stands when the state is entered.</summary>
+public sealed class PlaySoundTypeOnAnimation : StateBehaviour
+{
+    /// <summary>The kind of sound played.</summary>
+    public TypeOfSound soundType;
+
+    /// <inheritdoc />
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+        base.OnStateEnter(animator, stateInfo, layerIndex);
+        PointSoundManager.Instance?.PlaySoundAtPoint(animator.GameObject.Transform.Position, soundType);
+    }
+}
