@@ -12,7 +12,7 @@ public static class Program
     /// --street-npcs [rounds] prints the frame cost of 140 street NPCs walking in the city (see <see cref="StreetNpcBenchmark"/>);
     /// --physics-ratios [scenario] prints the physics layer against the raw library (see <see cref="PhysicsRatios"/>);
     /// --drive-ratios [rounds] prints 140 driving cars' physics step against the bare city's (see <see cref="DriveRatios"/>);
-    /// --traffic [rounds] prints the frame cost of 140 traffic cars and 140 street NPCs in the city (see <see cref="TrafficBenchmark"/>).
+    /// --traffic [rounds] prints the frame cost of 140 traffic cars and 140 street NPCs in the city (see <see cref="TrafficBenchmark"/>);
     /// --fights [rounds] prints the frame cost of 30 fighting NPCs and 10 chasing police cars, and the fighting brains' share (see <see cref="FightBenchmark"/>).
     /// </summary>
     public static int Main(string[] args)

@@ -1,8 +1,7 @@
 namespace Game.Scenes;
 
 /// <summary>
-/// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll", "sea", "tree", "drown",
-/// "fight", "rope", "climb", "fly", "range", "people", "blast", "wanted", "combo", "drive", "view-distance", "metro"), chosen on the command line with --walk NAME: the hero is put at the walk's spot
+/// The developer's scripted walks through the city (<see cref="Names"/>), chosen on the command line with --walk NAME: the hero is put at the walk's spot
 /// and driven by scripted input until the walk ends, which then ends the run so that --screenshot catches its last
 /// frame.
 /// </summary>
