@@ -68,7 +68,14 @@ public sealed class DummyDriverTests : IDisposable
         dummy.InitOutOfVehicle(true, hero, false);
         dummy.InitOutOfVehicle(true, hero, false);
         var door = car.VehiclePoints.EnterFromPositions[2].Position;
-        rig.Seconds(4f);
+        // Where he stands as he comes out: once out, his own brain may walk him off.
+        Vector3? outAt = null;
+        for (int i = 0; i < 40; i++)
+        {
+            rig.Seconds(0.1f);
+            if (outAt == null && rig.Traffic.SpawnedNpcs.Count > 0)
+                outAt = rig.Traffic.SpawnedNpcs[0].Transform.Position;
+        }
 
         Assert.Equal(1, exits);
         Assert.False(dummy.GameObject.ActiveSelf);
@@ -76,7 +83,7 @@ public sealed class DummyDriverTests : IDisposable
         var npc = Assert.Single(rig.Traffic.SpawnedNpcs);
         Assert.True(npc.GameObject.ActiveInHierarchy);
         Assert.Null(npc.Transform.Parent);
-        Assert.True(Vector3.Distance(npc.Transform.Position with { Y = 0f }, door with { Y = 0f }) < 2.5f, $"out at {npc.Transform.Position}, the door at {door}");
+        Assert.True(Vector3.Distance(outAt!.Value with { Y = 0f }, door with { Y = 0f }) < 2.5f, $"out at {outAt}, the door at {door}");
         Assert.Equal(1, rig.Traffic.currentPedestrianCount);
 
         // Back in its pool, the NPC gives its pedestrian place back.
