@@ -5,6 +5,7 @@ using Game.Character;
 using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.GlobalComponent;
+using Game.GlobalComponent.Quality;
 using Game.Items;
 using Game.Vehicle;
 using Game.Weapons;
@@ -53,7 +54,7 @@ public partial class ComboManager : Component
     /// <summary>Raised after each counted kill with the weapon record, unless the player sits in a vehicle.</summary>
     [NotCopied] public ComboDelegate? WeaponComboEvent;
 
-    /// <summary>Where the stored pedestrian density comes from; none leaves the window as authored.</summary>
+    /// <summary>Where the pedestrian density comes from; none reads the quality settings' stored count.</summary>
     public static IPedestrianDensity? Density { get; set; }
 
     private static ComboManager? instance;
@@ -120,9 +121,9 @@ public partial class ComboManager : Component
         player = CharacterServices.Players?.CurrentPlayer;
         weaponController = player != null ? player.GetComponent<WeaponController>() : null;
 
-        if (AutoСalculateMaxTime && Density is { } density)
+        if (AutoСalculateMaxTime)
         {
-            maxTimeBetweenKills = ComputeWindow(density.CountPedestrians, AutoCalculateMult);
+            maxTimeBetweenKills = ComputeWindow(Density?.CountPedestrians ?? QualityManager.CountPedestrians, AutoCalculateMult);
             MaxTimeBetweenKills = maxTimeBetweenKills;
         }
         else

@@ -1,6 +1,6 @@
 namespace Game.Combos;
 
-/// <summary>The stored pedestrian density setting the combo window is computed from (the quality settings plug in here).</summary>
+/// <summary>A pedestrian count for the combo window other than the quality settings' stored one.</summary>
 public interface IPedestrianDensity
 {
     /// <summary>The stored pedestrian count.</summary>
