@@ -15,6 +15,7 @@ public sealed class AttackSchedulingTests : IDisposable
     internal sealed class Recorder : IAttackSource, IAttackReceiver
     {
         public readonly List<(float Time, float Damage, AttackResult Result)> Landed = [];
+        public readonly List<(float Time, float Damage)> Received = [];
         public float NextDamage = 1f;
         public AttackResult Answer = AttackResult.Damage;
 
@@ -30,7 +31,11 @@ public sealed class AttackSchedulingTests : IDisposable
 
         public IEnumerable<AttackProtector> Protectors => [];
 
-        public AttackResult ProcessDamage(Attack attack) => Answer;
+        public AttackResult ProcessDamage(Attack attack)
+        {
+            Received.Add((Time.GameTime, attack.Damage));
+            return Answer;
+        }
     }
 
     [Fact]
