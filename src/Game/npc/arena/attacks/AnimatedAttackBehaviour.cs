@@ -18,7 +18,7 @@ public sealed class AnimatedAttackBehaviour : Component, IAttackSource
 
     public Animator? m_Animator;
 
-    private AnimatedAttackData[] m_Attacks = NoAttacks;
+    [Setting] private AnimatedAttackData[] m_Attacks = NoAttacks;
     private int m_AttackIndex = ErrorAttackIndex;
     private AnimatorOverrideController? m_AnimatorController;
     private readonly Dictionary<Attack, AnimatedAttackData> attackInfos = [];
