@@ -132,6 +132,20 @@ public sealed class ArenaBrainTests : IDisposable
     }
 
     [Fact]
+    public void A_chasing_brain_allocates_nothing_per_tick()
+    {
+        var npc = Fighter(ArenaNpcKind.Brawler, new Vector3(0f, 0f, 25f), 180f, walks: false).GetComponent<NPCBehaviour>()!;
+        rig.World.Steps(30);
+        int ticks = npc.Ticks;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.World.Steps(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Chase", npc.StateName);
+        Assert.Equal(20, npc.Ticks - ticks);
+    }
+
+    [Fact]
     public void An_npc_in_reach_and_facing_the_hero_lands_credited_blows_on_him()
     {
         var npc = Fighter(ArenaNpcKind.Brawler, new Vector3(0f, 0f, 1.2f), 180f);
