@@ -72,6 +72,32 @@ public sealed class DyingEntityTests : IDisposable
         Assert.Equal(expected >= 10f, expected >= RagdollableHitEntity.OnCollisionKnockingTreshold);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hard_contact_hurts_the_entity_and_knocks_it_down_able_to_get_up_unless_it_may_not_fall(bool ragdollable)
+    {
+        var entity = Ragdollable(new Vector3(0f, 0f, 0f));
+        entity.Health.Max = 500f;
+        entity.Init();
+        entity.RagdollWakeUper = Game.Character.CharacterController.RagdollWakeUpTemplate.Build();
+        entity.Ragdollable = ragdollable;
+        var ball = new GameObject("Ball");
+        ball.Transform.Position = new Vector3(0f, 1f, -1.5f);
+        ball.AddComponent<Engine.Physics.SphereCollider>().radius = 0.2f;
+        var body = ball.AddComponent<Engine.Physics.Rigidbody>();
+        body.useGravity = false;
+        body.mass = 50f;
+        body.velocity = new Vector3(0f, 0f, 12f);
+        rig.Host.RunUntil(() => entity.Health.Current < 500f || !entity.GameObject.ActiveSelf, 40);
+
+        Assert.True(entity.Health.Current < 500f);
+        Assert.Equal(DamageType.Collision, entity.LastDamageType);
+        Assert.False(entity.IsDead);
+        Assert.Equal(ragdollable, entity.CurrentRagdoll is not null);
+        Assert.Equal(ragdollable, entity.CurrentWakeUper is not null);
+    }
+
     [Fact]
     public void A_blast_dying_entity_sets_off_its_blast_at_its_offset_and_goes_back()
     {
