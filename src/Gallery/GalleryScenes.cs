@@ -1,6 +1,6 @@
 namespace Gallery;
 
-/// <summary>Registers the look-by-eye scenes: "render", "animation", "hero", "play", "npcs", "npc-acts", "drive" and "arena-ai".</summary>
+/// <summary>Registers the look-by-eye scenes: "render", "animation", "hero", "play", "npcs", "npc-acts", "drive", "arena-ai" and "arena-fight".</summary>
 public static class GalleryScenes
 {
     /// <summary>Called once by the executable beside the game's own scenes.</summary>
@@ -15,5 +15,6 @@ public static class GalleryScenes
         NpcActsGallery.Register();
         DriveTrack.Register();
         ArenaAiGallery.Register();
+        ArenaFightGallery.Register();
     }
 }

@@ -111,6 +111,8 @@ public static class HeroTemplate
             agent.UpdatePosition = false;
             agent.UpdateRotation = false;
         }
+        // Where the arena NPCs' booked blows land.
+        root.AddComponent<Game.Entity.AttackableHitEntity>().m_HitEntity = human;
 
         root.SetActive(true);
         motor.Initialization();

@@ -72,29 +72,8 @@ public partial class HumanoidStatusNPC : IBlastKnockDown
         if (IsInWater && CharacterServices.RagdollDrowning is { } drowning && GetRagdollHips() is { } drowningHips)
             ragdollDrowning = drowning.AddTo(ragdoll, drowningHips, LastWaterHeight);
 
-        if (!canWakeUp)
-        {
-            if (GetRagdollHips() is { } deadHips)
-                Character.CharacterController.RagdollWakeUper.SetupRagdollMark(deadHips.GameObject);
-            if (RagdollDestroyTime > 0f)
-                pool.ReturnToPoolWithDelay(ragdoll, RagdollDestroyTime);
-            return;
-        }
-        if (RagdollWakeUper == null)
-            return;
-        var wakeUper = ragdoll.GetComponentInChildren<RagdollWakeUper>(includeInactive: true);
-        if (wakeUper is null)
-        {
-            wakeUper = pool.GetFromPool(RagdollWakeUper).GetComponent<RagdollWakeUper>();
-            if (wakeUper is null)
-                return;
-            wakeUper.Transform.SetParent(GetRagdollHips() ?? ragdoll.Transform, false);
-            wakeUper.Transform.LocalPosition = Vector3.Zero;
-            wakeUper.Transform.LocalRotation = Quaternion.Identity;
-        }
-        currentWakeUper = wakeUper;
-        wakeUper.OnDeInit += wakeUperEnded;
-        wakeUper.Init(GameObject, Health.Max, Health.Current, Defence, Faction);
+        if (Game.Entity.RagdollStandIn.Settle(this, pool, ragdoll, GetRagdollHips(), canWakeUp, RagdollDestroyTime, RagdollWakeUper, wakeUperEnded) is { } wakeUper)
+            currentWakeUper = wakeUper;
     }
 
     /// <summary>The hips of the current ragdoll, or null.</summary>
