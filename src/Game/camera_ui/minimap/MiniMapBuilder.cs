@@ -162,6 +162,10 @@ public static class MiniMapBuilder
         var catcher = square.GameObject.AddComponent<Image>();
         catcher.Color = Color.Clear;
 
+        // Where the pad's button puts the waypoint.
+        var cross = UIFactory.CreateText(full.Transform, "Centre", "+", 40f);
+        cross.Color = new Color(1f, 1f, 1f, 0.7f);
+        cross.RaycastTarget = false;
         var hint = UIFactory.CreateText(full.Transform, "Hint", "Hold to set a waypoint", 28f, TextAnchor.MiddleCenter, new Vector2(600f, 40f));
         hint.Color = new Color(1f, 1f, 1f, 0.8f);
         hint.RaycastTarget = false;
