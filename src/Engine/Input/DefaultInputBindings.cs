@@ -12,6 +12,7 @@ internal static class DefaultInputBindings
     private const float MouseLookScaleY = 0.00052f;
     private const float MapZoomKeyScale = 10f;
     private const float MapZoomWheelScale = -20f;
+    private const float MapScrollScale = 0.01f;
     private const GamepadButton PowerShift = GamepadButton.RightShoulder;
 
     public static InputBindings Create()
@@ -28,8 +29,10 @@ internal static class DefaultInputBindings
         b.BindAxis("Radio", InputBinding.OfKeys(KeyCode.LeftBracket, KeyCode.RightBracket), InputBinding.OfPadButtons(GamepadButton.DpadLeft, GamepadButton.DpadRight));
         // The pinch axis is positive while the fingers close, that is while zooming out.
         b.BindAxis("MapZoom", InputBinding.OfKeys(KeyCode.Equals, KeyCode.Minus, MapZoomKeyScale), InputBinding.OfMouse(MouseAxis.Wheel, MapZoomWheelScale));
-        b.BindAxis("Horizontal_Map", InputBinding.OfKeys(KeyCode.LeftArrow, KeyCode.RightArrow));
-        b.BindAxis("Vertical_Map", InputBinding.OfKeys(KeyCode.DownArrow, KeyCode.UpArrow));
+        // The map axes are drags (the picture follows the finger): a key or the stick pushes the view the other way, a
+        // hundredth of a drag a frame.
+        b.BindAxis("Horizontal_Map", InputBinding.OfKeys(KeyCode.RightArrow, KeyCode.LeftArrow, MapScrollScale), InputBinding.OfPadAxis(GamepadAxis.LeftX, -MapScrollScale));
+        b.BindAxis("Vertical_Map", InputBinding.OfKeys(KeyCode.UpArrow, KeyCode.DownArrow, MapScrollScale), InputBinding.OfPadAxis(GamepadAxis.LeftY, -MapScrollScale));
 
         // On foot every action has its own key and its own pad input. The pad has too few buttons for all of
         // them, so the super powers are chords with the right shoulder, which alone only fires a vehicle's second
@@ -66,6 +69,8 @@ internal static class DefaultInputBindings
         b.BindButton("PreviousWeapon", InputBinding.OfKey(KeyCode.Comma), InputBinding.OfPadChord(PowerShift, GamepadButton.DpadLeft));
         // The full map; the pad's chord keeps Select alone for walking.
         b.BindButton("Map", InputBinding.OfKey(KeyCode.M), InputBinding.OfPadChord(PowerShift, GamepadButton.Select));
+        // On the full map the pad puts the waypoint under the cross in the middle.
+        b.BindButton("MapMark", InputBinding.OfPadButton(GamepadButton.FaceDown));
         // Into the metro at a station.
         b.BindButton("Metro", InputBinding.OfKey(KeyCode.U));
         return b;

@@ -14,7 +14,7 @@ namespace Game.GlobalComponent;
 /// Entering a station calms a small police alert (one or two stars). A refused choice panel (a dead hero) ends the trip at
 /// once and gives the small map back. The player is read from the registry at every use. Main thread only.
 /// </remarks>
-public sealed class MetroManager : Component, ICharacterSensorReactions
+public sealed class MetroManager : Component, ICharacterSensorReactions, IMetroPresence
 {
     public const int MaxCopStarsToLostAttention = 2;
     public const float DistanceToDisableButton = 7f;
@@ -55,9 +55,19 @@ public sealed class MetroManager : Component, ICharacterSensorReactions
         slowUpdate = new SlowUpdateProc(CheckDistance, SlowUpdateProcTime);
         nearUpdate = new SlowUpdateProc(CheckNearStation, NearCheckTime);
         CharacterServices.SensorReactions.Add(this);
+        // Street people are not kept round a hero travelling underground.
+        NpcServices.Metro = this;
     }
 
-    protected override void OnDestroy() => CharacterServices.SensorReactions.Remove(this);
+    protected override void OnDestroy()
+    {
+        CharacterServices.SensorReactions.Remove(this);
+        if (ReferenceEquals(NpcServices.Metro, this))
+            NpcServices.Metro = null;
+    }
+
+    /// <summary>A trip is under way.</summary>
+    public bool IsPlayerInMetro => InMetro;
 
     protected override void FixedUpdate()
     {

@@ -5,7 +5,7 @@ using Game.UI;
 
 namespace Game.MiniMap;
 
-/// <summary>The map button ("Map": M, or the pad's right shoulder with Select) opens the full map over a paused game and closes it again.</summary>
+/// <summary>The map button ("Map": M, or the pad's right shoulder with Select) opens the full map over a paused game and closes it again; on the full map the pad's bottom button ("MapMark") sets the waypoint in its middle.</summary>
 /// <remarks>A full map opened by someone else (a metro trip) is theirs to close: the button leaves it alone.</remarks>
 public sealed class FullMapToggle : Component
 {
@@ -17,9 +17,16 @@ public sealed class FullMapToggle : Component
     /// <summary>Whether this button opened the map that is showing.</summary>
     public bool OpenedHere => openedHere;
 
+    /// <summary>The pad's button that puts the waypoint under the full map's middle.</summary>
+    public const string MarkButtonName = "MapMark";
+
     protected override void Update()
     {
-        if (!VirtualInput.GetButtonDown(ButtonName) || MiniMap.Instance is not { } map)
+        if (MiniMap.Instance is not { } map)
+            return;
+        if (map.IsFullScreen && VirtualInput.GetButtonDown(MarkButtonName))
+            map.LocateUserMark(System.Numerics.Vector3.Zero);
+        if (!VirtualInput.GetButtonDown(ButtonName))
             return;
         if (!map.IsFullScreen)
         {

@@ -72,6 +72,7 @@ public sealed class MiniMap : Component, IPlayerRevivalHook
     public Action<bool>? OnChangeSignal;
 
     private bool hasSignal = true;
+    private MarkForMiniMap? playerMarkIcon;
     private bool blankFrame;
     private float savedNear;
     private float savedFar;
@@ -282,7 +283,9 @@ public sealed class MiniMap : Component, IPlayerRevivalHook
             return;
         var t = Target.Transform;
         PlayerMark.Transform.Position = t.Position;
-        PlayerMark.GetComponent<MarkForMiniMap>()?.RotateIcon(new Vector3(0f, Heading(t), 0f));
+        if (playerMarkIcon == null || playerMarkIcon.GameObject != PlayerMark)
+            playerMarkIcon = PlayerMark.GetComponent<MarkForMiniMap>();
+        playerMarkIcon?.RotateIcon(new Vector3(0f, Heading(t), 0f));
     }
 
     private void EndBlankFrame()

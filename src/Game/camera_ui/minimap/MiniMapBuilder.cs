@@ -18,8 +18,8 @@ public static class MiniMapBuilder
     /// <summary>Diameter of the round window on the 1920x1080 canvas.</summary>
     public const float WindowSide = 280f;
 
-    // Left, between the kit buttons and the move stick.
-    private static readonly Vector2 WindowSpot = new(170f, -600f);
+    // Bottom left, beside the move stick and clear of the message feed above it.
+    private static readonly Vector2 WindowSpot = new(570f, 170f);
     private static readonly Color RimColor = new(0f, 0f, 0f, 0.55f);
     private static readonly Color Backdrop = new(0.04f, 0.05f, 0.08f, 0.92f);
     private static readonly Color MapBackground = new(0.1f, 0.12f, 0.16f);
@@ -124,7 +124,7 @@ public static class MiniMapBuilder
         var rim = UIFactory.CreateImage(gameScreen, "MiniMapWindow", RimColor, new Vector2(WindowSide + 12f, WindowSide + 12f), ImageShape.Ellipse);
         rim.RaycastTarget = false;
         var rect = rim.RectTransform;
-        rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        rect.SetAnchors(Vector2.Zero, Vector2.Zero);
         rect.AnchoredPosition = WindowSpot;
         // Under the controls, like the rest of the HUD.
         rect.Transform.SetAsFirstSibling();
@@ -162,6 +162,10 @@ public static class MiniMapBuilder
         var catcher = square.GameObject.AddComponent<Image>();
         catcher.Color = Color.Clear;
 
+        // Where the pad's button puts the waypoint.
+        var cross = UIFactory.CreateText(full.Transform, "Centre", "+", 40f);
+        cross.Color = new Color(1f, 1f, 1f, 0.7f);
+        cross.RaycastTarget = false;
         var hint = UIFactory.CreateText(full.Transform, "Hint", "Hold to set a waypoint", 28f, TextAnchor.MiddleCenter, new Vector2(600f, 40f));
         hint.Color = new Color(1f, 1f, 1f, 0.8f);
         hint.RaycastTarget = false;

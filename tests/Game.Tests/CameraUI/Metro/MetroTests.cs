@@ -31,6 +31,7 @@ public sealed class MetroTests : IDisposable
         Assert.Null(Manager.TerminusMetro);
 
         Enter();
+        Assert.True(NpcServices.Metro!.IsPlayerInMetro);
         for (int i = 0; i < 3; i++)
         {
             var icon = rig.Mark(i).Icon;

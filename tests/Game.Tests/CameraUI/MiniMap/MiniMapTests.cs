@@ -125,6 +125,21 @@ public sealed class MiniMapTests : IDisposable
     }
 
     [Fact]
+    public void The_arrow_keys_push_the_full_map_the_way_they_point()
+    {
+        Map.ChangeMapSize(true);
+        rig.Host.RunFrame();
+        rig.Input.PressKey(KeyCode.RightArrow);
+        rig.Input.PressKey(KeyCode.UpArrow);
+        rig.Host.RunFrame();
+        rig.Input.ReleaseKey(KeyCode.RightArrow);
+        rig.Input.ReleaseKey(KeyCode.UpArrow);
+        // A hundredth of a drag: 0.01 × 2 × 550 = 11 m east and north.
+        Assert.Equal(11f, Map.Transform.Position.X, 2);
+        Assert.Equal(11f, Map.Transform.Position.Z, 2);
+    }
+
+    [Fact]
     public void Losing_the_signal_draws_one_empty_picture_then_rests_the_camera_and_shows_no_signal()
     {
         var told = new List<bool>();

@@ -33,6 +33,8 @@ internal sealed partial class CitySceneBuilder
             MetroBuilder.Build(map, hud.Transform, overlay, metroStations, first.DeathBoxCenter, first.DeathBoxSize);
         }
 
+        map.GameObject.AddComponent<WaypointRoute>().Init(layout.RoadGraph, map);
+
         // The waypoint is the target mark on screen until a quest takes it.
         var marks = WorldMarksBuilder.Build(hud.Transform, heroCamera);
         map.OnUserMarkPlaced += _ =>
