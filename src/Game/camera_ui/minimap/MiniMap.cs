@@ -128,9 +128,18 @@ public sealed class MiniMap : Component, IPlayerRevivalHook
     {
         SceneSingleton<MiniMap>.StoreIfNone(this);
         CharacterServices.RevivalHooks.Add(this);
+        // In a vehicle the map follows the vehicle, and the hero again once he is out.
+        followVehicle = t => SetTarget(t.GameObject);
+        Game.Character.CharacterController.PlayerInteractionsManager.MinimapTarget += followVehicle;
     }
 
-    protected override void OnDestroy() => CharacterServices.RevivalHooks.Remove(this);
+    protected override void OnDestroy()
+    {
+        CharacterServices.RevivalHooks.Remove(this);
+        Game.Character.CharacterController.PlayerInteractionsManager.MinimapTarget -= followVehicle;
+    }
+
+    [NotCopied] private Action<Transform>? followVehicle;
 
     /// <summary>The revived player is followed again.</summary>
     public void OnPlayerRevived(GameObject player) => SetTarget(player);
