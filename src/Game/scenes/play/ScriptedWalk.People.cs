@@ -14,9 +14,9 @@ public sealed partial class ScriptedWalk
     /// <summary>How many of the street people must be out before the walk picks one.</summary>
     public const int PeopleAround = 10;
 
-    // How near the hero closes in before a punch (m, centre to centre), how long the chase may last (s),
-    // and how many punches at most.
-    private const float PunchReach = 1.1f, ChaseSeconds = 14f;
+    // How near the hero closes in before a punch (m, centre to centre), how long he may take to first reach it
+    // and how long the fight may last from there (s), and how many punches at most.
+    private const float PunchReach = 1.1f, ApproachSeconds = 10f, ChaseSeconds = 14f;
     private const int MostPunches = 12;
 
     /// <summary>The NPC the people walk punched, and its ragdoll; null until they are known.</summary>
@@ -62,7 +62,9 @@ public sealed partial class ScriptedWalk
         SceneSingleton<PoolManager>.Current?.AddBeforeReturnEvent(body, _ => returned = true);
         weapons.ChooseSlot(0);
         int punches = 0;
-        until = Time.GameTime + ChaseSeconds;
+        // The nearest walker may be a street away and walking off: the fight's clock starts when he first reaches it.
+        bool reached = false;
+        until = Time.GameTime + ApproachSeconds;
         while (PunchedRagdoll == null && !died && punches < MostPunches && Time.GameTime < until)
         {
             if (!body.ActiveSelf)
@@ -79,6 +81,11 @@ public sealed partial class ScriptedWalk
                 yield return null;
                 PunchedRagdoll ??= status.CurrentRagdoll;
                 continue;
+            }
+            if (!reached)
+            {
+                reached = true;
+                until = Time.GameTime + ChaseSeconds;
             }
             Move(0f, 0f);
             // Face it, so the blow lands.
@@ -98,7 +105,9 @@ public sealed partial class ScriptedWalk
         yield return Hold(0.5f);
 
         string? fault = null;
-        if (PunchedRagdoll == null)
+        if (!reached)
+            fault = $"he never reached {npc.Name} in {F(ApproachSeconds)} s";
+        else if (PunchedRagdoll == null)
             fault = $"{punches} punches did not knock {npc.Name} down";
         else if (!PunchedRagdoll.ActiveInHierarchy)
             fault = "its ragdoll is not in the scene";

@@ -128,7 +128,7 @@ public partial class Autopilot
                 cruise *= 0.1f;
             }
             var ground = new Vector3(t.Position.X, 0f, t.Position.Z);
-            float shouldBe = Vector3.Distance(aim, ground) < CheckChaseDistance ? 0f : cruise;
+            float shouldBe = Vector3.Distance(aim, ground) < CheckChaseDistance ? 0f : (targetSpeed < MaxTargetVelocityToDrop * KmhToMs ? MathF.Min(cruise, ApproachKmh(d)) : cruise);
             ProceedSensors(out throttle, ref steer, shouldBe);
             ProceedStack(ref throttle, ref steer);
         }
@@ -136,6 +136,11 @@ public partial class Autopilot
         if (exitBlockTime > 0f)
             exitBlockTime -= stepTime;
     }
+
+    // Coming in at cruise speed the car cannot brake inside the drop ring and runs into the hero: it slows
+    // so that braking from the ring's edge stops it about halfway in.
+    private float ApproachKmh(float distance) =>
+        MathF.Sqrt(2f * ApproachDeceleration * MathF.Max(distance - (MaxDistanceToDrop * 0.5f), 0f)) * 3.6f;
 
     private bool CanDrop(Rigidbody body)
     {

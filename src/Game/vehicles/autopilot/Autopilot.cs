@@ -71,6 +71,9 @@ public partial class Autopilot : Component
     /// <summary>How far along the path ahead (m) the way must not end in water for the crew to get out.</summary>
     public const float DropPathSample = 50f;
 
+    /// <summary>Deceleration (m/s²) the approach to a standing target allows for braking.</summary>
+    public const float ApproachDeceleration = 5f;
+
     /// <summary>Brake torque of a stopped car.</summary>
     public const float BrakeTorque = 10f;
 

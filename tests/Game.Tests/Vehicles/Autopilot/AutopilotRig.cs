@@ -39,9 +39,9 @@ internal sealed class AutopilotRig : IDisposable
     public void Dispose() => World.Dispose();
 
     /// <summary>A car at <paramref name="at"/> facing <paramref name="yaw"/>, settled, chasing the rig's target.</summary>
-    public (DrivableVehicle Car, Game.Vehicle.Autopilot Pilot) Chaser(Vector3 at, float yaw = 0f)
+    public (DrivableVehicle Car, Game.Vehicle.Autopilot Pilot) Chaser(Vector3 at, float yaw = 0f, CarModel? model = null)
     {
-        var template = CarModels.Build(CarModel.Pregunta, ControllerTemplate);
+        var template = CarModels.Build(model ?? CarModel.Pregunta, ControllerTemplate);
         var car = Pool.GetFromPool(template, at, Rotation.Euler(0f, yaw, 0f));
         World.Steps(10);
         var pilot = AutopilotTemplate.Chase(PilotTemplate, car);

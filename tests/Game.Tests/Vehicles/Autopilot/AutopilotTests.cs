@@ -102,7 +102,9 @@ public class AutopilotTests
         using var w = new AutopilotRig(crew: true, block: false);
         var hero = w.Target.AddComponent<Game.Character.CharacterController.HitEntity>();
         hero.Faction = Game.Enemy.Faction.Player;
-        var (car, pilot) = w.Chaser(new Vector3(0f, 0.5f, -70f));
+        // A long run-up: the car comes at him near its top speed.
+        w.Target.Transform.Position = new Vector3(0f, 0f, 100f);
+        var (car, pilot) = w.Chaser(new Vector3(0f, 0.5f, -110f), model: Game.Content.Vehicles.CarModel.Jeep);
         float t = 0f;
         while (!pilot.DriverExit && t < 30f)
         {
@@ -111,6 +113,10 @@ public class AutopilotTests
         }
         Assert.True(pilot.DriverExit, "the crew never got out");
         Assert.True(AutopilotRig.Across(car.Transform.Position, hero.Transform.Position) < Game.Vehicle.Autopilot.DefaultMaxDistanceToDrop);
+        // It came in slow enough to stop well short of him, not rolling on into him.
+        w.World.Steps(100);
+        float gap = AutopilotRig.Across(car.Transform.Position, hero.Transform.Position);
+        Assert.True(gap > 6f, $"the car stopped {gap} m from him");
         var officer = Assert.IsAssignableFrom<Game.Enemy.BaseNPC>(pilot.InstanceDriver!.GetComponent<Game.Enemy.BaseNPC>());
         var brain = Assert.IsType<Game.Enemy.SmartHumanoidController>(officer.CurrentController);
         Assert.Equal([hero], brain.PersonalTargets);
