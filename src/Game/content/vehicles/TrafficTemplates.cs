@@ -11,7 +11,7 @@ using Game.Vehicle;
 namespace Game.Content.Vehicles;
 
 /// <summary>
-/// The traffic's templates, built in code: the invisible lane driver, the seated driver models with their hit
+/// The traffic's templates, built in code: the invisible lane driver, the police cars' autopilot, the seated driver models with their hit
 /// entity on the hips and the civil and police dummy drivers, kept under an inactive holder; the police car is the fleet's.
 /// </summary>
 public static class TrafficTemplates
@@ -38,6 +38,10 @@ public static class TrafficTemplates
         var police = fleet.Police;
         traffic.CopVehiclesPrefab = [police];
         traffic.TrafficDriverPrefab = Driver(holder.Transform);
+        // Police cars chase the hero on an autopilot; its crew is the police street NPC.
+        var autopilot = AutopilotTemplate.Build(policeNpc);
+        autopilot.Transform.SetParent(holder.Transform, false);
+        traffic.AutopilotPrefab = autopilot.GameObject;
         var civil = Dummy("DummyDriverCivil", civilianNpc, new Color(0.3f, 0.4f, 0.6f), holder.Transform);
         var cop = Dummy("DummyDriverPolice", policeNpc, new Color(0.08f, 0.1f, 0.25f), holder.Transform);
         traffic.VehicleDriversWeight.DefaultDriver = civil;

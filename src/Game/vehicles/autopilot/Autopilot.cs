@@ -5,6 +5,7 @@ using Game.Character;
 using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.GlobalComponent;
+using Game.Traffic;
 
 namespace Game.Vehicle;
 
@@ -15,7 +16,7 @@ namespace Game.Vehicle;
 /// <see cref="StackVelocity"/> for <see cref="StackTimeToAction"/> seconds in a row (a moment's slowness does not
 /// count). A chase near a standing hero stops the car and drops its crew. Main thread only; the steps allocate nothing.
 /// </remarks>
-public partial class Autopilot : Component
+public partial class Autopilot : Component, ITrafficAutopilot
 {
     /// <summary>The tactics.</summary>
     public enum Tactic
@@ -99,6 +100,10 @@ public partial class Autopilot : Component
 
     /// <summary>The crew has been dropped.</summary>
     [NotCopied] public bool DriverExit;
+
+    bool ITrafficAutopilot.DriverWasKilled => DriverWasKilled;
+
+    bool ITrafficAutopilot.DriverExit => DriverExit;
 
     /// <summary>The dropped driver died.</summary>
     [NotCopied] public bool DriverWasKilled;
