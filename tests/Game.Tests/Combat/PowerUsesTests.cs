@@ -41,6 +41,9 @@ public sealed class PowerUsesTests : IDisposable
 
     public void Dispose()
     {
+        // A video left showing would leave the game paused for whoever runs next.
+        if (service.IsShowing)
+            service.Close();
         host.Dispose();
         Preferences.Store = previousStore;
     }
