@@ -26,7 +26,7 @@ public static class Program
         Scripted walks (developer tool):
           --walk NAME         put the hero at a spot of the city and drive him by script, then quit so that
                               --screenshot catches the walk's end: street, alley, roof-edge, ragdoll, sea, tree, drown, fight,
-                              rope, climb, fly, range, people, blast, wanted, combo
+                              rope, climb, fly, range, people, blast, wanted, combo, powers
 
         """;
 

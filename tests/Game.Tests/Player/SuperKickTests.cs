@@ -75,14 +75,5 @@ public sealed class SuperKickTests : IDisposable
         Assert.Equal(0f, far.velocity.Z, 0.01f);
     }
 
-    private static Rigidbody BodyAt(Vector3 at, float mass)
-    {
-        var go = new GameObject("Body");
-        go.Transform.Position = at;
-        go.AddComponent<BoxCollider>().size = Vector3.One;
-        var body = go.AddComponent<Rigidbody>();
-        body.mass = mass;
-        body.useGravity = false;
-        return body;
-    }
+    private static Rigidbody BodyAt(Vector3 at, float mass) => Game.Tests.Combat.BlastRig.Crate("Body", at, mass);
 }

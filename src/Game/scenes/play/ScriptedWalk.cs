@@ -77,6 +77,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Blast => WalkBlast(),
             ScriptedWalkCatalog.Wanted => WalkWanted(),
             ScriptedWalkCatalog.Combo => WalkCombo(),
+            ScriptedWalkCatalog.Powers => WalkPowers(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

@@ -2,7 +2,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The developer's scripted walks through the city ("street", "alley", "roof-edge", "ragdoll", "sea", "tree", "drown",
-/// "fight", "rope", "climb", "fly", "range", "people", "blast", "wanted", "combo"), chosen on the command line with --walk NAME: the hero is put at the walk's spot
+/// "fight", "rope", "climb", "fly", "range", "people", "blast", "wanted", "combo", "powers"), chosen on the command line with --walk NAME: the hero is put at the walk's spot
 /// and driven by scripted input until the walk ends, which then ends the run so that --screenshot catches its last
 /// frame.
 /// </summary>
@@ -56,8 +56,11 @@ public static class ScriptedWalkCatalog
     /// <summary>At the firing range: five quick rifle kills fill the combo meter and start the buffs, then a fire patch burns a dummy.</summary>
     public const string Combo = "combo";
 
+    /// <summary>At the firing range: the first power button's blast nova among the dummies, then a kick that throws a parked car.</summary>
+    public const string Powers = "powers";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Powers];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

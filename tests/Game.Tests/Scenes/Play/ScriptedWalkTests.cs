@@ -163,6 +163,12 @@ public sealed class ScriptedWalkTests : IDisposable
                 var burnt = GameObject.Find(ScriptedWalk.BurntDummyName)!.GetComponent<TargetDummy>()!;
                 Assert.True(burnt.Entity!.Health.Current < TargetDummy.StartHealth, "the fire did not burn the dummy");
                 break;
+            case ScriptedWalkCatalog.Powers:
+                var novaRange = GameObject.Find(FiringRange.ObjectName)!.GetComponent<FiringRange>()!;
+                Assert.Contains(novaRange.Dummies, d => d.Entity!.Health.Current < TargetDummy.StartHealth);
+                Assert.Equal(0, Game.Combat.Powers.PowerUses.Get(1));
+                Assert.NotNull(walk.KickedCar);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
