@@ -77,3 +77,34 @@ public sealed class SuperKickTests : IDisposable
 
     private static Rigidbody BodyAt(Vector3 at, float mass) => Game.Tests.Combat.BlastRig.Crate("Body", at, mass);
 }
+
+/// <summary>The kick on people: knocked into the ragdoll, hurt, and a lethal kick booked as the kick's.</summary>
+public sealed class SuperKickPeopleTests : IDisposable
+{
+    private readonly PlayerRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Theory]
+    // health before -> whether the kick kills, and what the kill is booked as
+    [InlineData(500f, false)]
+    [InlineData(80f, true)]
+    public void A_kicked_person_falls_as_a_ragdoll_and_a_lethal_kick_is_booked_as_the_kick(float health, bool dies)
+    {
+        var person = rig.Player;
+        person.Health.Setup(health, 500f);
+        var kick = new GameObject("Kicker").AddComponent<SuperKick>();
+        kick.Transform.Position = person.Transform.Position - new Vector3(0f, 0f, 1.5f);
+
+        kick.Touch(person.GameObject);
+        kick.Kick();
+        float after = person.Health.Current;
+        rig.World.Steps(2);
+
+        Assert.NotNull(person.CurrentRagdoll);
+        Assert.Equal(dies ? Game.Items.WeaponNameList.SuperKick : Game.Items.WeaponNameList.None, person.KilledByAbillity);
+        // A hit takes twice its damage off health.
+        Assert.Equal(MathF.Max(0f, health - (2f * kick.kickDamage)), after, 1f);
+        Assert.False(SuperKick.IsInKickState);
+    }
+}
