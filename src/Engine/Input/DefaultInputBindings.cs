@@ -55,11 +55,12 @@ internal static class DefaultInputBindings
         b.BindButton("Handbrake", InputBinding.OfKey(KeyCode.Space), InputBinding.OfPadButton(GamepadButton.FaceDown));
         b.BindButton("TurnLeft", InputBinding.OfKey(KeyCode.Q), InputBinding.OfPadButton(GamepadButton.DpadLeft));
         b.BindButton("TurnRight", InputBinding.OfKey(KeyCode.E), InputBinding.OfPadButton(GamepadButton.DpadRight));
-        b.BindButton("superPower1", InputBinding.OfKey(KeyCode.Digit1), InputBinding.OfPadChord(PowerShift, GamepadButton.FaceDown));
-        b.BindButton("superPower2", InputBinding.OfKey(KeyCode.Digit2), InputBinding.OfPadChord(PowerShift, GamepadButton.FaceRight));
-        b.BindButton("superPower3", InputBinding.OfKey(KeyCode.Digit3), InputBinding.OfPadChord(PowerShift, GamepadButton.FaceLeft));
-        b.BindButton("superPower4", InputBinding.OfKey(KeyCode.Digit4), InputBinding.OfPadChord(PowerShift, GamepadButton.FaceUp));
-        b.BindButton("fireball", InputBinding.OfKey(KeyCode.Digit5), InputBinding.OfPadChord(PowerShift, GamepadButton.LeftShoulder));
+        // The power keys tap the HUD's counted power buttons, which spend a use and fire the power.
+        b.BindButton("Power1", InputBinding.OfKey(KeyCode.Digit1), InputBinding.OfPadChord(PowerShift, GamepadButton.FaceDown));
+        b.BindButton("Power2", InputBinding.OfKey(KeyCode.Digit2), InputBinding.OfPadChord(PowerShift, GamepadButton.FaceRight));
+        b.BindButton("Power3", InputBinding.OfKey(KeyCode.Digit3), InputBinding.OfPadChord(PowerShift, GamepadButton.FaceLeft));
+        b.BindButton("Power4", InputBinding.OfKey(KeyCode.Digit4), InputBinding.OfPadChord(PowerShift, GamepadButton.FaceUp));
+        b.BindButton("Power5", InputBinding.OfKey(KeyCode.Digit5), InputBinding.OfPadChord(PowerShift, GamepadButton.LeftShoulder));
         b.BindButton("lazer", InputBinding.OfKey(KeyCode.Digit6), InputBinding.OfPadChord(PowerShift, GamepadButton.RightStick));
         b.BindButton("SuperKick", InputBinding.OfKey(KeyCode.K), InputBinding.OfPadButton(GamepadButton.DpadDown));
         // The two consumables are rare taps: chords on the d-pad leave its plain presses to the fight.

@@ -23,8 +23,8 @@ public sealed class InputBindingsTests : IDisposable
     [Theory]
     [InlineData("Jump"), InlineData("Fire"), InlineData("Fire2"), InlineData("Aim"), InlineData("Sprint"), InlineData("Crouch"),
      InlineData("ShootRope"), InlineData("Fly"), InlineData("Action"), InlineData("TurnLeft"), InlineData("TurnRight"),
-     InlineData("SuperKick"), InlineData("superPower1"), InlineData("superPower2"), InlineData("superPower3"),
-     InlineData("superPower4"), InlineData("fireball"), InlineData("lazer"), InlineData("Walk"), InlineData("Jab"), InlineData("Cross"),
+     InlineData("SuperKick"), InlineData("Power1"), InlineData("Power2"), InlineData("Power3"),
+     InlineData("Power4"), InlineData("Power5"), InlineData("lazer"), InlineData("Walk"), InlineData("Jab"), InlineData("Cross"),
      InlineData("Reset"), InlineData("GetIn"), InlineData("Handbrake")]
     public void The_built_in_table_binds_the_buttons_the_game_reads(string button)
         => Assert.NotEmpty(InputBindings.CreateDefault().ButtonBindings(button));
@@ -58,7 +58,7 @@ public sealed class InputBindingsTests : IDisposable
     private static readonly string[] OnFootButtons =
     [
         "Jump", "Fire", "Aim", "Reset", "Crouch", "Walk", "Sprint", "Jab", "Cross", "ShootRope", "Fly", "Action", "GetIn",
-        "superPower1", "superPower2", "superPower3", "superPower4", "fireball", "lazer", "SuperKick", "HealthKit", "BodyArmor",
+        "Power1", "Power2", "Power3", "Power4", "Power5", "lazer", "SuperKick", "HealthKit", "BodyArmor",
     ];
 
     private static readonly string[] OnFootAxes = ["Horizontal", "Vertical"];
@@ -106,7 +106,7 @@ public sealed class InputBindingsTests : IDisposable
         pad.SetButton(GamepadButton.FaceDown, true);
         input.Frame();
         Assert.True(VirtualInput.GetButton("Jump"));
-        Assert.False(VirtualInput.GetButton("superPower1"));
+        Assert.False(VirtualInput.GetButton("Power1"));
         pad.SetButton(GamepadButton.FaceDown, false);
         input.Frame();
 
@@ -114,13 +114,13 @@ public sealed class InputBindingsTests : IDisposable
         input.Frame();
         pad.SetButton(GamepadButton.FaceDown, true);
         input.Frame();
-        Assert.True(VirtualInput.GetButtonDown("superPower1"));
+        Assert.True(VirtualInput.GetButtonDown("Power1"));
         Assert.False(VirtualInput.GetButton("Jump"));
-        Assert.False(VirtualInput.GetButton("superPower2"));
+        Assert.False(VirtualInput.GetButton("Power2"));
 
         pad.SetButton(GamepadButton.FaceDown, false);
         input.Frame();
-        Assert.False(VirtualInput.GetButton("superPower1"));
+        Assert.False(VirtualInput.GetButton("Power1"));
         Assert.True(VirtualInput.GetButton("Fire2")); // the shoulder alone keeps its own meaning
     }
 

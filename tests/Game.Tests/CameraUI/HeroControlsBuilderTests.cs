@@ -48,8 +48,7 @@ public sealed class HeroControlsBuilderTests : IDisposable
     [Theory]
     [InlineData("Jump"), InlineData("Sprint"), InlineData("Crouch"), InlineData("Fly"), InlineData("Reset"), InlineData("Aim"),
      InlineData("Fire"), InlineData("Walk"), InlineData("ShootRope"), InlineData("Jab"), InlineData("Cross"), InlineData("Action"),
-     InlineData("SuperKick"), InlineData("superPower1"), InlineData("superPower2"), InlineData("superPower3"),
-     InlineData("superPower4"), InlineData("fireball"), InlineData("lazer")]
+     InlineData("SuperKick"), InlineData("lazer")]
     public void Each_on_foot_button_holds_its_virtual_name_while_pressed(string name)
     {
         var foot = Panel("OnFoot");

@@ -238,7 +238,7 @@ public sealed class VehiclePanelStartTests : IDisposable
     {
         var bindings = InputBindings.CreateDefault();
         string[] axes = ["Horizontal", "Vertical", "Horizontal_R", "Vertical_R", "Vertical_Heli", "Lean", "Radio", "MapZoom", "Horizontal_Map", "Vertical_Map"];
-        string[] buttons = ["Reset", "Aim", "Fire", "Fire2", "Crouch", "Walk", "Jump", "Sprint", "Jab", "Cross", "ShootRope", "Fly", "Action", "TurnLeft", "TurnRight", "superPower1", "superPower2", "superPower3", "superPower4", "fireball", "lazer", "SuperKick"];
+        string[] buttons = ["Reset", "Aim", "Fire", "Fire2", "Crouch", "Walk", "Jump", "Sprint", "Jab", "Cross", "ShootRope", "Fly", "Action", "TurnLeft", "TurnRight", "Power1", "Power2", "Power3", "Power4", "Power5", "lazer", "SuperKick"];
         foreach (var name in axes)
             Assert.True(bindings.AxisBindings(name).Count > 0, name);
         foreach (var name in buttons)

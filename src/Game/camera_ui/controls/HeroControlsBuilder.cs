@@ -30,6 +30,9 @@ public static class HeroControlsBuilder
     /// <summary>The armour button's name and the virtual button that taps it.</summary>
     public const string BodyArmorName = "BodyArmor";
 
+    /// <summary>Where the counted power buttons sit.</summary>
+    public const string PowersPath = OnFootPath + "/Powers";
+
     /// <summary>Where the on-foot panel sits, for the buttons other builders label.</summary>
     public const string OnFootPath = "UI/Canvas/Game/Controls/Character/OnFoot";
 
@@ -40,8 +43,7 @@ public static class HeroControlsBuilder
         ("Crouch", new(-140f, 300f)), ("Fly", new(-300f, 300f)), ("Cross", new(-460f, 300f)),
         ("Reset", new(-140f, 460f)), ("Walk", new(-300f, 460f)), ("SuperKick", new(-460f, 460f)), ("ShootRope", new(-620f, 460f)),
         ("Action", new(-140f, 620f)), ("Aim", new(-460f, 620f)), ("Fire", new(-620f, 620f)),
-        ("superPower1", new(-140f, 780f)), ("superPower2", new(-300f, 780f)), ("superPower3", new(-460f, 780f)),
-        ("superPower4", new(-620f, 780f)), ("fireball", new(-780f, 780f)), ("lazer", new(-940f, 780f)),
+        ("lazer", new(-940f, 780f)),
     ];
 
     /// <summary>The buttons the hero holds in flight.</summary>
@@ -71,6 +73,7 @@ public static class HeroControlsBuilder
         var foot = HeroSubPanel(heroRect.Transform, "OnFoot", OnFootButtons, shown: true);
         var fly = HeroSubPanel(heroRect.Transform, "OnFly", InFlightButtons, shown: false);
         hero.ControlPanels = [foot.GameObject, fly.GameObject];
+        PowerButtonsBuilder.Build(foot);
 
         // Shown by the vehicle offer while a vehicle can be entered.
         var getIn = KeyedTapButton(foot, GetInName, new Vector2(-300f, 620f), static () => ControlsServices.Vehicles?.GetIntoVehicle(), "In");
@@ -111,11 +114,6 @@ public static class HeroControlsBuilder
     {
         "ShootRope" => "Rope",
         "SuperKick" => "Kick",
-        "superPower1" => "Power 1",
-        "superPower2" => "Power 2",
-        "superPower3" => "Power 3",
-        "superPower4" => "Power 4",
-        "fireball" => "Fireball",
         "lazer" => "Laser",
         _ => null,
     };

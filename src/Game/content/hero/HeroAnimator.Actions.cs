@@ -26,6 +26,20 @@ public static partial class HeroAnimator
         AddVaults(machine, clips, b);
         AddWallClimb(machine, clips, b);
         AddVehicles(machine, clips, b);
+        AddPowers(machine, clips, b);
+    }
+
+    // Each power clip plays from standing on its trigger and hands back to standing as it ends.
+    private static void AddPowers(AnimatorStateMachine machine, HeroClips clips, BaseStates b)
+    {
+        foreach (var power in PowerClips.All)
+        {
+            var state = machine.AddState(power.Name, clips[power.Name]);
+            foreach (var source in (AnimatorState[])[b.Grounded, b.Strafing])
+                b.Link(source, state, 0.08f).When(power.Trigger);
+            b.Link(state, b.Strafing).AfterExitTime(0.9f).When(Strafe);
+            b.Link(state, b.Grounded).AfterExitTime(0.9f).WhenNot(Strafe);
+        }
     }
 
     private static void AddDeath(AnimatorStateMachine machine, HeroClips clips, BaseStates b)

@@ -67,6 +67,8 @@ public static partial class HeroAnimator
         foreach (var name in (string[])[MotorParameters.Reset, Die, ClimbLow, ClimbMedium, ShootRopeFly, ShootRopeDrag, RopeFail,
                      GetIn, GetOut, StartInCar])
             c.AddTrigger(name);
+        foreach (var power in PowerClips.All)
+            c.AddTrigger(power.Trigger);
     }
 
     /// <summary>The states every other state comes back to.</summary>

@@ -44,6 +44,7 @@ public sealed class HeroClips
         clips[climb.Name] = climb;
         foreach (var name in (string[])["CarGetIn", "BikeGetOn", "CopterGetIn"])
             clips[name].AddEvent(SeatBlendStart * clips[name].Length, "StartTweak");
+        PowerClips.AddTo(clips);
     }
 
     /// <summary>The clip called <paramref name="name"/>.</summary>

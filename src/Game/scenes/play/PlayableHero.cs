@@ -83,6 +83,7 @@ public static class PlayableHero
         SceneServices.Build(grid);
         var effects = HeroCombat.Build(player, controls.Transform.Parent!);
         SceneServices.AddBlasts(player, effects.Transform, CombatEffects.BlastTemplate(effects));
+        HeroPowers.Build(player, effects.Transform, CombatEffects.BlastTemplate(effects));
         // Loot and armour, with a few pickups beside the start to walk over.
         var loot = StreetLoot.Build(hud.Armor.GameObject);
         StreetLoot.PlaceStarters(loot, position, yawDegrees);

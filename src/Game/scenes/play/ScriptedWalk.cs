@@ -85,6 +85,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.TrafficRoof => WalkTrafficRoof(),
             ScriptedWalkCatalog.Metro => WalkMetro(),
             ScriptedWalkCatalog.Spree => WalkSpree(),
+            ScriptedWalkCatalog.Powers => WalkPowers(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

@@ -79,8 +79,11 @@ public static class ScriptedWalkCatalog
     /// <summary>A crime spree in the street: the stars rise, police cars chase him, one stops and its officer gets out and shoots.</summary>
     public const string Spree = "spree";
 
+    /// <summary>At the firing range: the first power button's blast nova among the dummies, then a kick that throws a parked car.</summary>
+    public const string Powers = "powers";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

@@ -40,8 +40,13 @@ public class HeroContentTests
                 receivers.Add(m.Name);
         var events = new List<string>();
         foreach (var clip in clips.All)
+        {
+            // The power clips call their powers (checked with them).
+            if (Array.Exists(PowerClips.All, p => p.Name == clip.Name))
+                continue;
             foreach (var e in clip.Events)
                 events.Add(e.FunctionName);
+        }
         Assert.Contains("Smash", events);
         Assert.Contains("StartTweak", events);
         Assert.All(events, e => Assert.Contains(e, receivers));

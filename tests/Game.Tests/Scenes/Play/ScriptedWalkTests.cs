@@ -207,6 +207,12 @@ public sealed class ScriptedWalkTests : IDisposable
                 var brain = Assert.IsType<Game.Enemy.SmartHumanoidController>(officer.CurrentController);
                 Assert.Contains(hero, brain.PersonalTargets);
                 break;
+            case ScriptedWalkCatalog.Powers:
+                var novaRange = GameObject.Find(FiringRange.ObjectName)!.GetComponent<FiringRange>()!;
+                Assert.Contains(novaRange.Dummies, d => d.Entity!.Health.Current < TargetDummy.StartHealth);
+                Assert.Equal(0, Game.Combat.Powers.PowerUses.Get(1));
+                Assert.NotNull(walk.KickedCar);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

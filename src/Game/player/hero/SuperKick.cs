@@ -1,0 +1,230 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Game.Effects;
+using Game.Enemy;
+using Game.GlobalComponent;
+using Game.Items;
+using Game.Vehicle;
+
+namespace Game.Character.CharacterController;
+
+/// <summary>
+/// The hero's kick: whatever stands in its trigger before him is the target; the kick button (or sprinting into it)
+/// knocks people into their ragdolls and hurts them, and shoves vehicles and loose scenery by their kind's factor.
+/// </summary>
+/// <remarks>
+/// The push is a force over one physics step scaled by the body's mass, so every body of a kind gets the same speed
+/// change. Main thread; the target is kept in physics steps and the button read each frame.
+/// </remarks>
+public sealed class SuperKick : Component
+{
+    /// <summary>The virtual button that kicks.</summary>
+    public const string SuperKickAxisName = "SuperKick";
+
+    /// <summary>Beyond this the target is dropped (m).</summary>
+    public const float MaxKickDistance = 5f;
+
+    /// <summary>The cool-down after a button kick (s).</summary>
+    public const float Cooldown = 3f;
+
+    private static bool isInKickState;
+
+    static SuperKick() => Runtime.RegisterStaticReset(static () => isInKickState = false);
+
+    /// <summary>A kick is under way; entering a vehicle waits for it.</summary>
+    public static bool IsInKickState => isInKickState;
+
+    /// <summary>The kick button, shown while a kick can be made.</summary>
+    public GameObject? SuperKickButton;
+
+    /// <summary>From the button press to the kick's effect (s).</summary>
+    public float TimeOffsetForAnimation = 0.5f;
+
+    /// <summary>The kick's damage.</summary>
+    public float kickDamage = 100f;
+
+    /// <summary>Push along the kicker's forward and up axes.</summary>
+    public float HorizontalPushForce = 700f, VerticalPushForce = 250f;
+
+    /// <summary>Scale the push by the body's mass, so light and heavy bodies leave at the same speed.</summary>
+    public bool IgnoreMass = true;
+
+    /// <summary>Stamina a button kick costs.</summary>
+    public int staminaForKick = 50;
+
+    /// <summary>Push factors by kind of target.</summary>
+    public ForceMultipliers multipliers = new();
+
+    /// <summary>What the kick's reach before the hero picks up as a target; 0 leaves targets to <see cref="Touch"/>.</summary>
+    public int KickLayers;
+
+    /// <summary>The reach: a ball this wide, a metre ahead of him at hip height (m).</summary>
+    public float ReachRadius = 0.9f;
+
+    [NotCopied] private GameObject? lastTarget;
+    [NotCopied] private Vector3 hitPosition;
+    [NotCopied] private float currentMultipler, kickTimer;
+    [NotCopied] private bool isAbleToKick;
+    [NotCopied] private Player? player;
+    [NotCopied] private readonly List<Collider> reach = new(16);
+
+    /// <summary>The target held, or null.</summary>
+    public GameObject? Target => isAbleToKick ? lastTarget : null;
+
+    /// <summary>Seconds left of the cool-down (below 0: none).</summary>
+    public float KickTimer => kickTimer;
+
+    private Player? Kicker => player ??= GetComponentInParent<Player>();
+
+    /// <summary>Everything a button kick needs holds: a target near enough, on the ground, stamina, no walk to a car, no cool-down.</summary>
+    public bool KickConditions =>
+        Target != null && Kicker is { } p && p.IsActiveAndEnabled && !p.IsSwiming && !p.MoveToCar && !p.IsFlying
+        && EnoughStamina && kickTimer < 0f && Vector3.Distance(Transform.Position, lastTarget!.Transform.Position) <= MaxKickDistance;
+
+    private bool EnoughStamina => Kicker is not { } p || p.StaminaRules.Stamina.Current >= staminaForKick;
+
+    /// <summary>Shows the kick button exactly while a kick can be made.</summary>
+    public void EnableButton() => SuperKickButton?.SetActive(KickConditions);
+
+    /// <summary>Makes <paramref name="target"/> the kick's target, as the trigger does; a sprinting hero kicks it at once.</summary>
+    public void Touch(GameObject target)
+    {
+        if (isAbleToKick || target == null || Kicker is { } self && target.Transform.IsChildOf(self.Transform))
+            return;
+        isAbleToKick = true;
+        lastTarget = target;
+        hitPosition = target.Transform.Position;
+        if (Kicker is { IsSprinting: true })
+            Kick();
+    }
+
+    /// <inheritdoc />
+    protected override void OnTriggerStay(Collider other) => Touch(other.GameObject);
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!Controls.GetButtonDown(SuperKickAxisName) || !KickConditions)
+            return;
+        kickTimer = Cooldown;
+        isInKickState = true;
+        Kicker?.animController?.MainAnimator?.SetTrigger("DoAbility");
+        Invoke(nameof(Kick), TimeOffsetForAnimation);
+        if (Kicker is { } p)
+            p.StaminaRules.Stamina.Change(-staminaForKick);
+    }
+
+    /// <inheritdoc />
+    protected override void FixedUpdate()
+    {
+        kickTimer -= Time.DeltaTime;
+        if (!isAbleToKick && KickLayers != 0)
+            Sense();
+        if (isAbleToKick && (lastTarget == null || !lastTarget.ActiveInHierarchy
+            || Vector3.Distance(Transform.Position, lastTarget.Transform.Position) > MaxKickDistance))
+        {
+            isAbleToKick = false;
+            lastTarget = null;
+        }
+    }
+
+    // The first thing in reach that is not the hero himself becomes the target.
+    private void Sense()
+    {
+        reach.Clear();
+        var centre = Transform.Position + Transform.Forward + Transform.Up;
+        Physics.OverlapSphere(centre, ReachRadius, reach, KickLayers);
+        var self = Kicker != null ? Kicker.Transform : Transform;
+        for (int i = 0; i < reach.Count && !isAbleToKick; i++)
+            if (reach[i] != null && !reach[i].isTrigger && !reach[i].Transform.IsChildOf(self))
+                Touch(reach[i].GameObject);
+        reach.Clear();
+    }
+
+    /// <summary>The kick's effect on the target held, by its kind.</summary>
+    public void Kick()
+    {
+        var target = Target;
+        isAbleToKick = false;
+        lastTarget = null;
+        if (target == null)
+        {
+            isInKickState = false;
+            return;
+        }
+        hitPosition = target.Transform.Position;
+        var owner = Kicker;
+        var forward = Transform.Forward;
+        var entity = target.GetComponent<HitEntity>();
+        if (entity != null && entity.DeadByDamage(kickDamage))
+            entity.KilledByAbillity = WeaponNameList.SuperKick;
+
+        if (entity is Human human)
+        {
+            human.ReplaceOnRagdoll(!human.DeadByDamage(kickDamage), out var ragdoll, false);
+            human.OnHit(DamageType.MeleeHit, owner, kickDamage, hitPosition, forward, 0f);
+            Push(ragdoll != null ? ragdoll.GetComponentInChildren<Rigidbody>() : null, multipliers.human);
+            return;
+        }
+        if (target.GetComponent<IBodyPartDamageReceiver>()?.RerouteEntity is HumanoidStatusNPC npc)
+        {
+            if (npc.DeadByDamage(kickDamage))
+                npc.KilledByAbillity = WeaponNameList.Ability;
+            npc.ReplaceOnRagdoll(npc.Health.Current - kickDamage, out var ragdoll);
+            npc.OnHit(DamageType.MeleeHit, owner, kickDamage, hitPosition, forward, 0f);
+            Push(ragdoll != null ? ragdoll.GetComponentInChildren<Rigidbody>() : null, multipliers.human);
+            return;
+        }
+        if (target.GetComponent<PseudoDynamicObject>() is { } pdo)
+        {
+            pdo.ReplaceOnDynamic(Vector3.Zero, Vector3.Zero);
+            Push(target.GetComponent<Rigidbody>(), multipliers.PDO);
+            return;
+        }
+        // A car is shoved as a car, whichever of its colliders the trigger touched.
+        var vehicle = target.GetComponentInParent<DrivableVehicle>();
+        if (vehicle?.MainRigidbody is { } body)
+        {
+            if (vehicle.GetVehicleType() == VehicleType.Motorbike)
+            {
+                currentMultipler = multipliers.motorcycle;
+            }
+            else
+            {
+                foreach (var wheel in vehicle.WheelColliders)
+                    wheel.brakeTorque = 0f;
+                currentMultipler = vehicle.GetVehicleType() == VehicleType.Tank ? multipliers.hevyVehicle : multipliers.car;
+            }
+            Push(body, currentMultipler);
+            return;
+        }
+        var own = target.GetComponent<Rigidbody>();
+        if (own != null)
+        {
+            if (target.GetComponent<RagdollDamageReciever>() is { } bone)
+            {
+                bone.OnHit(DamageType.MeleeHit, owner, 1000f, hitPosition, forward, 0f);
+                isInKickState = false;
+                return;
+            }
+            Push(own, multipliers.ragdoll);
+            return;
+        }
+        isInKickState = false;
+    }
+
+    /// <summary>Throws <paramref name="body"/> forward and up from the kicker by <paramref name="multiplier"/>, with a spin.</summary>
+    public void Push(Rigidbody? body, float multiplier)
+    {
+        isInKickState = false;
+        if (body == null)
+            return;
+        var force = ((Transform.Forward * HorizontalPushForce) + (Transform.Up * VerticalPushForce))
+            * (IgnoreMass ? body.mass : 1f) * multiplier;
+        // One step of the force, as an impulse: the kick lands in a single step whatever the hook that runs it.
+        float step = Time.FixedDeltaTime;
+        body.AddForceAtPosition(force * step, Transform.Position + Vector3.UnitY, ForceMode.Impulse);
+        body.AddTorque(-Transform.Up * step, ForceMode.Impulse);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Game.Character.CharacterController;
+using Game.Content.Vehicles;
+using Game.GlobalComponent;
+using Game.Tests.Vehicles.Controllers;
+using Game.Vehicle;
+using Xunit;
+
+namespace Game.Tests.Player;
+
+/// <summary>The kick on things that are not people: cars and loose bodies thrown by their kind's factor.</summary>
+public sealed class SuperKickTests : IDisposable
+{
+    private readonly CarRig rig = new();
+    private readonly SuperKick kick;
+
+    public SuperKickTests()
+    {
+        var kicker = new GameObject("Kicker");
+        kick = kicker.AddComponent<SuperKick>();
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    // The kicker 2 m behind the target, facing it along +z; the speed change the kick gave it over one step.
+    private Vector3 KickAndMeasure(GameObject touched, Rigidbody body)
+    {
+        kick.Transform.Position = body.Transform.Position - new Vector3(0f, 0.5f, 2f);
+        var before = body.velocity;
+        kick.Touch(touched);
+        kick.Kick();
+        rig.World.Steps(1);
+        Assert.False(SuperKick.IsInKickState);
+        return body.velocity - before;
+    }
+
+    [Fact]
+    public void A_kicked_car_flies_forward_and_up_by_the_car_factor_with_its_brakes_let_go()
+    {
+        var template = CarModels.Build(CarModel.All[0], rig.ControllerTemplate);
+        var car = rig.Pool.GetFromPool(template, new Vector3(0f, 0.5f, 10f), Quaternion.Identity).GetComponent<DrivableVehicle>()!;
+        rig.World.Steps(30);
+        var touched = car.GetComponentInChildren<Collider>()!.GameObject;
+
+        var dv = KickAndMeasure(touched, car.MainRigidbody!);
+
+        // (forward 700 + up 250) x car factor 2 for one step of 0.02 s: 28 m/s ahead and 10 up, less what the ground takes.
+        Assert.InRange(dv.Z, 0.8f * 28f, 1.05f * 28f);
+        Assert.InRange(dv.Y, 5f, 10.5f);
+        Assert.All(car.WheelColliders, w => Assert.Equal(0f, w.brakeTorque));
+        rig.World.Seconds(0.5f);
+        Assert.True(car.Transform.Position.Y > 1.5f, "the car did not leave the ground");
+    }
+
+    [Fact]
+    public void A_loose_body_goes_at_the_same_speed_whatever_its_mass_and_far_targets_are_dropped()
+    {
+        var light = BodyAt(new Vector3(5f, 3f, 0f), 10f);
+        var heavy = BodyAt(new Vector3(-5f, 3f, 0f), 200f);
+        var dvLight = KickAndMeasure(light.GameObject, light);
+        var dvHeavy = KickAndMeasure(heavy.GameObject, heavy);
+        Assert.Equal(dvLight.Z, dvHeavy.Z, 0.5f);
+        Assert.Equal(700f * 5f * 0.02f, dvLight.Z, 2f);
+
+        // Out of reach before the kick lands: nothing happens but the kick state ending.
+        var far = BodyAt(new Vector3(0f, 3f, 30f), 10f);
+        kick.Transform.Position = far.Transform.Position - new Vector3(0f, 0f, 2f);
+        kick.Touch(far.GameObject);
+        kick.Transform.Position = far.Transform.Position - new Vector3(0f, 0f, 6f);
+        rig.World.Steps(1);
+        kick.Kick();
+        rig.World.Steps(1);
+        Assert.Equal(0f, far.velocity.Z, 0.01f);
+    }
+
+    private static Rigidbody BodyAt(Vector3 at, float mass) => Game.Tests.Combat.BlastRig.Crate("Body", at, mass);
+}
+
+/// <summary>The kick on people: knocked into the ragdoll, hurt, and a lethal kick booked as the kick's.</summary>
+public sealed class SuperKickPeopleTests : IDisposable
+{
+    private readonly PlayerRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Theory]
+    // health before -> whether the kick kills, and what the kill is booked as
+    [InlineData(500f, false)]
+    [InlineData(80f, true)]
+    public void A_kicked_person_falls_as_a_ragdoll_and_a_lethal_kick_is_booked_as_the_kick(float health, bool dies)
+    {
+        var person = rig.Player;
+        person.Health.Setup(health, 500f);
+        var kick = new GameObject("Kicker").AddComponent<SuperKick>();
+        kick.Transform.Position = person.Transform.Position - new Vector3(0f, 0f, 1.5f);
+
+        kick.Touch(person.GameObject);
+        kick.Kick();
+        float after = person.Health.Current;
+        rig.World.Steps(2);
+
+        Assert.NotNull(person.CurrentRagdoll);
+        Assert.Equal(dies ? Game.Items.WeaponNameList.SuperKick : Game.Items.WeaponNameList.None, person.KilledByAbillity);
+        // A hit takes twice its damage off health.
+        Assert.Equal(MathF.Max(0f, health - (2f * kick.kickDamage)), after, 1f);
+        Assert.False(SuperKick.IsInKickState);
+    }
+}
