@@ -110,6 +110,8 @@ public static class HeroTemplate
             var agent = root.AddComponent<NavMeshAgent>();
             agent.UpdatePosition = false;
             agent.UpdateRotation = false;
+            root.AddComponent<DontGoThroughThings>();
+            root.AddComponent<ShootinIKHandler>();
         }
         // Where the arena NPCs' booked blows land.
         root.AddComponent<Game.Entity.AttackableHitEntity>().m_HitEntity = human;

@@ -44,6 +44,9 @@ public sealed class FallOutRespawn : Component
         var t = hero.Transform;
         t.Position = RespawnPoint;
         t.Rotation = Rotation.Euler(0f, RespawnYaw, 0f);
+        // The anti-tunnelling guard must not take the jump home for a passage through the ground.
+        if (hero.GetComponent<Game.Character.DontGoThroughThings>() is { } guard)
+            guard.SetPrevPostion(RespawnPoint + guard.offset);
         // Standing up again is the revival's work: ragdoll gone, body, motor and camera reset; he is alive after it.
         hero.Resurrect();
         Respawns++;
