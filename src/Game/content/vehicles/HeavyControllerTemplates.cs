@@ -10,6 +10,9 @@ public static class HeavyControllerTemplates
     /// <summary>The helicopter's flight controller.</summary>
     public static GameObject Helicopter(Transform? parent = null) => Build<HelicopterController>("HelicopterController", parent).GameObject;
 
+    /// <summary>The tank's skid-steer controller.</summary>
+    public static GameObject Tank(Transform? parent = null) => Build<TankController>("TankController", parent).GameObject;
+
     // An inactive template for the pool to copy, with a looping engine source.
     internal static T Build<T>(string name, Transform? parent)
         where T : VehicleController, new()
