@@ -13,6 +13,17 @@ public static class HeavyControllerTemplates
     /// <summary>The tank's skid-steer controller.</summary>
     public static GameObject Tank(Transform? parent = null) => Build<TankController>("TankController", parent).GameObject;
 
+    /// <summary>The tank's turret, for the tank's gun slot.</summary>
+    public static GameObject TankGun(Transform? parent = null)
+    {
+        var root = new GameObject("TankGunController");
+        root.SetActive(false);
+        if (parent != null)
+            root.Transform.SetParent(parent, false);
+        root.AddComponent<TankGunController>();
+        return root;
+    }
+
     // An inactive template for the pool to copy, with a looping engine source.
     internal static T Build<T>(string name, Transform? parent)
         where T : VehicleController, new()
