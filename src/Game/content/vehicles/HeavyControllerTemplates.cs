@@ -1,0 +1,44 @@
+using Engine;
+using Engine.Audio;
+using Game.Vehicle;
+
+namespace Game.Content.Vehicles;
+
+/// <summary>The controller templates of the heavy kinds (helicopter, tank, mech), each with its engine source.</summary>
+public static class HeavyControllerTemplates
+{
+    /// <summary>The helicopter's flight controller.</summary>
+    public static GameObject Helicopter(Transform? parent = null) => Build<HelicopterController>("HelicopterController", parent).GameObject;
+
+    /// <summary>The tank's skid-steer controller.</summary>
+    public static GameObject Tank(Transform? parent = null) => Build<TankController>("TankController", parent).GameObject;
+
+    /// <summary>The tank's turret, for the tank's gun slot.</summary>
+    public static GameObject TankGun(Transform? parent = null)
+    {
+        var root = new GameObject("TankGunController");
+        root.SetActive(false);
+        if (parent != null)
+            root.Transform.SetParent(parent, false);
+        root.AddComponent<TankGunController>();
+        return root;
+    }
+
+    // An inactive template for the pool to copy, with a looping engine source.
+    internal static T Build<T>(string name, Transform? parent)
+        where T : VehicleController, new()
+    {
+        var root = new GameObject(name);
+        root.SetActive(false);
+        if (parent != null)
+            root.Transform.SetParent(parent, false);
+        var controller = root.AddComponent<T>();
+        var engine = new GameObject("Engine");
+        engine.Transform.SetParent(root.Transform, false);
+        var source = engine.AddComponent<AudioSource>();
+        source.Loop = true;
+        source.SpatialBlend = 1f;
+        controller.EngineAudioSource = source;
+        return controller;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Game.Character.CharacterController;
+
+namespace Game.Vehicle;
+
+/// <summary>
+/// The turret of a driven tank: the tower turns toward the aimed point within its traverse, the barrel follows
+/// within its elevation limits, and each shot kicks the hull back.
+/// </summary>
+public class TankGunController : Component, IVehicleGunController
+{
+    /// <summary>Fire button.</summary>
+    public const string ShootStateName = "Fire";
+
+    /// <summary>Backward impulse of a shot on the hull (N·s): half a metre a second on a 30 t hull.</summary>
+    public float FirekickForce = 15000f;
+
+    /// <summary>Tower turn speed (degrees a second).</summary>
+    public float RotationSpeed = 60f;
+
+    /// <summary>How fast the barrel follows the aim.</summary>
+    public float MainGunSlerpSpeed = 5f;
+
+    /// <summary>Largest tower turn either side (degrees).</summary>
+    public float MaximumRotaitonLimit = 160f;
+
+    /// <summary>Largest barrel dip (degrees).</summary>
+    public float MinElevationLimit = 10f;
+
+    /// <summary>Largest barrel rise (degrees).</summary>
+    public float MaxElevationLimit = 25f;
+
+    /// <summary>Whether the tower's traverse is limited.</summary>
+    public bool UseLimitsForRotation = true;
+
+    [NotCopied] private DrivableTank? tank;
+    [NotCopied] private Transform? tower, mainGun;
+    [NotCopied] private float towerYaw;
+
+    /// <summary>The tower's turn from straight ahead (degrees).</summary>
+    public float TowerYaw => towerYaw;
+
+    /// <inheritdoc />
+    public void Init(DrivableVehicle vehicle, HitEntity? driver)
+    {
+        tank = vehicle as DrivableTank;
+        tower = tank?.Tower;
+        mainGun = tank?.MainGun;
+        towerYaw = tower != null ? MathUtil.DeltaAngle(0f, tower.LocalEulerAngles.Y) : 0f;
+    }
+
+    /// <inheritdoc />
+    public void DeInit()
+    {
+        // Left raised, as a parked tank holds its gun.
+        if (mainGun != null)
+            mainGun.LocalRotation = Rotation.Euler(-MaxElevationLimit, 0f, 0f);
+        tank = null;
+        tower = mainGun = null;
+    }
+
+    /// <summary>
+    /// A barrel pitch in the 0..360 convention limited: pointing down (0..180) to at most <paramref name="down"/>,
+    /// pointing up (180..360) to at least −<paramref name="up"/>; exactly 0 or 180 is left alone.
+    /// </summary>
+    public static float ClampPitch(float pitch, float down, float up)
+    {
+        if (pitch > 0f && pitch < 180f)
+            return MathF.Min(pitch, down);
+        if (pitch > 180f && pitch < 360f)
+            return MathF.Max(pitch - 360f, -up);
+        return pitch;
+    }
+
+    /// <summary>Turns the tower and the barrel toward <paramref name="target"/> (world) for one step.</summary>
+    public void MoveBarrel(Vector3 target)
+    {
+        if (tower == null || mainGun == null || tower.Parent == null)
+            return;
+        var local = tower.Parent.InverseTransformPoint(target) - tower.LocalPosition;
+        if (local.LengthSquared() < 1e-6f)
+            return;
+        float dt = Time.DeltaTime;
+        float wanted = MathF.Atan2(local.X, local.Z) * (180f / MathF.PI);
+        towerYaw = MathUtil.MoveTowardsAngle(towerYaw, wanted, RotationSpeed * dt);
+        if (UseLimitsForRotation)
+            towerYaw = MathUtil.Clamp(towerYaw, -MaximumRotaitonLimit, MaximumRotaitonLimit);
+        tower.LocalRotation = Rotation.Euler(0f, towerYaw, 0f);
+
+        var look = target - mainGun.Position;
+        if (look.LengthSquared() < 1e-6f)
+            return;
+        mainGun.Rotation = Quaternion.Slerp(mainGun.Rotation, Rotation.LookRotation(Vector3.Normalize(look), tower.Up), MathUtil.Clamp01(dt * MainGunSlerpSpeed));
+        float pitch = Rotation.ToEuler(mainGun.LocalRotation).X;
+        pitch = ((pitch % 360f) + 360f) % 360f;
+        mainGun.LocalRotation = Rotation.Euler(ClampPitch(pitch, MinElevationLimit, MaxElevationLimit), 0f, 0f);
+    }
+
+    /// <summary>A shot's kick: the hull is pushed back along the tower's facing.</summary>
+    public void Recoil()
+    {
+        if (tank?.MainRigidbody is { } hull && tower != null)
+            hull.AddForce(-tower.Forward * FirekickForce, ForceMode.Impulse);
+    }
+
+    GameObject IVehicleGunController.GameObject => GameObject;
+}
