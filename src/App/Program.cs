@@ -53,7 +53,8 @@ public static class Program
             return ExitCodes.Usage;
         }
 
-        var parsed = CommandLine.Parse(args, CitySceneNames.Day);
+        // A plain start opens the main menu; a scripted walk goes straight to the city.
+        var parsed = CommandLine.Parse(args, ScriptedWalkCatalog.Requested is null ? Game.Scenes.Menu.MainMenuScene.Name : CitySceneNames.Day);
         if (parsed.HelpRequested)
         {
             Console.Out.WriteLine(CommandLine.Usage(Product.Name));
