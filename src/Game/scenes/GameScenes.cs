@@ -13,5 +13,6 @@ public static class GameScenes
 
         // The main menu, where a plain start of the game begins.
         Scenes.Menu.MainMenuScene.Register();
+        Scenes.Menu.BenchmarkScene.Register();
     }
 }

@@ -26,13 +26,8 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var canvas = UIFactory.CreateCanvas("MenuCanvas");
-        // Every field is set before any component wakes: the pre-setter must choose the first panel before the switcher starts.
-        canvas.GameObject.SetActive(false);
-        var root = canvas.Transform;
-        UIFactory.CreateImage(root, "Backdrop", Back).RectTransform.Stretch();
-        UIFactory.CreateText(root, "Title", "CityHero", 84f, TextAnchor.MiddleCenter, new Vector2(900f, 120f))
-            .RectTransform.AnchoredPosition = new Vector2(0f, 300f);
+        // The pre-setter must choose the first panel before the switcher starts.
+        var root = MenuScreen.Begin("MenuCanvas", Back, "CityHero", 84f, 300f);
 
         var switcher = root.GameObject.AddComponent<MenuPanelManager>();
         var menu = root.GameObject.AddComponent<UIMainMenu>();
@@ -63,7 +58,12 @@ public static class MainMenuScene
         preSetter.MenuPanelManager = switcher;
         preSetter.LevelsPanel = levels;
 
-        canvas.GameObject.SetActive(true);
+        // The first run measures the device before the menu shows.
+        var benchmark = root.GameObject.AddComponent<LoadSceneController>();
+        benchmark.SceneName = BenchmarkScene.Name;
+        root.GameObject.AddComponent<PerformanceSceneManager>().MenuPanelManager = switcher;
+
+        root.GameObject.SetActive(true);
     }
 
     private static PanelAnimator Panel(Transform root, string name)

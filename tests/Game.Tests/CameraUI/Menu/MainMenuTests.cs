@@ -20,6 +20,7 @@ public sealed class MainMenuTests : IDisposable
     public MainMenuTests()
     {
         MainMenuScene.Register();
+        BaseProfile.StoreValue(true, nameof(SystemSettingsList.PerformanceDetected));
         SceneBuilders.Register(Target, static _ => new GameObject("TargetMarker"));
     }
 
