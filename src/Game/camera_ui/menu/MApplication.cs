@@ -14,6 +14,7 @@ public sealed class MApplication
         {
             CurrentLevel = 1;
             MenuState = Constants.MenuState.None;
+            CameFromMenu = false;
         });
     }
 
@@ -22,6 +23,9 @@ public sealed class MApplication
 
     /// <summary>The menu page the next main menu opens with.</summary>
     public static Constants.MenuState MenuState { get; set; } = Constants.MenuState.None;
+
+    /// <summary>Whether the player reached the city through the main menu; the first-run hints show only then.</summary>
+    public static bool CameFromMenu { get; set; }
 
     /// <summary>The shared instance (it carries no state of its own).</summary>
     public static MApplication Instance => instance ??= new MApplication();

@@ -42,6 +42,7 @@ public sealed class UIMainMenu : Component
         }
         if (Player != null)
             Player.SetActive(false);
+        MApplication.CameFromMenu = true;
         if (Loader != null)
             Loader.LoadScene(CityScene);
         else

@@ -29,6 +29,7 @@ public static class BenchmarkScene
         bench.ProgressBar.Interactable = false;
         bench.ProgressBar.RectTransform.AnchoredPosition = new Vector2(0f, -200f);
         bench.ProgressText = UIFactory.CreateText(root, "Percent", "0%", 36f, TextAnchor.MiddleCenter, new Vector2(300f, 60f));
+        bench.ProgressText.Color = Color.White;
         bench.ProgressText.RectTransform.AnchoredPosition = new Vector2(0f, -260f);
         bench.Test = UIFactory.CreateText(root, "Memory", string.Empty, 24f, TextAnchor.MiddleCenter, new Vector2(300f, 40f));
         bench.Test.RectTransform.AnchoredPosition = new Vector2(0f, -320f);

@@ -17,8 +17,9 @@ internal static class MenuScreen
         canvas.GameObject.SetActive(false);
         var root = canvas.Transform;
         UIFactory.CreateImage(root, "Backdrop", backdrop).RectTransform.Stretch();
-        UIFactory.CreateText(root, "Title", title, titleSize, TextAnchor.MiddleCenter, new Vector2(1100f, 120f))
-            .RectTransform.AnchoredPosition = new Vector2(0f, titleY);
+        var heading = UIFactory.CreateText(root, "Title", title, titleSize, TextAnchor.MiddleCenter, new Vector2(1100f, 120f));
+        heading.Color = Color.White;
+        heading.RectTransform.AnchoredPosition = new Vector2(0f, titleY);
         return root;
     }
 }
