@@ -112,6 +112,9 @@ public sealed class TrainingManager : Component
     {
         if (ReferenceEquals(instance, this))
             instance = null;
+        // A scene left mid-hint must not leave the back key dead in the next one.
+        if (currentTraining != null)
+            BackButton.ChangeBackButtonsStatus(true);
     }
 
     private IEnumerator QueueStartTrainings()
