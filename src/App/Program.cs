@@ -23,6 +23,9 @@ public static class Program
           --bake-roadmaps DIR make the traffic's road and sidewalk maps from the city and write them into DIR
                               (the shipped ones live in src/Game/data/Traffic), then exit
 
+        Cheats (developer tool):
+          --cheats            L sets full health and adds money, T jumps to the map's mark
+
         Scripted walks (developer tool):
           --walk NAME         put the hero at a spot of the city and drive him by script, then quit so that
                               --screenshot catches the walk's end: street, alley, roof-edge, ragdoll, sea, tree, drown, fight,
@@ -46,6 +49,13 @@ public static class Program
         if (Array.Exists(args, a => a == "--bake-roadmaps"))
             return BakeRoadMaps(args);
 
+        if (Array.IndexOf(args, "--cheats") >= 0)
+        {
+            // Tester's keys in a release build: L for health and money, T to jump to the map's mark.
+            Game.GlobalComponent.CheatManager.SwitchedOn = true;
+            args = Array.FindAll(args, static a => a != "--cheats");
+        }
+
         if (!TakeWalk(ref args, out string? walkError))
         {
             Console.Error.WriteLine($"CityHero: {walkError}");
@@ -53,7 +63,8 @@ public static class Program
             return ExitCodes.Usage;
         }
 
-        var parsed = CommandLine.Parse(args, CitySceneNames.Day);
+        // A plain start opens the main menu; a scripted walk goes straight to the city.
+        var parsed = CommandLine.Parse(args, ScriptedWalkCatalog.Requested is null ? Game.Scenes.Menu.MainMenuScene.Name : CitySceneNames.Day);
         if (parsed.HelpRequested)
         {
             Console.Out.WriteLine(CommandLine.Usage(Product.Name));

@@ -10,5 +10,9 @@ public static class GameScenes
 
         // The city by day ("Dadura_Day") and by night ("Dadura_Cutscene").
         Scenes.City.CitySceneRegistration.Register();
+
+        // The main menu, where a plain start of the game begins.
+        Scenes.Menu.MainMenuScene.Register();
+        Scenes.Menu.BenchmarkScene.Register();
     }
 }

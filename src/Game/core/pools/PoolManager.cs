@@ -39,7 +39,7 @@ public partial class PoolManager : Component
     public static PoolManager Instance => SceneSingleton<PoolManager>.Required;
 
     /// <summary>Whether the debug report is logged; the cheats' debug flag (GameManager.ShowDebugs) plugs in here.</summary>
-    public static Func<bool> ShowDebugs { get; set; } = static () => false;
+    public static Func<bool> ShowDebugs { get; set; } = static () => Game.Managers.GamePlayManager.ShowDebugs;
 
     /// <summary>Copies created so far, all pools.</summary>
     public int TotalItemsCount { get; private set; }

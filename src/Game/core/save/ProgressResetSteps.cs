@@ -20,8 +20,8 @@ public static class ProgressResetSteps
     /// <summary>The quest-progress enumeration (quests): each member name is a deleted key.</summary>
     public static Type? QwestProfileList { get; set; }
 
-    /// <summary>The tutorial's completed-hint list (TrainingManager.ClearCompletedTrainingsInfo).</summary>
-    public static Action? ClearCompletedTrainingsInfo { get; set; }
+    /// <summary>The tutorial's completed-hint list, stored and of this run (TrainingManager.ResetCompletedTrainings).</summary>
+    public static Action? ClearCompletedTrainingsInfo { get; set; } = global::Game.GlobalComponent.Training.TrainingManager.ResetCompletedTrainings;
 
     /// <summary>The bought items, coins and gems (ShopManager.ClearBI(false)).</summary>
     public static Action? ClearBoughtItems { get; set; }

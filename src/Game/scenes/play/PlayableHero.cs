@@ -62,6 +62,11 @@ public static class PlayableHero
         HeroCombos.Build(player, hud.Combo);
         pauseMenu = PauseMenu.Build(controls.Transform.Parent!.Parent!);
         SceneSettings.Build(controls.Transform.Parent!, controls.Transform.Parent!.Parent!, pauseMenu);
+        // The first-run hints, for a player who came through the menu (walks and tests start in the city).
+        if (MApplication.CameFromMenu)
+            Game.GlobalComponent.Training.CityHints.Build(controls.Transform.Parent!.Parent!);
+        if (CheatManager.CheatsOn)
+            new GameObject("Cheats").AddComponent<CheatManager>();
         // The menu needs the pointer: it is let go while the menu is open and held again for looking after.
         PauseMenu.CursorShown = static shown =>
         {

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.UI;
+
+namespace Game.GlobalComponent.Training;
+
+/// <summary>The city's first-run hints over the hero's controls: the stick, then the jump button.</summary>
+public static class CityHints
+{
+    private static readonly (string Control, string Name, string Text)[] Hints =
+    [
+        ("MoveStick", "MoveStick", "Move the hero with this stick, or with W A S D."),
+        ("Jump", "Jump", "Jump with this button, or with Space. Hold it on a wall to climb."),
+    ];
+
+    /// <summary>Adds the hint overlay and manager over <paramref name="canvas"/>, whose controls the hints frame.</summary>
+    public static TrainingManager Build(Transform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var controls = canvas.GameObject.GetComponentsInChildren<RectTransform>(true);
+        var go = new GameObject("Hints");
+        go.Transform.SetParent(canvas, false);
+        go.SetActive(false);
+        var manager = go.AddComponent<TrainingManager>();
+        manager.TimeToStartTrainings = 1.5f;
+        manager.TimeBetweenTrainings = 1f;
+
+        var overlay = UIFactory.CreateImage(canvas, "HintOverlay", new Color(0f, 0f, 0f, 0.55f));
+        overlay.RectTransform.Stretch();
+        overlay.GameObject.AddComponent<Button>().OnClick.AddListener(() => manager.ClickOnBlockerPanel());
+        var frame = UIFactory.CreateImage(overlay.Transform, "HintFrame", new Color(1f, 0.82f, 0.3f, 0.5f), null, ImageShape.RoundedRectangle);
+        manager.Pointers.Add(frame.RectTransform);
+        manager.EmptyHelper = UIFactory.CreateRect("HintHelper", canvas, new Vector2(1f, 1f));
+        manager.MessageText = UIFactory.CreateText(overlay.Transform, "HintText", string.Empty, 40f, TextAnchor.MiddleCenter, new Vector2(1100f, 120f));
+        manager.MessageText.Color = Color.White;
+        manager.MessageText.RectTransform.AnchoredPosition = new Vector2(0f, 120f);
+        manager.ToContinueMessageText = UIFactory.CreateText(overlay.Transform, "HintContinue", string.Empty, 30f, TextAnchor.MiddleCenter, new Vector2(900f, 60f));
+        manager.ToContinueMessageText.Color = Color.White;
+        manager.ToContinueMessageText.RectTransform.AnchoredPosition = new Vector2(0f, 40f);
+        overlay.GameObject.SetActive(false);
+        manager.TrainingPanel = overlay.GameObject;
+        go.AddComponent<HintKeys>();
+
+        foreach (var (control, name, text) in Hints)
+        {
+            var target = Array.Find(controls, r => r.GameObject.Name == control);
+            if (target == null)
+                continue;
+            var hint = new GameObject("Hint" + name).AddComponent<TrainingBase>();
+            hint.Transform.SetParent(go.Transform, false);
+            hint.TrainingName = name;
+            hint.ObjectForActive = target;
+            hint.ObjectDescription = text;
+            hint.GameObject.SetActive(false);
+            manager.StartTrainings.Add(hint);
+        }
+        go.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>On the desktop Enter or Space taps the overlay.</summary>
+    private sealed class HintKeys : Component
+    {
+        protected override void Update()
+        {
+            if (TrainingManager.Instance is { CurrentTraining: not null } manager
+                && (Keyboard.GetKeyDown(KeyCode.Enter) || Keyboard.GetKeyDown(KeyCode.Space)))
+                manager.ClickOnBlockerPanel();
+        }
+    }
+}

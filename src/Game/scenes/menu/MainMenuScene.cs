@@ -1,0 +1,101 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.GlobalComponent;
+using Game.Scenes.City;
+using Game.UI;
+
+namespace Game.Scenes.Menu;
+
+/// <summary>The "MainMenu" scene: a start page (play, levels, quit) and the level selection with its stars.</summary>
+public static class MainMenuScene
+{
+    /// <summary>The scene's name.</summary>
+    public const string Name = "MainMenu";
+
+    /// <summary>The number of levels the selection offers.</summary>
+    public const int LevelsCount = 6;
+
+    private static readonly Color Back = new(0.08f, 0.1f, 0.16f, 1f);
+    private static readonly Color StarOn = new(1f, 0.82f, 0.3f);
+
+    /// <summary>Registers the scene.</summary>
+    public static void Register() => SceneBuilders.Register(Name, Build);
+
+    /// <summary>Builds the menu into <paramref name="scene"/>.</summary>
+    public static void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        // The pre-setter must choose the first panel before the switcher starts.
+        var root = MenuScreen.Begin("MenuCanvas", Back, "CityHero", 84f, 300f);
+
+        var switcher = root.GameObject.AddComponent<MenuPanelManager>();
+        var menu = root.GameObject.AddComponent<UIMainMenu>();
+        menu.CityScene = CitySceneNames.Day;
+
+        var start = Panel(root, "StartPanel");
+        var levels = Panel(root, "LevelsPanel");
+        var loading = Panel(root, "LoadingPanel");
+        UIFactory.CreateText(loading.Transform, "Loading", "Loading...", 48f, TextAnchor.MiddleCenter, new Vector2(600f, 80f));
+        switcher.FirstOpen = start;
+
+        AddButton(start.Transform, "Play", 80f, menu.Gameplay);
+        AddButton(start.Transform, "Levels", -50f, () => switcher.OpenPanel(levels));
+        AddButton(start.Transform, "Quit", -180f, menu.ExitGame);
+
+        var grid = UIFactory.CreateRect("LevelButtons", levels.Transform, new Vector2(900f, 300f));
+        grid.AnchoredPosition = new Vector2(0f, 40f);
+        int made = 0;
+        var select = grid.GameObject.AddComponent<LevelSelectManager>();
+        select.MenuPanelManager = switcher;
+        select.LoadingPanel = loading;
+        select.LevelsCount = LevelsCount;
+        select.SceneToLoad = CitySceneNames.Day;
+        select.LevelButton = parent => LevelButton(parent, made++);
+        AddButton(levels.Transform, "Back", -250f, () => switcher.OpenPanel(start));
+
+        var preSetter = root.GameObject.AddComponent<MenuPreSetter>();
+        preSetter.MenuPanelManager = switcher;
+        preSetter.LevelsPanel = levels;
+
+        // The first run measures the device before the menu shows.
+        var benchmark = root.GameObject.AddComponent<LoadSceneController>();
+        benchmark.SceneName = BenchmarkScene.Name;
+        root.GameObject.AddComponent<PerformanceSceneManager>().MenuPanelManager = switcher;
+
+        root.GameObject.SetActive(true);
+    }
+
+    private static PanelAnimator Panel(Transform root, string name)
+    {
+        var rect = UIFactory.CreateStretched(name, root);
+        var animator = rect.GameObject.AddComponent<PanelAnimator>();
+        rect.GameObject.SetActive(false);
+        return animator;
+    }
+
+    private static void AddButton(Transform parent, string label, float y, Action click)
+    {
+        var button = UIFactory.CreateButton(parent, label, label, new Vector2(420f, 96f));
+        button.RectTransform.AnchoredPosition = new Vector2(0f, y);
+        button.OnClick.AddListener(click);
+    }
+
+    private static LevelButtonController LevelButton(Transform parent, int index)
+    {
+        var button = UIFactory.CreateButton(parent, "Level" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), string.Empty, new Vector2(130f, 150f));
+        button.RectTransform.AnchoredPosition = new Vector2(-375f + (index * 150f), 0f);
+        var controller = button.GameObject.AddComponent<LevelButtonController>();
+        controller.Button = button;
+        controller.LevelText = button.GetComponentInChildren<Text>(true);
+        for (int s = 0; s < 3; s++)
+        {
+            var star = UIFactory.CreateImage(button.Transform, "Star" + s.ToString(System.Globalization.CultureInfo.InvariantCulture), StarOn, new Vector2(30f, 30f), ImageShape.Ellipse);
+            star.RectTransform.AnchoredPosition = new Vector2(-38f + (s * 38f), -50f);
+            star.GameObject.SetActive(false);
+            controller.Stars.Add(star.GameObject);
+        }
+        button.OnClick.AddListener(controller.SelectLevel);
+        return controller;
+    }
+}

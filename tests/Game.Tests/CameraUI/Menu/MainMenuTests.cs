@@ -1,0 +1,125 @@
+using Engine;
+using Engine.Hosting;
+using Engine.UI;
+using Game.GlobalComponent;
+using Game.Scenes.Menu;
+using Game.Tests.Core.Save;
+using Game.UI;
+using Xunit;
+
+namespace Game.Tests.CameraUI.Menu;
+
+/// <summary>The main menu scene, its level selection over the stored records, and the delayed scene loader.</summary>
+public sealed class MainMenuTests : IDisposable
+{
+    private const string Target = "menu-target-fixture";
+
+    private readonly MemoryStoreScope store = new();
+    private readonly HeadlessHost host = new(0.02f);
+
+    public MainMenuTests()
+    {
+        MainMenuScene.Register();
+        BaseProfile.StoreValue(true, nameof(SystemSettingsList.PerformanceDetected));
+        SceneBuilders.Register(Target, static _ => new GameObject("TargetMarker"));
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        store.Dispose();
+    }
+
+    private static MenuPanelManager LoadMenu()
+    {
+        SceneManager.LoadScene(MainMenuScene.Name);
+        return GameObject.Find("MenuCanvas")!.GetComponent<MenuPanelManager>()!;
+    }
+
+    // The level page's buttons are made when the page first opens.
+    private static void OpenLevels(MenuPanelManager switcher) =>
+        switcher.OpenPanel(switcher.Transform.Find("LevelsPanel")!.GetComponent<PanelAnimator>());
+
+    [Fact]
+    public void Level_buttons_show_the_stars_of_their_stored_records_and_lock_unavailable_levels()
+    {
+        LevelsProfile.SetLevelInfo(2, new LevelInfo { IsAvailable = true, StarsCount = 2 });
+        LevelsProfile.SetLevelInfo(3, new LevelInfo { IsAvailable = true, StarsCount = 7 });
+        LevelsProfile.SetLevelInfo(4, new LevelInfo { IsAvailable = false, StarsCount = 3 });
+
+        OpenLevels(LoadMenu());
+        host.RunFrame();
+        var buttons = GameObject.FindObjectOfType<LevelSelectManager>(true)!.Buttons;
+
+        Assert.Equal(MainMenuScene.LevelsCount, buttons.Count);
+        // Level 1 is opened for a fresh player and stored so.
+        Assert.True(LevelsProfile.GetLevelInfo(1).IsAvailable);
+        int[] shownStars = buttons.Select(b => b.Stars.Count(s => s.ActiveSelf)).ToArray();
+        Assert.Equal([0, 2, 3, 0, 0, 0], shownStars);
+        Assert.Equal("4", buttons[3].LevelText!.Value);
+        Assert.True(buttons[1].Button!.Interactable);
+        Assert.False(buttons[3].Button!.Interactable);
+    }
+
+    [Fact]
+    public void The_menu_opens_its_start_page_and_counts_each_start_in_the_preferences()
+    {
+        var switcher = LoadMenu();
+        host.RunFrame();
+        Assert.Equal("StartPanel", switcher.GetCurrentPanel()!.GameObject.Name);
+
+        LoadMenu();
+        host.RunFrame();
+        Assert.Equal(2, AppPreferences.GetInt(UIMainMenu.LaunchCountKey, 0));
+    }
+
+    [Fact]
+    public void A_menu_state_of_levels_opens_the_level_page_first_once()
+    {
+        MApplication.MenuState = Constants.MenuState.Levels;
+        var switcher = LoadMenu();
+        host.RunFrame();
+
+        Assert.Equal("LevelsPanel", switcher.GetCurrentPanel()!.GameObject.Name);
+        Assert.Equal(Constants.MenuState.None, MApplication.MenuState);
+    }
+
+    [Fact]
+    public void Choosing_a_level_sets_it_current_and_loads_half_a_second_later()
+    {
+        LevelsProfile.SetLevelInfo(2, new LevelInfo { IsAvailable = true });
+        var switcher = LoadMenu();
+        host.RunFrame();
+        OpenLevels(switcher);
+        var select = GameObject.FindObjectOfType<LevelSelectManager>(true)!;
+        select.SceneToLoad = Target;
+
+        select.Buttons[1].Button!.Press();
+        Assert.Equal(2, MApplication.CurrentLevel);
+        Assert.Equal("LoadingPanel", switcher.GetCurrentPanel()!.GameObject.Name);
+        host.RunSeconds(0.4f);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveSceneName);
+        host.RunSeconds(0.2f);
+        Assert.Equal(Target, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_scene_loader_waits_its_delay_while_frames_go_on_then_sets_the_menu_state_and_loads()
+    {
+        var loader = new GameObject("Loader").AddComponent<LoadSceneController>();
+        loader.SceneName = Target;
+        loader.MenuState = Constants.MenuState.Levels;
+        loader.Delay = 1f;
+
+        loader.Load();
+        int frames = 0;
+        while (SceneManager.ActiveSceneName != Target && frames < 100)
+        {
+            host.RunFrame();
+            frames++;
+        }
+
+        Assert.InRange(frames, 49, 52);
+        Assert.Equal(Constants.MenuState.Levels, MApplication.MenuState);
+    }
+}
