@@ -24,7 +24,7 @@ public static class Program
                               (the shipped ones live in src/Game/data/Traffic), then exit
 
         Cheats (developer tool):
-          --cheats            L sets full health and adds money, T jumps to the map's mark
+          --cheats            F5 sets full health and adds money, F6 jumps to the map's mark
 
         Scripted walks (developer tool):
           --walk NAME         put the hero at a spot of the city and drive him by script, then quit so that

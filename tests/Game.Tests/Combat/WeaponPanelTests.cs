@@ -113,8 +113,8 @@ public sealed class WeaponPanelTests : IDisposable
     [InlineData(1, MouseAttackButtons.AimName)]
     public void A_mouse_button_off_the_controls_holds_its_virtual_button_until_let_go_and_on_a_control_does_nothing(int button, string name)
     {
-        // An empty spot of the screen: the middle, left of the button columns and above the stick.
-        Assert.True(HeldAfterPress(button, name, new Vector2(500f, 300f)));
+        // An empty spot of the screen, found by probing: where the buttons lie depends on the screen's size.
+        Assert.True(HeldAfterPress(button, name, EmptySpot()));
         Assert.False(VirtualInput.GetButton(name));
 
         // On the jump button the press belongs to the button.
@@ -124,6 +124,23 @@ public sealed class WeaponPanelTests : IDisposable
         EventSystem.RaycastAll(onJump, hits);
         Assert.True(hits.Count > 0 && hits[0].GameObject!.Transform.IsChildOf(jump), "the pointer is not on the jump button");
         Assert.False(HeldAfterPress(button, name, onJump));
+    }
+
+    // The first point of a coarse grid over the screen where the pointer hits no interface at all.
+    private static Vector2 EmptySpot()
+    {
+        var hits = new List<RaycastResult>();
+        for (float y = 0.3f; y < 0.9f; y += 0.05f)
+            for (float x = 0.3f; x < 0.7f; x += 0.05f)
+            {
+                var at = new Vector2(x * Device.ScreenWidth, y * Device.ScreenHeight);
+                hits.Clear();
+                EventSystem.RaycastAll(at, hits);
+                if (hits.Count == 0)
+                    return at;
+            }
+        Assert.Fail("no spot of the screen is free of the controls");
+        return default;
     }
 
     // Presses the mouse button at a point for two frames: whether the virtual button was held; then lets go.

@@ -8,7 +8,7 @@ using Game.Character.Stats;
 namespace Game.GlobalComponent;
 
 /// <summary>
-/// Tester's shortcuts: full health and money (L) and a jump to the map's mark (T). The keys work only in debug
+/// Tester's shortcuts: full health and money (F5) and a jump to the map's mark (F6; T gets into vehicles). The keys work only in debug
 /// builds or when the game was started with the cheats switch.
 /// </summary>
 public sealed class CheatManager : Component
@@ -69,13 +69,13 @@ public sealed class CheatManager : Component
     {
         if (!CheatsOn)
             return;
-        if (Keyboard.GetKeyUp(KeyCode.L))
+        if (Keyboard.GetKeyUp(KeyCode.F5))
         {
             AddHealth();
             AddMoney();
             Log.Info("CHEAT ACTIVATED =========================================================");
         }
-        else if (Keyboard.GetKeyUp(KeyCode.T))
+        else if (Keyboard.GetKeyUp(KeyCode.F6))
         {
             Teleport();
             Log.Info("TELEPORT CHEAT ACTIVATED =========================================================");
