@@ -31,6 +31,7 @@ public static class MainMenuScene
 
         var switcher = root.GameObject.AddComponent<MenuPanelManager>();
         var menu = root.GameObject.AddComponent<UIMainMenu>();
+        root.GameObject.AddComponent<MenuKeys>();
         menu.CityScene = CitySceneNames.Day;
 
         var start = Panel(root, "StartPanel");

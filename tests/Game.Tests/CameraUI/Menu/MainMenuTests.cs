@@ -41,6 +41,29 @@ public sealed class MainMenuTests : IDisposable
         switcher.OpenPanel(switcher.Transform.Find("LevelsPanel")!.GetComponent<PanelAnimator>());
 
     [Fact]
+    public void The_keys_choose_and_press_a_menu_button_without_the_mouse()
+    {
+        var devices = new Engine.Input.ScriptedInputSource();
+        Engine.Input.InputSystem.Install(devices);
+        try
+        {
+            var switcher = LoadMenu();
+            host.RunFrame();
+            var levels = switcher.Transform.Find("LevelsPanel")!.GameObject;
+            Assert.False(levels.ActiveSelf);
+            devices.TapKey(Engine.Input.KeyCode.DownArrow); // Play -> Levels
+            host.RunFrame();
+            devices.TapKey(Engine.Input.KeyCode.Enter);
+            host.RunFrames(30);
+            Assert.True(levels.ActiveSelf, "Enter on Levels did not open the level page");
+        }
+        finally
+        {
+            Engine.Input.InputSystem.Uninstall();
+        }
+    }
+
+    [Fact]
     public void Level_buttons_show_the_stars_of_their_stored_records_and_lock_unavailable_levels()
     {
         LevelsProfile.SetLevelInfo(2, new LevelInfo { IsAvailable = true, StarsCount = 2 });
