@@ -42,27 +42,7 @@ public static class StreetNpcBenchmark
         host.RunFrames(400);
         var without = Measure(host, rounds);
 
-        spawner.Count = Crowd;
-        // Within the active sectors round the hero, so they are not sent back by their own sector check.
-        spawner.MaxSpawnDistance = 70f;
-        spawner.DespawnDistance = 1000f;
-        spawner.SpawnsPerCheck = Crowd;
-        spawner.Enabled = true;
-        for (int i = 0; i < 40 && spawner.Spawned.Count < Crowd; i++)
-        {
-            spawner.Check();
-            host.RunFrame();
-        }
-        // Into their stride, and the pools done refilling after the crowd emptied them, before anything is counted;
-        // the spawner keeps the crowd whole meanwhile, then stops, so no hand-out falls into the measured frames.
-        for (int settled = 0, i = 0; settled < 100 && i < 3000; i++)
-        {
-            int total = pools.TotalItemsCount;
-            host.RunFrame();
-            settled = pools.TotalItemsCount == total ? settled + 1 : 0;
-        }
-        spawner.Enabled = false;
-        host.RunFrames(50);
+        FillCrowd(host, spawner, pools);
         int walkers = spawner.Spawned.Count;
         int handedOut = pools.ItemInUseCount, made = pools.TotalItemsCount;
         var with = Measure(host, rounds);
@@ -78,6 +58,33 @@ public static class StreetNpcBenchmark
     }
 
     /// <summary>Rounds of 100 frames: the median frame, each phase's average and the bytes allocated per frame.</summary>
+    /// <summary>
+    /// Fills the city with <see cref="Crowd"/> walkers within the active sectors round the hero (so their own sector
+    /// check does not send them back), lets them into their stride and the pools finish refilling after the crowd
+    /// emptied them, then stops the spawner, so no hand-out falls into the measured frames.
+    /// </summary>
+    internal static void FillCrowd(HeadlessHost host, StreetPeopleSpawner spawner, Game.GlobalComponent.PoolManager pools)
+    {
+        spawner.Count = Crowd;
+        spawner.MaxSpawnDistance = 70f;
+        spawner.DespawnDistance = 1000f;
+        spawner.SpawnsPerCheck = Crowd;
+        spawner.Enabled = true;
+        for (int i = 0; i < 40 && spawner.Spawned.Count < Crowd; i++)
+        {
+            spawner.Check();
+            host.RunFrame();
+        }
+        for (int settled = 0, i = 0; settled < 100 && i < 3000; i++)
+        {
+            int total = pools.TotalItemsCount;
+            host.RunFrame();
+            settled = pools.TotalItemsCount == total ? settled + 1 : 0;
+        }
+        spawner.Enabled = false;
+        host.RunFrames(50);
+    }
+
     internal static (double Median, double[] Phases, double Bytes) Measure(HeadlessHost host, int rounds)
     {
         var frames = new List<double>(rounds * FramesPerRound);

@@ -70,25 +70,7 @@ public static class TrafficBenchmark
         }
         traffic.ChangeCaps(0, 0);
 
-        spawner.Count = Crowd;
-        spawner.MaxSpawnDistance = 70f;
-        spawner.DespawnDistance = 1000f;
-        spawner.SpawnsPerCheck = Crowd;
-        spawner.Enabled = true;
-        for (int i = 0; i < 40 && spawner.Spawned.Count < Crowd; i++)
-        {
-            spawner.Check();
-            host.RunFrame();
-        }
-        // Into their stride and the pools done refilling, then spawning stops.
-        for (int settled = 0, i = 0; settled < 100 && i < 3000; i++)
-        {
-            int total = pools.TotalItemsCount;
-            host.RunFrame();
-            settled = pools.TotalItemsCount == total ? settled + 1 : 0;
-        }
-        spawner.Enabled = false;
-        host.RunFrames(50);
+        StreetNpcBenchmark.FillCrowd(host, spawner, pools);
         int cars = traffic.SpawnedVehicles.Count, walkers = spawner.Spawned.Count;
         var with = StreetNpcBenchmark.Measure(host, rounds);
 
