@@ -3,10 +3,12 @@ namespace Game;
 /// <summary>Registers every scene the game can start in.</summary>
 public static class GameScenes
 {
-    /// <summary>Called once by the executable before the start scene loads; also names the game's layers.</summary>
+    /// <summary>Called once by the executable before the start scene loads; also names the game's layers and plugs in the back-key gate.</summary>
     public static void RegisterAll()
     {
         GlobalComponent.GameLayers.Define();
+        // Core services switch the back key off (the privacy screen) before any back button may exist.
+        UI.BackButton.Install();
 
         // The city by day ("Dadura_Day") and by night ("Dadura_Cutscene").
         Scenes.City.CitySceneRegistration.Register();

@@ -65,6 +65,8 @@ public sealed class PanelSwitchingTests : IDisposable
     [Fact]
     public void Back_key_clicks_every_back_button_unless_switched_off()
     {
+        BackButtonsGate.Setter = null;
+        GameScenes.RegisterAll();
         int clicks = 0;
         for (int i = 0; i < 2; i++)
         {

@@ -16,6 +16,7 @@ public sealed class ConsentAndStatisticsTests : IDisposable
     private readonly IJavaBridge previousBridge = JavaBridge.Current;
     private readonly RecordingBridge bridge = new();
     private readonly List<bool> backButtons = new();
+    private readonly Action<bool>? previousBackButtons = BackButtonsGate.Setter;
     private Engine.UI.CanvasGroup group = null!;
 
     public ConsentAndStatisticsTests()
@@ -28,7 +29,7 @@ public sealed class ConsentAndStatisticsTests : IDisposable
     public void Dispose()
     {
         JavaBridge.Current = previousBridge;
-        BackButtonsGate.Setter = null;
+        BackButtonsGate.Setter = previousBackButtons;
         Application.UrlOpener = null;
         PlayerCounters.Source = static () => null;
         log.Dispose();
