@@ -66,7 +66,7 @@ public static class PlayableHero
         if (MApplication.CameFromMenu)
             Game.GlobalComponent.Training.CityHints.Build(controls.Transform.Parent!.Parent!);
         if (CheatManager.CheatsOn)
-            new GameObject("Cheats").AddComponent<CheatManager>();
+            AddCheats();
         // The menu needs the pointer: it is let go while the menu is open and held again for looking after.
         PauseMenu.CursorShown = static shown =>
         {
@@ -104,6 +104,19 @@ public static class PlayableHero
         // A developer's scripted walk (--walk NAME) takes the controls once everything has started.
         ScriptedWalkCatalog.StartRequested();
         return registry;
+    }
+
+    /// <summary>The tester's keys, with the helicopter and the tank they drop.</summary>
+    private static void AddCheats()
+    {
+        var go = new GameObject("Cheats");
+        var templates = new GameObject("CheatVehicles");
+        templates.Transform.SetParent(go.Transform, false);
+        go.AddComponent<CheatManager>().vehicles_list =
+        [
+            Game.Content.Vehicles.KindModels.Helicopter(Game.Content.Vehicles.HeavyControllerTemplates.Helicopter(templates.Transform), templates.Transform).GameObject,
+            Game.Content.Vehicles.KindModels.Tank(Game.Content.Vehicles.HeavyControllerTemplates.Tank(templates.Transform), templates.Transform).GameObject,
+        ];
     }
 
     /// <summary>The vehicle offer and getting in and out, with the on-foot get-in button and the car panel's get-out button.</summary>
