@@ -16,17 +16,7 @@ public sealed class ClickableReverse : Component, IPointerDownHandler, IPointerU
     [NotCopied] private PointerEventData? pressEvent, dragEvent;
 
     /// <inheritdoc />
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        Under(eventData, PointerEventKind.Down);
-        foreach (var target in targets)
-        {
-            EventSystem.Send(target, PointerEventKind.Down, eventData);
-            if (!pressed.Contains(target))
-                pressed.Add(target);
-        }
-        pressEvent = eventData;
-    }
+    public void OnPointerDown(PointerEventData eventData) => pressEvent = Forward(eventData, PointerEventKind.Down, pressed);
 
     /// <inheritdoc />
     public void OnPointerUp(PointerEventData eventData)
@@ -39,18 +29,7 @@ public sealed class ClickableReverse : Component, IPointerDownHandler, IPointerU
     public void OnPointerClick(PointerEventData eventData) => Forward(eventData, PointerEventKind.Click);
 
     /// <inheritdoc />
-    public void OnDrag(PointerEventData eventData)
-    {
-        Under(eventData, PointerEventKind.Drag);
-        foreach (var target in targets)
-        {
-            EventSystem.Send(target, PointerEventKind.Drag, eventData);
-            // Remembered once, so each control gets one end of the drag however long it lasted.
-            if (!dragged.Contains(target))
-                dragged.Add(target);
-        }
-        dragEvent = eventData;
-    }
+    public void OnDrag(PointerEventData eventData) => dragEvent = Forward(eventData, PointerEventKind.Drag, dragged);
 
     /// <inheritdoc />
     public void OnEndDrag(PointerEventData eventData) => EndDrags();
@@ -84,11 +63,19 @@ public sealed class ClickableReverse : Component, IPointerDownHandler, IPointerU
         dragEvent = null;
     }
 
-    private void Forward(PointerEventData eventData, PointerEventKind kind)
+    private void Forward(PointerEventData eventData, PointerEventKind kind) => Forward(eventData, kind, null);
+
+    // Each control is remembered once, so it gets one release or one end of the drag however long the touch lasted.
+    private PointerEventData Forward(PointerEventData eventData, PointerEventKind kind, List<GameObject>? remember)
     {
         Under(eventData, kind);
         foreach (var target in targets)
+        {
             EventSystem.Send(target, kind, eventData);
+            if (remember != null && !remember.Contains(target))
+                remember.Add(target);
+        }
+        return eventData;
     }
 
     // The controls under the touch that take the event, the overlay and anything on it left out; each once.
