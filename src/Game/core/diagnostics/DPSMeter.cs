@@ -18,6 +18,9 @@ public sealed class DPSMeter : HitEntity
     [NotCopied] private float timer;
     [NotCopied] private bool started;
 
+    /// <summary>Raised with each report's line, after it is logged.</summary>
+    public event Action<string>? Reported;
+
     /// <summary>The damage added up since the last report.</summary>
     public float TotalDamage => total;
 
@@ -42,7 +45,10 @@ public sealed class DPSMeter : HitEntity
             timer += Time.FixedDeltaTime;
             return;
         }
-        Log.Info(Report(total, time), this);
+        string line = Report(total, time);
+        Log.Info(line, this);
+        if (Reported is { } reported)
+            Callbacks.Raise(reported, line, this);
         total = 0f;
         timer = 0f;
     }

@@ -35,6 +35,9 @@ public static class PlayableHero
     /// <summary>Where the practice dummy stands, seen from the hero at his start: ahead and a little to the right, out of his way down the street (m).</summary>
     public static readonly Vector3 DummyOffset = new(1.8f, 0f, 4f);
 
+    /// <summary>Where the tester's damage meter stands, seen from the hero at his start: ahead and to the left.</summary>
+    public static readonly Vector3 MeterOffset = new(-1.8f, 0f, 4f);
+
     /// <summary>Where the camera starts, seen from the hero: behind and above him (m).</summary>
     private static readonly Vector3 CameraStartOffset = new(0f, 2.2f, -3.5f);
 
@@ -94,6 +97,8 @@ public static class PlayableHero
         StreetLoot.PlaceStarters(loot, position, yawDegrees);
         // Something to try the blows on, facing him.
         TargetDummy.Build(player.Transform.TransformPoint(DummyOffset), yawDegrees + 180f, DummyName);
+        if (CheatManager.CheatsOn)
+            TargetDummy.BuildMeter(player.Transform.TransformPoint(MeterOffset), yawDegrees + 180f);
 
         var registry = new GameObject("PlayerManager").AddComponent<PlayerManager>();
         registry.PlayerSignlineMask = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer)
@@ -106,7 +111,7 @@ public static class PlayableHero
         return registry;
     }
 
-    /// <summary>The tester's keys, with the helicopter and the tank they drop.</summary>
+    /// <summary>The tester's keys, with the helicopter and the tank they drop (the damage meter stands by the practice dummy).</summary>
     private static void AddCheats()
     {
         var go = new GameObject("Cheats");

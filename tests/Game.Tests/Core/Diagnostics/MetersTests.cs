@@ -22,8 +22,8 @@ public sealed class MetersTests : IDisposable
     [Fact]
     public void The_damage_dummy_takes_nothing_and_reports_its_total_and_damage_per_second_every_ten_seconds_once_hit()
     {
-        var meter = new GameObject("Dps").AddComponent<DPSMeter>();
-        meter.Health.Setup(100f, 100f);
+        var meter = Game.Content.Combat.TargetDummy.BuildMeter(Vector3.Zero);
+        float health = meter.Health.Current;
         host.RunPhysicsSteps(600);
         Assert.Empty(Infos("Total damage"));
 
@@ -34,7 +34,8 @@ public sealed class MetersTests : IDisposable
         host.RunPhysicsSteps(10);
 
         Assert.Equal(["Total damage: 50 DPS: 5"], Infos("Total damage"));
-        Assert.Equal(100f, meter.Health.Current);
+        Assert.Equal(health, meter.Health.Current);
+        Assert.Equal("Total damage: 50 DPS: 5", meter.GetComponentInChildren<Engine.Rendering.TextMesh>()!.Text);
         // The next ten seconds start from nothing.
         meter.OnHit(DamageType.MeleeHit, null, 25f, Vector3.Zero, Vector3.UnitZ, 0f);
         host.RunPhysicsSteps(505);
