@@ -85,6 +85,13 @@ public sealed class CheatManager : Component
     /// <summary>Empties the purse.</summary>
     public void NullMoney() => PlayerInfoManager.Money = 0;
 
+    /// <summary>Moves the marked quest on to its next task; the city has no quests yet, so there is never a marked one.</summary>
+    public void CompleteTask()
+    {
+        if (GamePlayManager.ShowDebugs)
+            Log.Info("no marked qwest");
+    }
+
     /// <summary>The same as <see cref="AddMoney()"/>: weapons are bought with it.</summary>
     public void GetWeapon() => AddMoney();
 
