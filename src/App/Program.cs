@@ -24,7 +24,8 @@ public static class Program
                               (the shipped ones live in src/Game/data/Traffic), then exit
 
         Cheats (developer tool):
-          --cheats            F5 sets full health and adds money, F6 jumps to the map's mark
+          --cheats            F5 sets full health and adds money, F6 jumps to the map's mark,
+                              F10 drops a helicopter and F11 a tank in front of the hero
 
         Scripted walks (developer tool):
           --walk NAME         put the hero at a spot of the city and drive him by script, then quit so that
@@ -51,7 +52,7 @@ public static class Program
 
         if (Array.IndexOf(args, "--cheats") >= 0)
         {
-            // Tester's keys in a release build: L for health and money, T to jump to the map's mark.
+            // The tester's keys in a release build (the help lists them).
             Game.GlobalComponent.CheatManager.SwitchedOn = true;
             args = Array.FindAll(args, static a => a != "--cheats");
         }

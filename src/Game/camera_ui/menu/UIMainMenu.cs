@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game.GlobalComponent;
 
 namespace Game.UI;
@@ -11,6 +12,9 @@ public sealed class UIMainMenu : Component
 
     /// <summary>The character-selection panel, shown by play when the game does not go straight to the city.</summary>
     public GameObject? CHRSLECTIon;
+
+    /// <summary>The menu's panel switcher, which opens the character-selection panel when it is one of its panels.</summary>
+    public MenuPanelManager? MenuPanelManager;
 
     /// <summary>The hero model shown in the menu.</summary>
     public GameObject? Player;
@@ -37,9 +41,18 @@ public sealed class UIMainMenu : Component
     {
         if (Loader == null && CHRSLECTIon != null)
         {
-            CHRSLECTIon.SetActive(true);
+            if (MenuPanelManager != null && CHRSLECTIon.GetComponent<PanelAnimator>() is { } panel)
+                MenuPanelManager.OpenPanel(panel);
+            else
+                CHRSLECTIon.SetActive(true);
             return;
         }
+        StartCity();
+    }
+
+    /// <summary>Hides the menu's hero and loads the city, behind the loading screen when there is one.</summary>
+    public void StartCity()
+    {
         if (Player != null)
             Player.SetActive(false);
         MApplication.CameFromMenu = true;

@@ -5,13 +5,23 @@ using Engine.UI;
 
 namespace Game.GlobalComponent.Training;
 
-/// <summary>The city's first-run hints over the hero's controls: the stick, then the jump button.</summary>
+/// <summary>
+/// The city's first-run hints over the hero's controls: the stick, then the jump button; later, the first time
+/// each shows, the button that gets into a vehicle and the car's button that gets out.
+/// </summary>
 public static class CityHints
 {
     private static readonly (string Control, string Name, string Text)[] Hints =
     [
         ("MoveStick", "MoveStick", "Move the hero with this stick, or with W A S D."),
         ("Jump", "Jump", "Jump with this button, or with Space. Hold it on a wall to climb."),
+    ];
+
+    // Controls that show only later, found by their parent's name and their own.
+    private static readonly (string Parent, string Control, string Name, string Text)[] LaterHints =
+    [
+        ("OnFoot", "GetIn", "GetIn", "Get into the vehicle with this button, or with T."),
+        ("Car", "GetOut", "GetOut", "Get out of the car with this button, or with T."),
     ];
 
     /// <summary>Adds the hint overlay and manager over <paramref name="canvas"/>, whose controls the hints frame.</summary>
@@ -29,6 +39,8 @@ public static class CityHints
         var overlay = UIFactory.CreateImage(canvas, "HintOverlay", new Color(0f, 0f, 0f, 0.55f));
         overlay.RectTransform.Stretch();
         overlay.GameObject.AddComponent<Button>().OnClick.AddListener(() => manager.ClickOnBlockerPanel());
+        // The framed control keeps working under the overlay.
+        overlay.GameObject.AddComponent<ClickableReverse>();
         var frame = UIFactory.CreateImage(overlay.Transform, "HintFrame", new Color(1f, 0.82f, 0.3f, 0.5f), null, ImageShape.RoundedRectangle);
         manager.Pointers.Add(frame.RectTransform);
         manager.EmptyHelper = UIFactory.CreateRect("HintHelper", canvas, new Vector2(1f, 1f));
@@ -47,16 +59,30 @@ public static class CityHints
             var target = Array.Find(controls, r => r.GameObject.Name == control);
             if (target == null)
                 continue;
-            var hint = new GameObject("Hint" + name).AddComponent<TrainingBase>();
-            hint.Transform.SetParent(go.Transform, false);
-            hint.TrainingName = name;
-            hint.ObjectForActive = target;
-            hint.ObjectDescription = text;
+            var hint = Hint<TrainingBase>(go.Transform, name, target, text);
             hint.GameObject.SetActive(false);
             manager.StartTrainings.Add(hint);
         }
+        foreach (var (parent, control, name, text) in LaterHints)
+        {
+            var target = Array.Find(controls, r => r.GameObject.Name == control && r.Transform.Parent?.GameObject.Name == parent);
+            // Left active: it starts watching its control when the scene starts.
+            if (target != null)
+                Hint<TrainingOffSceneObject>(go.Transform, name, target, text);
+        }
         go.SetActive(true);
         return manager;
+    }
+
+    private static T Hint<T>(Transform parent, string name, RectTransform control, string text)
+        where T : TrainingBase, new()
+    {
+        var hint = new GameObject("Hint" + name).AddComponent<T>();
+        hint.Transform.SetParent(parent, false);
+        hint.TrainingName = name;
+        hint.ObjectForActive = control;
+        hint.ObjectDescription = text;
+        return hint;
     }
 
     /// <summary>On the desktop Enter or Space taps the overlay.</summary>

@@ -34,6 +34,7 @@ public static class PlayerCharacter
         go.AddComponent<StuffHelper>();
         RagdollSetup.Equip(player);
         player.Ragdoll?.AddComponent<StuffHelper>();
+        HeroLooks.Dress(player);
 
         var initializer = go.AddComponent<PlayerInitializer>();
         // The map item comes on with the set-up's minimap call.

@@ -1,3 +1,6 @@
+using System.Collections;
+using Engine;
+
 namespace Common.Analytics;
 
 /// <summary>Frames counted against a moving average: those within bounds and the slow spikes above.</summary>
@@ -38,6 +41,26 @@ public sealed class FPSCountersController
 
     /// <summary>The moving average frame time, in seconds.</summary>
     public float Average => average;
+
+    /// <summary>
+    /// A routine for a component to run: counts every frame's time at the frame's end until
+    /// <see cref="TimeThresholdToStopCountFPS"/> seconds after it began, then calls <paramref name="callback"/>.
+    /// </summary>
+    public IEnumerator StartCount(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        float began = Time.TimeSinceSceneLoad;
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            if (Time.TimeSinceSceneLoad - began > TimeThresholdToStopCountFPS)
+            {
+                Callbacks.Call(callback, null);
+                yield break;
+            }
+            AddFrame(Time.DeltaTime);
+        }
+    }
 
     /// <summary>Counts one frame of <paramref name="deltaTime"/> seconds.</summary>
     public void AddFrame(float deltaTime)

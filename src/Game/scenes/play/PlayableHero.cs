@@ -35,6 +35,9 @@ public static class PlayableHero
     /// <summary>Where the practice dummy stands, seen from the hero at his start: ahead and a little to the right, out of his way down the street (m).</summary>
     public static readonly Vector3 DummyOffset = new(1.8f, 0f, 4f);
 
+    /// <summary>Where the tester's damage meter stands, seen from the hero at his start: ahead and to the left.</summary>
+    public static readonly Vector3 MeterOffset = new(-1.8f, 0f, 4f);
+
     /// <summary>Where the camera starts, seen from the hero: behind and above him (m).</summary>
     private static readonly Vector3 CameraStartOffset = new(0f, 2.2f, -3.5f);
 
@@ -66,7 +69,7 @@ public static class PlayableHero
         if (MApplication.CameFromMenu)
             Game.GlobalComponent.Training.CityHints.Build(controls.Transform.Parent!.Parent!);
         if (CheatManager.CheatsOn)
-            new GameObject("Cheats").AddComponent<CheatManager>();
+            AddCheats();
         // The menu needs the pointer: it is let go while the menu is open and held again for looking after.
         PauseMenu.CursorShown = static shown =>
         {
@@ -94,6 +97,8 @@ public static class PlayableHero
         StreetLoot.PlaceStarters(loot, position, yawDegrees);
         // Something to try the blows on, facing him.
         TargetDummy.Build(player.Transform.TransformPoint(DummyOffset), yawDegrees + 180f, DummyName);
+        if (CheatManager.CheatsOn)
+            TargetDummy.BuildMeter(player.Transform.TransformPoint(MeterOffset), yawDegrees + 180f);
 
         var registry = new GameObject("PlayerManager").AddComponent<PlayerManager>();
         registry.PlayerSignlineMask = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer)
@@ -104,6 +109,19 @@ public static class PlayableHero
         // A developer's scripted walk (--walk NAME) takes the controls once everything has started.
         ScriptedWalkCatalog.StartRequested();
         return registry;
+    }
+
+    /// <summary>The tester's keys, with the helicopter and the tank they drop (the damage meter stands by the practice dummy).</summary>
+    private static void AddCheats()
+    {
+        var go = new GameObject("Cheats");
+        var templates = new GameObject("CheatVehicles");
+        templates.Transform.SetParent(go.Transform, false);
+        go.AddComponent<CheatManager>().vehicles_list =
+        [
+            Game.Content.Vehicles.KindModels.Helicopter(Game.Content.Vehicles.HeavyControllerTemplates.Helicopter(templates.Transform), templates.Transform).GameObject,
+            Game.Content.Vehicles.KindModels.Tank(Game.Content.Vehicles.HeavyControllerTemplates.Tank(templates.Transform), templates.Transform).GameObject,
+        ];
     }
 
     /// <summary>The vehicle offer and getting in and out, with the on-foot get-in button and the car panel's get-out button.</summary>

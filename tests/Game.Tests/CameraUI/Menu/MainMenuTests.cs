@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Hosting;
 using Engine.UI;
+using Game.Content.Hero;
 using Game.GlobalComponent;
 using Game.Scenes.Menu;
 using Game.Tests.Core.Save;
@@ -144,5 +145,33 @@ public sealed class MainMenuTests : IDisposable
 
         Assert.InRange(frames, 49, 52);
         Assert.Equal(Constants.MenuState.Levels, MApplication.MenuState);
+    }
+
+    [Fact]
+    public void Play_opens_the_character_page_which_stores_the_chosen_suit_and_starts_the_city_from_there()
+    {
+        var switcher = LoadMenu();
+        host.RunFrame();
+        var menu = switcher.GetComponent<UIMainMenu>()!;
+        menu.CityScene = Target;
+        menu.Gameplay();
+        host.RunFrames(3);
+        Assert.Equal("CharacterPanel", switcher.GetCurrentPanel()!.GameObject.Name);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveSceneName);
+
+        var page = switcher.GetCurrentPanel()!.GetComponent<CharacterSelection>()!;
+        Assert.Equal("Classic", page.NameText!.Value);
+        Assert.False(page.Mask!.GameObject.ActiveSelf);
+        page.Choose(2);
+        Assert.Equal(2, AppPreferences.GetInt(HeroLooks.PreferenceKey, 0));
+        Assert.Equal("Shadow", page.NameText.Value);
+        Assert.True(page.Emblem!.GameObject.ActiveSelf);
+        var top = HeroLooks.All[2].Top;
+        Assert.Equal(new Color(top.X, top.Y, top.Z, top.W), page.Body!.Color);
+
+        page.Play();
+        host.RunFrame();
+        Assert.Equal(Target, SceneManager.ActiveSceneName);
+        Assert.True(MApplication.CameFromMenu);
     }
 }

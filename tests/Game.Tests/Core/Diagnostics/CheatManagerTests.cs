@@ -20,7 +20,7 @@ public sealed class CheatManagerTests : IDisposable
     }
 
     [Fact]
-    public void Money_is_added_and_emptied_and_the_other_cheats_do_nothing_without_a_hero_or_a_mark()
+    public void Money_and_gems_are_added_and_emptied_and_the_other_cheats_do_nothing_without_a_hero_or_a_mark()
     {
         new GameObject("Counters").AddComponent<PlayerInfoManager>();
         var cheats = new GameObject("Cheats").AddComponent<CheatManager>();
@@ -32,6 +32,8 @@ public sealed class CheatManagerTests : IDisposable
         Assert.Equal(1000000, PlayerInfoManager.Money);
         cheats.NullMoney();
         Assert.Equal(0, PlayerInfoManager.Money);
+        cheats.AddGems();
+        Assert.Equal(10000, PlayerInfoManager.Gems);
 
         cheats.AddHealth();
         cheats.Teleport();
