@@ -74,7 +74,11 @@ public static class TrafficBenchmark
         int cars = traffic.SpawnedVehicles.Count, walkers = spawner.Spawned.Count;
         var with = StreetNpcBenchmark.Measure(host, rounds);
 
-        Console.WriteLine($"traffic: {cars} cars (of {Cars} asked) and {walkers} street NPCs (of {Crowd}) at the start, {traffic.SpawnedVehicles.Count} cars and {spawner.Spawned.Count} NPCs at the end; {rounds} rounds of {FramesPerRound} frames bare, then with them");
+        int onRails = 0;
+        foreach (var car in traffic.SpawnedVehicles)
+            if (car.GetComponentInChildren<TrafficDriver>() is { OnRails: true })
+                onRails++;
+        Console.WriteLine($"traffic: {cars} cars (of {Cars} asked) and {walkers} street NPCs (of {Crowd}) at the start, {traffic.SpawnedVehicles.Count} cars ({onRails} on rails, far from the hero) and {spawner.Spawned.Count} NPCs at the end; {rounds} rounds of {FramesPerRound} frames bare, then with them");
         double w = 0, b = 0;
         for (int p = 0; p < Phases.Length; p++)
         {
