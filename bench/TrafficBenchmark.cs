@@ -16,7 +16,8 @@ namespace Benchmarks;
 /// <remarks>
 /// Run with <c>--traffic [rounds]</c>, on one core with <c>taskset -c 0</c>. The city is measured first bare, then
 /// with the cars and the crowd, the same number of rounds of 100 frames each; spawning is off while measuring, so no
-/// hand-out falls into the measured frames (cars that leave the active sectors still go back by themselves).
+/// hand-out falls into the measured frames (cars that leave the active sectors still go back by themselves). Cars
+/// farther than <see cref="TrafficDriver.RailsDistance"/> from the hero glide on rails, as in play; the count says how many.
 /// </remarks>
 public static class TrafficBenchmark
 {
