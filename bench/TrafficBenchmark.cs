@@ -16,7 +16,8 @@ namespace Benchmarks;
 /// <remarks>
 /// Run with <c>--traffic [rounds]</c>, on one core with <c>taskset -c 0</c>. The city is measured first bare, then
 /// with the cars and the crowd, the same number of rounds of 100 frames each; spawning is off while measuring, so no
-/// hand-out falls into the measured frames (cars that leave the active sectors still go back by themselves).
+/// hand-out falls into the measured frames (cars that leave the active sectors still go back by themselves). Cars
+/// farther than <see cref="TrafficDriver.RailsDistance"/> from the hero glide on rails, as in play; the count says how many.
 /// </remarks>
 public static class TrafficBenchmark
 {
@@ -74,7 +75,11 @@ public static class TrafficBenchmark
         int cars = traffic.SpawnedVehicles.Count, walkers = spawner.Spawned.Count;
         var with = StreetNpcBenchmark.Measure(host, rounds);
 
-        Console.WriteLine($"traffic: {cars} cars (of {Cars} asked) and {walkers} street NPCs (of {Crowd}) at the start, {traffic.SpawnedVehicles.Count} cars and {spawner.Spawned.Count} NPCs at the end; {rounds} rounds of {FramesPerRound} frames bare, then with them");
+        int onRails = 0;
+        foreach (var car in traffic.SpawnedVehicles)
+            if (car.GetComponentInChildren<TrafficDriver>() is { OnRails: true })
+                onRails++;
+        Console.WriteLine($"traffic: {cars} cars (of {Cars} asked) and {walkers} street NPCs (of {Crowd}) at the start, {traffic.SpawnedVehicles.Count} cars ({onRails} on rails, far from the hero) and {spawner.Spawned.Count} NPCs at the end; {rounds} rounds of {FramesPerRound} frames bare, then with them");
         double w = 0, b = 0;
         for (int p = 0; p < Phases.Length; p++)
         {

@@ -58,7 +58,11 @@ internal sealed partial class PhysicsWorld
             // Carried along by its body (the body's object was moved by code): the shapes move with the body.
             if (StillFitted(c))
                 continue;
-            if (!RefitInPlace(c))
+            // A static one may have been put under a body since (a pooled object parented into a car): it joins that
+            // body rather than being dragged along as scenery, refitted every step.
+            if (c.body is null)
+                Rebuild(c);
+            else if (!RefitInPlace(c))
                 Rebuild(c);
         }
         moved.Clear();

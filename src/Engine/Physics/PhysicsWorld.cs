@@ -175,7 +175,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         return null;
     }
 
-    private void ApplyBodySettings(Rigidbody rb)
+    internal void ApplyBodySettings(Rigidbody rb)
     {
         var jb = rb.jbody!;
         rb.settingsDirty = false;

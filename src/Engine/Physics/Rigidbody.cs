@@ -88,6 +88,9 @@ public sealed partial class Rigidbody : Component
                 return;
             isKinematicValue = value;
             settingsDirty = true;
+            // At once: a force or velocity given right after the switch lands on a body of the new kind.
+            if (jbody is not null)
+                PhysicsWorld.Current.ApplyBodySettings(this);
         }
     }
 

@@ -102,8 +102,14 @@ public sealed class WheelCollider : Component
         var rb = body;
         var jb = rb?.jbody;
         grounded = false;
-        if (rb is null || jb is null || rb.isKinematic)
+        if (rb is null || jb is null)
             return;
+        if (rb.isKinematic)
+        {
+            // Carried by code: no ground cast, the wheel just rolls with the body.
+            spinSpeed = Vector3.Dot(rb.velocity, Transform.Forward) / MathF.Max(radius, 1e-3f);
+            return;
+        }
 
         var t = Transform;
         var up = t.Up;
@@ -126,8 +132,16 @@ public sealed class WheelCollider : Component
 
         var steer = Quaternion.CreateFromAxisAngle(up, steerAngle * MathF.PI / 180f);
         var forward = Vector3.Transform(t.Forward, steer);
-        var n = ground.normal;
-        forward = Vector3.Normalize(forward - n * Vector3.Dot(forward, n));
+        // A mount already inside the surface hits at distance 0 with no normal: the wheel's own up stands in.
+        var n = ground.normal.LengthSquared() > 0.25f ? ground.normal : up;
+        var along = forward - n * Vector3.Dot(forward, n);
+        if (along.LengthSquared() < 1e-8f)
+        {
+            // Rolling straight into the surface (a car on its nose against a wall): the spring pushes, no grip.
+            hit = new WheelHit { point = contact, normal = n, collider = ground.collider, force = springForce };
+            return;
+        }
+        forward = Vector3.Normalize(along);
         var side = Vector3.Normalize(Vector3.Cross(n, forward));
         float vf = Vector3.Dot(pv, forward);
         float vs = Vector3.Dot(pv, side);

@@ -76,4 +76,29 @@ public class ColliderSwitchTests
         }
         Assert.Equal(4, heard.Entered);
     }
+
+    [Fact]
+    public void A_static_trigger_parented_under_a_body_joins_it_and_rides_along_without_hearing_the_body_itself()
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground();
+        var car = PhysicsScene.Box("Car", new Vector3(0, 0.6f, 0), new Vector3(2f, 1f, 4f), mass: 1000f);
+        var seat = new GameObject("Seat");
+        seat.Transform.Position = new Vector3(20f, 5f, 0);
+        var box = seat.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        var log = seat.AddComponent<ContactLog>();
+        s.Steps(2);
+        Assert.Null(box.attachedRigidbody);
+
+        seat.Transform.SetParent(car.Transform, false);
+        s.Steps(2);
+        var body = car.GetComponent<Rigidbody>();
+        Assert.Same(body, box.attachedRigidbody);
+        body!.velocity = new Vector3(0, 0, 5f);
+        s.Steps(25);
+        Assert.True(box.bounds.Center.Z > 1f, $"trigger left behind at {box.bounds.Center}");
+        Assert.Empty(log.Events);
+        Assert.Equal(0, log.Stays);
+    }
 }

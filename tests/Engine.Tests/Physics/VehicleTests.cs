@@ -96,4 +96,38 @@ public class VehicleTests
         Assert.True(rb.Transform.Position.Z > 10f, $"at {rb.Transform.Position}");
         Assert.True(fw.isGrounded && rw.isGrounded);
     }
+
+    [Fact]
+    public void Wheels_whose_mounts_start_inside_the_ground_push_the_car_out_without_poisoning_it()
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground(500f);
+        // Sunk so the mounts sit below the ground's top: the casts start inside it and hit at once with no normal.
+        var (rb, wheels) = Car(new Vector3(0, 0.1f, 0));
+        foreach (var w in wheels)
+            w.motorTorque = 1500f;
+        s.Steps(150);
+        var p = rb.Transform.Position;
+        Assert.True(float.IsFinite(p.X + p.Y + p.Z) && float.IsFinite(rb.velocity.Length()), $"at {p}, moving {rb.velocity}");
+        Assert.True(p.Y > 0.3f, $"still sunk at {p}");
+        Assert.True(rb.Transform.Up.Y > 0.95f);
+    }
+
+    [Fact]
+    public void A_kinematic_car_moved_by_code_rolls_its_wheels_with_it_and_casts_for_no_ground()
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground(500f);
+        var (rb, wheels) = Car(new Vector3(0, 1.2f, 0));
+        s.Steps(100);
+        rb.isKinematic = true;
+        for (int i = 1; i <= 50; i++)
+        {
+            rb.MovePosition(rb.Transform.Position + new Vector3(0, 0, 0.2f));
+            s.Steps(1);
+        }
+        // 10 m/s on wheels of radius 0.35: about 273 rpm.
+        Assert.All(wheels, w => Assert.InRange(w.rpm, 250f, 300f));
+        Assert.All(wheels, w => Assert.False(w.isGrounded));
+    }
 }

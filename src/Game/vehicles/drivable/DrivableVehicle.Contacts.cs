@@ -10,7 +10,21 @@ namespace Game.Vehicle;
 public partial class DrivableVehicle
 {
     /// <summary>A contact began: its sound, then collision damage to a vehicle hit and, while driven, to itself from scenery.</summary>
-    protected override void OnCollisionEnter(Collision collision) => OnContact(collision);
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        Jolt();
+        OnContact(collision);
+    }
+
+    /// <summary>Raised when something hits the vehicle: a contact begins or it takes a hit.</summary>
+    public event Action<DrivableVehicle>? Jolted;
+
+    /// <summary>Tells the listeners of <see cref="Jolted"/>.</summary>
+    public void Jolt()
+    {
+        if (Jolted != null)
+            Callbacks.Raise(Jolted, this, this);
+    }
 
     /// <summary>The contact handler.</summary>
     protected virtual void OnContact(Collision c)

@@ -102,7 +102,8 @@ public partial class DrivableVehicle
             SceneSingleton<PoolManager>.Current?.ReturnToPool(GameObject);
     }
 
-    private static Transform? ActiveCharacter() =>
+    /// <summary>The character the player plays, or null.</summary>
+    internal static Transform? ActiveCharacter() =>
         CharacterServices.PlayableCharacters?.GetCurrentCharacter()
         ?? CharacterServices.Players?.CurrentPlayer?.Transform;
 }

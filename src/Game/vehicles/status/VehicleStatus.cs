@@ -184,6 +184,8 @@ public partial class VehicleStatus : HitEntity, IVehicleDriverSource, IVehicleDa
     public override void OnHit(DamageType damageType, HitEntity? owner, float damage, Vector3 hitPos, Vector3 hitVector, float defenceReduction)
     {
         bool playerInside = PlayerInside();
+        // Woken first, so the throw of a blast that follows the damage lands on a body that moves.
+        Vehicle?.Jolt();
         base.OnHit(damageType, owner, damage, hitPos, hitVector, defenceReduction);
         // The car form of the hero's robot neither smokes nor burns while he is in it.
         if (playerInside && HeroIsTransformer())

@@ -15,7 +15,9 @@ namespace Game.Traffic;
 /// </summary>
 /// <remarks>
 /// A pool object parented into the car by the traffic manager. The front box is a query in the physics step, ten
-/// times a second, rather than a trigger: the lights' obstacles are triggers themselves. Main thread only.
+/// times a second, rather than a trigger: the lights' obstacles are triggers themselves. Far from the player the car
+/// goes on rails: its body turns kinematic and glides along the lane at the speed it would drive, with no wheel
+/// physics, until the player comes near, something hits it, or the driver lets go. Main thread only.
 /// </remarks>
 public sealed class TrafficDriver : Component, IVehicleAiDriver
 {
@@ -73,6 +75,21 @@ public sealed class TrafficDriver : Component, IVehicleAiDriver
     /// <summary>Period of the front check (s).</summary>
     public const float SensePeriod = 0.1f;
 
+    /// <summary>Farther than this from the player a settled car goes on rails (m).</summary>
+    public const float RailsDistance = 60f;
+
+    /// <summary>Nearer than this to the player a car on rails is back on its wheels (m).</summary>
+    public const float WakeDistance = 45f;
+
+    /// <summary>Speed changes of a car on rails (m/s²): about what its throttle and brake ramps give.</summary>
+    public const float RailsAcceleration = 3f, RailsDeceleration = 8f;
+
+    /// <summary>Seconds a car stays on its wheels after something hit it.</summary>
+    public const float RailsCooldown = 5f;
+
+    /// <summary>Tightest turn of a car on rails (m).</summary>
+    public const float RailsTurnRadius = 6f;
+
     private const float KmhToMs = 0.2777778f;
     private const int SenseBuffer = 16;
 
@@ -106,6 +123,9 @@ public sealed class TrafficDriver : Component, IVehicleAiDriver
     private bool roadBlocked, heldBack, calculateStartSpeed, sawObstacle;
     private Rigidbody? sawVehicle;
     private readonly Collider[] sensed = new Collider[SenseBuffer];
+    private bool onRails;
+    private float railsSpeed, railsHeight, wheelsUntil, aimSpeed;
+    private Action<DrivableVehicle>? onJolted;
 
     /// <summary>The player stands in front of the car.</summary>
     public bool RoadBlocked => roadBlocked;
@@ -134,6 +154,9 @@ public sealed class TrafficDriver : Component, IVehicleAiDriver
     /// <summary>Seconds left to the next honk while the player blocks the road.</summary>
     public float KlaxonTimeout => klaxonTimeout;
 
+    /// <summary>The car glides kinematically along its lane instead of driving on its wheels.</summary>
+    public bool OnRails => onRails;
+
     /// <summary>Raised at every honk (tests and sounds listen).</summary>
     public event Action<TrafficDriver>? Honked;
 
@@ -158,7 +181,11 @@ public sealed class TrafficDriver : Component, IVehicleAiDriver
             Transform.SetPositionAndRotation(initialPoint.Position + new Vector3(0f, 0.5f, 0f), initialPoint.Rotation);
         Manager().CalcTargetPoint(from, to, line, out startLine, out target);
 
+        LeaveRails();
+        wheelsUntil = 0f;
         drivableVehicle = rb.GetComponent<DrivableVehicle>();
+        if (drivableVehicle != null)
+            drivableVehicle.Jolted += onJolted ??= _ => Jolted();
         steeringWheels = rb.GetComponentInChildren<SteeringWheels>(includeInactive: true)?.Wheels ?? [];
         if (drivableVehicle != null)
         {
@@ -201,6 +228,9 @@ public sealed class TrafficDriver : Component, IVehicleAiDriver
     /// <summary>Stops the engine sound, lets go of the body and stops driving.</summary>
     public void DeInit()
     {
+        LeaveRails();
+        if (drivableVehicle != null && onJolted != null)
+            drivableVehicle.Jolted -= onJolted;
         if (EngineAudioSource != null)
         {
             EngineAudioSource.Stop();
@@ -217,6 +247,7 @@ public sealed class TrafficDriver : Component, IVehicleAiDriver
     /// <summary>Stops driving: no motor torque, the brake on every wheel.</summary>
     public void DisableControll()
     {
+        LeaveRails();
         IsControlled = false;
         for (int i = 0; i < wheels.Length; i++)
         {
@@ -262,7 +293,7 @@ public sealed class TrafficDriver : Component, IVehicleAiDriver
         Sense(dt);
         if (calculateStartSpeed)
             StartSpeed(dt);
-        if (!drivableVehicle.OnGround)
+        if (!onRails && !drivableVehicle.OnGround)
             return;
         Klaxon(dt);
         if (stayTimeout < 0f)
@@ -277,40 +308,130 @@ public sealed class TrafficDriver : Component, IVehicleAiDriver
             if (stayTimeout <= 0f)
                 stayTimeout = -1f;
         }
-        Drive(RootBody, dt);
+        if (onRails)
+            Glide(RootBody, dt);
+        else
+            Drive(RootBody, dt);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => LeaveRails();
+
+    // The lane's end reached: the next segment of the route.
+    private void NextSegmentWhenNear(Vector3 position)
+    {
+        if (Vector3.DistanceSquared(target, position) >= NextSegmentDistance * NextSegmentDistance || fromPoint == null || toPoint == null)
+            return;
+        var from = fromPoint;
+        var to = toPoint;
+        Manager().GetNextRoute(ref from, ref to, ref line);
+        fromPoint = from;
+        toPoint = to;
+        Manager().CalcTargetPoint(from, to, line, out startLine, out target);
+    }
+
+    // Where the car heads: at the lane's end, bent back onto the lane when it strayed; align is how well it faces there.
+    private Vector3 Heading(Vector3 position, Vector3 forward, out float align)
+    {
+        var laneVector = target - startLine;
+        var toTarget = RoadLanes.Unit(target - position);
+        align = Vector3.Dot(toTarget, forward);
+        float laneLength = laneVector.Length();
+        float off = laneLength > 1e-5f ? Vector3.Cross(laneVector, target - position).Length() / laneLength : 0f;
+        if (off <= Manager().RoadLineSize * LineFollowAccuracy)
+            return toTarget;
+        var n = Vector3.Cross(RoadLanes.Unit(laneVector), Vector3.UnitY);
+        align *= 0.5f;
+        return RoadLanes.Unit(toTarget + (n * ReturnToLineSpeed * Vector3.Dot(n, toTarget)));
+    }
+
+    // The lane's height under a point: the lane ends' heights blended along the segment.
+    private float LaneHeight(Vector3 position)
+    {
+        var lane = target - startLine;
+        var flat = new Vector2(lane.X, lane.Z);
+        float len2 = flat.LengthSquared();
+        float t = len2 > 1e-6f ? Math.Clamp(Vector2.Dot(new Vector2(position.X - startLine.X, position.Z - startLine.Z), flat) / len2, 0f, 1f) : 1f;
+        return startLine.Y + (lane.Y * t);
+    }
+
+    /// <summary>Puts a settled car on rails: kinematic, its speed and its height over the lane kept.</summary>
+    public void EnterRails()
+    {
+        if (onRails || RootBody is not { } body || drivableVehicle == null || !IsControlled)
+            return;
+        var t = body.Transform;
+        railsSpeed = MathF.Max(0f, Vector3.Dot(body.velocity, t.Forward));
+        railsHeight = t.Position.Y - LaneHeight(t.Position);
+        body.isKinematic = true;
+        onRails = true;
+    }
+
+    // A hit: on the wheels at once, to take it as a body would, and for a while after.
+    private void Jolted()
+    {
+        wheelsUntil = Time.TimeSinceSceneLoad + RailsCooldown;
+        LeaveRails();
+    }
+
+    /// <summary>Back on the wheels: dynamic again, rolling on at the speed it glided at.</summary>
+    public void LeaveRails()
+    {
+        if (!onRails)
+            return;
+        onRails = false;
+        if (RootBody is not { } body)
+            return;
+        body.isKinematic = false;
+        body.velocity = body.Transform.Forward * railsSpeed;
+        body.angularVelocity = Vector3.Zero;
+    }
+
+    // On rails: the speed ramps to the one the wheels would reach, the heading turns at most as a car can, the
+    // height follows the lane, and the body is moved there.
+    private void Glide(Rigidbody body, float dt)
+    {
+        var t = body.Transform;
+        var position = t.Position;
+        NextSegmentWhenNear(position);
+        var forward = t.Forward;
+        var flatForward = RoadLanes.Unit(new Vector3(forward.X, 0f, forward.Z));
+        var heading = Heading(position, flatForward, out float align);
+        heading = RoadLanes.Unit(new Vector3(heading.X, 0f, heading.Z));
+        float cruise = CalcCurrentCruiseVel();
+        float v = MathF.Max(MathF.Abs(align), MinSpeedValue) * cruise;
+        float rate = v >= railsSpeed ? RailsAcceleration : RailsDeceleration;
+        railsSpeed += Math.Clamp(v - railsSpeed, -rate * dt, rate * dt);
+        speed = railsSpeed;
+        accelerationImitation = cruise != 0f ? accelerationImitation + ((1f - accelerationImitation) * Math.Clamp(dt * AccelerationImitationRate, 0f, 1f)) : 0f;
+
+        if (heading != Vector3.Zero && flatForward != Vector3.Zero)
+        {
+            float angle = MathF.Atan2(Vector3.Cross(flatForward, heading).Y, Vector3.Dot(flatForward, heading));
+            float turn = railsSpeed * dt / RailsTurnRadius;
+            angle = Math.Clamp(angle, -turn, turn);
+            flatForward = Vector3.Transform(flatForward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
+        }
+        var next = position + (flatForward * (railsSpeed * dt));
+        next.Y = LaneHeight(next) + railsHeight;
+        var slope = next - position;
+        var look = slope.LengthSquared() > 1e-8f ? slope : flatForward;
+        body.MovePosition(next);
+        body.MoveRotation(Rotation.LookRotation(look));
     }
 
     private void Drive(Rigidbody body, float dt)
     {
         var position = body.Transform.Position;
-        if (Vector3.DistanceSquared(target, position) < NextSegmentDistance * NextSegmentDistance && fromPoint != null && toPoint != null)
-        {
-            var from = fromPoint;
-            var to = toPoint;
-            Manager().GetNextRoute(ref from, ref to, ref line);
-            fromPoint = from;
-            toPoint = to;
-            Manager().CalcTargetPoint(from, to, line, out startLine, out target);
-        }
+        NextSegmentWhenNear(position);
         var rotation = body.Transform.Rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var laneVector = target - startLine;
-        var lane = RoadLanes.Unit(laneVector);
-        var toTarget = RoadLanes.Unit(target - position);
-        float align = Vector3.Dot(toTarget, forward);
-        var heading = toTarget;
-        float laneLength = laneVector.Length();
-        float off = laneLength > 1e-5f ? Vector3.Cross(laneVector, target - position).Length() / laneLength : 0f;
-        if (off > Manager().RoadLineSize * LineFollowAccuracy)
-        {
-            var n = Vector3.Cross(lane, Vector3.UnitY);
-            heading = RoadLanes.Unit(toTarget + (n * ReturnToLineSpeed * Vector3.Dot(n, toTarget)));
-            align *= 0.5f;
-        }
+        var heading = Heading(position, forward, out float align);
         speed = Vector3.Dot(body.velocity, forward);
 
         float cruise = CalcCurrentCruiseVel();
         float v = MathF.Max(MathF.Abs(align), MinSpeedValue) * cruise;
+        aimSpeed = v;
         float s = MathF.Abs(v - speed) <= SpeedAccuracy ? 0f : v >= speed ? 1f : -1f;
         bool braking = (speed >= 0f ? 1f : -1f) * (s >= 0f ? 1f : -1f) < 0f;
         if (cruise != 0f)
@@ -443,9 +564,12 @@ public sealed class TrafficDriver : Component, IVehicleAiDriver
     private void SlowUpdate()
     {
         triggerLength = MathF.Max(MathF.Abs(speed) * CollideTriggerSpeedCoef, MinTriggerSize);
-        if (drivableVehicle == null || SceneSingleton<SectorManager>.Current is not { } sectors)
+        if (drivableVehicle == null)
             return;
         var position = drivableVehicle.Transform.Position;
+        ChooseMotion(position);
+        if (SceneSingleton<SectorManager>.Current is not { } sectors)
+            return;
         if (sectors.IsInActiveSector(position))
             return;
         if (Time.TimeSinceSceneLoad - initTime < 2f && sectors.IsInActiveSector(initPoint))
@@ -453,6 +577,27 @@ public sealed class TrafficDriver : Component, IVehicleAiDriver
         if (Game.Character.CameraManager.Instance is { } camera && camera.IsInCameraFrustrum(position))
             return;
         DestroyVehicle();
+    }
+
+    // Rails far from the player, wheels near him; a car still finding its speed, just hit, in the air or tipped stays on its wheels.
+    private void ChooseMotion(Vector3 position)
+    {
+        if (DrivableVehicle.ActiveCharacter() is not { } player)
+        {
+            LeaveRails();
+            return;
+        }
+        float d2 = Vector3.DistanceSquared(player.Position, position);
+        if (onRails)
+        {
+            if (d2 < WakeDistance * WakeDistance)
+                LeaveRails();
+            return;
+        }
+        // Only at the speed it aims at, so the glide takes over where the wheels left off.
+        if (d2 > RailsDistance * RailsDistance && Time.TimeSinceSceneLoad >= wheelsUntil && IsControlled && !calculateStartSpeed
+            && MathF.Abs(speed - aimSpeed) < 1f && drivableVehicle is { OnGround: true } && drivableVehicle.Transform.Up.Y > 0.95f)
+            EnterRails();
     }
 
     private TrafficManager Manager() => TrafficManager.Instance;

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Game.Character;
+using Game.Character.CharacterController;
 using Game.GlobalComponent;
+using Game.Traffic;
 
 namespace Game.Tests.Vehicles.Traffic;
 
@@ -72,5 +75,99 @@ public sealed class TrafficDriverTests : IDisposable
         rig.Seconds(5f);
         Assert.False(driver.RoadBlocked);
         Assert.True(car.Transform.Position.Z > stopped + 5f, $"car at {car.Transform.Position}");
+    }
+
+    private sealed class Characters : IPlayableCharacters
+    {
+        public Transform? Current;
+
+        public Transform? GetCurrentCharacter() => Current;
+    }
+
+    private static Transform PlayerAt(Vector3 position)
+    {
+        var player = new GameObject("Hero").Transform;
+        player.Position = position;
+        CharacterServices.PlayableCharacters = new Characters { Current = player };
+        return player;
+    }
+
+    private static float Speed(Engine.Physics.Rigidbody body) => Vector3.Dot(body.velocity, body.Transform.Forward);
+
+    [Fact]
+    public void A_far_car_goes_on_rails_and_back_keeping_its_lane_and_speed_and_queues_at_a_red_light_on_rails()
+    {
+        // Beside the road, more than the rails distance from the car all along its way up to the light.
+        var player = PlayerAt(new Vector3(-90f, 1f, 20f));
+        var car = rig.Spawn(3);
+        var driver = TrafficRig.DriverOf(car);
+        var body = car.MainRigidbody!;
+        float wheelsSpeed = 0f, wheelsX = 0f;
+        for (int i = 0; i < 300 && !driver.OnRails; i++)
+        {
+            wheelsSpeed = Speed(body);
+            wheelsX = car.Transform.Position.X;
+            rig.Host.RunPhysicsSteps(1);
+        }
+        Assert.True(driver.OnRails && body.isKinematic, $"at {car.Transform.Position}");
+        Assert.True(wheelsSpeed > 5f, $"went on rails at {wheelsSpeed} m/s");
+        rig.Seconds(3f);
+        Assert.InRange(Speed(body), wheelsSpeed - 0.5f, wheelsSpeed + 0.5f);
+        Assert.InRange(car.Transform.Position.X, wheelsX - 0.1f, wheelsX + 0.1f);
+        Assert.True(car.Transform.Up.Y > 0.99f);
+
+        // A red light ahead: the car on rails queues at it like one on its wheels, resting on the road.
+        float z = car.Transform.Position.Z;
+        var light = TrafficRig.RedLight(z + 40f);
+        rig.Seconds(10f);
+        Assert.InRange(car.Transform.Position.Z, z + 20f, z + 39f);
+        Assert.True(driver.OnRails && driver.HeldBack && body.velocity.Length() < 0.1f);
+        Assert.InRange(car.Transform.Position.Y, -0.1f, 0.1f);
+
+        light.SetActive(false);
+        rig.Seconds(4f);
+        float railsSpeed = Speed(body), railsX = car.Transform.Position.X;
+        player.Position = car.Transform.Position + new Vector3(-20f, 0f, 10f);
+        rig.Host.RunPhysicsSteps(30);
+        Assert.False(driver.OnRails);
+        Assert.False(body.isKinematic);
+        rig.Seconds(3f);
+        Assert.InRange(Speed(body), railsSpeed - 1f, railsSpeed + 1f);
+        Assert.InRange(car.Transform.Position.X, railsX - 0.2f, railsX + 0.2f);
+        Assert.True(car.Transform.Up.Y > 0.98f);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_car_on_rails_wakes_when_something_runs_into_it_or_it_is_hit(bool runInto)
+    {
+        PlayerAt(new Vector3(-90f, 1f, 20f));
+        var car = rig.Spawn(3);
+        var driver = TrafficRig.DriverOf(car);
+        rig.Seconds(6f);
+        Assert.True(driver.OnRails);
+
+        if (runInto)
+        {
+            var box = new GameObject("Crate") { Layer = GameLayers.BigDynamicLayer };
+            box.Transform.Position = car.Transform.Position + new Vector3(-6f, 0.5f, 3f);
+            box.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 1f);
+            var rb = box.AddComponent<Rigidbody>();
+            rb.mass = 300f;
+            rb.velocity = new Vector3(20f, 0f, 0f);
+        }
+        else
+        {
+            car.GetVehicleStatus()!.OnHit(DamageType.Bullet, null, 1f, car.Transform.Position, Vector3.UnitX, 0f);
+        }
+        for (int i = 0; i < 50 && driver.OnRails; i++)
+            rig.Host.RunPhysicsSteps(1);
+        Assert.False(driver.OnRails);
+        Assert.False(car.MainRigidbody!.isKinematic);
+        // And it stays on its wheels a while, though still far from the player.
+        rig.Seconds(2f);
+        Assert.False(driver.OnRails);
     }
 }
