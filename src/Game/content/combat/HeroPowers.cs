@@ -54,6 +54,7 @@ public static class HeroPowers
         kickGo.Transform.SetParent(player.Transform, false);
         var kick = kickGo.AddComponent<SuperKick>();
         kick.KickLayers = (1 << GameLayers.CharacterLayer) | (1 << GameLayers.BigDynamicLayer) | (1 << GameLayers.SmallDynamicLayer);
+        kick.PunchHit = Glow(templates.Transform, "PunchHit", new Color(1f, 0.95f, 0.8f), 0.3f, 2.5f);
         go.SetActive(was);
         var own = HeroPowerSet.Build(player, templates.Transform, blastLook);
 
