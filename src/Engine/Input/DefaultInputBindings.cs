@@ -14,6 +14,7 @@ internal static class DefaultInputBindings
     private const float MapZoomWheelScale = -20f;
     private const float MapScrollScale = 0.01f;
     private const GamepadButton PowerShift = GamepadButton.RightShoulder;
+    private const GamepadButton WalkShift = GamepadButton.Select;
 
     public static InputBindings Create()
     {
@@ -74,6 +75,13 @@ internal static class DefaultInputBindings
         b.BindButton("MapMark", InputBinding.OfPadButton(GamepadButton.FaceDown));
         // Into the metro at a station.
         b.BindButton("Metro", InputBinding.OfKey(KeyCode.U));
+        // The hero's own powers on their cool-down buttons. The pad's power chords are all taken, so these hold Select,
+        // which alone only walks: a power fired while walking loses nothing.
+        b.BindButton("HandBlast", InputBinding.OfKey(KeyCode.Digit7), InputBinding.OfPadChord(WalkShift, GamepadButton.FaceLeft));
+        b.BindButton("SpiritBall", InputBinding.OfKey(KeyCode.Digit8), InputBinding.OfPadChord(WalkShift, GamepadButton.FaceUp));
+        b.BindButton("Volley", InputBinding.OfKey(KeyCode.Digit9), InputBinding.OfPadChord(WalkShift, GamepadButton.FaceRight));
+        b.BindButton("ChargedBeam", InputBinding.OfKey(KeyCode.Digit0), InputBinding.OfPadChord(WalkShift, GamepadButton.FaceDown));
+        b.BindButton("TurnToTarget", InputBinding.OfKey(KeyCode.L), InputBinding.OfPadChord(PowerShift, GamepadButton.LeftStick));
         return b;
     }
 }

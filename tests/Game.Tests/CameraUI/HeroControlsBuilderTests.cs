@@ -58,6 +58,56 @@ public sealed class HeroControlsBuilderTests : IDisposable
         Assert.False(VirtualInput.GetButton(name));
     }
 
+    public static TheoryData<int> CoolDownButtons()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < CoolDownButtonsBuilder.Entries.Length; i++)
+            data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CoolDownButtons))]
+    public void A_cool_down_buttons_key_presses_its_power_once_then_the_button_waits_while_its_ring_fills(int index)
+    {
+        var entry = CoolDownButtonsBuilder.Entries[index];
+        var go = Panel("OnFoot").Find(CoolDownButtonsBuilder.RowName + "/" + entry.Name)!.GameObject;
+        var button = go.GetComponent<Engine.UI.Button>()!;
+        var handler = go.GetComponent<Game.Combat.Powers.PowerCoolDownHandler>()!;
+        int presses = 0;
+        void Frames(float seconds)
+        {
+            for (float t = 0f; t < seconds; t += 0.02f)
+            {
+                host.RunFrame();
+                if (VirtualInput.GetButtonDown(entry.Power))
+                    presses++;
+            }
+        }
+        void Key()
+        {
+            VirtualInput.SetButtonDown(entry.Name);
+            Frames(0.02f);
+            VirtualInput.SetButtonUp(entry.Name);
+        }
+
+        Key();
+        Frames(1f);
+        Assert.Equal(1, presses);
+        Assert.False(VirtualInput.GetButton(entry.Power), "the power's button was held past its press");
+        Assert.False(button.Interactable);
+        Assert.InRange(handler.LoadingImage!.FillAmount, 0.3f, 0.6f);
+
+        Key();
+        Frames(1.3f);
+        Assert.Equal(1, presses);
+        Assert.True(button.Interactable, "the button stayed blocked past its cool-down");
+        Assert.Equal(0f, handler.LoadingImage.FillAmount);
+        Key();
+        Frames(0.2f);
+        Assert.Equal(2, presses);
+    }
+
     [Fact]
     public void The_get_in_button_waits_hidden_and_its_key_clicks_it_once_shown()
     {

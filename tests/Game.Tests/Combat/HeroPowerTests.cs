@@ -78,7 +78,7 @@ public sealed class HeroPowerTests : IDisposable
     }
 
     [Fact]
-    public void A_ball_thrown_at_nothing_blasts_once_after_its_delay_and_goes_and_one_meeting_both_masks_blasts_twice()
+    public void A_ball_thrown_at_nothing_blasts_once_after_its_delay_and_goes_and_one_meeting_both_masks_blasts_twice_but_never_on_its_thrower()
     {
         var template = rig.Blast(damage: 100f, range: 3f).GameObject;
         var ball = new GameObject("Ball").AddComponent<SpiritBombHandler>();
@@ -94,6 +94,11 @@ public sealed class HeroPowerTests : IDisposable
         fire.ExplosionDamageObj = template;
         fire.DamageLayers = fire.Explodelayer = 1 << GameLayers.CharacterLayer;
         rig.Seconds(1.1f);
+        // It leaves from his hands: touching the thrower is no hit.
+        var thrower = new Game.Tests.Player.RecordingServices { Player = hero };
+        Game.Character.CharacterServices.Players = thrower;
+        fire.Touch(hero.GameObject);
+        Assert.Equal(0, fire.Blasts);
         var wall = BlastRig.Target("Wall", 3f);
         fire.Touch(wall.GameObject);
         Assert.Equal(2, fire.Blasts);
@@ -113,5 +118,26 @@ public sealed class HeroPowerTests : IDisposable
         turn.TurnToNearest();
         Assert.Same(near.Transform, turn.ObjectsManipulated[0].Enemy);
         Assert.True(hero.Transform.Forward.X > 0.1f, "he did not turn to the near target on his right");
+    }
+
+    [Fact]
+    public void Untagged_the_turn_takes_the_nearest_live_one_never_himself_and_on_raised_ground_stays_level()
+    {
+        var turn = (SuperHeroHandLazer)Add(typeof(SuperHeroHandLazer));
+        turn.TargetTag = string.Empty;
+        hero.Transform.Position = new Vector3(0f, 2.5f, 0f);
+        var dead = BlastRig.Target("Dead", 6f, x: -2f);
+        dead.Transform.Position += new Vector3(0f, 2f, 0f);
+        dead.OnHit(DamageType.MeleeHit, null, 20000f, dead.Transform.Position, Vector3.UnitZ, 0f);
+        var live = BlastRig.Target("Live", 12f, x: 3f);
+        live.Transform.Position += new Vector3(0f, 2f, 0f);
+        rig.Steps(1);
+        Assert.True(dead.IsDead);
+
+        turn.TurnToNearest();
+
+        Assert.Same(live.Transform, Assert.Single(turn.ObjectsManipulated).Enemy);
+        Assert.True(hero.Transform.Forward.X > 0.1f, "he did not turn to the live one on his right");
+        Assert.True(MathF.Abs(hero.Transform.Forward.Y) < 1e-4f, $"he tipped over: forward {hero.Transform.Forward}");
     }
 }

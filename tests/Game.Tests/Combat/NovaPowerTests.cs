@@ -153,4 +153,43 @@ public sealed class NovaPowerTests : IDisposable
         Assert.Equal(0, gun.EffectsOut);
         Assert.True(someoneElses.ActiveSelf, "the sequence took back an effect it never took");
     }
+    // Notes where and how turned each blast of its kind went off.
+    private sealed class PlacedBlast : Explosion
+    {
+        public static readonly List<(Vector3 At, Quaternion Rotation)> Seen = new();
+
+        public override void Init(HitEntity? initiator, float maxDamage, float explosionRange, GameObject[]? ignored)
+        {
+            Seen.Add((Transform.Position, Transform.Rotation));
+            base.Init(initiator, maxDamage, explosionRange, ignored);
+        }
+    }
+
+    [Fact]
+    public void The_gun_novas_blasts_sit_on_the_turned_muzzle_but_keep_the_worlds_rotation()
+    {
+        var template = new GameObject("PlacedBlast");
+        template.SetActive(false);
+        template.Transform.SetParent(rig.Templates.Transform, false);
+        template.AddComponent<PlacedBlast>();
+        var gun = Power<KestrunePower_GunNova>();
+        gun.ExplosionEffect = template;
+        var muzzle = new GameObject("Muzzle");
+        muzzle.Transform.SetParent(hero.Transform, false);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 1f, 1f);
+        muzzle.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f);
+        gun.ExplosionPoint = muzzle.Transform;
+        PlacedBlast.Seen.Clear();
+
+        gun.EndEffect();
+        rig.Seconds(2f);
+
+        // The sparks are not set, so only the muzzle's three go off.
+        Assert.Equal(3, PlacedBlast.Seen.Count);
+        foreach (var (at, rotation) in PlacedBlast.Seen)
+        {
+            Assert.True(Vector3.Distance(muzzle.Transform.Position, at) < 1e-4f, $"a blast went off at {at}");
+            Assert.True(MathF.Abs(Quaternion.Dot(rotation, Quaternion.Identity)) > 0.9999f, $"a blast turned with the muzzle: {rotation}");
+        }
+    }
 }

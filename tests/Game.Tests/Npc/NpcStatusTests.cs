@@ -3,8 +3,10 @@ using Engine;
 using Engine.Physics;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.Effects;
 using Game.Enemy;
 using Game.GlobalComponent;
+using Game.Items;
 using static Game.Enemy.BaseNPC;
 
 namespace Game.Tests.Npc;
@@ -348,5 +350,35 @@ public class NpcStatusTests
                 if (!ReferenceEquals(npc.StatusNpc, victim) && Vector3.Distance(npc.Transform.Position, position) <= range)
                     npc.StatusNpc!.OnStatusAlarm(disturber);
         }
+    }
+
+    [Theory]
+    [InlineData(400f, false)]
+    [InlineData(80f, true)]
+    public void A_kicked_street_NPC_goes_down_and_turns_on_its_kicker_and_a_kick_that_kills_books_the_ability(float health, bool killed)
+    {
+        using var w = new NpcRig();
+        var npc = w.Spawn(w.Civilian, Vector3.Zero);
+        var status = NpcRig.Status(npc);
+        status.Health.Setup(health, health);
+        w.World.Steps(3);
+        var hero = NpcRig.Attacker("Hero", Faction.Player, new Vector3(0f, 0f, -1.5f));
+        w.Services.Player = hero;
+        var kick = new GameObject("Kick").AddComponent<SuperKick>();
+        kick.Transform.Position = new Vector3(0f, 0f, -1.5f);
+        var body = npc.GetComponent<Collider>()!;
+
+        kick.Touch(body.GameObject);
+        kick.Kick();
+
+        if (killed)
+        {
+            Assert.True(status.IsDead);
+            Assert.Equal(WeaponNameList.Ability, status.KilledByAbillity);
+            return;
+        }
+        Assert.NotNull(status.CurrentRagdoll);
+        Assert.Equal(NPCControllerType.Smart, npc.CurrentControllerType);
+        Assert.Contains(hero, ((SmartHumanoidController)npc.CurrentController!).PrimaryTargets);
     }
 }

@@ -74,6 +74,7 @@ public static class HeroControlsBuilder
         var fly = HeroSubPanel(heroRect.Transform, "OnFly", InFlightButtons, shown: false);
         hero.ControlPanels = [foot.GameObject, fly.GameObject];
         PowerButtonsBuilder.Build(foot);
+        CoolDownButtonsBuilder.Build(foot);
 
         // Shown by the vehicle offer while a vehicle can be entered.
         var getIn = KeyedTapButton(foot, GetInName, new Vector2(-300f, 620f), static () => ControlsServices.Vehicles?.GetIntoVehicle(), "In");

@@ -15,7 +15,7 @@ public static class PowerButtonsBuilder
     /// <summary>The virtual names of the five counted buttons.</summary>
     public static readonly string[] Names = ["Power1", "Power2", "Power3", "Power4", "Power5"];
 
-    private static readonly string[] Labels = ["Nova", "Power 2", "Strike", "Super", "Power 5"];
+    private static readonly string[] Labels = ["Nova", "Volley", "Strike", "Super", "Beam"];
 
     private static readonly Color AdColor = new(1f, 0.75f, 0.15f, 0.9f);
 

@@ -21,7 +21,6 @@ public sealed class KestrunePower_GunNova : NovaPower
     /// <summary>The sparks the last three sit on (set in the scene; may be empty).</summary>
     public GameObject? SparkEffectSpawn;
 
-
     /// <summary>Animation event: the six blasts, then ready again.</summary>
     public void EndEffect()
     {
@@ -39,7 +38,7 @@ public sealed class KestrunePower_GunNova : NovaPower
         {
             var at = i < 3 ? ExplosionPoint : SparkEffectSpawn?.Transform;
             if (at != null)
-                Kit.Blast(ExplosionEffect, at, Vector3.Zero, Quaternion.Identity);
+                Kit.Blast(ExplosionEffect, at, Vector3.Zero, Quaternion.Identity, worldRotation: true);
             if (i < Gaps.Length)
                 yield return Gaps[i];
         }

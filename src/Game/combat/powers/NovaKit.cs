@@ -56,13 +56,16 @@ internal sealed class NovaKit(Component power)
 
     /// <summary>
     /// A pooled blast of <paramref name="template"/> under <paramref name="parent"/> (in the world when none), started by
-    /// the player with his own object left out; it goes back to its pool by itself.
+    /// the player with his own object left out; it goes back to its pool by itself. With <paramref name="worldRotation"/>
+    /// the rotation is the blast's own in the world, whichever way the parent turns.
     /// </summary>
-    public Explosion? Blast(GameObject? template, Transform? parent, Vector3 localPosition, Quaternion localRotation)
+    public Explosion? Blast(GameObject? template, Transform? parent, Vector3 localPosition, Quaternion rotation, bool worldRotation = false)
     {
         if (template == null || SceneSingleton<PoolManager>.Current is not { } pools)
             return null;
-        var go = Place(pools, template, parent, localPosition, localRotation);
+        var go = Place(pools, template, parent, localPosition, rotation);
+        if (worldRotation)
+            go.Transform.Rotation = rotation;
         var blast = go.GetComponent<Explosion>();
         if (blast == null)
         {

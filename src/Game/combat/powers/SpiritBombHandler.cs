@@ -66,7 +66,8 @@ public class SpiritBombHandler : Component
     /// <summary>A contact while it flies: a layer in both masks blasts twice.</summary>
     public void Touch(GameObject other)
     {
-        if (!Flag || other == null)
+        // The ball leaves from his hands: touching him is no hit.
+        if (!Flag || other == null || Thrower is { } thrower && other.Transform.IsChildOf(thrower.Transform))
             return;
         int bit = 1 << other.Layer;
         if ((Explodelayer & bit) != 0)
@@ -82,10 +83,12 @@ public class SpiritBombHandler : Component
         }
     }
 
+    private static Character.CharacterController.HitEntity? Thrower => CharacterServices.Players?.CurrentPlayer;
+
     private void Blast(Vector3 at)
     {
         Blasts++;
-        HeroPower.Blast(ExplosionDamageObj, at, CharacterServices.Players?.CurrentPlayer, ref ignored);
+        HeroPower.Blast(ExplosionDamageObj, at, Thrower, ref ignored);
     }
 }
 

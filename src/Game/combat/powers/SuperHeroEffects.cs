@@ -18,6 +18,10 @@ public sealed class SuperHeroEffects : HeroPower
     /// <summary>The buttons it answers to.</summary>
     public const string HandBlastButton = "superPower1", SpiritBallButton = "superPower3", LaserButton = "lazer";
 
+    /// <summary>The virtual buttons this hero's hand blast, spirit ball and laser answer to; a hero that also carries the
+    /// novas gives them names of their own.</summary>
+    public string HandBlastInput = HandBlastButton, SpiritBallInput = SpiritBallButton, LaserInput = LaserButton;
+
     /// <summary>Cool-down of the hand blast and of the spirit ball (real s).</summary>
     public const float CoolDownSeconds = 2f;
 
@@ -57,11 +61,27 @@ public sealed class SuperHeroEffects : HeroPower
     /// <summary>What laser rays hit: everything but the characters.</summary>
     public int LaserMask = ~(1 << GameLayers.CharacterLayer);
 
+    /// <summary>The trail he leaves while he sprints.</summary>
+    public ParticleSystem[] SprintParticle = [];
+
+    /// <summary>How long the trail runs on after a sprint (s).</summary>
+    public float timeLeft = SprintFade;
+
+    /// <summary>The trail: 0 off, 1 sprinting, 2 fading out.</summary>
+    [NotCopied] public int sprintEffectState;
+
+    /// <summary>How long the trail fades after a sprint ends (s).</summary>
+    public const float SprintFade = 1.3f;
+
     [NotCopied] public GameObject? temp;
+
+    [NotCopied] private Game.Character.CharacterController.Player? playerControls;
 
     /// <inheritdoc />
     protected override void Start()
     {
+        playerControls = GetComponentInParent<Game.Character.CharacterController.Player>();
+        SetSprint(false);
         if (lineRenderer == null)
             return;
         lineRenderer.StartWidth = lineRenderer.EndWidth = laserWidth;
@@ -78,11 +98,12 @@ public sealed class SuperHeroEffects : HeroPower
     /// <inheritdoc />
     protected override void Update()
     {
-        if (PlayFlag && Controls.GetButton(HandBlastButton))
+        SprintTrail();
+        if (PlayFlag && Controls.GetButton(HandBlastInput))
             HandBlast();
-        else if (PlayFlag && Controls.GetButton(SpiritBallButton))
+        else if (PlayFlag && Controls.GetButton(SpiritBallInput))
             SpiritBall();
-        if (Controls.GetButton(LaserButton))
+        if (Controls.GetButton(LaserInput))
         {
             if (lineRenderer != null)
                 lineRenderer.Enabled = true;
@@ -94,6 +115,47 @@ public sealed class SuperHeroEffects : HeroPower
             startEffect?.SetActive(false);
             if (lineRenderer != null)
                 lineRenderer.Enabled = false;
+        }
+    }
+
+    // A sprint lights the trail; after it the trail runs on for a moment, and a new sprint in that time keeps it going.
+    private void SprintTrail()
+    {
+        bool sprinting = playerControls is { IsSprinting: true };
+        switch (sprintEffectState)
+        {
+            case 0 when sprinting:
+                SetSprint(true);
+                sprintEffectState = 1;
+                break;
+            case 1 when !sprinting:
+                timeLeft = SprintFade;
+                sprintEffectState = 2;
+                break;
+            case 2 when sprinting:
+                sprintEffectState = 1;
+                break;
+            case 2:
+                timeLeft -= Time.DeltaTime;
+                if (timeLeft < 0f)
+                {
+                    SetSprint(false);
+                    sprintEffectState = 0;
+                }
+                break;
+        }
+    }
+
+    private void SetSprint(bool on)
+    {
+        foreach (var particles in SprintParticle)
+        {
+            if (particles == null)
+                continue;
+            if (on)
+                particles.Play();
+            else
+                particles.Stop();
         }
     }
 

@@ -11,6 +11,9 @@ public sealed class SuperHeroHandLazer : HeroPower
     /// <summary>The button it answers to.</summary>
     public const string Button = "fireball";
 
+    /// <summary>The virtual button this hero\'s power answers to.</summary>
+    public string ButtonName = Button;
+
     /// <summary>Its cool-down (real s).</summary>
     public const float CoolDownSeconds = 0.7f;
 
@@ -20,7 +23,7 @@ public sealed class SuperHeroHandLazer : HeroPower
     /// <summary>What the search meets.</summary>
     public int LM = ~0;
 
-    /// <summary>The tag of what counts as a target.</summary>
+    /// <summary>The tag of what counts as a target; empty: anything alive that can be hurt, but himself.</summary>
     public string TargetTag = "Enemy";
 
     /// <summary>What the last search found, nearest first.</summary>
@@ -32,7 +35,7 @@ public sealed class SuperHeroHandLazer : HeroPower
     /// <inheritdoc />
     protected override void Update()
     {
-        if (PlayFlag && Controls.GetButton(Button))
+        if (PlayFlag && Controls.GetButton(ButtonName))
         {
             CoolDown(CoolDownSeconds, realTime: true);
             TurnToNearest();
@@ -48,19 +51,28 @@ public sealed class SuperHeroHandLazer : HeroPower
         ObjectsManipulated.Insert(at, found);
     }
 
-    /// <summary>Searches ahead and turns to the nearest target at ground height; nothing in reach turns nothing.</summary>
+    private bool IsTarget(Collider collider)
+    {
+        if (TargetTag.Length > 0)
+            return collider.GameObject.Tag == TargetTag;
+        var entity = collider.GetComponentInParent<Game.Character.CharacterController.HitEntity>();
+        return entity != null && !entity.IsDead && !Transform.IsChildOf(entity.Transform) && !entity.Transform.IsChildOf(Transform);
+    }
+
+    /// <summary>Searches ahead and turns him level towards the nearest target; nothing in reach turns nothing.</summary>
     public void TurnToNearest()
     {
         ObjectsManipulated.Clear();
         var hero = Transform.Position;
         var hits = Physics.SphereCastAll(hero, radius, Transform.Forward, MaxRadius, LM, QueryTriggerInteraction.Collide);
         foreach (var hit in hits)
-            if (hit.collider != null && hit.collider.GameObject.Tag == TargetTag)
+            if (hit.collider != null && IsTarget(hit.collider))
                 Insert(new EnemyStats(hit.collider.Transform, Vector3.Distance(hit.collider.Transform.Position, hero)));
         if (ObjectsManipulated.Count == 0)
             return;
         var nearest = ObjectsManipulated[0];
-        var look = new Vector3(nearest.Enemy.Position.X - hero.X, -hero.Y, nearest.Enemy.Position.Z - hero.Z);
+        // Level: the city's ground is not at height 0, and a look down to it would tip him over.
+        var look = new Vector3(nearest.Enemy.Position.X - hero.X, 0f, nearest.Enemy.Position.Z - hero.Z);
         if (look.LengthSquared() > 1e-6f)
             Transform.Rotation = Rotation.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
     }

@@ -12,6 +12,9 @@ public sealed class SuperHeroKamKam : HeroPower
     /// <summary>The button it answers to.</summary>
     public const string Button = "superPower4";
 
+    /// <summary>The virtual button this hero\'s power answers to.</summary>
+    public string ButtonName = Button;
+
     /// <summary>Its cool-down (game s).</summary>
     public const float CoolDownSeconds = 4f;
 
@@ -40,7 +43,7 @@ public sealed class SuperHeroKamKam : HeroPower
     /// <inheritdoc />
     protected override void Update()
     {
-        if (PlayFlag && Controls.GetButtonDown(Button))
+        if (PlayFlag && Controls.GetButtonDown(ButtonName))
         {
             CoolDown(CoolDownSeconds, realTime: false);
             Trigger(Button);

@@ -10,6 +10,9 @@ public sealed class SuperHeroUlti : HeroPower
     /// <summary>The button it answers to.</summary>
     public const string Button = "superPower2";
 
+    /// <summary>The virtual button this hero\'s power answers to.</summary>
+    public string ButtonName = Button;
+
     /// <summary>Its cool-down (game s).</summary>
     public const float CoolDownSeconds = 1f;
 
@@ -30,7 +33,7 @@ public sealed class SuperHeroUlti : HeroPower
     /// <inheritdoc />
     protected override void Update()
     {
-        if (PlayFlag && Controls.GetButtonDown(Button))
+        if (PlayFlag && Controls.GetButtonDown(ButtonName))
         {
             CoolDown(CoolDownSeconds, realTime: false);
             Trigger(Button);

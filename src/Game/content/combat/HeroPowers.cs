@@ -11,7 +11,7 @@ namespace Game.Content.Combat;
 
 /// <summary>
 /// The hero's nova powers on his body with their pooled blasts and glows, the counted power buttons they answer to,
-/// and his kick with its reach before him.
+/// his own power set beside them, and his kick with its reach before him.
 /// </summary>
 public static class HeroPowers
 {
@@ -19,7 +19,8 @@ public static class HeroPowers
     public const float NovaDamage = 250f, NovaRange = 9f, NovaForce = 900f;
 
     /// <summary>What was built, for the scene and the walks.</summary>
-    public sealed record Parts(KestrunePower_BlastNova Blast, KestrunePower_SpaceBlastNova Strike, KestrunPower_SuperNova Super, SuperKick Kick, rewardedPowerHandler? Buttons);
+    public sealed record Parts(KestrunePower_BlastNova Blast, KestrunePower_SpaceBlastNova Strike, KestrunPower_SuperNova Super, SuperKick Kick,
+        rewardedPowerHandler? Buttons, HeroPowerSet.Parts Own);
 
     /// <summary>Builds it all on <paramref name="player"/>; templates go under <paramref name="effects"/>.</summary>
     public static Parts Build(Player player, Transform effects, GameObject? blastLook)
@@ -53,16 +54,18 @@ public static class HeroPowers
         kickGo.Transform.SetParent(player.Transform, false);
         var kick = kickGo.AddComponent<SuperKick>();
         kick.KickLayers = (1 << GameLayers.CharacterLayer) | (1 << GameLayers.BigDynamicLayer) | (1 << GameLayers.SmallDynamicLayer);
+        kick.PunchHit = Glow(templates.Transform, "PunchHit", new Color(1f, 0.95f, 0.8f), 0.3f, 2.5f);
         go.SetActive(was);
+        var own = HeroPowerSet.Build(player, templates.Transform, blastLook);
 
         var buttons = GameObject.Find(HeroControlsBuilder.PowersPath)?.GetComponent<rewardedPowerHandler>();
         if (buttons != null)
             player.PowerButtons = [buttons.GameObject];
-        return new Parts(nova, strike, super, kick, buttons);
+        return new Parts(nova, strike, super, kick, buttons, own);
     }
 
     // A pooled glow of rising sparks round its centre; it starts playing as it is taken.
-    private static GameObject Glow(Transform parent, string name, Color color, float radius, float speed)
+    internal static GameObject Glow(Transform parent, string name, Color color, float radius, float speed)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);

@@ -27,6 +27,27 @@ public static partial class HeroAnimator
         AddWallClimb(machine, clips, b);
         AddVehicles(machine, clips, b);
         AddPowers(machine, clips, b);
+        AddIdles(machine, clips, b);
+    }
+
+    // Standing a while, he plays the idle variant picked as he came to the ground states, then stands again;
+    // a step cuts it short, and a jump may start from it.
+    private static void AddIdles(AnimatorStateMachine machine, HeroClips clips, BaseStates b)
+    {
+        b.Grounded.AddBehaviour<RandomAnimations>().count = HeroClips.IdleNames.Length;
+        for (int i = 0; i < HeroClips.IdleNames.Length; i++)
+        {
+            var state = machine.AddState(HeroClips.IdleNames[i], clips[HeroClips.IdleNames[i]]);
+            state.Tag = RandomAnimations.IdleTag;
+            // Without variants of its own it only clears the pick, so he does not fall straight back into it.
+            state.AddBehaviour<RandomAnimations>();
+            b.Link(b.Grounded, state, 0.3f).WhenNot(IsMoving).When(OnGround)
+                .AddCondition(AnimatorConditionMode.Greater, i - 0.5f, RandomAnimations.IdleIndex)
+                .AddCondition(AnimatorConditionMode.Less, i + 0.5f, RandomAnimations.IdleIndex);
+            b.Link(state, b.Grounded, 0.3f).AfterExitTime(0.95f);
+            b.Link(state, b.Grounded, 0.15f).When(IsMoving);
+            b.Link(state, b.Airborne, 0.1f).WhenNot(OnGround).WhenNot(IsOnWater);
+        }
     }
 
     // Each power clip plays from standing on its trigger and hands back to standing as it ends.

@@ -29,6 +29,7 @@ public static partial class HeroAnimator
 
     private const float Fade = 0.15f;
 
+
     /// <summary>Makes the controller with a new clip set.</summary>
     public static AnimatorController Create() => Create(new HeroClips());
 
@@ -60,6 +61,7 @@ public static partial class HeroAnimator
         c.AddInt(MeleeWeaponType);
         c.AddInt(RangedWeaponType, (int)Game.Weapons.RangedWeaponType.None);
         c.AddInt(MotorParameters.VehicleType, (int)Game.Vehicle.VehicleType.None);
+        c.AddInt(RandomAnimations.IdleIndex, -1);
         foreach (var name in (string[])[Crouch, OnGround, Strafe, Sprint, DoMelee, DoSmash, SuperPower1, RangedWeaponShoot,
                      RangedWeaponRecharge, IsMoving, IsOnWater, IsFlying, Gliding, Flying, NearWall, UseSuperheroLandings,
                      ForceGet, DeadInCar, JumpOut, CharacterLeftFromVehicle])

@@ -45,7 +45,32 @@ public sealed class HeroClips
         foreach (var name in (string[])["CarGetIn", "BikeGetOn", "CopterGetIn"])
             clips[name].AddEvent(SeatBlendStart * clips[name].Length, "StartTweak");
         PowerClips.AddTo(clips);
+        foreach (var idle in IdleVariants())
+            clips[idle.Name] = idle;
     }
+
+    /// <summary>The idle variants he plays now and then while he stands, by their names.</summary>
+    public static readonly string[] IdleNames = ["IdleLookAround", "IdleStretch", "IdleCheckWrist"];
+
+    private static BodyPose Rest() => new BodyPose().Both(HumanBone.LeftUpperArm, 0f, 0f, -6f).Both(HumanBone.LeftLowerArm, -10f);
+
+    private static AnimationClip[] IdleVariants() =>
+    [
+        new ClipBuilder(IdleNames[0], 3.2f)
+            .Key(0f, Rest()).Key(0.9f, Rest().Set(HumanBone.Head, 0f, 45f).Set(HumanBone.Chest, 0f, 10f))
+            .Key(1.9f, Rest().Set(HumanBone.Head, 0f, -45f).Set(HumanBone.Chest, 0f, -10f)).Key(2.8f, Rest()).Key(3.2f, Rest())
+            .Build(),
+        new ClipBuilder(IdleNames[1], 3f)
+            .Key(0f, Rest()).Key(1.1f, Rest().Both(HumanBone.LeftUpperArm, -170f, 0f, -15f).Both(HumanBone.LeftLowerArm, -5f).Set(HumanBone.Chest, -8f).Set(HumanBone.Head, -15f))
+            .Key(1.7f, Rest().Both(HumanBone.LeftUpperArm, -175f, 0f, -25f).Both(HumanBone.LeftLowerArm, 0f).Set(HumanBone.Chest, -10f).Set(HumanBone.Head, -20f))
+            .Key(2.6f, Rest()).Key(3f, Rest())
+            .Build(),
+        new ClipBuilder(IdleNames[2], 2.6f)
+            .Key(0f, Rest()).Key(0.7f, Rest().Set(HumanBone.LeftUpperArm, -50f, 0f, -10f).Set(HumanBone.LeftLowerArm, -100f).Set(HumanBone.Head, 25f, 10f))
+            .Key(1.8f, Rest().Set(HumanBone.LeftUpperArm, -50f, 0f, -10f).Set(HumanBone.LeftLowerArm, -100f).Set(HumanBone.Head, 25f, 10f))
+            .Key(2.4f, Rest()).Key(2.6f, Rest())
+            .Build(),
+    ];
 
     /// <summary>The clip called <paramref name="name"/>.</summary>
     public AnimationClip this[string name] =>

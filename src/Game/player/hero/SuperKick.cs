@@ -35,6 +35,12 @@ public sealed class SuperKick : Component
     /// <summary>A kick is under way; entering a vehicle waits for it.</summary>
     public static bool IsInKickState => isInKickState;
 
+    /// <summary>Shown a moment where a person is kicked.</summary>
+    public GameObject? PunchHit;
+
+    /// <summary>How long the hit effect stays (s).</summary>
+    public const float PunchHitLife = 1.5f;
+
     /// <summary>The kick button, shown while a kick can be made.</summary>
     public GameObject? SuperKickButton;
 
@@ -165,21 +171,42 @@ public sealed class SuperKick : Component
             human.ReplaceOnRagdoll(!human.DeadByDamage(kickDamage), out var ragdoll, false);
             human.OnHit(DamageType.MeleeHit, owner, kickDamage, hitPosition, forward, 0f);
             Push(ragdoll != null ? ragdoll.GetComponentInChildren<Rigidbody>() : null, multipliers.human);
+            Sound(TypeOfSound.KickHumen);
             return;
         }
-        if (target.GetComponent<IBodyPartDamageReceiver>()?.RerouteEntity is HumanoidStatusNPC npc)
+        // A street NPC is met by a body part or by its own standing body.
+        if ((target.GetComponent<IBodyPartDamageReceiver>()?.RerouteEntity ?? entity) is HumanoidStatusNPC npc)
         {
+            // Kicked, it fights back (or runs, as its brain decides) once it is up.
+            var kicker = owner ?? CharacterServices.Players?.CurrentPlayer;
+            if (npc.BaseNPC is { } brain)
+            {
+                brain.ChangeController(BaseNPC.NPCControllerType.Smart, out var controller);
+                if (controller is SmartHumanoidController smart)
+                {
+                    smart.AddTarget(kicker, false);
+                    smart.InitBackToDummyLogic();
+                }
+            }
             if (npc.DeadByDamage(kickDamage))
                 npc.KilledByAbillity = WeaponNameList.Ability;
+            if (PunchHit != null)
+            {
+                var hit = Instantiate(PunchHit, hitPosition + Vector3.UnitY, Transform.Rotation, Transform);
+                hit.SetActive(true);
+                Destroy(hit, PunchHitLife);
+            }
             npc.ReplaceOnRagdoll(npc.Health.Current - kickDamage, out var ragdoll);
-            npc.OnHit(DamageType.MeleeHit, owner, kickDamage, hitPosition, forward, 0f);
+            npc.OnHit(DamageType.MeleeHit, kicker, kickDamage, hitPosition, forward, 0f);
             Push(ragdoll != null ? ragdoll.GetComponentInChildren<Rigidbody>() : null, multipliers.human);
+            Sound(TypeOfSound.KickHumen);
             return;
         }
         if (target.GetComponent<PseudoDynamicObject>() is { } pdo)
         {
             pdo.ReplaceOnDynamic(Vector3.Zero, Vector3.Zero);
             Push(target.GetComponent<Rigidbody>(), multipliers.PDO);
+            Sound(TypeOfSound.KickObj);
             return;
         }
         // A car is shoved as a car, whichever of its colliders the trigger touched.
@@ -197,6 +224,7 @@ public sealed class SuperKick : Component
                 currentMultipler = vehicle.GetVehicleType() == VehicleType.Tank ? multipliers.hevyVehicle : multipliers.car;
             }
             Push(body, currentMultipler);
+            Sound(TypeOfSound.KickCar);
             return;
         }
         var own = target.GetComponent<Rigidbody>();
@@ -205,6 +233,7 @@ public sealed class SuperKick : Component
             if (target.GetComponent<RagdollDamageReciever>() is { } bone)
             {
                 bone.OnHit(DamageType.MeleeHit, owner, 1000f, hitPosition, forward, 0f);
+                Sound(TypeOfSound.KickHumen);
                 isInKickState = false;
                 return;
             }
@@ -213,6 +242,9 @@ public sealed class SuperKick : Component
         }
         isInKickState = false;
     }
+
+    // A scene without point sounds kicks in silence.
+    private void Sound(TypeOfSound kind) => SceneSingleton<PointSoundManager>.Current?.PlaySoundAtPoint(hitPosition, kind);
 
     /// <summary>Throws <paramref name="body"/> forward and up from the kicker by <paramref name="multiplier"/>, with a spin.</summary>
     public void Push(Rigidbody? body, float multiplier)

@@ -28,7 +28,7 @@ public sealed partial class PlayerInteractionsManager
         var motor = player.animController;
         if (motor == null || motor.TweakStart || !motor.AnimOnGround || !player.Enabled || !player.GameObject.ActiveInHierarchy)
             return;
-        if (KickInProgress?.Invoke() ?? false)
+        if (SuperKick.IsInKickState)
             return;
         switch (vehicle.GetVehicleType())
         {
@@ -62,9 +62,6 @@ public sealed partial class PlayerInteractionsManager
                 break;
         }
     }
-
-    /// <summary>A super kick in its kick state blocks getting in; none until the kick plugs it in.</summary>
-    public static Func<bool>? KickInProgress { get; set; }
 
     private void WalkTo(Player player, DrivableVehicle vehicle, int point)
     {

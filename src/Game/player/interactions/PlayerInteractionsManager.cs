@@ -93,7 +93,6 @@ public sealed partial class PlayerInteractionsManager : Component, IVehicleInter
     static PlayerInteractionsManager() => Runtime.RegisterStaticReset(static () =>
     {
         MassacreTaskActive = null;
-        KickInProgress = null;
         MinimapTarget = null;
     });
 

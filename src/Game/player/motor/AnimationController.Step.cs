@@ -311,14 +311,15 @@ public partial class AnimationController
     }
 
     /// <summary>
-    /// A jump needs the animator's "Grounded" state, the repeat delay after the last airborne step, head room above
+    /// A jump needs the animator's "Grounded" state (or an idle variant), the repeat delay after the last airborne step, head room above
     /// the capsule, and a state that is none of aiming, crouching, dead, vaulting or flying.
     /// </summary>
     private bool CanJump()
     {
         if (animState is AnimState.MoveAim or AnimState.Crouch or AnimState.Death or AnimState.Obstacle or AnimState.Fly or AnimState.FlyAim)
             return false;
-        if (mainAnimator!.GetCurrentAnimatorStateInfo(0).ShortNameHash != MotorParameters.GroundedStateId)
+        var state = mainAnimator!.GetCurrentAnimatorStateInfo(0);
+        if (state.ShortNameHash != MotorParameters.GroundedStateId && state.TagHash != RandomAnimations.IdleTagId)
             return false;
         if (Time.GameTime <= lastAirTime + advancedSettings.jumpRepeatDelayTime)
             return false;

@@ -25,8 +25,7 @@ public sealed partial class ScriptedWalk
 
     private IEnumerator WalkPowers()
     {
-        if (GameObject.Find(FiringRange.ObjectName)?.GetComponent<FiringRange>() is not { ShootingSpot: { } shooting } range
-            || range.Dummies.Count == 0)
+        if (RangeWithDummies() is not { ShootingSpot: { } shooting } range)
         {
             End(false, "the scene has no firing range with dummies");
             yield break;
@@ -35,9 +34,7 @@ public sealed partial class ScriptedWalk
         var stand = shooting.Position + (toward * (FiringRange.DummiesAhead - NovaStandOff));
         Place(new WalkSpot(stand, Yaw(toward), stand + toward, -toward, $"{NovaStandOff:0} m before the firing range's dummies"));
         yield return Hold(0.8f);
-        float startHealth = 0f;
-        foreach (var dummy in range.Dummies)
-            startHealth += dummy.Entity!.Health.Current;
+        float startHealth = DummiesHealth(range);
         // A use to spend, so the tap fires rather than offering an advert.
         if (PowerUses.Get(1) < 1)
             PowerUses.Set(1, 1);
@@ -45,9 +42,7 @@ public sealed partial class ScriptedWalk
         yield return Hold(0.1f);
         VirtualInput.SetButtonUp("Power1");
         yield return Hold(2f);
-        float health = 0f;
-        foreach (var dummy in range.Dummies)
-            health += dummy.Entity!.Health.Current;
+        float health = DummiesHealth(range);
         if (health >= startHealth)
         {
             End(false, $"the nova took nothing off the dummies' {F(startHealth)}");

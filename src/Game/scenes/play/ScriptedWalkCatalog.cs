@@ -82,8 +82,11 @@ public static class ScriptedWalkCatalog
     /// <summary>At the firing range: the first power button's blast nova among the dummies, then a kick that throws a parked car.</summary>
     public const string Powers = "powers";
 
+    /// <summary>At the firing range: the hero's own powers from their cool-down buttons, the turn, the volley and the charged beam.</summary>
+    public const string HeroPowers = "hero-powers";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers, HeroPowers];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Vehicle;
@@ -73,5 +74,25 @@ public sealed class VehicleEnterExitTests
         Assert.True(rig.Until(() => rig.Manager.SitInVehicle, 6f), "he never sat down");
         var seat = car.VehiclePoints.DriverPosition!.Position;
         Assert.True(Vector3.Distance(rig.Hero.GetHips()!.Position, seat) < 0.4f, $"hips {rig.Hero.GetHips()!.Position}, seat {seat}");
+    }
+    [Fact]
+    public void A_kick_under_way_keeps_him_out_of_the_car_until_it_lands()
+    {
+        using var rig = new InteractionsRig();
+        var car = rig.Park(new Vector3(2.2f, 0f, 1f));
+        Assert.True(rig.Until(() => ReferenceEquals(rig.Manager.LastDrivableVehicle, car), 2f));
+        var kickGo = new GameObject("SuperKick");
+        kickGo.Transform.SetParent(rig.Hero.Transform, false);
+        var kick = kickGo.AddComponent<SuperKick>();
+        kick.Touch(car.GetComponentInChildren<Engine.Physics.Collider>()!.GameObject);
+
+        Engine.Input.VirtualInput.SetButtonDown(SuperKick.SuperKickAxisName);
+        rig.World.Steps(1);
+        Engine.Input.VirtualInput.SetButtonUp(SuperKick.SuperKickAxisName);
+        Assert.True(SuperKick.IsInKickState, "the kick did not start");
+        rig.Manager.GetIntoVehicle();
+        Assert.False(rig.Manager.MovePlayerToVehicle || rig.Manager.InVehicle, "he set off for the car in the middle of a kick");
+
+        Assert.True(rig.Until(() => !SuperKick.IsInKickState, 1f), "the kick never landed");
     }
 }

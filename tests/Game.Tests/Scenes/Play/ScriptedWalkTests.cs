@@ -213,6 +213,10 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Equal(0, Game.Combat.Powers.PowerUses.Get(1));
                 Assert.NotNull(walk.KickedCar);
                 break;
+            case ScriptedWalkCatalog.HeroPowers:
+                var (before, afterVolley, afterBeam) = walk.HeroPowerHealth;
+                Assert.True(afterVolley < before && afterBeam < afterVolley, $"dummies {before} -> {afterVolley} -> {afterBeam}");
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
