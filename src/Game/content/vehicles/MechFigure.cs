@@ -98,6 +98,9 @@ public static class MechFigure
         var moves = new BlendTree(LocomotionState, "Turn", "Forward");
         moves.Add(Idle(), 0f, 0f);
         moves.Add(Walk("MechWalk", WalkSpeed, 1.4f, 22f), 0f, 1f);
+        // Steering while walking keeps the pace: the stick's corners walk on a curve.
+        moves.Add(Walk("MechWalkLeft", WalkSpeed, 1.4f, 22f, -TurnRate), -1f, 1f);
+        moves.Add(Walk("MechWalkRight", WalkSpeed, 1.4f, 22f, TurnRate), 1f, 1f);
         moves.Add(Walk("MechWalkBack", -BackSpeed, 1.6f, -14f), 0f, -0.85f);
         moves.Add(TurnOnSpot("MechTurnLeft", -TurnRate), -1f, 0f);
         moves.Add(TurnOnSpot("MechTurnRight", TurnRate), 1f, 0f);
@@ -133,7 +136,7 @@ public static class MechFigure
     }
 
     // A stride cycle: each leg swings through and its knee bends on the way forward, the hips dip at each footfall.
-    private static AnimationClip Walk(string name, float speed, float period, float swing)
+    private static AnimationClip Walk(string name, float speed, float period, float swing, float turnRate = 0f)
     {
         var b = new ClipBuilder(name, period, loop: true);
         for (int i = 0; i <= 4; i++)
@@ -148,7 +151,7 @@ public static class MechFigure
                 .Hips(0f, -0.12f * MathF.Abs(MathF.Cos(phase * 2f * MathF.PI)));
             b.Key(phase * period, pose);
         }
-        b.RootSpeed(new Vector3(0f, 0f, speed));
+        b.RootSpeed(new Vector3(0f, 0f, speed), turnRate);
         return b.Build();
     }
 

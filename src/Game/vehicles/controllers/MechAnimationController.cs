@@ -32,6 +32,10 @@ public class MechAnimationController : Component, IMechAnimation, IAnimatorMoveH
     [NotCopied] private MechTurns turns = new();
     [NotCopied] private Routine? switchOff;
     [NotCopied] private bool handling;
+    [NotCopied] private PhysicMaterial? parkedMaterial;
+
+    // While it walks the animation alone moves it: the feet must not drag on the ground.
+    private static readonly PhysicMaterial Walking = new("MechWalking") { dynamicFriction = 0f, staticFriction = 0f, frictionCombine = PhysicMaterialCombine.Minimum };
 
     /// <summary>The mech's animator.</summary>
     public Animator? Animator => animator;
@@ -120,6 +124,11 @@ public class MechAnimationController : Component, IMechAnimation, IAnimatorMoveH
             return;
         animator.Enabled = true;
         animator.SetTrigger(UpHash);
+        if (drivableMech?.mainCollider is { } body && !ReferenceEquals(body.material, Walking))
+        {
+            parkedMaterial = body.material;
+            body.material = Walking;
+        }
     }
 
     /// <summary>It sits down; the animator goes off a little later.</summary>
@@ -135,13 +144,17 @@ public class MechAnimationController : Component, IMechAnimation, IAnimatorMoveH
             DisableAnimator();
     }
 
-    /// <summary>Upright, facing the world's forward axis.</summary>
+    /// <summary>Upright on its heading: a mech knocked over while parked stands straight again without swinging round.</summary>
     public void ResetMechPosition()
     {
-        Transform.Rotation = Quaternion.Identity;
+        var forward = Transform.Forward;
+        forward.Y = 0f;
+        float yaw = forward.LengthSquared() > 1e-6f ? MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI) : 0f;
+        var upright = Rotation.Euler(0f, yaw, 0f);
+        Transform.Rotation = upright;
         if (drivableMech?.MainRigidbody is { } body)
         {
-            body.rotation = Quaternion.Identity;
+            body.rotation = upright;
             body.angularVelocity = Vector3.Zero;
         }
     }
@@ -151,6 +164,9 @@ public class MechAnimationController : Component, IMechAnimation, IAnimatorMoveH
     {
         if (animator != null)
             animator.Enabled = false;
+        if (drivableMech?.mainCollider is { } body && ReferenceEquals(body.material, Walking))
+            body.material = parkedMaterial;
+        parkedMaterial = null;
     }
 
     private IEnumerator SwitchOffLater()

@@ -71,6 +71,13 @@ public sealed class MechControllerTests
         HeavyRig.Axis(MechController.ForwardAxisName, 0f);
         rig.Seconds(0.5f);
         Assert.InRange(MathF.Abs(MathUtil.DeltaAngle(Yaw(mech), turned)), 0f, 4f);
+
+        // Out and in again, it stands up on the heading it was left on.
+        mech.GetOut();
+        rig.Seconds(MechAnimationController.DisableAnimatorDelay + 0.5f);
+        mech.Drive(rig.Driver);
+        rig.Seconds(MechFigure.StandTime);
+        Assert.InRange(MathF.Abs(MathUtil.DeltaAngle(Yaw(mech), turned)), 0f, 4f);
     }
 
     [Fact]
