@@ -16,6 +16,9 @@ public static class MechTemplates
     /// <summary>A laser's damage, seconds between its shots and its reach (m).</summary>
     public const float LaserDamage = 35f, LaserDelay = 0.25f, LaserRange = 150f;
 
+    /// <summary>The vehicle camera's set for the mech.</summary>
+    public const string MechCameraSet = "Mech";
+
     private static readonly Color Glow = new(1f, 0.25f, 0.15f);
 
     private static readonly Lazy<Sounds> sounds = new(static () => new Sounds());
@@ -24,6 +27,8 @@ public static class MechTemplates
     public static GameObject Controller(Transform? parent = null)
     {
         var controller = HeavyControllerTemplates.Build<MechBigfootController>("MechController", parent);
+        // Farther back and higher than a car's: the mech stands over four metres.
+        controller.ConfigName = MechCameraSet;
         var s = sounds.Value;
         controller.FootStepsClip = s.Steps;
         controller.IdleClip = s.Idle;

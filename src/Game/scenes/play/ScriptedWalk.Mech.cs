@@ -18,12 +18,12 @@ public sealed partial class ScriptedWalk
 
     // Where the hero starts beside the mech, how far out from the kerb the mech keeps, and the time the walk gives each stage (s).
     private const float MechSideDistance = 3f, MechLaneOffset = 3f, MechSeatTime = 5f, MechWalkTime = 9f,
-        MechTurnTime = 3f, MechLookTime = 3f, MechFireTime = 1.5f;
+        MechTurnTime = 3f, MechLookTime = 3f, MechFireTime = 2.5f, MechLookAside = 12f;
 
     /// <summary>The mech the walk took, once chosen.</summary>
     public DrivableMech? DrivenMech { get; private set; }
 
-    /// <summary>What the mech did: metres walked, degrees turned, laser shots and rockets.</summary>
+    /// <summary>What the mech did: metres walked, degrees turned (on either button), laser shots and rockets.</summary>
     public (float Walked, float Turned, int LaserShots, int Rockets) MechRun { get; private set; }
 
     private IEnumerator WalkMech()
@@ -84,24 +84,27 @@ public sealed partial class ScriptedWalk
         float walked = Vector3.Distance(Flat3(t.Position), Flat3(origin));
         yield return Hold(0.8f);
 
-        // A quarter turn to the right on its button, toward the buildings across the street.
+        // A quarter turn on its button toward the road's middle, to face across the street.
         float before = Yaw(Flat(t.Forward));
-        VirtualInput.SetButtonDown(MechController.TurnRightName);
+        bool right = Vector3.Dot(side, Flat(t.Right)) > 0f;
+        string button = right ? MechController.TurnRightName : MechController.TurnLeftName;
+        VirtualInput.SetButtonDown(button);
         yield return Hold(MechTurnTime);
-        VirtualInput.SetButtonUp(MechController.TurnRightName);
-        float turned = MathUtil.DeltaAngle(before, Yaw(Flat(t.Forward)));
+        VirtualInput.SetButtonUp(button);
+        float turned = MathUtil.DeltaAngle(before, Yaw(Flat(t.Forward))) * (right ? 1f : -1f);
         // The guns fire only ahead of it: the player looks round the way it now faces.
         var view = director.SceneCamera!.Transform;
         until = Time.GameTime + MechLookTime;
         float off;
-        while (MathF.Abs(off = MathUtil.DeltaAngle(Yaw(Flat(view.Forward)), Yaw(Flat(t.Forward)))) > 4f && Time.GameTime < until)
+        // A little to one side of its heading, still inside the guns' cone, so the beams show beside its body.
+        while (MathF.Abs(off = MathUtil.DeltaAngle(Yaw(Flat(view.Forward)), Yaw(Flat(t.Forward)) + MechLookAside)) > 3f && Time.GameTime < until)
         {
             Look(Math.Clamp(off * 3f, -120f, 120f), 0f);
             yield return null;
         }
         Look(0f, 0f);
         yield return Hold(0.3f);
-        Log.Info($"walk '{WalkName}': turned {F(turned)} degrees, the camera {F(off)} degrees off its heading; firing", this);
+        Log.Info($"walk '{WalkName}': turned {F(turned)} degrees, the camera {F(off + MechLookAside)} degrees off its heading; firing", this);
         var (laser, _, launcher) = gun.Weapons;
         float lastLaser = laser?.lastAttackTime ?? 0f;
         int shots = 0;
@@ -129,7 +132,7 @@ public sealed partial class ScriptedWalk
         if (walked < MechWalkDistance - 1f)
             fault = $"it walked only {F(walked)} m";
         else if (MathF.Abs(turned - 90f) > 10f)
-            fault = $"it turned {F(turned)} degrees on the right-turn button";
+            fault = $"it turned {F(turned)} degrees on the turn button";
         else if (shots == 0)
             fault = "the lasers did not fire";
         else if (rockets == 0)

@@ -82,7 +82,7 @@ public static class ScriptedWalkCatalog
     /// <summary>At the firing range: the first power button's blast nova among the dummies, then a kick that throws a parked car.</summary>
     public const string Powers = "powers";
 
-    /// <summary>A mech standing by the street: in, down the street, a quarter turn, the lasers and a rocket.</summary>
+    /// <summary>A mech standing by the street: in, down the street, a quarter turn to face across it, the lasers and a rocket.</summary>
     public const string Mech = "mech";
 
     /// <summary>The walk names, in order.</summary>
