@@ -99,7 +99,7 @@ public sealed class MechControllerTests
     public void Lasers_fire_only_into_the_guns_cone_and_the_launcher_fires_a_rocket()
     {
         using var rig = new HeavyRig();
-        var camera = new GameObject("Camera").AddComponent<Engine.Rendering.Camera>();
+        var camera = new GameObject("Camera") { Tag = Engine.Rendering.Camera.MainCameraTag }.AddComponent<Engine.Rendering.Camera>();
         camera.Transform.Position = new Vector3(0f, 4f, -8f);
         new GameObject("Targets").AddComponent<TargetManager>().Camera = camera;
         var (mech, _) = Driven(rig);
@@ -111,8 +111,15 @@ public sealed class MechControllerTests
         Assert.NotNull(laser2);
         Assert.NotNull(launcher);
 
+        var animation = (MechAnimationController)mech.AnimationController!;
         VirtualInput.SetButtonDown(MechGunController.LaserShootStateName);
         rig.Seconds(1f);
+        Assert.True(animation.MakeShoot, "standing and looking into the cone, it plays the shoot animation");
+        // Walking, the guns go on firing but the shoot animation waits.
+        HeavyRig.Axis(MechController.ForwardAxisName, 0.5f);
+        rig.World.Steps(2);
+        Assert.False(animation.MakeShoot);
+        HeavyRig.Axis(MechController.ForwardAxisName, 0f);
         VirtualInput.SetButtonUp(MechGunController.LaserShootStateName);
         float hit = victim.Health.Max - victim.Health.Current;
         Assert.True(hit > 0f, "the lasers hit what lies ahead");
@@ -124,6 +131,7 @@ public sealed class MechControllerTests
         float last = laser1.lastAttackTime;
         VirtualInput.SetButtonDown(MechGunController.LaserShootStateName);
         rig.Seconds(0.5f);
+        Assert.False(animation.MakeShoot);
         VirtualInput.SetButtonUp(MechGunController.LaserShootStateName);
         Assert.Equal(last, laser1.lastAttackTime);
 
@@ -134,6 +142,23 @@ public sealed class MechControllerTests
         VirtualInput.SetButtonUp(MechGunController.LauncherShootStateName);
         Assert.True(launcher!.LastProjectile is { IsFlying: true }, "a rocket flies");
         Assert.True(launcher.IsRecharging, "the launcher reloads after its shot");
+    }
+
+    [Fact]
+    public void Walking_and_turning_allocate_nothing_per_step()
+    {
+        using var rig = new HeavyRig();
+        var (mech, _) = Driven(rig);
+        HeavyRig.Axis(MechController.ForwardAxisName, 1f);
+        HeavyRig.Axis(MechController.TurnAxisName, 0.5f);
+        rig.Seconds(1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.World.Steps(25);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(mech.MainRigidbody!.velocity.Length() > 1f);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
