@@ -107,7 +107,8 @@ public static class KindModels
         return tank;
     }
 
-    /// <summary>The mech: a walking figure on its hit box, driven through <paramref name="controllerTemplate"/> with <paramref name="gunTemplate"/> for its guns.</summary>
+    /// <summary>The mech.</summary>
+    /// <remarks>A walking figure on its hit box, driven through <paramref name="controllerTemplate"/> with <paramref name="gunTemplate"/> for its guns.</remarks>
     public static DrivableMech Mech(GameObject? controllerTemplate, Transform? parent = null, GameObject? gunTemplate = null)
     {
         var mech = Root<DrivableMech>("Mech", VehicleList.None, controllerTemplate, parent, 8000f, new Vector3(2.6f, 4.2f, 2.2f), 3000f);
