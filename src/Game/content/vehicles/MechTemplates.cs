@@ -24,9 +24,13 @@ public static class MechTemplates
     private static readonly Lazy<Sounds> sounds = new(static () => new Sounds());
 
     /// <summary>The two-legged mech's walking controller.</summary>
-    public static GameObject Controller(Transform? parent = null)
+    public static GameObject Controller(Transform? parent = null) => Sounded(HeavyControllerTemplates.Build<MechBigfootController>("MechController", parent)).GameObject;
+
+    /// <summary>The dadura's controller: it leans to the ground and its upper part follows the camera.</summary>
+    public static GameObject DaduraController(Transform? parent = null) => Sounded(HeavyControllerTemplates.Build<MechDaduraController>("MechDaduraController", parent)).GameObject;
+
+    private static MechController Sounded(MechController controller)
     {
-        var controller = HeavyControllerTemplates.Build<MechBigfootController>("MechController", parent);
         // Farther back and higher than a car's: the mech stands over four metres.
         controller.ConfigName = MechCameraSet;
         var s = sounds.Value;
@@ -34,9 +38,12 @@ public static class MechTemplates
         controller.IdleClip = s.Idle;
         controller.StadUp = s.Up;
         controller.SitDown = s.Down;
-        controller.toSideRotation = s.Side;
-        controller.toBackRotation = s.Back;
-        return controller.GameObject;
+        if (controller is MechBigfootController bigfoot)
+        {
+            bigfoot.toSideRotation = s.Side;
+            bigfoot.toBackRotation = s.Back;
+        }
+        return controller;
     }
 
     /// <summary>The mech's guns, with their weapon templates kept asleep beneath.</summary>

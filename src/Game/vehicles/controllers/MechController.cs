@@ -196,3 +196,77 @@ public class MechBigfootController : MechController
         timerForSpecialSound = clip.Length;
     }
 }
+
+/// <summary>The dadura mech: its body leans to the ground beneath it and its upper part turns with the camera.</summary>
+public class MechDaduraController : MechController
+{
+    /// <summary>How far below its body the ground counts (m).</summary>
+    public const float RayDistance = 2f;
+
+    /// <summary>How far along the camera's view the upper part's look point lies (m); negative is behind the camera.</summary>
+    public const float CameraOffset = -100f;
+
+    /// <summary>Layers that count as ground below the dadura.</summary>
+    public int GroundMask = GameLayers.GroundMask;
+
+    [NotCopied] private Transform? cameraTransform;
+    [NotCopied] private Quaternion targetRotation = Quaternion.Identity;
+    private readonly Engine.Physics.RaycastHit[] groundHits = new Engine.Physics.RaycastHit[4];
+
+    /// <summary>The rotation the body eases toward.</summary>
+    public Quaternion TargetRotation => targetRotation;
+
+    /// <inheritdoc />
+    public override void Init(DrivableVehicle drivableVehicle)
+    {
+        base.Init(drivableVehicle);
+        cameraTransform = Engine.Rendering.Camera.Main?.Transform;
+        targetRotation = drivableVehicle.Transform.Rotation;
+    }
+
+    /// <summary>
+    /// The rotation that stands a body of <paramref name="rotation"/> on ground of <paramref name="groundNormal"/>,
+    /// keeping its heading; with no ground below, the identity rotation.
+    /// </summary>
+    public static Quaternion SurfaceRotation(Quaternion rotation, Vector3? groundNormal)
+    {
+        if (groundNormal is not { } normal || normal.LengthSquared() < 1e-8f)
+            return Quaternion.Identity;
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        return Quaternion.Normalize(Quaternion.Concatenate(rotation, Rotation.FromToRotation(up, Vector3.Normalize(normal))));
+    }
+
+    /// <inheritdoc />
+    protected override void Step()
+    {
+        base.Step();
+        if (!IsInitialized || MainRigidbody is not { } body)
+            return;
+        var up = body.Transform.Up;
+        // Cast from a little above the feet: a ray starting on the ground can miss it.
+        var from = body.Transform.Position + (up * 0.1f);
+        int n = Engine.Physics.Physics.RaycastNonAlloc(from, -up, groundHits, RayDistance + 0.1f, GroundMask, Engine.Physics.QueryTriggerInteraction.Ignore);
+        Vector3? normal = null;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            if (groundHits[i].distance < nearest && groundHits[i].rigidbody != body)
+            {
+                nearest = groundHits[i].distance;
+                normal = groundHits[i].normal;
+            }
+        }
+        targetRotation = SurfaceRotation(body.Transform.Rotation, normal);
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!IsInitialized || MainRigidbody is not { } body)
+            return;
+        body.rotation = Quaternion.Lerp(body.rotation, targetRotation, MathUtil.Clamp01(Time.DeltaTime * 5f));
+        // Our figure's front is its +z, so the look point lies ahead along the camera's view.
+        if (cameraTransform != null && DrivableMech?.rotatedPart is { } upper)
+            upper.LookAt(cameraTransform.Position - (cameraTransform.Forward * CameraOffset));
+    }
+}

@@ -196,4 +196,26 @@ public sealed class MechControllerTests
         rig.Seconds(1f);
         Assert.InRange(Vector3.Distance(parked, mech.Transform.Position), 0f, 0.05f);
     }
+
+    [Theory]
+    [InlineData(30f, 0f, 0f, true)] // flat ground: upright, heading kept
+    [InlineData(30f, 20f, 0f, true)] // ground rising to the right: leans onto it, heading kept
+    [InlineData(30f, 0f, -15f, true)]
+    [InlineData(30f, 0f, 0f, false)] // nothing within reach below: back to the identity rotation
+    public void A_dadura_leans_onto_the_ground_below_it_keeping_its_heading(float yaw, float rollDegrees, float pitchDegrees, bool ground)
+    {
+        var rotation = Rotation.Euler(0f, yaw, 0f);
+        var normal = Vector3.Transform(Vector3.UnitY, Rotation.Euler(pitchDegrees, 0f, rollDegrees));
+        var target = MechDaduraController.SurfaceRotation(rotation, ground ? normal : null);
+        if (!ground)
+        {
+            Assert.Equal(Quaternion.Identity, target);
+            return;
+        }
+        var up = Vector3.Transform(Vector3.UnitY, target);
+        Assert.InRange(Vector3.Distance(up, normal), 0f, 1e-4f);
+        var forward = Vector3.Transform(Vector3.UnitZ, target);
+        float heading = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        Assert.InRange(MathF.Abs(MathUtil.DeltaAngle(heading, yaw)), 0f, 12f);
+    }
 }
