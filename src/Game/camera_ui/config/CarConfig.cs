@@ -12,6 +12,7 @@ public class CarConfig : Config
         AddSet("Bike", defaults.Copy());
         AddSet("Tank", defaults.Copy());
         AddSet("Helicopter", defaults.Copy());
+        AddSet("Mech", defaults.Copy());
         ResetTransitions();
         Deserialize(DefaultConfigPath);
         base.LoadDefault();

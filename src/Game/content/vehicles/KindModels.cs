@@ -108,24 +108,20 @@ public static class KindModels
     }
 
     /// <summary>The mech.</summary>
-    public static DrivableMech Mech(GameObject? controllerTemplate, Transform? parent = null)
+    /// <remarks>A walking figure on its hit box, driven through <paramref name="controllerTemplate"/> with <paramref name="gunTemplate"/> for its guns.</remarks>
+    public static DrivableMech Mech(GameObject? controllerTemplate, Transform? parent = null, GameObject? gunTemplate = null)
     {
         var mech = Root<DrivableMech>("Mech", VehicleList.None, controllerTemplate, parent, 8000f, new Vector3(2.6f, 4.2f, 2.2f), 3000f);
         var t = mech.Transform;
-        var paint = Paint(Steel);
-        for (int side = -1; side <= 1; side += 2)
-        {
-            CarModels.Part(t, side < 0 ? "LegL" : "LegR", new Vector3(side * 0.7f, 1.1f, 0f), new Vector3(0.5f, 2.2f, 0.6f), paint);
-            CarModels.Part(t, side < 0 ? "FootL" : "FootR", new Vector3(side * 0.7f, 0.1f, 0.2f), new Vector3(0.8f, 0.2f, 1.2f), Paint(Dark));
-        }
-        mech.rotatedPart = CarModels.Child(t, "Torso", new Vector3(0f, 3f, 0f)).Transform;
-        CarModels.Part(mech.rotatedPart, "Body", Vector3.Zero, new Vector3(2.2f, 1.4f, 1.8f), paint);
-        CarModels.Part(mech.rotatedPart, "Cockpit", new Vector3(0f, 0.2f, 0.9f), new Vector3(1.2f, 0.6f, 0.1f), Paint(new Color(0.2f, 0.6f, 0.8f)));
-        mech.LasergunPoint1 = CarModels.Child(mech.rotatedPart, "LasergunPoint1", new Vector3(-1.3f, 0f, 1f)).Transform;
-        mech.LasergunPoint2 = CarModels.Child(mech.rotatedPart, "LasergunPoint2", new Vector3(1.3f, 0f, 1f)).Transform;
-        mech.LauncherPoint1 = CarModels.Child(mech.rotatedPart, "LauncherPoint1", new Vector3(0f, 0.9f, 0f)).Transform;
-        mech.mainTarget = mech.fixCameraTarget = mech.rotatedPart;
+        var (_, chest) = MechFigure.Build(t, Paint(Steel), Paint(Dark), Paint(new Color(0.2f, 0.6f, 0.8f)));
+        mech.rotatedPart = chest;
+        mech.LasergunPoint1 = CarModels.Child(chest, "LasergunPoint1", new Vector3(-1.3f, 0f, 1.05f)).Transform;
+        mech.LasergunPoint2 = CarModels.Child(chest, "LasergunPoint2", new Vector3(1.3f, 0f, 1.05f)).Transform;
+        mech.LauncherPoint1 = CarModels.Child(chest, "LauncherPoint1", new Vector3(0f, 0.9f, 0.5f)).Transform;
+        mech.mainTarget = mech.fixCameraTarget = chest;
         mech.mainCollider = mech.GetVehicleStatus()!.MainCollider;
+        mech.GunControllerPrefab = gunTemplate;
+        mech.AnimationController = mech.GameObject.AddComponent<MechAnimationController>();
         return mech;
     }
 

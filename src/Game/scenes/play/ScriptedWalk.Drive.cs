@@ -45,22 +45,10 @@ public sealed partial class ScriptedWalk
         Place(new WalkSpot(door + (outward * DoorDistance), Yaw(-outward), door, outward, "beside a parked car's driver's door"));
         yield return Hold(0.5f);
 
-        float until = Time.GameTime + ReachTime;
-        while (!ReferenceEquals(interactions.LastDrivableVehicle, car) || !interactions.GetInVehicleButton.ActiveSelf)
-        {
-            if (Time.GameTime > until)
-            {
-                End(false, $"the car was not offered within {F(ReachTime)} s; he stands at {hero.Transform.Position}");
-                yield break;
-            }
-            SteerTowards(door, 0.4f);
-            yield return null;
-        }
-        Move(0f, 0f);
-        // The stick let go first: a push on it takes the walk to the door back.
-        yield return Hold(0.3f);
-        yield return Tap(HeroControlsBuilder.GetInName);
-        until = Time.GameTime + SeatTime;
+        yield return GetInOffered(interactions, car, door, "car");
+        if (Finished)
+            yield break;
+        float until = Time.GameTime + SeatTime;
         while (!interactions.SitInVehicle || !interactions.IsPossibleGetOut())
         {
             if (Time.GameTime > until)
@@ -139,6 +127,26 @@ public sealed partial class ScriptedWalk
         float across = Vector3.Dot(t.Position - lane, right);
         float turned = Vector3.Cross(heading, Flat(t.Forward)).Y;
         return Math.Clamp((-0.2f * across) - (2f * turned), -1f, 1f);
+    }
+
+    // Up to the vehicle until it is offered, then the get-in key; the walk ends failed when no offer comes.
+    private IEnumerator GetInOffered(PlayerInteractionsManager interactions, DrivableVehicle vehicle, Vector3 towards, string what)
+    {
+        float until = Time.GameTime + ReachTime;
+        while (!ReferenceEquals(interactions.LastDrivableVehicle, vehicle) || interactions.GetInVehicleButton is not { ActiveSelf: true })
+        {
+            if (Time.GameTime > until)
+            {
+                End(false, $"the {what} was not offered within {F(ReachTime)} s; he stands at {hero.Transform.Position}");
+                yield break;
+            }
+            SteerTowards(towards, 0.4f);
+            yield return null;
+        }
+        Move(0f, 0f);
+        // The stick let go first: a push on it takes the walk to the door back.
+        yield return Hold(0.3f);
+        yield return Tap(HeroControlsBuilder.GetInName);
     }
 
     private static IEnumerator Tap(string button)

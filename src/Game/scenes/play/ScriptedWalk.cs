@@ -87,6 +87,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Spree => WalkSpree(),
             ScriptedWalkCatalog.Powers => WalkPowers(),
             ScriptedWalkCatalog.HeroPowers => WalkHeroPowers(),
+            ScriptedWalkCatalog.Mech => WalkMech(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

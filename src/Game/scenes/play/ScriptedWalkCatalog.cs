@@ -85,8 +85,11 @@ public static class ScriptedWalkCatalog
     /// <summary>At the firing range: the hero's own powers from their cool-down buttons, the turn, the volley and the charged beam.</summary>
     public const string HeroPowers = "hero-powers";
 
+    /// <summary>A mech standing by the street: in, down the street, a quarter turn to face across it, the lasers and a rocket.</summary>
+    public const string Mech = "mech";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers, HeroPowers];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers, HeroPowers, Mech];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

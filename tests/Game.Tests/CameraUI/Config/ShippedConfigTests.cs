@@ -32,7 +32,7 @@ public sealed class ShippedConfigTests
     [Theory]
     [InlineData(typeof(ThirdPersonConfigBIG), "Default Crouch Aim Sprint Ragdoll MeleeAim WallClimb SuperFly SuperFlySprint SuperFlyNearWalls BigFoot MechDadura")]
     [InlineData(typeof(ThirdPersonConfig), "Default Crouch Aim Sprint Ragdoll MeleeAim WallClimb SuperFly SuperFlySprint SuperFlyNearWalls")]
-    [InlineData(typeof(CarConfig), "Default Bike Tank Helicopter")]
+    [InlineData(typeof(CarConfig), "Default Bike Tank Helicopter Mech")]
     [InlineData(typeof(FlyConfig), "Default Glide")]
     [InlineData(typeof(CollisionConfig), "Default Transformer")]
     public void The_sets_gameplay_selects_exist(System.Type type, string sets)

@@ -82,8 +82,13 @@ public sealed class CityParkingTests
             cars.AddRange(go.GetComponentsInChildren<Game.Vehicle.DrivableVehicle>());
         // The traffic's own cars drive; the parked ones are the rest.
         cars.RemoveAll(c => c.GetComponentInParent<Game.Traffic.TrafficManager>() != null);
+        // The mechs stand among them, facing north.
+        var mechs = cars.FindAll(c => c is Game.Mech.DrivableMech);
+        cars.RemoveAll(c => c is Game.Mech.DrivableMech);
         Assert.Equal(CityParking.DefaultCount, cars.Count);
-        foreach (var car in cars)
+        Assert.Equal(MechStands.DefaultCount, mechs.Count);
+        Assert.All(mechs, m => Assert.True(m.Transform.Forward.Z > 0.99f, $"{m.Name} faces {m.Transform.Forward}"));
+        foreach (var car in cars.Concat(mechs))
         {
             Assert.InRange(Vector3.Distance(car.Transform.Position, start), CityParking.StartClearance, 150f);
             Assert.InRange(car.Transform.Position.Y, root.Layout.RoadLevel - 0.05f, root.Layout.RoadLevel + 0.05f);

@@ -217,6 +217,13 @@ public sealed class ScriptedWalkTests : IDisposable
                 var (before, afterVolley, afterBeam) = walk.HeroPowerHealth;
                 Assert.True(afterVolley < before && afterBeam < afterVolley, $"dummies {before} -> {afterVolley} -> {afterBeam}");
                 break;
+            case ScriptedWalkCatalog.Mech:
+                var mech = walk.DrivenMech!;
+                Assert.True(walk.MechRun.Walked >= ScriptedWalk.MechWalkDistance - 1f, $"walked {walk.MechRun.Walked} m");
+                Assert.InRange(walk.MechRun.Turned, 80f, 100f);
+                Assert.True(walk.MechRun.LaserShots > 0 && walk.MechRun.Rockets > 0, $"{walk.MechRun}");
+                Assert.True(mech.Transform.Up.Y > 0.99f, $"the mech stands at {mech.Transform.Rotation}");
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

@@ -47,6 +47,7 @@ internal sealed partial class CitySceneBuilder
         var parker = holder.AddComponent<CarParker>();
         parker.Fleet = fleet;
         parker.Spots = CityParking.Spots(layout, CityParking.DefaultCount, dummy);
+        MakeMechs(holder.Transform, dummy);
         if (trafficManager != null)
         {
             var people = streetPeople?.Templates;

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Engine;
+using Game.GlobalComponent;
+using Game.Mech;
+using Game.Scenes.City;
+
+namespace Game.Scenes;
+
+/// <summary>A mech's place: the kerb spot, and the way across the street from it toward the road's middle.</summary>
+public readonly record struct MechSpot(ParkingSpot Spot, Vector3 TowardRoad);
+
+/// <summary>Where the walking mechs stand in the city: at the kerb a little beyond the parked cars, facing along the street.</summary>
+public static class MechStands
+{
+    /// <summary>How many mechs stand near the start.</summary>
+    public const int DefaultCount = 2;
+
+    /// <summary>
+    /// The <paramref name="count"/> kerb spots next nearest to the start after the <paramref name="after"/> the
+    /// parked cars take, on streets that run north and south.
+    /// </summary>
+    public static List<MechSpot> Spots(CityLayout layout, int count, int after, Vector3? keepClear = null)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        var spots = CityParking.Spots(layout, after + (count * 6), keepClear);
+        var chosen = new List<MechSpot>(count);
+        for (int i = after; i < spots.Count && chosen.Count < count; i++)
+        {
+            // The mechs face north, along the street; a kerb spot faces the way its side's traffic goes, with the
+            // road's middle on its left.
+            float yaw = MathUtil.DeltaAngle(0f, spots[i].Yaw);
+            if (MathF.Abs(yaw) < 1f)
+                chosen.Add(new MechSpot(spots[i] with { Yaw = 0f }, -Vector3.UnitX));
+            else if (MathF.Abs(yaw) > 179f)
+                chosen.Add(new MechSpot(spots[i] with { Yaw = 0f }, Vector3.UnitX));
+        }
+        return chosen;
+    }
+}
+
+/// <summary>Stands its mechs once the scene has started, as the cars are parked.</summary>
+public sealed class MechParker : Component
+{
+    /// <summary>The mech's template.</summary>
+    [NotCopied] public DrivableMech? Template;
+
+    /// <summary>Where the mechs go.</summary>
+    [NotCopied] public List<MechSpot> Spots = new();
+
+    /// <summary>The mechs standing, once stood, in the order of <see cref="Spots"/>.</summary>
+    [NotCopied] public List<DrivableMech> Parked = new();
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (Template == null || SceneSingleton<PoolManager>.Current is not { } pool)
+            return;
+        pool.InitPoolingPrefab(Template.GameObject, Spots.Count + 1);
+        foreach (var spot in Spots)
+            Parked.Add(pool.GetFromPool(Template, spot.Spot.Position + new Vector3(0f, CityParking.DropHeight, 0f), Rotation.Euler(0f, spot.Spot.Yaw, 0f)));
+    }
+}
