@@ -67,7 +67,7 @@ public sealed class CityParkingTests
     }
 
     [Fact]
-    public void The_played_city_parks_its_cars_by_the_start_where_they_settle_on_the_road()
+    public void The_played_city_parks_its_cars_and_two_wheelers_by_the_start_where_they_settle_upright_on_the_road()
     {
         using var log = new LogWatch();
         GameScenes.RegisterAll();
@@ -82,7 +82,10 @@ public sealed class CityParkingTests
             cars.AddRange(go.GetComponentsInChildren<Game.Vehicle.DrivableVehicle>());
         // The traffic's own cars drive; the parked ones are the rest.
         cars.RemoveAll(c => c.GetComponentInParent<Game.Traffic.TrafficManager>() != null);
-        Assert.Equal(CityParking.DefaultCount, cars.Count);
+        var kinds = cars.ConvertAll(c => c.GetVehicleType());
+        Assert.Equal(CityParking.DefaultCount, kinds.FindAll(k => k == Game.Vehicle.VehicleType.Car).Count);
+        Assert.Equal(2, kinds.FindAll(k => k == Game.Vehicle.VehicleType.Motorbike).Count);
+        Assert.Single(kinds, Game.Vehicle.VehicleType.Bicycle);
         foreach (var car in cars)
         {
             Assert.InRange(Vector3.Distance(car.Transform.Position, start), CityParking.StartClearance, 150f);

@@ -213,6 +213,14 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Equal(0, Game.Combat.Powers.PowerUses.Get(1));
                 Assert.NotNull(walk.KickedCar);
                 break;
+            case ScriptedWalkCatalog.Bike:
+                var bike = walk.RiddenBike!;
+                Assert.Equal(Game.Vehicle.VehicleType.Motorbike, bike.GetVehicleType());
+                Assert.Null(bike.Controller);
+                Assert.False(PlayerInteractionsManager.Instance!.InVehicle);
+                Assert.True(walk.BikeAirTime >= 0.3f, $"{walk.BikeAirTime} s in the air");
+                Assert.True(walk.BikeCrashSpeed > Game.Vehicle.MotorcycleController.DropSpeed * 0.8f, $"met the barrier at {walk.BikeCrashSpeed} m/s");
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
