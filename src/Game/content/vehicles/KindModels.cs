@@ -37,7 +37,7 @@ public static class KindModels
         CarModels.Part(t, "Saddle", new Vector3(0f, 0.95f, -0.3f), new Vector3(0.14f, 0.05f, 0.25f), Paint(Dark));
         CarModels.Part(t, "Bars", new Vector3(0f, 1.02f, 0.55f), new Vector3(0.55f, 0.04f, 0.04f), Paint(Metal));
         bike.DriverStatPoint = CarModels.Child(t, "DriverStatPoint", new Vector3(0f, 1.2f, -0.2f)).Transform;
-        bike.BikeTrigger = Trigger(t, 1.2f);
+        bike.BikeTrigger = Trigger(t, 1.9f);
         return bike;
     }
 
@@ -62,7 +62,7 @@ public static class KindModels
         CarModels.Part(simple.Transform, "Bars", BarsAt, new Vector3(0.7f, 0.04f, 0.04f), Paint(Metal));
         moto.SimpleModel = simple;
         moto.DriverStatPoint = CarModels.Child(t, "DriverStatPoint", new Vector3(0f, 1.25f, -0.2f)).Transform;
-        moto.BikeTrigger = Trigger(t, 1.4f);
+        moto.BikeTrigger = Trigger(t, 2.5f);
         moto.ExitLeftMinDistance = moto.ExitRightMinDistance = 1f;
         // A motorcycle is mounted from the nearer side: point 0 is the one on its right axis, where the rider code looks for it.
         var sides = moto.VehiclePoints.EnterFromPositions;
@@ -297,7 +297,7 @@ public static class KindModels
         return specific;
     }
 
-    // Around the rider and the bars, clear of the road and of a ramp's slope under the wheels.
+    // Around the rider and a little past the front wheel, clear of the road and of a ramp's slope under the wheels.
     private static GameObject Trigger(Transform parent, float length)
     {
         var go = CarModels.Child(parent, "BikeTrigger", new Vector3(0f, 1.35f, 0f));

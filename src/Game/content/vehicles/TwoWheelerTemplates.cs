@@ -7,6 +7,9 @@ namespace Game.Content.Vehicles;
 /// <summary>The controller templates of the motorcycle (engine and brake sources) and the bicycle (with its rider's animator driver).</summary>
 public static class TwoWheelerTemplates
 {
+    // The vehicle camera's set for two-wheelers: nearer and lower than a car's.
+    private const string BikeCamera = "Bike";
+
     /// <summary>The motorcycle's controller.</summary>
     public static GameObject Motorcycle(Transform? parent = null)
     {
@@ -17,6 +20,7 @@ public static class TwoWheelerTemplates
         source.Loop = true;
         source.SpatialBlend = 1f;
         controller.BrakeAudioSource = source;
+        controller.ConfigName = BikeCamera;
         return controller.GameObject;
     }
 
@@ -25,6 +29,7 @@ public static class TwoWheelerTemplates
     {
         var controller = HeavyControllerTemplates.Build<BikeController>("BikeController", parent);
         controller.GameObject.AddComponent<BikeAnimatorController>();
+        controller.ConfigName = BikeCamera;
         return controller.GameObject;
     }
 }

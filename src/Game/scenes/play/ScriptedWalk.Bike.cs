@@ -5,7 +5,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Character.CharacterController;
 using Game.GlobalComponent;
-using Game.UI;
 using Game.Vehicle;
 
 namespace Game.Scenes;
@@ -18,6 +17,9 @@ public sealed partial class ScriptedWalk
 
     /// <summary>The ramp's length (m) and slope (degrees).</summary>
     public const float RampLength = 6f, RampSlope = 14f;
+
+    /// <summary>The speed the rider slows to for the barrier (m/s), and how far before it he starts braking (m).</summary>
+    public const float CrashSpeed = 9f, BrakeBefore = 28f;
 
     // Seconds the walk gives each stage.
     private const float BikeSeatTime = 14f, BikeRideTime = 14f, BikeThrowTime = 3f, BikeSideDistance = 1.5f;
@@ -63,39 +65,14 @@ public sealed partial class ScriptedWalk
         var side = bike.VehiclePoints.EnterFromPositions[0].Position;
         Place(new WalkSpot(side + (outward * BikeSideDistance), Yaw(-outward), side, outward, "beside a parked motorcycle"));
         yield return Hold(0.5f);
-        float until = Time.GameTime + ReachTime;
-        while (!ReferenceEquals(interactions.LastDrivableVehicle, bike) || !interactions.GetInVehicleButton.ActiveSelf)
-        {
-            if (Time.GameTime > until)
-            {
-                End(false, $"the motorcycle was not offered within {F(ReachTime)} s; he stands at {hero.Transform.Position}");
-                yield break;
-            }
-            SteerTowards(side, 0.4f);
-            yield return null;
-        }
-        Move(0f, 0f);
-        // A press while he is still settling from the steps is refused: pressed again until he goes for the bike.
-        for (int tries = 0; tries < 5 && !interactions.InVehicle && !hero.MoveToCar; tries++)
-        {
-            yield return Hold(0.3f);
-            yield return Tap(HeroControlsBuilder.GetInName);
-        }
-        until = Time.GameTime + BikeSeatTime;
-        while (!interactions.SitInVehicle || !interactions.IsPossibleGetOut())
-        {
-            if (Time.GameTime > until)
-            {
-                End(false, $"he was not seated within {F(BikeSeatTime)} s (on the bike: {interactions.InVehicle}, walking to it: {hero.MoveToCar}, at {hero.Transform.Position}, its side at {side}, offered {interactions.LastDrivableVehicle?.Name})");
-                yield break;
-            }
-            yield return null;
-        }
+        yield return GetOn(interactions, bike, side, BikeSeatTime, "motorcycle");
+        if (Finished)
+            yield break;
         Log.Info($"walk '{WalkName}': seated on {bike.Name}", this);
 
         var controller = bike.Controller as MotorcycleController;
         float air = 0f, crashAt = -1f;
-        until = Time.GameTime + BikeRideTime;
+        float until = Time.GameTime + BikeRideTime;
         while (interactions.InVehicle)
         {
             if (Time.GameTime > until)
@@ -112,7 +89,9 @@ public sealed partial class ScriptedWalk
                 BikeJumpHeight = MathF.Max(BikeJumpHeight, bike.Transform.Position.Y - origin.Y);
             if (body != null)
                 BikeCrashSpeed = Vector3.Dot(body.velocity, heading);
-            Move(SteerAlong(bike, lane, heading), 1f);
+            // Slowed for the barrier: into it at full speed would kill him outright.
+            float throttle = along < BarrierDistance - BrakeBefore ? 1f : BikeCrashSpeed > CrashSpeed ? -1f : 0.4f;
+            Move(SteerAlong(bike, lane, heading), throttle);
             yield return null;
         }
         crashAt = Time.GameTime;

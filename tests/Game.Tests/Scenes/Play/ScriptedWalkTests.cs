@@ -219,7 +219,8 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Null(bike.Controller);
                 Assert.False(PlayerInteractionsManager.Instance!.InVehicle);
                 Assert.True(walk.BikeAirTime >= 0.3f, $"{walk.BikeAirTime} s in the air");
-                Assert.True(walk.BikeCrashSpeed > Game.Vehicle.MotorcycleController.DropSpeed * 0.8f, $"met the barrier at {walk.BikeCrashSpeed} m/s");
+                Assert.True(walk.BikeCrashSpeed > ScriptedWalk.CrashSpeed * 0.6f, $"met the barrier at {walk.BikeCrashSpeed} m/s");
+                Assert.False(hero.IsDead, "the crash killed him");
                 break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");

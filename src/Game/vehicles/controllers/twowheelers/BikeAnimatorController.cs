@@ -122,6 +122,9 @@ public class BikeAnimatorController : Component
 
     private IEnumerator SitDown()
     {
+        // A bicycle without a rider skeleton of its own: the hero's animator plays him on, and the seat blend follows it.
+        if (playerInteractionsManager is { DriverHips: null } && PlayerInteractionsManager.Player?.animController is { } motor)
+            motor.SetGetInTrigger(VehicleType.Bicycle);
         isTweaking = true;
         yield return Wait.Seconds((2f * Time.DeltaTime) + tweakingTimeout);
         SetEnter(true);
