@@ -253,9 +253,9 @@ public class MotorcycleController : CarController, IRiderDrop
     /// <summary>On the ground and upright, the body leans into the turn: fully past the first gear's speed, in proportion below it.</summary>
     protected override void LateUpdate()
     {
-        if (MainRigidbody == null || !TwoWheelerParts.AnyGrounded(FrontWheelCollider, RearWheelCollider) || Transform.Up.Y <= 0f)
+        if (MainRigidbody == null || mainDrivableVehicle is not { } vehicle || !TwoWheelerParts.AnyGrounded(FrontWheelCollider, RearWheelCollider) || Transform.Up.Y <= 0f)
             return;
-        var body = mainDrivableVehicle!.Transform;
+        var body = vehicle.Transform;
         float target = speed > Gearbox.SpeedToNextGear
             ? -(leanAngle * steerInput)
             : -(speed * leanAngle * steerInput) / MathF.Max(maxSpeed, 1f);

@@ -20,11 +20,12 @@ public sealed class MotorcycleControllerTests
     {
         using var rig = new TwoWheelerRig();
         var (moto, c) = rig.Motorcycle(new Vector3(0f, 0.05f, 0f));
+        var start = moto.Transform.Forward;
         TwoWheelerRig.Throttle = 1f;
         rig.Seconds(4f);
         var p = moto.Transform.Position;
-        Assert.True(p.Z > 25f, $"it got only to {p}");
-        Assert.InRange(p.X, -0.1f, 0.1f);
+        Assert.True(Vector3.Dot(p, start) > 25f, $"it got only to {p}");
+        Assert.InRange(Vector3.Cross(start, p).Y, -0.1f, 0.1f);
         Assert.InRange(TwoWheelerRig.Roll(moto.Transform), -0.5f, 0.5f);
 
         TwoWheelerRig.Steer = steer;
@@ -32,7 +33,7 @@ public sealed class MotorcycleControllerTests
         float roll = TwoWheelerRig.Roll(moto.Transform);
         // The top tips toward the side it turns to, as far as the model allows.
         Assert.InRange(-roll * steer, c.LeanAngle - 3f, c.LeanAngle + 3f);
-        Assert.True(moto.Transform.Forward.X * steer > 0.4f, $"it heads {moto.Transform.Forward}");
+        Assert.True(Vector3.Cross(start, moto.Transform.Forward).Y * steer > 0.4f, $"it heads {moto.Transform.Forward}");
         Assert.True(moto.Transform.Up.Y > 0.75f, "it leans, it does not fall");
 
         TwoWheelerRig.Steer = 0f;
@@ -40,7 +41,21 @@ public sealed class MotorcycleControllerTests
         Assert.InRange(TwoWheelerRig.Roll(moto.Transform), -1f, 1f);
         var heading = moto.Transform.Forward;
         rig.Seconds(1f);
-        Assert.True(Vector3.Dot(heading, moto.Transform.Forward) > 0.999f, "straight again");
+        Assert.True(Vector3.Dot(heading, moto.Transform.Forward) > 0.999f, $"straight again: {heading} then {moto.Transform.Forward}, roll {TwoWheelerRig.Roll(moto.Transform)}, steer {c.steerInput}, av {moto.MainRigidbody!.angularVelocity}");
+    }
+
+    [Fact]
+    public void Lean_past_half_tips_it_forward_about_its_own_right_axis_and_less_does_nothing()
+    {
+        using var rig = new TwoWheelerRig();
+        var (moto, _) = rig.Motorcycle(new Vector3(0f, 0.05f, 0f));
+        TwoWheelerRig.Lean = 0.4f;
+        rig.World.Steps(10);
+        Assert.True(moto.MainRigidbody!.angularVelocity.Length() < 0.05f, "a small lean turned it");
+        TwoWheelerRig.Lean = 1f;
+        rig.World.Steps(10);
+        var w = moto.MainRigidbody.angularVelocity;
+        Assert.True(Vector3.Dot(w, moto.Transform.Right) > 0.1f, $"it spins {w} about {moto.Transform.Right}");
     }
 
     [Fact]

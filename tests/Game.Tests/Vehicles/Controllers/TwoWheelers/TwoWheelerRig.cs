@@ -42,10 +42,10 @@ internal sealed class TwoWheelerRig : IDisposable
 
     public static float Lean { set => VirtualInput.SetAxis(MotorcycleController.LeanAxisName, value); }
 
-    /// <summary>A motorcycle at <paramref name="at"/> facing +z, settled, then ridden by the rig's driver.</summary>
-    public (DrivableMotorcycle moto, MotorcycleController controller) Motorcycle(Vector3 at)
+    /// <summary>A motorcycle at <paramref name="at"/> turned <paramref name="yaw"/> degrees from +z, settled, then ridden by the rig's driver.</summary>
+    public (DrivableMotorcycle moto, MotorcycleController controller) Motorcycle(Vector3 at, float yaw = 0f)
     {
-        var moto = (DrivableMotorcycle)Pool.GetFromPool<DrivableVehicle>(KindModels.Motorcycle(TwoWheelerTemplates.Motorcycle()), at, Quaternion.Identity);
+        var moto = (DrivableMotorcycle)Pool.GetFromPool<DrivableVehicle>(KindModels.Motorcycle(TwoWheelerTemplates.Motorcycle()), at, Rotation.Euler(0f, yaw, 0f));
         World.Steps(10);
         moto.Drive(Driver);
         World.Steps(25);
