@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Character;
 using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.GlobalComponent;
@@ -26,43 +27,140 @@ public static class KindModels
     /// <summary>The bicycle.</summary>
     public static DrivableBike Bicycle(GameObject? controllerTemplate, Transform? parent = null)
     {
-        var bike = Root<DrivableBike>("Bicycle", VehicleList.Bike, controllerTemplate, parent, 15f, new Vector3(0.5f, 1f, 1.7f), 60f);
+        var bike = Root<DrivableBike>("Bicycle", VehicleList.Bike, controllerTemplate, parent, 15f, new Vector3(0.5f, 0.7f, 1.7f), 60f, clearance: 0.35f);
+        bike.MaxSpeed = 35f;
         var paint = Paint(new Color(0.1f, 0.45f, 0.8f));
         var t = bike.Transform;
-        Wheel(t, "FrontWheel", new Vector3(0f, 0.34f, 0.6f), 0.34f, 0.05f);
-        Wheel(t, "RearWheel", new Vector3(0f, 0.34f, -0.6f), 0.34f, 0.05f);
+        TwoWheels(bike, 0.34f, 0.05f, 0.6f, -0.6f);
+        Seat(bike, new Vector3(0f, 1.05f, -0.3f));
         CarModels.Part(t, "Frame", new Vector3(0f, 0.6f, 0f), new Vector3(0.05f, 0.05f, 1.05f), paint);
         CarModels.Part(t, "Saddle", new Vector3(0f, 0.95f, -0.3f), new Vector3(0.14f, 0.05f, 0.25f), Paint(Dark));
         CarModels.Part(t, "Bars", new Vector3(0f, 1.02f, 0.55f), new Vector3(0.55f, 0.04f, 0.04f), Paint(Metal));
         bike.DriverStatPoint = CarModels.Child(t, "DriverStatPoint", new Vector3(0f, 1.2f, -0.2f)).Transform;
-        bike.BikeTrigger = Trigger(t);
+        bike.BikeTrigger = Trigger(t, 1.9f);
         return bike;
     }
+
+    /// <summary>Names of the rider's two hand limbs on a motorcycle.</summary>
+    public const string RightArm = "RightArm", LeftArm = "LeftArm";
 
     /// <summary>The motorcycle.</summary>
     public static DrivableMotorcycle Motorcycle(GameObject? controllerTemplate, Transform? parent = null)
     {
-        var moto = Root<DrivableMotorcycle>("Motorcycle", VehicleList.MotoCrosser, controllerTemplate, parent, 180f, new Vector3(0.7f, 1.1f, 2.1f), 180f);
+        var moto = Root<DrivableMotorcycle>("Motorcycle", VehicleList.MotoCrosser, controllerTemplate, parent, 180f, new Vector3(0.7f, 0.75f, 2.1f), 180f, clearance: 0.35f);
+        moto.MaxSpeed = 130f;
         var t = moto.Transform;
         var paint = Paint(new Color(0.85f, 0.35f, 0.05f));
-        Wheel(t, "FrontWheel", new Vector3(0f, 0.33f, 0.75f), 0.33f, 0.12f);
-        Wheel(t, "RearWheel", new Vector3(0f, 0.33f, -0.7f), 0.33f, 0.14f);
+        TwoWheels(moto, 0.33f, 0.14f, 0.75f, -0.7f);
+        Seat(moto, new Vector3(0f, 1.02f, -0.3f));
         CarModels.Part(t, "Tank", new Vector3(0f, 0.85f, 0.15f), new Vector3(0.32f, 0.25f, 0.6f), paint);
         CarModels.Part(t, "Engine", new Vector3(0f, 0.5f, 0f), new Vector3(0.3f, 0.3f, 0.5f), Paint(Metal));
         CarModels.Part(t, "Seat", new Vector3(0f, 0.9f, -0.35f), new Vector3(0.28f, 0.08f, 0.55f), Paint(Dark));
-        CarModels.Part(t, "Bars", new Vector3(0f, 1.05f, 0.55f), new Vector3(0.7f, 0.04f, 0.04f), Paint(Metal));
+        CarModels.Part(t, "Fork", new Vector3(0f, 0.75f, 0.55f), new Vector3(0.06f, 0.8f, 0.06f), Paint(Metal));
+        // Parked, the bars are part of the bike; ridden, the model's turning bars stand in for them.
+        var simple = CarModels.Child(t, CarModels.SimpleModelName, Vector3.Zero);
+        CarModels.Part(simple.Transform, "Bars", BarsAt, new Vector3(0.7f, 0.04f, 0.04f), Paint(Metal));
+        moto.SimpleModel = simple;
         moto.DriverStatPoint = CarModels.Child(t, "DriverStatPoint", new Vector3(0f, 1.25f, -0.2f)).Transform;
-        moto.BikeTrigger = Trigger(t);
+        moto.BikeTrigger = Trigger(t, 2.5f);
         moto.ExitLeftMinDistance = moto.ExitRightMinDistance = 1f;
+        // A motorcycle is mounted from the nearer side: point 0 is the one on its right axis, where the rider code looks for it.
+        var sides = moto.VehiclePoints.EnterFromPositions;
+        (sides[0].LocalPosition, sides[1].LocalPosition) = (sides[1].LocalPosition, sides[0].LocalPosition);
         var specific = moto.VehicleSpecificPrefab as MotorcycleSpecific;
         if (specific != null)
         {
             specific.MaxLength = 2.1f;
             specific.MaxHeight = 1.3f;
             specific.MaxWidth = 0.8f;
+            RiderHands(specific);
         }
         return moto;
     }
+
+    // Swept back, so a seated rider's hands reach the grips.
+    private static readonly Vector3 BarsAt = new(0f, 1.12f, 0.25f);
+    private static readonly Quaternion HelmTilt = Rotation.Euler(-90f, 0f, 0f);
+
+    // The turning bars with a grip at each end, and the hand IK that puts the rider's hands on the grips.
+    private static void RiderHands(MotorcycleSpecific specific)
+    {
+        var t = specific.Transform;
+        specific.Helm = CarModels.Child(t, "Helm", BarsAt).Transform;
+        // The bars steer about their own z axis, which stands up the fork.
+        specific.Helm.LocalRotation = HelmTilt;
+        specific.HelmAngle = 25f;
+        CarModels.Part(specific.Helm, "Bars", Vector3.Zero, new Vector3(0.7f, 0.04f, 0.04f), Paint(Metal));
+        specific.FrontWheelPoint = CarModels.Child(t, "FrontWheelPoint", new Vector3(0f, 0.33f, 0.75f)).Transform;
+        var ik = specific.GameObject.AddComponent<MyCustomIK>();
+        ik.Limbs =
+        [
+            Limb(specific.Helm, RightArm, 1f),
+            Limb(specific.Helm, LeftArm, -1f),
+        ];
+        foreach (var limb in ik.Limbs)
+            limb.IsEnabled = false;
+        specific.HandsIKController = ik;
+    }
+
+    private static MyCustomIK.Limb Limb(Transform helm, string name, float side)
+    {
+        var grip = CarModels.Child(helm, name + "Grip", new Vector3(side * 0.3f, 0f, 0f)).Transform;
+        // The palms face down onto the grips, the fingers forward.
+        grip.LocalRotation = Quaternion.Inverse(HelmTilt) * Rotation.Euler(0f, 0f, side * -90f);
+        // Out to the side, behind and below the bars (in the bars' frame: y back, z up).
+        var elbow = CarModels.Child(helm, name + "Elbow", new Vector3(side * 0.55f, 0.45f, -0.2f)).Transform;
+        return new MyCustomIK.Limb { LimbName = name, target = grip, elbowTarget = elbow };
+    }
+
+    // Two wheels on the centre line: colliders that carry the ridden bike, tyres that follow them, the front one steering.
+    private static void TwoWheels(DrivableVehicle vehicle, float radius, float width, float frontZ, float rearZ)
+    {
+        var t = vehicle.Transform;
+        var group = CarModels.Child(t, CarModels.WheelsName, Vector3.Zero);
+        float mountY = radius + CarModels.SuspensionTravel - CarModels.RestCompression;
+        float spring = TwoWheelerMass * 9.81f / 2f / CarModels.RestCompression;
+        var wheels = new WheelCollider[2];
+        string[] names = ["FrontWheel", "RearWheel"];
+        for (int i = 0; i < 2; i++)
+        {
+            var at = new Vector3(0f, mountY, i == 0 ? frontZ : rearZ);
+            var go = CarModels.Child(group.Transform, names[i], at);
+            var w = go.AddComponent<WheelCollider>();
+            w.radius = radius;
+            w.suspensionDistance = CarModels.SuspensionTravel;
+            w.suspensionSpring = new JointSpring { spring = spring, damper = spring * 0.12f, targetPosition = 0.5f };
+            w.groundMask = (1 << Layers.Default) | (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer)
+                | (1 << GameLayers.ComplexStaticLayer) | (1 << GameLayers.BigDynamicLayer);
+            wheels[i] = w;
+            var tyre = CarModels.Child(t, names[i] + "Tyre", new Vector3(0f, radius, at.Z));
+            var rubber = CarModels.Part(tyre.Transform, "Rubber", Vector3.Zero, new Vector3(2f * radius, width * 0.5f, 2f * radius), Paint(Dark), PrimitiveType.Cylinder);
+            rubber.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
+            CarModels.Part(tyre.Transform, "Spoke", Vector3.Zero, new Vector3(width + 0.01f, 1.6f * radius, 0.05f), Paint(Metal));
+            var visual = go.AddComponent<SimpleWheelController>();
+            visual.Wheel = w;
+            visual.WheelModel = tyre.Transform;
+            visual.IsBikeWheel = true;
+        }
+        vehicle.Wheels = group;
+        group.SetActive(false);
+        t.GameObject.AddComponent<SteeringWheels>().Wheels = [wheels[0]];
+        var substrate = CarModels.Child(t, CarModels.SubstrateName, new Vector3(0f, 0.2f, 0f));
+        substrate.AddComponent<BoxCollider>().size = new Vector3(0.3f, 0.4f, (frontZ - rearZ) + (2f * radius));
+        vehicle.VehicleSubstrateColider = substrate;
+    }
+
+    // The rider's hips sit on the saddle.
+    private static void Seat(DrivableVehicle vehicle, Vector3 hips)
+    {
+        vehicle.VehiclePoints.DriverPosition!.LocalPosition = hips;
+        vehicle.VehiclePoints.TrafficDriverPosition!.LocalPosition = hips;
+        if (vehicle.VehicleSpecificPrefab?.Skeleton is { } seat)
+            seat.LocalPosition = hips;
+    }
+
+    /// <summary>Mass the two-wheelers' springs are set for: the ridden bike with its rider.</summary>
+    private const float TwoWheelerMass = 500f;
 
     /// <summary>The helicopter.</summary>
     public static DrivableHelicopter Helicopter(GameObject? controllerTemplate, Transform? parent = null)
@@ -130,7 +228,7 @@ public static class KindModels
         CarModels.Build(CarModel.Pregunta with { Name = VehicleList.Voltrem, Colours = [new Color(0.95f, 0.8f, 0.1f)] }, controllerTemplate, parent, transformer: true);
 
     // The root: body, kind, hit box (resting on the ground), seat and door points, per-model data and marker.
-    private static T Root<T>(string name, VehicleList model, GameObject? controllerTemplate, Transform? parent, float mass, Vector3 box, float health)
+    private static T Root<T>(string name, VehicleList model, GameObject? controllerTemplate, Transform? parent, float mass, Vector3 box, float health, float clearance = 0f)
         where T : DrivableVehicle, new()
     {
         var root = new GameObject(name) { Layer = GameLayers.BigDynamicLayer };
@@ -140,7 +238,7 @@ public static class KindModels
         root.AddComponent<Rigidbody>().mass = mass;
         var vehicle = root.AddComponent<T>();
         vehicle.VehicleControllerPrefab = controllerTemplate;
-        var body = CarModels.Child(root.Transform, CarModels.BodyName, new Vector3(0f, box.Y * 0.5f, 0f));
+        var body = CarModels.Child(root.Transform, CarModels.BodyName, new Vector3(0f, clearance + (box.Y * 0.5f), 0f));
         var collider = body.AddComponent<BoxCollider>();
         collider.size = box;
         var status = body.AddComponent<VehicleStatus>();
@@ -195,18 +293,14 @@ public static class KindModels
         return specific;
     }
 
-    private static void Wheel(Transform parent, string name, Vector3 at, float radius, float width)
+    // Around the rider and a little past the front wheel, clear of the road and of a ramp's slope under the wheels.
+    private static GameObject Trigger(Transform parent, float length)
     {
-        var tyre = CarModels.Part(parent, name, at, new Vector3(2f * radius, width * 0.5f, 2f * radius), Paint(Dark), PrimitiveType.Cylinder);
-        tyre.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
-    }
-
-    private static GameObject Trigger(Transform parent)
-    {
-        var go = CarModels.Child(parent, "BikeTrigger", new Vector3(0f, 0.8f, 0f));
+        var go = CarModels.Child(parent, "BikeTrigger", new Vector3(0f, 1.35f, 0f));
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = new Vector3(1.2f, 1.6f, 2.2f);
+        box.size = new Vector3(0.9f, 0.9f, length);
+        go.AddComponent<BikeTrigger>();
         go.SetActive(false);
         return go;
     }

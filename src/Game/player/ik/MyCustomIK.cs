@@ -15,6 +15,8 @@ public sealed class MyCustomIK : Component
     public Limb[] Limbs = [];
 
     /// <summary>One arm: three bones, a target for the hand and a hint for the elbow.</summary>
+    /// <remarks>Each copy of the component owns its limbs, so a pooled rider's targets are its own bike's grips.</remarks>
+    [Serializable]
     public sealed class Limb
     {
         /// <summary>Name the vehicle code finds the limb by.</summary>

@@ -148,6 +148,15 @@ public sealed class CarParker : Component
     /// <summary>The cars parked, once parked.</summary>
     [NotCopied] public List<DrivableVehicle> Parked = new();
 
+    /// <summary>Motorcycles and bicycles, in turn, for the spots after the cars'.</summary>
+    [NotCopied] public List<DrivableVehicle> TwoWheelers = new();
+
+    /// <summary>Where the two-wheelers go.</summary>
+    [NotCopied] public List<ParkingSpot> TwoWheelerSpots = new();
+
+    /// <summary>The two-wheelers parked, once parked.</summary>
+    [NotCopied] public List<DrivableVehicle> ParkedTwoWheelers = new();
+
     /// <summary>Seconds the parked cars get to settle before they are put to rest.</summary>
     public const float SettleTime = 0.5f;
 
@@ -159,7 +168,19 @@ public sealed class CarParker : Component
         if (Fleet is null || SceneSingleton<PoolManager>.Current is not { } pool)
             return;
         Parked = CityParking.Park(Fleet, Spots, pool);
+        ParkTwoWheelers(pool);
         settle = SettleTime;
+    }
+
+    private void ParkTwoWheelers(PoolManager pool)
+    {
+        int count = TwoWheelers.Count == 0 ? 0 : TwoWheelerSpots.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var spot = TwoWheelerSpots[i];
+            var at = spot.Position + new Vector3(0f, CityParking.DropHeight, 0f);
+            ParkedTwoWheelers.Add(pool.GetFromPool(TwoWheelers[i % TwoWheelers.Count], at, Rotation.Euler(0f, spot.Yaw, 0f)));
+        }
     }
 
     /// <summary>Once settled, cars nobody drives yet sleep at once rather than whenever the solver gets round to it.</summary>
@@ -171,7 +192,13 @@ public sealed class CarParker : Component
         if (settle > 0f)
             return;
         settle = -1f;
-        foreach (var car in Parked)
+        Rest(Parked);
+        Rest(ParkedTwoWheelers);
+    }
+
+    private static void Rest(List<DrivableVehicle> vehicles)
+    {
+        foreach (var car in vehicles)
         {
             if (car.GameObject.ActiveInHierarchy && car.Controller is null && car.MainRigidbody is { } body)
                 body.Sleep();

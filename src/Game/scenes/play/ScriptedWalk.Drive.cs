@@ -45,26 +45,16 @@ public sealed partial class ScriptedWalk
         Place(new WalkSpot(door + (outward * DoorDistance), Yaw(-outward), door, outward, "beside a parked car's driver's door"));
         yield return Hold(0.5f);
 
-        yield return GetInOffered(interactions, car, door, "car");
+        yield return GetOn(interactions, car, door, SeatTime, "car");
         if (Finished)
             yield break;
-        float until = Time.GameTime + SeatTime;
-        while (!interactions.SitInVehicle || !interactions.IsPossibleGetOut())
-        {
-            if (Time.GameTime > until)
-            {
-                End(false, $"he was not seated within {F(SeatTime)} s (in the car: {interactions.InVehicle}, walking to it: {hero.MoveToCar})");
-                yield break;
-            }
-            yield return null;
-        }
         Log.Info($"walk '{WalkName}': seated at the wheel of {car.Name}", this);
 
         var origin = car.Transform.Position;
         var heading = Flat(car.Transform.Forward);
         var lane = origin - (Flat(car.Transform.Right) * LaneOffset);
         bool vehicleCamera = true;
-        until = Time.GameTime + DriveTime;
+        float until = Time.GameTime + DriveTime;
         while (Vector3.Dot(car.Transform.Position - origin, heading) < DriveDistance)
         {
             if (Time.GameTime > until)
@@ -94,6 +84,24 @@ public sealed partial class ScriptedWalk
         else if (JumpSpeed < PlayerInteractionsManager.DropFromSpeedCar || hero.CurrentRagdoll == null)
             fault = $"he left at {F(JumpSpeed)} m/s and {(hero.CurrentRagdoll == null ? "did not fall" : "fell")} as a ragdoll";
         End(fault is null, fault ?? $"drove {car.Name} {F(DriveDistance)} m down the street and jumped out at {F(JumpSpeed * 3.6f)} km/h");
+    }
+
+    // Up to the vehicle's entry point until it is offered, the get-in key, and the seat; a failure ends the walk.
+    private IEnumerator GetOn(PlayerInteractionsManager interactions, DrivableVehicle vehicle, Vector3 entry, float seatTime, string what)
+    {
+        yield return GetInOffered(interactions, vehicle, entry, what);
+        if (Finished)
+            yield break;
+        float until = Time.GameTime + seatTime;
+        while (!interactions.SitInVehicle || !interactions.IsPossibleGetOut())
+        {
+            if (Time.GameTime > until)
+            {
+                End(false, $"he was not seated within {F(seatTime)} s (in the {what}: {interactions.InVehicle}, walking to it: {hero.MoveToCar}, at {hero.Transform.Position})");
+                yield break;
+            }
+            yield return null;
+        }
     }
 
     // The parked car with the longest run of free street ahead of its lane.
@@ -144,9 +152,13 @@ public sealed partial class ScriptedWalk
             yield return null;
         }
         Move(0f, 0f);
-        // The stick let go first: a push on it takes the walk to the door back.
-        yield return Hold(0.3f);
-        yield return Tap(HeroControlsBuilder.GetInName);
+        // The stick let go first: a push on it takes the walk to the door back. A press while he is still
+        // settling from the steps is refused: pressed again until he goes for the vehicle.
+        for (int tries = 0; tries < 5 && !interactions.InVehicle && !hero.MoveToCar; tries++)
+        {
+            yield return Hold(0.3f);
+            yield return Tap(HeroControlsBuilder.GetInName);
+        }
     }
 
     private static IEnumerator Tap(string button)

@@ -88,6 +88,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Powers => WalkPowers(),
             ScriptedWalkCatalog.HeroPowers => WalkHeroPowers(),
             ScriptedWalkCatalog.Mech => WalkMech(),
+            ScriptedWalkCatalog.Bike => WalkBike(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

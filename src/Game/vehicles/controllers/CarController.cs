@@ -67,6 +67,9 @@ public class CarController : VehicleController
     /// <summary>True while the throttle works against the motion.</summary>
     public bool IsBraking => isBraking;
 
+    /// <summary>For kinds that brake by rules of their own: what the brake lights and squeal follow.</summary>
+    protected void SetBraking(bool value) => isBraking = value;
+
     /// <inheritdoc />
     public override VehicleType GetVehicleType() => VehicleType.Car;
 

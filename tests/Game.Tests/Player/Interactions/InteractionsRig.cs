@@ -35,12 +35,16 @@ internal sealed class InteractionsRig : IDisposable
     public void Dispose() => World.Dispose();
 
     /// <summary>A parked car of <paramref name="model"/> (the first model by default) at <paramref name="at"/>, settled.</summary>
-    public DrivableVehicle Park(Vector3 at, float yaw = 0f, CarModel? model = null)
+    public DrivableVehicle Park(Vector3 at, float yaw = 0f, CarModel? model = null) =>
+        Park(CarModels.Build(model ?? CarModel.All[0], ControllerTemplate), at, yaw);
+
+    /// <summary>A vehicle of <paramref name="template"/> at <paramref name="at"/>, settled.</summary>
+    public T Park<T>(T template, Vector3 at, float yaw = 0f)
+        where T : DrivableVehicle
     {
-        var template = CarModels.Build(model ?? CarModel.All[0], ControllerTemplate);
-        var car = SceneSingleton<PoolManager>.Current!.GetFromPool(template, at + new Vector3(0f, CityParking.DropHeight, 0f), Rotation.Euler(0f, yaw, 0f));
+        var vehicle = (T)SceneSingleton<PoolManager>.Current!.GetFromPool<DrivableVehicle>(template, at + new Vector3(0f, CityParking.DropHeight, 0f), Rotation.Euler(0f, yaw, 0f));
         World.Steps(25);
-        return car;
+        return vehicle;
     }
 
     public void Seconds(float s) => World.Seconds(s);

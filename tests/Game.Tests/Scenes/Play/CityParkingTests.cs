@@ -67,7 +67,7 @@ public sealed class CityParkingTests
     }
 
     [Fact]
-    public void The_played_city_parks_its_cars_by_the_start_where_they_settle_on_the_road()
+    public void The_played_city_parks_its_cars_and_two_wheelers_by_the_start_where_they_settle_upright_on_the_road()
     {
         using var log = new LogWatch();
         GameScenes.RegisterAll();
@@ -85,9 +85,12 @@ public sealed class CityParkingTests
         // The mechs stand among them, facing north.
         var mechs = cars.FindAll(c => c is Game.Mech.DrivableMech);
         cars.RemoveAll(c => c is Game.Mech.DrivableMech);
-        Assert.Equal(CityParking.DefaultCount, cars.Count);
         Assert.Equal(MechStands.DefaultCount, mechs.Count);
         Assert.All(mechs, m => Assert.True(m.Transform.Forward.Z > 0.99f, $"{m.Name} faces {m.Transform.Forward}"));
+        var kinds = cars.ConvertAll(c => c.GetVehicleType());
+        Assert.Equal(CityParking.DefaultCount, kinds.FindAll(k => k == Game.Vehicle.VehicleType.Car).Count);
+        Assert.Equal(2, kinds.FindAll(k => k == Game.Vehicle.VehicleType.Motorbike).Count);
+        Assert.Single(kinds, Game.Vehicle.VehicleType.Bicycle);
         foreach (var car in cars.Concat(mechs))
         {
             Assert.InRange(Vector3.Distance(car.Transform.Position, start), CityParking.StartClearance, 150f);

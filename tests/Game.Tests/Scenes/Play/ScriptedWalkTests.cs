@@ -224,6 +224,15 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(walk.MechRun.LaserShots > 0 && walk.MechRun.Rockets > 0, $"{walk.MechRun}");
                 Assert.True(mech.Transform.Up.Y > 0.99f, $"the mech stands at {mech.Transform.Rotation}");
                 break;
+            case ScriptedWalkCatalog.Bike:
+                var bike = walk.RiddenBike!;
+                Assert.Equal(Game.Vehicle.VehicleType.Motorbike, bike.GetVehicleType());
+                Assert.Null(bike.Controller);
+                Assert.False(PlayerInteractionsManager.Instance!.InVehicle);
+                Assert.True(walk.BikeAirTime >= 0.3f, $"{walk.BikeAirTime} s in the air");
+                Assert.True(walk.BikeCrashSpeed > ScriptedWalk.CrashSpeed * 0.6f, $"met the barrier at {walk.BikeCrashSpeed} m/s");
+                Assert.False(hero.IsDead, "the crash killed him");
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

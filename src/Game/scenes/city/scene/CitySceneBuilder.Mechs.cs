@@ -14,6 +14,7 @@ internal sealed partial class CitySceneBuilder
         var mech = KindModels.Mech(MechTemplates.Controller(templates.Transform), templates.Transform, MechTemplates.Gun(templates.Transform));
         var parker = holder.GameObject.AddComponent<MechParker>();
         parker.Template = mech;
-        parker.Spots = MechStands.Spots(layout, MechStands.DefaultCount, CityParking.DefaultCount, keepClear);
+        // Beyond the kerb spots the cars and the two-wheelers take.
+        parker.Spots = MechStands.Spots(layout, MechStands.DefaultCount, CityParking.DefaultCount + TwoWheelersParked, keepClear);
     }
 }

@@ -13,6 +13,9 @@ internal sealed partial class CitySceneBuilder
 {
     // The hero is in the scene (not the free look camera): the city is played, with people in it.
     private bool played;
+
+    // Two-wheelers parked beyond the cars near the start.
+    private const int TwoWheelersParked = 3;
     private TrafficManager? trafficManager;
     private StreetPeopleSpawner? streetPeople;
 
@@ -46,7 +49,16 @@ internal sealed partial class CitySceneBuilder
         var dummy = start.Position + Vector3.Transform(PlayableHero.DummyOffset, Rotation.Euler(0f, start.Yaw, 0f));
         var parker = holder.AddComponent<CarParker>();
         parker.Fleet = fleet;
-        parker.Spots = CityParking.Spots(layout, CityParking.DefaultCount, dummy);
+        // The kerb spots next nearest after the cars' take two motorcycles and a bicycle.
+        var spots = CityParking.Spots(layout, CityParking.DefaultCount + TwoWheelersParked, dummy);
+        int cars = Math.Min(CityParking.DefaultCount, spots.Count);
+        parker.Spots = spots.GetRange(0, cars);
+        parker.TwoWheelerSpots = spots.GetRange(cars, spots.Count - cars);
+        parker.TwoWheelers =
+        [
+            KindModels.Motorcycle(TwoWheelerTemplates.Motorcycle(holder.Transform), holder.Transform),
+            KindModels.Bicycle(TwoWheelerTemplates.Bicycle(holder.Transform), holder.Transform),
+        ];
         MakeMechs(holder.Transform, dummy);
         if (trafficManager != null)
         {

@@ -10,7 +10,7 @@ namespace Game.Vehicle;
 /// A bicycle: the rider's own animations move it, it is not made ready when the pool hands it out, and its
 /// knocks neither sound nor hurt: a hard one only throws the rider off.
 /// </summary>
-public class DrivableBike : DrivableVehicle
+public class DrivableBike : DrivableVehicle, IRiderSkeleton
 {
     /// <summary>The rider skeleton's root, read by the player side.</summary>
     public Transform? metarig;
@@ -20,6 +20,15 @@ public class DrivableBike : DrivableVehicle
 
     /// <summary>The rider's trigger: on while someone rides.</summary>
     public GameObject? BikeTrigger;
+
+    /// <summary>The rider's animator on the bicycle (looked up at every use).</summary>
+    public Engine.Animation.Animator? animator => GameObject.GetComponentInChildren<Engine.Animation.Animator>(includeInactive: true);
+
+    /// <inheritdoc />
+    public Transform? RiderSkeleton => metarig;
+
+    /// <inheritdoc />
+    public Engine.Animation.Animator? RiderAnimator => animator;
 
     /// <inheritdoc />
     public override VehicleType GetVehicleType() => VehicleType.Bicycle;

@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Vehicle;
 
 /// <summary>Per-model data of a motorcycle: the rider model, the handlebar and the lean.</summary>
-public class MotorcycleSpecific : CarSpecific
+public class MotorcycleSpecific : CarSpecific, Game.Character.CharacterController.IRiderHands
 {
     /// <summary>Seconds between the rider's hand IK refreshes.</summary>
     public const float IKDriverUpdateTime = 3f;
@@ -25,6 +25,15 @@ public class MotorcycleSpecific : CarSpecific
 
     /// <summary>The rider's hands.</summary>
     public Component? HandsIKController;
+
+    /// <summary>The rider's hands hold the bars (true) or are left to the animation.</summary>
+    public void SetHandsIK(bool on)
+    {
+        if (HandsIKController is not Game.Character.MyCustomIK hands)
+            return;
+        for (int i = 0; i < hands.Limbs.Length; i++)
+            hands.Limbs[i].IsEnabled = on && hands.Limbs[i].upperArm != null;
+    }
 }
 
 /// <summary>Per-model data of a helicopter: its cabin door.</summary>
