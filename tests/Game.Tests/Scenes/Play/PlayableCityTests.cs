@@ -93,4 +93,32 @@ public sealed class PlayableCityTests : IDisposable
         Assert.All(after, s => Assert.True(grid.IsInActiveSector(grid.GetSectorCenter(s)), $"sector {s}"));
         Assert.False(log.Has(LogLevel.Error, ""));
     }
+
+    [Fact]
+    public void A_hero_put_inside_the_nearest_building_comes_out_on_the_ground_beside_it()
+    {
+        var layout = CityRoot.Find()!.Layout;
+        var player = PlayerManager.Instance!.Player!;
+        var start = player.Transform.Position;
+        CityBuilding? nearest = null;
+        foreach (var b in layout.Buildings)
+        {
+            if (b.Footprint.Width < 8f || b.Footprint.Depth < 8f || b.TopY - b.BaseY < 6f)
+                continue;
+            if (nearest == null || b.Footprint.DistanceTo(start.X, start.Z) < nearest.Footprint.DistanceTo(start.X, start.Z))
+                nearest = b;
+        }
+        Assert.NotNull(nearest);
+        var f = nearest.Footprint;
+        var inside = new Vector3(f.CenterX, nearest.BaseY + 1.5f, f.CenterZ);
+        player.GetComponent<DontGoThroughThings>()!.MoveTo(inside);
+        host.RunSeconds(0.5f);
+
+        var p = player.Transform.Position;
+        Assert.False(f.Contains(p), $"still inside {nearest.Name} ({f.MinX}..{f.MaxX}, {f.MinZ}..{f.MaxZ}) at {p}");
+        float reach = MathF.Max(f.Width, f.Depth) * 0.5f + DontGoTrowBuilding.FirstRing + (DontGoTrowBuilding.Rings * DontGoTrowBuilding.RingStep);
+        Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(f.CenterX, f.CenterZ)) < reach, $"put far away at {p}");
+        Assert.InRange(p.Y, start.Y - 2f, start.Y + 2f);
+        Assert.False(log.Has(LogLevel.Error, ""));
+    }
 }
