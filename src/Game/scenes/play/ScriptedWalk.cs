@@ -86,6 +86,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Metro => WalkMetro(),
             ScriptedWalkCatalog.Spree => WalkSpree(),
             ScriptedWalkCatalog.Powers => WalkPowers(),
+            ScriptedWalkCatalog.Robot => WalkRobot(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

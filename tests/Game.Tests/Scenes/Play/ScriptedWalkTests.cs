@@ -213,6 +213,13 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Equal(0, Game.Combat.Powers.PowerUses.Get(1));
                 Assert.NotNull(walk.KickedCar);
                 break;
+            case ScriptedWalkCatalog.Robot:
+                Assert.Equal(Game.Vehicle.TransformerForm.Robot, walk.Robot!.currentForm);
+                Assert.False(PlayerInteractionsManager.Instance!.InVehicle);
+                Assert.True(hero.GetComponent<Engine.Physics.Collider>()!.Enabled);
+                Assert.True(walk.RobotDriven >= ScriptedWalk.RobotDriveDistance, $"drove {walk.RobotDriven} m");
+                Assert.True(walk.Robot.robotModel!.ActiveSelf);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
