@@ -24,6 +24,7 @@ public sealed class VehicleEnterExitTests
         Assert.True(Vector3.Distance(rig.Hero.GetHips()!.Position, seat) < 0.4f, $"hips {rig.Hero.GetHips()!.Position}, seat {seat}");
         var guard = rig.Hero.GetComponent<DontGoThroughThings>()!;
         Assert.False(guard.Enabled, "the wall guard watches a seated body");
+        Assert.False(Game.GlobalComponent.PanelLookup.Find<Game.GlobalComponent.CarControlPanel>(Game.GlobalComponent.ControlsType.Car)!.TransformButton!.ActiveSelf, "a man's car shows the robot button");
 
         rig.Seconds(5.1f);
         Assert.True(rig.Manager.GetOutVehicleButton!.ActiveSelf);

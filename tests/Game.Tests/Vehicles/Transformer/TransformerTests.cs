@@ -63,6 +63,7 @@ public sealed class TransformerTests : IDisposable
         Assert.False(robot.robotModel!.ActiveSelf);
         Assert.False(Walking().Collider);
         Assert.False(Walking().Guard);
+        Assert.True(Game.GlobalComponent.PanelLookup.Find<Game.GlobalComponent.CarControlPanel>(Game.GlobalComponent.ControlsType.Car)!.TransformButton!.ActiveSelf, "no button turns the car back");
 
         // The car is his body: a blow to it is a blow to him.
         var status = car.GetVehicleStatus()!;
