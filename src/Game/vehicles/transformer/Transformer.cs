@@ -246,6 +246,9 @@ public partial class Transformer : Component, ITransformerForm
             SetBrain(true);
     }
 
+    /// <inheritdoc />
+    protected override void OnCollisionEnter(Collision collision) => Effects(collision);
+
     /// <summary>The robot's contact sounds against people and loose objects.</summary>
     public void Effects(Collision collision)
     {

@@ -103,6 +103,22 @@ public sealed class TransformerTests : IDisposable
         VirtualInput.SetAxis("Vertical", 0f);
         Assert.True(Vector3.Distance(start, rig.Hero.Transform.Position) > 1.5f, "the robot does not walk");
     }
+
+    [Fact]
+    public void A_car_form_sunk_below_the_depth_limit_deals_him_ten_water_damage_a_second()
+    {
+        robot.StartTransformation(null, null);
+        rig.Seconds(FoldSeconds);
+        var body = robot.Car!.MainRigidbody!;
+        body.useGravity = false;
+        body.velocity = Vector3.Zero;
+        body.position = robot.Car.Transform.Position = new Vector3(0f, -20f, 0f);
+        rig.World.Steps(1);
+        float before = rig.Hero.Health.Current;
+        rig.Seconds(1f);
+        // Ten of water damage, which the damage rule takes twice off health.
+        Assert.InRange(before - rig.Hero.Health.Current, 18f, 22f);
+    }
 }
 
 /// <summary>A robot car of the traffic stopped by its autopilot: the robot unfolds beside it and goes for the hero.</summary>
