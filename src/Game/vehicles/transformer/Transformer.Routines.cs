@@ -157,7 +157,7 @@ public partial class Transformer
         }
     }
 
-    // The robot stands where the car's offset puts it, facing the car's heading; the car gets a health of its own and goes back.
+    // The robot stands where the car's offset puts it, facing the car's heading, and the car goes back.
     private void PlaceBesideAndReturn(DrivableVehicle from)
     {
         var t = Transform;
@@ -171,6 +171,12 @@ public partial class Transformer
             rb.position = t.Position;
             rb.rotation = t.Rotation;
         }
+        ReleaseCar(from);
+    }
+
+    // The car gets a health of its own, so the pooled car does not keep the robot's, and goes back.
+    private void ReleaseCar(DrivableVehicle from)
+    {
         if (from.GetVehicleStatus() is { } status)
         {
             var shared = status.Health;

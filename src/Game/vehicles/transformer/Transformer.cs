@@ -118,6 +118,16 @@ public partial class Transformer : Component, ITransformerForm
             human.Transformer = this;
         }
         transformationModel?.SetActive(false);
+        if (form == TransformerForm.Robot)
+        {
+            // Back from a death at the wheel: the old car form goes, and the body walks again.
+            if (car != null)
+                ReleaseCar(car);
+            if (mainAnimator != null)
+                mainAnimator.Enabled = true;
+            if (rb != null)
+                rb.isKinematic = false;
+        }
         if (transformationCollider != null)
         {
             // The authored size is taken once: a later Init finds the box shrunk.

@@ -105,6 +105,26 @@ public sealed class TransformerTests : IDisposable
     }
 
     [Fact]
+    public void Brought_back_after_a_death_at_the_wheel_he_walks_as_a_robot_and_his_old_car_is_gone()
+    {
+        robot.StartTransformation(null, null);
+        rig.Seconds(FoldSeconds);
+        var car = robot.Car!;
+        // What his death and his return do to the transformer.
+        rig.Manager.InstantExitVehicle();
+        robot.DeInit();
+        robot.InitAsRobot();
+        rig.World.Steps(2);
+
+        Assert.Equal(TransformerForm.Robot, robot.currentForm);
+        Assert.False(car.GameObject.ActiveSelf, "his old car form stayed in the street");
+        Assert.NotSame(rig.Hero.Health, car.GetVehicleStatus()!.Health);
+        Assert.False(rig.Hero.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.True(rig.Hero.GetComponent<Engine.Animation.Animator>()!.Enabled);
+        Assert.True(robot.robotModel!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_car_form_sunk_below_the_depth_limit_deals_him_ten_water_damage_a_second()
     {
         robot.StartTransformation(null, null);
