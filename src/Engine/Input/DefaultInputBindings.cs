@@ -50,6 +50,7 @@ internal static class DefaultInputBindings
         b.BindButton("Cross", InputBinding.OfKey(KeyCode.J), InputBinding.OfPadButton(GamepadButton.DpadRight));
         b.BindButton("ShootRope", InputBinding.OfKey(KeyCode.R), InputBinding.OfPadButton(GamepadButton.LeftShoulder));
         b.BindButton("Fly", InputBinding.OfKey(KeyCode.Y), InputBinding.OfPadButton(GamepadButton.FaceUp));
+        // Action is also a robot's fold into his car and back: the pad's left face button is free in a car too.
         b.BindButton("Action", InputBinding.OfKey(KeyCode.Enter), InputBinding.OfPadButton(GamepadButton.FaceLeft));
         b.BindButton("GetIn", InputBinding.OfKey(KeyCode.T), InputBinding.OfPadButton(GamepadButton.DpadUp));
         // In a car the jump key and button hold the handbrake; nothing on foot reads it.

@@ -45,11 +45,14 @@ public static class VehicleControlsBuilder
 
     private static void Car(Transform controls)
     {
-        var t = Panel<CarControlPanel>(controls, "Car", ControlsType.Car, out _);
+        var t = Panel<CarControlPanel>(controls, "Car", ControlsType.Car, out var panel);
         LookPad(t, new Vector2(0.3f, 0.45f), new Vector2(0.75f, 1f));
         SteeringWheel(t, new Vector2(280f, 280f));
         Pedals(t, new Vector2(-140f, 160f), new Vector2(-320f, 130f));
         HoldButton(t, "Handbrake", new Vector2(-140f, 340f), "Hand");
+        // The foot panel's action button, which a robot's car form needs to stand up again.
+        panel.TransformButton = HoldButton(t, Game.Character.Input.ThirdPersonInput.ActionName, new Vector2(-320f, 340f), "Robot");
+        panel.TransformButton.SetActive(false);
         Radio(t);
         // The get-in key gets out again; the vehicle offer shows the button once the hero is seated.
         GetOut(t).AddComponent<InputButton>().InputButtonName = HeroControlsBuilder.GetInName;

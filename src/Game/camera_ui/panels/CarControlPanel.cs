@@ -1,3 +1,4 @@
+using Engine;
 using Game.UI;
 
 namespace Game.GlobalComponent;
@@ -8,7 +9,14 @@ public sealed class CarControlPanel : ControlPanel
     private readonly List<Joystick> sticks = [];
     private readonly List<JoyPad> aimPads = [];
 
-    public override void OnOpen() => SetWidgets(true);
+    /// <summary>The button that turns a robot's car form back into the robot; shown only to a robot.</summary>
+    public GameObject? TransformButton;
+
+    public override void OnOpen()
+    {
+        SetWidgets(true);
+        TransformButton?.SetActive(Game.Character.CharacterController.PlayerManager.Instance?.Player is { IsTransformer: true });
+    }
 
     public override void OnClose() => SetWidgets(false);
 

@@ -6,4 +6,5 @@ public enum NpcKind
     Civilian = 0,
     Gang = 1,
     Police = 2,
+    Robot = 3,
 }

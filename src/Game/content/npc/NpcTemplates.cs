@@ -42,6 +42,7 @@ public static class NpcTemplates
         NpcKind.Civilian => new("NpcCivilian", Faction.Civilian, 100f, ActionType.Coward, NpcLook.Civilian),
         NpcKind.Gang => new("NpcGang", Faction.Gang, 150f, ActionType.Agressive, NpcLook.Gang),
         NpcKind.Police => new("NpcPolice", Faction.Police, 200f, ActionType.Neutral, NpcLook.Police),
+        NpcKind.Robot => new("NpcRobot", Faction.Transformer, 400f, ActionType.Agressive, Vehicles.RobotModels.Look),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such NPC kind"),
     };
 

@@ -14,11 +14,14 @@ public static class StreetPeople
     public const string WalkerBrainName = "NpcPedestrianBrain", StanderBrainName = "NpcSimpleBrain";
 
     /// <summary>Builds the templates and the spawner under <paramref name="parent"/>; <paramref name="count"/> NPCs are kept out.</summary>
-    public static StreetPeopleSpawner Build(Transform? parent, int count = 20)
+    public static StreetPeopleSpawner Build(Transform? parent, int count = 20) => Build(parent, out _, count);
+
+    /// <summary>The same, with the brains the crowd shares for other street NPCs of the scene (their pools are the crowd's).</summary>
+    public static StreetPeopleSpawner Build(Transform? parent, out NpcBrains brains, int count = 20)
     {
         var walker = Brain<PedestrianHumanoidController>(WalkerBrainName);
         var stander = Brain<SimpleHumanoidController>(StanderBrainName);
-        var brains = new NpcBrains(walker, BaseNPC.NPCControllerType.Pedestrian, NpcAnimator.Shared);
+        brains = new NpcBrains(walker, BaseNPC.NPCControllerType.Pedestrian, NpcAnimator.Shared);
         var civilian = Voiced(NpcTemplates.Build(NpcKind.Civilian, brains), stander, NpcVoice.Middle);
         var civilianWoman = Voiced(NpcTemplates.Build(NpcKind.Civilian, brains), stander, NpcVoice.High);
         civilianWoman.Name = "NpcCivilianHigh";

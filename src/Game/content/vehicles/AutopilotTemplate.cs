@@ -11,13 +11,17 @@ public static class AutopilotTemplate
     public const string Name = "Autopilot";
 
     /// <summary>Builds the inactive template; <paramref name="crew"/> is the street NPC that gets out when the chase ends.</summary>
-    public static Autopilot Build(GameObject? crew = null)
+    public static Autopilot Build(GameObject? crew = null) => Build<Autopilot>(Name, crew);
+
+    /// <summary>The same for an autopilot of kind <typeparamref name="T"/> whose template (and pool) is called <paramref name="name"/>.</summary>
+    public static T Build<T>(string name, GameObject? crew = null)
+        where T : Autopilot, new()
     {
-        var root = new GameObject(Name);
+        var root = new GameObject(name);
         root.SetActive(false);
         var navigator = new GameObject("Navigator");
         navigator.Transform.SetParent(root.Transform, false);
-        var autopilot = root.AddComponent<Autopilot>();
+        var autopilot = root.AddComponent<T>();
         autopilot.NavAgent = NavMeshAgentAdapter.AddPlanner(navigator);
         autopilot.CrewTemplate = crew;
         return autopilot;

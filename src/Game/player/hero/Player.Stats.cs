@@ -34,6 +34,7 @@ public partial class Player
         rigidbody ??= GetComponent<Rigidbody>();
         collider ??= GetComponent<Collider>();
         CharacterSensor ??= GetComponentInChildren<CharacterSensor>(includeInactive: true);
+        tunnelGuard ??= GetComponent<DontGoThroughThings>();
         agent ??= GetComponent<NavMeshAgent>();
         if (agent == null)
             Log.Error("Can't find agent", this);

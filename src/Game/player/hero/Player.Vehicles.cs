@@ -12,6 +12,7 @@ public partial class Player
 {
     private PoolEventProcessor.PoolEvent? onDriverStatusReturned;
     private DrivableVehicle? driverStatusVehicle;
+    private DontGoThroughThings? tunnelGuard;
 
     /// <summary>
     /// The body's part of entering (<paramref name="isInOut"/>) or leaving <paramref name="vehicle"/>: physics, motor,
@@ -71,6 +72,9 @@ public partial class Player
             collider.Enabled = on;
         if (CharacterSensor != null)
             CharacterSensor.GameObject.SetActive(on);
+        // A seated body goes where the vehicle takes it: that is no passage through a wall.
+        if (tunnelGuard != null)
+            tunnelGuard.Enabled = on;
         if (rigidbody != null && !IsTransformer)
             rigidbody.isKinematic = !on;
     }
@@ -188,6 +192,11 @@ public partial class Player
             Transform.Forward = -Transform.Forward;
             if (CameraManager.Instance?.SceneCamera is { } camera)
                 camera.Transform.Forward = Transform.Forward;
+        }
+        if (tunnelGuard != null)
+        {
+            tunnelGuard.SetPrevPostion(Transform.Position + tunnelGuard.offset);
+            tunnelGuard.Enabled = true;
         }
         ResetRotation();
     }

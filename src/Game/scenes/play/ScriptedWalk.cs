@@ -89,6 +89,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.HeroPowers => WalkHeroPowers(),
             ScriptedWalkCatalog.Mech => WalkMech(),
             ScriptedWalkCatalog.Bike => WalkBike(),
+            ScriptedWalkCatalog.Robot => WalkRobot(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

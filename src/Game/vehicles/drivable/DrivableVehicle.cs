@@ -208,7 +208,7 @@ public partial class DrivableVehicle : Component, IInitable, IDrivableVehicle
     {
         AnimateGetInOut = true;
         verySlowUpdateProc = new SlowUpdateProc(VerySlowUpdate, VerySlowUpdateTime);
-        isTransformer = GetComponent<ITransformerForm>() is not null;
+        isTransformer = GetComponent<ITransformerForm>() is not null || GetComponent<CarTransformer>() is not null;
         wheelColliders = GetComponentsInChildren<WheelCollider>(includeInactive: true);
         onControllerReturned = _ => ShowSimpleModel(true);
         onDummyDriverReturned = OnDummyDriverReturned;
@@ -247,12 +247,16 @@ public partial class DrivableVehicle : Component, IInitable, IDrivableVehicle
             Log.Error($"{GameObject.Name} DrivableVehicle is missing VehicleControllerPrefab", this);
             return;
         }
-        GetVehicleStatus()?.Initialization(true);
+        GetVehicleStatus()?.Initialization(!KeepsHealthOnInit);
         ApplyCenterOfMass(VehiclePoints.CenterOfMass);
         ChangeBodyColor(BodyRenderers);
-        WaterSensor ??= GetComponentInChildren<WaterSensor>(includeInactive: true);
+        if (!KeepsHealthOnInit)
+            WaterSensor ??= GetComponentInChildren<WaterSensor>(includeInactive: true);
         WaterSensor?.Init();
     }
+
+    /// <summary>A hand-out keeps the status's health (and finds no water sensor it was not given): a robot's car form.</summary>
+    protected virtual bool KeepsHealthOnInit => false;
 
     /// <summary>
     /// Pool take-back: a controller still attached, or still playing the exit, is de-initialised at once (so the

@@ -23,6 +23,9 @@ public sealed class VehicleEnterExitTests
         Assert.NotNull(car.CurrentDriver);
         var seat = car.VehiclePoints.DriverPosition!.Position;
         Assert.True(Vector3.Distance(rig.Hero.GetHips()!.Position, seat) < 0.4f, $"hips {rig.Hero.GetHips()!.Position}, seat {seat}");
+        var guard = rig.Hero.GetComponent<DontGoThroughThings>()!;
+        Assert.False(guard.Enabled, "the wall guard watches a seated body");
+        Assert.False(Game.GlobalComponent.PanelLookup.Find<Game.GlobalComponent.CarControlPanel>(Game.GlobalComponent.ControlsType.Car)!.TransformButton!.ActiveSelf, "a man's car shows the robot button");
 
         rig.Seconds(5.1f);
         Assert.True(rig.Manager.GetOutVehicleButton!.ActiveSelf);
@@ -34,6 +37,7 @@ public sealed class VehicleEnterExitTests
         Assert.Null(car.Controller);
         Assert.Equal(Mode.ThirdPersonBig, rig.Director.CurrentMode!.Type);
         Assert.Same(rig.Hero.Transform, rig.Director.CameraTarget);
+        Assert.True(guard.Enabled, "the wall guard stays off on foot");
         var door = car.VehiclePoints.EnterFromPositions[0].Position;
         Assert.True(Vector3.Distance(rig.Hero.Transform.Position, door) < 1f, $"he stands at {rig.Hero.Transform.Position}, the door is at {door}");
     }

@@ -93,4 +93,78 @@ public sealed class PlayableCityTests : IDisposable
         Assert.All(after, s => Assert.True(grid.IsInActiveSector(grid.GetSectorCenter(s)), $"sector {s}"));
         Assert.False(log.Has(LogLevel.Error, ""));
     }
+
+    [Fact]
+    public void A_hero_put_inside_the_nearest_building_comes_out_on_the_ground_beside_it()
+    {
+        var layout = CityRoot.Find()!.Layout;
+        var player = PlayerManager.Instance!.Player!;
+        var start = player.Transform.Position;
+        CityBuilding? nearest = null;
+        foreach (var b in layout.Buildings)
+        {
+            if (b.Footprint.Width < 8f || b.Footprint.Depth < 8f || b.TopY - b.BaseY < 6f)
+                continue;
+            if (nearest == null || b.Footprint.DistanceTo(start.X, start.Z) < nearest.Footprint.DistanceTo(start.X, start.Z))
+                nearest = b;
+        }
+        Assert.NotNull(nearest);
+        var f = nearest.Footprint;
+        var inside = new Vector3(f.CenterX, nearest.BaseY + 1.5f, f.CenterZ);
+        player.GetComponent<DontGoThroughThings>()!.MoveTo(inside);
+        host.RunSeconds(0.5f);
+
+        var p = player.Transform.Position;
+        Assert.False(f.Contains(p), $"still inside {nearest.Name} ({f.MinX}..{f.MaxX}, {f.MinZ}..{f.MaxZ}) at {p}");
+        float reach = MathF.Max(f.Width, f.Depth) * 0.5f + DontGoTrowBuilding.FirstRing + (DontGoTrowBuilding.Rings * DontGoTrowBuilding.RingStep);
+        Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(f.CenterX, f.CenterZ)) < reach, $"put far away at {p}");
+        Assert.InRange(p.Y, start.Y - 2f, start.Y + 2f);
+        Assert.False(log.Has(LogLevel.Error, ""));
+    }
+
+    [Fact]
+    public void A_robot_car_in_the_traffic_chases_the_hero_and_its_robot_climbs_out_to_fight_him()
+    {
+        var traffic = Game.Traffic.TrafficManager.Instance;
+        Assert.True(host.RunUntil(() => traffic.PoolsPreFilled, 1500), "the traffic's pools never filled");
+        Assert.NotEmpty(traffic.TransformerVehiclesPrefab);
+        var hero = PlayerManager.Instance!.Player!;
+        var at = hero.Transform.Position;
+        // The robot car's cool-down long past: the next car the traffic spawns is one.
+        traffic.lastTransformerSpawnTime = -1000f;
+        var points = traffic.listRoadPoints.FindAll(p => Vector3.Distance(p.Point, at) is > 40f and < 120f);
+        points.Sort((a, b) => Vector3.Distance(a.Point, at).CompareTo(Vector3.Distance(b.Point, at)));
+        Game.Vehicle.DrivableVehicle? car = null;
+        foreach (var p in points)
+        {
+            int before = traffic.SpawnedVehicles.Count;
+            if (traffic.SpawnVehicleAtPoint(p))
+            {
+                car = traffic.SpawnedVehicles[before];
+                break;
+            }
+        }
+        Assert.NotNull(car);
+        Assert.NotNull(car.GetComponent<Game.Vehicle.CarTransformer>());
+        Assert.Equal(Game.Enemy.Faction.Transformer, car.GetVehicleStatus()!.Faction);
+        Assert.NotNull(car.GetComponentInChildren<Game.Vehicle.TransformerAutopilot>());
+        Assert.Equal(1, traffic.currentTransformersCount);
+        // The chase itself is the autopilot's; the car is put where it has caught up with him, down the street.
+        var forward = hero.Transform.Forward with { Y = 0f };
+        var body = car.MainRigidbody!;
+        body.position = car.Transform.Position = at + (Vector3.Normalize(forward) * 14f) + new Vector3(0f, 0.3f, 0f);
+        body.rotation = car.Transform.Rotation = Rotation.LookRotation(-Vector3.Normalize(forward));
+        body.velocity = Vector3.Zero;
+
+        Game.Vehicle.Transformer? robot = null;
+        Assert.True(host.RunUntil(() =>
+        {
+            robot = EngineObject.FindObjectsOfType<Game.Vehicle.Transformer>().Find(t => !t.isPlayer);
+            return robot is { currentForm: Game.Vehicle.TransformerForm.Robot, transformating: false };
+        }, 1000), $"no robot stood up; the car is at {car.Transform.Position} ({car.GameObject.ActiveSelf}) going {car.MainRigidbody!.velocity}, the hero at {hero.Transform.Position}; robot {robot?.currentForm} {robot?.transformating} {robot?.Transform.Position}; pilot {car.GetComponentInChildren<Game.Vehicle.TransformerAutopilot>()?.DriverExit}");
+        var brain = Assert.IsType<Game.Enemy.SmartHumanoidController>(robot!.GetComponent<Game.Enemy.BaseNPC>()!.CurrentController);
+        Assert.Contains(hero, brain.PrimaryTargets);
+        Assert.Equal(1, traffic.currentTransformersCount);
+        Assert.False(log.Has(LogLevel.Error, ""), string.Join("\n", log.Entries));
+    }
 }

@@ -233,6 +233,13 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(walk.BikeCrashSpeed > ScriptedWalk.CrashSpeed * 0.6f, $"met the barrier at {walk.BikeCrashSpeed} m/s");
                 Assert.False(hero.IsDead, "the crash killed him");
                 break;
+            case ScriptedWalkCatalog.Robot:
+                Assert.Equal(Game.Vehicle.TransformerForm.Robot, walk.Robot!.currentForm);
+                Assert.False(PlayerInteractionsManager.Instance!.InVehicle);
+                Assert.True(hero.GetComponent<Engine.Physics.Collider>()!.Enabled);
+                Assert.True(walk.RobotDriven >= ScriptedWalk.RobotDriveDistance, $"drove {walk.RobotDriven} m");
+                Assert.True(walk.Robot.robotModel!.ActiveSelf);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

@@ -38,7 +38,11 @@ internal sealed partial class CitySceneBuilder
             // Metro halls and garage sensors belong to their station or garage object.
             if (t.Kind is CityTriggerKind.MetroStation or CityTriggerKind.Garage)
                 continue;
-            AddTrigger(NewObject(t.Name, parent, t.Center, TriggerLayer), Vector3.Zero, t.Size);
+            var go = NewObject(t.Name, parent, t.Center, TriggerLayer);
+            AddTrigger(go, Vector3.Zero, t.Size);
+            // A hero who got through a wall or a roof is put back out on the street.
+            if (t.Kind == CityTriggerKind.BuildingInterior)
+                go.AddComponent<Game.Character.DontGoTrowBuilding>();
         }
 
         var metro = ContainerFor("Metro");

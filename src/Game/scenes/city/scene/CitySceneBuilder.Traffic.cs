@@ -18,6 +18,7 @@ internal sealed partial class CitySceneBuilder
     private const int TwoWheelersParked = 3;
     private TrafficManager? trafficManager;
     private StreetPeopleSpawner? streetPeople;
+    private NpcBrains? streetBrains;
 
     private void MakeTraffic()
     {
@@ -35,7 +36,7 @@ internal sealed partial class CitySceneBuilder
         TrafficLightPacks.Build(root, layout, traffic.RoadLineSize, view);
         // The crowd on the sidewalks round the hero, until the traffic spawns its own pedestrians.
         if (played)
-            streetPeople = StreetPeople.Build(root);
+            streetPeople = StreetPeople.Build(root, out streetBrains);
     }
 
     // A few cars parked along the streets round the hero's start; none in the free-look views without a hero.
@@ -66,6 +67,8 @@ internal sealed partial class CitySceneBuilder
             var civilian = people is { Length: > 0 } ? people[0] : null;
             var police = people?.Length > 2 ? people[2] : civilian;
             TrafficTemplates.Fill(trafficManager, fleet, fleet.Templates[0].VehicleControllerPrefab!, civilian, police, holder.Transform);
+            if (streetBrains != null)
+                RobotModels.FillTraffic(trafficManager, fleet.Templates[0].VehicleControllerPrefab!, streetBrains, holder.Transform);
         }
     }
 }

@@ -169,4 +169,25 @@ public class DrivableCarForTransformer : DrivableCar
 
     /// <inheritdoc />
     public override bool IsAbleToEnter() => true;
+
+    /// <summary>Water damage per second to the player at the wheel of a sunken car.</summary>
+    public const float DamagePerDrow = 10f;
+
+    /// <summary>The height below which the car's top counts as sunk.</summary>
+    public const float waterDepth = -14f;
+
+    /// <inheritdoc />
+    protected override bool KeepsHealthOnInit => true;
+
+    /// <inheritdoc />
+    protected override void FixedUpdate()
+    {
+        if (CurrentDriver is { IsPlayer: true } driver)
+        {
+            float top = Transform.Position.Y + ((VehicleSpecificPrefab?.MaxHeight ?? 2f) * 0.5f);
+            if (top < waterDepth)
+                driver.OnHit(DamageType.Water, null, DamagePerDrow * Time.FixedDeltaTime, Transform.Position, Vector3.Zero, 0f);
+        }
+        base.FixedUpdate();
+    }
 }
