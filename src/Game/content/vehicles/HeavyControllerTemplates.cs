@@ -13,14 +13,34 @@ public static class HeavyControllerTemplates
     /// <summary>The tank's skid-steer controller.</summary>
     public static GameObject Tank(Transform? parent = null) => Build<TankController>("TankController", parent).GameObject;
 
-    /// <summary>The tank's turret, for the tank's gun slot.</summary>
-    public static GameObject TankGun(Transform? parent = null)
+    /// <summary>The tank's turret, for the tank's gun slot; with a holder for templates, its cannon too.</summary>
+    public static GameObject TankGun(Transform? parent = null, GameObject? blastLook = null)
     {
-        var root = new GameObject("TankGunController");
+        var root = GunRoot("TankGunController", parent);
+        var gun = root.AddComponent<TankGunController>();
+        if (parent != null)
+            gun.LauncherPrefab = VehicleWeapons.Cannon(parent, blastLook);
+        return root;
+    }
+
+    /// <summary>The helicopter's minigun and rocket pod, for the helicopter's gun slot; the weapons' templates go under <paramref name="parent"/>.</summary>
+    public static GameObject HelicopterGun(Transform parent, GameObject? blastLook = null)
+    {
+        var root = GunRoot("HelicopterGunController", parent);
+        var source = root.AddComponent<AudioSource>();
+        source.SpatialBlend = 1f;
+        var gun = root.AddComponent<HelicopterGunController>();
+        gun.MinigunPrefab = VehicleWeapons.Minigun(parent);
+        gun.LauncherPrefab = VehicleWeapons.RocketPod(parent, blastLook);
+        return root;
+    }
+
+    private static GameObject GunRoot(string name, Transform? parent)
+    {
+        var root = new GameObject(name);
         root.SetActive(false);
         if (parent != null)
             root.Transform.SetParent(parent, false);
-        root.AddComponent<TankGunController>();
         return root;
     }
 

@@ -65,9 +65,10 @@ public static class KindModels
     }
 
     /// <summary>The helicopter.</summary>
-    public static DrivableHelicopter Helicopter(GameObject? controllerTemplate, Transform? parent = null)
+    public static DrivableHelicopter Helicopter(GameObject? controllerTemplate, Transform? parent = null, GameObject? gunTemplate = null)
     {
         var heli = Root<DrivableHelicopter>("Helicopter", VehicleList.Helicopter, controllerTemplate, parent, 1500f, new Vector3(2.2f, 2.4f, 4.2f), 900f);
+        heli.GunController = gunTemplate;
         var t = heli.Transform;
         var paint = Paint(new Color(0.12f, 0.2f, 0.35f));
         CarModels.Part(t, "Cabin", new Vector3(0f, 1.4f, 0.4f), new Vector3(2f, 1.7f, 3f), paint);
@@ -80,8 +81,9 @@ public static class KindModels
         CarModels.Part(heli.BigBlade, "Blade2", Vector3.Zero, new Vector3(8f, 0.04f, 0.25f), Paint(Dark));
         heli.SmallBlade = CarModels.Child(t, "SmallBlade", new Vector3(0.2f, 1.8f, -4.2f)).Transform;
         CarModels.Part(heli.SmallBlade, "Blade", Vector3.Zero, new Vector3(0.04f, 1.4f, 0.15f), Paint(Dark));
-        heli.MinigunPoint = CarModels.Child(t, "MinigunPoint", new Vector3(0f, 0.6f, 2f)).Transform;
-        heli.RocketsPoints = [CarModels.Child(t, "RocketsL", new Vector3(-1.2f, 0.9f, 0.8f)).Transform, CarModels.Child(t, "RocketsR", new Vector3(1.2f, 0.9f, 0.8f)).Transform];
+        // Both muzzles stand outside the hit box: a shot must not start inside the helicopter.
+        heli.MinigunPoint = CarModels.Child(t, "MinigunPoint", new Vector3(0f, 0.5f, 2.4f)).Transform;
+        heli.RocketsPoints = [CarModels.Child(t, "RocketsL", new Vector3(-1.4f, 0.9f, 0.8f)).Transform, CarModels.Child(t, "RocketsR", new Vector3(1.4f, 0.9f, 0.8f)).Transform];
         heli.AdditionalObstacles = CarModels.Child(t, "AdditionalObstacles", Vector3.Zero);
         heli.AdditionalObstacles.SetActive(false);
         heli.GameObject.AddComponent<Engine.Audio.AudioSource>().Loop = true;
@@ -89,9 +91,10 @@ public static class KindModels
     }
 
     /// <summary>The tank.</summary>
-    public static DrivableTank Tank(GameObject? controllerTemplate, Transform? parent = null)
+    public static DrivableTank Tank(GameObject? controllerTemplate, Transform? parent = null, GameObject? gunTemplate = null)
     {
         var tank = Root<DrivableTank>("Tank", VehicleList.None, controllerTemplate, parent, 30000f, new Vector3(3.4f, 1.6f, 6.5f), 5000f);
+        tank.GunController = gunTemplate;
         var t = tank.Transform;
         var paint = Paint(Olive);
         CarModels.Part(t, "Hull", new Vector3(0f, 0.95f, 0f), new Vector3(3f, 0.9f, 6.2f), paint);
