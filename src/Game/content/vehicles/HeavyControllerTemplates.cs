@@ -11,7 +11,16 @@ public static class HeavyControllerTemplates
     public static GameObject Helicopter(Transform? parent = null) => Build<HelicopterController>("HelicopterController", parent).GameObject;
 
     /// <summary>The tank's skid-steer controller.</summary>
-    public static GameObject Tank(Transform? parent = null) => Build<TankController>("TankController", parent).GameObject;
+    public static GameObject Tank(Transform? parent = null)
+    {
+        var tank = Build<TankController>("TankController", parent);
+        // Twelve road wheels under thirty tonnes: each wheel's share of the pull.
+        tank.EngineTorque = 2500f;
+        tank.BrakeTorque = 2500f;
+        tank.SteerTorque = 1.5f;
+        tank.EngineAudioSource!.Clip = VehicleClips.For(VehicleList.None).Engine;
+        return tank.GameObject;
+    }
 
     /// <summary>The tank's turret, for the tank's gun slot; with a holder for templates, its cannon too.</summary>
     public static GameObject TankGun(Transform? parent = null, GameObject? blastLook = null)
