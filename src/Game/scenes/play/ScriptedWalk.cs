@@ -86,6 +86,8 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Metro => WalkMetro(),
             ScriptedWalkCatalog.Spree => WalkSpree(),
             ScriptedWalkCatalog.Powers => WalkPowers(),
+            ScriptedWalkCatalog.Heli => WalkHeli(),
+            ScriptedWalkCatalog.Tank => WalkTank(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

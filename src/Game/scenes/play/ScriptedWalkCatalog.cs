@@ -82,8 +82,17 @@ public static class ScriptedWalkCatalog
     /// <summary>At the firing range: the first power button's blast nova among the dummies, then a kick that throws a parked car.</summary>
     public const string Powers = "powers";
 
+    /// <summary>From a helicopter pad on a roof: in, the blades up to speed, a climb and a run over the city firing both guns.</summary>
+    public const string Heli = "heli";
+
+    /// <summary>In a tank at the military base: the turret swung onto a wall, and the cannon fired at it.</summary>
+    public const string Tank = "tank";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers, Heli, Tank];
+
+    /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up.</summary>
+    public static float SecondsFor(string name) => name == Heli ? 45f : 25f;
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

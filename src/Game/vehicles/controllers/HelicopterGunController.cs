@@ -133,7 +133,8 @@ public class HelicopterGunController : Component, IVehicleGunController
     {
         if (TargetManager.Instance is not { } targets || currentHelicopter == null)
             return;
-        targets.ShootFromCamera(weapon.WeaponOwner, weapon.ScatterVector, out var direction, weapon.AttackDistance, weapon, false);
+        // Cast as the helicopter: from behind it the crosshair passes through its own body, which must not be the aim.
+        targets.ShootFromCamera(vehStatus ?? weapon.WeaponOwner, weapon.ScatterVector, out var direction, weapon.AttackDistance, weapon, false);
         var driver = vehStatus?.GetVehicleDriver() ?? weapon.WeaponOwner;
         weapon.Attack(driver, Limit(direction, currentHelicopter.Transform.Rotation, maxX, maxY));
     }

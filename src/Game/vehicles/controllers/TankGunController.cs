@@ -107,7 +107,8 @@ public class TankGunController : Component, IVehicleGunController
     {
         if (!EngineOn || tankWeapon is not { } weapon || TargetManager.Instance is not { } targets)
             return;
-        var cast = targets.ShootFromCamera(weapon.WeaponOwner, weapon.ScatterVector, out _, weapon.AttackDistance, weapon, false);
+        // Cast as the tank: the crosshair looks over the hull, which must not be the aim.
+        var cast = targets.ShootFromCamera((HitEntity?)tank?.GetVehicleStatus() ?? weapon.WeaponOwner, weapon.ScatterVector, out _, weapon.AttackDistance, weapon, false);
         MoveBarrel(cast.HitPosition);
     }
 
