@@ -124,7 +124,7 @@ public class RangeWeaponProjectile : RangedWeapon
         shot.GetComponent<Rigidbody>()?.AddForce(velocity, ForceMode.VelocityChange);
         shot.Init(WeaponOwner, -1f, Damage, WeaponDamageType, DefenceIgnorence);
         // Launched from a vehicle: it flies out through its own vehicle's hull rather than bursting on it.
-        shot.Carrier = BaseRigidbody != null ? BaseRigidbody.Transform : null;
+        shot.LeaveCarrier(BaseRigidbody != null ? BaseRigidbody.Transform : null);
     }
 
     private HomingProjectile? TakeHoming()
