@@ -108,16 +108,23 @@ public sealed partial class ScriptedWalk
         if (tank.MainRigidbody is { } hull && tank.Tower != null)
             TankKick = -Vector3.Dot(hull.velocity, tank.Tower.Forward);
         until = Time.GameTime + TankShellTime;
+        float lookUp = Time.GameTime + 0.8f;
         while (shell is { IsFlying: true } && Time.GameTime < until)
         {
             ShellBurst = shell.Transform.Position;
+            // The camera rises behind the turret to watch the shell land over it.
+            Look(0f, Time.GameTime < lookUp ? 25f : 0f);
             yield return null;
         }
+        Look(0f, 0f);
+        bool flying = shell is { IsFlying: true };
+        // The burst's fire and smoke are left a moment on screen.
+        yield return Hold(1.5f);
 
         string? fault = null;
         if (shell == null)
             fault = "the cannon did not fire";
-        else if (shell.IsFlying)
+        else if (flying)
             fault = $"the shell still flies at {ShellBurst}";
         else if (Vector3.Distance(ShellBurst, wall.point) > 6f)
             fault = $"the shell burst at {ShellBurst}, {F(Vector3.Distance(ShellBurst, wall.point))} m from the wall at {wall.point}, the barrel pointing {tank.MainGun?.Forward}";
