@@ -33,6 +33,18 @@ public sealed class HeavyVehicleParker : Component
     /// <summary>The tanks handed out, one per tank spot in order.</summary>
     [NotCopied] public List<DrivableTank> Tanks = new();
 
+    /// <summary>The helicopter standing on the helipad named <paramref name="pad"/>, with the pad; null when there is none.</summary>
+    public (DrivableHelicopter Vehicle, CityPoint Spot)? HelicopterOn(string pad) => At(Helipads, Helicopters, pad);
+
+    /// <summary>The tank standing at the spot named <paramref name="spot"/>, with the spot; null when there is none.</summary>
+    public (DrivableTank Vehicle, CityPoint Spot)? TankAt(string spot) => At(TankSpots, Tanks, spot);
+
+    private static (T, CityPoint)? At<T>(List<CityPoint> spots, List<T> placed, string name)
+    {
+        int i = spots.FindIndex(p => p.Name == name);
+        return i >= 0 && i < placed.Count ? (placed[i], spots[i]) : null;
+    }
+
     /// <summary>The helipads and the tank spots of <paramref name="layout"/>.</summary>
     public void FindSpots(CityLayout layout)
     {

@@ -10,6 +10,10 @@ namespace Game.Scenes;
 /// <summary>Getting into a vehicle, as the vehicle walks do it.</summary>
 public sealed partial class ScriptedWalk
 {
+    // The vehicle interactions with their get-in button, or null.
+    private static PlayerInteractionsManager? Interactions() =>
+        PlayerInteractionsManager.Instance is { GetInVehicleButton: not null } interactions ? interactions : null;
+
     // Why the last get-in failed; null when he got in.
     private string? getInFault;
 

@@ -31,16 +31,14 @@ public sealed partial class ScriptedWalk
 
     private IEnumerator WalkHeli()
     {
-        var parker = EngineObject.FindObjectOfType<HeavyVehicleParker>();
-        int pad = parker?.Helipads.FindIndex(static p => p.Name == HeliWalkPad) ?? -1;
-        if (PlayerInteractionsManager.Instance is not { } interactions || interactions.GetInVehicleButton == null
-            || parker == null || pad < 0 || pad >= parker.Helicopters.Count)
+        var standing = EngineObject.FindObjectOfType<HeavyVehicleParker>()?.HelicopterOn(HeliWalkPad);
+        if (Interactions() is not { } interactions || standing is not var (heli, pad))
         {
             End(false, $"the scene has no vehicle interactions or no helicopter on the {HeliWalkPad}");
             yield break;
         }
-        var heli = FlownHelicopter = parker.Helicopters[pad];
-        var padAt = parker.Helipads[pad].Position;
+        FlownHelicopter = heli;
+        var padAt = pad.Position;
         var door = heli.VehiclePoints.EnterFromPositions[0].Position;
         var outward = Flat(door - heli.Transform.Position);
         Place(new WalkSpot(door + (outward * 1.5f), Yaw(-outward), padAt, outward, "beside the helicopter on the " + HeliWalkPad));

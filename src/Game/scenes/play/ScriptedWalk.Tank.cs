@@ -43,15 +43,13 @@ public sealed partial class ScriptedWalk
 
     private IEnumerator WalkTank()
     {
-        var parker = EngineObject.FindObjectOfType<HeavyVehicleParker>();
-        int spot = parker?.TankSpots.FindIndex(static p => p.Name == TankWalkSpot) ?? -1;
-        if (PlayerInteractionsManager.Instance is not { } interactions || interactions.GetInVehicleButton == null
-            || parker == null || spot < 0 || spot >= parker.Tanks.Count)
+        var standing = EngineObject.FindObjectOfType<HeavyVehicleParker>()?.TankAt(TankWalkSpot);
+        if (Interactions() is not { } interactions || standing is not var (tank, _))
         {
             End(false, $"the scene has no vehicle interactions or no tank at '{TankWalkSpot}'");
             yield break;
         }
-        var tank = DrivenTank = parker.Tanks[spot];
+        DrivenTank = tank;
         var ahead = Flat(tank.Transform.Forward);
         if (!Engine.Physics.Physics.Raycast(tank.Transform.Position + new Vector3(0f, 2f, 0f), ahead, out var wall, 200f, SolidMask, Engine.Physics.QueryTriggerInteraction.Ignore))
         {
