@@ -62,6 +62,25 @@ public sealed class ProjectileTests : IDisposable
         Assert.Equal(0, smoke.ParticleCount);
     }
 
+    [Fact]
+    public void A_rocket_launched_from_a_vehicle_flies_out_through_its_hull_and_bursts_on_the_target()
+    {
+        // The launcher rides on a body whose box lies across the way out of the muzzle.
+        var hull = BlastRig.Crate("Hull", new Vector3(0f, 0.5f, 2f), 5000f);
+        hull.Transform.LocalScale = new Vector3(3f, 3f, 3f);
+        launcher.BaseRigidbody = hull;
+        var victim = BlastRig.Target("Victim", 12f);
+        rig.Steps(1);
+
+        launcher.Attack(shooter, Vector3.UnitZ);
+        var rocket = launcher.LastProjectile!;
+        rig.Seconds(0.1f);
+        Assert.True(rocket.IsFlying, "the rocket did not burst on its own vehicle");
+        rig.Seconds(0.6f);
+        Assert.Equal(2f * (RocketLauncher.DirectDamage + Blasts.RocketDamage), Lost(victim), 0);
+        Assert.Null(rocket.Carrier);
+    }
+
     private readonly Engine.Rendering.ParticleSystem[] inUseNow = new Engine.Rendering.ParticleSystem[4];
 
     [Theory]

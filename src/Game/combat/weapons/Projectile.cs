@@ -66,6 +66,23 @@ public abstract class Projectile : Component
     /// <summary>Who fired it.</summary>
     public HitEntity? Owner => currentOwner;
 
+    /// <summary>The vehicle it was launched from, if any: as much the shooter's own body as he is, while it flies.</summary>
+    public Transform? Carrier => carrier;
+
+    [NotCopied] private Transform? carrier;
+    private readonly List<Collider> carrierColliders = new();
+
+    /// <summary>Makes the vehicle it is launched from no obstacle for this flight: it flies out through its hull.</summary>
+    public void LeaveCarrier(Transform? vehicle)
+    {
+        carrier = vehicle;
+        if (vehicle == null || ownCollider == null)
+            return;
+        vehicle.GameObject.GetComponentsInChildren(carrierColliders, includeInactive: false);
+        foreach (var c in carrierColliders)
+            Physics.IgnoreCollision(ownCollider, c);
+    }
+
     /// <summary>True from the launch to the burst.</summary>
     public bool IsFlying => flying;
 
@@ -123,6 +140,12 @@ public abstract class Projectile : Component
             Physics.IgnoreCollision(ownCollider, ignoredOwnerCollider, false);
         ignoredOwnerCollider = null;
         currentOwner = null;
+        if (ownCollider != null)
+            foreach (var c in carrierColliders)
+                if (c != null)
+                    Physics.IgnoreCollision(ownCollider, c, false);
+        carrierColliders.Clear();
+        carrier = null;
     }
 
     /// <summary>Counts one step of flight; true (after bursting) when the life is over.</summary>
@@ -156,11 +179,11 @@ public abstract class Projectile : Component
         return false;
     }
 
-    /// <summary>True for the projectile's own colliders and the owner's.</summary>
+    /// <summary>True for the projectile's own colliders, the owner's and those of the vehicle it left.</summary>
     protected bool IsOwnPart(Collider other)
     {
         var t = other.Transform;
-        return t.IsChildOf(Transform) || (currentOwner != null && t.IsChildOf(currentOwner.Transform));
+        return t.IsChildOf(Transform) || (currentOwner != null && t.IsChildOf(currentOwner.Transform)) || (Carrier != null && t.IsChildOf(Carrier));
     }
 
     /// <summary>The entity on <paramref name="other"/>'s object takes the direct hit.</summary>

@@ -123,6 +123,8 @@ public class RangeWeaponProjectile : RangedWeapon
         var velocity = baseVelocity + (ProjectileSpeedRate * (unit + (CurveRate * Vector3.UnitY)));
         shot.GetComponent<Rigidbody>()?.AddForce(velocity, ForceMode.VelocityChange);
         shot.Init(WeaponOwner, -1f, Damage, WeaponDamageType, DefenceIgnorence);
+        // Launched from a vehicle: it flies out through its own vehicle's hull rather than bursting on it.
+        shot.LeaveCarrier(BaseRigidbody != null ? BaseRigidbody.Transform : null);
     }
 
     private HomingProjectile? TakeHoming()

@@ -113,7 +113,7 @@ public static class RocketLauncher
         return weapon;
     }
 
-    private static BallisticProjectile Rocket(Transform parent, GameObject blast)
+    internal static BallisticProjectile Rocket(Transform parent, GameObject blast)
     {
         var go = new GameObject("Rocket");
         go.Transform.SetParent(parent, false);
@@ -185,7 +185,7 @@ public static class RocketLauncher
         ps.SimulationSpace = ParticleSimulationSpace.World;
     }
 
-    private static GameObject Part(Transform parent, PrimitiveType shape, string name, Vector3 at, Vector3 scale, Material material, bool tilted)
+    internal static GameObject Part(Transform parent, PrimitiveType shape, string name, Vector3 at, Vector3 scale, Material material, bool tilted)
     {
         var part = Primitives.Create(shape, name);
         part.Transform.SetParent(parent, false);

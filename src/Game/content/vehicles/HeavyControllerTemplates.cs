@@ -11,16 +11,45 @@ public static class HeavyControllerTemplates
     public static GameObject Helicopter(Transform? parent = null) => Build<HelicopterController>("HelicopterController", parent).GameObject;
 
     /// <summary>The tank's skid-steer controller.</summary>
-    public static GameObject Tank(Transform? parent = null) => Build<TankController>("TankController", parent).GameObject;
-
-    /// <summary>The tank's turret, for the tank's gun slot.</summary>
-    public static GameObject TankGun(Transform? parent = null)
+    public static GameObject Tank(Transform? parent = null)
     {
-        var root = new GameObject("TankGunController");
+        var tank = Build<TankController>("TankController", parent);
+        // Twelve road wheels under thirty tonnes: each wheel's share of the pull.
+        tank.EngineTorque = 2500f;
+        tank.BrakeTorque = 2500f;
+        tank.SteerTorque = 1.5f;
+        tank.EngineAudioSource!.Clip = VehicleClips.For(VehicleList.None).Engine;
+        return tank.GameObject;
+    }
+
+    /// <summary>The tank's turret, for the tank's gun slot; with a holder for templates, its cannon too.</summary>
+    public static GameObject TankGun(Transform? parent = null, GameObject? blastLook = null)
+    {
+        var root = GunRoot("TankGunController", parent);
+        var gun = root.AddComponent<TankGunController>();
+        if (parent != null)
+            gun.LauncherPrefab = VehicleWeapons.Cannon(parent, blastLook);
+        return root;
+    }
+
+    /// <summary>The helicopter's minigun and rocket pod, for the helicopter's gun slot; the weapons' templates go under <paramref name="parent"/>.</summary>
+    public static GameObject HelicopterGun(Transform parent, GameObject? blastLook = null)
+    {
+        var root = GunRoot("HelicopterGunController", parent);
+        var source = root.AddComponent<AudioSource>();
+        source.SpatialBlend = 1f;
+        var gun = root.AddComponent<HelicopterGunController>();
+        gun.MinigunPrefab = VehicleWeapons.Minigun(parent);
+        gun.LauncherPrefab = VehicleWeapons.RocketPod(parent, blastLook);
+        return root;
+    }
+
+    private static GameObject GunRoot(string name, Transform? parent)
+    {
+        var root = new GameObject(name);
         root.SetActive(false);
         if (parent != null)
             root.Transform.SetParent(parent, false);
-        root.AddComponent<TankGunController>();
         return root;
     }
 

@@ -163,9 +163,10 @@ public static class KindModels
     private const float TwoWheelerMass = 500f;
 
     /// <summary>The helicopter.</summary>
-    public static DrivableHelicopter Helicopter(GameObject? controllerTemplate, Transform? parent = null)
+    public static DrivableHelicopter Helicopter(GameObject? controllerTemplate, Transform? parent = null, GameObject? gunTemplate = null)
     {
         var heli = Root<DrivableHelicopter>("Helicopter", VehicleList.Helicopter, controllerTemplate, parent, 1500f, new Vector3(2.2f, 2.4f, 4.2f), 900f);
+        heli.GunController = gunTemplate;
         var t = heli.Transform;
         var paint = Paint(new Color(0.12f, 0.2f, 0.35f));
         CarModels.Part(t, "Cabin", new Vector3(0f, 1.4f, 0.4f), new Vector3(2f, 1.7f, 3f), paint);
@@ -178,8 +179,9 @@ public static class KindModels
         CarModels.Part(heli.BigBlade, "Blade2", Vector3.Zero, new Vector3(8f, 0.04f, 0.25f), Paint(Dark));
         heli.SmallBlade = CarModels.Child(t, "SmallBlade", new Vector3(0.2f, 1.8f, -4.2f)).Transform;
         CarModels.Part(heli.SmallBlade, "Blade", Vector3.Zero, new Vector3(0.04f, 1.4f, 0.15f), Paint(Dark));
-        heli.MinigunPoint = CarModels.Child(t, "MinigunPoint", new Vector3(0f, 0.6f, 2f)).Transform;
-        heli.RocketsPoints = [CarModels.Child(t, "RocketsL", new Vector3(-1.2f, 0.9f, 0.8f)).Transform, CarModels.Child(t, "RocketsR", new Vector3(1.2f, 0.9f, 0.8f)).Transform];
+        // Both muzzles stand outside the hit box: a shot must not start inside the helicopter.
+        heli.MinigunPoint = CarModels.Child(t, "MinigunPoint", new Vector3(0f, 0.5f, 2.4f)).Transform;
+        heli.RocketsPoints = [CarModels.Child(t, "RocketsL", new Vector3(-1.4f, 0.9f, 0.8f)).Transform, CarModels.Child(t, "RocketsR", new Vector3(1.4f, 0.9f, 0.8f)).Transform];
         heli.AdditionalObstacles = CarModels.Child(t, "AdditionalObstacles", Vector3.Zero);
         heli.AdditionalObstacles.SetActive(false);
         heli.GameObject.AddComponent<Engine.Audio.AudioSource>().Loop = true;
@@ -187,9 +189,10 @@ public static class KindModels
     }
 
     /// <summary>The tank.</summary>
-    public static DrivableTank Tank(GameObject? controllerTemplate, Transform? parent = null)
+    public static DrivableTank Tank(GameObject? controllerTemplate, Transform? parent = null, GameObject? gunTemplate = null)
     {
         var tank = Root<DrivableTank>("Tank", VehicleList.None, controllerTemplate, parent, 30000f, new Vector3(3.4f, 1.6f, 6.5f), 5000f);
+        tank.GunController = gunTemplate;
         var t = tank.Transform;
         var paint = Paint(Olive);
         CarModels.Part(t, "Hull", new Vector3(0f, 0.95f, 0f), new Vector3(3f, 0.9f, 6.2f), paint);
@@ -202,7 +205,78 @@ public static class KindModels
         barrel.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
         tank.MainGunOut = CarModels.Child(tank.MainGun, "MainGunOut", new Vector3(0f, 0f, 3.7f)).Transform;
         tank.ExhaustGasPoint = CarModels.Child(t, "ExhaustGasPoint", new Vector3(0.8f, 1.4f, -3.1f)).Transform;
+        TankRunningGear(tank);
+        tank.MaxSpeed = 45f;
         return tank;
+    }
+
+    // Road wheels on springs under each track, drive sprockets at the front: the hull rides on them clear of the ground.
+    private static void TankRunningGear(DrivableTank tank)
+    {
+        const int PerSide = 6;
+        const float Radius = 0.4f, Travel = 0.3f, Rest = 0.1f, Clearance = 0.55f;
+        var t = tank.Transform;
+        if (tank.GetVehicleStatus()?.MainCollider is BoxCollider hull)
+        {
+            // The hit box starts above the wheels' reach, so only the wheels touch the road.
+            float height = hull.size.Y - Clearance;
+            hull.size = hull.size with { Y = height };
+            hull.center = new Vector3(0f, Clearance + (height * 0.5f) - hull.Transform.LocalPosition.Y, 0f);
+        }
+        var wheels = CarModels.Child(t, CarModels.WheelsName, Vector3.Zero).Transform;
+        var models = CarModels.Child(t, "RoadWheels", Vector3.Zero).Transform;
+        var rubber = Paint(Dark);
+        var hub = Paint(Olive * 0.7f);
+        float spring = 30000f * 9.81f / (2 * PerSide) / Rest;
+        for (int side = 0; side < 2; side++)
+        {
+            float x = side == 0 ? -1.45f : 1.45f;
+            var colliders = new WheelCollider[PerSide];
+            var shown = new Transform[PerSide];
+            for (int i = 0; i < PerSide; i++)
+            {
+                float z = 2.5f - (i * 1f);
+                var w = CarModels.Child(wheels, (side == 0 ? "WheelL" : "WheelR") + i, new Vector3(x, Radius + Travel - Rest, z)).AddComponent<WheelCollider>();
+                w.radius = Radius;
+                w.suspensionDistance = Travel;
+                w.suspensionSpring = new JointSpring { spring = spring, damper = spring * 0.15f, targetPosition = 0.5f };
+                // Tracks slide sideways more easily than tyres: the hull can turn on the spot.
+                w.sidewaysFriction = new WheelFrictionCurve { stiffness = 0.35f };
+                w.groundMask = GameLayers.GroundMask | (1 << GameLayers.BigDynamicLayer);
+                colliders[i] = w;
+                var model = CarModels.Child(models, "RoadWheel" + (side == 0 ? "L" : "R") + i, new Vector3(x, Radius, z)).Transform;
+                Wheel(model, "Rubber", Vector3.Zero, Radius, 0.5f, rubber);
+                Wheel(model, "Hub", new Vector3(side == 0 ? -0.27f : 0.27f, 0f, 0f), Radius * 0.5f, 0.06f, hub);
+                var pose = model.GameObject.AddComponent<WheelPose>();
+                pose.Wheel = w;
+                pose.Model = model;
+                shown[i] = model;
+            }
+            // The sprocket turns with the first road wheel.
+            var sprocket = CarModels.Child(t, side == 0 ? "SprocketL" : "SprocketR", new Vector3(x, 0.75f, 3.05f)).Transform;
+            Wheel(sprocket, "Teeth", Vector3.Zero, 0.3f, 0.55f, hub);
+            CarModels.Part(sprocket, "Cog", Vector3.Zero, new Vector3(0.56f, 0.12f, 0.12f), hub);
+            if (side == 0)
+            {
+                tank.WheelCollidersLeft = colliders;
+                tank.WheelTransformLeft = shown;
+                tank.UselessGearTransformsLeft = [sprocket];
+            }
+            else
+            {
+                tank.WheelCollidersRight = colliders;
+                tank.WheelTransformsRight = shown;
+                tank.UselessGearTransformsRight = [sprocket];
+            }
+        }
+        // The tracks sit round the wheels: a belt over them, not a block down to the road.
+        foreach (var track in new[] { tank.TrackObjectLeft, tank.TrackObjectRight })
+        {
+            if (track == null)
+                continue;
+            track.Transform.LocalPosition = new Vector3(track.Transform.LocalPosition.X, 0.95f, 0f);
+            track.Transform.LocalScale = new Vector3(0.62f, 0.12f, 6.4f);
+        }
     }
 
     /// <summary>The mech.</summary>
@@ -291,6 +365,12 @@ public static class KindModels
         specific.Skeleton = CarModels.Child(go.Transform, "Skeleton", new Vector3(0f, box.Y * 0.7f, 0f)).Transform;
         specific.SkeletonDead = CarModels.Child(go.Transform, "SkeletonDead", new Vector3(0f, box.Y * 0.6f, 0f)).Transform;
         return specific;
+    }
+
+    private static void Wheel(Transform parent, string name, Vector3 at, float radius, float width, Material? paint = null)
+    {
+        var tyre = CarModels.Part(parent, name, at, new Vector3(2f * radius, width * 0.5f, 2f * radius), paint ?? Paint(Dark), PrimitiveType.Cylinder);
+        tyre.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
     }
 
     // Around the rider and a little past the front wheel, clear of the road and of a ramp's slope under the wheels.

@@ -90,6 +90,8 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Mech => WalkMech(),
             ScriptedWalkCatalog.Bike => WalkBike(),
             ScriptedWalkCatalog.Robot => WalkRobot(),
+            ScriptedWalkCatalog.Heli => WalkHeli(),
+            ScriptedWalkCatalog.Tank => WalkTank(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

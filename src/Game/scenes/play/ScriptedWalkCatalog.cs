@@ -94,8 +94,14 @@ public static class ScriptedWalkCatalog
     /// <summary>The hero as a robot: he folds into his car, drives off down the street, and stands up as a robot again.</summary>
     public const string Robot = "robot";
 
+    /// <summary>From a helicopter pad on a roof: in, the blades up to speed, a climb and a run over the city firing both guns.</summary>
+    public const string Heli = "heli";
+
+    /// <summary>In a tank at the military base: the turret swung onto a wall, and the cannon fired at it.</summary>
+    public const string Tank = "tank";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers, HeroPowers, Mech, Bike, Robot];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank];
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

@@ -74,6 +74,7 @@ public class TankController : VehicleController
     public Vector2[] EngineTorqueCurve = [new(0f, 1f), new(40f, 0.8f), new(80f, 0.3f)];
 
     [NotCopied] private WheelCollider[] left = [], right = [];
+    [NotCopied] private Transform[] gearsLeft = [], gearsRight = [];
     [NotCopied] private bool reversing;
     [NotCopied] private float speed, lastVelocity, engineRPM, motorInput, steerInput, currentVolume;
     private SoundManager.ValueChanged? onGameSound;
@@ -120,6 +121,8 @@ public class TankController : VehicleController
         {
             left = tank.WheelCollidersLeft;
             right = tank.WheelCollidersRight;
+            gearsLeft = tank.UselessGearTransformsLeft;
+            gearsRight = tank.UselessGearTransformsRight;
         }
         if (drivableVehicle.MaxSpeed > 0f)
             MaxSpeed = drivableVehicle.MaxSpeed;
@@ -162,10 +165,26 @@ public class TankController : VehicleController
         base.Step();
         if (!IsInitialized || !engineEnabled || MainRigidbody is not { } body)
             return;
+        Gears(gearsRight, right);
+        Gears(gearsLeft, left);
         Tracks(body);
         Brakes();
         Inputs(body);
         EngineSound();
+    }
+
+    // Each idler gear turns as the wheel of the same index does, steered as that wheel is.
+    private static void Gears(Transform[] gears, WheelCollider[] wheels)
+    {
+        int n = Math.Min(gears.Length, wheels.Length);
+        for (int i = 0; i < n; i++)
+        {
+            if (gears[i] == null || wheels[i] == null)
+                continue;
+            wheels[i].GetWorldPose(out _, out var turn);
+            gears[i].Rotation = turn;
+            gears[i].LocalRotation *= Rotation.Euler(0f, wheels[i].steerAngle, 0f);
+        }
     }
 
     private void Tracks(Rigidbody body)
@@ -277,6 +296,7 @@ public class TankController : VehicleController
         SetTorque(left, 0f);
         SetTorque(right, 0f);
         left = right = [];
+        gearsLeft = gearsRight = [];
         base.DeInit(callbackAfterDeInit);
     }
 

@@ -2,12 +2,14 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
+using Game.Weapons;
 
 namespace Game.Vehicle;
 
 /// <summary>
 /// The turret of a driven tank: the tower turns toward the aimed point within its traverse, the barrel follows
-/// within its elevation limits, and each shot kicks the hull back.
+/// within its elevation limits, and the fire button launches a shell from the muzzle that kicks the hull back.
 /// </summary>
 public class TankGunController : Component, IVehicleGunController
 {
@@ -35,9 +37,20 @@ public class TankGunController : Component, IVehicleGunController
     /// <summary>Whether the tower's traverse is limited.</summary>
     public bool UseLimitsForRotation = true;
 
+    /// <summary>The cannon's template.</summary>
+    public RangeWeaponProjectile? LauncherPrefab;
+
     [NotCopied] private DrivableTank? tank;
     [NotCopied] private Transform? tower, mainGun;
     [NotCopied] private float towerYaw;
+    [NotCopied] private RangeWeaponProjectile? tankWeapon;
+    [NotCopied] private TankController? currTankController;
+    [NotCopied] private Engine.UI.Image? shootIndicator;
+    [NotCopied] private bool indicatorLooked;
+    private AttackEvent? onAttack;
+
+    /// <summary>The cannon in use, while driven.</summary>
+    public RangeWeaponProjectile? Weapon => tankWeapon;
 
     /// <summary>The tower's turn from straight ahead (degrees).</summary>
     public float TowerYaw => towerYaw;
@@ -45,10 +58,18 @@ public class TankGunController : Component, IVehicleGunController
     /// <inheritdoc />
     public void Init(DrivableVehicle vehicle, HitEntity? driver)
     {
+        ArgumentNullException.ThrowIfNull(vehicle);
         tank = vehicle as DrivableTank;
+        currTankController = vehicle.Controller as TankController;
         tower = tank?.Tower;
         mainGun = tank?.MainGun;
         towerYaw = tower != null ? MathUtil.DeltaAngle(0f, tower.LocalEulerAngles.Y) : 0f;
+        if (LauncherPrefab == null || tank?.MainGunOut is not { } muzzle)
+            return;
+        onAttack ??= WeaponAttackEvent;
+        tankWeapon = VehicleGuns.Mount(LauncherPrefab, muzzle, driver, onAttack);
+        if (tankWeapon != null)
+            tankWeapon.BaseRigidbody = tank.MainRigidbody;
     }
 
     /// <inheritdoc />
@@ -57,8 +78,50 @@ public class TankGunController : Component, IVehicleGunController
         // Left raised, as a parked tank holds its gun.
         if (mainGun != null)
             mainGun.LocalRotation = Rotation.Euler(-MaxElevationLimit, 0f, 0f);
+        tankWeapon = VehicleGuns.Unmount(tankWeapon);
         tank = null;
+        currTankController = null;
         tower = mainGun = null;
+    }
+
+    private bool EngineOn => currTankController is { IsInitialized: true, EngineEnabled: true };
+
+    /// <summary>Once a frame: the reload shown on the panel, and the cannon fired while the button is held.</summary>
+    protected override void Update()
+    {
+        if (!EngineOn || tankWeapon is not { } weapon)
+            return;
+        if (!indicatorLooked)
+        {
+            indicatorLooked = true;
+            shootIndicator = TankControlPanel.instance?.ReloadIndicator;
+        }
+        if (shootIndicator != null)
+            shootIndicator.FillAmount = MathUtil.Clamp01(weapon.GetRechargeStatus());
+        if (Controls.GetButton(ShootStateName))
+            weapon.Attack(weapon.WeaponOwner, weapon.Muzzle != null ? weapon.Muzzle.Forward : weapon.Transform.Forward);
+    }
+
+    /// <summary>Each step the turret follows what lies under the crosshair.</summary>
+    protected override void FixedUpdate()
+    {
+        if (!EngineOn || tankWeapon is not { } weapon || TargetManager.Instance is not { } targets)
+            return;
+        // Cast as the tank: the crosshair looks over the hull, which must not be the aim.
+        var cast = targets.ShootFromCamera((HitEntity?)tank?.GetVehicleStatus() ?? weapon.WeaponOwner, weapon.ScatterVector, out _, weapon.AttackDistance, weapon, false);
+        MoveBarrel(cast.HitPosition);
+    }
+
+    /// <summary>A shell left: its bang and flash at the muzzle, the kick on the hull, and the reload.</summary>
+    public void WeaponAttackEvent(Weapon weapon)
+    {
+        ArgumentNullException.ThrowIfNull(weapon);
+        var at = weapon.Transform.Position;
+        PointSoundManager.Instance?.PlayCustomClipAtPoint(at, weapon.SoundAttack);
+        if (weapon is RangedWeapon gun && WeaponManager.Instance is { } effects)
+            effects.StartShootSFX(gun.Muzzle ?? gun.Transform, gun.ShotSfx);
+        Recoil();
+        (weapon as RangedWeapon)?.RechargeCall();
     }
 
     /// <summary>

@@ -82,6 +82,8 @@ public sealed class CityParkingTests
             cars.AddRange(go.GetComponentsInChildren<Game.Vehicle.DrivableVehicle>());
         // The traffic's own cars drive; the parked ones are the rest.
         cars.RemoveAll(c => c.GetComponentInParent<Game.Traffic.TrafficManager>() != null);
+        // The helicopters and tanks stand on their pads and in the base.
+        cars.RemoveAll(c => c.GetComponentInParent<Game.Scenes.HeavyVehicleParker>() != null);
         // The mechs stand among them, facing north.
         var mechs = cars.FindAll(c => c is Game.Mech.DrivableMech);
         cars.RemoveAll(c => c is Game.Mech.DrivableMech);

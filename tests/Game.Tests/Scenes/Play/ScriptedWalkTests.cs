@@ -51,7 +51,8 @@ public sealed class ScriptedWalkTests : IDisposable
         var walk = GameObject.Find("ScriptedWalk")?.GetComponent<ScriptedWalk>();
         Assert.NotNull(walk);
 
-        Assert.True(host.RunUntil(() => walk.Finished, 25 * fps), $"the walk '{name}' did not end in 25 s at {fps} fps");
+        float budget = ScriptedWalkCatalog.SecondsFor(name);
+        Assert.True(host.RunUntil(() => walk.Finished, (int)(budget * fps)), $"the walk '{name}' did not end in {budget} s at {fps} fps");
         Assert.True(walk.Kept, $"at {fps} fps: {walk.Report}");
         Assert.False(log.Has(LogLevel.Error, ""), string.Join("\n", log.Entries));
 
@@ -239,6 +240,20 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(hero.GetComponent<Engine.Physics.Collider>()!.Enabled);
                 Assert.True(walk.RobotDriven >= ScriptedWalk.RobotDriveDistance, $"drove {walk.RobotDriven} m");
                 Assert.True(walk.Robot.robotModel!.ActiveSelf);
+                break;
+            case ScriptedWalkCatalog.Heli:
+                var heli = walk.FlownHelicopter!;
+                Assert.True(PlayerInteractionsManager.Instance!.InVehicle);
+                Assert.True(heli.Transform.Position.Y - spot.Mark.Y >= ScriptedWalk.HeliClimb, $"the helicopter is at {heli.Transform.Position}");
+                Assert.True(heli.Transform.Up.Y > 0.7f, "it flies upright");
+                Assert.True(walk.HeliRounds > 0 && walk.HeliRockets > 0);
+                break;
+            case ScriptedWalkCatalog.Tank:
+                var tank = walk.DrivenTank!;
+                Assert.True(PlayerInteractionsManager.Instance!.InVehicle);
+                Assert.True(Vector3.Distance(walk.ShellBurst, spot.Mark) < 6f, $"the shell burst at {walk.ShellBurst}, the wall is at {spot.Mark}");
+                Assert.True(walk.TankKick > 0f);
+                Assert.True(tank.Transform.Up.Y > 0.95f);
                 break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");

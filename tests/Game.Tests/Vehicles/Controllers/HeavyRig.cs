@@ -47,4 +47,16 @@ internal sealed class HeavyRig : IDisposable
     }
 
     public void Seconds(float s) => World.Seconds(s);
+
+    /// <summary>A crosshair: a camera at <paramref name="at"/> looking along +z, and the target manager casting through it.</summary>
+    public static void Aim(Vector3 at)
+    {
+        var camera = new GameObject("Camera").AddComponent<Engine.Rendering.Camera>();
+        camera.Transform.Position = at;
+        new GameObject("Targets").AddComponent<TargetManager>().Camera = camera;
+    }
+
+    /// <summary>A heavy kind built by <paramref name="build"/> from its controller and its gun template (whose weapons go in a holder).</summary>
+    public static T Armed<T>(Func<GameObject, Transform?, GameObject, T> build, GameObject controller, Func<Transform, GameObject> gun) =>
+        build(controller, null, gun(new GameObject("Templates").Transform));
 }

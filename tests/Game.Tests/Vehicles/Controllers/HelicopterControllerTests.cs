@@ -28,6 +28,15 @@ public sealed class HelicopterControllerTests
         heli.CurrentBladesRotateSpeed = 15f;
     }
 
+    // Two seconds of full collective from the ground, then let go.
+    private static void Climbed(HeavyRig rig, DrivableHelicopter heli, HelicopterController flight)
+    {
+        Airborne(rig, heli, flight);
+        HeavyRig.Axis(HelicopterController.VerticalMovementAxisName, 1f);
+        rig.Seconds(2f);
+        HeavyRig.Axis(HelicopterController.VerticalMovementAxisName, 0f);
+    }
+
     [Fact]
     public void Control_starts_after_the_entry_and_lift_only_once_the_blades_are_fast()
     {
@@ -89,10 +98,7 @@ public sealed class HelicopterControllerTests
     {
         using var rig = new HeavyRig();
         var (heli, flight) = Flown(rig, new Vector3(0f, 0.02f, 0f));
-        Airborne(rig, heli, flight);
-        HeavyRig.Axis(HelicopterController.VerticalMovementAxisName, 1f);
-        rig.Seconds(2f);
-        HeavyRig.Axis(HelicopterController.VerticalMovementAxisName, 0f);
+        Climbed(rig, heli, flight);
         float z0 = heli.Transform.Position.Z;
         HeavyRig.Axis(HelicopterController.XAccelerationAxisName, 1f);
         rig.Seconds(3f);
@@ -121,5 +127,34 @@ public sealed class HelicopterControllerTests
         rig.Seconds(2f);
         Assert.False(flight.IsInitialized, "the entry routine never came back to life");
         Assert.InRange(heli.Transform.Position.Y, -0.05f, 0.1f);
+    }
+
+    [Fact]
+    public void Brought_down_from_a_tilted_flight_it_lands_level_and_stays_put()
+    {
+        using var rig = new HeavyRig();
+        var (heli, flight) = Flown(rig, new Vector3(0f, 0.02f, 0f));
+        Climbed(rig, heli, flight);
+        HeavyRig.Axis(HelicopterController.XAccelerationAxisName, 1f);
+        HeavyRig.Axis(HelicopterController.ZAccelerationAxisName, -1f);
+        rig.Seconds(1.5f);
+        Assert.True(heli.Transform.Up.Y < 0.95f, "tilted in flight");
+
+        HeavyRig.Axis(HelicopterController.XAccelerationAxisName, 0f);
+        HeavyRig.Axis(HelicopterController.ZAccelerationAxisName, 0f);
+        HeavyRig.Axis(HelicopterController.VerticalMovementAxisName, -1f);
+        float until = 20f;
+        while (!flight.IsGrounded && until > 0f)
+        {
+            rig.World.Steps(1);
+            until -= 0.02f;
+        }
+        Assert.True(flight.IsGrounded, "came down: y " + heli.Transform.Position.Y);
+        HeavyRig.Axis(HelicopterController.VerticalMovementAxisName, 0f);
+        rig.Seconds(2f);
+        Assert.True(flight.IsGrounded);
+        Assert.Equal((0f, 0f), flight.TiltAngles);
+        Assert.True(heli.Transform.Up.Y > 0.995f, "level on its skids: up " + heli.Transform.Up);
+        Assert.True(heli.MainRigidbody!.velocity.Length() < 0.3f, "at rest: " + heli.MainRigidbody.velocity);
     }
 }

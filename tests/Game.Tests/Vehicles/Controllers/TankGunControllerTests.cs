@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
+using Engine.Input;
+using Game.Character.CharacterController;
 using Game.Content.Vehicles;
+using Game.Tests.Combat;
 using Game.Vehicle;
 
 namespace Game.Tests.Vehicles.Controllers;
@@ -56,5 +59,42 @@ public sealed class TankGunControllerTests
         gun.Recoil();
         rig.World.Steps(1);
         Assert.True(tank.MainRigidbody.velocity.Z < -1f, "pushed back: " + tank.MainRigidbody.velocity);
+    }
+
+    [Fact]
+    public void The_fire_button_launches_a_shell_that_bursts_on_the_target_and_kicks_the_hull_back()
+    {
+        using var rig = new HeavyRig();
+        var tank = rig.Drive(HeavyRig.Armed(KindModels.Tank, HeavyControllerTemplates.Tank(), static t => HeavyControllerTemplates.TankGun(t)), new Vector3(0f, 0.05f, 0f));
+        HeavyRig.Aim(new Vector3(0f, 3f, -12f));
+        var target = BlastRig.Target("Wall", 30f);
+        target.Transform.LocalScale = new Vector3(8f, 8f, 1f);
+        rig.Seconds(1f);
+        var gun = (TankGunController)tank.Gun!;
+        var cannon = gun.Weapon!;
+        Assert.Null(cannon.LastProjectile);
+        // The rig has no point sounds: the bang is skipped with the manager's own complaint.
+        rig.World.Host.ExpectError("PointSoundManager is no initialized");
+
+        VirtualInput.SetButtonDown(TankGunController.ShootStateName);
+        int steps = 0;
+        while (cannon.LastProjectile == null && steps++ < 50)
+            rig.World.Steps(1);
+        VirtualInput.SetButtonUp(TankGunController.ShootStateName);
+        Assert.NotNull(cannon.LastProjectile);
+        rig.World.Steps(1);
+        float kick = Vector3.Dot(tank.MainRigidbody!.velocity, tank.Tower!.Forward);
+        Assert.True(kick < -0.1f, "the hull is pushed back: " + kick);
+        Assert.True(cannon.IsRecharging, "one shell, then the reload");
+
+        rig.Seconds(1f);
+        float lost = 10000f - target.Health.Current;
+        Assert.True(lost >= VehicleWeapons.CannonDamage, "the shell hit: lost " + lost);
+        Assert.Same(rig.Driver, target.LastHitOwner);
+
+        tank.GetOut();
+        rig.World.Steps(1);
+        Assert.Null(tank.Gun);
+        Assert.False(cannon.GameObject.ActiveSelf, "the cannon went back to its pool");
     }
 }

@@ -72,6 +72,7 @@ internal sealed partial class CitySceneBuilder
         MakeLampLights();
         MakeTraffic();
         MakeParkedCars();
+        MakeHeavyVehicles();
         MakeAmbience();
         MakeMiniMap();
         stats.GeometryMilliseconds = clock.Elapsed.TotalMilliseconds;

@@ -42,6 +42,9 @@ public class DrivableTank : DrivableVehicle
     [NotCopied] private IVehicleGunController? gunControll;
     [NotCopied] private DrivableVehicle? hitTarget;
 
+    /// <summary>The gun riding along, or null.</summary>
+    public IVehicleGunController? Gun => gunControll;
+
     /// <summary>The vehicle rammed last.</summary>
     public DrivableVehicle? HitTarget => hitTarget;
 

@@ -26,4 +26,41 @@ internal static class VehicleGuns
             SceneSingleton<PoolManager>.Current?.ReturnToPool(gun.GameObject);
         return null;
     }
+
+    /// <summary>
+    /// A weapon from <paramref name="template"/> mounted at <paramref name="point"/>, which becomes its muzzle, fired by
+    /// <paramref name="driver"/> with <paramref name="attack"/> raised on each shot; null without a pool.
+    /// </summary>
+    public static T? Mount<T>(T template, Transform point, Character.CharacterController.HitEntity? driver, Weapons.AttackEvent? attack)
+        where T : Weapons.RangedWeapon
+    {
+        if (SceneSingleton<PoolManager>.Current is not { } pools)
+            return null;
+        var weapon = pools.GetFromPool(template, point.Position, point.Rotation);
+        weapon.Transform.SetParent(point, false);
+        weapon.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        weapon.Muzzle = point;
+        // A vehicle feeds its own guns: the driver's reserve is never touched, so the owner comes only after Init.
+        weapon.IsFiniteAmmo = false;
+        weapon.SetWeaponOwner(null);
+        weapon.Init();
+        weapon.SetWeaponOwner(driver);
+        weapon.PerformAttackEvent = attack;
+        return weapon;
+    }
+
+    /// <summary>Takes a mounted weapon out of use and gives it back to its pool; null afterwards.</summary>
+    public static T? Unmount<T>(T? weapon)
+        where T : Weapons.RangedWeapon
+    {
+        if (weapon == null)
+            return null;
+        weapon.DeInit();
+        weapon.InflictDamageEvent = null;
+        weapon.PerformAttackEvent = null;
+        if (weapon is Weapons.RangeWeaponProjectile launcher)
+            launcher.BaseRigidbody = null;
+        SceneSingleton<PoolManager>.Current?.ReturnToPool(weapon.GameObject);
+        return null;
+    }
 }
