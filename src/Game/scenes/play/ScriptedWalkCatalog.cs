@@ -103,6 +103,9 @@ public static class ScriptedWalkCatalog
     /// <summary>The walk names, in order.</summary>
     public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank];
 
+    /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up.</summary>
+    public static float SecondsFor(string name) => name == Heli ? 45f : 25f;
+
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }
 
