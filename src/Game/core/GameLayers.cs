@@ -40,6 +40,9 @@ public static class GameLayers
     /// <summary>Triggers of two-wheelers that sense a fall.</summary>
     public const string CollisionSensor = "CollisionSensor";
 
+    /// <summary>The sight spheres of fighting NPCs; they do not meet the ground or static objects.</summary>
+    public const string NpcSight = "NpcSight";
+
     /// <summary>Shapes only the camera keeps out of (tree crowns); they meet nothing.</summary>
     public const string CameraObstacle = "CameraObstacle";
 
@@ -49,7 +52,7 @@ public static class GameLayers
     /// <summary>The layer numbers; "Default", "Ignore Raycast" and "Water" (4) are the engine's own.</summary>
     public const int WaterLayer = 4, TerrainLayer = 8, SimpleStaticLayer = 9, ComplexStaticLayer = 10, CharacterLayer = 11,
         SmallDynamicLayer = 12, BigDynamicLayer = 13, AmbiantSoundLayer = 14, TrafficPseudoObstaclesLayer = 15,
-        CollisionSensorLayer = 16, CameraObstacleLayer = 17, MiniMapLayer = 21;
+        CollisionSensorLayer = 16, CameraObstacleLayer = 17, NpcSightLayer = 18, MiniMapLayer = 21;
 
     /// <summary>What the ground tests of characters see: terrain, static objects and moving bodies.</summary>
     public static int GroundMask => (1 << Layers.Default) | (1 << TerrainLayer) | (1 << SimpleStaticLayer) | (1 << ComplexStaticLayer)
@@ -69,6 +72,7 @@ public static class GameLayers
         Layers.Define(TrafficPseudoObstaclesLayer, TrafficPseudoObstacles);
         Layers.Define(CollisionSensorLayer, CollisionSensor);
         Layers.Define(CameraObstacleLayer, CameraObstacle);
+        Layers.Define(NpcSightLayer, NpcSight);
         Layers.Define(MiniMapLayer, MiniMap);
 
         for (int layer = 0; layer < 32; layer++)
@@ -78,5 +82,9 @@ public static class GameLayers
             Physics.IgnoreLayerCollision(MiniMapLayer, layer);
             Physics.IgnoreLayerCollision(CameraObstacleLayer, layer);
         }
+        // Nothing a fighter can take for a target lives in the ground, the water or the static city; a sight
+        // sphere meeting them cost a narrow test with every wall and lamp in range at each step.
+        foreach (int solid in (ReadOnlySpan<int>)[WaterLayer, TerrainLayer, SimpleStaticLayer, ComplexStaticLayer])
+            Physics.IgnoreLayerCollision(NpcSightLayer, solid);
     }
 }

@@ -71,7 +71,7 @@ public sealed class NpcBrains
     // What comes within sight of a fighter becomes its target; the trigger is on only while the brain runs.
     private static Engine.Physics.Collider AddSight(SmartHumanoidController brain)
     {
-        var go = new GameObject("Sight") { Layer = Game.GlobalComponent.GameLayers.CollisionSensorLayer };
+        var go = new GameObject("Sight") { Layer = Game.GlobalComponent.GameLayers.NpcSightLayer };
         go.Transform.SetParent(brain.Transform, false);
         var sphere = go.AddComponent<Engine.Physics.SphereCollider>();
         sphere.isTrigger = true;

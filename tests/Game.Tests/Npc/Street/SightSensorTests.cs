@@ -21,14 +21,19 @@ public class SightSensorTests
         return (e, c);
     }
 
+    // A gang member under his fighting brain, in a world where every other faction is hostile.
+    private static SmartHumanoidController GangFighter(NpcRig w)
+    {
+        CombatServices.Relations = static (of, towards) => of == towards ? Relations.Friendly : Relations.Hostile;
+        w.Spawn(w.Gang, Vector3.Zero).ChangeController(NPCControllerType.Smart, out var controller);
+        return (SmartHumanoidController)controller!;
+    }
+
     [Fact]
     public void A_person_in_range_becomes_a_primary_target_ambient_sound_never_does_and_the_player_is_kept_on_leaving()
     {
         using var w = new NpcRig();
-        CombatServices.Relations = static (of, towards) => of == towards ? Relations.Friendly : Relations.Hostile;
-        var npc = w.Spawn(w.Gang, Vector3.Zero);
-        npc.ChangeController(NPCControllerType.Smart, out var controller);
-        var brain = (SmartHumanoidController)controller!;
+        var brain = GangFighter(w);
         var sensor = brain.GameObject.AddComponent<NPCSensor>();
         var (walker, walkerCollider) = Person("Walker", Faction.Civilian, GameLayers.CharacterLayer);
         var (_, noise) = Person("Noise", Faction.Civilian, Layers.NameToLayer(GameLayers.AmbiantSound));
@@ -44,6 +49,19 @@ public class SightSensorTests
         sensor.OnSensorExit(walkerCollider);
         sensor.OnSensorExit(heroCollider);
         Assert.Equal([hero], brain.PrimaryTargets);
+    }
+
+    [Fact]
+    public void The_sight_sphere_picks_up_a_person_in_range_through_the_physics_step_and_nothing_on_the_static_layers()
+    {
+        using var w = new NpcRig();
+        var brain = GangFighter(w);
+        var (walker, _) = Person("Walker", Faction.Police, GameLayers.CharacterLayer);
+        var (statue, _) = Person("Statue", Faction.Police, GameLayers.SimpleStaticLayer);
+        statue.Transform.Position = new Vector3(3f, 0f, 0f);
+
+        w.World.Steps(3);
+        Assert.Equal([walker], brain.PrimaryTargets);
     }
 
     [Fact]
