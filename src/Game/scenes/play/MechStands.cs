@@ -26,6 +26,8 @@ public static class MechStands
         var chosen = new List<MechSpot>(count);
         for (int i = after; i < spots.Count && chosen.Count < count; i++)
         {
+            if (Blocks(spots, after, spots[i].Position))
+                continue;
             // The mechs face north, along the street; a kerb spot faces the way its side's traffic goes, with the
             // road's middle on its left.
             float yaw = MathUtil.DeltaAngle(0f, spots[i].Yaw);
@@ -35,6 +37,27 @@ public static class MechStands
                 chosen.Add(new MechSpot(spots[i] with { Yaw = 0f }, Vector3.UnitX));
         }
         return chosen;
+    }
+
+    /// <summary>How far ahead of a parked vehicle, on its kerb line, no mech stands: the way it pulls out into its lane (m).</summary>
+    public const float PullOutClear = (2f * CityParking.Spacing) + 1f;
+
+    // True when the point stands on the kerb line just ahead of one of the first taken spots: a mech there is wider
+    // than the kerb gap, so the vehicle parked behind it would ride into it pulling out.
+    private static bool Blocks(List<ParkingSpot> spots, int taken, Vector3 p)
+    {
+        for (int j = 0; j < taken && j < spots.Count; j++)
+        {
+            float yaw = spots[j].Yaw * MathF.PI / 180f;
+            var facing = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+            var d = p - spots[j].Position;
+            d.Y = 0f;
+            float ahead = Vector3.Dot(d, facing);
+            float across = MathF.Abs(Vector3.Dot(d, Vector3.Cross(Vector3.UnitY, facing)));
+            if (ahead > 0f && ahead <= PullOutClear && across < CityParking.KerbGap)
+                return true;
+        }
+        return false;
     }
 }
 

@@ -22,7 +22,7 @@ public sealed partial class ScriptedWalk
     public const float CrashSpeed = 9f, BrakeBefore = 28f;
 
     // Seconds the walk gives each stage.
-    private const float BikeSeatTime = 14f, BikeRideTime = 14f, BikeThrowTime = 3f, BikeSideDistance = 1.5f;
+    private const float BikeSeatTime = 14f, BikeRideTime = 14f, BikeThrowTime = 3f, BikeSideDistance = 1.5f, BikePullOut = 20f;
 
     /// <summary>The motorcycle the walk rode, once chosen.</summary>
     public DrivableVehicle? RiddenBike { get; private set; }
@@ -48,7 +48,8 @@ public sealed partial class ScriptedWalk
         foreach (var v in parker.ParkedTwoWheelers)
             if (v.GetVehicleType() == VehicleType.Motorbike)
                 motorcycles.Add(v);
-        var bike = StreetAhead(motorcycles, out float free);
+        // He pulls out over the next few kerb spots before he reaches the lane.
+        var bike = StreetAhead(motorcycles, out float free, BikePullOut);
         if (bike == null || free < BarrierDistance + 10f)
         {
             End(false, $"no parked motorcycle has {F(BarrierDistance + 10f)} m of street ahead (best {F(free)} m)");

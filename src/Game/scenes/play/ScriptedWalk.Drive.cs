@@ -104,8 +104,9 @@ public sealed partial class ScriptedWalk
         }
     }
 
-    // The parked car with the longest run of free street ahead of its lane.
-    private static DrivableVehicle? StreetAhead(List<DrivableVehicle> cars, out float best)
+    // The parked car with the longest run of free street ahead of its lane; with a pull-out, none with anything
+    // standing within that reach between its kerb spot and the lane (the next kerb spot's mech, say).
+    private static DrivableVehicle? StreetAhead(List<DrivableVehicle> cars, out float best, float pullOut = 0f)
     {
         DrivableVehicle? chosen = null;
         best = 0f;
@@ -115,6 +116,8 @@ public sealed partial class ScriptedWalk
             if (car == null || !car.GameObject.ActiveInHierarchy)
                 continue;
             var t = car.Transform;
+            if (pullOut > 0f && PullOutBlocked(t, pullOut, mask))
+                continue;
             var from = t.Position + Vector3.UnitY - (Flat(t.Right) * LaneOffset);
             const float Reach = 300f;
             float free = Engine.Physics.Physics.Raycast(from, Flat(t.Forward), out var hit, Reach, mask, Engine.Physics.QueryTriggerInteraction.Ignore) ? hit.distance : Reach;
@@ -125,6 +128,16 @@ public sealed partial class ScriptedWalk
             }
         }
         return chosen;
+    }
+
+    // A box as wide as the way from the kerb spot out to the lane, swept ahead; the vehicle it starts in is not met.
+    private static bool PullOutBlocked(Transform t, float reach, int mask)
+    {
+        var forward = Flat(t.Forward);
+        const float Side = 0.5f, HalfHeight = 0.6f;
+        var centre = t.Position + (Vector3.UnitY * (HalfHeight + 0.6f)) - (Flat(t.Right) * (LaneOffset * 0.5f));
+        var half = new Vector3((LaneOffset * 0.5f) + Side, HalfHeight, 0.25f);
+        return Engine.Physics.Physics.BoxCast(centre, half, forward, out _, Rotation.LookRotation(forward, Vector3.UnitY), reach, mask, Engine.Physics.QueryTriggerInteraction.Ignore);
     }
 
     // Steering that holds the car on the line through the lane's start along the heading.

@@ -20,6 +20,33 @@ public sealed class CityParkingTests
         return (Vector2.Distance(q, a + (ab * Math.Clamp(t, 0f, 1f))), t);
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(10)]
+    public void No_mech_stands_on_the_kerb_line_just_ahead_of_a_parked_vehicle(int taken)
+    {
+        var layout = CityGenerator.Generate();
+        var start = layout.PlayerStart;
+        var dummy = start.Position + Vector3.Transform(PlayableHero.DummyOffset, Rotation.Euler(0f, start.Yaw, 0f));
+        var parked = CityParking.Spots(layout, taken, dummy);
+        var mechs = MechStands.Spots(layout, MechStands.DefaultCount, taken, dummy);
+
+        Assert.Equal(MechStands.DefaultCount, mechs.Count);
+        foreach (var mech in mechs)
+        {
+            foreach (var spot in parked)
+            {
+                float yaw = spot.Yaw * MathF.PI / 180f;
+                var facing = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+                var d = mech.Spot.Position - spot.Position;
+                float ahead = Vector3.Dot(d, facing);
+                float across = MathF.Abs(Vector3.Dot(d, Vector3.Cross(Vector3.UnitY, facing)));
+                Assert.False(ahead is > 0f and <= 2f * CityParking.Spacing && across < 1f, $"a mech at {mech.Spot.Position} stands {ahead:F1} m ahead of the vehicle parked at {spot.Position}");
+            }
+        }
+    }
+
     [Fact]
     public void Cars_park_at_the_kerbs_of_streets_near_the_start_spaced_and_clear_of_the_hero_then_stand_there()
     {
