@@ -204,7 +204,8 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0)
+            uint touching = Touching(ref cd);
+            if (touching == 0)
                 continue;
             var link = LinkAt(i, ref cd);
             if (link is null)
@@ -226,11 +227,31 @@ internal sealed partial class PhysicsWorld
             float sign = ReferenceEquals(p.A, first) ? -1f : 1f;
             var body1 = cd.Body1.Data.Position;
             float substeps = world.SubstepCount;
-            AddPoint(p, ref cd.Contact0, cd.UsageMask & ContactData.MaskContact0, body1, sign, substeps);
-            AddPoint(p, ref cd.Contact1, cd.UsageMask & ContactData.MaskContact1, body1, sign, substeps);
-            AddPoint(p, ref cd.Contact2, cd.UsageMask & ContactData.MaskContact2, body1, sign, substeps);
-            AddPoint(p, ref cd.Contact3, cd.UsageMask & ContactData.MaskContact3, body1, sign, substeps);
+            AddPoint(p, ref cd.Contact0, touching & ContactData.MaskContact0, body1, sign, substeps);
+            AddPoint(p, ref cd.Contact1, touching & ContactData.MaskContact1, body1, sign, substeps);
+            AddPoint(p, ref cd.Contact2, touching & ContactData.MaskContact2, body1, sign, substeps);
+            AddPoint(p, ref cd.Contact3, touching & ContactData.MaskContact3, body1, sign, substeps);
         }
+    }
+
+    // The points that touch: those still valid and, where a kinematic body is one side, those the solver pushed
+    // with this step though they broke during it: a fast kinematic body shoves what it meets clear within the
+    // step, and that is still a touch.
+    private static uint Touching(ref ContactData cd)
+    {
+        uint mask = cd.UsageMask & ContactData.MaskContactAll;
+        uint solved = (cd.UsageMask >> 4) & ContactData.MaskContactAll & ~mask;
+        if (solved == 0 || (cd.Body1.Data.MotionType != MotionType.Kinematic && cd.Body2.Data.MotionType != MotionType.Kinematic))
+            return mask;
+        if ((solved & ContactData.MaskContact0) != 0 && cd.Contact0.Impulse > 0f)
+            mask |= ContactData.MaskContact0;
+        if ((solved & ContactData.MaskContact1) != 0 && cd.Contact1.Impulse > 0f)
+            mask |= ContactData.MaskContact1;
+        if ((solved & ContactData.MaskContact2) != 0 && cd.Contact2.Impulse > 0f)
+            mask |= ContactData.MaskContact2;
+        if ((solved & ContactData.MaskContact3) != 0 && cd.Contact3.Impulse > 0f)
+            mask |= ContactData.MaskContact3;
+        return mask;
     }
 
     private static void AddPoint(ContactPair p, ref ContactData.Contact c, uint used, JVector body1, float sign, float substeps)

@@ -123,7 +123,7 @@ public sealed class TrafficDriver : Component, IVehicleAiDriver
     private bool roadBlocked, heldBack, calculateStartSpeed, sawObstacle;
     private Rigidbody? sawVehicle;
     private readonly Collider[] sensed = new Collider[SenseBuffer];
-    private bool onRails;
+    private bool onRails, offLane;
     private float railsSpeed, railsHeight, wheelsUntil, aimSpeed;
     private Action<DrivableVehicle>? onJolted;
 
@@ -153,6 +153,9 @@ public sealed class TrafficDriver : Component, IVehicleAiDriver
 
     /// <summary>Seconds left to the next honk while the player blocks the road.</summary>
     public float KlaxonTimeout => klaxonTimeout;
+
+    /// <summary>The car strayed from its lane and is steering back to it, at half its speed.</summary>
+    public bool OffLane => offLane;
 
     /// <summary>The car glides kinematically along its lane instead of driving on its wheels.</summary>
     public bool OnRails => onRails;
@@ -205,6 +208,7 @@ public sealed class TrafficDriver : Component, IVehicleAiDriver
         cruiseVel = CruiseFor(drivableVehicle?.MaxSpeed ?? 100f, GameObject.Scene.Random.Range(20, 40));
         roadBlocked = false;
         heldBack = false;
+        offLane = false;
         accelerationImitation = 1f;
         onBrakeForceMultiplier = OnBrakeForceMultiplier;
         klaxonTimeout = KlaxonTimeoutMin;
@@ -331,14 +335,18 @@ public sealed class TrafficDriver : Component, IVehicleAiDriver
     }
 
     // Where the car heads: at the lane's end, bent back onto the lane when it strayed; align is how well it faces there.
+    // The car is measured at the lane's height: the lane line floats above the road, the body's origin sits on it,
+    // and that height alone must not count as straying.
     private Vector3 Heading(Vector3 position, Vector3 forward, out float align)
     {
+        position.Y = LaneHeight(position);
         var laneVector = target - startLine;
         var toTarget = RoadLanes.Unit(target - position);
         align = Vector3.Dot(toTarget, forward);
         float laneLength = laneVector.Length();
         float off = laneLength > 1e-5f ? Vector3.Cross(laneVector, target - position).Length() / laneLength : 0f;
-        if (off <= Manager().RoadLineSize * LineFollowAccuracy)
+        offLane = off > Manager().RoadLineSize * LineFollowAccuracy;
+        if (!offLane)
             return toTarget;
         var n = Vector3.Cross(RoadLanes.Unit(laneVector), Vector3.UnitY);
         align *= 0.5f;

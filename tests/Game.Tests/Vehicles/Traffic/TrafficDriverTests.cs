@@ -124,8 +124,9 @@ public sealed class TrafficDriverTests : IDisposable
         Assert.True(driver.OnRails && driver.HeldBack && body.velocity.Length() < 0.1f);
         Assert.InRange(car.Transform.Position.Y, -0.1f, 0.1f);
 
+        // Back up to its cruise speed before the player comes near.
         light.SetActive(false);
-        rig.Seconds(4f);
+        rig.Seconds(8f);
         float railsSpeed = Speed(body), railsX = car.Transform.Position.X;
         player.Position = car.Transform.Position + new Vector3(-20f, 0f, 10f);
         rig.Host.RunPhysicsSteps(30);
@@ -136,6 +137,55 @@ public sealed class TrafficDriverTests : IDisposable
         Assert.InRange(car.Transform.Position.X, railsX - 0.2f, railsX + 0.2f);
         Assert.True(car.Transform.Up.Y > 0.98f);
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_car_on_its_lane_drives_at_its_cruise_speed_on_its_wheels_or_on_rails(bool farFromPlayer)
+    {
+        if (farFromPlayer)
+            PlayerAt(new Vector3(-90f, 1f, 20f));
+        var car = rig.Spawn(3);
+        var driver = TrafficRig.DriverOf(car);
+        rig.Seconds(8f);
+        Assert.Equal(farFromPlayer, driver.OnRails);
+        Assert.False(driver.OffLane);
+        float cruise = driver.CruiseVel / 3.6f;
+        Assert.InRange(Speed(car.MainRigidbody!), cruise - 0.5f, cruise + 0.3f);
+        Assert.InRange(car.Transform.Position.X, driver.Target.X - 0.3f, driver.Target.X + 0.3f);
+    }
+
+    [Fact]
+    public void A_car_pushed_off_its_lane_counts_as_off_lane_and_steers_back_to_it_at_half_speed()
+    {
+        var car = rig.Spawn(3);
+        var driver = TrafficRig.DriverOf(car);
+        var body = car.MainRigidbody!;
+        rig.Seconds(6f);
+        float cruise = driver.CruiseVel / 3.6f;
+        Assert.False(driver.OffLane);
+
+        // A shove to the left, across the road's line.
+        body.velocity += new Vector3(-6f, 0f, 0f);
+        float farthest = car.Transform.Position.X, slowest = Speed(body);
+        bool counted = false;
+        for (int i = 0; i < 250; i++)
+        {
+            rig.Host.RunPhysicsSteps(1);
+            counted |= driver.OffLane;
+            farthest = MathF.Min(farthest, car.Transform.Position.X);
+            slowest = MathF.Min(slowest, Speed(body));
+        }
+        Assert.True(counted);
+        Assert.True(farthest < driver.Target.X - 1f, $"pushed only to {farthest}");
+        Assert.True(slowest < cruise * 0.8f, $"kept {slowest} of {cruise} m/s while off its lane");
+
+        rig.Seconds(6f);
+        Assert.False(driver.OffLane);
+        Assert.InRange(car.Transform.Position.X, driver.Target.X - 0.3f, driver.Target.X + 0.3f);
+        Assert.InRange(Speed(body), cruise - 0.5f, cruise + 0.3f);
+        Assert.True(car.Transform.Up.Y > 0.99f);
     }
 
     [Theory]
