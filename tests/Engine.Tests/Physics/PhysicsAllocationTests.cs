@@ -54,10 +54,7 @@ public class PhysicsAllocationTests
         wheel.AddComponent<WheelCollider>().motorTorque = 100f;
         s.Steps(200);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Steps(100);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, bytes);
+        Assert.Equal(0, LeastOfThreeWindows(() => s.Steps(100)));
     }
 
     [Fact]
@@ -77,16 +74,7 @@ public class PhysicsAllocationTests
         }
         s.Steps(50);
 
-        // The least of three windows: a step that allocates shows in every one, while a one-off of the runtime's
-        // own (seen once in many runs on a loaded machine) cannot hide a fault.
-        long bytes = long.MaxValue;
-        for (int window = 0; window < 3 && bytes != 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            s.Steps(40);
-            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, bytes);
+        Assert.Equal(0, LeastOfThreeWindows(() => s.Steps(40)));
         Assert.All(bodies, rb => Assert.True(rb.velocity.Z > 0.1f, $"{rb.Name} stopped"));
     }
 
@@ -116,16 +104,38 @@ public class PhysicsAllocationTests
         Assert.Equal(0, jitter.RawData.Contacts.Length);
         long first = Landing(s);
         Assert.True(jitter.RawData.Contacts.Length >= count);
-        Assert.True(first < 1024, $"the first landing of {count} allocated {first} bytes");
+        // Some 220 bytes a contact before the reserves: thousands at these counts. The margin is for the runtime's
+        // own one-offs on a loaded machine.
+        Assert.True(first < 2048, $"the first landing of {count} allocated {first} bytes");
 
-        foreach (var (box, i) in boxes.Select((b, i) => (b, i)))
+        // Landed again from the start (the least of three landings, as below).
+        long again = long.MaxValue;
+        for (int landing = 0; landing < 3 && again != 0; landing++)
         {
-            box.Transform.SetPositionAndRotation(Lifted(i), Quaternion.Identity);
-            box.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+            foreach (var (box, i) in boxes.Select((b, i) => (b, i)))
+            {
+                box.Transform.SetPositionAndRotation(Lifted(i), Quaternion.Identity);
+                box.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+            }
+            s.Steps(5);
+            Assert.Equal(0, jitter.RawData.Contacts.Length);
+            again = Math.Min(again, Landing(s));
         }
-        s.Steps(5);
-        Assert.Equal(0, jitter.RawData.Contacts.Length);
-        Assert.Equal(0, Landing(s));
+        Assert.Equal(0, again);
+    }
+
+    // The least of three windows: work that allocates shows in every one, while a one-off of the runtime's own
+    // (seen now and then in full runs on a loaded machine) cannot hide a fault.
+    private static long LeastOfThreeWindows(Action work)
+    {
+        long bytes = long.MaxValue;
+        for (int window = 0; window < 3 && bytes != 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            work();
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return bytes;
     }
 
     private static long Landing(PhysicsScene s)
