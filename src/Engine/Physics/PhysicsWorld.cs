@@ -266,7 +266,10 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         }
         try
         {
-            jb.SetMassInertia(inertia, mass, false);
+            if (rb.freezeRoll)
+                SetRollLocked(rb, jb, inertia, mass);
+            else
+                jb.SetMassInertia(inertia, mass, false);
         }
         catch (ArgumentException e)
         {
@@ -278,6 +281,20 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         if ((jb.Position - want).LengthSquared() > 1e-12f)
             jb.Position = want;
         UpdateBodyMaterial(rb);
+    }
+
+    /// <summary>The body's inverse inertia with nothing about its own forward axis, and no spin left about it.</summary>
+    /// <remarks>Contacts and torques then cannot roll it: the library turns this body-frame tensor with the body.</remarks>
+    private static void SetRollLocked(Rigidbody rb, Jitter2.Dynamics.RigidBody jb, in JSymmetricMatrix inertia, float mass)
+    {
+        if (!JSymmetricMatrix.Inverse(inertia, out var inv))
+            throw new ArgumentException("inertia is not invertible");
+        // Forward is local +Z: its row and column go.
+        inv.M13 = 0f;
+        inv.M23 = 0f;
+        inv.M33 = 0f;
+        jb.SetMassInertia(inv, 1f / mass, true);
+        jb.AngularVelocity = rb.WithoutLockedRoll(jb, jb.AngularVelocity);
     }
 
     /// <summary>

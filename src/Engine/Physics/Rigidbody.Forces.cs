@@ -67,7 +67,7 @@ public sealed partial class Rigidbody
                 jb.AngularVelocity += WorldInverseInertia(jb, t);
                 break;
             case ForceMode.VelocityChange:
-                jb.AngularVelocity += t;
+                jb.AngularVelocity = WithoutLockedRoll(jb, jb.AngularVelocity + t);
                 break;
         }
         jb.SetActivationState(true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine.Physics;
@@ -18,6 +19,7 @@ public sealed partial class Rigidbody : Component
     [Setting] private bool useGravityValue = true;
     [Setting] private bool isKinematicValue;
     [Setting] private RigidbodyConstraints constraintsValue;
+    [Setting] private bool freezeRollValue;
     [Setting] private float maxAngularVelocityValue = 7f;
     [Setting] private bool centerOfMassSet;
     [Setting] private Vector3 centerOfMassValue;
@@ -99,6 +101,20 @@ public sealed partial class Rigidbody : Component
     {
         get => constraintsValue;
         set { constraintsValue = value; settingsDirty = true; }
+    }
+
+    /// <summary>Locks the spin about the body's own forward axis whichever way it faces; pitch and heading stay free.</summary>
+    /// <remarks>World-axis freezes cannot do this: a world axis is the roll only while the body faces along it.</remarks>
+    public bool freezeRoll
+    {
+        get => freezeRollValue;
+        set
+        {
+            if (freezeRollValue == value)
+                return;
+            freezeRollValue = value;
+            massDirty = true;
+        }
     }
 
     /// <summary>Largest spin in radians per second (7 unless set).</summary>
@@ -184,10 +200,19 @@ public sealed partial class Rigidbody : Component
             }
             if (isKinematicValue)
                 return;
-            jbody.AngularVelocity = value.ToJ();
+            jbody.AngularVelocity = WithoutLockedRoll(jbody, value.ToJ());
             if (value != Vector3.Zero)
                 jbody.SetActivationState(true);
         }
+    }
+
+    /// <summary>The spin <paramref name="w"/> less its part about the body's forward axis while the roll is locked.</summary>
+    internal JVector WithoutLockedRoll(JBody jb, JVector w)
+    {
+        if (!freezeRollValue)
+            return w;
+        var f = JVector.Transform(JVector.UnitZ, jb.Orientation);
+        return w - (f * JVector.Dot(w, f));
     }
 
     /// <summary>World position of the object (the transform's, kept in step with the body).</summary>

@@ -40,6 +40,11 @@ public sealed class WheelCollider : Component
     /// <summary>Steer angle in degrees about the object's up axis (positive turns right).</summary>
     public float steerAngle;
 
+    /// <summary>The spring pushes and damps along the ground's normal rather than the object's up.</summary>
+    /// <remarks>For bodies that lean into turns: along a leaning up the spring also pushes sideways, and with the
+    /// front and rear loads unequal that twists the body about the vertical.</remarks>
+    public bool springAlongGroundNormal;
+
     /// <summary>Layers the wheel rolls on.</summary>
     public int groundMask = Physics.DefaultRaycastLayers;
 
@@ -127,13 +132,14 @@ public sealed class WheelCollider : Component
         travel = suspensionDistance - compression;
         var contact = ground.point;
         var pv = rb.GetPointVelocity(contact);
-        float springForce = MathF.Max(0f, suspensionSpring.spring * compression - suspensionSpring.damper * Vector3.Dot(pv, up));
-        rb.AccumulateForce(up * springForce, contact);
+        // A mount already inside the surface hits at distance 0 with no normal: the wheel's own up stands in.
+        var n = ground.normal.LengthSquared() > 0.25f ? ground.normal : up;
+        var push = springAlongGroundNormal ? n : up;
+        float springForce = MathF.Max(0f, suspensionSpring.spring * compression - suspensionSpring.damper * Vector3.Dot(pv, push));
+        rb.AccumulateForce(push * springForce, contact);
 
         var steer = Quaternion.CreateFromAxisAngle(up, steerAngle * MathF.PI / 180f);
         var forward = Vector3.Transform(t.Forward, steer);
-        // A mount already inside the surface hits at distance 0 with no normal: the wheel's own up stands in.
-        var n = ground.normal.LengthSquared() > 0.25f ? ground.normal : up;
         var along = forward - n * Vector3.Dot(forward, n);
         if (along.LengthSquared() < 1e-8f)
         {

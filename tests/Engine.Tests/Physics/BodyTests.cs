@@ -310,4 +310,72 @@ public class BodyTests
         Assert.True(crb.IsSleeping());
         Assert.InRange(child.Transform.Position.Y, 0.45f, 0.55f);
     }
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(45f)]
+    [InlineData(-135f)]
+    public void A_roll_lock_holds_the_roll_about_the_body_s_own_forward_axis_whatever_its_heading(float heading)
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground();
+        // Narrow, tall and long: a shove at the top tips it over sideways unless the lock holds.
+        var standing = PhysicsScene.Box("Standing", new Vector3(0, 0.61f, 0), new Vector3(0.3f, 1.2f, 2f), mass: 200f);
+        standing.Transform.Rotation = Rotation.Euler(0f, heading, 0f);
+        var rb = standing.GetComponent<Rigidbody>()!;
+        rb.freezeRoll = true;
+        var free = PhysicsScene.Box("Free", new Vector3(10, 10, 0), new Vector3(0.3f, 1.2f, 2f), mass: 200f);
+        free.Transform.Rotation = Rotation.Euler(0f, heading, 0f);
+        var frb = free.GetComponent<Rigidbody>()!;
+        frb.useGravity = false;
+        frb.freezeRoll = true;
+        s.Steps(5);
+
+        var t = standing.Transform;
+        rb.AddForceAtPosition(t.Right * 400f, t.Position + (t.Up * 0.6f), ForceMode.Impulse);
+        var f = free.Transform;
+        frb.AddTorque(f.Right + f.Up + f.Forward, ForceMode.VelocityChange);
+        s.Steps(50);
+
+        Assert.True(MathF.Abs(t.Right.Y) < 0.02f, $"rolled to {t.Right.Y} heading {heading}");
+        Assert.True(t.Up.Y > 0.99f, $"tipped, up {t.Up} heading {heading}");
+        Assert.True(t.Position.Y > 0.5f);
+        var w = frb.angularVelocity;
+        Assert.Equal(0f, Vector3.Dot(w, f.Forward), 3);
+        Assert.True(Vector3.Dot(w, f.Up) > 0.5f, $"no yaw, spin {w} heading {heading}");
+        // Pitching and yawing together: both stay, none of it turns into roll.
+        Assert.True(MathF.Abs(Vector3.Dot(w, f.Right)) > 0.5f, $"no pitch, spin {w} heading {heading}");
+    }
+
+    [Fact]
+    public void Without_the_roll_lock_the_same_shove_tips_the_body_over()
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground();
+        var standing = PhysicsScene.Box("Standing", new Vector3(0, 0.61f, 0), new Vector3(0.3f, 1.2f, 2f), mass: 200f);
+        standing.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
+        var rb = standing.GetComponent<Rigidbody>()!;
+        s.Steps(5);
+        var t = standing.Transform;
+        rb.AddForceAtPosition(t.Right * 400f, t.Position + (t.Up * 0.6f), ForceMode.Impulse);
+        s.Steps(50);
+        Assert.True(t.Up.Y < 0.5f, $"still up {t.Up}");
+    }
+
+    [Fact]
+    public void Lifting_the_roll_lock_frees_the_roll_again()
+    {
+        using var s = new PhysicsScene();
+        var box = PhysicsScene.Box("Box", new Vector3(0, 10, 0), new Vector3(0.3f, 1.2f, 2f));
+        box.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.useGravity = false;
+        rb.freezeRoll = true;
+        s.Steps(1);
+        rb.freezeRoll = false;
+        s.Steps(1);
+        rb.AddTorque(box.Transform.Forward * 2f, ForceMode.VelocityChange);
+        s.Steps(2);
+        Assert.True(Vector3.Dot(rb.angularVelocity, box.Transform.Forward) > 1f);
+    }
 }

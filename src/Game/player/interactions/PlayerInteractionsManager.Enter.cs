@@ -98,7 +98,10 @@ public sealed partial class PlayerInteractionsManager
         if (vehicle.MainRigidbody is { } body)
         {
             if (freezeRoll)
-                body.constraints = RigidbodyConstraints.FreezeRotationZ;
+            {
+                body.constraints = RigidbodyConstraints.None;
+                body.freezeRoll = true;
+            }
             if (lift)
                 body.velocity = Vector3.Zero;
         }

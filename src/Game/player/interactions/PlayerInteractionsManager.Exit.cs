@@ -94,7 +94,7 @@ public sealed partial class PlayerInteractionsManager
                     player.ResetRotation();
                     player.JumpOutFromVehicle(true, JumpOutFromMotoAnimationLenght, speed >= DropFromSpeedFastMoto, true, false, false, vehicle);
                     if (vehicle.MainRigidbody is { } bike)
-                        bike.constraints = Engine.Physics.RigidbodyConstraints.None;
+                        TwoWheelerParts.LetGo(bike);
                 }
                 else
                 {

@@ -243,7 +243,7 @@ public class BikeController : VehicleController, IRiderDrop
         player.ResetRotation();
         player.ReplaceOnRagdoll(true);
         if (MainRigidbody is { } body)
-            body.constraints = RigidbodyConstraints.None;
+            TwoWheelerParts.LetGo(body);
         if (player.GetRagdollHips() is { } hips)
         {
             var root = hips.Root;
@@ -258,7 +258,7 @@ public class BikeController : VehicleController, IRiderDrop
     {
         if (MainRigidbody is { } body)
         {
-            body.constraints = RigidbodyConstraints.None;
+            TwoWheelerParts.LetGo(body);
             body.centerOfMass = primordialCenterOfMass;
             body.ResetInertiaTensor();
         }

@@ -281,7 +281,7 @@ public class MotorcycleController : CarController, IRiderDrop
     {
         if (IsInitialized && MainRigidbody is { } body && player != null && PlayerInteractionsManager.Instance is { } interactions)
         {
-            body.constraints = RigidbodyConstraints.None;
+            TwoWheelerParts.LetGo(body);
             var push = body.velocity;
             var rider = player;
             rider.Transform.Position += Vector3.UnitY;

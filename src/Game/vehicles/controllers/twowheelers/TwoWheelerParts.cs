@@ -18,6 +18,7 @@ internal static class TwoWheelerParts
     public const float CoastThrottle = 0.05f;
 
     /// <summary>The first steering wheel is the front one; any other wheel under the body is the rear one.</summary>
+    /// <remarks>Both springs push along the ground's normal: the body leans, and along its up they would steer it.</remarks>
     public static void FindWheels(Rigidbody body, out WheelCollider? front, out WheelCollider? rear, out SimpleWheelController? frontVisual, out SimpleWheelController? rearVisual)
     {
         front = rear = null;
@@ -26,6 +27,7 @@ internal static class TwoWheelerParts
         var all = body.GetComponentsInChildren<WheelCollider>();
         for (int i = 0; i < all.Length; i++)
         {
+            all[i].springAlongGroundNormal = true;
             if (ReferenceEquals(all[i], first))
                 front = all[i];
             else
@@ -38,11 +40,20 @@ internal static class TwoWheelerParts
     }
 
     /// <summary>The ridden body: heavy, slow to spin, its roll held by the controller.</summary>
+    /// <remarks>The roll lock is about the body's own forward axis: a world-axis freeze would lock the pitch on streets along x.</remarks>
     public static void SetUpBody(Rigidbody body)
     {
-        body.constraints = RigidbodyConstraints.FreezeRotationZ;
+        body.constraints = RigidbodyConstraints.None;
+        body.freezeRoll = true;
         body.mass = BikeMass;
         body.maxAngularVelocity = MaxAngularSpeed;
+    }
+
+    /// <summary>Frees the body to tumble: the rider is off or the controller lets it go.</summary>
+    public static void LetGo(Rigidbody body)
+    {
+        body.constraints = RigidbodyConstraints.None;
+        body.freezeRoll = false;
     }
 
     /// <summary>

@@ -74,7 +74,10 @@ public class DrivableMotorcycle : DrivableVehicle
     public override void ConstraintsSetup(bool isin)
     {
         if (MainRigidbody is { } rb)
-            rb.constraints = isin ? RigidbodyConstraints.FreezeRotationZ : RigidbodyConstraints.None;
+        {
+            rb.constraints = RigidbodyConstraints.None;
+            rb.freezeRoll = isin;
+        }
     }
 
     /// <inheritdoc />

@@ -44,11 +44,14 @@ public sealed class MotorcycleControllerTests
         Assert.True(Vector3.Dot(heading, moto.Transform.Forward) > 0.999f, $"straight again: {heading} then {moto.Transform.Forward}, roll {TwoWheelerRig.Roll(moto.Transform)}, steer {c.steerInput}, av {moto.MainRigidbody!.angularVelocity}");
     }
 
-    [Fact]
-    public void Lean_past_half_tips_it_forward_about_its_own_right_axis_and_less_does_nothing()
+    // Heading along x its roll is about world x, its pitch about world z: a lock on a world axis would hold the wrong one.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    public void Lean_past_half_tips_it_forward_about_its_own_right_axis_and_less_does_nothing(float yaw)
     {
         using var rig = new TwoWheelerRig();
-        var (moto, _) = rig.Motorcycle(new Vector3(0f, 0.05f, 0f));
+        var (moto, _) = rig.Motorcycle(new Vector3(0f, 0.05f, 0f), yaw);
         TwoWheelerRig.Lean = 0.4f;
         rig.World.Steps(10);
         Assert.True(moto.MainRigidbody!.angularVelocity.Length() < 0.05f, "a small lean turned it");
@@ -56,6 +59,8 @@ public sealed class MotorcycleControllerTests
         rig.World.Steps(10);
         var w = moto.MainRigidbody.angularVelocity;
         Assert.True(Vector3.Dot(w, moto.Transform.Right) > 0.1f, $"it spins {w} about {moto.Transform.Right}");
+        rig.World.Steps(25);
+        Assert.InRange(TwoWheelerRig.Roll(moto.Transform), -2f, 2f);
     }
 
     [Fact]
