@@ -272,18 +272,8 @@ internal sealed class TweenRunner
                 WriteAlpha(s.Target, v.X);
                 break;
             case TweenKind.Float:
-                if (s.Setter is { } set)
-                {
-                    try
-                    {
-                        set(v.X);
-                    }
-                    catch (Exception ex)
-                    {
-                        Callbacks.Report(ex, s.Owner);
-                        End(s, false);
-                    }
-                }
+                if (s.Setter is { } set && !Callbacks.Call(set, v.X, s.Owner))
+                    End(s, false);
                 break;
             case TweenKind.Shake:
                 ((Transform)s.Target).LocalPosition = Narrow(s.From) + ShakeOffset(s, progress);
