@@ -263,12 +263,7 @@ public class BikeController : VehicleController, IRiderDrop
             body.ResetInertiaTensor();
         }
         MotorInput = 0f;
-        if (RearWheelCollider != null)
-            RearWheelCollider.motorTorque = 0f;
-        if (FrontWheelCollider != null)
-            FrontWheelCollider.brakeTorque = Brake;
-        if (RearWheelCollider != null)
-            RearWheelCollider.brakeTorque = Brake;
+        TwoWheelerParts.Park(FrontWheelCollider, RearWheelCollider, Brake);
         FrontWheelCollider = RearWheelCollider = null;
         frontVisual = rearVisual = null;
         mainDrivableVehicle = null;

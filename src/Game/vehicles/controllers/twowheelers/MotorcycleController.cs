@@ -306,12 +306,7 @@ public class MotorcycleController : CarController, IRiderDrop
             body.ResetInertiaTensor();
         }
         MotorInput = 0f;
-        if (RearWheelCollider != null)
-            RearWheelCollider.motorTorque = 0f;
-        if (FrontWheelCollider != null)
-            FrontWheelCollider.brakeTorque = Brake;
-        if (RearWheelCollider != null)
-            RearWheelCollider.brakeTorque = Brake;
+        TwoWheelerParts.Park(FrontWheelCollider, RearWheelCollider, Brake);
         SwithDriverModel(false);
         FrontWheelCollider = RearWheelCollider = null;
         FrontWheelController = RearWheelController = null;

@@ -81,6 +81,17 @@ internal static class TwoWheelerParts
         return braking;
     }
 
+    /// <summary>No drive and full brakes on both wheels: the rider has left, the bike must not roll away.</summary>
+    public static void Park(WheelCollider? front, WheelCollider? rear, float brake)
+    {
+        if (rear != null)
+            rear.motorTorque = 0f;
+        if (front != null)
+            front.brakeTorque = brake;
+        if (rear != null)
+            rear.brakeTorque = brake;
+    }
+
     /// <summary>True when either wheel touches the ground.</summary>
     public static bool AnyGrounded(WheelCollider? front, WheelCollider? rear) =>
         (front != null && front.isGrounded) || (rear != null && rear.isGrounded);
