@@ -103,21 +103,9 @@ public class RagdollableHitEntity : HitEntity, IInitable
     public Transform? GetRagdollHips() =>
         m_currentRagdoll?.GetComponent<Engine.Animation.Animator>()?.GetBoneTransform(Engine.Animation.HumanBone.Hips);
 
-    /// <summary>The driver of the vehicle the contact came from, or none.</summary>
-    public static HitEntity? FindCollisionDriver(Collision collision) =>
-        collision?.gameObject.GetComponent<IVehicleDriverSource>()?.GetVehicleDriver();
-
     /// <summary>A blow's size: the impact along the normal, times 3 from a big dynamic object, times 2 from behind.</summary>
-    /// <remarks>Always the size: a negative reading would heal the entity while knocking it down.</remarks>
-    public static float CollisionStrength(Vector3 relativeVelocity, Vector3 normal, Vector3 forward, bool bigDynamic)
-    {
-        float strength = MathF.Abs(Vector3.Dot(relativeVelocity, normal));
-        if (bigDynamic)
-            strength *= OnBigDynamicCollisionForceCounter;
-        if (relativeVelocity.Length() > 0.00001f && Vector3.Dot(forward, Vector3.Normalize(relativeVelocity)) > 0.2f)
-            strength *= OnBackCollisionRelativeForceCouter;
-        return strength;
-    }
+    public static float CollisionStrength(Vector3 relativeVelocity, Vector3 normal, Vector3 forward, bool bigDynamic) =>
+        ContactBlow(relativeVelocity, normal, forward, bigDynamic, OnBigDynamicCollisionForceCounter, OnBackCollisionRelativeForceCouter);
 
     protected override void OnCollisionEnter(Collision collision)
     {

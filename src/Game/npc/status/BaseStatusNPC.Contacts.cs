@@ -26,14 +26,6 @@ public partial class BaseStatusNPC
     /// <param name="normal">The contact normal.</param>
     /// <param name="forward">The NPC's forward axis.</param>
     /// <param name="bigDynamic">The other is on the big dynamic layer.</param>
-    /// <remarks>Always the size: a reading that comes out negative would heal the NPC while knocking it down.</remarks>
-    public static float CollisionStrength(Vector3 relativeVelocity, Vector3 normal, Vector3 forward, bool bigDynamic)
-    {
-        float strength = MathF.Abs(Vector3.Dot(relativeVelocity, normal));
-        if (bigDynamic)
-            strength *= OnBigDynamicCollisionForceCounter;
-        if (relativeVelocity.LengthSquared() > 1e-12f && Vector3.Dot(forward, Vector3.Normalize(relativeVelocity)) > 0.2f)
-            strength *= OnBackCollisionRelativeForceCouter;
-        return strength;
-    }
+    public static float CollisionStrength(Vector3 relativeVelocity, Vector3 normal, Vector3 forward, bool bigDynamic) =>
+        ContactBlow(relativeVelocity, normal, forward, bigDynamic, OnBigDynamicCollisionForceCounter, OnBackCollisionRelativeForceCouter);
 }

@@ -128,10 +128,6 @@ public partial class BaseStatusNPC : HitEntity, IInitable
             loot.GenerateBodyArmorOnPoint(p - t.Forward);
     }
 
-    /// <summary>The driver of the vehicle whose collider was struck, or null.</summary>
-    public static HitEntity? FindCollisionDriver(Collision col) =>
-        col.gameObject.GetComponent<IVehicleDriverSource>()?.GetVehicleDriver();
-
     private void VelocityCheck()
     {
         float dt = slowUpdateProc.DeltaTime;

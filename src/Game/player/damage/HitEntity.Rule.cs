@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 
 namespace Game.Character.CharacterController;
 
@@ -84,4 +85,20 @@ public partial class HitEntity
     private void RaiseHit(HitEntity? owner) => Callbacks.Raise(OnHitEvent, owner, static (h, o) => h(o), this);
 
     private void RaiseDamage(float damage, HitEntity? owner) => Callbacks.Raise(DamageEvent, (damage, owner), static (h, a) => h(a.damage, a.owner), this);
+
+    /// <summary>The driver of the vehicle the contact came from, or null.</summary>
+    public static HitEntity? FindCollisionDriver(Collision collision) =>
+        collision?.gameObject.GetComponent<IVehicleDriverSource>()?.GetVehicleDriver();
+
+    /// <summary>A contact's blow: the impact along the normal, scaled up from a big dynamic object and from behind.</summary>
+    /// <remarks>Always the size: a reading that comes out negative would heal the entity while knocking it down.</remarks>
+    protected static float ContactBlow(Vector3 relativeVelocity, Vector3 normal, Vector3 forward, bool bigDynamic, float bigDynamicFactor, float backFactor)
+    {
+        float strength = MathF.Abs(Vector3.Dot(relativeVelocity, normal));
+        if (bigDynamic)
+            strength *= bigDynamicFactor;
+        if (relativeVelocity.LengthSquared() > 1e-12f && Vector3.Dot(forward, Vector3.Normalize(relativeVelocity)) > 0.2f)
+            strength *= backFactor;
+        return strength;
+    }
 }

@@ -16,9 +16,8 @@ public partial class Human
         float damage = ContactDamage(collision.relativeVelocity, contact.normal, Transform.Forward, heavy);
         if (damage < OnCollisionKnockingTreshold)
             return;
-        var driver = collision.gameObject.GetComponent<IVehicleDriverSource>()?.GetVehicleDriver();
         var normal = contact.normal.LengthSquared() > 0f ? Vector3.Normalize(contact.normal) : Vector3.Zero;
-        OnHit(DamageType.Collision, driver, damage, contact.point, normal, 0f);
+        OnHit(DamageType.Collision, FindCollisionDriver(collision), damage, contact.point, normal, 0f);
         OnCollisionSpecific(collision);
     }
 
@@ -34,14 +33,6 @@ public partial class Human
     /// <param name="normal">The contact normal.</param>
     /// <param name="forward">The body's forward axis.</param>
     /// <param name="heavyOther">The other is a big dynamic object and this body is not the player.</param>
-    internal static float ContactDamage(Vector3 relativeVelocity, Vector3 normal, Vector3 forward, bool heavyOther)
-    {
-        // The size of the impact: a contact whose velocity reads as moving apart still hits, and a negative
-        // damage would heal the body while knocking it down.
-        float b = MathF.Abs(Vector3.Dot(relativeVelocity, normal));
-        if (heavyOther)
-            b *= OnBigDynamicCollisionForceCounter;
-        bool fromBehind = relativeVelocity.LengthSquared() > 1e-12f && Vector3.Dot(forward, Vector3.Normalize(relativeVelocity)) > 0.2f;
-        return fromBehind ? OnBackCollisionRelativeForceCouter * b : b;
-    }
+    internal static float ContactDamage(Vector3 relativeVelocity, Vector3 normal, Vector3 forward, bool heavyOther) =>
+        ContactBlow(relativeVelocity, normal, forward, heavyOther, OnBigDynamicCollisionForceCounter, OnBackCollisionRelativeForceCouter);
 }
