@@ -222,7 +222,7 @@ public sealed class MiniMap : Component, IPlayerRevivalHook
         {
             candidate = position;
             if (z > 0f && size < largest)
-                candidate = MoveTowards(position, flatCentre, z);
+                candidate = VectorUtil.MoveTowards(position, flatCentre, z);
         }
         Transform.Position = candidate;
         MiniMapCamera.OrthographicSize = size;
@@ -304,12 +304,5 @@ public sealed class MiniMap : Component, IPlayerRevivalHook
         blankFrame = false;
         MiniMapCamera.NearClipPlane = savedNear;
         MiniMapCamera.FarClipPlane = savedFar;
-    }
-
-    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float step)
-    {
-        var d = to - from;
-        float length = d.Length();
-        return length <= step || length < 1e-5f ? to : from + (d / length * step);
     }
 }

@@ -67,6 +67,7 @@ public sealed class PerformanceScene : Component
     private int index;
     private bool ended;
     private bool testing;
+    private int shownPercent = -1;
 
     /// <summary>The engine level chosen, or -1 before the end or when the result panel showed.</summary>
     public int ChosenLevel { get; private set; } = -1;
@@ -197,8 +198,13 @@ public sealed class PerformanceScene : Component
             float fraction = 1f - (remaining / maximum);
             if (ProgressBar != null)
                 ProgressBar.Value = maximum * fraction;
-            if (ProgressText != null)
-                ProgressText.Value = ((int)(fraction * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+            int percent = (int)(fraction * 100f);
+            // The text is rebuilt only when its figure changes, so the measured steps allocate nothing.
+            if (ProgressText != null && percent != shownPercent)
+            {
+                shownPercent = percent;
+                ProgressText.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
+            }
         }
         else
         {
