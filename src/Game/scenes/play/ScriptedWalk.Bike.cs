@@ -38,7 +38,7 @@ public sealed partial class ScriptedWalk
 
     private IEnumerator WalkBike()
     {
-        if (PlayerInteractionsManager.Instance is not { } interactions || interactions.GetInVehicleButton == null
+        if (Interactions() is not { } interactions
             || EngineObject.FindObjectOfType<CarParker>() is not { } parker)
         {
             End(false, "the scene has no vehicle interactions, no get-in button or no parked vehicles");

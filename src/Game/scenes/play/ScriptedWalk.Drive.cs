@@ -17,7 +17,7 @@ public sealed partial class ScriptedWalk
 
     // Where the hero starts beside the driver's door, how far left of the kerb line the car keeps, and the time
     // the walk gives each stage (s).
-    private const float DoorDistance = 3f, LaneOffset = 2.5f, ReachTime = 4f, SeatTime = 12f, DriveTime = 16f, ThrowTime = 3f;
+    private const float DoorDistance = 3f, LaneOffset = 2.5f, SeatTime = 12f, DriveTime = 16f, ThrowTime = 3f;
 
     /// <summary>The car the walk took, once chosen.</summary>
     public DrivableVehicle? DrivenCar { get; private set; }
@@ -27,7 +27,7 @@ public sealed partial class ScriptedWalk
 
     private IEnumerator WalkDrive()
     {
-        if (PlayerInteractionsManager.Instance is not { } interactions || interactions.GetInVehicleButton == null
+        if (Interactions() is not { } interactions
             || EngineObject.FindObjectOfType<CarParker>() is not { Parked.Count: > 0 } parker)
         {
             End(false, "the scene has no vehicle interactions, no get-in button or no parked cars");
@@ -86,24 +86,6 @@ public sealed partial class ScriptedWalk
         End(fault is null, fault ?? $"drove {car.Name} {F(DriveDistance)} m down the street and jumped out at {F(JumpSpeed * 3.6f)} km/h");
     }
 
-    // Up to the vehicle's entry point until it is offered, the get-in key, and the seat; a failure ends the walk.
-    private IEnumerator GetOn(PlayerInteractionsManager interactions, DrivableVehicle vehicle, Vector3 entry, float seatTime, string what)
-    {
-        yield return GetInOffered(interactions, vehicle, entry, what);
-        if (Finished)
-            yield break;
-        float until = Time.GameTime + seatTime;
-        while (!interactions.SitInVehicle || !interactions.IsPossibleGetOut())
-        {
-            if (Time.GameTime > until)
-            {
-                End(false, $"he was not seated within {F(seatTime)} s (in the {what}: {interactions.InVehicle}, walking to it: {hero.MoveToCar}, at {hero.Transform.Position})");
-                yield break;
-            }
-            yield return null;
-        }
-    }
-
     // The parked car with the longest run of free street ahead of its lane; with a pull-out, none with anything
     // standing within that reach between its kerb spot and the lane (the next kerb spot's mech, say).
     private static DrivableVehicle? StreetAhead(List<DrivableVehicle> cars, out float best, float pullOut = 0f)
@@ -148,30 +130,6 @@ public sealed partial class ScriptedWalk
         float across = Vector3.Dot(t.Position - lane, right);
         float turned = Vector3.Cross(heading, Flat(t.Forward)).Y;
         return Math.Clamp((-0.2f * across) - (2f * turned), -1f, 1f);
-    }
-
-    // Up to the vehicle until it is offered, then the get-in key; the walk ends failed when no offer comes.
-    private IEnumerator GetInOffered(PlayerInteractionsManager interactions, DrivableVehicle vehicle, Vector3 towards, string what)
-    {
-        float until = Time.GameTime + ReachTime;
-        while (!ReferenceEquals(interactions.LastDrivableVehicle, vehicle) || interactions.GetInVehicleButton is not { ActiveSelf: true })
-        {
-            if (Time.GameTime > until)
-            {
-                End(false, $"the {what} was not offered within {F(ReachTime)} s; he stands at {hero.Transform.Position}");
-                yield break;
-            }
-            SteerTowards(towards, 0.4f);
-            yield return null;
-        }
-        Move(0f, 0f);
-        // The stick let go first: a push on it takes the walk to the door back. A press while he is still
-        // settling from the steps is refused: pressed again until he goes for the vehicle.
-        for (int tries = 0; tries < 5 && !interactions.InVehicle && !hero.MoveToCar; tries++)
-        {
-            yield return Hold(0.3f);
-            yield return Tap(HeroControlsBuilder.GetInName);
-        }
     }
 
     private static IEnumerator Tap(string button)

@@ -44,12 +44,9 @@ public sealed partial class ScriptedWalk
         Place(new WalkSpot(door + (outward * 1.5f), Yaw(-outward), padAt, outward, "beside the helicopter on the " + HeliWalkPad));
         yield return Hold(0.3f);
 
-        yield return GetIn(interactions, heli, door, HeliSeatTime, "helicopter");
-        if (getInFault is { } fault0)
-        {
-            End(false, fault0);
+        yield return GetIn(interactions, heli, door, HeliSeatTime, "helicopter", 1f);
+        if (Finished)
             yield break;
-        }
         float until = Time.GameTime + HeliSpinUpTime;
         while (heli.Controller is not HelicopterController { AvailableToFly: true })
         {

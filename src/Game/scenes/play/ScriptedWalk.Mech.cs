@@ -28,7 +28,7 @@ public sealed partial class ScriptedWalk
 
     private IEnumerator WalkMech()
     {
-        if (PlayerInteractionsManager.Instance is not { } interactions || interactions.GetInVehicleButton == null
+        if (Interactions() is not { } interactions
             || EngineObject.FindObjectOfType<MechParker>() is not { Parked.Count: > 0 } parker)
         {
             End(false, "the scene has no vehicle interactions, no get-in button or no standing mechs");
@@ -47,7 +47,7 @@ public sealed partial class ScriptedWalk
         Place(new WalkSpot(door, Yaw(-side), t.Position, -side, "beside a mech standing by the street"));
         yield return Hold(0.5f);
 
-        yield return GetInOffered(interactions, mech, t.Position, "mech");
+        yield return GetIn(interactions, mech, t.Position, ReachTime, "mech");
         if (Finished)
             yield break;
         float until = Time.GameTime + MechSeatTime;

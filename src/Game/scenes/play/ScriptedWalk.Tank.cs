@@ -62,12 +62,9 @@ public sealed partial class ScriptedWalk
         Place(new WalkSpot(door + (outward * 1.5f), Yaw(-outward), wall.point, wall.normal, "beside a tank at the military base"));
         yield return Hold(0.3f);
 
-        yield return GetIn(interactions, tank, door, TankSeatTime, "tank");
-        if (getInFault is { } fault0)
-        {
-            End(false, fault0);
+        yield return GetIn(interactions, tank, door, TankSeatTime, "tank", 1f);
+        if (Finished)
             yield break;
-        }
         float until = Time.GameTime + TankSeatTime;
         while (tank.Gun is not TankGunController { Weapon: not null } || !interactions.SitInVehicle)
         {
