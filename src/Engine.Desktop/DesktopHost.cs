@@ -19,6 +19,10 @@ namespace Engine.Desktop;
 /// <see cref="HeadlessFrameTime"/> per frame, as fast as the machine goes and the same on every run; without one
 /// it runs in real time, sleeping to hold the frame-rate cap.
 /// </para>
+/// <para>
+/// One run at a time holds the player's data folder (<see cref="ProfileLock"/>); a second copy of the game on the
+/// same folder is refused with <see cref="ExitCodes.ProfileInUse"/> before it opens the log or the preferences.
+/// </para>
 /// <para>The run stops when the window closes, when <see cref="Application.Quit"/> is called, on SIGINT or SIGTERM, or at the frame limit.</para>
 /// </remarks>
 public sealed class DesktopHost
@@ -68,13 +72,24 @@ public sealed class DesktopHost
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
         DesktopWindow? window = null;
+        ProfileLock? profile = null;
         int code = ExitCodes.Ok;
         try
         {
-            // The product names the data folder, so it comes before the log; and the log before the preferences,
-            // so what the store finds wrong with its file reaches log.txt.
+            // The product names the data folder, so it comes before the lock; the lock before the log, so a second
+            // copy never touches the first one's log.txt; and the log before the preferences, so what the store
+            // finds wrong with its file reaches log.txt.
             options.Product.Apply();
+            profile = ProfileLock.Take(DataPaths.PersistentDataPath);
+            if (profile.Status == ProfileLockStatus.InUse)
+            {
+                Log.Error($"the profile in '{DataPaths.PersistentDataPath}' is in use by another copy of the game: close that one first, "
+                    + "or give this one a folder of its own (XDG_DATA_HOME)");
+                return code = ExitCodes.ProfileInUse;
+            }
             Log.OpenFile(DataPaths.LogFile);
+            if (profile.Status == ProfileLockStatus.Unavailable)
+                Log.Warning($"could not lock the profile ('{profile.FilePath}': {profile.Fault}); a second copy of the game would not be stopped");
             Preferences.Store = new FilePreferenceStore(DataPaths.PreferencesFile);
             Log.Info($"{options.Product.Name} {Application.Version}: scene '{options.Scene}', {(options.Headless ? "headless" : "window")}"
                 + (options.Frames is int limit ? $", {limit} frames" : string.Empty));
@@ -120,8 +135,10 @@ public sealed class DesktopHost
         }
         finally
         {
-            if (!ShutDown(window))
+            // A refused run started nothing and must not save over the other copy's preferences.
+            if (profile?.Status != ProfileLockStatus.InUse && !ShutDown(window))
                 code = ExitCodes.Failure;
+            profile?.Dispose();
         }
         return code;
     }

@@ -14,4 +14,7 @@ public static class ExitCodes
 
     /// <summary>A window was wanted but no display could be opened.</summary>
     public const int NoDisplay = 3;
+
+    /// <summary>Another copy of the game holds the player's data folder; nothing was started or saved.</summary>
+    public const int ProfileInUse = 4;
 }

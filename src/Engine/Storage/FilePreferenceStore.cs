@@ -8,7 +8,7 @@ namespace Engine.Storage;
 /// <remarks>
 /// <para>The file is UTF-8 JSON of this shape:</para>
 /// <code>
-/// { "version": 1,
+/// { "version": 1, "entries": 3,
 ///   "values": { "level": { "int": 3 }, "volume": { "float": 0.8 }, "name": { "string": "Ann" } } }
 /// </code>
 /// <para>
@@ -25,8 +25,12 @@ namespace Engine.Storage;
 /// reads, is moved aside to "&lt;path&gt;.corrupt-yyyyMMdd-HHmmss"; one that exists but cannot be read (no
 /// permission, an I/O error) is moved aside to "&lt;path&gt;.unreadable-yyyyMMdd-HHmmss", and when even that
 /// fails nothing is saved over it. Entries that do not read (a value of an unknown kind, an unknown version)
-/// are dropped and logged while the others are kept, and a copy of the file as it was is kept aside.
+/// are dropped and logged while the others are kept, and a copy of the file as it was is kept aside. A file
+/// cut short or damaged part way keeps every whole entry before the damage, and the log says how many were
+/// lost ("entries" is the count written). A value read as another type than it holds is copied aside, under
+/// its key, before the reader's default can be saved over it.
 /// </para>
+/// <para>A folder in the file's place is logged once at opening, and nothing is saved while it stands there.</para>
 /// </remarks>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
@@ -38,14 +42,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private const int ReportedProblems = 10;
 
-    private const string IntMember = "int";
-    private const string FloatMember = "float";
-    private const string StringMember = "string";
-
-    private readonly PreferenceTable table = new();
+    private readonly PreferenceTable table;
     private readonly Lock saveGate = new();
     private long savedChanges;
     private string? saveRefusal;
+    private bool folderInPlace;
     private bool refusalLogged;
 
     /// <summary>Opens the store at <paramref name="path"/>, loading the file if there is one. Never throws for a bad or missing file.</summary>
@@ -56,6 +57,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         ArgumentOutOfRangeException.ThrowIfNegative(maxFileBytes);
         FilePath = Path.GetFullPath(path);
+        table = new() { KindMismatch = (key, found, wanted) => KeepAside(key, found, PreferenceTable.DescribeMismatch(found, wanted)) };
         RemoveLeftoverTemporary();
         Load(maxFileBytes);
     }
@@ -113,6 +115,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
             var (values, changes) = table.Snapshot();
             if (changes == savedChanges)
                 return;
+            // Told once at opening; the folder may be gone by now, and then the save goes ahead.
+            if (folderInPlace && Directory.Exists(FilePath))
+                return;
             if (saveRefusal is not null)
             {
                 if (!refusalLogged)
@@ -133,7 +138,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 {
                     tmpCreated = true;
                     using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                        WriteDocument(writer, values);
+                        PreferenceDocument.Write(writer, values, FormatVersion);
                     stream.Flush(flushToDisk: true);
                 }
                 File.Move(tmp, FilePath, overwrite: true);
@@ -156,7 +161,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
             case TextFileStatus.Missing:
                 return;
             case TextFileStatus.Folder:
-                Log.Warning($"cannot read preferences file '{FilePath}' ({fault}); starting with no preferences");
+                folderInPlace = true;
+                Log.Error($"cannot use preferences file '{FilePath}' ({fault}): starting with no preferences, and nothing is saved while the folder stands there");
                 return;
             case TextFileStatus.TooLarge:
                 MoveAside("corrupt", "is damaged", fault);
@@ -167,119 +173,61 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 return;
         }
 
-        var problems = new List<string>();
+        PreferenceDocumentContent content;
         try
         {
-            table.Load(Parse(text, problems));
+            content = PreferenceDocument.Read(text, FormatVersion);
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             MoveAside("corrupt", "is damaged", e.Message);
             return;
         }
-        if (problems.Count == 0)
+        table.Load(content.Entries);
+        if (content.Problems.Count == 0 && content.Damage is null)
             return;
 
         var copy = CopyAside();
+        var problems = content.Problems;
         for (int i = 0; i < problems.Count && i < ReportedProblems; i++)
             Log.Warning($"preferences file '{FilePath}': {problems[i]}");
-        Log.Warning($"preferences file '{FilePath}': {problems.Count} entr{(problems.Count == 1 ? "y" : "ies")} dropped, the rest kept; "
-            + (copy is not null ? $"the file as it was is copied to '{copy}'" : "no copy of the file as it was could be made"));
-    }
-
-    // Throws only when the document as a whole cannot be read; a bad entry or version goes to problems.
-    private static List<KeyValuePair<string, PreferenceValue>> Parse(string text, List<string> problems)
-    {
-        using var document = JsonDocument.Parse(text);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException($"the top level is a JSON {root.ValueKind}, not an object");
-        if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException("there is no values object");
-        if (!root.TryGetProperty("version", out var version))
-            problems.Add($"there is no version number; read as version {FormatVersion}");
-        else if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var number) || number != FormatVersion)
-            problems.Add($"version {version.GetRawText()} is not one this build writes; the entries it knows are read");
-
-        var result = new List<KeyValuePair<string, PreferenceValue>>();
-        foreach (var entry in values.EnumerateObject())
+        var kept = copy is not null ? $"the file as it was is copied to '{copy}'" : "no copy of the file as it was could be made";
+        if (content.Damage is { } damage)
         {
-            try
-            {
-                result.Add(new(entry.Name, ParseValue(entry.Name, entry.Value)));
-            }
-            catch (InvalidDataException e)
-            {
-                problems.Add(e.Message + "; dropped");
-            }
+            var lost = content.EntriesLost is int n ? $"{Entries(n)} lost" : "the entries after it are lost (the file does not say how many it held)";
+            Log.Warning($"preferences file '{FilePath}' is damaged: {damage}; {Entries(content.Entries.Count)} before it read back, {lost}; {kept}");
         }
-        return result;
-    }
-
-    private static PreferenceValue ParseValue(string key, JsonElement element)
-    {
-        if (element.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException($"the value of '{key}' is not an object");
-        using var members = element.EnumerateObject();
-        if (!members.MoveNext())
-            throw new InvalidDataException($"the value of '{key}' is empty");
-        var member = members.Current;
-        if (members.MoveNext())
-            throw new InvalidDataException($"the value of '{key}' has more than one member");
-
-        var value = member.Value;
-        switch (member.Name)
+        else
         {
-            case IntMember when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
-                return PreferenceValue.Of(i);
-            case FloatMember when value.ValueKind == JsonValueKind.Number
-                && float.TryParse(value.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
-                && float.IsFinite(f):
-                return PreferenceValue.Of(f);
-            case FloatMember when value.ValueKind == JsonValueKind.String && NonFinite(value.GetString()) is { } special:
-                return PreferenceValue.Of(special);
-            case StringMember when value.ValueKind == JsonValueKind.String:
-                return PreferenceValue.Of(value.GetString()!);
-            default:
-                throw new InvalidDataException($"the value of '{key}' is not an int, float or string ({member.Name}: {value.GetRawText()})");
+            Log.Warning($"preferences file '{FilePath}': {Entries(problems.Count)} dropped, the rest kept; {kept}");
         }
     }
 
-    private static float? NonFinite(string? text) => text switch
-    {
-        "NaN" => float.NaN,
-        "Infinity" => float.PositiveInfinity,
-        "-Infinity" => float.NegativeInfinity,
-        _ => null,
-    };
+    private static string Entries(int count) => count == 1 ? "1 entry" : $"{count} entries";
 
-    private static void WriteDocument(Utf8JsonWriter writer, KeyValuePair<string, PreferenceValue>[] values)
+    /// <summary>Writes the entry under <paramref name="key"/> alone to a file beside the preferences, in their layout, and logs where.</summary>
+    public void KeepAside(string key, string why)
     {
-        writer.WriteStartObject();
-        writer.WriteNumber("version", FormatVersion);
-        writer.WriteStartObject("values");
-        foreach (var (key, value) in values)
+        if (table.TryGet(key, out var value))
+            KeepAside(key, value, why);
+        else
+            Log.Warning($"preference '{key}' {why}; there is no such entry to keep aside");
+    }
+
+    private void KeepAside(string key, PreferenceValue value, string why)
+    {
+        var target = AsideName("corrupt");
+        try
         {
-            writer.WriteStartObject(key);
-            switch (value.Kind)
-            {
-                case PreferenceKind.Int:
-                    writer.WriteNumber(IntMember, value.Int);
-                    break;
-                case PreferenceKind.Float when float.IsFinite(value.Float):
-                    writer.WriteNumber(FloatMember, value.Float);
-                    break;
-                case PreferenceKind.Float:
-                    writer.WriteString(FloatMember, float.IsNaN(value.Float) ? "NaN" : value.Float > 0 ? "Infinity" : "-Infinity");
-                    break;
-                case PreferenceKind.String:
-                    writer.WriteString(StringMember, value.String);
-                    break;
-            }
-            writer.WriteEndObject();
+            using (var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                PreferenceDocument.Write(writer, [new(key, value)], FormatVersion);
+            Log.Warning($"preference '{key}' {why}; the entry is kept in '{target}'");
         }
-        writer.WriteEndObject();
-        writer.WriteEndObject();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SecurityException)
+        {
+            Log.Warning($"preference '{key}' {why}; it could not be kept aside in '{target}': {e.Message}");
+        }
     }
 
     private bool MoveAside(string kind, string what, string fault)

@@ -3,7 +3,8 @@ namespace Engine.Storage;
 /// <summary>Small typed values the game keeps between runs: settings, progress flags, last choices.</summary>
 /// <remarks>
 /// Each key holds one value of one type. Setting a key with another type replaces the old value, and a
-/// get of a type the key does not hold returns the default. Keys are any non-null string.
+/// get of a type the key does not hold returns the default; the first such get of a key keeps the value
+/// aside (<see cref="KeepAside"/>), since a caller may store the default over it next. Keys are any non-null string.
 /// </remarks>
 public interface IPreferenceStore
 {
@@ -33,6 +34,10 @@ public interface IPreferenceStore
 
     /// <summary>Removes every key.</summary>
     void DeleteAll();
+
+    /// <summary>Keeps a copy of the value under <paramref name="key"/> where the player can find it, and logs a warning naming the key and <paramref name="why"/>.</summary>
+    /// <remarks>For a value about to be replaced because it cannot be used; the value itself is left as it is.</remarks>
+    void KeepAside(string key, string why);
 
     /// <summary>Makes the current values outlast the process.</summary>
     void Save();

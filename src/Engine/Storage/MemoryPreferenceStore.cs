@@ -3,8 +3,11 @@ namespace Engine.Storage;
 /// <summary>Preferences that live only as long as the process; the default store, and the one tests use.</summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
-    private readonly PreferenceTable table = new();
+    private readonly PreferenceTable table;
     private int saveCount;
+
+    /// <summary>An empty store.</summary>
+    public MemoryPreferenceStore() => table = new() { KindMismatch = (key, found, wanted) => KeepAside(key, PreferenceTable.DescribeMismatch(found, wanted)) };
 
     /// <summary>How many times <see cref="Save"/> was called.</summary>
     public int SaveCount => Volatile.Read(ref saveCount);
@@ -39,6 +42,13 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     /// <inheritdoc />
     public void DeleteAll() => table.DeleteAll();
+
+    /// <summary>Logs the warning; there is nowhere to keep a copy, and the value stays as it is.</summary>
+    public void KeepAside(string key, string why)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Log.Warning($"preference '{key}' {why}");
+    }
 
     /// <summary>Does nothing but count the call.</summary>
     public void Save() => Interlocked.Increment(ref saveCount);

@@ -9,7 +9,12 @@ internal sealed class PreferenceTable
 {
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
+    private readonly HashSet<string> mismatchesReported = new(StringComparer.Ordinal);
     private long changes;
+
+    /// <summary>Told, once per key, when a get finds a value of another type: the key and the value it holds.</summary>
+    /// <remarks>Called outside the lock, before the caller receives its default.</remarks>
+    public Action<string, PreferenceValue, PreferenceKind>? KindMismatch { get; init; }
 
     public long Changes
     {
@@ -87,6 +92,20 @@ internal sealed class PreferenceTable
         }
     }
 
+    /// <summary>Why a get of <paramref name="wanted"/> cannot use <paramref name="found"/>, for a log line.</summary>
+    public static string DescribeMismatch(PreferenceValue found, PreferenceKind wanted) =>
+        $"holds {found.Describe()} where {Article(wanted)} is read; the reader gets its default";
+
+    private static string Article(PreferenceKind kind) => kind == PreferenceKind.Int ? "an int" : kind == PreferenceKind.Float ? "a float" : "a string";
+
+    /// <summary>The value under <paramref name="key"/> whatever its type; false when there is none.</summary>
+    public bool TryGet(string key, out PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            return values.TryGetValue(key, out value);
+    }
+
     /// <summary>A copy of the values sorted by key, and the change count it reflects.</summary>
     public (KeyValuePair<string, PreferenceValue>[] Values, long Changes) Snapshot()
     {
@@ -101,7 +120,17 @@ internal sealed class PreferenceTable
     private PreferenceValue? Find(string key, PreferenceKind kind)
     {
         ArgumentNullException.ThrowIfNull(key);
+        PreferenceValue found;
         lock (gate)
-            return values.TryGetValue(key, out var v) && v.Kind == kind ? v : null;
+        {
+            if (!values.TryGetValue(key, out found))
+                return null;
+            if (found.Kind == kind)
+                return found;
+            if (KindMismatch is null || !mismatchesReported.Add(key))
+                return null;
+        }
+        KindMismatch(key, found, kind);
+        return null;
     }
 }

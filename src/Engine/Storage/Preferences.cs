@@ -40,6 +40,9 @@ public static class Preferences
     /// <inheritdoc cref="IPreferenceStore.DeleteAll"/>
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// <inheritdoc cref="IPreferenceStore.KeepAside"/>
+    public static void KeepAside(string key, string why) => Store.KeepAside(key, why);
+
     /// <inheritdoc cref="IPreferenceStore.Save"/>
     public static void Save() => Store.Save();
 }

@@ -49,6 +49,26 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Contains($"preferences file '{DataPaths.PreferencesFile}' is damaged", File.ReadAllText(DataPaths.LogFile), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_second_copy_on_a_held_profile_is_refused_before_it_touches_the_log_or_the_preferences()
+    {
+        SceneBuilders.Register("desktop-host-second", _ => Preferences.SetInt("desktop.visits", 1));
+        using var log = new LogWatch();
+        log.ExpectError("in use by another copy");
+        int code;
+        using (ProfileLock.Take(sandbox.Folder))
+            code = new DesktopHost().Run(new DesktopOptions { Headless = true, Frames = 3, Scene = "desktop-host-second" });
+
+        Assert.Equal(ExitCodes.ProfileInUse, code);
+        Assert.True(log.Has(LogLevel.Error, sandbox.Folder));
+        Assert.False(File.Exists(DataPaths.LogFile));
+        Assert.False(File.Exists(DataPaths.PreferencesFile));
+
+        // Let go, the same folder runs as usual.
+        Assert.Equal(ExitCodes.Ok, new DesktopHost().Run(new DesktopOptions { Headless = true, Frames = 3, Scene = "desktop-host-second" }));
+        Assert.Equal(1, new FilePreferenceStore(DataPaths.PreferencesFile).GetInt("desktop.visits"));
+    }
+
     [Theory]
     [InlineData(false, ExitCodes.Ok)]
     [InlineData(true, ExitCodes.Failure)]

@@ -38,7 +38,6 @@ public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDispos
         Assert.Equal(0.8f, reopened.GetFloat("volume"));
         Assert.Equal("Zoë \"the\" \u2603\n", reopened.GetString("name"));
         Assert.Equal("now a string", reopened.GetString("changes"));
-        Assert.Equal(-1, reopened.GetInt("changes", -1));
         Assert.False(reopened.HasKey("gone"));
         Assert.Empty(log.Entries);
 
@@ -184,38 +183,33 @@ public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDispos
     }
 
     [Fact]
-    public void Saving_over_a_folder_logs_an_error_instead_of_throwing()
+    public void A_folder_in_the_files_place_logs_one_error_and_is_never_saved_over_while_it_stands()
     {
-        log.ExpectError("could not save preferences");
+        log.ExpectError("cannot use preferences file");
         Directory.CreateDirectory(PrefsPath);
         var store = Reopen();
-        store.SetInt("k", 1);
+        for (int i = 0; i < 5; i++)
+        {
+            store.SetInt("k", i);
+            store.Save();
+        }
 
-        store.Save();
-
-        Assert.True(log.Has(LogLevel.Error, PrefsPath));
+        var line = Assert.Single(log.Entries);
+        Assert.Contains(PrefsPath, line.Message, StringComparison.Ordinal);
         Assert.True(Directory.Exists(PrefsPath));
         Assert.False(File.Exists(PrefsPath + ".tmp"));
-    }
 
-    [Fact]
-    public void An_unreadable_file_logs_a_warning_and_starts_empty()
-    {
-        // A folder in the file's place cannot be read, whatever the user's rights.
-        Directory.CreateDirectory(PrefsPath);
-
-        var store = Reopen();
-
-        Assert.False(store.HasKey("k"));
-        Assert.True(log.Has(LogLevel.Warning, PrefsPath));
-        Assert.True(Directory.Exists(PrefsPath));
+        Directory.Delete(PrefsPath);
+        store.Save();
+        Assert.Equal(4, Reopen().GetInt("k"));
     }
 
     public static TheoryData<string, string> Damaged => new()
     {
         { "empty", "" },
         { "garbage", "this is not json {" },
-        { "truncated", """{ "version": 1, "values": { "a": { "int": 1 """ },
+        { "cut in the first entry", """{ "version": 1, "values": { "a": { "int": 1 """ },
+        { "cut before the values", """{ "version": 1, "val""" },
         { "array at top", "[1, 2]" },
         { "no values", """{ "version": 1 }""" },
         { "values not an object", """{ "version": 1, "values": [] }""" },
@@ -360,4 +354,88 @@ public sealed class FilePreferenceStoreTests(ITestOutputHelper output) : IDispos
         var contents = Directory.GetFiles(temp.Root, "prefs.json.corrupt-*").Select(File.ReadAllText).Order();
         Assert.Equal(["first damage", "second damage", "third damage"], contents);
     }
+
+    public static TheoryData<string, string, int, string> Cuts => new()
+    {
+        // name, where the written file is cut (before this text, or at its end), entries left, what the log says was lost
+        { "inside an entry", "\"c\": {", 2, "3 entries lost" },
+        { "between entries", "\"c\"", 2, "3 entries lost" },
+        { "after the values", "END-1", 5, "0 entries lost" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cuts))]
+    public void A_file_cut_short_keeps_every_whole_entry_before_the_cut_and_says_how_many_were_lost(string where, string cutBefore, int left, string lost)
+    {
+        _ = where;
+        var store = Reopen();
+        foreach (var key in new[] { "a", "b", "c", "d", "e" })
+            store.SetString(key, key + key);
+        store.Save();
+        var whole = File.ReadAllText(PrefsPath);
+        var cut = whole[..(cutBefore == "END-1" ? whole.TrimEnd().Length - 1 : whole.IndexOf(cutBefore, StringComparison.Ordinal) + cutBefore.Length)];
+        File.WriteAllText(PrefsPath, cut);
+
+        var damaged = Reopen();
+
+        string[] keys = ["a", "b", "c", "d", "e"];
+        Assert.Equal(keys[..left].Select(k => k + k), keys.Where(damaged.HasKey).Select(k => damaged.GetString(k)));
+        Assert.True(log.Has(LogLevel.Warning, lost));
+        var copy = Assert.Single(Directory.GetFiles(temp.Root, "prefs.json.corrupt-*"));
+        Assert.Equal(cut, File.ReadAllText(copy));
+
+        damaged.SetInt("new", 1);
+        damaged.Save();
+        Assert.Equal(left + 1, keys.Append("new").Count(Reopen().HasKey));
+    }
+
+    [Fact]
+    public void A_file_without_its_entry_count_still_keeps_the_entries_before_damage_and_says_the_loss_is_unknown()
+    {
+        const string text = """{ "version": 1, "values": { "a": { "int": 1 }, "b": { "int": 2 }, @@@ "c": { "int": 3 } } }""";
+        File.WriteAllText(PrefsPath, text);
+
+        var store = Reopen();
+
+        Assert.Equal((1, 2, false), (store.GetInt("a"), store.GetInt("b"), store.HasKey("c")));
+        Assert.True(log.Has(LogLevel.Warning, "does not say how many"));
+        Assert.Single(Directory.GetFiles(temp.Root, "prefs.json.corrupt-*"));
+    }
+
+    public static TheoryData<string, string> WrongTypes => new()
+    {
+        // stored entry, the get that finds it
+        { """{ "int": 3 }""", "string" },
+        { """{ "string": "three" }""", "int" },
+        { """{ "float": 2.5 }""", "int" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongTypes))]
+    public void A_value_read_as_another_type_is_kept_aside_with_a_warning_naming_the_key_before_the_default_is_used(string entry, string read)
+    {
+        File.WriteAllText(PrefsPath, $$"""{ "version": 1, "values": { "lives": {{entry}}, "other": { "int": 1 } } }""");
+        var store = Reopen();
+
+        object got = read == "string" ? store.GetString("lives", "default") : store.GetInt("lives", -7);
+        Assert.Equal(read == "string" ? "default" : -7, got);
+        _ = store.GetString("lives", "again");
+        _ = store.GetInt("lives", -7);
+
+        var warning = Assert.Single(log.Entries);
+        Assert.Contains("'lives'", warning.Message, StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetFiles(temp.Root, "prefs.json.corrupt-*"));
+        Assert.Contains(aside, warning.Message, StringComparison.Ordinal);
+        using (var kept = JsonDocument.Parse(File.ReadAllText(aside)))
+        using (var original = JsonDocument.Parse(entry))
+            Assert.Equal(Member(original.RootElement), Member(kept.RootElement.GetProperty("values").GetProperty("lives")));
+
+        // The default saved over it later leaves the copy as it was.
+        store.SetString("lives", "default");
+        store.Save();
+        Assert.Equal("default", Reopen().GetString("lives"));
+        Assert.Single(Directory.GetFiles(temp.Root, "prefs.json.corrupt-*"));
+    }
+
+    private static string Member(JsonElement value) => value.EnumerateObject().Single() is var m ? $"{m.Name}: {m.Value.GetRawText()}" : "";
 }

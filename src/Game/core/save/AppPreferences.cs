@@ -39,6 +39,9 @@ public static class AppPreferences
     /// <summary>Removes every key of the store, the save store's included.</summary>
     public static void DeleteAll() => Preferences.DeleteAll();
 
+    /// <summary>Keeps a copy of the value under <paramref name="key"/> beside the preferences and logs why.</summary>
+    public static void KeepAside(string key, string why) => Preferences.KeepAside(key, why);
+
     /// <summary>Flushes to storage.</summary>
     public static void Save() => Preferences.Save();
 }

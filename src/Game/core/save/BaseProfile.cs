@@ -56,6 +56,7 @@ public static partial class BaseProfile
     }
 
     /// <summary>The stored value as <typeparamref name="T"/>; when it is missing, unreadable or null, stores <paramref name="defaultValue"/> and returns it.</summary>
+    /// <remarks>An unreadable value, or one the preference store holds as another type than text, is kept aside by the store first.</remarks>
     /// <exception cref="InvalidCastException">The key holds a record or dictionary of another type; the stored value is left as it is.</exception>
     public static T ResolveValue<T>(string key, T defaultValue)
     {
@@ -65,7 +66,7 @@ public static partial class BaseProfile
         if (outcome == ReadOutcome.OtherType)
             throw OtherTypeError<T>(key, reason);
         if (outcome is ReadOutcome.Unreadable or ReadOutcome.DoesNotFit)
-            Log.Warning($"BaseProfile: the value under {SerializationPrefix + key} cannot be read as {typeof(T).Name} ({reason}); the default is stored in its place");
+            AppPreferences.KeepAside(SerializationPrefix + key, $"cannot be read as {typeof(T).Name} ({reason}); the default is stored in its place");
         StoreValue(defaultValue, key);
         return defaultValue;
     }
