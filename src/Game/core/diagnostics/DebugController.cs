@@ -23,8 +23,13 @@ public sealed class DebugController : Component
     /// <inheritdoc />
     protected override void Update()
     {
+        // Switched off, the count starts again from nothing, so a part second from before never skews the next reading.
         if (!DebugMode)
+        {
+            accumulated = 0f;
+            frames = 0;
             return;
+        }
         accumulated += Time.UnscaledDeltaTime;
         frames++;
         if (accumulated > 1f)

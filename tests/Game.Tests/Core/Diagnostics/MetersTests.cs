@@ -83,12 +83,16 @@ public sealed class MetersTests : IDisposable
     public void The_debug_frame_counter_gives_frames_per_second_once_a_second_has_passed_and_only_when_switched_on()
     {
         var counter = new GameObject("Debug").AddComponent<DebugController>();
+        // Start switches it on in a debug build; off for a frame, it counts from nothing whatever the build.
+        host.RunFrame();
+        counter.DebugMode = false;
         host.RunFrame();
         counter.DebugMode = true;
         host.FrameTime = 0.025f;
-        host.RunFrames(40);
+        // 39 frames are well short of a second and 41 well past it, whatever the float sum rounds to.
+        host.RunFrames(39);
         Assert.Equal(0f, counter.FramesPerSecond);
-        host.RunFrames(1);
+        host.RunFrames(2);
         Assert.Equal(40f, counter.FramesPerSecond, 2);
 
         counter.DebugMode = false;
