@@ -34,7 +34,7 @@ internal static class InputBindingsFile
         switch (TextFiles.TryRead(path, maxFileBytes, out text, out var fault))
         {
             case TextFileStatus.Missing:
-                Log.Warning($"input bindings '{path}' not found; using the built-in bindings and writing them there to edit");
+                Log.Info($"input bindings '{path}' not found, as on a first run; using the built-in bindings and writing them there to edit");
                 Save(defaults, path);
                 return defaults;
             case TextFileStatus.Folder:

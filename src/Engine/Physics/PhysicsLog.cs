@@ -4,8 +4,8 @@ namespace Engine.Physics;
 
 /// <summary>Routes the physics library's own messages into the engine's log.</summary>
 /// <remarks>
-/// The library says when it grows its internal buffers (an allocation mid-game worth seeing) and when its
-/// contact solver gives up on a pair. A text already logged is counted, not logged again, so a pair that fails
+/// The library says when it grows its internal buffers (debug lines; the allocation benchmarks catch growth
+/// mid-game) and when its contact solver gives up on a pair (a warning). A text already logged is counted, not logged again, so a pair that fails
 /// every step costs one line; a runtime reset forgets them. The library may call from its worker threads.
 /// </remarks>
 internal static class PhysicsLog
@@ -47,7 +47,8 @@ internal static class PhysicsLog
         }
         var ours = level switch
         {
-            JLogger.LogLevel.Information => LogLevel.Info,
+            // Its notes on growing its buffers come in a burst at every load: a debug line, not one a player reads.
+            JLogger.LogLevel.Information => LogLevel.Debug,
             JLogger.LogLevel.Warning => LogLevel.Warning,
             _ => LogLevel.Error,
         };

@@ -213,13 +213,15 @@ public sealed class InputBindingsTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_file_is_reported_and_written_with_the_built_in_table()
+    public void A_missing_file_is_told_without_a_warning_and_written_with_the_built_in_table()
     {
         using var log = new LogWatch();
 
         var table = InputBindings.LoadFile(FilePath);
 
-        Assert.True(log.Has(LogLevel.Warning, FilePath));
+        // Missing is what a first run finds: worth a line, not a warning.
+        Assert.True(log.Has(LogLevel.Info, FilePath));
+        Assert.Equal(0, log.Count(LogLevel.Warning));
         Assert.True(File.Exists(FilePath));
         Assert.Equal(InputBindings.CreateDefault().ButtonBindings("Jump"), table.ButtonBindings("Jump"));
         Assert.Equal(table.ToJson(), File.ReadAllText(FilePath));

@@ -13,8 +13,11 @@ public sealed class PhysicsLogTests : IDisposable
     public void The_physics_library_speaks_through_the_log_once_per_text()
     {
         using var log = new LogWatch();
+        Log.MinimumLevel = LogLevel.Debug;
         _ = PhysicsWorld.Current;
-        Assert.True(log.Has(LogLevel.Info, "physics: "));
+        // Its notes on its own buffers are for a maintainer who asks for debug lines.
+        Assert.True(log.Has(LogLevel.Debug, "physics: "));
+        Assert.False(log.Has(LogLevel.Info, "physics: "));
         int repeats = PhysicsLog.Repeats;
 
         // A pair the solver fails on every step says so once.
