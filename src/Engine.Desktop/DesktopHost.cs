@@ -118,8 +118,13 @@ public sealed class DesktopHost
             }
 
             // The world already starts in the empty scene; it needs loading only when a builder claims the name.
-            if (SceneBuilders.IsRegistered(options.Scene) && !SceneManager.LoadScene(options.Scene))
-                return code = ExitCodes.Usage;
+            // The load holds the first frame back (seconds for the city), so the window says so meanwhile.
+            if (SceneBuilders.IsRegistered(options.Scene))
+            {
+                window?.ShowLoading(options.Scene);
+                if (!SceneManager.LoadScene(options.Scene))
+                    return code = ExitCodes.Usage;
+            }
 
             RunFrames(options, window, manualClock);
             if (Application.RunFailed)

@@ -87,6 +87,22 @@ public sealed class DesktopWindow : IFrameSystem, IDisposable
         watch.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
     }
 
+    /// <summary>Draws one plain frame that says <paramref name="what"/> is loading, for a load that holds the first frame back.</summary>
+    public void ShowLoading(string what)
+    {
+        if (!IsOpen)
+            return;
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        string text = $"Loading {what}...";
+        int size = Math.Max(16, height / 24);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(13, 15, 20, 255));
+        Raylib.DrawText(text, (width - Raylib.MeasureText(text, size)) / 2, (height / 2) - size, size, Raylib_cs.Color.RayWhite);
+        Raylib.DrawRectangle(width / 10, height * 8 / 10, width * 8 / 10, height / 20, new Raylib_cs.Color(56, 61, 71, 255));
+        Raylib.EndDrawing();
+    }
+
     /// <summary>Closes the window; does nothing when it is not open.</summary>
     public void Close()
     {

@@ -53,11 +53,18 @@ public static class ImmediateGui
     /// <summary>A filled box, with an optional title at its top.</summary>
     public static void Box(Rect rect, string? title = null)
     {
+        Fill(rect, BoxColor);
         var s = State;
-        s.Commands.Add(new GuiCommand(GuiCommandKind.Fill, rect, BoxColor, null, 0f, TextAnchor.UpperLeft));
-        s.Cover(rect);
         if (!string.IsNullOrEmpty(title))
             s.Commands.Add(new GuiCommand(GuiCommandKind.Text, new Rect(rect.X + Spacing, rect.YMax - RowHeight, rect.Width - 2 * Spacing, RowHeight), TextColor, title, FontSize, TextAnchor.MiddleLeft));
+    }
+
+    /// <summary>A rectangle filled with <paramref name="color"/>, covering what is under it.</summary>
+    public static void Fill(Rect rect, Color color)
+    {
+        var s = State;
+        s.Commands.Add(new GuiCommand(GuiCommandKind.Fill, rect, color, null, 0f, TextAnchor.UpperLeft));
+        s.Cover(rect);
     }
 
     /// <summary>One line of text.</summary>

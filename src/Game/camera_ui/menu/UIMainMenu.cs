@@ -36,10 +36,10 @@ public sealed class UIMainMenu : Component
         AppPreferences.Save();
     }
 
-    /// <summary>The play button: the city behind the loading screen; with a character panel and no loader, that panel.</summary>
+    /// <summary>The play button: the character panel when there is one, else the city (behind the loading screen when there is one).</summary>
     public void Gameplay()
     {
-        if (Loader == null && CHRSLECTIon != null)
+        if (CHRSLECTIon != null)
         {
             if (MenuPanelManager != null && CHRSLECTIon.GetComponent<PanelAnimator>() is { } panel)
                 MenuPanelManager.OpenPanel(panel);

@@ -40,6 +40,8 @@ public static class MainMenuScene
         var loading = Panel(root, "LoadingPanel");
         var heroes = Panel(root, "CharacterPanel");
         menu.CHRSLECTIon = heroes.GameObject;
+        // The city builds in one long frame; the loading screen is up before it and stays on screen through it.
+        menu.Loader = LoadingScreenPanel.Create();
         menu.MenuPanelManager = switcher;
         UIFactory.CreateText(loading.Transform, "Loading", "Loading...", 48f, TextAnchor.MiddleCenter, new Vector2(600f, 80f));
         switcher.FirstOpen = start;

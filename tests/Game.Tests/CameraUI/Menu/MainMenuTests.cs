@@ -169,9 +169,15 @@ public sealed class MainMenuTests : IDisposable
         var top = HeroLooks.All[2].Top;
         Assert.Equal(new Color(top.X, top.Y, top.Z, top.W), page.Body!.Color);
 
+        // The loading screen is up for the frames before the load and gone with the menu once the city is in.
         page.Play();
         host.RunFrame();
+        var loader = GameObject.Find("LoadingScreen")!.GetComponent<AsyncSceneLoader>()!;
+        Assert.True(loader.IsLoading);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveSceneName);
+        host.RunSeconds(0.6f);
         Assert.Equal(Target, SceneManager.ActiveSceneName);
+        Assert.Null(GameObject.Find("LoadingScreen"));
         Assert.True(MApplication.CameFromMenu);
     }
 }
