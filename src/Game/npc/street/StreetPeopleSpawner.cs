@@ -237,11 +237,17 @@ public sealed class StreetPeopleSpawner : Component
                 spawned.RemoveAt(i);
     }
 
+    // Round the hero; in a view without one (the free look), round the camera.
     private static bool TryCentre(out Vector3 centre)
     {
         if (CharacterServices.Players?.CurrentPlayer is { } player && player != null)
         {
             centre = player.Transform.Position;
+            return true;
+        }
+        if (MainCameraSource.Transform is { } eye)
+        {
+            centre = eye.Position;
             return true;
         }
         centre = default;

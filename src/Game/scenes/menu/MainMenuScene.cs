@@ -40,7 +40,7 @@ public static class MainMenuScene
         var loading = Panel(root, "LoadingPanel");
         var heroes = Panel(root, "CharacterPanel");
         menu.CHRSLECTIon = heroes.GameObject;
-        // The city builds in one long frame; the loading screen is up before it and stays on screen through it.
+        // The city takes seconds to build; the loading screen is up from the first frame of the load until it is in.
         menu.Loader = LoadingScreenPanel.Create();
         menu.MenuPanelManager = switcher;
         UIFactory.CreateText(loading.Transform, "Loading", "Loading...", 48f, TextAnchor.MiddleCenter, new Vector2(600f, 80f));

@@ -154,7 +154,8 @@ public sealed class CitySceneLoadTests : IDisposable
             RenderSettings.FogDensity,
             sun.Intensity,
             sun.Name,
-            EngineObject.FindObjectsOfType<Light>().Count(l => l.Type == LightType.Point));
+            // The street lamps' lights; a car's lamps are not the city's.
+            EngineObject.FindObjectsOfType<Light>().Count(l => l.Type == LightType.Point && l.GameObject.Name == "Lamp light"));
     }
 
     private sealed record Snapshot(CityLayout Layout, int SolidColliders, int Triggers, float Ambient, float Fog, float FogDensity, float Sun, string SunName, int LampLights);

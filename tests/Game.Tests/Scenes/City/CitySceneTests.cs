@@ -139,10 +139,11 @@ public sealed class CitySceneTests(CitySceneRig city) : IClassFixture<CitySceneR
     [Fact]
     public void Everything_drawn_is_a_few_shared_materials_on_meshes_the_renderer_can_batch()
     {
-        // The traffic lights' poles (under the container) and lamps (under each light) are not the city's geometry.
+        // The traffic lights' poles (under the container) and lamps (under each light) are not the city's geometry,
+        // nor are the cars and people of the traffic (under the city) and their templates (beside it).
         const string lights = Game.Traffic.TrafficLightPacks.ContainerName;
         var renderers = EngineObject.FindObjectsOfType<MeshRenderer>(includeInactive: true)
-            .Where(r => r.Transform.Parent?.Name != lights && r.Transform.Parent?.Parent?.Name != lights).ToList();
+            .Where(r => r.Transform.Parent?.Name != lights && r.Transform.Parent?.Parent?.Name != lights && UnderTheCity(r.Transform)).ToList();
         var materials = renderers.Select(r => r.SharedMaterial).Distinct().ToList();
 
         Assert.Equal(city.Root.Stats.Renderers, renderers.Count);
@@ -159,6 +160,18 @@ public sealed class CitySceneTests(CitySceneRig city) : IClassFixture<CitySceneR
             Assert.True(r.AllowStaticBatching);
         });
         Assert.True(city.Root.Stats.WindowPanes > 10_000);
+    }
+
+    private static readonly string[] TrafficHolders = ["TrafficManager", "Vehicles", "Pools", Game.Content.Npc.StreetPeople.ObjectName];
+
+    private bool UnderTheCity(Transform t)
+    {
+        for (; t.Parent != null; t = t.Parent)
+        {
+            if (TrafficHolders.Contains(t.Name))
+                return false;
+        }
+        return t == city.Root.Transform;
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Game.Content.Combat;
+using Game.GlobalComponent;
 
 namespace Game.Scenes.City;
 
@@ -40,7 +41,7 @@ internal sealed partial class CitySceneBuilder
 
     /// <summary>
     /// The hero at the player start under the game camera; with a view named in <see cref="CityViewpoints.Variable"/>
-    /// the free look camera instead, for looking the city over without a hero.
+    /// the free look camera instead, for looking the city over (its traffic and people included) without a hero.
     /// </summary>
     private void MakeCamera()
     {
@@ -66,6 +67,13 @@ internal sealed partial class CitySceneBuilder
             look.Show(CityViewpoints.Start(layout, requestedView));
             // The free look has no quality settings: it sees as far as the scene's fog lets anything show.
             camera.FarClipPlane = FarClipFor(layout.Lighting.FogDensity);
+            // The views look at a living city: the pools, and the sector grid round this camera, let the traffic and the crowd in.
+            // Stored now, since the traffic's templates are made before anything of the scene wakes.
+            if (SceneSingleton<PoolManager>.FindOrStored == null)
+                SceneSingleton<PoolManager>.StoreIfNone(new GameObject("Pools").AddComponent<PoolManager>());
+            var eye = go.Transform;
+            MainCameraSource.Provider = () => eye;
+            SceneServices.Build(SectorGridOver(layout.MapArea));
         }
         camera.ClearFlags = CameraClearFlags.Skybox;
         camera.BackgroundColor = ToColor(layout.Lighting.FogColor);

@@ -27,25 +27,37 @@ internal sealed partial class CitySceneBuilder
         var traffic = trafficManager = go.AddComponent<TrafficManager>();
         var holder = NewObject("Trafffic", go.Transform, Vector3.Zero, Layers.Default);
         traffic.Trafffic = holder;
-        // Traffic as the quality settings say; none in the free-look views without a hero.
-        traffic.UseQualityCaps = played;
-        if (!played)
-            traffic.ChangeCaps(0, 0);
+        // Traffic as the quality settings say, in the played city and in the free-look views alike.
+        traffic.UseQualityCaps = true;
         var view = go.AddComponent<TrafficDebugView>();
         go.SetActive(true);
         TrafficLightPacks.Build(root, layout, traffic.RoadLineSize, view);
-        // The crowd on the sidewalks round the hero, until the traffic spawns its own pedestrians.
-        if (played)
-            streetPeople = StreetPeople.Build(root, out streetBrains);
+        // The crowd on the sidewalks round the viewer, until the traffic spawns its own pedestrians.
+        streetPeople = StreetPeople.Build(root, out streetBrains);
     }
 
-    // A few cars parked along the streets round the hero's start; none in the free-look views without a hero.
+    // The traffic's fleet, and a few cars parked along the streets round the hero's start (none in the free-look views without a hero).
     private void MakeParkedCars()
     {
-        if (SceneSingleton<PoolManager>.Current is null || Character.CharacterController.PlayerManager.Instance is null)
+        if (SceneSingleton<PoolManager>.Current is null)
             return;
         var holder = NewObject("Vehicles", root, Vector3.Zero, Layers.Default);
         var fleet = CarFleet.Build(CarControllerTemplate.Build(holder.Transform), holder.Transform);
+        if (Character.CharacterController.PlayerManager.Instance is not null)
+            ParkRoundTheStart(holder, fleet);
+        if (trafficManager != null)
+        {
+            var people = streetPeople?.Templates;
+            var civilian = people is { Length: > 0 } ? people[0] : null;
+            var police = people?.Length > 2 ? people[2] : civilian;
+            TrafficTemplates.Fill(trafficManager, fleet, fleet.Templates[0].VehicleControllerPrefab!, civilian, police, holder.Transform);
+            if (streetBrains != null)
+                RobotModels.FillTraffic(trafficManager, fleet.Templates[0].VehicleControllerPrefab!, streetBrains, holder.Transform);
+        }
+    }
+
+    private void ParkRoundTheStart(GameObject holder, CarFleet fleet)
+    {
         var start = layout.PlayerStart;
         var dummy = start.Position + Vector3.Transform(PlayableHero.DummyOffset, Rotation.Euler(0f, start.Yaw, 0f));
         var parker = holder.AddComponent<CarParker>();
@@ -61,14 +73,5 @@ internal sealed partial class CitySceneBuilder
             KindModels.Bicycle(TwoWheelerTemplates.Bicycle(holder.Transform), holder.Transform),
         ];
         MakeMechs(holder.Transform, dummy);
-        if (trafficManager != null)
-        {
-            var people = streetPeople?.Templates;
-            var civilian = people is { Length: > 0 } ? people[0] : null;
-            var police = people?.Length > 2 ? people[2] : civilian;
-            TrafficTemplates.Fill(trafficManager, fleet, fleet.Templates[0].VehicleControllerPrefab!, civilian, police, holder.Transform);
-            if (streetBrains != null)
-                RobotModels.FillTraffic(trafficManager, fleet.Templates[0].VehicleControllerPrefab!, streetBrains, holder.Transform);
-        }
     }
 }
