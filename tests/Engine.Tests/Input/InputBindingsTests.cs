@@ -59,7 +59,7 @@ public sealed class InputBindingsTests : IDisposable
     [
         "Jump", "Fire", "Aim", "Reset", "Crouch", "Walk", "Sprint", "Jab", "Cross", "ShootRope", "Fly", "Action", "GetIn",
         "Power1", "Power2", "Power3", "Power4", "Power5", "lazer", "SuperKick", "HealthKit", "BodyArmor",
-        "HandBlast", "SpiritBall", "Volley", "ChargedBeam", "TurnToTarget",
+        "HandBlast", "SpiritBall", "Volley", "ChargedBeam", "TurnToTarget", "PoliceEscape",
     ];
 
     private static readonly string[] OnFootAxes = ["Horizontal", "Vertical"];
