@@ -171,8 +171,9 @@ public static class GameHud
         display.Pips = pips;
         display.Panel = panel.GameObject;
 
-        var escape = UIFactory.CreateButton(parent, "Police_escapeButton", EscapeLabel, new Vector2(420f, 64f));
-        Place(escape.RectTransform, new Vector2(0f, 1f), new Vector2(250f, -272f));
+        // Wider than the panel above it, from the same left edge, so the label with its key keeps to one line.
+        var escape = UIFactory.CreateButton(parent, "Police_escapeButton", EscapeLabel, new Vector2(500f, 64f));
+        Place(escape.RectTransform, new Vector2(0f, 1f), new Vector2(290f, -272f));
         // A captured mouse presses no button: the offer has its key and pad chord.
         escape.GameObject.AddComponent<InputButton>().InputButtonName = EscapeButtonName;
         escape.GameObject.SetActive(false);
