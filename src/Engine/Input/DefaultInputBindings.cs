@@ -82,6 +82,8 @@ internal static class DefaultInputBindings
         b.BindButton("SpiritBall", InputBinding.OfKey(KeyCode.Digit8), InputBinding.OfPadChord(WalkShift, GamepadButton.FaceUp));
         b.BindButton("Volley", InputBinding.OfKey(KeyCode.Digit9), InputBinding.OfPadChord(WalkShift, GamepadButton.FaceRight));
         b.BindButton("ChargedBeam", InputBinding.OfKey(KeyCode.Digit0), InputBinding.OfPadChord(WalkShift, GamepadButton.FaceDown));
+        // The wanted level's offer of a video that loses the police.
+        b.BindButton("PoliceEscape", InputBinding.OfKey(KeyCode.P), InputBinding.OfPadChord(WalkShift, GamepadButton.LeftShoulder));
         b.BindButton("TurnToTarget", InputBinding.OfKey(KeyCode.L), InputBinding.OfPadChord(PowerShift, GamepadButton.LeftStick));
         return b;
     }

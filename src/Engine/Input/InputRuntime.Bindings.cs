@@ -9,6 +9,8 @@ internal sealed partial class InputRuntime
         public InputBindings? Table;
         public (VirtualInputRegistry.AxisEntry Entry, InputBinding[] Sources)[]? Axes;
         public (VirtualInputRegistry.ButtonEntry Entry, InputBinding[] Sources)[]? Buttons;
+        // Buttons whose sources were already down when the bindings came back on: they count once let go.
+        public bool[]? HeldOver;
     }
 
     private void ApplyBindings()
@@ -28,13 +30,21 @@ internal sealed partial class InputRuntime
             }
             entry.BindingValue = best;
         }
-        foreach (var (entry, sources) in resolution.Buttons!)
+        var buttons = resolution.Buttons!;
+        var heldOver = resolution.HeldOver!;
+        for (int b = 0; b < buttons.Length; b++)
         {
+            var (entry, sources) = buttons[b];
             bool held = false;
             for (int i = 0; i < sources.Length && !held; i++)
                 held = sources[i].ReadButton(this);
-            Virtual.SetBindingHeld(entry, held);
+            if (holdOverButtons)
+                heldOver[b] = held;
+            else if (!held)
+                heldOver[b] = false;
+            Virtual.SetBindingHeld(entry, held && !heldOver[b]);
         }
+        holdOverButtons = false;
     }
 
     // Names a new table no longer binds, or a switched-off table, must not stay stuck at their last value.
@@ -62,7 +72,7 @@ internal sealed partial class InputRuntime
         var buttons = new (VirtualInputRegistry.ButtonEntry, InputBinding[])[buttonNames.Count];
         for (int i = 0; i < buttons.Length; i++)
             buttons[i] = (Virtual.Button(buttonNames[i]), WithChords(table.RawButton(buttonNames[i]), chords));
-        resolution = new BindingResolution { Version = table.Version, Table = table, Axes = axes, Buttons = buttons };
+        resolution = new BindingResolution { Version = table.Version, Table = table, Axes = axes, Buttons = buttons, HeldOver = new bool[buttons.Length] };
     }
 
     // For each pad button, the modifiers of every chord on it anywhere in the table (one bit per pad button).

@@ -38,9 +38,14 @@ internal sealed partial class InputRuntime : IFrameSystem
     private bool focused = true;
     private bool hasMousePosition;
     private bool cursorLocked;
+    // Polls left before the pointer's movement counts again after the lock changed: locking recentres the
+    // pointer, and that jump (and whatever the free pointer did) is no movement of the player's.
+    private int settlingPolls;
     private bool mouseFingerDown;
     private InputBindings? bindings;
     private BindingResolution resolution;
+    private bool bindingsEnabled = true;
+    private bool holdOverButtons;
 
     static InputRuntime() => Runtime.RegisterStaticReset(static () => current = null);
 
@@ -80,17 +85,32 @@ internal sealed partial class InputRuntime : IFrameSystem
         set => bindings = value;
     }
 
-    public bool BindingsEnabled { get; set; } = true;
+    public bool BindingsEnabled
+    {
+        get => bindingsEnabled;
+        set
+        {
+            // A key still down from a menu (the Enter that closed it) is no press in the game.
+            if (value && !bindingsEnabled)
+                holdOverButtons = true;
+            bindingsEnabled = value;
+        }
+    }
 
     public bool CursorLocked
     {
         get => cursorLocked;
         set
         {
+            if (cursorLocked != value)
+                settlingPolls = LockSettlePolls;
             cursorLocked = value;
             source?.SetCursorLocked(value);
         }
     }
+
+    // The window may report the recentred pointer one poll late.
+    private const int LockSettlePolls = 2;
 
     public Vector2 MousePosition { get; private set; }
 
@@ -213,7 +233,10 @@ internal sealed partial class InputRuntime : IFrameSystem
 
         MousePresent = snapshot.MousePresent;
         var position = snapshot.MousePosition;
-        MouseDelta = hasMousePosition && !lostFocus ? position - MousePosition : Vector2.Zero;
+        bool settling = settlingPolls > 0;
+        if (settling)
+            settlingPolls--;
+        MouseDelta = hasMousePosition && !lostFocus && !settling ? position - MousePosition : Vector2.Zero;
         MousePosition = position;
         hasMousePosition = true;
         WheelDelta = lostFocus ? 0f : snapshot.WheelDelta;

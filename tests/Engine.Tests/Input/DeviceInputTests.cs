@@ -155,6 +155,7 @@ public sealed class DeviceInputTests : IDisposable
         input.Frame();
         Assert.Equal(1, Touches.Count);
         Assert.Equal(TouchPhase.Canceled, Touches.Get(0).Phase);
+        input.Frame();
         input.Source.MoveMouse(new Vector2(40f, 0f));
         input.Frame();
         Assert.Equal(0, Touches.Count);
@@ -165,6 +166,27 @@ public sealed class DeviceInputTests : IDisposable
         Assert.False(input.Source.CursorLocked);
         input.Frame();
         Assert.Equal(TouchPhase.Began, Touches.Get(0).Phase);
+    }
+
+    [Fact]
+    public void The_pointer_jump_of_a_change_of_lock_is_no_movement_and_later_moves_are()
+    {
+        input.Source.MoveMouse(new Vector2(900f, 650f));
+        input.Frame();
+        // Captured, freed over a menu, captured again: each time the window puts the pointer back in the middle, a poll late.
+        foreach (bool locked in (ReadOnlySpan<bool>)[true, false, true])
+        {
+            Mouse.CursorLocked = locked;
+            input.Source.MoveMouse(new Vector2(200f, 100f));
+            input.Frame();
+            input.Source.MoveMouse(new Vector2(640f, 360f));
+            input.Frame();
+            Assert.Equal(Vector2.Zero, Mouse.Delta);
+        }
+
+        input.Source.MoveMouse(new Vector2(650f, 355f));
+        input.Frame();
+        Assert.Equal(new Vector2(10f, -5f), Mouse.Delta);
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public sealed class InputBindingsTests : IDisposable
     [
         "Jump", "Fire", "Aim", "Reset", "Crouch", "Walk", "Sprint", "Jab", "Cross", "ShootRope", "Fly", "Action", "GetIn",
         "Power1", "Power2", "Power3", "Power4", "Power5", "lazer", "SuperKick", "HealthKit", "BodyArmor",
-        "HandBlast", "SpiritBall", "Volley", "ChargedBeam", "TurnToTarget",
+        "HandBlast", "SpiritBall", "Volley", "ChargedBeam", "TurnToTarget", "PoliceEscape",
     ];
 
     private static readonly string[] OnFootAxes = ["Horizontal", "Vertical"];
@@ -157,6 +157,33 @@ public sealed class InputBindingsTests : IDisposable
 
         Assert.False(VirtualInput.GetButton("Jump"));
         Assert.Equal(0f, VirtualInput.GetAxis("Horizontal"));
+    }
+
+    [Fact]
+    public void Switched_off_the_bindings_press_nothing_and_back_on_a_key_held_through_counts_only_once_let_go()
+    {
+        using var input = new InputRig(InputBindings.CreateDefault());
+        InputSystem.BindingsEnabled = false;
+        input.Source.PressKey(KeyCode.Digit1);
+        input.Source.PressKey(KeyCode.Enter);
+        input.Source.PressKey(KeyCode.W);
+        input.Frame();
+        Assert.False(VirtualInput.GetButton("Power1") || VirtualInput.GetButtonDown("Power1"));
+        Assert.Equal(0f, VirtualInput.GetAxis("Vertical"));
+
+        // The Enter that closed a menu is still down when the game takes the keys back; W walks on at once.
+        InputSystem.BindingsEnabled = true;
+        input.Source.ReleaseKey(KeyCode.Digit1);
+        input.Frame();
+        Assert.False(VirtualInput.GetButton("Action") || VirtualInput.GetButtonDown("Action") || VirtualInput.GetButton("Power1"));
+        Assert.Equal(1f, VirtualInput.GetAxis("Vertical"));
+
+        input.Source.ReleaseKey(KeyCode.Enter);
+        input.Frame();
+        input.Source.PressKey(KeyCode.Enter);
+        input.Source.PressKey(KeyCode.Digit1);
+        input.Frame();
+        Assert.True(VirtualInput.GetButtonDown("Action") && VirtualInput.GetButtonDown("Power1"));
     }
 
     [Fact]

@@ -4,7 +4,9 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.UI;
 using Gallery;
+using Game.Combat.Powers;
 using Game.Content.Hero;
+using Game.Enemy;
 using Game.GlobalComponent;
 using Game.Tests.Core;
 using Game.UI;
@@ -59,6 +61,42 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(Vector3.Distance(before, hero.Position) > 1f, "the hero did not walk on after the pause");
         Assert.Equal([true, false], cursor);
         Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Under_the_menu_no_power_gun_kick_map_or_developer_key_acts_and_the_key_that_closes_it_acts_neither()
+    {
+        PowerUses.Set(1, 3);
+        var factions = FactionsManager.Current!;
+        float police = factions.GetPlayerRelationsValue(Faction.Police);
+        var coolDowns = EngineObject.FindObjectsOfType<PowerCoolDownHandler>();
+        Assert.NotEmpty(coolDowns);
+        Tap(KeyCode.Escape);
+
+        foreach (var key in (ReadOnlySpan<KeyCode>)[KeyCode.Digit1, KeyCode.Digit7, KeyCode.Digit8, KeyCode.Digit9, KeyCode.Digit0,
+                     KeyCode.K, KeyCode.F, KeyCode.M, KeyCode.H, CrimeDebugKey.Key])
+        {
+            Tap(key);
+            host.RunFrame();
+        }
+        // Enter takes "Resume" and is still down when the game runs on: it is no press of the game's.
+        source.PressKey(KeyCode.Enter);
+        host.RunFrame();
+        Assert.False(menu.IsOpen);
+        host.RunFrames(10);
+        source.ReleaseKey(KeyCode.Enter);
+        host.RunFrames(10);
+
+        Assert.Equal(3, PowerUses.Get(1));
+        Assert.Equal(police, factions.GetPlayerRelationsValue(Faction.Police));
+        Assert.All(coolDowns, c => Assert.True(c.PowerButton!.Interactable, c.PowerString + " fired"));
+        Assert.False(Game.MiniMap.MiniMap.Instance?.IsFullScreen ?? false);
+        Assert.False(VirtualInput.GetButton("Action"));
+        Assert.Equal(0, log.Count(LogLevel.Error));
+
+        // The keys are the game's again.
+        Tap(CrimeDebugKey.Key);
+        Assert.Equal(police - 1f, factions.GetPlayerRelationsValue(Faction.Police));
     }
 
     [Fact]

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
 using Game.Character.CharacterController;
+using Game.Character.CollisionSystem;
 using Game.Character.Config;
 using Game.Character.Input;
 using Game.Character.Modes;
@@ -186,6 +189,34 @@ public sealed class ThirdPersonModeTests : IDisposable
         wall.SetActive(false);
         rig.Seconds(0.3f);
         Assert.Equal(2f, rig.Mode.CurrentDistance, 2);
+    }
+
+    [Fact]
+    public void Pressed_against_a_wall_the_camera_hides_the_hero_it_would_see_from_inside_and_shows_him_once_it_has_room()
+    {
+        rig.Config.SetVector3(Config.DefaultMode, "TargetOffset", new Vector3(0f, 1.45f, 0f));
+        var body = FollowRig.Box("Body", new Vector3(0f, 1f, 0f), new Vector3(0.5f, 1.8f, 0.3f));
+        body.Transform.SetParent(rig.Target, true);
+        EngineObject.Destroy(body.GetComponent<BoxCollider>()!);
+        var sword = FollowRig.Box("Sword", new Vector3(0.3f, 1f, 0f), new Vector3(0.05f, 1f, 0.05f));
+        sword.Transform.SetParent(rig.Target, true);
+        EngineObject.Destroy(sword.GetComponent<BoxCollider>()!);
+        // Switched off by its owner: it stays off whatever the camera does.
+        sword.GetComponent<MeshRenderer>()!.Enabled = false;
+        rig.Seconds(1f);
+        Assert.True(body.GetComponent<MeshRenderer>()!.Enabled);
+
+        var wall = FollowRig.WallBehind(0.3f);
+        rig.Seconds(2f);
+        Assert.True(Vector3.Distance(rig.Camera.Transform.Position, new Vector3(0f, 1.6f, 0f)) < TargetNearFade.HideDistance + 0.1f);
+        Assert.True(rig.Mode.HidesTargetUpClose);
+        Assert.False(body.GetComponent<MeshRenderer>()!.Enabled);
+
+        wall.SetActive(false);
+        rig.Seconds(1f);
+        Assert.False(rig.Mode.HidesTargetUpClose);
+        Assert.True(body.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.False(sword.GetComponent<MeshRenderer>()!.Enabled);
     }
 
     public enum LookSource

@@ -122,6 +122,12 @@ public static class GameHud
         display.BeforeText = before;
     }
 
+    /// <summary>The virtual button ("PoliceEscape": P, or the pad's Select with the left shoulder) that takes the police escape offer.</summary>
+    public const string EscapeButtonName = "PoliceEscape";
+
+    /// <summary>The police escape offer's label, with its key.</summary>
+    public const string EscapeLabel = "Lose the police: watch a video (P)";
+
     /// <summary>Under the stat bars: "WANTED" with five badges and the police bar beneath, and the escape offer below them.</summary>
     private static WantedParts Wanted(Transform parent)
     {
@@ -165,8 +171,11 @@ public static class GameHud
         display.Pips = pips;
         display.Panel = panel.GameObject;
 
-        var escape = UIFactory.CreateButton(parent, "Police_escapeButton", "Lose the police: watch a video", new Vector2(420f, 64f));
-        Place(escape.RectTransform, new Vector2(0f, 1f), new Vector2(250f, -272f));
+        // Wider than the panel above it, from the same left edge, so the label with its key keeps to one line.
+        var escape = UIFactory.CreateButton(parent, "Police_escapeButton", EscapeLabel, new Vector2(500f, 64f));
+        Place(escape.RectTransform, new Vector2(0f, 1f), new Vector2(290f, -272f));
+        // A captured mouse presses no button: the offer has its key and pad chord.
+        escape.GameObject.AddComponent<InputButton>().InputButtonName = EscapeButtonName;
         escape.GameObject.SetActive(false);
         return new WantedParts(stars, bars, escape, display);
     }

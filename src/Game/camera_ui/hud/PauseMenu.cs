@@ -13,7 +13,8 @@ namespace Game.UI;
 /// </summary>
 /// <remarks>
 /// The phones' back key is the back buttons' business; on the desktop Esc belongs to this menu. It pauses through
-/// the HUD's controller when there is one, and resumes only a pause it made. Main thread only.
+/// the HUD's controller when there is one, and resumes only a pause it made; while open it keeps the key and pad
+/// bindings from the game. Main thread only.
 /// </remarks>
 public sealed class PauseMenu : Component
 {
@@ -22,6 +23,7 @@ public sealed class PauseMenu : Component
 
     private readonly List<Image> faces = [];
     private readonly List<Action> actions = [];
+    private readonly GameKeysHolder keys = new();
     private GameObject? panel;
     private bool pausedByMe;
     private int chosen;
@@ -85,6 +87,8 @@ public sealed class PauseMenu : Component
                 GameplayUtils.PauseGame();
             pausedByMe = true;
         }
+        // Under the menu no key or pad button reaches the game: no power, gun, kick or map.
+        keys.Hold();
         chosen = 0;
         ShowChoice();
         panel.SetActive(true);
@@ -98,6 +102,7 @@ public sealed class PauseMenu : Component
             return;
         Settings?.Hide();
         panel.SetActive(false);
+        keys.Release();
         if (pausedByMe)
         {
             pausedByMe = false;

@@ -11,6 +11,8 @@ public abstract partial class ThirdPersonCameraModeBase
     private const float AutoResetClose = 0.1f;
     private const float FollowScale = 0.2f;
 
+    private readonly Game.Character.CollisionSystem.TargetNearFade nearFade = new();
+
     /// <inheritdoc />
     public override void PostUpdate()
     {
@@ -26,7 +28,18 @@ public abstract partial class ThirdPersonCameraModeBase
         UpdateYRotation(dt);
         UpdateDir(dt);
         UpdateAutoAim(dt);
+        nearFade.Apply(SceneCamera.Transform.Position, Target, GetTargetHeadPos());
     }
+
+    /// <inheritdoc />
+    public override void OnDeactivate()
+    {
+        base.OnDeactivate();
+        nearFade.Show();
+    }
+
+    /// <summary>Whether the followed character is hidden because the camera stands too close to him.</summary>
+    public bool HidesTargetUpClose => nearFade.Hiding;
 
     // The look input is a per-frame amount already, so no time step scales it.
     private void UpdateLook(float dt)

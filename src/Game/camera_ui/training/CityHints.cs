@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Input;
 using Engine.UI;
+using Game.UI;
 
 namespace Game.GlobalComponent.Training;
 
@@ -24,6 +25,9 @@ public static class CityHints
         ("Car", "GetOut", "GetOut", "Get out of the car with this button, or with T."),
     ];
 
+    /// <summary>What the desktop's tap hints say under their text: every way to end them.</summary>
+    public const string ContinueMessage = "Click, or press Space, Enter or the pad's bottom button, to continue.";
+
     /// <summary>Adds the hint overlay and manager over <paramref name="canvas"/>, whose controls the hints frame.</summary>
     public static TrainingManager Build(Transform canvas)
     {
@@ -35,6 +39,7 @@ public static class CityHints
         var manager = go.AddComponent<TrainingManager>();
         manager.TimeToStartTrainings = 1.5f;
         manager.TimeBetweenTrainings = 1f;
+        manager.TapContinueMessage = ContinueMessage;
 
         var overlay = UIFactory.CreateImage(canvas, "HintOverlay", new Color(0f, 0f, 0f, 0.55f));
         overlay.RectTransform.Stretch();
@@ -85,14 +90,41 @@ public static class CityHints
         return hint;
     }
 
-    /// <summary>On the desktop Enter or Space taps the overlay.</summary>
+    /// <summary>
+    /// On the desktop a click (while the pointer is held for looking, when no pointer can tap the overlay), Space,
+    /// Enter or the pad's bottom button taps the overlay; when a hint ends the pointer is held for looking again.
+    /// </summary>
     private sealed class HintKeys : Component
     {
+        private bool showing;
+
         protected override void Update()
         {
-            if (TrainingManager.Instance is { CurrentTraining: not null } manager
-                && (Keyboard.GetKeyDown(KeyCode.Enter) || Keyboard.GetKeyDown(KeyCode.Space)))
-                manager.ClickOnBlockerPanel();
+            if (TrainingManager.Instance is not { } manager)
+                return;
+            if (manager.CurrentTraining != null)
+            {
+                showing = true;
+                if (Tapped())
+                    manager.ClickOnBlockerPanel();
+            }
+            if (showing && manager.CurrentTraining == null)
+            {
+                showing = false;
+                if (CursorCapture.Automatic && !GameplayUtils.OnPause)
+                    CursorCapture.Instance?.Capture();
+            }
+        }
+
+        private static bool Tapped()
+        {
+            if (Keyboard.GetKeyDown(KeyCode.Enter) || Keyboard.GetKeyDown(KeyCode.KeypadEnter) || Keyboard.GetKeyDown(KeyCode.Space)
+                || (CursorCapture.Captured && Mouse.GetButtonDown(0)))
+                return true;
+            for (int pad = 0; pad < InputSnapshot.MaxGamepads; pad++)
+                if (Gamepads.GetButtonDown(pad, GamepadButton.FaceDown))
+                    return true;
+            return false;
         }
     }
 }

@@ -21,8 +21,13 @@ public class TrainingBase : Component
     /// <summary>Whether this hint paused the game.</summary>
     public bool timeWasFreezed;
 
+    /// <summary>The continue line of a hint that a tap ends.</summary>
+    public const string TapToContinue = "Tap anywhere to continue.";
+
+    private readonly GameKeysHolder keys = new();
+
     /// <summary>The line under the description.</summary>
-    public virtual string GetContinueMessage() => "Tap anywhere to continue.";
+    public virtual string GetContinueMessage() => TapToContinue;
 
     /// <summary>Shown: pauses the game unless something else already did.</summary>
     public virtual void StartTraining()
@@ -33,11 +38,14 @@ public class TrainingBase : Component
             GameplayUtils.PauseGame();
             timeWasFreezed = true;
         }
+        // The held game runs no power or gun meanwhile; the framed control still works through the overlay.
+        keys.Hold();
     }
 
     /// <summary>Done: resumes a pause it made and tells the manager.</summary>
     public virtual void EndTraining()
     {
+        keys.Release();
         if (timeWasFreezed)
         {
             timeWasFreezed = false;

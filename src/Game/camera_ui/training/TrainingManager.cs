@@ -66,6 +66,9 @@ public sealed class TrainingManager : Component
     /// <summary>A layout probe used to copy the control's placement.</summary>
     public RectTransform? EmptyHelper;
 
+    /// <summary>Said in place of the tap hints' continue line where more than a tap ends them (the desktop's keys), or null.</summary>
+    public string? TapContinueMessage;
+
     private readonly List<TrainingBase> trainingsQueue = [];
     private readonly Dictionary<GameObject, TrainingBase> trackedObjects = [];
     private TrainingBase? currentTraining;
@@ -206,12 +209,18 @@ public sealed class TrainingManager : Component
         if (MessageText != null)
             MessageText.Value = training.ObjectDescription;
         if (ToContinueMessageText != null)
-            ToContinueMessageText.Value = training.GetContinueMessage();
+            ToContinueMessageText.Value = ContinueMessage(training);
         ConfigureHelper(control);
         FramePointers(training);
         CopyImage(control);
         training.StartTraining();
         BackButton.ChangeBackButtonsStatus(false);
+    }
+
+    private string ContinueMessage(TrainingBase training)
+    {
+        string message = training.GetContinueMessage();
+        return TapContinueMessage != null && message == TrainingBase.TapToContinue ? TapContinueMessage : message;
     }
 
     /// <summary>Copies <paramref name="element"/>'s placement into the layout probe, under the element's parent.</summary>

@@ -145,7 +145,7 @@ public sealed class CheatManager : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (!CheatsOn)
+        if (!CheatsOn || GameplayUtils.OnPause)
             return;
         if (Keyboard.GetKeyUp(KeyCode.F5))
         {

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Input;
+using Game.GlobalComponent;
 
 namespace Game.Enemy;
 
@@ -13,7 +14,8 @@ public sealed class CrimeDebugKey : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Keyboard.GetKeyDown(Key))
+        // A paused game books nothing.
+        if (Keyboard.GetKeyDown(Key) && !GameplayUtils.OnPause)
             FactionsManager.Current?.CommitedACrime();
     }
 }

@@ -167,7 +167,17 @@ public partial class TrafficManager : IVehicleTraffic, ITrafficDensity, Game.Cha
         currentPedestrianCount = Math.Max(currentPedestrianCount, 0);
         // Not before the pools are full: a car handed out of an empty pool has copies made for it in play.
         if (MaxCountVehicles - currentVehicleCount > 0 && preFilled)
+        {
             currentVehicleCount += SpawnTraffic(1, sectorToRoadPoints, spawnVehicle);
+        }
+        else if (preFilled && MaxCountVehicles > 0 && CheckCopsSpawn())
+        {
+            // The police the stars call for come on top of full traffic (their pools keep a car a star), so they
+            // come however the stars were raised, not only once a wreck frees a place. No traffic, no police.
+            policeOnly = true;
+            currentVehicleCount += SpawnTraffic(1, sectorToRoadPoints, spawnVehicle);
+            policeOnly = false;
+        }
         if (MaxCountPedestrians - currentPedestrianCount > 0)
             currentPedestrianCount += SpawnTraffic(1, sectorToSidewalkPoints, spawnPedestrian);
         UpdateTransformerSpawnRate();

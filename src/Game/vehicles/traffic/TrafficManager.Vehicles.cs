@@ -83,6 +83,9 @@ public partial class TrafficManager
     /// <summary>Police cars allowed now.</summary>
     [NotCopied] public int maxCopsVehicle;
 
+    // Set while the tick places a police car over the traffic cap: no other kind may take that place.
+    private bool policeOnly;
+
     /// <summary>Wanted stars at the last check.</summary>
     [NotCopied] public int currStarsCount;
 
@@ -164,9 +167,11 @@ public partial class TrafficManager
         float now = Time.GameTime;
         bool gate = PlayerInFastSpawnArea || (deffTransformerSpawnTime >= 1f && TransformerSpawnCooldown < now - lastTransformerSpawnTime);
         bool cops = CheckCopsSpawn();
-        Kind kind = gate && TransformerVehiclesPrefab.Length > 0 && TransformerAutopilotPrefab != null && currentTransformersCount < TransformersMaxCount
+        Kind kind = !policeOnly && gate && TransformerVehiclesPrefab.Length > 0 && TransformerAutopilotPrefab != null && currentTransformersCount < TransformersMaxCount
             ? Kind.Robot
             : cops && CopVehiclesPrefab.Length > 0 ? Kind.Police : Kind.Civil;
+        if (policeOnly && kind != Kind.Police)
+            return false;
         var templates = kind switch { Kind.Robot => TransformerVehiclesPrefab, Kind.Police => CopVehiclesPrefab, _ => VehiclesPrefab };
         if (templates.Length == 0 || point.LineCount <= 0 || SceneSingleton<PoolManager>.Current is not { } pools)
             return false;

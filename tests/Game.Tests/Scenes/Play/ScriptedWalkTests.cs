@@ -255,6 +255,13 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(walk.TankKick > 0f);
                 Assert.True(tank.Transform.Up.Y > 0.95f);
                 break;
+            case ScriptedWalkCatalog.Pause:
+                Assert.False(EngineObject.FindObjectOfType<Game.UI.PauseMenu>()!.IsOpen);
+                Assert.False(Game.GlobalComponent.GameplayUtils.OnPause);
+                Assert.True(Engine.Input.InputSystem.BindingsEnabled, "the keys were not given back to the game");
+                Assert.Equal(-2f, Game.Enemy.FactionsManager.Current!.GetPlayerRelationsValue(Game.Enemy.Faction.Police));
+                Assert.True(new Vector2(feet.X - spot.Position.X, feet.Z - spot.Position.Z).Length() < 1f, $"he moved to {feet}");
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

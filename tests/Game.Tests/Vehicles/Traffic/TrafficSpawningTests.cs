@@ -91,6 +91,26 @@ public sealed class TrafficSpawningTests : IDisposable
     }
 
     [Fact]
+    public void Full_traffic_leaves_room_for_the_police_the_stars_call_for_and_no_more_nor_another_kind()
+    {
+        using var rig = new TrafficRig(maxVehicles: 3);
+        var traffic = rig.Traffic;
+        rig.Seconds(6f);
+        Assert.Equal(3, traffic.currentVehicleCount);
+
+        // Stars booked without a wreck to free a place: a developer's key, or crimes that leave the traffic whole.
+        // Two stars, short of the self-feeding pursuit.
+        rig.Factions.ChangePlayerRelations(Faction.Police, -4f);
+        rig.Seconds(2.5f);
+        Assert.Equal(2, traffic.SpawnedVehicles.Count(c => c.isPolice));
+        rig.Seconds(5f);
+        Assert.Equal(2, traffic.currentCopsVehicleCount);
+        Assert.Equal(2, traffic.SpawnedVehicles.Count(c => c.isPolice));
+        Assert.Equal(traffic.SpawnedVehicles.Count, traffic.currentVehicleCount);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
     public void A_point_whose_driver_pool_is_at_its_maximum_spawns_nothing_instead_of_failing()
     {
         using var rig = new TrafficRig();
