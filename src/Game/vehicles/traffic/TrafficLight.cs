@@ -192,6 +192,7 @@ public sealed class TrafficLight : Component, IStashCandidate
         {
             if (go == null)
                 continue;
+            // Drawn and nothing more (a lamp): its renderer goes dark. Anything else, children included, goes as a whole.
             if (go.GetComponent<Renderer>() is { } shown && go.GetComponent<Collider>() == null && go.Transform.ChildCount == 0)
                 shown.Enabled = active;
             else
