@@ -20,7 +20,8 @@ namespace Benchmarks;
 /// Run with <c>--fights [rounds]</c>, on one core with <c>taskset -c 0</c>. Rounds of 100 frames alternate three
 /// ways: everything on; the fighters handed to their quiet brain (they stand), so the difference is what fighting
 /// costs (brains, weapons, their sensors and paths); the cars' autopilots switched off (the cars roll on), so the
-/// difference is what the chase driving costs. Nobody dies: the fighters are immortal and the cars never stop to drop
+/// difference is what the chase driving costs. Before the rounds the city's own spawning stops and the pools finish
+/// refilling, so no hand-out or new copy falls into the measured frames. Nobody dies: the fighters are immortal and the cars never stop to drop
 /// their crew; the hit effects are off, since endless blood is no part of the brains. Medians of the frame times of each kind.
 /// </remarks>
 public static class FightBenchmark
@@ -53,6 +54,11 @@ public static class FightBenchmark
         }
         for (int i = 0; i < 300; i++)
             Frame();
+        // No hand-out falls into the measured frames: the city's own spawning stops, and the pools the fighters and
+        // cars emptied refill before anything is counted.
+        StopSpawning();
+        // Now and then a fight empties a small pool (shots, sounds): 300 quiet frames show the pools have grown to it.
+        PoolSettling.Run(Frame, quietFrames: 300, most: 6000);
 
         var all = new List<double>();
         var calm = new List<double>();
@@ -162,6 +168,14 @@ public static class FightBenchmark
             pilots.Add(pilot);
         }
         return pilots;
+    }
+
+    private static void StopSpawning()
+    {
+        if (EngineObject.FindObjectOfType<StreetPeopleSpawner>() is { } people)
+            people.Enabled = false;
+        if (Game.Traffic.TrafficManager.HasInstance)
+            Game.Traffic.TrafficManager.Instance.ChangeCaps(0, 0);
     }
 
     private static long Round(Action frame, List<double> times)

@@ -13,6 +13,7 @@ public static class Program
     /// --physics-ratios [scenario] prints the physics layer against the raw library (see <see cref="PhysicsRatios"/>);
     /// --drive-ratios [rounds] prints 140 driving cars' physics step against the bare city's (see <see cref="DriveRatios"/>);
     /// --traffic [rounds] prints the frame cost of 140 traffic cars and 140 street NPCs in the city (see <see cref="TrafficBenchmark"/>);
+    /// --city-step [rounds] prints the played city frame headless (hero, traffic, people, lights) beside the bare city (see <see cref="CityStepQuick"/>);
     /// --fights [rounds] prints the frame cost of 30 fighting NPCs and 10 chasing police cars, and the fighting brains' share (see <see cref="FightBenchmark"/>).
     /// </summary>
     public static int Main(string[] args)
@@ -31,6 +32,8 @@ public static class Program
             return DriveRatios.Run(args);
         if (args.Length > 0 && args[0] == "--traffic")
             return TrafficBenchmark.RunQuick(args.Length > 1 && int.TryParse(args[1], out var tr) ? tr : 6);
+        if (args.Length > 0 && args[0] == "--city-step")
+            return CityStepQuick.Run(args.Length > 1 && int.TryParse(args[1], out var cr) ? cr : 6);
         if (args.Length > 0 && args[0] == "--fights")
             return FightBenchmark.RunQuick(args.Length > 1 && int.TryParse(args[1], out var fr) ? fr : 5);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -75,23 +75,20 @@ public static class StreetNpcBenchmark
             spawner.Check();
             host.RunFrame();
         }
-        for (int settled = 0, i = 0; settled < 100 && i < 3000; i++)
-        {
-            int total = pools.TotalItemsCount;
-            host.RunFrame();
-            settled = pools.TotalItemsCount == total ? settled + 1 : 0;
-        }
+        PoolSettling.Run(host.RunFrame, quietFrames: 100, most: 3000);
         spawner.Enabled = false;
         host.RunFrames(50);
     }
 
-    internal static (double Median, double[] Phases, double Bytes) Measure(HeadlessHost host, int rounds)
+    /// <param name="beforeRound">Run before each round, outside the measured frames.</param>
+    internal static (double Median, double[] Phases, double Bytes) Measure(HeadlessHost host, int rounds, Action? beforeRound = null)
     {
         var frames = new List<double>(rounds * FramesPerRound);
         var phases = new double[Phases.Length];
         long bytes = 0;
         for (int r = 0; r < rounds; r++)
         {
+            beforeRound?.Invoke();
             Runtime.Loop.Timings.Reset();
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int f = 0; f < FramesPerRound; f++)

@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Launch benchmark: wall time from process start to the end of the first city frame (headless, one frame, then quit),
+# Launch benchmark: wall time from process start to the end of the first frame of the city scene ("Dadura_Day", not
+# the menu; headless, one frame, then quit),
 # on all cores and on one (taskset -c 0); then, on a virtual screen of its own (Xvfb), the time from process start
 # to the end of the first windowed frame as the game logs it. Each build given is run in turn, ROUNDS times,
 # alternating; medians printed.
@@ -8,6 +9,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=${1:-5}
+scene=Dadura_Day
 shift || true
 builds=("$@")
 if (( ${#builds[@]} == 0 )); then
@@ -37,14 +39,14 @@ for (( r = 0; r < rounds; r++ )); do
         for b in "${builds[@]}"; do
             name=${b%%=*} exe=${b#*=}
             if [[ $cores == window ]]; then
-                ms=$(DISPLAY=$screen "$exe" --frames 1 2>&1 | sed -n 's/.*frame 1 done \([0-9]*\) ms after the process started.*/\1/p')
+                ms=$(DISPLAY=$screen "$exe" --scene "$scene" --frames 1 2>&1 | sed -n 's/.*frame 1 done \([0-9]*\) ms after the process started.*/\1/p')
                 times[$name/$cores]+="$(echo "scale=3; ${ms:-0} / 1000" | bc) "
                 continue
             fi
             pin=()
             [[ $cores == one ]] && pin=(taskset -c 0)
             start=$(date +%s.%N)
-            "${pin[@]}" "$exe" --headless --frames 1 >/dev/null 2>&1
+            "${pin[@]}" "$exe" --headless --scene "$scene" --frames 1 >/dev/null 2>&1
             end=$(date +%s.%N)
             times[$name/$cores]+="$(echo "$end - $start" | bc) "
         done

@@ -30,13 +30,14 @@ public class CharacterWaterSensor : WaterSensor
     /// <summary>One check, then serves <paramref name="hitEntity"/>.</summary>
     public void Init(HitEntity hitEntity)
     {
-        CheckSurface();
+        base.Init();
         currentHitEntity = hitEntity;
     }
 
     /// <inheritdoc />
     protected override void FixedUpdate()
     {
+        LookForWater();
         CheckSurface();
         slowUpdateProc.ProceedOnFixedUpdate();
     }

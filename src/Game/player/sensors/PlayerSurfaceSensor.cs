@@ -11,7 +11,7 @@ public partial class PlayerSurfaceSensor : SurfaceSensor
     /// <summary>One check; the player start-up calls it. With a player, the death manager's resurrection callback becomes <see cref="OnResurrect"/>.</summary>
     public override void Init()
     {
-        CheckSurface();
+        base.Init();
         if (player != null)
             HookResurrection();
     }
@@ -24,6 +24,7 @@ public partial class PlayerSurfaceSensor : SurfaceSensor
     /// <inheritdoc />
     protected override void FixedUpdate()
     {
+        LookForWater();
         CheckSurface();
         if (player != null)
             CheckDrowningInVehicle();

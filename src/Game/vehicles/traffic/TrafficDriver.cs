@@ -521,6 +521,9 @@ public sealed class TrafficDriver : Component, IVehicleAiDriver
                 continue;
             if (c.GameObject.Layer == GameLayers.TrafficPseudoObstaclesLayer)
             {
+                // A light's obstacles stand for good; only one that is not green holds the car.
+                if (c.GetComponentInParent<TrafficLight>() is { HoldsTraffic: false })
+                    continue;
                 held = true;
                 sawObstacle = true;
             }

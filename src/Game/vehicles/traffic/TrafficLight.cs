@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Physics;
+using Engine.Rendering;
 using Game.GlobalComponent;
 
 namespace Game.Traffic;
@@ -12,7 +14,7 @@ public enum TrafficLightColor
     Green = 2,
 }
 
-/// <summary>One phase of a light: its colour, how long it shows, and the objects it switches on (lamps, obstacles).</summary>
+/// <summary>One phase of a light: its colour, how long it shows, and the objects it shows (lamps).</summary>
 public sealed class LightObjects
 {
     public TrafficLightColor TrafficLight;
@@ -24,15 +26,18 @@ public sealed class LightObjects
 }
 
 /// <summary>
-/// A light at a crossing: switches its phases' objects on and off in a colour cycle that follows the global game
-/// time, so all lights with the same phase times agree whenever they are on; with <see cref="RedFirst"/> off it
-/// runs the cycle the other way (green while the others show red). The obstacles of the phases that hold
-/// traffic back lie on the layer "TrafficPseudoObstacles".
+/// A light at a crossing: shows its phases' objects in a colour cycle that follows the global game time, so all
+/// lights with the same phase times agree whenever they are on; with <see cref="RedFirst"/> off it runs the cycle
+/// the other way (green while the others show red). Its obstacles across the lanes lie on the layer
+/// "TrafficPseudoObstacles" under it and stay put: a driver meeting one asks the light whether it
+/// <see cref="HoldsTraffic"/>.
 /// </summary>
 /// <remarks>
 /// The cycle steps back and forth (red, yellow, green, yellow, red...), so the end phases show twice in a row; their
 /// times are halved once at set-up to come out at their authored lengths. Every change is scheduled from the last
 /// scheduled change, never from the step that noticed it, so a light re-enabled mid-phase stays on the shared schedule.
+/// PERF: an object drawn only (a lamp) is switched by its renderers, not made inactive; nothing a phase shows needs
+/// a collider added or taken away, which is what the physics would pay for on every change of every light.
 /// </remarks>
 public sealed class TrafficLight : Component, IStashCandidate
 {
@@ -53,6 +58,9 @@ public sealed class TrafficLight : Component, IStashCandidate
 
     /// <summary>The colour showing.</summary>
     public TrafficLightColor CurrentColor => currentTrafficLight;
+
+    /// <summary>Whether the traffic its obstacles stand across has to wait: any colour but green.</summary>
+    public bool HoldsTraffic => currentTrafficLight != TrafficLightColor.Green;
 
     /// <summary>Game time of the next change.</summary>
     public float NextChangeTime => lastSignalChangeTime + currentSignalLength;
@@ -181,7 +189,14 @@ public sealed class TrafficLight : Component, IStashCandidate
     private static void SetActive(LightObjects phase, bool active)
     {
         foreach (var go in phase.Objects)
-            if (go != null)
+        {
+            if (go == null)
+                continue;
+            // Drawn and nothing more (a lamp): its renderer goes dark. Anything else, children included, goes as a whole.
+            if (go.GetComponent<Renderer>() is { } shown && go.GetComponent<Collider>() == null && go.Transform.ChildCount == 0)
+                shown.Enabled = active;
+            else
                 go.SetActive(active);
+        }
     }
 }

@@ -10,7 +10,7 @@ namespace Game.Traffic;
 /// <summary>
 /// Places the light packs at the city's light spots: per junction one light for the roads along x (red first) and one
 /// for those along z (green first); per approach a pole with three lamps beside the stop line and an obstacle across
-/// its lanes that shows with red and yellow.
+/// its lanes that holds the traffic back while the light is not green.
 /// </summary>
 /// <remarks>
 /// PERF: the poles never change, so they are merged into one mesh per <see cref="PoleRegionSize"/> square and join the
@@ -94,11 +94,9 @@ public static class TrafficLightPacks
                     obstacle.Transform.Position = (a + b) * 0.5f + new Vector3(0f, 0.5f, 0f);
                     obstacle.Transform.Rotation = rotation;
                     var box = obstacle.AddComponent<BoxCollider>();
-                    // Traffic drivers sense it; the player's car drives through.
+                    // Traffic drivers sense it and ask the light; the player's car drives through.
                     box.isTrigger = true;
                     box.size = new Vector3(span, 2f, 1f);
-                    red.Objects.Add(obstacle);
-                    yellow.Objects.Add(obstacle);
 
                     var polePosition = b + (right * 1.2f) - new Vector3(0f, RoadLanes.LinePointUpShift, 0f);
                     var region = ((int)MathF.Floor(polePosition.X / PoleRegionSize), (int)MathF.Floor(polePosition.Z / PoleRegionSize));

@@ -27,7 +27,7 @@ public sealed class CityTrafficTests : IClassFixture<CitySceneRig>
     }
 
     [Fact]
-    public void Every_light_spot_has_two_lights_whose_obstacles_stand_across_the_lanes_on_red_only()
+    public void Every_light_spot_has_two_lights_whose_obstacles_across_the_lanes_hold_the_traffic_on_red_only()
     {
         var lights = EngineObject.FindObjectsOfType<TrafficLight>();
         Assert.Equal(2 * city.Layout.TrafficLights.Count, lights.Count);
@@ -45,9 +45,12 @@ public sealed class CityTrafficTests : IClassFixture<CitySceneRig>
         for (int i = 0; i < 40 && !(sawRed && sawGreen); i++)
         {
             city.Host.RunSeconds(1f);
-            // A car on lane 1 looks along its lane up to the lane's end.
-            bool held = Physics.Linecast(laneStart, laneEnd + (approach.Direction * 1.5f), mask, QueryTriggerInteraction.Collide);
-            Assert.Equal(light.CurrentColor != TrafficLightColor.Green, held);
+            // A car on lane 1 looks along its lane up to the lane's end and meets the obstacle, which stands for good:
+            // the light it belongs to says whether it holds.
+            Assert.True(Physics.Linecast(laneStart, laneEnd + (approach.Direction * 1.5f), out var hit, mask, QueryTriggerInteraction.Collide));
+            var holder = hit.collider!.GetComponentInParent<TrafficLight>();
+            Assert.Same(light, holder);
+            Assert.Equal(light.CurrentColor != TrafficLightColor.Green, holder!.HoldsTraffic);
             sawRed |= light.CurrentColor == TrafficLightColor.Red;
             sawGreen |= light.CurrentColor == TrafficLightColor.Green;
         }

@@ -46,6 +46,40 @@ public sealed class TrafficDriverTests : IDisposable
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
     }
 
+    // A light's obstacle stands for good: the car asks the light, and drives through it on green.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_car_meeting_a_lights_obstacle_waits_while_the_light_holds_and_drives_through_on_green(bool red)
+    {
+        var obstacle = TrafficRig.RedLight(40f);
+        var pole = new GameObject("Light");
+        pole.SetActive(false);
+        var light = pole.AddComponent<TrafficLight>();
+        // Red first shows red for the whole test, green first green.
+        light.RedFirst = red;
+        light.LightAndObjects =
+        [
+            new LightObjects { TrafficLight = TrafficLightColor.Red, ActiveTime = 1000f },
+            new LightObjects { TrafficLight = TrafficLightColor.Yellow, ActiveTime = 3f },
+            new LightObjects { TrafficLight = TrafficLightColor.Green, ActiveTime = 1000f },
+        ];
+        obstacle.Transform.SetParent(pole.Transform, true);
+        pole.SetActive(true);
+        var car = rig.Spawn(3);
+        var driver = TrafficRig.DriverOf(car);
+        for (int i = 0; i < 40 && car.Transform.Position.Z < 45f; i++)
+            rig.Seconds(0.5f);
+
+        Assert.Equal(red, light.HoldsTraffic);
+        Assert.Equal(red, driver.HeldBack);
+        if (red)
+            Assert.InRange(car.Transform.Position.Z, 20f, 39f);
+        else
+            Assert.True(car.Transform.Position.Z > 45f, $"the car at {car.Transform.Position} on green");
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
     [Fact]
     public void A_car_stops_for_the_player_honks_three_seconds_later_and_drives_on_once_he_steps_aside()
     {

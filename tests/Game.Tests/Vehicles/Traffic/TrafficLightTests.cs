@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Engine.Rendering;
 using Game.Traffic;
 
 namespace Game.Tests.Vehicles.Traffic;
@@ -19,13 +20,23 @@ public sealed class TrafficLightTests : IDisposable
         light.RedFirst = redFirst;
         light.LightAndObjects =
         [
-            new LightObjects { TrafficLight = TrafficLightColor.Red, ActiveTime = 10f, Objects = [new GameObject("red lamp"), new GameObject("obstacle")] },
+            new LightObjects { TrafficLight = TrafficLightColor.Red, ActiveTime = 10f, Objects = [Lamp("red lamp"), new GameObject("sign")] },
             new LightObjects { TrafficLight = TrafficLightColor.Yellow, ActiveTime = 3f, Objects = [new GameObject("yellow lamp")] },
             new LightObjects { TrafficLight = TrafficLightColor.Green, ActiveTime = 10f, Objects = [new GameObject("green lamp")] },
         ];
         go.SetActive(true);
         return light;
     }
+
+    // Drawn only: the light shows and hides it by its renderer.
+    private static GameObject Lamp(string name)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<MeshRenderer>().Mesh = Primitives.GetSharedMesh(PrimitiveType.Sphere);
+        return go;
+    }
+
+    private static bool Shown(GameObject go) => go.ActiveSelf && go.GetComponent<MeshRenderer>() is not { Enabled: false };
 
     private void RunTo(float time) => host.RunUntil(() => Time.GameTime >= time);
 
@@ -45,7 +56,10 @@ public sealed class TrafficLightTests : IDisposable
             Assert.True(color == light.CurrentColor, $"at {time} s: {light.CurrentColor}, expected {color}");
             foreach (var phase in light.LightAndObjects)
                 foreach (var go in phase.Objects)
-                    Assert.Equal(phase.TrafficLight == color, go.ActiveSelf);
+                    Assert.Equal(phase.TrafficLight == color, Shown(go));
+            // The lamp goes dark by its renderer: the object stays, so nothing under it is rebuilt.
+            Assert.True(light.LightAndObjects[0].Objects[0].ActiveSelf);
+            Assert.Equal(color != TrafficLightColor.Green, light.HoldsTraffic);
         }
         Assert.Equal(13f, light.CycleTime);
     }
