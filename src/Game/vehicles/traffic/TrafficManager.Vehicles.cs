@@ -20,6 +20,9 @@ public interface ITrafficAutopilot
     /// <summary>The crew has got out.</summary>
     bool DriverExit { get; }
 
+    /// <summary>The car holds a place in the police count, which its crew frees when it leaves.</summary>
+    bool HoldsCopSlot { get; set; }
+
     /// <summary>Starts chasing with the vehicle's body.</summary>
     void InitChase(Rigidbody body);
 
@@ -253,6 +256,8 @@ public partial class TrafficManager
             driver = pools.GetFromPool(AutopilotPrefab, at, rotation);
             currentCopsVehicleCount++;
             tracker.Police = true;
+            if (driver.GetComponent<ITrafficAutopilot>() is { } chase)
+                chase.HoldsCopSlot = true;
         }
         else if (TrafficDriverPrefab != null)
         {

@@ -97,7 +97,7 @@ public class AutopilotTests
     }
 
     [Fact]
-    public void Near_a_standing_hero_the_car_stops_and_its_crew_gets_out_to_fight_him()
+    public void Near_a_standing_hero_the_car_stops_and_its_seated_driver_gets_out_to_fight_him()
     {
         using var w = new AutopilotRig(crew: true, block: false);
         var hero = w.Target.AddComponent<Game.Character.CharacterController.HitEntity>();
@@ -113,11 +113,16 @@ public class AutopilotTests
         }
         Assert.True(pilot.DriverExit, "the crew never got out");
         Assert.True(AutopilotRig.Across(car.Transform.Position, hero.Transform.Position) < Game.Vehicle.Autopilot.DefaultMaxDistanceToDrop);
-        // It came in slow enough to stop well short of him, not rolling on into him.
-        w.World.Steps(100);
+        // It came in slow enough to stop well short of him, not rolling on into him; the driver climbs out meanwhile.
+        w.World.Steps(200);
         float gap = AutopilotRig.Across(car.Transform.Position, hero.Transform.Position);
         Assert.True(gap > 6f, $"the car stopped {gap} m from him");
+        // The one who sat at the wheel is the one out in the street: no second officer, nobody left in the seat.
+        Assert.Null(car.GetComponentInChildren<DummyDriver>());
+        Assert.Null(car.CurrentDriver);
         var officer = Assert.IsAssignableFrom<Game.Enemy.BaseNPC>(pilot.InstanceDriver!.GetComponent<Game.Enemy.BaseNPC>());
+        Assert.Null(officer.Transform.Parent);
+        Assert.Same(w.Crew!.DriverNPCPrefab, w.Pool.PrefabOf(officer.GameObject));
         var brain = Assert.IsType<Game.Enemy.SmartHumanoidController>(officer.CurrentController);
         Assert.Equal([hero], brain.PersonalTargets);
     }
