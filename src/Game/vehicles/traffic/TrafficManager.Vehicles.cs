@@ -95,8 +95,13 @@ public partial class TrafficManager
     /// <summary>Game times the cool-downs run from.</summary>
     [NotCopied] public float lastTransformerSpawnTime, lastCopsSpawnTime;
 
-    /// <summary>Whether the player stands in a fast-spawn area; set by those areas.</summary>
-    [NotCopied] public bool PlayerInFastSpawnArea;
+    /// <summary>Whether the player stayed in a fast-spawn area within the last second.</summary>
+    public bool PlayerInFastSpawnArea => lastFastSpawnStay > 0f && Time.GameTime - lastFastSpawnStay < FastSpawnArea.dt;
+
+    [NotCopied] private float lastFastSpawnStay;
+
+    /// <summary>A fast-spawn area felt the player inside it now.</summary>
+    public void PlayerStaysInFastSpawnArea() => lastFastSpawnStay = Time.GameTime;
 
     private float deffTransformerSpawnTime;
 

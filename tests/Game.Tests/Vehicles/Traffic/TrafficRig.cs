@@ -28,7 +28,7 @@ internal sealed class TrafficRig : IDisposable
     public readonly RoadPoint[] Road;
     public readonly Transform Camera;
 
-    public TrafficRig(int maxVehicles = 0, bool officers = false)
+    public TrafficRig(int maxVehicles = 0, bool officers = false, Action<TrafficRig>? setUp = null)
     {
         Physics.multiThreaded = false;
         Physics.solveMode = PhysicsSolveMode.Deterministic;
@@ -58,6 +58,7 @@ internal sealed class TrafficRig : IDisposable
         var controller = CarControllerTemplate.Build();
         var police = officers ? Game.Content.Npc.NpcTemplates.Build(Game.Content.Npc.NpcKind.Police, new Game.Content.Npc.NpcBrains()) : null;
         TrafficTemplates.Fill(Traffic, CarFleet.Build(controller), controller, null, police, null);
+        setUp?.Invoke(this);
         go.SetActive(true);
         Host.RunPhysicsSteps(2);
     }
