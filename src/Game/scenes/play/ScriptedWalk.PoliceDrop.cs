@@ -72,6 +72,8 @@ public sealed partial class ScriptedWalk
         yield return Hold(1f);
 
         yield return BeatOfficer(officer, weapons);
+        // Read now: his body goes back to the pool, which may hand it out again to someone else.
+        bool beaten = officer.IsDead || !officer.GameObject.ActiveSelf;
         Log.Info($"walk '{WalkName}': the officer is {(officer.IsDead ? "dead" : "standing")}, {traffic.currentCopsVehicleCount} police car(s) counted", this);
 
         DrivableVehicle? second = null;
@@ -101,13 +103,13 @@ public sealed partial class ScriptedWalk
             fault = $"the officer got out but the seat {(seatEmpty ? "emptied" : "did not empty")} and the siren {(sirenOff ? "stopped" : "went on")}";
         else if (whileOut != 1)
             fault = $"{whileOut} police cars counted while the officer was out; 1 was due";
-        else if (!officer.IsDead && officer.GameObject.ActiveSelf)
+        else if (!beaten)
             fault = "the officer was not beaten";
         else if (second == null)
             fault = $"no second police car came in {F(SecondCarSeconds)} s";
         else if (counted != cars - 1)
             fault = $"{counted} police cars counted with {cars} out and the first one's officer beaten; {cars - 1} were due";
-        End(fault is null, fault ?? $"at one star the police car came, its officer got out and was beaten, the count fell to 0 and a second car came ({traffic.currentCopsVehicleCount} counted)");
+        End(fault is null, fault ?? $"at one star the police car came, its officer got out and was beaten, his car's place was freed and a second car came ({counted} counted with {cars} out)");
     }
 
     // The traffic puts its cars out of sight, a few blocks off: the hero waits for this one down its road, so that
