@@ -16,7 +16,7 @@ namespace Game.Vehicle;
 /// <see cref="StackVelocity"/> for <see cref="StackTimeToAction"/> seconds in a row (a moment's slowness does not
 /// count). A chase near a standing hero stops the car and drops its crew. Main thread only; the steps allocate nothing.
 /// </remarks>
-public partial class Autopilot : Component, ITrafficAutopilot
+public partial class Autopilot : Component, ITrafficAutopilot, IVehicleSensorListener
 {
     /// <summary>The tactics.</summary>
     public enum Tactic

@@ -142,4 +142,31 @@ public class AutopilotTests
 
         Assert.False(pilot.IsWorking);
     }
+
+    [Fact]
+    public void A_sensor_trigger_under_the_autopilot_reports_a_wall_in_it_as_seen()
+    {
+        using var w = new AutopilotRig(block: false);
+        w.Target.Transform.Position = new Vector3(0f, 0f, 300f);
+        var (car, pilot) = w.Chaser(new Vector3(0f, 0.5f, -100f));
+        // A left sensor box on the car reaching into a wall beside it.
+        var sensor = new GameObject("LeftSensor");
+        sensor.Transform.SetParent(pilot.Transform, false);
+        sensor.Transform.LocalPosition = new Vector3(-3f, 1f, 0f);
+        var box = sensor.AddComponent<Engine.Physics.BoxCollider>();
+        box.size = new Vector3(2f, 2f, 4f);
+        box.isTrigger = true;
+        sensor.AddComponent<Engine.Physics.Rigidbody>().isKinematic = true;
+        sensor.AddComponent<CollisionTrigger>().SensorType = CollisionTrigger.Sensor.Left;
+        Game.Tests.Player.HeroRig.Block("Wall", car.Transform.Position + new Vector3(-4f, 0f, 0f), new Vector3(1f, 3f, 30f), 3f, Game.GlobalComponent.GameLayers.SimpleStaticLayer);
+
+        bool seen = false;
+        for (int i = 0; i < 10 && !seen; i++)
+        {
+            w.World.Steps(1);
+            seen = pilot.Saw(Game.Vehicle.Autopilot.Sensor.Left);
+        }
+        Assert.Same(pilot, sensor.GetComponent<CollisionTrigger>()!.Autopilot);
+        Assert.True(seen, "the wall in the left sensor was never seen");
+    }
 }
