@@ -19,8 +19,9 @@ public sealed partial class ScriptedWalk
     // Game seconds for the first car to come and stop, for the beating, and for the second car.
     private const float FirstCarSeconds = 60f, BeatingSeconds = 25f, SecondCarSeconds = 40f;
 
-    // How far down the road ahead of the first police car the hero waits (m).
+    // How far down the road ahead of the first police car the hero waits (m); punches before he is finished off.
     private const float MeetAhead = 45f;
+    private const int BeatingPunches = 3;
 
     /// <summary>The police cars of the walk as they came, once out.</summary>
     public IReadOnlyList<DrivableVehicle> PoliceDropCars => policeDropCars;
@@ -76,15 +77,15 @@ public sealed partial class ScriptedWalk
         bool beaten = officer.IsDead || !officer.GameObject.ActiveSelf;
         Log.Info($"walk '{WalkName}': the officer is {(officer.IsDead ? "dead" : "standing")}, {traffic.currentCopsVehicleCount} police car(s) counted", this);
 
-        DrivableVehicle? second = null;
+        // Every police car that comes is noted, also during the beating: the crime of it may add a star and a car.
         until = Time.GameTime + SecondCarSeconds;
-        while (Time.GameTime < until && second == null)
+        while (Time.GameTime < until && policeDropCars.Count < 2)
         {
-            second = NewPoliceCar(traffic);
+            NewPoliceCar(traffic);
             yield return null;
         }
-        // Beating an officer is a crime, and the star it may add allows a car more: the first car's place is free
-        // when every car but it is counted.
+        var second = policeDropCars.Count >= 2 ? policeDropCars[1] : null;
+        // The first car's place is free when every car but it is counted.
         int counted = traffic.currentCopsVehicleCount, cars = policeDropCars.Count;
         if (second != null)
         {
@@ -138,14 +139,15 @@ public sealed partial class ScriptedWalk
         return null;
     }
 
-    // Up to him and punches; one who keeps getting up is finished off where he lies.
+    // Up to him and a few punches; then he is finished off where he stands or lies.
     private IEnumerator BeatOfficer(HumanoidStatusNPC officer, WeaponController weapons)
     {
         weapons.ChooseSlot(0);
         float until = Time.GameTime + BeatingSeconds;
         int punches = 0;
-        while (Time.GameTime < until && !officer.IsDead && punches < MostPunches)
+        while (Time.GameTime < until && !officer.IsDead && punches < BeatingPunches)
         {
+            NewPoliceCar(TrafficManager.Instance);
             if (!officer.GameObject.ActiveSelf)
             {
                 yield return null;

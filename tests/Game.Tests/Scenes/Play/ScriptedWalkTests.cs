@@ -209,7 +209,7 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Contains(hero, brain.PersonalTargets);
                 break;
             case ScriptedWalkCatalog.PoliceDrop:
-                Assert.Equal(2, walk.PoliceDropCars.Count);
+                Assert.True(walk.PoliceDropCars.Count >= 2);
                 var emptied = walk.PoliceDropCars[0];
                 Assert.Null(emptied.GetComponentInChildren<Game.Vehicle.DummyDriver>());
                 var coming = walk.PoliceDropCars[1];

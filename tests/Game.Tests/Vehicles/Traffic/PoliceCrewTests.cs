@@ -49,6 +49,8 @@ public sealed class PoliceCrewTests : IDisposable
         var officer = Assert.IsAssignableFrom<HumanoidStatusNPC>(pilot.InstanceDriver);
         Assert.Null(officer.Transform.Parent);
         Assert.Equal(Faction.Police, officer.Faction);
+        // He comes out as hale as he sat: the police officer's full health, not the template's unset count.
+        Assert.True(officer.Health.Current > 0f && officer.Health.Current == officer.Health.Max, $"out with {officer.Health.Current} of {officer.Health.Max}");
         // While he is out the car still holds its place: no second car.
         Assert.Equal(1, rig.Traffic.currentCopsVehicleCount);
         Assert.False(rig.Traffic.CheckCopsSpawn());
