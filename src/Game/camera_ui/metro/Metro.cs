@@ -85,7 +85,7 @@ public sealed class Metro : Component
                 obstructive.Add(body);
         }
         foreach (var body in obstructive)
-            body.GetComponent<DrivableVehicle>()?.DestroyVehicle();
+            body.GetComponent<DrivableVehicle>()?.ClearAway();
     }
 
     private void Play(MetroCutscene? cutscene, Action done, Action forced)

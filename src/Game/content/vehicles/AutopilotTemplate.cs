@@ -10,11 +10,11 @@ public static class AutopilotTemplate
     /// <summary>The template's name, which is its pool's.</summary>
     public const string Name = "Autopilot";
 
-    /// <summary>Builds the inactive template; <paramref name="crew"/> is the street NPC that gets out when the chase ends.</summary>
-    public static Autopilot Build(GameObject? crew = null) => Build<Autopilot>(Name, crew);
+    /// <summary>Builds the inactive template.</summary>
+    public static Autopilot Build() => Build<Autopilot>(Name);
 
     /// <summary>The same for an autopilot of kind <typeparamref name="T"/> whose template (and pool) is called <paramref name="name"/>.</summary>
-    public static T Build<T>(string name, GameObject? crew = null)
+    public static T Build<T>(string name)
         where T : Autopilot, new()
     {
         var root = new GameObject(name);
@@ -23,16 +23,30 @@ public static class AutopilotTemplate
         navigator.Transform.SetParent(root.Transform, false);
         var autopilot = root.AddComponent<T>();
         autopilot.NavAgent = NavMeshAgentAdapter.AddPlanner(navigator);
-        autopilot.CrewTemplate = crew;
         return autopilot;
     }
 
-    /// <summary>Puts an autopilot from the pool on <paramref name="car"/> and starts it chasing.</summary>
-    public static Autopilot Chase(Autopilot template, DrivableVehicle car)
+    /// <summary>
+    /// Puts an autopilot from the pool on <paramref name="car"/> and starts it chasing; with <paramref name="crew"/> a
+    /// dummy driver of that template sits at the wheel, and gets out where the chase ends.
+    /// </summary>
+    public static Autopilot Chase(Autopilot template, DrivableVehicle car, DummyDriver? crew = null)
     {
         ArgumentNullException.ThrowIfNull(template);
         ArgumentNullException.ThrowIfNull(car);
         var pool = Game.GlobalComponent.PoolManager.Instance;
+        if (crew != null)
+        {
+            var dummy = pool.GetFromPool(crew, car.Transform.Position, car.Transform.Rotation);
+            pool.AddBeforeReturnEvent(dummy.GameObject, DummyDriver.OnReturned);
+            dummy.Transform.SetParent(car.Transform, true);
+            dummy.InitDriver(car);
+            pool.AddBeforeReturnEvent(car.GameObject, _ =>
+            {
+                if (dummy.Transform.IsChildOf(car.Transform))
+                    pool.ReturnToPool(dummy.GameObject);
+            });
+        }
         var pilot = pool.GetFromPool(template, car.Transform.Position, car.Transform.Rotation);
         pilot.Transform.SetParent(car.Transform, true);
         pilot.InitChase(car.MainRigidbody!);

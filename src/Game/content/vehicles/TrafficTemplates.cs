@@ -38,8 +38,8 @@ public static class TrafficTemplates
         var police = fleet.Police;
         traffic.CopVehiclesPrefab = [police];
         traffic.TrafficDriverPrefab = Driver(holder.Transform);
-        // Police cars chase the hero on an autopilot; its crew is the police street NPC.
-        var autopilot = AutopilotTemplate.Build(policeNpc);
+        // Police cars chase the hero on an autopilot; the seated officer is their crew.
+        var autopilot = AutopilotTemplate.Build();
         autopilot.Transform.SetParent(holder.Transform, false);
         traffic.AutopilotPrefab = autopilot.GameObject;
         var civil = Dummy("DummyDriverCivil", civilianNpc, new Color(0.3f, 0.4f, 0.6f), holder.Transform);

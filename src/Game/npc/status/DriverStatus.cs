@@ -43,13 +43,14 @@ public class DriverStatus : HitEntity
         if (driver.GetComponent<IDummyDriver>() is { } dummy)
         {
             dummyDriver = dummy;
+            // The street NPC is a template whose count was never set: the driver sits at its full health.
             if (dummy.DriverNPC is { } npc)
-                CopyFrom(npc);
+                CopyFrom(npc, npc.Health.Max);
         }
         else if (driver.GetComponent<Player>() is { } player)
         {
             playerScript = player;
-            CopyFrom(player);
+            CopyFrom(player, player.Health.Current);
             IsPlayer = true;
         }
     }
@@ -80,9 +81,9 @@ public class DriverStatus : HitEntity
         SceneSingleton<PoolManager>.Current?.ReturnToPool(GameObject);
     }
 
-    private void CopyFrom(HitEntity source)
+    private void CopyFrom(HitEntity source, float current)
     {
-        Health.Setup(source.Health.Current, source.Health.Max);
+        Health.Setup(current, source.Health.Max);
         Defence.Set(source.Defence);
         Faction = source.Faction;
     }

@@ -42,7 +42,8 @@ public sealed partial class ScriptedWalk
 
         // Until the traffic sends its own, the police cars come out of the pool on the nearest roads.
         var controller = CarControllerTemplate.Build();
-        var pilotTemplate = AutopilotTemplate.Build(officer);
+        var pilotTemplate = AutopilotTemplate.Build();
+        var crew = TrafficTemplates.Dummy("SpreeOfficer", officer, new Color(0.08f, 0.1f, 0.25f), null);
         var from = hero.Transform.Position;
         for (int i = 0; spreeCars.Count < SpreeCars && i < 16; i++)
         {
@@ -54,7 +55,7 @@ public sealed partial class ScriptedWalk
             var car = SceneSingleton<PoolManager>.Current!.GetFromPool(CarModels.Build(CarModel.Jeep, controller), hit.Position + (Vector3.UnitY * 0.5f),
                 Rotation.LookRotation(Vector3.Normalize(look), Vector3.UnitY));
             yield return null;
-            spreeCars.Add(AutopilotTemplate.Chase(pilotTemplate, car));
+            spreeCars.Add(AutopilotTemplate.Chase(pilotTemplate, car, crew));
         }
         Log.Info($"walk '{WalkName}': police value {F(police)}, {spreeCars.Count} police cars chasing", this);
 
@@ -69,7 +70,8 @@ public sealed partial class ScriptedWalk
         // The camera turns to the car that stopped, and the officer draws and fires.
         if (spreeCars.Find(p => p.DriverExit) is { } stopped)
             yield return TurnCamera(Yaw(stopped.Transform.Position - director.SceneCamera!.Transform.Position));
-        float shotBy = Time.GameTime + 4f;
+        // The officer takes a few seconds to climb out before he draws.
+        float shotBy = Time.GameTime + 4f + crew.getOutAnimationLength;
         bool shot = false;
         while (!float.IsNaN(dropped) && Time.GameTime < shotBy && !shot)
         {

@@ -85,6 +85,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.TrafficRoof => WalkTrafficRoof(),
             ScriptedWalkCatalog.Metro => WalkMetro(),
             ScriptedWalkCatalog.Spree => WalkSpree(),
+            ScriptedWalkCatalog.PoliceDrop => WalkPoliceDrop(),
             ScriptedWalkCatalog.Powers => WalkPowers(),
             ScriptedWalkCatalog.HeroPowers => WalkHeroPowers(),
             ScriptedWalkCatalog.Mech => WalkMech(),

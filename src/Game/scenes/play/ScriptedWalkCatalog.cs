@@ -79,6 +79,9 @@ public static class ScriptedWalkCatalog
     /// <summary>A crime spree in the street: the stars rise, police cars chase him, one stops and its officer gets out and shoots.</summary>
     public const string Spree = "spree";
 
+    /// <summary>A crime at one star: the traffic's police car comes, its officer gets out and is beaten, and a second car comes.</summary>
+    public const string PoliceDrop = "police-drop";
+
     /// <summary>At the firing range: the first power button's blast nova among the dummies, then a kick that throws a parked car.</summary>
     public const string Powers = "powers";
 
@@ -104,10 +107,10 @@ public static class ScriptedWalkCatalog
     public const string Pause = "pause";
 
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, Pause];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, Pause];
 
-    /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up.</summary>
-    public static float SecondsFor(string name) => name == Heli ? 45f : 25f;
+    /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up, and the police cars drive in from afar.</summary>
+    public static float SecondsFor(string name) => name switch { Heli => 45f, PoliceDrop => 150f, _ => 25f };
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }

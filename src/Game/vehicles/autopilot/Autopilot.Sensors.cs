@@ -9,6 +9,9 @@ public partial class Autopilot
     // Closing faster (m/s) than its distance (m) less this counts a moving body as in the way.
     private const float ClosingMargin = 5f;
 
+    /// <inheritdoc />
+    void IVehicleSensorListener.OnSensorStay(Collider other, CollisionTrigger.Sensor sensor) => OnSensorStay(other, (Sensor)sensor);
+
     /// <summary>A collider stays in <paramref name="sensor"/>: a still object always counts, a moving body only when it closes in fast enough.</summary>
     public void OnSensorStay(Collider other, Sensor sensor)
     {

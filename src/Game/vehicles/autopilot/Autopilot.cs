@@ -16,7 +16,7 @@ namespace Game.Vehicle;
 /// <see cref="StackVelocity"/> for <see cref="StackTimeToAction"/> seconds in a row (a moment's slowness does not
 /// count). A chase near a standing hero stops the car and drops its crew. Main thread only; the steps allocate nothing.
 /// </remarks>
-public partial class Autopilot : Component, ITrafficAutopilot
+public partial class Autopilot : Component, ITrafficAutopilot, IVehicleSensorListener
 {
     /// <summary>The tactics.</summary>
     public enum Tactic
@@ -95,9 +95,6 @@ public partial class Autopilot : Component, ITrafficAutopilot
     /// <summary>Horizontal distance (m) to a standing target under which the crew is dropped.</summary>
     public float MaxDistanceToDrop = DefaultMaxDistanceToDrop;
 
-    /// <summary>The street NPC template that gets out as the crew when the car stops (police officers), or null for none.</summary>
-    public GameObject? CrewTemplate;
-
     /// <summary>The crew has been dropped.</summary>
     [NotCopied] public bool DriverExit;
 
@@ -108,12 +105,17 @@ public partial class Autopilot : Component, ITrafficAutopilot
     /// <summary>The dropped driver died.</summary>
     [NotCopied] public bool DriverWasKilled;
 
+    /// <inheritdoc />
+    public bool HoldsCopSlot { get; set; }
+
     private readonly Collider[] overlaps = new Collider[16];
     private readonly Vector3[] sensorCentre = new Vector3[5];
     private readonly Vector3[] sensorHalf = new Vector3[5];
     private readonly bool[] sensorSeen = new bool[5];
     private SlowUpdateProc slowUpdateProc = null!;
     private HitEntity.AliveStateChagedEvent? dropedCopKill;
+    private PoolEventProcessor.PoolEvent onOfficerReturned = null!, onCrewVehicleReturned = null!;
+    private HitEntity? crewOfficer;
 
     private Tactic tactic = Tactic.Chase;
     private DrivableVehicle? drivableVehicle;
@@ -167,6 +169,12 @@ public partial class Autopilot : Component, ITrafficAutopilot
     {
         slowUpdateProc = new SlowUpdateProc(UpdateSensors, 0.5f);
         dropedCopKill = DropedCopKillEvent;
+        onOfficerReturned = static _ =>
+        {
+            if (TrafficManager.HasInstance)
+                TrafficManager.Instance.FreeCopVehicleSlot();
+        };
+        onCrewVehicleReturned = CrewVehicleReturned;
         NavAgent ??= GetComponentInChildren<NavMeshAgentAdapter>(includeInactive: true);
         if (NavAgent == null && PoolManager.ShowDebugs())
             Log.Error("NavMeshAgent not found", this);
@@ -239,6 +247,7 @@ public partial class Autopilot : Component, ITrafficAutopilot
         ChangeDropedCopKillEvent();
         instanceDriver = null;
         DriverExit = DriverWasKilled = false;
+        HoldsCopSlot = false;
         hasLastTarget = false;
     }
 
@@ -252,31 +261,55 @@ public partial class Autopilot : Component, ITrafficAutopilot
             instanceDriver.DiedEvent -= dropedCopKill;
     }
 
-    /// <summary>Stops the car and lets the crew out, alarmed by the hero.</summary>
+    /// <summary>
+    /// Stops the car and lets its seated driver out, alarmed by the hero. The police place of the car is freed at once
+    /// when the driver is dead, else when the officer who got out goes back to his pool.
+    /// </summary>
     public virtual void DropPassangers()
     {
         isWorking = false;
         DriverExit = true;
         if (rootBody != null)
             rootBody.velocity = Vector3.Zero;
-        if (CrewTemplate != null && rootBody != null && SceneSingleton<PoolManager>.Current is { } pool)
-        {
-            var t = rootBody.Transform;
-            float side = (drivableVehicle?.VehicleSpecificPrefab?.MaxWidth ?? 2f) * 0.5f + 0.6f;
-            var npc = pool.GetFromPool(CrewTemplate, t.Position - (t.Right * side), t.Rotation).GetComponent<BaseNPC>();
-            if (npc?.StatusNpc is { } status)
-            {
-                instanceDriver = status;
-                DriverWasKilled = status.IsDead;
-                status.DiedEvent += dropedCopKill;
-                if (ChaseTarget() is { } hero && hero.GetComponentInParent<HitEntity>() is { } heroEntity)
-                    npc.OnAlarm(heroEntity);
-            }
-        }
+        if (rootBody != null && rootBody.GetComponentInChildren<DummyDriver>() is { HaveDriver: true } dummy && !rootBody.GameObject.CompareTag(GameTags.Racer))
+            LetCrewOut(dummy);
         for (int i = 0; i < wheels.Length; i++)
             wheels[i].brakeTorque = BrakeTorque;
         if (NavAgent is { IsActive: true })
             NavAgent.IsStopped = true;
+    }
+
+    private void LetCrewOut(DummyDriver dummy)
+    {
+        // Only a car the traffic counts among the police holds a place to free.
+        var traffic = HoldsCopSlot && TrafficManager.HasInstance ? TrafficManager.Instance : null;
+        DriverWasKilled = dummy.DriverDead;
+        if (DriverWasKilled)
+            traffic?.FreeCopVehicleSlot();
+        dummy.InitOutOfVehicle(false, ChaseVictim(), false);
+        drivableVehicle?.OpenVehicleDoor(VehicleDoor.LeftDoor, false);
+        if (dummy.InitedStatusNPC is not { } officer || SceneSingleton<PoolManager>.Current is not { } pools)
+            return;
+        instanceDriver = officer;
+        officer.DiedEvent += dropedCopKill;
+        if (!DriverWasKilled && traffic != null)
+            pools.AddBeforeReturnEvent(officer.GameObject, onOfficerReturned);
+        crewOfficer = officer;
+        if (drivableVehicle != null)
+            pools.AddBeforeReturnEvent(drivableVehicle.GameObject, onCrewVehicleReturned);
+    }
+
+    // Who the crew gets out to fight: the scripted target's entity, else the hero.
+    private HitEntity? ChaseVictim() =>
+        ChaseTargetOverride != null ? ChaseTargetOverride.GetComponentInParent<HitEntity>() : CharacterServices.Players?.CurrentPlayer;
+
+    // The car went back while the officer still rode in it: he goes back too.
+    private void CrewVehicleReturned(GameObject vehicle)
+    {
+        var officer = crewOfficer;
+        crewOfficer = null;
+        if (officer != null && officer.Transform.IsChildOf(vehicle.Transform))
+            SceneSingleton<PoolManager>.Current?.ReturnToPool(officer.GameObject);
     }
 
     private void Init(Tactic newTactic, Rigidbody vehicleBody)

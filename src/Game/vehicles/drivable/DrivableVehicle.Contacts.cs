@@ -26,8 +26,11 @@ public partial class DrivableVehicle
             Callbacks.Raise(Jolted, this, this);
     }
 
-    /// <summary>The contact handler.</summary>
-    protected virtual void OnContact(Collision c)
+    /// <summary>The contact handler of the vehicle's own body; a kind may put its own in place of the ordinary one.</summary>
+    protected virtual void OnContact(Collision c) => OrdinaryContact(c);
+
+    /// <summary>The ordinary contact handler: effects, collision damage, then the kind's <see cref="OnCollisionSpecific"/>.</summary>
+    protected void OrdinaryContact(Collision c)
     {
         ArgumentNullException.ThrowIfNull(c);
         Effects(c);

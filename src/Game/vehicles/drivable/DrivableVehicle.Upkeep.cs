@@ -48,8 +48,8 @@ public partial class DrivableVehicle
     public void CheckWater() => DeepInWater = waterDepth > Transform.Position.Y + (Transform.Up.Y * MaxAcceptableWaterHigh);
 
     /// <summary>
-    /// The 10 s check: a vehicle outside the active sectors goes (a traffic car through its driver, any other back to
-    /// its pool), unless it races, is the player's, or came from his garage.
+    /// The 10 s check: a traffic car outside the active sectors is handed back through its driver, unless it races, is
+    /// the player's, or came from his garage. Any other vehicle stays: a police car chasing from afar keeps on.
     /// </summary>
     public void VerySlowUpdate()
     {
@@ -60,16 +60,22 @@ public partial class DrivableVehicle
         DestroyVehicle();
     }
 
-    /// <summary>Clears the vehicle away: a traffic car is handed back by its driver, any other goes back to its pool.</summary>
-    public void DestroyVehicle()
+    /// <summary>Hands a traffic car back through its driver; true when one took it. A vehicle without a traffic driver stays.</summary>
+    public bool DestroyVehicle()
     {
         GameObject.GetComponentsInChildren(aiDrivers, includeInactive: false);
         bool handedBack = false;
         for (int i = 0; i < aiDrivers.Count && !handedBack; i++)
             handedBack = aiDrivers[i].HandBackVehicle(this);
         aiDrivers.Clear();
+        return handedBack;
+    }
+
+    /// <summary>Clears the vehicle off where it must not stand (the metro's tracks): a traffic car through its driver, any other back to its pool.</summary>
+    public void ClearAway()
+    {
         // A vehicle the pool did not hand out stays: the pool ignores it.
-        if (!handedBack)
+        if (!DestroyVehicle())
             SceneSingleton<PoolManager>.Current?.ReturnToPool(GameObject);
     }
 

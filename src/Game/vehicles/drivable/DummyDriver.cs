@@ -170,7 +170,7 @@ public sealed class DummyDriver : Component, IDummyDriver, IVehicleDummyDriver
         trafficDrivers.Clear();
     }
 
-    /// <summary>Killed in the seat: the dead pose, no more driving, the vehicle brakes.</summary>
+    /// <summary>Killed in the seat: the dead pose, no more driving (a chasing car stops and lets its crew out), the vehicle brakes.</summary>
     public void DriverDie()
     {
         if (localDrivableVehicle?.VehicleSpecificPrefab is { } model && initedDriverModel != null)
@@ -179,6 +179,7 @@ public sealed class DummyDriver : Component, IDummyDriver, IVehicleDummyDriver
         DeInitTrafficDriver();
         if (localDrivableVehicle is not { } vehicle)
             return;
+        vehicle.GameObject.GetComponentInChildren<Autopilot>()?.DropPassangers();
         vehicle.StopVehicle();
         // The parking brake alone lets a car at speed roll on for a block.
         var wheels = vehicle.WheelColliders;

@@ -60,7 +60,7 @@ public partial class TrafficManager : IVehicleTraffic, ITrafficDensity, Game.Cha
     /// <summary>Chooses the visible driver of a car.</summary>
     public VehicleDriversWeight VehicleDriversWeight = new();
 
-    /// <summary>The pedestrian mix of the sidewalks.</summary>
+    /// <summary>The pedestrian mix of the sidewalks in sectors without a mix of their own (a scene without markers).</summary>
     public PrefabDistribution PedestrianMix = new();
 
     /// <summary>Take the caps from the quality settings at start-up (and follow them while alive).</summary>
@@ -181,7 +181,8 @@ public partial class TrafficManager : IVehicleTraffic, ITrafficDensity, Game.Cha
         if (MaxCountPedestrians - currentPedestrianCount > 0)
             currentPedestrianCount += SpawnTraffic(1, sectorToSidewalkPoints, spawnPedestrian);
         UpdateTransformerSpawnRate();
-        if (preFilled && Trafffic != null && Trafffic.Transform.ChildCount <= 1 && MaxCountVehicles > currentVehicleCount)
+        // Not held to the cap: a street emptied of its cars fills again at once. Traffic set to none stays none.
+        if (preFilled && Trafffic != null && Trafffic.Transform.ChildCount <= 1 && MaxCountVehicles > 0)
             RespawnTraffic();
     }
 
@@ -231,7 +232,8 @@ public partial class TrafficManager : IVehicleTraffic, ITrafficDensity, Game.Cha
         ArgumentNullException.ThrowIfNull(point);
         if (point.LinkCount == 0 || BestDestinationPoint(point) is not { } to || point.LineCount <= 0)
             return false;
-        if (PedestrianMix.Chances.Count == 0 || SceneSingleton<PoolManager>.Current is not { } pools)
+        var mix = PedestrianMixAt(point);
+        if (mix.Chances.Count == 0 || SceneSingleton<PoolManager>.Current is not { } pools)
             return false;
         var random = GameObject.Scene.Random;
         int l = random.Range(0, point.LineCount);
@@ -241,7 +243,7 @@ public partial class TrafficManager : IVehicleTraffic, ITrafficDensity, Game.Cha
             CalcTargetSidewalkPoint(point, to, l, out var place, out _);
             if (Physics.OverlapSphereNonAlloc(place, PedestrianClearRadius, arrayForOverlapSphereNonAlloc, CollisionDetectionLayes) == 0)
             {
-                var template = PedestrianMix.GetRandomPrefab(random);
+                var template = mix.GetRandomPrefab(random);
                 if (template == null)
                     return false;
                 var npc = pools.GetFromPool(template, place, Quaternion.Identity).GetComponent<BaseNPC>();

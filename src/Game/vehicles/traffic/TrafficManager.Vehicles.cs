@@ -20,6 +20,9 @@ public interface ITrafficAutopilot
     /// <summary>The crew has got out.</summary>
     bool DriverExit { get; }
 
+    /// <summary>The car holds a place in the police count, which its crew frees when it leaves.</summary>
+    bool HoldsCopSlot { get; set; }
+
     /// <summary>Starts chasing with the vehicle's body.</summary>
     void InitChase(Rigidbody body);
 
@@ -95,8 +98,13 @@ public partial class TrafficManager
     /// <summary>Game times the cool-downs run from.</summary>
     [NotCopied] public float lastTransformerSpawnTime, lastCopsSpawnTime;
 
-    /// <summary>Whether the player stands in a fast-spawn area; set by those areas.</summary>
-    [NotCopied] public bool PlayerInFastSpawnArea;
+    /// <summary>Whether the player stayed in a fast-spawn area within the last second.</summary>
+    public bool PlayerInFastSpawnArea => lastFastSpawnStay > 0f && Time.GameTime - lastFastSpawnStay < FastSpawnArea.dt;
+
+    [NotCopied] private float lastFastSpawnStay;
+
+    /// <summary>A fast-spawn area felt the player inside it now.</summary>
+    public void PlayerStaysInFastSpawnArea() => lastFastSpawnStay = Time.GameTime;
 
     private float deffTransformerSpawnTime;
 
@@ -258,6 +266,8 @@ public partial class TrafficManager
             driver = pools.GetFromPool(AutopilotPrefab, at, rotation);
             currentCopsVehicleCount++;
             tracker.Police = true;
+            if (driver.GetComponent<ITrafficAutopilot>() is { } chase)
+                chase.HoldsCopSlot = true;
         }
         else if (TrafficDriverPrefab != null)
         {

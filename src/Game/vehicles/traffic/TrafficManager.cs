@@ -101,6 +101,9 @@ public partial class TrafficManager : Component
             AddPoints(PedestrainPointsList, sectorToSidewalkPoints, listPointsSidewalk);
         else
             LoadMap(SerializedMapForPedestrian, nameof(SerializedMapForPedestrian), listPointsSidewalk, sectorToSidewalkPoints);
+        if (CiviliansWeightPoints != null)
+            CiviliansWeightPoints.GetComponentsInChildren(civilianWeightObjects, includeInactive: true);
+        InitDistribution();
         MapLoadMilliseconds = clock.Elapsed.TotalMilliseconds;
         Log.Info($"traffic: {listRoadPoints.Count} road points, {listPointsSidewalk.Count} sidewalk points read in {MapLoadMilliseconds:0} ms");
         StartSpawning();

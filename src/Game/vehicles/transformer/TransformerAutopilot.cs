@@ -19,8 +19,7 @@ public class TransformerAutopilot : Autopilot
     /// <inheritdoc />
     public override void DropPassangers()
     {
-        // The base stops and brakes the car; a robot car has no crew of its own.
-        CrewTemplate = null;
+        // The base stops and brakes the car; a robot car has no seated crew.
         base.DropPassangers();
         var car = GetComponentInParent<DrivableVehicle>();
         var template = car?.GetComponent<CarTransformer>()?.NPCRobotPrefab;

@@ -208,6 +208,15 @@ public sealed class ScriptedWalkTests : IDisposable
                 var brain = Assert.IsType<Game.Enemy.SmartHumanoidController>(officer.CurrentController);
                 Assert.Contains(hero, brain.PersonalTargets);
                 break;
+            case ScriptedWalkCatalog.PoliceDrop:
+                Assert.True(walk.PoliceDropCars.Count >= 2);
+                var emptied = walk.PoliceDropCars[0];
+                Assert.Null(emptied.GetComponentInChildren<Game.Vehicle.DummyDriver>());
+                var coming = walk.PoliceDropCars[1];
+                Assert.True(coming.GameObject.ActiveInHierarchy);
+                Assert.True(Vector3.Dot(coming.Transform.Up, Vector3.UnitY) > 0.9f, $"the second car is not upright: up {coming.Transform.Up}");
+                Assert.NotNull(coming.GetComponentInChildren<Game.Vehicle.DummyDriver>()?.DriverStatus ?? (object?)coming.GetComponentInChildren<Game.Vehicle.Autopilot>()?.InstanceDriver);
+                break;
             case ScriptedWalkCatalog.Powers:
                 var novaRange = GameObject.Find(FiringRange.ObjectName)!.GetComponent<FiringRange>()!;
                 Assert.Contains(novaRange.Dummies, d => d.Entity!.Health.Current < TargetDummy.StartHealth);

@@ -19,6 +19,7 @@ internal sealed class AutopilotRig : IDisposable
     public readonly PoolManager Pool;
     public readonly GameObject ControllerTemplate;
     public readonly Game.Vehicle.Autopilot PilotTemplate;
+    public readonly DummyDriver? Crew;
     public readonly GameObject Target = new("Target");
 
     public AutopilotRig(bool crew = false, bool block = true)
@@ -33,7 +34,9 @@ internal sealed class AutopilotRig : IDisposable
         NavMesh.AddNavMeshData(NavMeshBuilder.Build(sources, NavMeshBuildSettings.Default with { CellSize = 0.5f, TileSize = 64 }));
         Pool = new GameObject("Pools").AddComponent<PoolManager>();
         ControllerTemplate = CarControllerTemplate.Build();
-        PilotTemplate = AutopilotTemplate.Build(crew ? Game.Content.Npc.NpcTemplates.Build(Game.Content.Npc.NpcKind.Police, new Game.Content.Npc.NpcBrains()) : null);
+        PilotTemplate = AutopilotTemplate.Build();
+        if (crew)
+            Crew = TrafficTemplates.Dummy("Officer", Game.Content.Npc.NpcTemplates.Build(Game.Content.Npc.NpcKind.Police, new Game.Content.Npc.NpcBrains()), new Engine.Color(0.1f, 0.1f, 0.3f), null);
     }
 
     public void Dispose() => World.Dispose();
@@ -44,7 +47,7 @@ internal sealed class AutopilotRig : IDisposable
         var template = CarModels.Build(model ?? CarModel.Pregunta, ControllerTemplate);
         var car = Pool.GetFromPool(template, at, Rotation.Euler(0f, yaw, 0f));
         World.Steps(10);
-        var pilot = AutopilotTemplate.Chase(PilotTemplate, car);
+        var pilot = AutopilotTemplate.Chase(PilotTemplate, car, Crew);
         pilot.ChaseTargetOverride = Target.Transform;
         return (car, pilot);
     }

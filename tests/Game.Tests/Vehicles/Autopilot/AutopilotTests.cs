@@ -97,7 +97,7 @@ public class AutopilotTests
     }
 
     [Fact]
-    public void Near_a_standing_hero_the_car_stops_and_its_crew_gets_out_to_fight_him()
+    public void Near_a_standing_hero_the_car_stops_and_its_seated_driver_gets_out_to_fight_him()
     {
         using var w = new AutopilotRig(crew: true, block: false);
         var hero = w.Target.AddComponent<Game.Character.CharacterController.HitEntity>();
@@ -113,11 +113,16 @@ public class AutopilotTests
         }
         Assert.True(pilot.DriverExit, "the crew never got out");
         Assert.True(AutopilotRig.Across(car.Transform.Position, hero.Transform.Position) < Game.Vehicle.Autopilot.DefaultMaxDistanceToDrop);
-        // It came in slow enough to stop well short of him, not rolling on into him.
-        w.World.Steps(100);
+        // It came in slow enough to stop well short of him, not rolling on into him; the driver climbs out meanwhile.
+        w.World.Steps(200);
         float gap = AutopilotRig.Across(car.Transform.Position, hero.Transform.Position);
         Assert.True(gap > 6f, $"the car stopped {gap} m from him");
+        // The one who sat at the wheel is the one out in the street: no second officer, nobody left in the seat.
+        Assert.Null(car.GetComponentInChildren<DummyDriver>());
+        Assert.Null(car.CurrentDriver);
         var officer = Assert.IsAssignableFrom<Game.Enemy.BaseNPC>(pilot.InstanceDriver!.GetComponent<Game.Enemy.BaseNPC>());
+        Assert.Null(officer.Transform.Parent);
+        Assert.Same(w.Crew!.DriverNPCPrefab, w.Pool.PrefabOf(officer.GameObject));
         var brain = Assert.IsType<Game.Enemy.SmartHumanoidController>(officer.CurrentController);
         Assert.Equal([hero], brain.PersonalTargets);
     }
@@ -136,5 +141,32 @@ public class AutopilotTests
         w.World.Steps(2);
 
         Assert.False(pilot.IsWorking);
+    }
+
+    [Fact]
+    public void A_sensor_trigger_under_the_autopilot_reports_a_wall_in_it_as_seen()
+    {
+        using var w = new AutopilotRig(block: false);
+        w.Target.Transform.Position = new Vector3(0f, 0f, 300f);
+        var (car, pilot) = w.Chaser(new Vector3(0f, 0.5f, -100f));
+        // A left sensor box on the car reaching into a wall beside it.
+        var sensor = new GameObject("LeftSensor");
+        sensor.Transform.SetParent(pilot.Transform, false);
+        sensor.Transform.LocalPosition = new Vector3(-3f, 1f, 0f);
+        var box = sensor.AddComponent<Engine.Physics.BoxCollider>();
+        box.size = new Vector3(2f, 2f, 4f);
+        box.isTrigger = true;
+        sensor.AddComponent<Engine.Physics.Rigidbody>().isKinematic = true;
+        sensor.AddComponent<CollisionTrigger>().SensorType = CollisionTrigger.Sensor.Left;
+        Game.Tests.Player.HeroRig.Block("Wall", car.Transform.Position + new Vector3(-4f, 0f, 0f), new Vector3(1f, 3f, 30f), 3f, Game.GlobalComponent.GameLayers.SimpleStaticLayer);
+
+        bool seen = false;
+        for (int i = 0; i < 10 && !seen; i++)
+        {
+            w.World.Steps(1);
+            seen = pilot.Saw(Game.Vehicle.Autopilot.Sensor.Left);
+        }
+        Assert.Same(pilot, sensor.GetComponent<CollisionTrigger>()!.Autopilot);
+        Assert.True(seen, "the wall in the left sensor was never seen");
     }
 }

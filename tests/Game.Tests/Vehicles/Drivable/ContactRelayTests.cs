@@ -13,7 +13,7 @@ public sealed class ContactRelayTests
     {
         public int Rams, Specific;
 
-        protected override void OnCollisionEnter(Collision collision) => Rams++;
+        protected override void OnContact(Collision c) => Rams++;
 
         public override void OnCollisionSpecific(Collision col) => Specific++;
     }

@@ -112,6 +112,31 @@ public sealed class VehicleKindTests
     }
 
     [Fact]
+    public void A_car_driven_into_a_tanks_rerouted_side_part_is_not_rammed()
+    {
+        using var rig = new VehicleRig();
+        var tank = (DrivableTank)rig.Pool.GetFromPool(KindModels.Tank(rig.ControllerTemplate), new Vector3(0f, 0.02f, 0f), Quaternion.Identity);
+        // A side skirt with contacts of its own, passed on to the tank.
+        var skirt = new GameObject("Skirt");
+        skirt.Transform.SetParent(tank.Transform, false);
+        skirt.Transform.LocalPosition = new Vector3(2.3f, 1f, 0f);
+        skirt.AddComponent<BoxCollider>().size = new Vector3(0.4f, 1.2f, 5f);
+        skirt.AddComponent<Rigidbody>().isKinematic = true;
+        skirt.AddComponent<OnCollisionEnterRerouting>().Reciever = tank;
+        var car = rig.Spawn(new Vector3(7f, 0.05f, 0f), -90f);
+        // A parked car brakes: it is pushed on until it meets the skirt.
+        for (int i = 0; i < 50; i++)
+        {
+            car.MainRigidbody!.velocity = new Vector3(-8f, 0f, 0f);
+            rig.World.Steps(1);
+        }
+        rig.World.Seconds(1f);
+        Assert.True(car.Transform.Position.X < 5f, $"the car never reached the skirt: at {car.Transform.Position}");
+        Assert.Null(tank.HitTarget);
+        Assert.True(car.GameObject.ActiveSelf, "the car was rammed");
+    }
+
+    [Fact]
     public void A_helicopter_left_alone_spins_its_blades_down_by_one_a_second_with_drag_following()
     {
         using var rig = new VehicleRig();

@@ -37,6 +37,16 @@ public sealed class VehicleUpkeepTests
         public void DropRagdollInWater(float waterHeight) => DroppedAt = waterHeight;
     }
 
+    /// <summary>A lane driver that hands its car back to the pool, as the traffic's does.</summary>
+    private sealed class LaneDriver : Component, IVehicleAiDriver
+    {
+        public void OnPlayerTakesWheel(DrivableVehicle vehicle)
+        {
+        }
+
+        public bool HandBackVehicle(DrivableVehicle vehicle) => PoolManager.Instance.ReturnToPool(vehicle.GameObject);
+    }
+
     // The garage's respawner holds its vehicle as a child; every car carries a garage marker.
     private static void HoldInGarage(DrivableVehicle car)
     {
@@ -125,7 +135,7 @@ public sealed class VehicleUpkeepTests
     }
 
     [Fact]
-    public void Outside_the_active_sectors_a_vehicle_goes_unless_it_races_or_is_the_players()
+    public void Outside_the_active_sectors_a_traffic_car_goes_unless_it_races_or_is_the_players_and_other_vehicles_stay()
     {
         using var rig = new VehicleRig();
         var camera = new GameObject("Camera");
@@ -133,7 +143,10 @@ public sealed class VehicleUpkeepTests
         new GameObject("Sectors").AddComponent<SectorManager>();
         rig.World.Steps(1);
         var far = new Vector3(-280f, 0.05f, -280f);
-        var parked = rig.Pool.GetFromPool(rig.Template, far, Quaternion.Identity);
+        var traffic = rig.Pool.GetFromPool(rig.Template, far, Quaternion.Identity);
+        new GameObject("LaneDriver").AddComponent<LaneDriver>().Transform.SetParent(traffic.Transform, false);
+        // Parked, or a police car chasing from afar: no traffic driver hands it back.
+        var parked = rig.Pool.GetFromPool(rig.Template, far + new Vector3(0f, 0f, 8f), Quaternion.Identity);
         var garage = rig.Pool.GetFromPool(rig.Template, far + new Vector3(8f, 0f, 0f), Quaternion.Identity);
         HoldInGarage(garage);
         var racer = rig.Pool.GetFromPool(rig.Template, far + new Vector3(16f, 0f, 0f), Quaternion.Identity);
@@ -143,11 +156,16 @@ public sealed class VehicleUpkeepTests
         var near = rig.Pool.GetFromPool(rig.Template, new Vector3(5f, 0.05f, 5f), Quaternion.Identity);
 
         rig.World.Seconds(0.1f);
-        Assert.False(parked.GameObject.ActiveSelf);
+        Assert.False(traffic.GameObject.ActiveSelf);
+        Assert.True(parked.GameObject.ActiveSelf);
         Assert.True(garage.GameObject.ActiveSelf);
         Assert.True(racer.GameObject.ActiveSelf);
         Assert.True(last.GameObject.ActiveSelf);
         Assert.True(near.GameObject.ActiveSelf);
+
+        // The metro clears its tracks of any vehicle.
+        parked.ClearAway();
+        Assert.False(parked.GameObject.ActiveSelf);
     }
 
     [Theory]

@@ -14,7 +14,8 @@ namespace Game.Tests.Vehicles.Traffic;
 
 /// <summary>
 /// A floor with a straight one-way road up z (a point every 50 m from -200 to 600, one lane), the sector
-/// grid round a camera, the factions, pools and a traffic manager with the city's car, police and driver templates.
+/// grid round a camera, the factions, pools and a traffic manager with the city's car, police and driver templates;
+/// with <c>officers</c> the police drivers get out as police street NPCs.
 /// </summary>
 internal sealed class TrafficRig : IDisposable
 {
@@ -27,7 +28,7 @@ internal sealed class TrafficRig : IDisposable
     public readonly RoadPoint[] Road;
     public readonly Transform Camera;
 
-    public TrafficRig(int maxVehicles = 0)
+    public TrafficRig(int maxVehicles = 0, bool officers = false, Action<TrafficRig>? setUp = null)
     {
         Physics.multiThreaded = false;
         Physics.solveMode = PhysicsSolveMode.Deterministic;
@@ -55,7 +56,9 @@ internal sealed class TrafficRig : IDisposable
         Traffic.Trafffic = new GameObject("Trafffic");
         Traffic.Trafffic.Transform.SetParent(go.Transform, false);
         var controller = CarControllerTemplate.Build();
-        TrafficTemplates.Fill(Traffic, CarFleet.Build(controller), controller, null, null, null);
+        var police = officers ? Game.Content.Npc.NpcTemplates.Build(Game.Content.Npc.NpcKind.Police, new Game.Content.Npc.NpcBrains()) : null;
+        TrafficTemplates.Fill(Traffic, CarFleet.Build(controller), controller, null, police, null);
+        setUp?.Invoke(this);
         go.SetActive(true);
         Host.RunPhysicsSteps(2);
     }

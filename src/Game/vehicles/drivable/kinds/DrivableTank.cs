@@ -91,7 +91,7 @@ public class DrivableTank : DrivableVehicle
     }
 
     /// <summary>Contacts passed on from the tracks: the base handler, then people run down.</summary>
-    public void OnCollisionEnterRerouting(Collision c) => base.OnContact(c);
+    public void OnCollisionEnterRerouting(Collision c) => OrdinaryContact(c);
 
     /// <inheritdoc />
     public override void OnCollisionSpecific(Collision col)
