@@ -180,7 +180,8 @@ public partial class Player
             if (GetRagdollHips() is { } ragdollHips)
             {
                 CameraManager.Instance?.SetCameraTarget(ragdollHips);
-                ragdollHips.GetComponent<Rigidbody>()?.AddForce((thrown * 3f) + (Vector3.UnitY * 0.2f), ForceMode.VelocityChange);
+                if (CurrentRagdoll is { } ragdoll && ragdollHips.GetComponent<Rigidbody>() is { } hipsBody)
+                    RagdollThrow.Whole(ragdoll, hipsBody, (thrown * 3f) + (Vector3.UnitY * 0.2f));
             }
         }
         else

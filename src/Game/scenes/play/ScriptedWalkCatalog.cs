@@ -100,11 +100,19 @@ public static class ScriptedWalkCatalog
     /// <summary>In a tank at the military base: the turret swung onto a wall, and the cannon fired at it.</summary>
     public const string Tank = "tank";
 
-    /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank];
+    /// <summary>Into and out of the car, motorcycle, bicycle, mech, helicopter and tank in turn by the get-in key, on his feet beside each.</summary>
+    public const string Exits = "exits";
 
-    /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up.</summary>
-    public static float SecondsFor(string name) => name == Heli ? 45f : 25f;
+    /// <summary>The walk names, in order.</summary>
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, Exits];
+
+    /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up, and the exits take six vehicles.</summary>
+    public static float SecondsFor(string name) => name switch
+    {
+        Heli => 45f,
+        Exits => 120f,
+        _ => 25f,
+    };
 
     /// <summary>The walk the next playable city starts; null for none. Kept across world resets: the executable sets it before the host starts.</summary>
     public static string? Requested { get; set; }
