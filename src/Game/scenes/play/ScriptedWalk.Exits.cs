@@ -58,6 +58,12 @@ public sealed partial class ScriptedWalk
     // Beside the vehicle, in, the Out button waited for, the get-in key, and the checks that he stands beside it.
     private IEnumerator InAndOut(PlayerInteractionsManager interactions, DrivableVehicle vehicle, GameObject outButton, string what)
     {
+        if (vehicle.GetVehicleType() == VehicleType.Bicycle)
+        {
+            // Wheeled out of its kerb spot onto the open road first, as the other two-wheelers stand.
+            vehicle.Transform.Position += Flat(-vehicle.Transform.Right) * 2.5f;
+            yield return Hold(0.5f);
+        }
         var door = vehicle.VehiclePoints.EnterFromPositions.Length > 0 && vehicle.VehiclePoints.EnterFromPositions[0] is { } point
             ? point.Position
             : vehicle.Transform.Position;

@@ -109,8 +109,8 @@ public class MechGunController : Component, IVehicleGunController
         weapon.GameObject.SetActive(true);
     }
 
-    // The crosshair is cast as the mech: from behind or beside it (a quarter turn swings the hull across the view)
-    // the camera's ray meets its own body, which would turn the shot down into its own feet.
+    // The rocket's crosshair is cast as the mech: from behind or beside it (a quarter turn swings the hull across the
+    // view) the camera's ray meets its own body, which would turn the rocket down into its own feet.
     private HitEntity? AimedAs(HitEntity? driver) => (HitEntity?)vehStatus ?? driver;
 
     // The guns' owner is whoever drives the mech now, else the driver it was handed to.
@@ -181,7 +181,7 @@ public class MechGunController : Component, IVehicleGunController
         if (laser == null || TargetManager.Instance is not { } targets)
             return;
         var driver = Owner();
-        targets.ShootFromCamera(AimedAs(driver), laser.GetScatterVector(), out var direction, laser.AttackDistance, laser, false);
+        targets.ShootFromCamera(driver, laser.GetScatterVector(), out var direction, laser.AttackDistance, laser, false);
         if (DirectionPermittedForShooting(direction))
             laser.Attack(driver, direction);
     }

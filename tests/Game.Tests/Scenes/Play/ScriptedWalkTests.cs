@@ -255,6 +255,11 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(walk.TankKick > 0f);
                 Assert.True(tank.Transform.Up.Y > 0.95f);
                 break;
+            case ScriptedWalkCatalog.Exits:
+                Assert.Equal([Vehicle.VehicleType.Car, Vehicle.VehicleType.Motorbike, Vehicle.VehicleType.Bicycle, Vehicle.VehicleType.Mech, Vehicle.VehicleType.Copter, Vehicle.VehicleType.Tank], walk.LeftVehicles);
+                Assert.False(PlayerInteractionsManager.Instance!.InVehicle);
+                Assert.Null(hero.Transform.Parent);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
