@@ -180,8 +180,9 @@ public partial class Player
             if (GetRagdollHips() is { } ragdollHips)
             {
                 CameraManager.Instance?.SetCameraTarget(ragdollHips);
-                if (CurrentRagdoll is { } ragdoll && ragdollHips.GetComponent<Rigidbody>() is { } hipsBody)
-                    RagdollThrow.Whole(ragdoll, hipsBody, (thrown * 3f) + (Vector3.UnitY * 0.2f));
+                // He flies on with the way the car had, all of him at once.
+                if (CurrentRagdoll is { } ragdoll)
+                    RagdollThrow.Whole(ragdoll, thrown + (Vector3.UnitY * 0.2f));
             }
         }
         else

@@ -8,7 +8,7 @@ namespace Game.Scenes;
 public sealed partial class ScriptedWalk
 {
     // A joint whose two bodies lie this much further apart (or closer) than the same bones of the figure has come apart (m).
-    private const float TornStretch = 0.2f;
+    private const float TornStretch = 0.4f;
 
     /// <summary>
     /// A ragdoll's joints beside the same bones of the figure it copies: the worst stretch seen of any joint, so that

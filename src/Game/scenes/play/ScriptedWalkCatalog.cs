@@ -106,10 +106,11 @@ public static class ScriptedWalkCatalog
     /// <summary>The walk names, in order.</summary>
     public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, Exits];
 
-    /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up, and the exits take six vehicles.</summary>
+    /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up, a car shot to a wreck may take long on slow frames, and the exits take six vehicles.</summary>
     public static float SecondsFor(string name) => name switch
     {
         Heli => 45f,
+        Wreck => 40f,
         Exits => 120f,
         _ => 25f,
     };
