@@ -12,7 +12,7 @@ public sealed partial class ScriptedWalk
 {
     // Time for the seat and the Out button, for the exit, and the walk away that shows he is on his feet (s);
     // the distance the walk away must cover (m).
-    private const float ExitSeatTime = 14f, ExitTime = 4f, WalkAwayTime = 1.2f, WalkAwayDistance = 0.7f;
+    private const float ExitSeatTime = 20f, ExitTime = 4f, WalkAwayTime = 1.2f, WalkAwayDistance = 0.7f;
 
     /// <summary>The vehicles he got out of, in order, by their kind.</summary>
     public List<VehicleType> LeftVehicles { get; } = new();

@@ -7,8 +7,10 @@ namespace Game.Scenes;
 /// <summary>Whether a ragdoll is still one body: the walks that throw him watch it until their end.</summary>
 public sealed partial class ScriptedWalk
 {
-    // A joint whose two bodies lie this much further apart (or closer) than the same bones of the figure has come apart (m).
-    private const float TornStretch = 0.4f;
+    // A joint whose two bodies lie this much further apart (or closer) than the same bones of the figure has come
+    // apart (m). A body thrown whole gives a little at a hard landing on the road (a few tens of centimetres for a
+    // frame or two); a body torn apart leaves its limbs a metre and more off their joints.
+    private const float TornStretch = 0.6f;
 
     /// <summary>
     /// A ragdoll's joints beside the same bones of the figure it copies: the worst stretch seen of any joint, so that

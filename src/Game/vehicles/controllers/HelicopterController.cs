@@ -30,7 +30,7 @@ public class HelicopterController : VehicleController, IHelicopterFlight
     public const float JumpOutFromHelicopterAnimationLenght = 2.7f;
 
     /// <summary>Seconds of the entry animation (into the seat, the cabin shut) before control starts.</summary>
-    public const float EnterInAnimationLength = 2f;
+    public const float EnterInAnimationLength = 5f;
 
     /// <summary>Sideways kick (m/s) of the empty helicopter tipping over.</summary>
     public const float EvacuationForce = 2f;
