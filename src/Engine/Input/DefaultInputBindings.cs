@@ -25,8 +25,10 @@ internal static class DefaultInputBindings
         b.BindAxis("Vertical_R", InputBinding.OfPadAxis(GamepadAxis.RightY, PadLookScale));
         b.BindAxis("Mouse X", InputBinding.OfMouse(MouseAxis.X, MouseLookScaleX));
         b.BindAxis("Mouse Y", InputBinding.OfMouse(MouseAxis.Y, MouseLookScaleY));
-        b.BindAxis("Vertical_Heli", InputBinding.OfKeys(KeyCode.Z, KeyCode.X), InputBinding.OfPadButtons(GamepadButton.DpadDown, GamepadButton.DpadUp));
-        b.BindAxis("Lean", InputBinding.OfKeys(KeyCode.Q, KeyCode.E), InputBinding.OfPadButtons(GamepadButton.DpadDown, GamepadButton.DpadUp));
+        // Z climbs and X sinks; on the pad the bottom face button climbs (as it jumps on foot) and the right one sinks.
+        // Neither vehicle axis is on the d-pad's up, which gets out of every vehicle.
+        b.BindAxis("Vertical_Heli", InputBinding.OfKeys(KeyCode.X, KeyCode.Z), InputBinding.OfPadButtons(GamepadButton.FaceRight, GamepadButton.FaceDown));
+        b.BindAxis("Lean", InputBinding.OfKeys(KeyCode.Q, KeyCode.E), InputBinding.OfPadButtons(GamepadButton.FaceUp, GamepadButton.FaceRight));
         b.BindAxis("Radio", InputBinding.OfKeys(KeyCode.LeftBracket, KeyCode.RightBracket), InputBinding.OfPadButtons(GamepadButton.DpadLeft, GamepadButton.DpadRight));
         // The pinch axis is positive while the fingers close, that is while zooming out.
         b.BindAxis("MapZoom", InputBinding.OfKeys(KeyCode.Equals, KeyCode.Minus, MapZoomKeyScale), InputBinding.OfMouse(MouseAxis.Wheel, MapZoomWheelScale));

@@ -145,6 +145,38 @@ public sealed class VehiclePanelTests : IDisposable
         Assert.Equal(1, vehicles.Exits);
     }
 
+    [Theory]
+    [InlineData(VehicleType.Car, "Car")]
+    [InlineData(VehicleType.Motorbike, "Moto")]
+    [InlineData(VehicleType.Bicycle, "Bike")]
+    [InlineData(VehicleType.Tank, "Tank")]
+    [InlineData(VehicleType.Copter, "Copter")]
+    [InlineData(VehicleType.Mech, "Mech")]
+    public void The_get_in_key_gets_out_of_every_vehicle_once_its_Out_button_shows(VehicleType vehicle, string panel)
+    {
+        InputSystem.Bindings = InputBindings.CreateDefault();
+        var vehicles = new FakeVehicles { InVehicle = true };
+        ControlsServices.Vehicles = vehicles;
+        Controls.SetControlsByVehicle(vehicle);
+        // The car's button is shown by the vehicle interactions, the others by their panels after the get-in.
+        var getOut = Find(panel + "/GetOut");
+        host.RunSeconds(3f);
+        getOut.SetActive(true);
+        source.TapKey(KeyCode.T);
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal(1, vehicles.Exits);
+
+        // Held down, the key gets out once; hidden, the button ignores it.
+        source.PressKey(KeyCode.T);
+        host.RunSeconds(0.5f);
+        source.ReleaseKey(KeyCode.T);
+        getOut.SetActive(false);
+        source.TapKey(KeyCode.T);
+        host.RunFrame();
+        Assert.Equal(2, vehicles.Exits);
+    }
+
     [Fact]
     public void Mech_side_turn_buttons_show_on_request_and_hold_their_names()
     {
@@ -194,6 +226,20 @@ public sealed class VehiclePanelTests : IDisposable
         Assert.Equal(1f, Controls.GetAxis("Horizontal"));
     }
 
+    [Fact]
+    public void Z_climbs_and_X_sinks_the_helicopter()
+    {
+        InputSystem.Bindings = InputBindings.CreateDefault();
+        Controls.SetControlsByVehicle(VehicleType.Copter);
+        source.PressKey(KeyCode.Z);
+        host.RunFrame();
+        Assert.Equal(1f, Controls.GetAxis("Vertical_Heli"));
+        source.ReleaseKey(KeyCode.Z);
+        source.PressKey(KeyCode.X);
+        host.RunFrame();
+        Assert.Equal(-1f, Controls.GetAxis("Vertical_Heli"));
+    }
+
     private sealed class FakeVehicles : IControlsVehicles
     {
         public bool InVehicle { get; set; }
@@ -231,6 +277,20 @@ public sealed class VehiclePanelStartTests : IDisposable
         Assert.Equal(ControlsType.Car, manager.ActivePanel!.ControlsType);
         Assert.False(manager.Transform.Find("Character")!.GameObject.ActiveSelf);
         Assert.False(VirtualInput.AxisExists("Horizontal_R") && manager.Transform.Find("Character/OnFoot/LookPad")!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void No_vehicle_axis_shares_the_pad_button_that_gets_out()
+    {
+        var bindings = InputBindings.CreateDefault();
+        var exitPad = new HashSet<GamepadButton>();
+        foreach (var b in bindings.ButtonBindings("GetIn"))
+            if (b.Kind == BindingKind.GamepadButton && b.Modifier is null)
+                exitPad.Add(b.Button);
+        Assert.NotEmpty(exitPad);
+        foreach (var axis in (string[])["Vertical_Heli", "Lean", "Vertical", "Horizontal", "Radio"])
+            foreach (var b in bindings.AxisBindings(axis))
+                Assert.False(b.Kind == BindingKind.GamepadButtonPair && (exitPad.Contains(b.Button) || exitPad.Contains(b.NegativeButton)), $"{axis} shares the get-out pad button");
     }
 
     [Fact]

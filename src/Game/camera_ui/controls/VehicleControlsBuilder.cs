@@ -54,8 +54,8 @@ public static class VehicleControlsBuilder
         panel.TransformButton = HoldButton(t, Game.Character.Input.ThirdPersonInput.ActionName, new Vector2(-320f, 340f), "Robot");
         panel.TransformButton.SetActive(false);
         Radio(t);
-        // The get-in key gets out again; the vehicle offer shows the button once the hero is seated.
-        GetOut(t).AddComponent<InputButton>().InputButtonName = HeroControlsBuilder.GetInName;
+        // The vehicle offer shows this panel's button once the hero is seated.
+        GetOut(t);
     }
 
     private static void Bike(Transform controls, ControlsType type, string name, bool jump)
@@ -138,9 +138,11 @@ public static class VehicleControlsBuilder
         AxisButton(radio.Transform, radio, "Radio-", -1f, new Vector2(-270f, 780f));
     }
 
+    // Every vehicle's way out: the button, and the get-in key and pad button that got him in, while it shows.
     private static GameObject GetOut(Transform t)
     {
         var button = TapButton(t, "GetOut", GetOutSpot, static () => ControlsServices.Vehicles?.GetOutFromVehicle(), "Out");
+        button.GameObject.AddComponent<InputButton>().InputButtonName = HeroControlsBuilder.GetInName;
         button.GameObject.SetActive(false);
         return button.GameObject;
     }

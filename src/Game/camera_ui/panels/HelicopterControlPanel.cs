@@ -9,7 +9,7 @@ namespace Game.Vehicle;
 public sealed class HelicopterControlPanel : DelayedGetOutPanel
 {
     /// <summary>Seconds from boarding until the get-out button shows.</summary>
-    public const float GetInAnimationLength = 5f;
+    public const float GetInAnimationLength = HelicopterController.EnterInAnimationLength;
 
     private static HelicopterControlPanel? registered;
 

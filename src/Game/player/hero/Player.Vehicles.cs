@@ -180,7 +180,9 @@ public partial class Player
             if (GetRagdollHips() is { } ragdollHips)
             {
                 CameraManager.Instance?.SetCameraTarget(ragdollHips);
-                ragdollHips.GetComponent<Rigidbody>()?.AddForce((thrown * 3f) + (Vector3.UnitY * 0.2f), ForceMode.VelocityChange);
+                // He flies on with the way the car had, all of him at once.
+                if (CurrentRagdoll is { } ragdoll)
+                    RagdollThrow.Whole(ragdoll, thrown + (Vector3.UnitY * 0.2f));
             }
         }
         else

@@ -42,11 +42,11 @@ public sealed partial class PlayerInteractionsManager
                 break;
             case VehicleType.Motorbike:
                 StandBikeUp(vehicle, freezeRoll: true, lift: true);
-                WalkTo(player, vehicle, vehicle.PointOnTheLeft(player.Transform.Position) ? 0 : 1);
+                WalkToUnlessBlocked(player, vehicle, vehicle.PointOnTheLeft(player.Transform.Position) ? 0 : 1);
                 break;
             case VehicleType.Bicycle:
                 StandBikeUp(vehicle, freezeRoll: true, lift: false);
-                WalkTo(player, vehicle, 0);
+                WalkToUnlessBlocked(player, vehicle, 0);
                 break;
             case VehicleType.Tank:
             case VehicleType.Mech:
@@ -61,6 +61,16 @@ public sealed partial class PlayerInteractionsManager
                 WalkTo(player, vehicle, 0);
                 break;
         }
+    }
+
+    // A two-wheeler parked by a wall or a post: the walk-up could never arrive at a blocked side (it would circle
+    // until it timed out), so he gets on at once, as at a car's blocked door.
+    private void WalkToUnlessBlocked(Player player, DrivableVehicle vehicle, int point)
+    {
+        if (vehicle.IsDoorBlockedOffset(player.BlockedLayerMask, player.Transform, out _, true))
+            InteractionWithVehicle();
+        else
+            WalkTo(player, vehicle, point);
     }
 
     private void WalkTo(Player player, DrivableVehicle vehicle, int point)
@@ -107,10 +117,13 @@ public sealed partial class PlayerInteractionsManager
         }
     }
 
+    // Heading and pitch kept, the roll gone. Built from the forward axis: zeroing an Euler roll flips a body whose
+    // angles decompose the other way round (pitch past 90 with roll 180) upside down.
     private static void ClearRoll(Transform t)
     {
-        var e = t.EulerAngles;
-        t.Rotation = Rotation.Euler(e.X, e.Y, 0f);
+        var forward = t.Forward;
+        if (MathF.Abs(forward.Y) < 0.999f)
+            t.Rotation = Rotation.LookRotation(forward, Vector3.UnitY);
     }
 
     /// <summary>

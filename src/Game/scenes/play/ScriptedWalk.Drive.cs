@@ -74,7 +74,8 @@ public sealed partial class ScriptedWalk
         until = Time.GameTime + ThrowTime;
         while (hero.CurrentRagdoll == null && Time.GameTime < until)
             yield return null;
-        yield return Hold(1.5f);
+        string? torn = null;
+        yield return WatchRagdoll(1.5f, found => torn = found);
 
         string? fault = null;
         if (!vehicleCamera)
@@ -83,6 +84,8 @@ public sealed partial class ScriptedWalk
             fault = "he is still in the car";
         else if (JumpSpeed < PlayerInteractionsManager.DropFromSpeedCar || hero.CurrentRagdoll == null)
             fault = $"he left at {F(JumpSpeed)} m/s and {(hero.CurrentRagdoll == null ? "did not fall" : "fell")} as a ragdoll";
+        else
+            fault = torn;
         End(fault is null, fault ?? $"drove {car.Name} {F(DriveDistance)} m down the street and jumped out at {F(JumpSpeed * 3.6f)} km/h");
     }
 

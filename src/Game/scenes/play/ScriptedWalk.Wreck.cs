@@ -17,7 +17,7 @@ public sealed partial class ScriptedWalk
     public const float WreckStandOff = 8.5f;
 
     // Game seconds each new smoke stage is left on show, and the degrees the camera turns off the car meanwhile.
-    private const float StageShow = 1.2f, WreckCameraSwing = 28f;
+    private const float StageShow = 1.2f, WreckCameraSwing = 28f, WreckShootTime = 20f;
 
     /// <summary>The car shot in the wreck walk.</summary>
     public DrivableVehicle? ShotCar { get; private set; }
@@ -50,11 +50,12 @@ public sealed partial class ScriptedWalk
         yield return AimCamera(body);
         float police = FactionsManager.Current?.GetPlayerRelationsValue(Faction.Police) ?? 0f;
 
-        // One shot at a time, each new smoke stage left on show, until the car is on fire.
+        // One shot at a time, each new smoke stage left on show, until the car is on fire. The time is ample: on a
+        // slow frame a burst may leave several rounds at once, and each stage shown costs a look away and back.
         var root = car.GameObject;
         var seen = new List<SmokeState>();
         bool burned = false;
-        float until = Time.GameTime + 12f;
+        float until = Time.GameTime + WreckShootTime;
         while (!burned && root.ActiveSelf && Time.GameTime < until)
         {
             yield return Shoot(rifle, 1, body, null);
@@ -80,7 +81,8 @@ public sealed partial class ScriptedWalk
         yield return Hold(2.5f);
 
         string? fault = null;
-        if (!seen.Contains(SmokeState.Low) || !seen.Contains(SmokeState.Medium) || !burned)
+        // Several rounds in one slow frame can skip the light smoke; some smoke must show before the fire.
+        if (!(seen.Contains(SmokeState.Low) || seen.Contains(SmokeState.Medium)) || !burned)
             fault = $"the smoke went {string.Join(", ", seen)} and the car {(burned ? "burned" : "never burned")}";
         else if (root.ActiveSelf || Wreck is not { ActiveInHierarchy: true })
             fault = "the burning car left no wreck";

@@ -94,6 +94,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Heli => WalkHeli(),
             ScriptedWalkCatalog.Tank => WalkTank(),
             ScriptedWalkCatalog.Pause => WalkPause(),
+            ScriptedWalkCatalog.Exits => WalkExits(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

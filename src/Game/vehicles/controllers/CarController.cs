@@ -165,7 +165,7 @@ public class CarController : VehicleController
     protected override void Update()
     {
         if (IsInitialized)
-            CarMotion.Steer(steerWheels, steerWheelsLength, Controls.GetAxis(SteerAxeName));
+            CarMotion.Steer(steerWheels, steerWheelsLength, CarMotion.EasedSteer(Controls.GetAxis(SteerAxeName), speed));
     }
 
     /// <inheritdoc />
@@ -177,7 +177,7 @@ public class CarController : VehicleController
         float dt = Time.FixedDeltaTime;
         speed = CalcSpeedKmh();
         float throttle = Controls.GetAxis(ThrottleAxeName);
-        float steer = Controls.GetAxis(SteerAxeName);
+        float steer = CarMotion.EasedSteer(Controls.GetAxis(SteerAxeName), speed);
         bool handbrake = Controls.GetButton(HandbrakeButtonName);
         isBraking = CarMotion.IsBraking(throttle, speed) || (handbrake && MathF.Abs(speed) >= 1f);
         BrakeEffect();

@@ -63,6 +63,19 @@ public static class CarMotion
             wheels[i].brakeTorque = torque;
     }
 
+    /// <summary>Up to this speed (km/h) the steering answers in full.</summary>
+    public const float FullSteerSpeed = 45f;
+
+    /// <summary>Beyond <see cref="FullSteerSpeed"/>, the speed (km/h) over which the steering halves again.</summary>
+    public const float SteerEaseSpeed = 60f;
+
+    /// <summary>
+    /// The steering a driver means at this speed: in full when slow, less and less the faster the car goes, so a
+    /// short full press of a key at speed bends the course instead of spinning the car round.
+    /// </summary>
+    public static float EasedSteer(float steer, float speedKmh) =>
+        steer / (1f + (MathF.Max(0f, MathF.Abs(speedKmh) - FullSteerSpeed) / SteerEaseSpeed));
+
     /// <summary>Sets the steering wheels' angle for a steering input of -1 to 1.</summary>
     public static void Steer(WheelCollider[] steerWheels, int count, float steer)
     {

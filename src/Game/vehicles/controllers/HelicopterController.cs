@@ -29,7 +29,7 @@ public class HelicopterController : VehicleController, IHelicopterFlight
     /// <summary>Seconds from a jump out in flight to the tip-over.</summary>
     public const float JumpOutFromHelicopterAnimationLenght = 2.7f;
 
-    /// <summary>Seconds of the entry animation before control starts.</summary>
+    /// <summary>Seconds of the entry animation (into the seat, the cabin shut) before control starts.</summary>
     public const float EnterInAnimationLength = 5f;
 
     /// <summary>Sideways kick (m/s) of the empty helicopter tipping over.</summary>
@@ -50,7 +50,7 @@ public class HelicopterController : VehicleController, IHelicopterFlight
     /// <summary>Largest climb or sink acceleration.</summary>
     public float MaxVerticalVelocity = 20f;
 
-    /// <summary>How much faster the vertical push fades when the input works against it.</summary>
+    /// <summary>How fast (per second) the vertical push fades when the input is let go or works against it.</summary>
     public int VerticalMovementBrakeForce = 6;
 
     /// <summary>Horizontal push added per step at full input.</summary>
@@ -67,6 +67,12 @@ public class HelicopterController : VehicleController, IHelicopterFlight
 
     /// <summary>Blade speed from which the helicopter can fly.</summary>
     public float AvaibleToFlyBladesRotateSpeed = 10f;
+
+    /// <summary>Blade speed gained per second of stepping: flying speed within a second or two of control, so the controls answer at once.</summary>
+    public float BladesSpinUpRate = 6f;
+
+    /// <summary>With the collective let go, the share of the climb or sink speed taken off per second: it hovers.</summary>
+    public float HoverBrake = 3f;
 
     /// <summary>Height at and above which the helicopter is pushed down.</summary>
     public float MaximumHelicopterY = 200f;
@@ -181,7 +187,7 @@ public class HelicopterController : VehicleController, IHelicopterFlight
         zAccelerationInput = -Controls.GetAxis(ZAccelerationAxisName);
         verticalMovementInput = Controls.GetAxis(VerticalMovementAxisName);
 
-        heli.CurrentBladesRotateSpeed = MathUtil.Clamp(heli.CurrentBladesRotateSpeed + dt, 0f, MaxBladesRotateSpeed);
+        heli.CurrentBladesRotateSpeed = MathUtil.Clamp(heli.CurrentBladesRotateSpeed + (dt * BladesSpinUpRate), 0f, MaxBladesRotateSpeed);
         avaibleToFly = heli.CurrentBladesRotateSpeed >= AvaibleToFlyBladesRotateSpeed;
 
         var up = body.Transform.Up;
@@ -215,10 +221,9 @@ public class HelicopterController : VehicleController, IHelicopterFlight
     private void VerticalControl(Rigidbody body, float dt)
     {
         float i = verticalMovementInput, f = verticalForce;
+        // Let go or pressed against, the push fades fast: a collective let go stops the climb, not a few seconds on.
         if (i != 0f && (MathF.Sign(i) == MathF.Sign(f) || MathF.Abs(f) < 0.05f))
             f += VerticalMovementVelocity * i;
-        else if (i == 0f)
-            f = MathUtil.Lerp(f, 0f, dt);
         else
             f = MathUtil.Lerp(f, 0f, dt * VerticalMovementBrakeForce);
         f = MathUtil.Clamp(f, -MaxVerticalVelocity, MaxVerticalVelocity);
@@ -226,6 +231,9 @@ public class HelicopterController : VehicleController, IHelicopterFlight
             f = -MaxVerticalVelocity;
         verticalForce = f;
         body.AddForce(body.Transform.Up * f, ForceMode.Acceleration);
+        // Without gravity while flown, a climb let go would carry on for ever: the collective at rest holds the height.
+        if (i == 0f)
+            body.AddForce(new Vector3(0f, -body.velocity.Y * HoverBrake, 0f), ForceMode.Acceleration);
     }
 
     private void TiltControl(Rigidbody body, float dt)

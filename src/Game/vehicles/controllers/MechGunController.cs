@@ -109,6 +109,10 @@ public class MechGunController : Component, IVehicleGunController
         weapon.GameObject.SetActive(true);
     }
 
+    // The rocket's crosshair is cast as the mech: from behind or beside it (a quarter turn swings the hull across the
+    // view) the camera's ray meets its own body, which would turn the rocket down into its own feet.
+    private HitEntity? AimedAs(HitEntity? driver) => (HitEntity?)vehStatus ?? driver;
+
     // The guns' owner is whoever drives the mech now, else the driver it was handed to.
     private HitEntity? Owner(HitEntity? fallback = null) => vehStatus?.GetVehicleDriver() ?? fallback;
 
@@ -162,7 +166,7 @@ public class MechGunController : Component, IVehicleGunController
         if (rangeWeaponProjectile is not { } launcher || TargetManager.Instance is not { } targets)
             return;
         var driver = Owner();
-        var cast = targets.ShootFromCamera(driver, launcher.GetScatterVector(), out var direction, launcher.AttackDistance, launcher, false);
+        var cast = targets.ShootFromCamera(AimedAs(driver), launcher.GetScatterVector(), out var direction, launcher.AttackDistance, launcher, false);
         bool homing = launcher.Projectile != null && launcher.Projectile.GetComponent<HomingProjectile>() != null;
         if (!homing)
             launcher.Attack(driver, direction);

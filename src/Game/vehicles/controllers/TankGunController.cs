@@ -43,6 +43,7 @@ public class TankGunController : Component, IVehicleGunController
     [NotCopied] private DrivableTank? tank;
     [NotCopied] private Transform? tower, mainGun;
     [NotCopied] private float towerYaw;
+    [NotCopied] private float lastHullYaw = float.NaN;
     [NotCopied] private RangeWeaponProjectile? tankWeapon;
     [NotCopied] private TankController? currTankController;
     [NotCopied] private Engine.UI.Image? shootIndicator;
@@ -64,6 +65,7 @@ public class TankGunController : Component, IVehicleGunController
         tower = tank?.Tower;
         mainGun = tank?.MainGun;
         towerYaw = tower != null ? MathUtil.DeltaAngle(0f, tower.LocalEulerAngles.Y) : 0f;
+        lastHullYaw = float.NaN;
         if (LauncherPrefab == null || tank?.MainGunOut is not { } muzzle)
             return;
         onAttack ??= WeaponAttackEvent;
@@ -146,6 +148,13 @@ public class TankGunController : Component, IVehicleGunController
         if (local.LengthSquared() < 1e-6f)
             return;
         float dt = Time.DeltaTime;
+        // The tower holds its heading in the world while the hull turns under it: only the aim's own moves use
+        // its traverse speed, so a turning hull does not drag the barrel off the crosshair.
+        var hullForward = tower.Parent.Forward;
+        float hullYaw = MathF.Atan2(hullForward.X, hullForward.Z) * (180f / MathF.PI);
+        if (!float.IsNaN(lastHullYaw))
+            towerYaw = MathUtil.DeltaAngle(0f, towerYaw - MathUtil.DeltaAngle(lastHullYaw, hullYaw));
+        lastHullYaw = hullYaw;
         float wanted = MathF.Atan2(local.X, local.Z) * (180f / MathF.PI);
         towerYaw = MathUtil.MoveTowardsAngle(towerYaw, wanted, RotationSpeed * dt);
         if (UseLimitsForRotation)

@@ -41,7 +41,8 @@ public sealed class VehicleExitTests
         var car = rig.Park(new Vector3(2.2f, 0f, 1f));
         rig.GetIn(car);
         var body = car.MainRigidbody!;
-        body.velocity = car.Transform.Forward * speed;
+        var ahead = car.Transform.Forward;
+        body.velocity = ahead * speed;
         rig.World.Steps(1);
 
         rig.Manager.GetOutFromVehicle(false);
@@ -59,7 +60,10 @@ public sealed class VehicleExitTests
         Assert.Null(rig.Hero.CurrentRagdoll);
         Assert.True(rig.Until(() => rig.Hero.CurrentRagdoll != null, 1f), "he never became a ragdoll");
         var hips = rig.Hero.GetRagdollHips()!.GetComponent<Engine.Physics.Rigidbody>()!;
-        Assert.True(Vector3.Dot(hips.velocity, car.Transform.Forward) > speed, $"the ragdoll flies at {hips.velocity}");
+        Assert.True(Vector3.Dot(hips.velocity, ahead) > speed - 1f, $"the ragdoll flies at {hips.velocity}, not on with the car along {ahead}");
+        // Thrown whole: a kick on the hips alone would outrun the joints and tear the limbs off.
+        foreach (var part in rig.Hero.CurrentRagdoll!.GetComponentsInChildren<Engine.Physics.Rigidbody>())
+            Assert.True(Vector3.Distance(part.velocity, hips.velocity) < 4f, $"{part.GameObject.Name} flies at {part.velocity}, the hips at {hips.velocity}");
         Assert.Same(rig.Hero.GetRagdollHips(), rig.Director.CameraTarget);
     }
 

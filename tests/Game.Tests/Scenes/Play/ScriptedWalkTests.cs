@@ -271,6 +271,11 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Equal(-2f, Game.Enemy.FactionsManager.Current!.GetPlayerRelationsValue(Game.Enemy.Faction.Police));
                 Assert.True(new Vector2(feet.X - spot.Position.X, feet.Z - spot.Position.Z).Length() < 1f, $"he moved to {feet}");
                 break;
+            case ScriptedWalkCatalog.Exits:
+                Assert.Equal([Vehicle.VehicleType.Car, Vehicle.VehicleType.Motorbike, Vehicle.VehicleType.Bicycle, Vehicle.VehicleType.Mech, Vehicle.VehicleType.Copter, Vehicle.VehicleType.Tank], walk.LeftVehicles);
+                Assert.False(PlayerInteractionsManager.Instance!.InVehicle);
+                Assert.Null(hero.Transform.Parent);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Vehicle;
 
 namespace Game.Tests.Vehicles.Controllers;
 
@@ -40,6 +41,19 @@ public class CarMotionTests
         float distance = Vector3.Distance(from, rig.Body.Transform.Position);
         Assert.InRange(distance, 33f, 47f);
         Assert.True(rig.Body.Transform.Up.Y > 0.99f, "no nose-over under full brake");
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(45f, 1f)]
+    [InlineData(-30f, 1f)]
+    [InlineData(105f, 0.5f)]
+    [InlineData(-105f, 0.5f)]
+    [InlineData(140f, 0.387f)]
+    public void Steering_answers_in_full_when_slow_and_eases_with_speed(float kmh, float share)
+    {
+        Assert.Equal(share, CarMotion.EasedSteer(1f, kmh), 3);
+        Assert.Equal(-share, CarMotion.EasedSteer(-1f, kmh), 3);
     }
 
     [Fact]

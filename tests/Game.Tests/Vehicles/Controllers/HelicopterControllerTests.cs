@@ -46,7 +46,9 @@ public sealed class HelicopterControllerTests
         Assert.InRange(UntilControl(rig, flight), HelicopterController.EnterInAnimationLength - 0.05f, 9f);
         Assert.Equal(0f, heli.CurrentBladesRotateSpeed);
 
-        rig.Seconds(9.8f);
+        float spinUp = flight.AvaibleToFlyBladesRotateSpeed / flight.BladesSpinUpRate;
+        Assert.InRange(spinUp, 0.5f, 2.5f);
+        rig.Seconds(spinUp - 0.2f);
         Assert.False(flight.AvailableToFly, "the blades are still below flying speed");
         Assert.InRange(heli.Transform.Position.Y, -0.05f, 0.1f);
 
@@ -67,13 +69,13 @@ public sealed class HelicopterControllerTests
         rig.World.Steps(10);
         Assert.Equal(2f, flight.VerticalForce, 2);
 
-        // Released, the push fades by the step time; pressed against, six times faster.
+        // Released or pressed against, the push fades by six times the step time.
         HeavyRig.Axis(HelicopterController.VerticalMovementAxisName, 0f);
         rig.World.Steps(1);
-        Assert.Equal(2f * 0.98f, flight.VerticalForce, 3);
+        Assert.Equal(2f * 0.88f, flight.VerticalForce, 3);
         HeavyRig.Axis(HelicopterController.VerticalMovementAxisName, -1f);
         rig.World.Steps(1);
-        Assert.Equal(2f * 0.98f * 0.88f, flight.VerticalForce, 3);
+        Assert.Equal(2f * 0.88f * 0.88f, flight.VerticalForce, 3);
 
         HeavyRig.Axis(HelicopterController.VerticalMovementAxisName, 1f);
         float top = 0f;
@@ -91,6 +93,22 @@ public sealed class HelicopterControllerTests
         }
         Assert.True(aboveCeiling > 0, "reached the ceiling");
         Assert.InRange(top, 12f, 18f);
+    }
+
+    [Fact]
+    public void Let_go_after_a_climb_it_hovers_instead_of_climbing_on()
+    {
+        using var rig = new HeavyRig();
+        var (heli, flight) = Flown(rig, new Vector3(0f, 0.02f, 0f));
+        Climbed(rig, heli, flight);
+        float released = heli.Transform.Position.Y;
+        rig.Seconds(1.5f);
+        float settled = heli.Transform.Position.Y;
+        rig.Seconds(5f);
+        Assert.True(released > 3f, "climbed: y " + released);
+        Assert.InRange(settled - released, -0.5f, 6f);
+        Assert.InRange(heli.Transform.Position.Y - settled, -0.5f, 0.5f);
+        Assert.InRange(heli.MainRigidbody!.velocity.Y, -0.2f, 0.2f);
     }
 
     [Fact]

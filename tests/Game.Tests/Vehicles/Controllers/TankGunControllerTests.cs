@@ -50,6 +50,31 @@ public sealed class TankGunControllerTests
     }
 
     [Fact]
+    public void While_the_hull_turns_the_barrel_stays_on_the_aimed_point()
+    {
+        using var rig = new HeavyRig();
+        var (tank, gun) = Armed(rig);
+        var target = new Vector3(0f, 1.5f, 40f);
+        for (int i = 0; i < 100; i++)
+        {
+            gun.MoveBarrel(target);
+            rig.World.Steps(1);
+        }
+        // A skid turn of 90 degrees a second for a second, the aim kept.
+        for (int i = 0; i < 50; i++)
+        {
+            tank.Transform.Rotation = Rotation.Euler(0f, 1.8f * (i + 1), 0f);
+            gun.MoveBarrel(target);
+            rig.World.Steps(1);
+        }
+        var barrel = tank.MainGun!.Forward;
+        var to = target - tank.MainGun.Position;
+        const float Deg = 180f / MathF.PI;
+        float off = MathF.Abs(MathUtil.DeltaAngle(MathF.Atan2(to.X, to.Z) * Deg, MathF.Atan2(barrel.X, barrel.Z) * Deg));
+        Assert.True(off < 5f, $"the barrel points {off} degrees off the aimed point");
+    }
+
+    [Fact]
     public void A_shot_kicks_the_hull_back_along_the_turret()
     {
         using var rig = new HeavyRig();
