@@ -35,12 +35,12 @@ internal sealed partial class PhysicsWorld
 
     private void OnTreeOverlap(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb)
+        if (ShapeOwners.Of(proxyA, out bool ta) is not { } a || ShapeOwners.Of(proxyB, out bool tb) is not { } b)
             return;
-        if (sa.Trigger)
-            TryTriggerPair(sa.Owner, (RigidBodyShape)proxyA, sb.Owner, (RigidBodyShape)proxyB);
-        else if (sb.Trigger)
-            TryTriggerPair(sb.Owner, (RigidBodyShape)proxyB, sa.Owner, (RigidBodyShape)proxyA);
+        if (ta)
+            TryTriggerPair(a, (RigidBodyShape)proxyA, b, (RigidBodyShape)proxyB);
+        else if (tb)
+            TryTriggerPair(b, (RigidBodyShape)proxyB, a, (RigidBodyShape)proxyA);
     }
 
     /// <summary>Marks the pair of a trigger's shape and another collider's shape as touching this step when they overlap.</summary>

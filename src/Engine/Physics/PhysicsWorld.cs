@@ -665,8 +665,8 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
     /// </remarks>
     private static bool TreePairFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is IColliderShape sa && proxyB is IColliderShape sb && (sa.Trigger || sb.Trigger)
-            && !Physics.LayersMeet(sa.Owner.GameObject.Layer, sb.Owner.GameObject.Layer))
+        if (ShapeOwners.Of(proxyA, out bool ta) is { } a && ShapeOwners.Of(proxyB, out bool tb) is { } b && (ta || tb)
+            && !Physics.LayersMeet(a.GameObject.Layer, b.GameObject.Layer))
             return false;
         return JWorld.DefaultDynamicTreeFilter(proxyA, proxyB);
     }
@@ -699,11 +699,9 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
     /// <summary>Broad-phase pair test; runs on the library's worker threads, so it only reads.</summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb)
+        if (ShapeOwners.Of(proxyA, out bool ta) is not { } a || ShapeOwners.Of(proxyB, out bool tb) is not { } b)
             return true;
-        var a = sa.Owner;
-        var b = sb.Owner;
-        if (a.isTrigger || b.isTrigger)
+        if (ta || tb)
             return false;
         return Physics.CanCollide(a, b);
     }
