@@ -51,7 +51,10 @@ internal sealed partial class PhysicsWorld
         TriggerTests++;
         TestPose(trigger, shape, out var bareA, out var turnA, out var atA);
         TestPose(c, other, out var bareB, out var turnB, out var atB);
-        if (NarrowPhase.Overlap(bareA, bareB, turnA, turnB, atA, atB))
+        bool inside = PrimitiveOverlap.Test(bareA, turnA, atA, bareB, turnB, atB, out bool handled);
+        if (!handled)
+            inside = NarrowPhase.Overlap(bareA, bareB, turnA, turnB, atA, atB);
+        if (inside)
             MarkTriggerPair(trigger, c, known);
     }
 
