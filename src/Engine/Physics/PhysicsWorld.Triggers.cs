@@ -14,8 +14,11 @@ namespace Engine.Physics;
 /// </remarks>
 internal sealed partial class PhysicsWorld
 {
-    private readonly List<IDynamicTreeProxy> restingCandidates = new(PairCapacity);
-    private readonly List<Collider> fresh = new();
+    // Room for what a switched-on zone or lamp overlaps, and for the colliders switched in a busy step.
+    private const int FreshCapacity = 1024;
+
+    private readonly List<IDynamicTreeProxy> restingCandidates = new(FreshCapacity);
+    private readonly List<Collider> fresh = new(FreshCapacity);
     private Action<IDynamicTreeProxy, IDynamicTreeProxy> triggerOverlap = null!;
 
     /// <summary>Exact trigger overlap tests run so far.</summary>

@@ -623,17 +623,6 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
 
     public void RemoveWheel(WheelCollider w) => wheels.Remove(w);
 
-    // Each wheel's share of its body's mass needs the number of wheels on that body: counted once a step, in two
-    // passes, rather than by every wheel over all the others.
-    private void CountWheels()
-    {
-        for (int i = 0; i < wheels.Count; i++)
-            if (wheels[i].ResolveBody() is { } rb)
-                rb.wheelCount = 0;
-        for (int i = 0; i < wheels.Count; i++)
-            if (wheels[i].body is { } rb)
-                rb.wheelCount++;
-    }
 
     internal void MarkGroupsDirty() => groupsDirty = true;
 

@@ -39,11 +39,10 @@ public class PrimitiveOverlapTests
             var pa = new JVector((float)r.NextDouble() * 4f - 2f, (float)r.NextDouble() * 4f - 2f, (float)r.NextDouble() * 4f - 2f);
             var pb = JVector.Zero;
             bool fast = PrimitiveOverlap.Test(a, qa, pa, b, qb, pb, out bool handled);
-            Assert.True(handled);
-            bool general = NarrowPhase.Overlap(a, b, qa, qb, pa, pb);
-            // Grazing poses are left to rounding: the two may differ only there.
-            if (fast != general && NarrowPhase.Distance(a, b, qa, qb, pa, pb, out _, out _, out _, out float gap) && MathF.Abs(gap) < 1e-3f)
+            // Grazing poses go to the general test.
+            if (!handled)
                 continue;
+            bool general = NarrowPhase.Overlap(a, b, qa, qb, pa, pb);
             Assert.True(fast == general, $"case {i}: direct {fast}, general {general}");
             tested++;
             inside += general ? 1 : 0;
@@ -52,10 +51,19 @@ public class PrimitiveOverlapTests
         Assert.InRange(inside, tested / 10, tested * 9 / 10);
     }
 
-    [Fact]
-    public void Pairs_without_a_ball_are_left_to_the_general_test()
+    // A sensor resting on the road, and pairs without a ball, get the library's own answer.
+    [Theory]
+    [InlineData(0.1f, true)]
+    [InlineData(0.0004f, false)]
+    [InlineData(-0.0004f, false)]
+    [InlineData(-0.2f, true)]
+    public void A_ball_all_but_touching_a_box_is_left_to_the_general_test(float clearance, bool direct)
     {
-        PrimitiveOverlap.Test(new BoxShape(1f), JQuaternion.Identity, JVector.Zero, new CapsuleShape(0.5f, 1f), JQuaternion.Identity, JVector.Zero, out bool handled);
+        var ball = new SphereShape(0.5f);
+        var road = new BoxShape(new JVector(10f, 1f, 10f));
+        PrimitiveOverlap.Test(ball, JQuaternion.Identity, new JVector(0, 1f + clearance, 0), road, JQuaternion.Identity, JVector.Zero, out bool handled);
+        Assert.Equal(direct, handled);
+        PrimitiveOverlap.Test(road, JQuaternion.Identity, JVector.Zero, new CapsuleShape(0.5f, 1f), JQuaternion.Identity, JVector.Zero, out handled);
         Assert.False(handled);
     }
 }
