@@ -107,6 +107,15 @@ internal static class ShapeOwners
             case MeshTriangleShape m:
                 trigger = m.Trigger;
                 return m.Owner;
+            case BareCapsuleShape bc:
+                trigger = bc.Trigger;
+                return bc.Owner;
+            case BareBoxShape bb:
+                trigger = bb.Trigger;
+                return bb.Owner;
+            case BareSphereShape bs:
+                trigger = bs.Trigger;
+                return bs.Owner;
             case IColliderShape s:
                 trigger = s.Trigger;
                 return s.Owner;
