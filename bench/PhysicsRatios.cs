@@ -92,58 +92,59 @@ internal static class PhysicsRatios
         };
     }
 
+    /// <summary>A trigger's shape in a raw world: placed like any other, and known by its type.</summary>
+    private sealed class RawTrigger(RigidBodyShape inner, JVector translation, JMatrix rotation) : TransformedShape(inner, translation, rotation);
+
     /// <summary>
-    /// Triggers as a user of the raw library keeps them: their shapes make no pairs in the tree, and after each
-    /// step every shape of a moving body looks up what it overlaps, a trigger or, for a trigger, anything.
+    /// Triggers as a user of the raw library keeps them: the tree keeps a trigger's pairs where the layers meet,
+    /// the solver turns them away, and after each step the tree's overlapping pairs are walked once and each pair
+    /// with a trigger gets the exact overlap test.
     /// </summary>
-    private sealed class RawTriggers
+    private sealed class RawTriggers : IBroadPhaseFilter
     {
         private readonly JWorld world;
-        private readonly HashSet<RigidBodyShape> triggers = new();
-        private readonly List<RigidBodyShape> moving = new();
-        private readonly List<IDynamicTreeProxy> found = new(64);
+        private readonly Dictionary<RigidBodyShape, int> layers = new(ReferenceEqualityComparer.Instance);
+        private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> overlap;
+        private int found;
 
         public RawTriggers(JWorld world)
         {
             this.world = world;
-            world.DynamicTree.Filter = (a, b) => !IsTrigger(a) && !IsTrigger(b) && JWorld.DefaultDynamicTreeFilter(a, b);
+            world.DynamicTree.Filter = TreeFilter;
+            world.BroadPhaseFilter = this;
+            overlap = Overlap;
         }
 
         /// <summary>Overlaps found by the last search.</summary>
         public int Overlaps { get; private set; }
 
-        private bool IsTrigger(IDynamicTreeProxy p) => p is RigidBodyShape s && triggers.Contains(s);
+        /// <summary>Notes a shape's layer; call before the shape is added to its body.</summary>
+        public void SetLayer(RigidBodyShape s, int layer) => layers[s] = layer;
 
-        /// <summary>Marks a shape as a trigger; call before the shape is added to its body.</summary>
-        public void MarkTrigger(RigidBodyShape s) => triggers.Add(s);
+        private int LayerOf(IDynamicTreeProxy p) => p is RigidBodyShape s && layers.TryGetValue(s, out int l) ? l : 0;
 
-        public void AddMoving(JBody b)
+        private bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
         {
-            foreach (var s in b.Shapes)
-                moving.Add(s);
+            if ((a is RawTrigger || b is RawTrigger) && (EPhysics.GetLayerCollisionMask(LayerOf(a)) & (1 << LayerOf(b))) == 0)
+                return false;
+            return JWorld.DefaultDynamicTreeFilter(a, b);
+        }
+
+        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) => a is not RawTrigger && b is not RawTrigger;
+
+        private void Overlap(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        {
+            if ((a is RawTrigger || b is RawTrigger) && a is RigidBodyShape sa && b is RigidBodyShape sb
+                && sa.RigidBody is { } ba && sb.RigidBody is { } bb
+                && NarrowPhase.Overlap(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position))
+                found++;
         }
 
         public void Search()
         {
-            int n = 0;
-            for (int i = 0; i < moving.Count; i++)
-            {
-                var shape = moving[i];
-                var body = shape.RigidBody!;
-                bool isTrigger = triggers.Contains(shape);
-                found.Clear();
-                world.DynamicTree.Query(found, shape.WorldBoundingBox);
-                for (int k = 0; k < found.Count; k++)
-                {
-                    if (found[k] is not RigidBodyShape other || other.RigidBody is not { } ob || ob == body)
-                        continue;
-                    if (!isTrigger && !triggers.Contains(other))
-                        continue;
-                    if (NarrowPhase.Overlap(shape, other, body.Orientation, ob.Orientation, body.Position, ob.Position))
-                        n++;
-                }
-            }
-            Overlaps = n;
+            found = 0;
+            world.DynamicTree.EnumerateOverlaps(overlap, false);
+            Overlaps = found;
         }
     }
 
@@ -189,9 +190,9 @@ internal static class PhysicsRatios
             field.MotionType = MotionType.Static;
             for (int i = 0; i < 4000; i++)
             {
-                var cell = new TransformedShape(new BoxShape(1.5f), Cell(i).ToJ());
-                if (i % 2 == 1)
-                    rawTriggers.MarkTrigger(cell);
+                var cell = i % 2 == 1
+                    ? new RawTrigger(new BoxShape(1.5f), Cell(i).ToJ(), JMatrix.Identity)
+                    : new TransformedShape(new BoxShape(1.5f), Cell(i).ToJ());
                 field.AddShape(cell, MassInertiaUpdateMode.Preserve);
             }
             for (int i = 0; i < Count; i++)
@@ -201,7 +202,6 @@ internal static class PhysicsRatios
                 b.AddShape(new CapsuleShape(0.5f, 1f));
                 b.MotionType = MotionType.Kinematic;
                 rawWalkers.Add(b);
-                rawTriggers.AddMoving(b);
             }
 
             for (int i = 0; i < 4000; i++)
@@ -287,9 +287,9 @@ internal static class PhysicsRatios
                 copy.Orientation = b.Orientation;
                 foreach (var s in b.Shapes)
                 {
-                    var clone = Clone(s);
-                    if (OwnerOf(s)?.isTrigger == true)
-                        rawTriggers.MarkTrigger(clone);
+                    var owner = OwnerOf(s);
+                    var clone = owner?.isTrigger == true ? CloneTrigger(s) : Clone(s);
+                    rawTriggers.SetLayer(clone, owner?.GameObject.Layer ?? 0);
                     copy.AddShape(clone, MassInertiaUpdateMode.Preserve);
                 }
                 copy.MotionType = b.MotionType;
@@ -298,7 +298,6 @@ internal static class PhysicsRatios
                     copy.AllowedMotion = b.AllowedMotion;
                     copy.AffectedByGravity = b.AffectedByGravity;
                     copy.Damping = b.Damping;
-                    rawTriggers.AddMoving(copy);
                     if (ReferenceEquals(rb, walker))
                         rawWalker = copy;
                 }
@@ -336,6 +335,10 @@ internal static class PhysicsRatios
             TriangleShape tri => new TriangleShape(tri.Mesh, tri.Index),
             _ => CloneInner(s),
         };
+
+        private static RawTrigger CloneTrigger(RigidBodyShape s) => s is TransformedShape t
+            ? new RawTrigger(CloneInner(t.OriginalShape), t.Translation, t.Transformation)
+            : new RawTrigger(CloneInner(s), JVector.Zero, JMatrix.Identity);
 
         private static RigidBodyShape CloneInner(RigidBodyShape s) => s switch
         {

@@ -34,6 +34,10 @@ public abstract class Collider : Component
     internal RigidBodyShape? parkedShape;
     internal StaticTriggerProxy? parkedProxy;
     internal Rigidbody? parkedBody;
+    // The first of the pairs this collider is in; the rest are threaded through the pairs.
+    internal ContactPair? firstPair;
+    // Added, refitted or carried by a teleported body since the last step: its resting touches are looked up once.
+    internal bool freshQueued;
 
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
     public bool isTrigger

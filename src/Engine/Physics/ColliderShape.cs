@@ -93,6 +93,39 @@ internal sealed class BareCapsuleShape(Collider owner, float radius, float lengt
     public RigidBodyShape Plain() => new CapsuleShape(Radius, Length);
 }
 
+internal static class ShapeOwners
+{
+    /// <summary>The collider a tree proxy was made for, or null; the sealed kinds are tried first, the interface last.</summary>
+    /// <remarks>PERF: the pair filters ask this of every pair every step, and a class test is far cheaper than an interface cast.</remarks>
+    public static Collider? Of(Jitter2.Collision.IDynamicTreeProxy proxy, out bool trigger)
+    {
+        switch (proxy)
+        {
+            case ColliderShape cs:
+                trigger = cs.Trigger;
+                return cs.Owner;
+            case MeshTriangleShape m:
+                trigger = m.Trigger;
+                return m.Owner;
+            case BareCapsuleShape bc:
+                trigger = bc.Trigger;
+                return bc.Owner;
+            case BareBoxShape bb:
+                trigger = bb.Trigger;
+                return bb.Owner;
+            case BareSphereShape bs:
+                trigger = bs.Trigger;
+                return bs.Owner;
+            case IColliderShape s:
+                trigger = s.Trigger;
+                return s.Owner;
+            default:
+                trigger = false;
+                return null;
+        }
+    }
+}
+
 internal static class BareShapes
 {
     /// <summary>The bare twin of a plain primitive, or null for a kind that has none.</summary>

@@ -104,6 +104,8 @@ public static partial class Physics
     {
         CheckLayer(layer1);
         CheckLayer(layer2);
+        if (GetIgnoreLayerCollision(layer1, layer2) == ignore)
+            return;
         if (ignore)
         {
             layerCollisions[layer1] &= ~(1 << layer2);
@@ -114,6 +116,7 @@ public static partial class Physics
             layerCollisions[layer1] |= 1 << layer2;
             layerCollisions[layer2] |= 1 << layer1;
         }
+        PhysicsWorld.Existing?.LayerMatrixChanged();
     }
 
     /// <summary>True when collisions between the two layers are switched off.</summary>
@@ -148,6 +151,9 @@ public static partial class Physics
 
     /// <summary>True when collisions between the two colliders are switched off by <see cref="IgnoreCollision"/>.</summary>
     public static bool GetIgnoreCollision(Collider collider1, Collider collider2) => ignoredPairs.Contains(ContactPair.KeyOf(collider1, collider2));
+
+    /// <summary>Whether the layer matrix lets the two layers meet.</summary>
+    internal static bool LayersMeet(int layer1, int layer2) => (layerCollisions[layer1] & (1 << layer2)) != 0;
 
     /// <summary>Layer matrix, per-pair ignore and ragdoll groups; read from the solver's worker threads.</summary>
     internal static bool CanCollide(Collider a, Collider b)

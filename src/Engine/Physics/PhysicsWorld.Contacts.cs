@@ -18,7 +18,6 @@ internal sealed partial class PhysicsWorld
     private readonly Dictionary<long, ContactPair> pairIndex = new(PairCapacity);
     private readonly List<ContactPair> exits = new(PairCapacity);
     private readonly Stack<ContactPair> pairPool = new(PairCapacity);
-    private readonly List<IDynamicTreeProxy> triggerCandidates = new(PairCapacity);
     private readonly Collision collision = new();
     private static readonly Comparison<ContactPair> byColliders = static (a, b) => a.Key.CompareTo(b.Key);
 
@@ -120,7 +119,7 @@ internal sealed partial class PhysicsWorld
     /// <remarks>Called as bodies come, with room for a few touches each; grows by doubling so a load adds pairs in few steps.</remarks>
     private void ReserveForBodies()
     {
-        int want = (bodies.Count * ContactsPerBody) + bodyTriggers.Count;
+        int want = (bodies.Count * ContactsPerBody) + bodyTriggerCount;
         if (want > pairsReserved)
             ReservePairs(Math.Max(want, pairsReserved * 2));
     }
@@ -165,6 +164,7 @@ internal sealed partial class PhysicsWorld
         p.Stamp = -1;
         pairIndex.Add(key, p);
         pairs.Add(p);
+        p.Link();
         return p;
     }
 
@@ -269,72 +269,6 @@ internal sealed partial class PhysicsWorld
         p.Count++;
     }
 
-    /// <summary>Finds every collider inside each trigger by an overlap test, sleeping bodies included.</summary>
-    /// <remarks>
-    /// PERF: two static colliders never pair, so a static trigger only ever holds bodies' colliders. A city has
-    /// thousands of static triggers (building and place volumes) that each overlap many static shapes; when they
-    /// outnumber the bodies' shapes, the bodies look for them instead, and a city with no one in it costs nothing.
-    /// </remarks>
-    private void GatherTriggers()
-    {
-        bool fromBodies = staticTriggerShapeCount > bodyShapeCount;
-        var searching = fromBodies ? bodyTriggers : triggers;
-        for (int t = 0; t < searching.Count; t++)
-        {
-            var trigger = searching[t];
-            for (int s = 0; s < trigger.shapes.Count; s++)
-            {
-                var shape = trigger.shapes[s];
-                if (shape.RigidBody is null)
-                    continue;
-                triggerCandidates.Clear();
-                world.DynamicTree.Query(triggerCandidates, shape.WorldBoundingBox);
-                for (int k = 0; k < triggerCandidates.Count; k++)
-                {
-                    if (triggerCandidates[k] is RigidBodyShape other && other is IColliderShape oc)
-                        TryTriggerPair(trigger, shape, oc.Owner, other);
-                }
-            }
-        }
-        if (fromBodies)
-            GatherStaticTriggersFromBodies();
-    }
-
-    /// <summary>Marks the pair of a trigger's shape and another collider's shape as touching this step when they overlap.</summary>
-    private void TryTriggerPair(Collider trigger, RigidBodyShape shape, Collider c, RigidBodyShape other)
-    {
-        if (!NeedsTriggerTest(trigger, c, out var known))
-            return;
-        var tb = shape.RigidBody;
-        var ob = other.RigidBody;
-        if (tb is null || ob is null || !NarrowPhase.Overlap(shape, other, tb.Orientation, ob.Orientation, tb.Position, ob.Position))
-            return;
-        MarkTriggerPair(trigger, c, known);
-    }
-
-    /// <summary>Whether a trigger and a collider may meet and have not been found touching this step yet; <paramref name="known"/> gets the pair already followed between them.</summary>
-    private bool NeedsTriggerTest(Collider trigger, Collider c, out ContactPair? known)
-    {
-        known = null;
-        if (ReferenceEquals(c, trigger) || !c.attached || !trigger.attached)
-            return false;
-        if (c.body is null && trigger.body is null)
-            return false;
-        if (c.body is not null && ReferenceEquals(c.body, trigger.body))
-            return false;
-        if (!Physics.CanCollide(trigger, c))
-            return false;
-        return !pairIndex.TryGetValue(ContactPair.KeyOf(trigger, c), out known) || known.Stamp != stepCount;
-    }
-
-    private void MarkTriggerPair(Collider trigger, Collider c, ContactPair? known)
-    {
-        var p = known ?? PairFor(trigger, c, true);
-        p.Stamp = stepCount;
-        p.Count = 0;
-        p.Heard = Hears(p, TriggerHooks);
-    }
-
     private const ContactHookMask CollisionHooks = ContactHookMask.CollisionEnter | ContactHookMask.CollisionStay | ContactHookMask.CollisionExit;
     private const ContactHookMask TriggerHooks = ContactHookMask.TriggerEnter | ContactHookMask.TriggerStay | ContactHookMask.TriggerExit;
 
@@ -351,13 +285,12 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>Ends every pair a collider is in; the exits are raised after the next step.</summary>
+    /// <remarks>Each collider holds its own pairs, so this costs what it touches, not what the world follows.</remarks>
     private void EndPairsOf(Collider c)
     {
-        for (int i = 0; i < pairs.Count; i++)
+        while (c.firstPair is { } p)
         {
-            var p = pairs[i];
-            if (p.Dead || (!ReferenceEquals(p.A, c) && !ReferenceEquals(p.B, c)))
-                continue;
+            PairVisits++;
             Kill(p);
         }
     }
@@ -366,6 +299,7 @@ internal sealed partial class PhysicsWorld
     {
         p.Dead = true;
         pairIndex.Remove(p.Key);
+        p.Unlink();
         if (p.Entered)
         {
             // Asked now: a collider being removed still knows its body.

@@ -103,24 +103,6 @@ internal sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Nearest solid hit that is not part of <paramref name="exclude"/> (wheels looking for the ground).</summary>
-    internal bool RaycastExcluding(Vector3 origin, Vector3 direction, float maxDistance, int mask, Rigidbody exclude, out RaycastHit hit)
-    {
-        hit = default;
-        BeginQuery(mask, QueryTriggerInteraction.Ignore);
-        queryExcludeBody = exclude;
-        bool found = false;
-        if (SetCast(origin, direction, maxDistance)
-            && world.DynamicTree.RayCast(castOrigin.ToJ(), castDirection.ToJ(), castLength, rayPre, null, out var proxy, out var normal, out float lambda)
-            && proxy is IColliderShape s)
-        {
-            hit = new RaycastHit { collider = s.Owner, distance = lambda, normal = normal.ToN(), point = castOrigin + castDirection * lambda };
-            found = true;
-        }
-        queryExcludeBody = null;
-        return found;
-    }
-
     /// <summary>Every hit along the ray, one per collider (its nearest), nearest first, left in the scratch list.</summary>
     private List<RaycastHit> RaycastAllScratch(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction qti)
     {

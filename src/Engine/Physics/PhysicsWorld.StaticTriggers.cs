@@ -1,11 +1,10 @@
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
-/// <summary>A static trigger's shape as the static-trigger tree holds it: its box, and its bare primitive posed in the world.</summary>
-internal sealed class StaticTriggerProxy : IDynamicTreeProxy
+/// <summary>A static trigger's shape with its bare primitive posed in the world, so each overlap test skips the collider's wrapper.</summary>
+internal sealed class StaticTriggerProxy
 {
     public StaticTriggerProxy(Collider owner, RigidBodyShape shape)
     {
@@ -25,18 +24,9 @@ internal sealed class StaticTriggerProxy : IDynamicTreeProxy
     public JQuaternion Orientation;
     public JVector Position;
 
-    public int NodePtr { get; set; }
-
-    public int SetIndex { get; set; } = -1;
-
-    public JVector Velocity => JVector.Zero;
-
-    public JBoundingBox WorldBoundingBox { get; private set; }
-
-    /// <summary>Takes the shape's current box and pose.</summary>
+    /// <summary>Takes the shape's current pose.</summary>
     public void Refresh()
     {
-        WorldBoundingBox = Shape.WorldBoundingBox;
         PhysicsWorld.BarePose(Shape, out var bare, out Orientation, out Position);
         Bare = bare;
     }
@@ -44,12 +34,6 @@ internal sealed class StaticTriggerProxy : IDynamicTreeProxy
 
 internal sealed partial class PhysicsWorld
 {
-    // PERF: static triggers in a tree of their own, so a body looking for the zones it is in walks past no walls,
-    // and each test runs on the bare primitive rather than through the collider's wrapper. The shapes stay in
-    // the world's tree as well, for queries.
-    private readonly DynamicTree staticTriggerTree = new(static (_, _) => false);
-    private readonly List<IDynamicTreeProxy> staticTriggerHits = new(PairCapacity);
-
     /// <summary>A shape's primitive and its world pose: a collider's wrapper only turns and offsets it within its body.</summary>
     internal static void BarePose(RigidBodyShape shape, out RigidBodyShape bare, out JQuaternion orientation, out JVector position)
     {
@@ -68,7 +52,23 @@ internal sealed partial class PhysicsWorld
         position = p;
     }
 
-    private void AddStaticTriggerProxies(Collider c)
+    /// <summary>The primitive and pose to test a collider's shape with: a static trigger's is kept, a body's changes every step.</summary>
+    private static void TestPose(Collider c, RigidBodyShape shape, out RigidBodyShape bare, out JQuaternion orientation, out JVector position)
+    {
+        if (c.triggerProxies is { } list)
+            for (int i = 0; i < list.Count; i++)
+                if (ReferenceEquals(list[i].Shape, shape))
+                {
+                    var zone = list[i];
+                    bare = zone.Bare;
+                    orientation = zone.Orientation;
+                    position = zone.Position;
+                    return;
+                }
+        BarePose(shape, out bare, out orientation, out position);
+    }
+
+    private static void AddStaticTriggerProxies(Collider c)
     {
         c.triggerProxies ??= new List<StaticTriggerProxy>(c.shapes.Count);
         var parked = c.parkedProxy;
@@ -84,61 +84,23 @@ internal sealed partial class PhysicsWorld
             else
                 proxy = new StaticTriggerProxy(c, c.shapes[i]);
             c.triggerProxies.Add(proxy);
-            staticTriggerTree.AddProxy(proxy, false);
         }
     }
 
-    private void RemoveStaticTriggerProxies(Collider c)
+    private static void RemoveStaticTriggerProxies(Collider c)
     {
         if (c.triggerProxies is not { } list)
             return;
-        for (int i = 0; i < list.Count; i++)
-            staticTriggerTree.RemoveProxy(list[i]);
         // Kept with the parked shape it wraps, for when the collider comes back.
         c.parkedProxy = list.Count == 1 ? list[0] : null;
         list.Clear();
     }
 
-    private void RefitStaticTriggerProxies(Collider c)
+    private static void RefitStaticTriggerProxies(Collider c)
     {
         if (c.triggerProxies is not { } list)
             return;
         for (int i = 0; i < list.Count; i++)
-        {
             list[i].Refresh();
-            staticTriggerTree.Update(list[i]);
-        }
-    }
-
-    /// <summary>The static triggers the shapes of each body's colliders overlap.</summary>
-    private void GatherStaticTriggersFromBodies()
-    {
-        for (int b = 0; b < bodies.Count; b++)
-        {
-            var colliders = bodies[b].colliders;
-            for (int c = 0; c < colliders.Count; c++)
-            {
-                var collider = colliders[c];
-                for (int s = 0; s < collider.shapes.Count; s++)
-                {
-                    var shape = collider.shapes[s];
-                    if (shape.RigidBody is null)
-                        continue;
-                    staticTriggerHits.Clear();
-                    staticTriggerTree.Query(staticTriggerHits, shape.WorldBoundingBox);
-                    if (staticTriggerHits.Count == 0)
-                        continue;
-                    BarePose(shape, out var bare, out var orientation, out var position);
-                    for (int k = 0; k < staticTriggerHits.Count; k++)
-                    {
-                        var zone = (StaticTriggerProxy)staticTriggerHits[k];
-                        if (!NeedsTriggerTest(zone.Owner, collider, out var known))
-                            continue;
-                        if (NarrowPhase.Overlap(zone.Bare, bare, zone.Orientation, orientation, zone.Position, position))
-                            MarkTriggerPair(zone.Owner, collider, known);
-                    }
-                }
-            }
-        }
     }
 }

@@ -19,6 +19,8 @@ internal sealed partial class PhysicsWorld
         stepCount++;
         if (groupsDirty)
             RebuildGroups();
+        if (layerMatrixChanged)
+            ResortPairs();
         PushTracked();
         PushBodies(dt);
         for (int i = 0; i < joints.Count; i++)
@@ -103,6 +105,8 @@ internal sealed partial class PhysicsWorld
                 rb.trackedVersion = t.Version;
                 if (jb.MotionType == MotionType.Dynamic)
                     jb.SetActivationState(true);
+                for (int k = 0; k < rb.colliders.Count; k++)
+                    QueueFresh(rb.colliders[k]);
             }
 
             if (rb.isKinematic)

@@ -25,15 +25,12 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
     private readonly JBody staticBody;
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> tracked = new();
-    private readonly List<Collider> triggers = new();
-    private readonly List<Collider> bodyTriggers = new();
     private readonly List<Collider> moved = new();
     private readonly List<Joint> joints = new();
     private readonly List<WheelCollider> wheels = new();
     private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
-    private int bodyShapeCount;
-    private int staticTriggerShapeCount;
+    private int bodyTriggerCount;
     private bool groupsDirty;
     private int stepCount;
 
@@ -47,13 +44,14 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
     {
         world = new JWorld();
         world.BroadPhaseFilter = this;
-        world.DynamicTree.Filter = TreePairFilter;
+        world.DynamicTree.Filter = treePairFilter;
         world.PreSubStep += SetSurfaces;
         staticBody = world.CreateRigidBody();
         staticBody.MotionType = MotionType.Static;
         staticBody.Friction = PhysicMaterial.Default.dynamicFriction;
         ApplySettings();
         InitQueries();
+        InitTriggers();
         WarmUp();
     }
 
@@ -375,12 +373,12 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         if (c.isTrigger)
         {
             c.listedAsTrigger = true;
-            triggers.Add(c);
             if (rb is not null)
-                bodyTriggers.Add(c);
+                bodyTriggerCount++;
         }
         if (rb is not null)
             RefreshMass(rb);
+        QueueFresh(c);
     }
 
     public void RemoveCollider(Collider c)
@@ -402,9 +400,8 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         if (c.listedAsTrigger)
         {
             c.listedAsTrigger = false;
-            triggers.Remove(c);
             if (c.body is not null)
-                bodyTriggers.Remove(c);
+                bodyTriggerCount--;
         }
         var rb = c.body;
         if (rb is not null)
@@ -481,6 +478,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
             world.DynamicTree.Update(s);
         }
         RefitStaticTriggerProxies(c);
+        QueueFresh(c);
         return true;
     }
 
@@ -545,7 +543,6 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
                 if (s is ColliderShape cs)
                     cs.Translation = cs.LocalTranslation - com;
         }
-        CountShapes(c, shapeScratch.Count, c.isTrigger);
         foreach (var s in shapeScratch)
         {
             c.shapes.Add(s);
@@ -586,7 +583,6 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
     {
         c.fitKnown = false;
         var jb = c.body?.jbody ?? staticBody;
-        CountShapes(c, -c.shapes.Count, c.listedAsTrigger);
         RemoveStaticTriggerProxies(c);
         foreach (var s in c.shapes)
         {
@@ -599,16 +595,6 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         c.shapes.Clear();
         if (jb != staticBody)
             jb.SetActivationState(true);
-    }
-
-    // Kept as shapes come and go, so the step need not count them to choose how to look for static triggers.
-    // A collider leaves under the kind it was counted as: its trigger flag may have changed since.
-    private void CountShapes(Collider c, int n, bool trigger)
-    {
-        if (c.body is not null)
-            bodyShapeCount += n;
-        else if (trigger)
-            staticTriggerShapeCount += n;
     }
 
     internal Collider? OwnerOf(ulong shapeId) => shapeOwners.TryGetValue(shapeId, out var c) ? c : null;
@@ -637,17 +623,6 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
 
     public void RemoveWheel(WheelCollider w) => wheels.Remove(w);
 
-    // Each wheel's share of its body's mass needs the number of wheels on that body: counted once a step, in two
-    // passes, rather than by every wheel over all the others.
-    private void CountWheels()
-    {
-        for (int i = 0; i < wheels.Count; i++)
-            if (wheels[i].ResolveBody() is { } rb)
-                rb.wheelCount = 0;
-        for (int i = 0; i < wheels.Count; i++)
-            if (wheels[i].body is { } rb)
-                rb.wheelCount++;
-    }
 
     internal void MarkGroupsDirty() => groupsDirty = true;
 
@@ -668,28 +643,54 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
 
     // ------------------------------------------------------------------ filtering
 
-    /// <summary>Whether the tree keeps two shapes as a potential pair; asked once when their boxes first overlap.</summary>
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treePairFilter = TreePairFilter;
+
+    /// <summary>Whether the tree keeps two shapes as a potential pair; asked when their boxes first overlap.</summary>
     /// <remarks>
-    /// PERF: a trigger never gets solver contacts, so its shapes make no pairs at all: without this a character's
-    /// sensors overlapping the street's static shapes were a hundred pairs turned away by the filter every step.
-    /// The tree asks again when a shape leaves and keeps the pair if the answer is no, so the answer rests on what
-    /// the shape was made as: a trigger flag change makes new shapes.
+    /// A trigger's pairs are the candidates of the trigger search, so a pair whose layers never meet is not kept:
+    /// a character's sensors among the street's shapes would otherwise be a hundred pairs walked every step. The
+    /// tree asks again when a shape leaves and keeps the pair if the answer is no, so the answer rests on what the
+    /// shape was made as (a trigger flag change makes new shapes) and on layers, whose changes refit the shapes.
     /// </remarks>
     private static bool TreePairFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is IColliderShape { Trigger: true } || proxyB is IColliderShape { Trigger: true })
+        if (ShapeOwners.Of(proxyA, out bool ta) is { } a && ShapeOwners.Of(proxyB, out bool tb) is { } b && (ta || tb)
+            && !Physics.LayersMeet(a.GameObject.Layer, b.GameObject.Layer))
             return false;
         return JWorld.DefaultDynamicTreeFilter(proxyA, proxyB);
+    }
+
+    private bool layerMatrixChanged;
+
+    /// <summary>The layer matrix changed: the tree sorts its pairs again before the next step, once however many layers changed.</summary>
+    internal void LayerMatrixChanged() => layerMatrixChanged = true;
+
+    private void ResortPairs()
+    {
+        layerMatrixChanged = false;
+        world.DynamicTree.Filter = TreePairFilter;
+    }
+
+    /// <summary>An object moved to another layer: its shapes leave and rejoin the tree, which asks about their pairs again.</summary>
+    internal void LayerChanged(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Collider { attached: true } c)
+                continue;
+            foreach (var s in c.shapes)
+                world.DynamicTree.Update(s);
+            QueueFresh(c);
+        }
     }
 
     /// <summary>Broad-phase pair test; runs on the library's worker threads, so it only reads.</summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb)
+        if (ShapeOwners.Of(proxyA, out bool ta) is not { } a || ShapeOwners.Of(proxyB, out bool tb) is not { } b)
             return true;
-        var a = sa.Owner;
-        var b = sb.Owner;
-        if (a.isTrigger || b.isTrigger)
+        if (ta || tb)
             return false;
         return Physics.CanCollide(a, b);
     }

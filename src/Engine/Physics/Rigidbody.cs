@@ -36,6 +36,8 @@ public sealed partial class Rigidbody : Component
 
     // Wheels on this body at the current step, counted by the world before the wheels run.
     internal int wheelCount;
+    // Around every ground ray its wheels cast this step.
+    internal Jitter2.LinearMath.JBoundingBox wheelReach;
     internal int group;
     internal Vector3 com;
     internal Vector3 preVelocity;

@@ -54,6 +54,7 @@ public sealed class WheelCollider : Component
     private float spinAngle;
     private float spinSpeed;
     private float travel;
+    private Vector3 castUp, castFrom;
 
     /// <summary>True while the wheel touches the ground.</summary>
     public bool isGrounded => grounded;
@@ -102,6 +103,17 @@ public sealed class WheelCollider : Component
         return body;
     }
 
+    /// <summary>Where this step's ground ray runs; false when the wheel casts none (no body, or one carried by code).</summary>
+    internal bool PrepareCast(out Vector3 from, out Vector3 to)
+    {
+        var t = Transform;
+        castUp = t.Up;
+        castFrom = t.TransformPoint(center);
+        from = castFrom;
+        to = castFrom - Vector3.Normalize(castUp) * (suspensionDistance + radius);
+        return body is { isKinematic: false, jbody: not null };
+    }
+
     internal void Simulate(PhysicsWorld pw, float dt)
     {
         var rb = body;
@@ -117,10 +129,10 @@ public sealed class WheelCollider : Component
         }
 
         var t = Transform;
-        var up = t.Up;
-        var mount = t.TransformPoint(center);
+        var up = castUp;
+        var mount = castFrom;
         float reach = suspensionDistance + radius;
-        if (!pw.RaycastExcluding(mount, -up, reach, groundMask, rb, out var ground))
+        if (!pw.GroundCast(rb, mount, -up, reach, groundMask, out var ground))
         {
             travel = suspensionDistance;
             FreeSpin(dt);

@@ -55,7 +55,10 @@ public sealed partial class GameObject : EngineObject
         {
             if ((uint)value > 31)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is a number from 0 to 31");
+            if (layer == value)
+                return;
             layer = value;
+            Physics.PhysicsWorld.Existing?.LayerChanged(this);
         }
     }
 

@@ -101,4 +101,65 @@ public class ColliderSwitchTests
         Assert.Empty(log.Events);
         Assert.Equal(0, log.Stays);
     }
+
+    // Lamps switch their boxes every phase among thousands of colliders: switching one ends its own pairs and
+    // looks at no one else's.
+    [Fact]
+    public void Switching_a_collider_off_visits_only_the_pairs_it_is_in()
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground();
+        var zone = PhysicsScene.Box("Zone", new Vector3(0, 1, 0), new Vector3(40, 2, 40), body: false);
+        zone.GetComponent<Collider>()!.isTrigger = true;
+        var log = zone.AddComponent<ContactLog>();
+        var crates = new List<GameObject>();
+        for (int i = 0; i < 20; i++)
+            crates.Add(PhysicsScene.Box("Crate" + i, new Vector3(i * 1.5f - 15f, 0.5f, 0), Vector3.One));
+        var lamp = PhysicsScene.Box("Lamp", new Vector3(0, 10, 30), Vector3.One, body: false);
+        s.Steps(5);
+        var world = PhysicsWorld.Current;
+        int visits = world.PairVisits;
+
+        for (int i = 0; i < 6; i++)
+        {
+            lamp.SetActive(i % 2 == 1);
+            s.Steps(1);
+        }
+        Assert.Equal(visits, world.PairVisits);
+
+        // The crate rests on the ground and inside the zone: two pairs.
+        crates[3].SetActive(false);
+        Assert.Equal(visits + 2, world.PairVisits);
+        s.Steps(1);
+        crates[3].SetActive(true);
+        s.Steps(2);
+        Assert.All(log.Events.Take(20), e => Assert.StartsWith("tenter Crate", e));
+        Assert.Equal(new[] { "texit Crate3", "tenter Crate3" }, log.Events.Skip(20));
+    }
+
+    // Nothing in the broad phase follows a static zone and a sleeping body: a zone switched on over one finds it
+    // once, and keeps it while both rest.
+    [Fact]
+    public void A_zone_switched_on_over_a_sleeping_body_holds_it_until_switched_off()
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground();
+        var crate = PhysicsScene.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        var zone = PhysicsScene.Box("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4), body: false);
+        zone.GetComponent<Collider>()!.isTrigger = true;
+        var log = crate.AddComponent<ContactLog>();
+        zone.SetActive(false);
+        s.Steps(300);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping());
+
+        for (int i = 0; i < 3; i++)
+        {
+            zone.SetActive(true);
+            s.Steps(200);
+            zone.SetActive(false);
+            s.Steps(1);
+        }
+        Assert.Equal(Enumerable.Range(0, 3).SelectMany(_ => new[] { "tenter Zone", "texit Zone" }), log.Events.Where(e => e[0] == 't'));
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping());
+    }
 }

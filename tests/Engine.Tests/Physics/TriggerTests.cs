@@ -111,24 +111,48 @@ public class TriggerTests
         Assert.Empty(log.Events);
     }
 
-    // A character's sensor overlapping the street makes no pairs for the solver to turn away each step, and
-    // the same collider made solid pairs again and is pushed out.
+    // A sensor among the street's shapes on a layer that meets none of them keeps no pairs in the tree and runs no
+    // overlap tests; the matrix letting the layers meet, or the sensor moving to a layer that meets them, finds
+    // them at once, and the same collider made solid is pushed out.
     [Fact]
-    public void A_trigger_makes_no_solver_pairs_until_it_turns_solid()
+    public void A_trigger_on_a_layer_that_meets_nothing_costs_nothing_until_the_layers_meet()
     {
         using var s = new PhysicsScene();
         Engine.Physics.Physics.gravity = Vector3.Zero;
+        const int Lonely = 9, Other = 10;
+        for (int layer = 0; layer < 32; layer++)
+            Engine.Physics.Physics.IgnoreLayerCollision(Lonely, layer);
         PhysicsScene.Box("Wall", Vector3.Zero, new Vector3(4f), body: false);
         PhysicsScene.Box("Kerb", new Vector3(2f, 0, 0), new Vector3(4f), body: false);
         var sensor = PhysicsScene.Ball("Sensor", Vector3.Zero, radius: 1f);
+        sensor.Layer = Lonely;
         var ball = sensor.GetComponent<SphereCollider>()!;
         ball.isTrigger = true;
         var log = sensor.AddComponent<ContactLog>();
+        var world = PhysicsWorld.Current;
+        var tree = world.Jitter.DynamicTree;
+        s.Steps(1);
+        int tests = world.TriggerTests;
         s.Steps(3);
-        var tree = PhysicsWorld.Current.Jitter.DynamicTree;
         Assert.Equal(0, tree.HashSetInfo.Count);
+        Assert.Equal(tests, world.TriggerTests);
+        Assert.Empty(log.Events);
+
+        Engine.Physics.Physics.IgnoreLayerCollision(Lonely, 0, false);
+        s.Steps(2);
         Assert.Equal(new[] { "tenter Wall", "tenter Kerb" }, log.Events);
 
+        sensor.Layer = Other;
+        Engine.Physics.Physics.IgnoreLayerCollision(Lonely, 0);
+        for (int layer = 0; layer < 32; layer++)
+            Engine.Physics.Physics.IgnoreLayerCollision(Other, layer, layer != 0);
+        s.Steps(2);
+        Assert.Equal(new[] { "tenter Wall", "tenter Kerb" }, log.Events);
+        sensor.Layer = Lonely;
+        s.Steps(2);
+        Assert.Equal(new[] { "tenter Wall", "tenter Kerb", "texit Wall", "texit Kerb" }, log.Events);
+
+        sensor.Layer = 0;
         ball.isTrigger = false;
         s.Steps(3);
         Assert.Equal(2, tree.HashSetInfo.Count);

@@ -130,4 +130,35 @@ public class VehicleTests
         Assert.All(wheels, w => Assert.InRange(w.rpm, 250f, 300f));
         Assert.All(wheels, w => Assert.False(w.isGrounded));
     }
+
+    // The wheels of a car share one look in the tree for their rays; each still finds the nearest solid shape under
+    // it, the kerb under one side and the road under the other, through a zone they must not stand on.
+    [Fact]
+    public void A_cars_wheels_find_the_kerb_and_the_road_under_them_with_one_look_in_the_tree_per_car()
+    {
+        using var s = new PhysicsScene();
+        var road = PhysicsScene.Ground(500f);
+        var kerb = PhysicsScene.Box("Kerb", new Vector3(-0.8f, 0.075f, 0), new Vector3(0.6f, 0.15f, 6f), body: false);
+        var zone = PhysicsScene.Box("Zone", new Vector3(0, 0.5f, 0), new Vector3(20f, 1f, 20f), body: false);
+        zone.GetComponent<Collider>()!.isTrigger = true;
+        var (_, wheels) = Car(new Vector3(0, 1.2f, 0));
+        Car(new Vector3(6f, 1.2f, 0));
+        s.Steps(100);
+
+        var world = PhysicsWorld.Current;
+        int casts = world.GroundCasts, lookups = world.GroundLookups;
+        s.Steps(10);
+        Assert.Equal(8 * 10, world.GroundCasts - casts);
+        Assert.Equal(2 * 10, world.GroundLookups - lookups);
+
+        var kerbCollider = kerb.GetComponent<Collider>();
+        var roadCollider = road.GetComponent<Collider>();
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.True(wheels[i].GetGroundHit(out var hit), $"wheel {i} in the air");
+            bool left = i % 2 == 0;
+            Assert.Same(left ? kerbCollider : roadCollider, hit.collider);
+            Assert.Equal(left ? 0.15f : 0f, hit.point.Y, 2);
+        }
+    }
 }
