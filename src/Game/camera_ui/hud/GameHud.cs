@@ -94,18 +94,8 @@ public static class GameHud
 
     private static StatBar Bar(Transform parent, string name, Color colour, int row, Func<CharacterStat?> source)
     {
-        var back = UIFactory.CreateImage(parent, name, PanelColor, new Vector2(420f, 26f), ImageShape.RoundedRectangle);
-        Place(back.RectTransform, new Vector2(0f, 1f), new Vector2(250f, -50f - (row * 38f)));
-        var fill = UIFactory.CreateImage(back.Transform, "Fill", colour, null, ImageShape.RoundedRectangle);
-        fill.RaycastTarget = false;
-        back.RaycastTarget = false;
-        fill.RectTransform.SetAnchors(Vector2.Zero, Vector2.One);
-        fill.RectTransform.SizeDelta = Vector2.Zero;
-        var bar = back.GameObject.AddComponent<StatBar>();
-        bar.Fill = fill;
-        bar.BarColor = colour;
-        bar.BlinkColor = Color.Lerp(colour, Color.White, 0.6f);
-        bar.Source = source;
+        var bar = StatBar.Build(parent, name, colour, PanelColor, new Vector2(420f, 26f), source);
+        Place(bar.GetComponent<RectTransform>()!, new Vector2(0f, 1f), new Vector2(250f, -50f - (row * 38f)));
         return bar;
     }
 

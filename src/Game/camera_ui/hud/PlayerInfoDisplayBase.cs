@@ -5,7 +5,7 @@ using Game.Managers;
 namespace Game.UI;
 
 /// <summary>A HUD display of one of the player's counters; it follows the counter's changes from its creation on.</summary>
-/// <remarks>Without the counters it shows their start values and follows nothing. Main thread only.</remarks>
+/// <remarks>Without the counters it shows their start values and follows nothing; destroyed, it stops following. Main thread only.</remarks>
 public abstract class PlayerInfoDisplayBase : Component
 {
     /// <summary>The last value shown.</summary>
@@ -34,6 +34,9 @@ public abstract class PlayerInfoDisplayBase : Component
         }
         Display();
     }
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => PlayerInfoManager.Instance?.RemoveOnValueChangedEvent(GetInfoType(), OnChangeValue);
 }
 
 /// <summary>A counter as a text: a lead text and the value in decimal.</summary>
@@ -62,6 +65,8 @@ public sealed class PlayerIntInfoDisplay : PlayerInfoDisplayBase
 /// <summary>A button that is visible only while the player has upgrade points to spend.</summary>
 public sealed class LevelUpedButton : Component
 {
+    private bool bound;
+
     /// <summary>Shows the button when <paramref name="upgradePoints"/> is above 0, hides it otherwise.</summary>
     public void Activator(int upgradePoints) => GameObject.SetActive(upgradePoints > 0);
 
@@ -69,6 +74,16 @@ public sealed class LevelUpedButton : Component
     public void Bind()
     {
         Activator(PlayerInfoManager.UpgradePoints);
-        PlayerInfoManager.Instance?.AddOnValueChangedEvent(PlayerInfoType.UpgradePoints, Activator);
+        if (bound || PlayerInfoManager.Instance is not { } counters)
+            return;
+        counters.AddOnValueChangedEvent(PlayerInfoType.UpgradePoints, Activator);
+        bound = true;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (bound)
+            PlayerInfoManager.Instance?.RemoveOnValueChangedEvent(PlayerInfoType.UpgradePoints, Activator);
     }
 }

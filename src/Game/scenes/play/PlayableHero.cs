@@ -52,6 +52,8 @@ public static class PlayableHero
         // The hero's wake-up ragdolls come from the scene's pools.
         if (SceneSingleton<PoolManager>.FindOrStored == null)
             new GameObject("Pools").AddComponent<PoolManager>();
+        // What he had equipped last time, before his weapons and abilities take their slots in it.
+        Game.Shop.PlayerStoreProfile.LoadLoadout();
         var player = PlayerCharacter.Build(position, yawDegrees);
         var controls = HeroControlsBuilder.Build();
         controls.GameObject.AddComponent<CursorCapture>();
