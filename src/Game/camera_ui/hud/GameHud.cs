@@ -22,6 +22,9 @@ public static class GameHud
     /// <summary>Name of the HUD's object under the game screen.</summary>
     public const string ObjectName = "Hud";
 
+    /// <summary>Name of the level-up button (shown while there are upgrade points) under the HUD.</summary>
+    public const string LevelUpName = "LevelUp";
+
     private static readonly Color PanelColor = new(0f, 0f, 0f, 0.45f);
     private static readonly Color HealthColor = new(0.86f, 0.22f, 0.2f);
     private static readonly Color StaminaColor = new(0.95f, 0.78f, 0.2f);
@@ -64,7 +67,7 @@ public static class GameHud
         Counter(hud.Transform, "Money", PlayerInfoType.Money, "$ ", 0);
         Counter(hud.Transform, "Gems", PlayerInfoType.Gems, "Gems ", 1);
         Counter(hud.Transform, "Level", PlayerInfoType.LvL, "Level ", 2);
-        var levelUp = UIFactory.CreateButton(hud.Transform, "LevelUp", "+", new Vector2(64f, 64f));
+        var levelUp = UIFactory.CreateButton(hud.Transform, LevelUpName, "+", new Vector2(64f, 64f));
         Place(levelUp.RectTransform, new Vector2(1f, 1f), new Vector2(-500f, -150f));
         levelUp.GameObject.AddComponent<LevelUpedButton>().Bind();
 

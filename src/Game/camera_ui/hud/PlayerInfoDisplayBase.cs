@@ -70,15 +70,22 @@ public sealed class LevelUpedButton : Component
     /// <summary>Shows the button when <paramref name="upgradePoints"/> is above 0, hides it otherwise.</summary>
     public void Activator(int upgradePoints) => GameObject.SetActive(upgradePoints > 0);
 
-    /// <summary>Binds the button to the counters; call once it is built.</summary>
+    /// <summary>Binds the button to the counters, once they exist; it binds itself at its start otherwise.</summary>
+    /// <remarks>In a scene being built the counters have not woken yet: the button then waits for its start, shown.</remarks>
     public void Bind()
     {
-        Activator(PlayerInfoManager.UpgradePoints);
-        if (bound || PlayerInfoManager.Instance is not { } counters)
+        if (PlayerInfoManager.Instance is not { } counters)
             return;
-        counters.AddOnValueChangedEvent(PlayerInfoType.UpgradePoints, Activator);
-        bound = true;
+        if (!bound)
+        {
+            counters.AddOnValueChangedEvent(PlayerInfoType.UpgradePoints, Activator);
+            bound = true;
+        }
+        Activator(PlayerInfoManager.UpgradePoints);
     }
+
+    /// <inheritdoc />
+    protected override void Start() => Bind();
 
     /// <inheritdoc />
     protected override void OnDestroy()

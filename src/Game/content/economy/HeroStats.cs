@@ -1,4 +1,5 @@
 using Game.Character.Stats;
+using Game.UI;
 
 namespace Game.Content.Economy;
 
@@ -15,14 +16,14 @@ public static class HeroStats
     public static int[] LevelPerStep() => [1, 5, 10, 15, 20];
 
     /// <summary>The upgrade screen's tabs, in order, each with the stats it sells.</summary>
-    public static IReadOnlyList<(PanelsList Panel, string Label, StatsList[] Stats)> Screen { get; } =
+    public static IReadOnlyList<UpgradeScreenBuilder.TabSpec> Screen { get; } =
     [
-        (PanelsList.Personage, "Hero", [StatsList.Health, StatsList.HealthRegeneration, StatsList.Stamina]),
-        (PanelsList.MeleeWeapon, "Melee", [StatsList.MeleeWeaponDamage, StatsList.MeleeWeaponAttackSpeed]),
-        (PanelsList.RangeWeapon, "Guns", [StatsList.ScatterBullets, StatsList.ExplosionDamageMult, StatsList.ExplosionForceMult]),
-        (PanelsList.Fly, "Flight", [StatsList.SuperFlySpeedMult, StatsList.SuperFlySprintStaminaCost]),
-        (PanelsList.Car, "Bikes", [StatsList.DrivingMaxSpeed, StatsList.CarAcceleration]),
-        (PanelsList.Defence, "Defence", [StatsList.BulletsDefence, StatsList.EnergyDefence, StatsList.ExplosionsDefence]),
+        new(PanelsList.Personage, "Hero", [StatsList.Health, StatsList.HealthRegeneration, StatsList.Stamina]),
+        new(PanelsList.MeleeWeapon, "Melee", [StatsList.MeleeWeaponDamage, StatsList.MeleeWeaponAttackSpeed]),
+        new(PanelsList.RangeWeapon, "Guns", [StatsList.ScatterBullets, StatsList.ExplosionDamageMult, StatsList.ExplosionForceMult]),
+        new(PanelsList.Fly, "Flight", [StatsList.SuperFlySpeedMult, StatsList.SuperFlySprintStaminaCost]),
+        new(PanelsList.Car, "Bikes", [StatsList.DrivingMaxSpeed, StatsList.CarAcceleration]),
+        new(PanelsList.Defence, "Defence", [StatsList.BulletsDefence, StatsList.EnergyDefence, StatsList.ExplosionsDefence]),
     ];
 
     /// <summary>A new table with the hero's rows.</summary>

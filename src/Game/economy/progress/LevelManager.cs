@@ -27,8 +27,8 @@ public sealed class LevelManager : Component
     /// <summary>The live manager, or null.</summary>
     public static LevelManager? Instance => instance != null ? instance : null;
 
-    /// <summary>Experience needed to leave the current level.</summary>
-    public int ExpForNextLevel { get; private set; }
+    /// <summary>Experience needed to leave the current level; it follows the level however it changed (a reset, a cheat, a save's conversion).</summary>
+    public int ExpForNextLevel => CalculateExpForLvl(PlayerInfoManager.Level, ExpForFirstLevel);
 
     /// <summary><paramref name="exp"/> grown <paramref name="lvl"/> times by the share, truncated at each step.</summary>
     public int CalculateExpForLvl(int lvl, int exp)
@@ -63,7 +63,6 @@ public sealed class LevelManager : Component
             LevelUp();
             exp = have - needed;
             useVIPmult = false;
-            ExpForNextLevel = CalculateExpForLvl(PlayerInfoManager.Level, ExpForFirstLevel);
             counters.SetInfoValue(PlayerInfoType.Experience, 0);
         }
     }
@@ -83,11 +82,7 @@ public sealed class LevelManager : Component
     }
 
     /// <inheritdoc />
-    protected override void Awake()
-    {
-        instance = this;
-        ExpForNextLevel = CalculateExpForLvl(PlayerInfoManager.Level, ExpForFirstLevel);
-    }
+    protected override void Awake() => instance = this;
 
     /// <inheritdoc />
     protected override void OnDestroy()

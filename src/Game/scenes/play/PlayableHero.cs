@@ -59,13 +59,15 @@ public static class PlayableHero
         controls.GameObject.AddComponent<CursorCapture>();
         SceneServices.AddTargeting(controls.Transform.Parent!);
         // The HUD's pause, and the desktop's pause menu over everything on the canvas.
-        controls.Transform.Parent!.GameObject.AddComponent<UIGameController>();
+        var hudController = controls.Transform.Parent!.GameObject.AddComponent<UIGameController>();
+        hudController.OnPausePanelOpen.AddListener(static () => PlayerInfoManager.Instance?.OnPausePanelOpen());
         PauseMenu? pauseMenu = null;
         var hud = GameHud.Build(controls.Transform.Parent!, () => pauseMenu?.Open());
         AddDeathManager(hud.DeathScreen, position, yawDegrees);
         AddFactions(hud.Wanted);
         HeroCombos.Build(player, hud.Combo);
         pauseMenu = PauseMenu.Build(controls.Transform.Parent!.Parent!);
+        AddUpgrades(player, controls.Transform.Parent!, pauseMenu);
         SceneSettings.Build(controls.Transform.Parent!, controls.Transform.Parent!.Parent!, pauseMenu);
         // The first-run hints, for a player who came through the menu (walks and tests start in the city).
         if (MApplication.CameFromMenu)
@@ -111,6 +113,14 @@ public static class PlayableHero
         // A developer's scripted walk (--walk NAME) takes the controls once everything has started.
         ScriptedWalkCatalog.StartRequested();
         return registry;
+    }
+
+    /// <summary>The upgrade screen over the canvas, opened by the HUD's "+" too, and the level-up effect round the hero.</summary>
+    private static void AddUpgrades(Player player, Transform gameScreen, PauseMenu pauseMenu)
+    {
+        var screen = UpgradeScreenBuilder.Build(gameScreen.Parent!, HeroStats.Screen, player.stats ?? HeroStats.Table(), HeroStats.LevelPerStep(), pauseMenu);
+        gameScreen.Find(GameHud.ObjectName + "/" + GameHud.LevelUpName)?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(screen.Open);
+        LevelUpEffect.Build(player.Transform);
     }
 
     /// <summary>The tester's keys, with the helicopter and the tank they drop (the damage meter stands by the practice dummy).</summary>
