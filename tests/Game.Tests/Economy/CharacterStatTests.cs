@@ -89,4 +89,18 @@ public sealed class CharacterStatTests : IDisposable
         Assert.Equal((150f, 150f, 2.5f), (table.stamina.Current, table.stamina.Max, table.stamina.RegenPerSecond));
         Assert.Same(table, StatsManager.Instance);
     }
+
+    [Fact]
+    public void A_stat_icon_is_the_first_entry_for_its_stat_and_an_empty_one_without()
+    {
+        var icons = new StatIconList();
+        icons.m_Details.AddRange([
+            new StatIcon { statType = StatsList.Stamina, statShowName = "Breath" },
+            new StatIcon { statType = StatsList.Stamina, statShowName = "Later" },
+        ]);
+
+        Assert.Equal("Breath", icons.GetDefinition(StatsList.Stamina).ShowedName);
+        var none = icons.GetDefinition(StatsList.CarHealth);
+        Assert.Equal((null, null, (StatsList)0), (none.Icon, none.ShowedName, none.StatType));
+    }
 }

@@ -49,6 +49,21 @@ public sealed class UpgradeScreenTests
         Assert.False(screen.IsOpen || GameplayUtils.OnPause);
     }
 
+    [Fact]
+    public void A_scene_loaded_again_has_its_own_level_manager_and_the_effect_follows_it()
+    {
+        using var log = new LogWatch();
+        using var yard = new YardRig();
+        var first = LevelManager.Instance;
+        yard.Load();
+
+        Assert.NotNull(LevelManager.Instance);
+        Assert.NotSame(first, LevelManager.Instance);
+        LevelManager.Instance!.AddExperience(1200, false);
+        Assert.Equal(2, PlayerInfoManager.Level);
+        Assert.True(yard.Player.Transform.Find(LevelUpEffect.ObjectName)!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

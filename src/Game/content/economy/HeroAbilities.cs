@@ -74,6 +74,14 @@ public sealed class StartingAbilities : Component
             PlayerAbilityManager.AddAbility(ability, slot);
     }
 
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // The next scene's items answer for themselves.
+        if (PlayerAbilityManager.ItemRegistry == (Func<int, GameItem?>)FindItem)
+            PlayerAbilityManager.ItemRegistry = null;
+    }
+
     private GameItem? FindItem(int id)
     {
         foreach (var (ability, _) in Slots)

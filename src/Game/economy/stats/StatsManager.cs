@@ -45,6 +45,16 @@ public sealed class StatsManager : IPlayerStats
         UpdateStats();
     }
 
+    /// <summary>A table whose owner is gone stops being <see cref="Instance"/> and the stat service; the next one initialised takes its place.</summary>
+    public static void Release(StatsManager? table)
+    {
+        if (table == null || !ReferenceEquals(instance, table))
+            return;
+        instance = null;
+        if (ReferenceEquals(CharacterServices.Stats, table))
+            CharacterServices.Stats = null;
+    }
+
     /// <summary>Every row's bought step from the store.</summary>
     public void UpdateSpentPoints()
     {

@@ -5,7 +5,7 @@ using Game.Managers;
 namespace Game.Character.Stats;
 
 /// <summary>Shows the level-up effect at every level-up, unless the player sits in a vehicle; the effect ends by itself.</summary>
-/// <remarks>Needs <see cref="LevelManager.Instance"/> when created. Main thread only.</remarks>
+/// <remarks>Needs <see cref="LevelManager.Instance"/> by its start. Main thread only.</remarks>
 public sealed class OnLevelUpEffectEnabler : Component
 {
     /// <summary>The effect's object, hidden until a level-up.</summary>
@@ -17,13 +17,16 @@ public sealed class OnLevelUpEffectEnabler : Component
     protected override void Awake()
     {
         Effect?.SetActive(false);
-        levels = LevelManager.Instance;
+        Subscribe();
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        // In a scene being built the level manager may wake after this component.
+        Subscribe();
         if (levels == null)
-        {
             Log.Error("OnLevelUpEffectEnabler: there is no LevelManager to hear level-ups from", this);
-            return;
-        }
-        levels.OnLevelUpAction += OnLevelUp;
     }
 
     /// <inheritdoc />
@@ -31,6 +34,14 @@ public sealed class OnLevelUpEffectEnabler : Component
     {
         if (levels != null)
             levels.OnLevelUpAction -= OnLevelUp;
+    }
+
+    private void Subscribe()
+    {
+        if (levels != null || LevelManager.Instance is not { } live)
+            return;
+        levels = live;
+        levels.OnLevelUpAction += OnLevelUp;
     }
 
     private void OnLevelUp()

@@ -82,6 +82,14 @@ public partial class Player
         WeaponController?.UpdatePlayerStats();
     }
 
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        // A later scene's hero brings his own table.
+        StatsManager.Release(stats);
+    }
+
     private AnimationController.Jumping? jumped;
 
     private void OnJumped() => StaminaRules.ChangeStaminaForJump();

@@ -148,9 +148,10 @@ public static class PlayableHero
     private static void AddFactions(GameHud.WantedParts wanted)
     {
         EntityManager.Install();
-        if (LevelManager.Instance == null)
-            new GameObject("LevelManager").AddComponent<LevelManager>();
         var go = new GameObject("FactionsManager");
+        // One of this scene's own: the one of a scene being left goes with it.
+        if (LevelManager.Instance is not { } levels || levels.GameObject.Scene != go.Scene)
+            new GameObject("LevelManager").AddComponent<LevelManager>();
         go.SetActive(false);
         var factions = go.AddComponent<FactionsManager>();
         go.AddComponent<CrimeDebugKey>();
