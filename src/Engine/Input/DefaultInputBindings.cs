@@ -78,6 +78,7 @@ internal static class DefaultInputBindings
         b.BindButton("MapMark", InputBinding.OfPadButton(GamepadButton.FaceDown));
         // Into the metro at a station.
         b.BindButton("Metro", InputBinding.OfKey(KeyCode.U));
+        b.BindButton("Upgrades", InputBinding.OfKey(KeyCode.I), InputBinding.OfPadChord(WalkShift, GamepadButton.DpadUp));
         // The hero's own powers on their cool-down buttons. The pad's power chords are all taken, so these hold Select,
         // which alone only walks: a power fired while walking loses nothing.
         b.BindButton("HandBlast", InputBinding.OfKey(KeyCode.Digit7), InputBinding.OfPadChord(WalkShift, GamepadButton.FaceLeft));

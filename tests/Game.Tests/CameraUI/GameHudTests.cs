@@ -7,6 +7,7 @@ using Game.Character.Stats;
 using Game.GlobalComponent;
 using Game.Managers;
 using Game.Tests.Core;
+using Game.Tests.Core.Save;
 using Game.UI;
 using Xunit;
 
@@ -16,6 +17,7 @@ namespace Game.Tests.CameraUI;
 public sealed class GameHudTests : IDisposable
 {
     private readonly LogWatch log = new();
+    private readonly MemoryStoreScope store = new();
     private readonly HeadlessHost host = new(frameTime: 0.02f);
     private readonly GameHud.Parts hud;
     private int paused;
@@ -33,6 +35,7 @@ public sealed class GameHudTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
+        store.Dispose();
         log.Dispose();
     }
 
@@ -177,28 +180,55 @@ public sealed class GameHudTests : IDisposable
     }
 
     [Fact]
-    public void The_bars_follow_their_stats_and_blink_when_one_drops()
+    public void A_bar_binds_to_its_stat_blinks_on_every_change_but_a_quiet_one_and_rebinds_when_the_stat_is_another()
     {
         var stat = new CharacterStat { Max = 200f, Current = 200f };
         hud.Health.Source = () => stat;
         host.RunFrame();
+        Assert.Same(hud.Health, stat.StatDisplay);
         Assert.Equal(1f, hud.Health.Shown);
+
         stat.Change(-50f);
-        host.RunFrame();
         Assert.Equal(0.75f, hud.Health.Shown, 3);
+        Assert.Equal(0.75f, hud.Health.Slider!.Value, 3);
         Assert.True(hud.Health.Blinking);
-        Assert.Equal(0.75f, hud.Health.Fill!.RectTransform.AnchorMax.X, 3);
-        // A steady drain (a stamina bar while sprinting) does not keep it blinking.
         host.RunFrames(30);
-        for (int i = 0; i < 20; i++)
-        {
-            stat.Change(-0.5f);
-            host.RunFrame();
-            Assert.False(hud.Health.Blinking);
-        }
-        hud.Health.Source = () => null;
+        Assert.False(hud.Health.Blinking);
+        // A rise blinks too; a quiet change (a jump's cost) and a set value do not.
+        stat.Change(+500f);
+        Assert.True(hud.Health.Blinking);
+        host.RunFrames(30);
+        stat.SetAmount(-100f);
+        stat.Set(20f);
+        Assert.Equal(0.1f, hud.Health.Shown, 3);
+        Assert.False(hud.Health.Blinking);
+        // Set up past its maximum, the stat keeps the value and the bar shows it full.
+        stat.Setup(300f, 200f);
+        Assert.Equal((300f, 1f), (stat.Current, hud.Health.Shown));
+
+        var revived = new CharacterStat { Max = 100f, Current = 25f };
+        hud.Health.Source = () => revived;
         host.RunFrame();
-        Assert.Equal(0f, hud.Health.Shown);
+        Assert.Null(stat.StatDisplay);
+        Assert.Same(hud.Health, revived.StatDisplay);
+        Assert.Equal(0.25f, hud.Health.Shown, 3);
+    }
+
+    [Fact]
+    public void A_bar_hit_while_hidden_blinks_once_when_it_is_shown_again()
+    {
+        var stat = new CharacterStat { Max = 100f, Current = 100f };
+        hud.Armor.Source = () => stat;
+        host.RunFrame();
+        hud.Armor.GameObject.SetActive(false);
+        stat.Change(-40f);
+        Assert.True(hud.Armor.delayedBlink);
+        Assert.False(hud.Armor.Blinking);
+
+        hud.Armor.GameObject.SetActive(true);
+        Assert.True(hud.Armor.Blinking);
+        Assert.False(hud.Armor.delayedBlink);
+        Assert.Equal(0.6f, hud.Armor.Shown, 3);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Game.Combos;
 using Game.Content.Combat;
 using Game.Effects;
 using Game.Managers;
+using Game.Tests.Core.Save;
 using Game.Tests.Player;
 using HeroPlayer = Game.Character.CharacterController.Player;
 
@@ -13,6 +14,8 @@ namespace Game.Tests.Combat;
 /// <summary>The timed buffs: stacks and end times, and what each combo buff changes and gives back.</summary>
 public sealed class BuffTests : IDisposable
 {
+    // The counters read and store their values: each test starts from an empty store.
+    private readonly MemoryStoreScope store = new();
     private readonly CombatRig rig = new();
     private readonly RecordingServices services = new RecordingServices().Install();
     private readonly HeroPlayer hero;
@@ -24,7 +27,11 @@ public sealed class BuffTests : IDisposable
         rig.Host.RunFrame();
     }
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose()
+    {
+        rig.Dispose();
+        store.Dispose();
+    }
 
     private T Buff<T>(Action<T>? tune = null, GameObject? on = null) where T : BaseBuff, new()
     {

@@ -22,6 +22,9 @@ public static class GameHud
     /// <summary>Name of the HUD's object under the game screen.</summary>
     public const string ObjectName = "Hud";
 
+    /// <summary>Name of the level-up button (shown while there are upgrade points) under the HUD.</summary>
+    public const string LevelUpName = "LevelUp";
+
     private static readonly Color PanelColor = new(0f, 0f, 0f, 0.45f);
     private static readonly Color HealthColor = new(0.86f, 0.22f, 0.2f);
     private static readonly Color StaminaColor = new(0.95f, 0.78f, 0.2f);
@@ -64,7 +67,7 @@ public static class GameHud
         Counter(hud.Transform, "Money", PlayerInfoType.Money, "$ ", 0);
         Counter(hud.Transform, "Gems", PlayerInfoType.Gems, "Gems ", 1);
         Counter(hud.Transform, "Level", PlayerInfoType.LvL, "Level ", 2);
-        var levelUp = UIFactory.CreateButton(hud.Transform, "LevelUp", "+", new Vector2(64f, 64f));
+        var levelUp = UIFactory.CreateButton(hud.Transform, LevelUpName, "+", new Vector2(64f, 64f));
         Place(levelUp.RectTransform, new Vector2(1f, 1f), new Vector2(-500f, -150f));
         levelUp.GameObject.AddComponent<LevelUpedButton>().Bind();
 
@@ -94,18 +97,8 @@ public static class GameHud
 
     private static StatBar Bar(Transform parent, string name, Color colour, int row, Func<CharacterStat?> source)
     {
-        var back = UIFactory.CreateImage(parent, name, PanelColor, new Vector2(420f, 26f), ImageShape.RoundedRectangle);
-        Place(back.RectTransform, new Vector2(0f, 1f), new Vector2(250f, -50f - (row * 38f)));
-        var fill = UIFactory.CreateImage(back.Transform, "Fill", colour, null, ImageShape.RoundedRectangle);
-        fill.RaycastTarget = false;
-        back.RaycastTarget = false;
-        fill.RectTransform.SetAnchors(Vector2.Zero, Vector2.One);
-        fill.RectTransform.SizeDelta = Vector2.Zero;
-        var bar = back.GameObject.AddComponent<StatBar>();
-        bar.Fill = fill;
-        bar.BarColor = colour;
-        bar.BlinkColor = Color.Lerp(colour, Color.White, 0.6f);
-        bar.Source = source;
+        var bar = StatBar.Build(parent, name, colour, PanelColor, new Vector2(420f, 26f), source);
+        Place(bar.GetComponent<RectTransform>()!, new Vector2(0f, 1f), new Vector2(250f, -50f - (row * 38f)));
         return bar;
     }
 

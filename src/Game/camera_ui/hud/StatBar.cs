@@ -5,61 +5,194 @@ using Game.Character.Stats;
 
 namespace Game.UI;
 
-/// <summary>A HUD bar that follows one of the hero's stats (health, stamina, armour) and blinks when it drops.</summary>
+/// <summary>A resource as a bar: the slider's fill is the resource's share of its maximum, and every change blinks the overlay.</summary>
 /// <remarks>
-/// The stat is asked for every frame, so a character switch or a revival needs no rebinding. The fill's width is
-/// the stat's share of its maximum; a sudden drop flashes the fill for <see cref="BlinkTime"/> real seconds. Main thread only.
+/// Bound to the stat <see cref="Source"/> gives, through the stat's <see cref="CharacterStat.StatDisplay"/>; when the source
+/// gives another stat (a character switch, a revival with a new body) the bar binds to that one. A blink asked for while
+/// the bar is hidden plays when it is shown again. Main thread only.
 /// </remarks>
-public sealed class StatBar : Component
+public sealed class StatBar : CharacterStatDisplay
 {
-    /// <summary>The fill, anchored at the bar's left edge.</summary>
-    public Image? Fill;
+    /// <summary>Whether the fill and the blink take <see cref="BarColor"/>.</summary>
+    public bool DoSetColor;
 
-    /// <summary>The fill's own colour.</summary>
+    /// <summary>The bar's colour.</summary>
     public Color BarColor = Color.White;
 
-    /// <summary>The colour of a blink.</summary>
-    public Color BlinkColor = Color.White;
+    /// <summary>The slider value of a full bar.</summary>
+    public float fillAmountPercent = 1f;
 
-    /// <summary>How long a blink lasts (real seconds).</summary>
-    public float BlinkTime = 0.25f;
+    /// <summary>The fill's picture; taken from the slider's fill area when <see cref="DoSetColor"/> is set.</summary>
+    public Image? fillImage;
 
-    /// <summary>The least drop in one frame, as a share of the maximum, that blinks; a steady drain does not.</summary>
-    public float BlinkDrop = 0.02f;
+    /// <summary>The slider; found on this object when unset.</summary>
+    public Slider? slider;
 
-    /// <summary>Gives the stat shown, or null while there is none.</summary>
+    /// <summary>Whether changes blink.</summary>
+    public bool DoBlink = true;
+
+    /// <summary>The overlay that blinks; looked for among the children when unset.</summary>
+    public StatBlinkAnimator? BlinkingAnimator;
+
+    /// <summary>The overlay's picture.</summary>
+    public Image? blinkingImage;
+
+    /// <summary>A blink waits for the bar to be shown.</summary>
+    [NotCopied] public bool delayedBlink;
+
+    /// <summary>The share shown, 0 to 1.</summary>
+    [NotCopied] public float dx;
+
+    /// <summary>Gives the stat to show, or null while there is none.</summary>
     public Func<CharacterStat?>? Source;
 
-    private float shown = -1f;
-    private float blinkUntil;
+    private CharacterStat? bound;
+
+    /// <summary>The slider on this object, looked up on first use.</summary>
+    public Slider? Slider => slider ??= GetComponent<Slider>();
 
     /// <summary>The share shown (0 to 1).</summary>
-    public float Shown => shown < 0f ? 0f : shown;
+    public float Shown => dx;
 
-    /// <summary>Whether the bar is blinking.</summary>
-    public bool Blinking => Time.UnscaledTime < blinkUntil;
+    /// <summary>Whether the overlay is blinking.</summary>
+    public bool Blinking => BlinkingAnimator != null && BlinkingAnimator.IsBlinking;
 
-    /// <summary>Flashes the fill in <paramref name="colour"/>.</summary>
+    /// <summary>The stat the bar is bound to, or null.</summary>
+    public CharacterStat? Bound => bound;
+
+    /// <summary>Builds a bar of <paramref name="size"/> in <paramref name="colour"/> under <paramref name="parent"/>, bound to what <paramref name="source"/> gives.</summary>
+    public static StatBar Build(Transform parent, string name, Color colour, Color background, Vector2 size, Func<CharacterStat?> source)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var root = UIFactory.CreateSlider(parent, name, 0f, 1f, 1f, size);
+        root.GameObject.SetActive(false);
+        root.Interactable = false;
+        root.Transition = SelectionTransition.None;
+        root.HandleRect?.GameObject.SetActive(false);
+        foreach (var part in (ReadOnlySpan<string>)["Background", "Fill Area"])
+            if (root.Transform.Find(part)?.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.SetAnchors(Vector2.Zero, Vector2.One);
+                rect.SizeDelta = Vector2.Zero;
+            }
+        if (root.Transform.Find("Background")?.GetComponent<Image>() is { } back)
+            back.Color = background;
+        var overlay = UIFactory.CreateImage(root.Transform, "Blink", colour with { A = 0f }, null, ImageShape.RoundedRectangle);
+        overlay.RectTransform.Stretch();
+        overlay.GameObject.AddComponent<StatBlinkAnimator>();
+        foreach (var graphic in root.GetComponentsInChildren<Graphic>(includeInactive: true))
+            graphic.RaycastTarget = false;
+        var bar = root.GameObject.AddComponent<StatBar>();
+        bar.DoSetColor = true;
+        bar.BarColor = colour;
+        bar.slider = root;
+        bar.Source = source;
+        root.GameObject.SetActive(true);
+        return bar;
+    }
+
+    /// <summary>Binds the bar to what <see cref="Source"/> gives now.</summary>
+    public void Rebind() => Bind(Source?.Invoke());
+
+    /// <summary>Blinks the overlay in <paramref name="colour"/>, or once the bar is shown again.</summary>
     public void Blink(Color colour)
     {
-        BlinkColor = colour;
-        blinkUntil = Time.UnscaledTime + BlinkTime;
+        if (BlinkingAnimator == null || blinkingImage == null)
+            return;
+        if (DoSetColor)
+            blinkingImage.Color = colour with { A = 0f };
+        if (GameObject.ActiveInHierarchy && Enabled)
+            BlinkingAnimator.SetTrigger(StatBlinkAnimator.BlinkTrigger);
+        else
+            delayedBlink = true;
+    }
+
+    /// <summary>Blinks in opaque red.</summary>
+    public void BlinkRed() => Blink(new Color(1f, 0f, 0f, 1f));
+
+    /// <summary>Blinks in opaque green.</summary>
+    public void BlinkGreen() => Blink(new Color(0f, 1f, 0f, 1f));
+
+    /// <inheritdoc />
+    public override void UpdateDisplayValue()
+    {
+        dx = max != 0f ? System.Math.Clamp(current / max, 0f, 1f) : 0f;
+        if (Slider is { } s)
+            s.Value = fillAmountPercent * dx;
+    }
+
+    /// <inheritdoc />
+    public override void OnChanged(float amount)
+    {
+        if (DoBlink)
+            Blink(BarColor);
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        if (Slider == null)
+        {
+            Log.Error("Can't find Slider", this);
+            Enabled = false;
+            return;
+        }
+        if (DoSetColor)
+            SetColor(Slider);
+        if (BlinkingAnimator == null)
+            BlinkingAnimator = GetComponentInChildren<StatBlinkAnimator>(includeInactive: true);
+        if (BlinkingAnimator == null)
+            Log.Error("Can't find blinkingAnimator", this);
+        else if ((blinkingImage ??= BlinkingAnimator.GetComponent<Image>()) == null)
+            Log.Error("Can't find blinkingImage", this);
+        base.Awake();
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        if (!delayedBlink)
+            return;
+        delayedBlink = false;
+        BlinkingAnimator?.SetTrigger(StatBlinkAnimator.BlinkTrigger);
     }
 
     /// <inheritdoc />
     protected override void LateUpdate()
     {
-        if (Fill == null)
-            return;
         var stat = Source?.Invoke();
-        float share = stat == null || stat.Max <= 0f ? 0f : System.Math.Clamp(stat.Current / stat.Max, 0f, 1f);
-        if (shown >= 0f && share <= shown - BlinkDrop)
-            Blink(BlinkColor);
-        if (share != shown)
+        if (!ReferenceEquals(stat, bound))
+            Bind(stat);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => Bind(null);
+
+    private void Bind(CharacterStat? stat)
+    {
+        if (bound != null && ReferenceEquals(bound.StatDisplay, this))
+            bound.StatDisplay = null;
+        bound = stat;
+        if (stat == null)
+            return;
+        stat.StatDisplay = this;
+        Setup(stat.Max, stat.Current);
+    }
+
+    private void SetColor(Slider s)
+    {
+        if (s.FillRect == null)
         {
-            shown = share;
-            Fill.RectTransform.AnchorMax = new Vector2(share, 1f);
+            Log.Error("Can't set the color because fillRect is null", this);
+            return;
         }
-        Fill.Color = Blinking ? BlinkColor : BarColor;
+        var image = s.FillRect.GetComponent<Image>();
+        if (image == null)
+        {
+            Log.Error("Can't set the color because can't find Image", this);
+            return;
+        }
+        fillImage = image;
+        image.Color = BarColor;
     }
 }

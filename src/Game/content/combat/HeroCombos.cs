@@ -93,17 +93,7 @@ public static class HeroCombos
         sparks.SimulationSpace = ParticleSimulationSpace.World;
         vfx.ParticleEffects = [sparks];
 
-        var ring = new GameObject("Ring");
-        ring.Transform.SetParent(go.Transform, false);
-        var burst = ring.AddComponent<ParticleSystem>();
-        burst.PlayOnAwake = false;
-        burst.Looping = false;
-        burst.EmissionRate = 0f;
-        burst.StartLifetime = new MinMaxFloat(0.6f, 0.6f);
-        burst.StartSpeed = new MinMaxFloat(0f, 0f);
-        burst.StartSize = new MinMaxFloat(1.6f, 1.6f);
-        burst.StartColor = new Color(1f, 0.75f, 0.2f, 0.6f);
-        burst.SizeOverLifetimeEnd = 2.2f;
+        var burst = ParticleRing.Build(go.Transform, new Color(1f, 0.75f, 0.2f, 0.6f), 1.6f, 2.2f, 0.6f);
         vfx.OneshotParticles = [burst];
         return vfx;
     }

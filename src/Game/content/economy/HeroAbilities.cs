@@ -53,7 +53,7 @@ public static class HeroAbilities
     }
 }
 
-/// <summary>Puts the hero's first abilities into their slots when the scene starts.</summary>
+/// <summary>Puts the hero's abilities into their slots when the scene starts: the stored loadout's, or his first ones when it holds none.</summary>
 public sealed class StartingAbilities : Component
 {
     /// <summary>Each ability with the slot of its kind it goes to.</summary>
@@ -62,7 +62,31 @@ public sealed class StartingAbilities : Component
     /// <inheritdoc />
     protected override void Start()
     {
+        // Until the shop's item registry exists, the loadout's IDs are looked up among these items.
+        PlayerAbilityManager.ItemRegistry ??= FindItem;
+        if (PlayerAbilityManager.LoadoutHoldsAbilities)
+        {
+            PlayerAbilityManager.LoadAbilities();
+            PlayerAbilityManager.EnableEbilities();
+            return;
+        }
         foreach (var (ability, slot) in Slots)
             PlayerAbilityManager.AddAbility(ability, slot);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // The next scene's items answer for themselves.
+        if (PlayerAbilityManager.ItemRegistry == (Func<int, GameItem?>)FindItem)
+            PlayerAbilityManager.ItemRegistry = null;
+    }
+
+    private GameItem? FindItem(int id)
+    {
+        foreach (var (ability, _) in Slots)
+            if (ability != null && ability.ID == id)
+                return ability;
+        return null;
     }
 }

@@ -26,6 +26,7 @@ public static class PlayerCharacter
         var go = player.GameObject;
         player.NPCShootVectorOffset = new Vector3(0f, AimHeight, 0f);
         player.DriverStatusPrefab = DriverTargetTemplate.Build();
+        player.stats = Game.Content.Economy.HeroStats.Table();
 
         var weapons = go.AddComponent<WeaponController>();
         weapons.AudioSource = player.AudioSource;

@@ -33,7 +33,7 @@ public static class ProgressResetSteps
     public static Action? ClearPlayerRelations { get; set; } = global::Game.Enemy.FactionsManager.ClearPlayerRelations;
 
     /// <summary>The player's counters (PlayerInfoManager.ClearPlayerInfo).</summary>
-    public static Action? ClearPlayerInfo { get; set; }
+    public static Action? ClearPlayerInfo { get; set; } = global::Game.Managers.PlayerInfoManager.ClearPlayerInfo;
 
     /// <summary>The survival arena's roulette chips (SurvivalRouletteController.Clear).</summary>
     public static Action? ClearSurvivalChips { get; set; }

@@ -1,17 +1,16 @@
+using System.Globalization;
 using Engine;
 
 namespace Game.Managers;
 
 /// <summary>Turns experience into levels along a curve that grows by a share per level; each level-up gives an upgrade point.</summary>
 /// <remarks>
-/// The counters live in <see cref="PlayerInfoManager"/>; without one nothing is paid. The level-up report to the
-/// game-event sink comes with the quests. Stored as <see cref="Instance"/> when created. Main thread only.
+/// Experience is paid through the counters' <see cref="PlayerInfoManager.ChangeInfoValue"/>; without them nothing is paid.
+/// Each level-up is reported to the game-event sink (<see cref="ProgressServices.LevelEvents"/>) and raises
+/// <see cref="OnLevelUpAction"/>. Stored as <see cref="Instance"/> when created. Main thread only.
 /// </remarks>
 public sealed class LevelManager : Component
 {
-    /// <summary>Experience bonus per VIP level, as a share.</summary>
-    public const float VipExperienceBonus = 0.2f;
-
     private static LevelManager? instance;
 
     /// <summary>Experience that leaves level 0.</summary>
@@ -28,8 +27,8 @@ public sealed class LevelManager : Component
     /// <summary>The live manager, or null.</summary>
     public static LevelManager? Instance => instance != null ? instance : null;
 
-    /// <summary>Experience needed to leave the current level.</summary>
-    public int ExpForNextLevel { get; private set; }
+    /// <summary>Experience needed to leave the current level; it follows the level however it changed (a reset, a cheat, a save's conversion).</summary>
+    public int ExpForNextLevel => CalculateExpForLvl(PlayerInfoManager.Level, ExpForFirstLevel);
 
     /// <summary><paramref name="exp"/> grown <paramref name="lvl"/> times by the share, truncated at each step.</summary>
     public int CalculateExpForLvl(int lvl, int exp)
@@ -37,49 +36,53 @@ public sealed class LevelManager : Component
         int x = exp;
         for (int i = 0; i < lvl; i++)
         {
+            // Product, then sum, each rounded to a float of its own.
             float grown = x * PercenOfExpForNextLevel;
-            x = (int)(x + grown);
+            float next = x + grown;
+            x = next >= int.MaxValue ? int.MaxValue : (int)next;
         }
         return x;
     }
 
-    /// <summary>Pays <paramref name="exp"/> (with the VIP bonus when asked) and levels up as often as it reaches the next level; the excess carries over.</summary>
+    /// <summary>
+    /// Pays <paramref name="exp"/> (with the VIP bonus when asked) and levels up as often as it reaches the next level;
+    /// the excess carries over and is paid again without the bonus.
+    /// </summary>
     public void AddExperience(int exp, bool useVIPmult)
     {
         if (PlayerInfoManager.Instance is not { } counters)
             return;
-        int gain = useVIPmult ? (int)(exp * (1f + (VipExperienceBonus * PlayerInfoManager.VipLevel))) : exp;
-        // The guard only stops a curve that no longer grows (a share of 0 at 0 experience).
-        for (int guard = 0; guard < 1000; guard++)
+        while (true)
         {
-            counters.SetInfoValue(PlayerInfoType.Experience, counters.GetInfoValue(PlayerInfoType.Experience) + gain);
+            counters.ChangeInfoValue(PlayerInfoType.Experience, exp, useVIPmult);
             int have = counters.GetInfoValue(PlayerInfoType.Experience);
+            // A curve that needs nothing would level up for ever.
             if (have < ExpForNextLevel || ExpForNextLevel <= 0)
                 return;
             int needed = ExpForNextLevel;
             LevelUp();
-            gain = have - needed;
-            ExpForNextLevel = CalculateExpForLvl(PlayerInfoManager.Level, ExpForFirstLevel);
+            exp = have - needed;
+            useVIPmult = false;
             counters.SetInfoValue(PlayerInfoType.Experience, 0);
         }
     }
 
-    /// <summary>One level up (the level stops at its top) and one upgrade point.</summary>
+    /// <summary>One upgrade point and one level up (the level stops at its top), reported to the game-event sink and the listeners.</summary>
     public void LevelUp()
     {
         if (PlayerInfoManager.Instance is not { } counters)
             return;
-        PlayerInfoManager.UpgradePoints++;
-        counters.SetInfoValue(PlayerInfoType.LvL, PlayerInfoManager.Level + 1);
+        counters.ChangeInfoValue(PlayerInfoType.UpgradePoints, 1, false);
+        counters.ChangeInfoValue(PlayerInfoType.LvL, 1, false);
+        int level = PlayerInfoManager.Level;
+        ProgressServices.LevelEvents?.GetLevelEvent(level);
         Callbacks.Raise(OnLevelUpAction, this);
+        if (GameManager.ShowDebugs)
+            Log.Info("new lvl: " + level.ToString(CultureInfo.InvariantCulture), this);
     }
 
     /// <inheritdoc />
-    protected override void Awake()
-    {
-        instance = this;
-        ExpForNextLevel = CalculateExpForLvl(PlayerInfoManager.Level, ExpForFirstLevel);
-    }
+    protected override void Awake() => instance = this;
 
     /// <inheritdoc />
     protected override void OnDestroy()

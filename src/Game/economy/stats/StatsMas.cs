@@ -1,6 +1,7 @@
 namespace Game.Character.Stats;
 
 /// <summary>One row of the player's upgrade table: a stat's value at each bought step.</summary>
+[Serializable]
 public sealed class StatsMas
 {
     /// <summary>A label for the row.</summary>
@@ -15,6 +16,6 @@ public sealed class StatsMas
     /// <summary>The bought step.</summary>
     public int SpentPoints;
 
-    /// <summary>The value at the bought step.</summary>
-    public float ActualValue => values[SpentPoints];
+    /// <summary>The value at the bought step; a row shorter than the step gives its last value.</summary>
+    public float ActualValue => values.Length == 0 ? 0f : values[System.Math.Clamp(SpentPoints, 0, values.Length - 1)];
 }

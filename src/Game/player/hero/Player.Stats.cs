@@ -11,6 +11,9 @@ public partial class Player
 {
     private static int smallDynamicLayer = -1;
 
+    /// <summary>The player's upgrade table, or null for a character without one; its stamina is <see cref="StaminaRules"/>' own.</summary>
+    public StatsManager? stats;
+
     /// <inheritdoc />
     protected override void Start()
     {
@@ -27,6 +30,12 @@ public partial class Player
         inputManager = InputManager.Instance;
         base.Initialization(setUpHealth);
         StaminaRules.Stamina.Setup();
+        if (stats != null)
+        {
+            stats.stamina = StaminaRules.Stamina;
+            StaminaRules.TimeForFullStaminaRegeneration = stats.TimeForFullStaminaRegeneration;
+            stats.Init();
+        }
         UpdateStats();
         CharacterServices.Entities?.RegisterPlayer(this);
 
@@ -71,6 +80,14 @@ public partial class Player
         StaminaRules.UpdateStats(stats.GetPlayerStat(StatsList.Stamina));
         animController?.UpdatePlayerStats();
         WeaponController?.UpdatePlayerStats();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        // A later scene's hero brings his own table.
+        StatsManager.Release(stats);
     }
 
     private AnimationController.Jumping? jumped;

@@ -27,6 +27,9 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        // The player's counters live from the first scene on, through every scene after it.
+        if (Game.Managers.PlayerInfoManager.Instance == null)
+            new GameObject("PlayerInfoManager").AddComponent<Game.Managers.PlayerInfoManager>();
         // The pre-setter must choose the first panel before the switcher starts.
         var root = MenuScreen.Begin("MenuCanvas", Back, "CityHero", 84f, 300f);
 

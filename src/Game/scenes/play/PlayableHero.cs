@@ -52,18 +52,22 @@ public static class PlayableHero
         // The hero's wake-up ragdolls come from the scene's pools.
         if (SceneSingleton<PoolManager>.FindOrStored == null)
             new GameObject("Pools").AddComponent<PoolManager>();
+        // What he had equipped last time, before his weapons and abilities take their slots in it.
+        Game.Shop.PlayerStoreProfile.LoadLoadout();
         var player = PlayerCharacter.Build(position, yawDegrees);
         var controls = HeroControlsBuilder.Build();
         controls.GameObject.AddComponent<CursorCapture>();
         SceneServices.AddTargeting(controls.Transform.Parent!);
         // The HUD's pause, and the desktop's pause menu over everything on the canvas.
-        controls.Transform.Parent!.GameObject.AddComponent<UIGameController>();
+        var hudController = controls.Transform.Parent!.GameObject.AddComponent<UIGameController>();
+        hudController.OnPausePanelOpen.AddListener(static () => PlayerInfoManager.Instance?.OnPausePanelOpen());
         PauseMenu? pauseMenu = null;
         var hud = GameHud.Build(controls.Transform.Parent!, () => pauseMenu?.Open());
         AddDeathManager(hud.DeathScreen, position, yawDegrees);
         AddFactions(hud.Wanted);
         HeroCombos.Build(player, hud.Combo);
         pauseMenu = PauseMenu.Build(controls.Transform.Parent!.Parent!);
+        AddUpgrades(player, controls.Transform.Parent!, pauseMenu);
         SceneSettings.Build(controls.Transform.Parent!, controls.Transform.Parent!.Parent!, pauseMenu);
         // The first-run hints, for a player who came through the menu (walks and tests start in the city).
         if (MApplication.CameFromMenu)
@@ -111,6 +115,14 @@ public static class PlayableHero
         return registry;
     }
 
+    /// <summary>The upgrade screen over the canvas, opened by the HUD's "+" too, and the level-up effect round the hero.</summary>
+    private static void AddUpgrades(Player player, Transform gameScreen, PauseMenu pauseMenu)
+    {
+        var screen = UpgradeScreenBuilder.Build(gameScreen.Parent!, HeroStats.Screen, player.stats ?? HeroStats.Table(), HeroStats.LevelPerStep(), pauseMenu);
+        gameScreen.Find(GameHud.ObjectName + "/" + GameHud.LevelUpName)?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(screen.Open);
+        LevelUpEffect.Build(player.Transform);
+    }
+
     /// <summary>The tester's keys, with the helicopter and the tank they drop (the damage meter stands by the practice dummy).</summary>
     private static void AddCheats()
     {
@@ -136,9 +148,10 @@ public static class PlayableHero
     private static void AddFactions(GameHud.WantedParts wanted)
     {
         EntityManager.Install();
-        if (LevelManager.Instance == null)
-            new GameObject("LevelManager").AddComponent<LevelManager>();
         var go = new GameObject("FactionsManager");
+        // One of this scene's own: the one of a scene being left goes with it.
+        if (LevelManager.Instance is not { } levels || levels.GameObject.Scene != go.Scene)
+            new GameObject("LevelManager").AddComponent<LevelManager>();
         go.SetActive(false);
         var factions = go.AddComponent<FactionsManager>();
         go.AddComponent<CrimeDebugKey>();

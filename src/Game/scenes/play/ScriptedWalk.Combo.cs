@@ -41,34 +41,12 @@ public sealed partial class ScriptedWalk
         }
         var forward = Flat(shootingSpot.Forward);
         var side = Vector3.Cross(Vector3.UnitY, forward);
-        var row = shootingSpot.Position + (forward * ComboTargetsAhead);
-        Place(new WalkSpot(shootingSpot.Position, Yaw(forward), row, -forward, $"the shooting spot of the range at {V(shootingSpot.Position)}"));
-        var targets = new TargetDummy[ComboKills];
-        for (int i = 0; i < targets.Length; i++)
-        {
-            var at = row + (side * ((i - ((targets.Length - 1) / 2f)) * 1.1f));
-            targets[i] = TargetDummy.Build(at, Yaw(-forward), "ComboTarget" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            targets[i].Entity!.Health.Setup(1f, 1f);
-        }
+        var targets = PlaceTargetRow(shootingSpot, ComboKills, "ComboTarget");
         yield return Hold(0.6f);
         var rifle = Take(weapons, HeroGuns.RifleSlot);
         yield return Hold(0.3f);
-
-        int killed = 0;
-        var chest = new Vector3(0f, 1.1f, 0f);
-        foreach (var target in targets)
-        {
-            float until = Time.GameTime + StepTimeout;
-            VirtualInput.SetButtonDown(ThirdPersonInput.FireName);
-            while (!target.Entity!.IsDead && Time.GameTime < until)
-            {
-                KeepAim(target.Transform.Position + chest);
-                yield return null;
-            }
-            VirtualInput.SetButtonUp(ThirdPersonInput.FireName);
-            killed += target.Entity.IsDead ? 1 : 0;
-        }
-        Look(0f, 0f);
+        yield return ShootInTurn(targets);
+        int killed = rowKills;
         int count = combos.OverallComboInfo.ComboMultiplier;
         Log.Info($"walk '{WalkName}': {killed} kills, combo X{count}, meter '{combos.ComboMeterText?.Value}'", this);
 

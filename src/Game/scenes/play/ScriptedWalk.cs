@@ -95,6 +95,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Tank => WalkTank(),
             ScriptedWalkCatalog.Pause => WalkPause(),
             ScriptedWalkCatalog.Exits => WalkExits(),
+            ScriptedWalkCatalog.LevelUp => WalkLevelUp(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

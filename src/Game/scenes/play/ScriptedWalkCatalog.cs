@@ -106,11 +106,14 @@ public static class ScriptedWalkCatalog
     /// <summary>Esc in the street, then the power, hero-power, kick and crime keys under the pause menu, and Esc again: nothing acted and the view held.</summary>
     public const string Pause = "pause";
 
+    /// <summary>At the firing range, his counters afresh: rifle kills raise him to level 2, and the point buys a Health step on the upgrade screen.</summary>
+    public const string LevelUp = "level-up";
+
     /// <summary>Into and out of the car, motorcycle, bicycle, mech, helicopter and tank in turn by the get-in key, on his feet beside each.</summary>
     public const string Exits = "exits";
 
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, Pause, Exits];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, Pause, Exits, LevelUp];
 
     /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up, the police cars drive in from afar, a car shot to a wreck may take long on slow frames, and the exits take six vehicles.</summary>
     public static float SecondsFor(string name) => name switch

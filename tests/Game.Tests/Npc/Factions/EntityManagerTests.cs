@@ -4,6 +4,7 @@ using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.GlobalComponent;
 using Game.Managers;
+using Game.Tests.Core.Save;
 using Game.Tests.Player;
 using Game.Tests.Player.Registry;
 using Game.Vehicle;
@@ -39,6 +40,8 @@ internal sealed class VoiceCount : IKillVoiceOver
 /// <summary>The registry around a player on open ground with a wall 8 m ahead of him: alarms, deaths, clearings and scene loads.</summary>
 public sealed class EntityManagerTests : IDisposable
 {
+    // The counters read and store their values: each test starts from an empty store.
+    private readonly MemoryStoreScope store = new();
     private readonly RegistryRig rig = new();
     private readonly HeroPlayer hero;
     private readonly EntityManager registry = EntityManager.Install();
@@ -59,7 +62,11 @@ public sealed class EntityManagerTests : IDisposable
         rig.World.Steps(1);
     }
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose()
+    {
+        rig.Dispose();
+        store.Dispose();
+    }
 
     private static AlarmedNpc Npc(string name, Vector3 at, Faction faction, bool coward = false)
     {

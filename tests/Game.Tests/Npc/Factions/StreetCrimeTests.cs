@@ -3,6 +3,7 @@ using Engine;
 using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.Managers;
+using Game.Tests.Core.Save;
 using Game.Tests.Npc;
 
 namespace Game.Tests.Npc.Factions;
@@ -10,6 +11,8 @@ namespace Game.Tests.Npc.Factions;
 /// <summary>The street NPCs through the real faction table and registry: the player's blows and kills are crimes, kills pay, clearings take NPCs back.</summary>
 public sealed class StreetCrimeTests : IDisposable
 {
+    // The counters read and store their values: each test starts from an empty store.
+    private readonly MemoryStoreScope store = new();
     private readonly NpcRig rig = new();
     private readonly EntityManager registry = EntityManager.Install();
     private readonly FactionsManager factions;
@@ -23,7 +26,11 @@ public sealed class StreetCrimeTests : IDisposable
         go.SetActive(true);
     }
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose()
+    {
+        rig.Dispose();
+        store.Dispose();
+    }
 
     [Fact]
     public void The_players_blows_on_a_civilian_are_crimes_a_blow_on_a_gang_member_is_not_and_every_kill_is_one_and_pays()

@@ -276,6 +276,12 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.False(PlayerInteractionsManager.Instance!.InVehicle);
                 Assert.Null(hero.Transform.Parent);
                 break;
+            case ScriptedWalkCatalog.LevelUp:
+                Assert.Equal((2, 0), (Game.Managers.PlayerInfoManager.Level, Game.Managers.PlayerInfoManager.UpgradePoints));
+                Assert.Equal(1, Game.Character.Stats.StatsManager.GetStat(Game.Character.Stats.StatsList.Health));
+                Assert.Equal(hero.stats!.GetPlayerStat(Game.Character.Stats.StatsList.Health), hero.Health.Max);
+                Assert.True(EngineObject.FindObjectOfType<Game.UI.UpgradeScreen>()!.IsOpen, "the upgrade screen closed");
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
