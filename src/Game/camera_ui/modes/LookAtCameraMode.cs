@@ -48,7 +48,7 @@ public sealed class LookAtCameraMode : CameraMode
         pointStart = cam.Position + (cam.Forward * MathF.Max(Vector3.Distance(from, point), 1f));
         pointGoal = point;
         rotationStart = cam.Rotation;
-        rotationGoal = LookFrom(from, point, cam.Rotation);
+        rotationGoal = RotationToward(from, point, cam.Rotation);
         this.timeout = timeout;
         elapsed = 0f;
         turning = true;
@@ -75,7 +75,7 @@ public sealed class LookAtCameraMode : CameraMode
         var cam = SceneCamera.Transform;
         cam.Position = Interpolation.LerpS(fromStart, fromGoal, t);
         if (config.GetBool("InterpolateTarget"))
-            cam.Rotation = LookFrom(cam.Position, Interpolation.LerpS(pointStart, pointGoal, t), cam.Rotation);
+            cam.Rotation = RotationToward(cam.Position, Interpolation.LerpS(pointStart, pointGoal, t), cam.Rotation);
         else
             cam.Rotation = Quaternion.Slerp(rotationStart, rotationGoal, Interpolation.LerpS(0f, 1f, t));
         if (t < 1f)
@@ -84,7 +84,7 @@ public sealed class LookAtCameraMode : CameraMode
         finished?.Invoke();
     }
 
-    private static Quaternion LookFrom(Vector3 from, Vector3 point, Quaternion fallback)
+    private static Quaternion RotationToward(Vector3 from, Vector3 point, Quaternion fallback)
     {
         var d = point - from;
         return d.LengthSquared() > 1e-8f ? Rotation.LookRotation(Vector3.Normalize(d)) : fallback;
