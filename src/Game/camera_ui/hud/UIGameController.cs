@@ -99,11 +99,9 @@ public sealed class UIGameController : Component, IControlsPause
     /// <summary>Ends the level lost.</summary>
     public void Loose() => Complete(false, 0);
 
-    /// <summary>Ends the level once: pauses and opens the win or lose panel.</summary>
-    /// <remarks>The level records come with the level selection.</remarks>
+    /// <summary>Ends the level once: pauses and opens the win or lose panel; a win also records the level's stars and opens the next level.</summary>
     public void Complete(bool won, int starsCount)
     {
-        _ = starsCount;
         if (isCompleted)
             return;
         isCompleted = true;
@@ -111,6 +109,23 @@ public sealed class UIGameController : Component, IControlsPause
         var panel = won ? WinPanel : LoosePanel;
         PanelManager?.OpenPanel(panel);
         panel?.GetComponent<AudioSource>()?.Play();
+        if (!won)
+            return;
+        panel?.GetComponent<WinnerStarsController>()?.SetStarts(starsCount);
+        RecordWin(MApplication.CurrentLevel, starsCount);
+    }
+
+    // A better score replaces the stored one, a worse one never does; the next level opens with no stars.
+    private static void RecordWin(int level, int starsCount)
+    {
+        var record = LevelsProfile.GetLevelInfo(level);
+        if (record.StarsCount < starsCount)
+        {
+            record.StarsCount = starsCount;
+            LevelsProfile.SetLevelInfo(level, record);
+        }
+        if (!LevelsProfile.GetLevelInfo(level + 1).IsAvailable)
+            LevelsProfile.SetLevelInfo(level + 1, new LevelInfo { IsAvailable = true, StarsCount = 0 });
     }
 
     /// <summary>Sets the progress bar when there is one.</summary>

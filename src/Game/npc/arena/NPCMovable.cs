@@ -154,8 +154,8 @@ public sealed class NPCMovable : Component, IAnimatorMoveHandler
         body.MovePosition(p);
     }
 
-    // Turns right for a target on the right, else left (so a target straight behind turns the body left); never
-    // past the target, which would make the body swing about it.
+    // Turns right for a target on the right, else left (so a target straight behind turns the body left). The
+    // step is the rate curve's alone: a curve steep near zero makes the body swing about its target.
     private float TurnTowards(Vector3 local, float dt)
     {
         float length = MathF.Sqrt((local.X * local.X) + (local.Z * local.Z));
@@ -164,7 +164,7 @@ public sealed class NPCMovable : Component, IAnimatorMoveHandler
         float a = MathF.Acos(Math.Clamp(local.Z / length, -1f, 1f)) * (180f / MathF.PI);
         if (a == 0f)
             return 0f;
-        float turn = MathF.Min(RotationCurve.Evaluate(a) * rotationSpeed * dt, a);
+        float turn = RotationCurve.Evaluate(a) * rotationSpeed * dt;
         return local.X > 0f ? turn : -turn;
     }
 

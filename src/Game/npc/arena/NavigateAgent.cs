@@ -26,7 +26,7 @@ public sealed class NavigateAgent : Component
     // The wander retries within one frame also stop after this many picks: on a simulated clock no real time passes.
     private const int MaxWanderPicks = 8;
     private const float FollowReplanInterval = 0.1f;
-    private const float TargetMovedDistance = 0.05f;
+    private const float TargetStayedDistance = 0.05f;
 
     [Setting] private int m_agentType;
     [Setting] private int m_areaMask = NavMesh.AllAreas;
@@ -436,9 +436,11 @@ public sealed class NavigateAgent : Component
             if (sinceReplan >= FollowReplanInterval)
             {
                 sinceReplan = 0f;
+                // A target standing where it was planned to is planned to afresh (the way may have changed round
+                // it); one that moved is planned to only once it is out of reach.
                 var at = m_destinationTarget.Position;
-                bool moved = Vector3.Distance(at, m_destinationPosition) > TargetMovedDistance;
-                if (moved || Vector3.Distance(at, Transform.Position) > m_stoppingDistance)
+                bool stayed = Vector3.Distance(at, m_destinationPosition) < TargetStayedDistance;
+                if (stayed || Vector3.Distance(at, Transform.Position) > m_stoppingDistance)
                     SetDestination(at);
             }
             yield return Wait.FixedStep;

@@ -91,6 +91,9 @@ public static class PlayableHero
         // Glides and rope flights.
         CameraRig.AddMode<FlyCameraMode, FlyConfig>("FlyMode");
         CameraRig.AddMode<VehicleCameraMode, CarConfig>("VehicleMode");
+        // For the shop's preview and the cutscenes, which take them by type.
+        CameraRig.AddMode<ShopCameraMode, EmptyConfig>("ShopMode");
+        CameraRig.AddMode<LookAtCameraMode, LookAtConfig>("LookAtMode");
         CameraRig.AddDirector(camera, player.Transform, startMode);
         SceneServices.Build(grid);
         var effects = HeroCombat.Build(player, controls.Transform.Parent!);

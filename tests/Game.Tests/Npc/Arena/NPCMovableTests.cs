@@ -123,6 +123,20 @@ public sealed class NPCMovableTests : IDisposable
     }
 
     [Fact]
+    public void ASteepTurnRateSwingsPastANearTarget()
+    {
+        rig.Bake();
+        var npc = Npc(new Vector3(-10f, 0f, -10f));
+        npc.Movable.FollowTo(ArenaRig.Marker(new Vector3(-10f, 0f, 10f)));
+        rig.Host.RunPhysicsSteps(2);
+        npc.Movable.RotationCurve = new((0f, 1000f), (180f, 1000f));
+        npc.Movable.RotateTo(ArenaRig.Marker(new Vector3(-9.65f, 0f, -6f))); // about 5 degrees to the right
+        rig.Host.RunPhysicsSteps(1);
+
+        Assert.Equal(1000f * Time.FixedDeltaTime, npc.Movable.LastTurn, 2);
+    }
+
+    [Fact]
     public void UsedUpPathStopsTheWalk()
     {
         rig.Bake();

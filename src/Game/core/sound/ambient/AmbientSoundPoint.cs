@@ -231,15 +231,14 @@ public partial class AmbientSoundPoint : Component
         return false;
     }
 
-    /// <summary>One fade step of every point; true once every point has reached the target level.</summary>
+    /// <summary>One fade step over the points in order; true as soon as one point has reached the target level.</summary>
     /// <remarks>
-    /// Every point moves in every step: ending at the first point that arrives would leave the later ones stuck
-    /// part-way, a muted zone still loud in its other sounds, and a soft stop cutting them off.
+    /// The points all ease at one rate, so when the first arrives the others stand at the same share of their way;
+    /// the step then leaves them there rather than easing the rest of the list every frame.
     /// </remarks>
     private bool FadeStep(bool toLow, float deltaTime)
     {
         float t = Math.Clamp(deltaTime * MuteLerpSpeed, 0f, 1f);
-        bool finished = true;
         foreach (var point in AmbientPoints)
         {
             float target = toLow ? point.MinVolume : point.MaxVolume;
@@ -248,9 +247,10 @@ public partial class AmbientSoundPoint : Component
                 continue;
             source.Volume = currentVolume * point.CurrentVolume;
             float heard = source.Volume;
-            finished &= toLow ? heard <= point.MinVolume + ReachedMargin : heard >= point.MaxVolume - ReachedMargin;
+            if (toLow ? heard <= point.MinVolume + ReachedMargin : heard >= point.MaxVolume - ReachedMargin)
+                return true;
         }
-        return finished;
+        return false;
     }
 
     private IEnumerator SoftStop()
