@@ -1,4 +1,5 @@
 using Engine;
+using Game.Character.CharacterController;
 using Game.GlobalComponent;
 
 namespace Game.Managers;
@@ -92,6 +93,10 @@ public sealed class PlayerInfoManager : Component, IPlayerCounters
             values[i] = StartOf((PlayerInfoType)i);
         PlayerCounters.Source = static () => Instance;
     }
+
+    /// <inheritdoc />
+    /// <remarks>The default hero's clip goes back into the stored reserve, so closing the game loses no rounds.</remarks>
+    protected override void OnApplicationQuit() => PlayerManager.Instance?.DefaultWeaponController?.Deinitialization();
 
     /// <inheritdoc />
     protected override void OnDestroy()
