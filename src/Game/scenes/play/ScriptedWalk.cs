@@ -92,6 +92,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Robot => WalkRobot(),
             ScriptedWalkCatalog.Heli => WalkHeli(),
             ScriptedWalkCatalog.Tank => WalkTank(),
+            ScriptedWalkCatalog.RopePull => WalkRopePull(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

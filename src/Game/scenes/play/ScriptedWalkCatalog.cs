@@ -100,8 +100,11 @@ public static class ScriptedWalkCatalog
     /// <summary>In a tank at the military base: the turret swung onto a wall, and the cannon fired at it.</summary>
     public const string Tank = "tank";
 
+    /// <summary>In a lane ahead of a parked car: the rope pulls a pedestrian down as a ragdoll, then the car off its brakes toward the hero.</summary>
+    public const string RopePull = "rope-pull";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull];
 
     /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up.</summary>
     public static float SecondsFor(string name) => name == Heli ? 45f : 25f;

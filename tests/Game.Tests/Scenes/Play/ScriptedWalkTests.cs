@@ -255,6 +255,10 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(walk.TankKick > 0f);
                 Assert.True(tank.Transform.Up.Y > 0.95f);
                 break;
+            case ScriptedWalkCatalog.RopePull:
+                Assert.NotNull(walk.PulledRagdoll);
+                Assert.True(walk.PulledCarRolled > 0f, $"the car came {walk.PulledCarRolled} m");
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
