@@ -49,6 +49,7 @@ public sealed partial class ScriptedWalk
         var t = car.Transform;
         var stand = t.Position + (Flat(t.Forward) * PullStandOff) - (Flat(t.Right) * LaneOffset);
         var toCar = Flat(t.Position - stand);
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toCar));
         Place(new WalkSpot(stand, Yaw(toCar), t.Position, -toCar, $"in the lane {F(PullStandOff)} m ahead of a parked car"));
         float until = Time.GameTime + 8f;
         while (NearestWalker(people) == null && Time.GameTime < until)
@@ -59,8 +60,7 @@ public sealed partial class ScriptedWalk
             yield break;
         }
         PulledNpc = npc;
-        // Brought into the street before him, off the line to the car.
-        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toCar));
+        // Brought into the street before him, between him and the car, where no traffic passes.
         PutAt(npc, stand + (toCar * PedestrianAhead) + (side * PedestrianAside));
         yield return Hold(0.5f);
 
@@ -92,9 +92,13 @@ public sealed partial class ScriptedWalk
         Log.Info($"walk '{WalkName}': the rope brought {npc.Name} down and pulled it from {F(before)} to {F(after)} m", this);
         yield return Hold(RopeCooldown);
 
-        var body = car.GetVehicleStatus()?.MainCollider;
-        var aim = body != null ? body.bounds.Center : t.Position + Vector3.UnitY;
-        yield return AimRope(aim);
+        // A step out across the lane, so the car's way to him keeps clear of the body lying before him.
+        var second = stand - (side * PedestrianAside * 2f);
+        toCar = Flat(t.Position - second);
+        Place(new WalkSpot(second, Yaw(toCar), t.Position, -toCar, "across the lane, clear of the pulled pedestrian"));
+        yield return Hold(0.5f);
+        var box = car.GetVehicleStatus()?.MainCollider;
+        yield return AimRope(box != null ? box.bounds.Center : t.Position + Vector3.UnitY);
         var parkedAt = t.Position;
         bool braked = BrakesOn(car);
         yield return ShootRopeOnce(null);
@@ -110,7 +114,7 @@ public sealed partial class ScriptedWalk
         else if (rolled < CarRolled)
             fault = $"{car.Name} came only {F(rolled)} m toward him";
         fault ??= CameraFault();
-        End(fault is null, fault ?? $"the rope pulled {npc.Name} down and {car.Name} {F(rolled)} m toward him off its brakes; {CameraSummary()}");
+        End(fault is null, fault ?? $"the rope pulled {npc.Name} down from {F(before)} to {F(after)} m, then {car.Name} {F(rolled)} m toward him off its brakes; {CameraSummary()}");
     }
 
     // The rope button pressed for a moment, the aim kept on a moving target meanwhile.
