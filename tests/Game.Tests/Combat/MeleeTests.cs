@@ -4,6 +4,7 @@ using Game.Character.CharacterController;
 using Game.Character.Stats;
 using Game.Content.Combat;
 using Game.Effects;
+using Game.GlobalComponent.Quality;
 using Game.Weapons;
 using Xunit;
 
@@ -129,6 +130,7 @@ public sealed class MeleeTests : IDisposable
     [Fact]
     public void Blood_copies_go_back_to_their_pools_and_the_lowest_quality_shows_none()
     {
+        QualityManager.QualityLevel = QualityManager.MidQualityLevelIndex;
         var effects = CombatEffects.Build();
         var dummy = rig.Dummy();
         var blood = BloodHitEffect.Instance!;
@@ -143,7 +145,7 @@ public sealed class MeleeTests : IDisposable
         int settled = Vacant();
         Assert.True(settled >= 3, $"{settled} blood copies back");
 
-        BloodHitEffect.QualityLvl = static () => 0;
+        QualityManager.QualityLevel = QualityManager.LowQualityLevelIndex;
         rig.Weapons.MeleeWeaponAttack((int)MeleeAttackState.PunchLeft1);
         rig.Seconds(0.3f);
         Assert.Equal(settled, Vacant());

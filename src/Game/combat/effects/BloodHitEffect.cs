@@ -1,11 +1,12 @@
 using System.Numerics;
 using Engine;
 using Game.GlobalComponent;
+using Game.GlobalComponent.Quality;
 
 namespace Game.Effects;
 
 /// <summary>Blood where an entity is hit: a pooled template chosen at random for 5 s, or the own particles without templates.</summary>
-/// <remarks>Skipped at the lowest quality level.</remarks>
+/// <remarks>Skipped at the lowest quality level of the settings.</remarks>
 public sealed class BloodHitEffect : BaseHitEffect
 {
     /// <summary>How long a pooled blood copy stays (s).</summary>
@@ -16,20 +17,10 @@ public sealed class BloodHitEffect : BaseHitEffect
     /// <summary>Templates of blood effects; may be empty.</summary>
     public GameObject[] BloodSFXPrefabs = [];
 
-    static BloodHitEffect() => Runtime.RegisterStaticReset(static () =>
-    {
-        instance = null;
-        QualityLvl = DefaultQuality;
-    });
+    static BloodHitEffect() => Runtime.RegisterStaticReset(static () => instance = null);
 
     /// <summary>The scene's blood effect, or null.</summary>
     public static BloodHitEffect? Instance => instance;
-
-    /// <summary>The graphics quality level, 0 (lowest) to 3; blood needs 1 or more.</summary>
-    /// <remarks>Read from the quality settings once they plug in; until then blood shows.</remarks>
-    public static Func<int> QualityLvl { get; set; } = DefaultQuality;
-
-    private static int DefaultQuality() => 1;
 
     /// <summary>The pooled copy handed out last, or null; it may be back in its pool by now.</summary>
     public GameObject? LastCopy { get; private set; }
@@ -47,7 +38,7 @@ public sealed class BloodHitEffect : BaseHitEffect
     /// <inheritdoc />
     public override void Emit(Vector3 pos)
     {
-        if (QualityLvl() == 0)
+        if (QualityManager.QualityLvl == QualityLvls.Low)
             return;
         Transform.Position = pos;
         if (BloodSFXPrefabs.Length == 0)

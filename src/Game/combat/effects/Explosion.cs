@@ -155,7 +155,8 @@ public class Explosion : Effect, IExplosionStarter
     /// <summary>What <paramref name="collider"/> is to the blast, with the component that makes it so.</summary>
     /// <remarks>
     /// Scenery, body parts, entities and ragdoll bones first; a plain body of none of these kinds is still
-    /// pushed, so crates and barrels fly from a blast.
+    /// pushed, so crates and barrels fly from a blast. A vehicle's other colliders (its floor plate, its wheels)
+    /// are no such body: the vehicle is thrown once, through its status.
     /// </remarks>
     public static ExplodableTypes GetExplodableType(Collider collider, out object? component)
     {
@@ -181,7 +182,7 @@ public class Explosion : Effect, IExplosionStarter
             component = mark;
             return ExplodableTypes.Ragdoll;
         }
-        if (collider.attachedRigidbody is { } body)
+        if (collider.attachedRigidbody is { } body && !BelongsToVehicle(body))
         {
             component = body;
             return ExplodableTypes.Rigidbody;
@@ -189,6 +190,8 @@ public class Explosion : Effect, IExplosionStarter
         component = null;
         return ExplodableTypes.None;
     }
+
+    private static bool BelongsToVehicle(Rigidbody body) => body.GetComponentInChildren<IBlastThrownVehicle>(includeInactive: true) != null;
 
     /// <summary>Damages the entity once per blast when the current target point is not shielded, then knocks or throws it.</summary>
     public void ExplodeHitEntity(HitEntity? entity)

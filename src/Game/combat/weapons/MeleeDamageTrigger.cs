@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Game.Character.CharacterController;
+using Game.Effects;
+using Game.Enemy;
 using Game.GlobalComponent;
 
 namespace Game.Weapons;
@@ -35,7 +37,7 @@ public sealed class MeleeDamageTrigger : Component
     public void Init(MeleeWeapon weapon)
     {
         parentWeapon = weapon;
-        owner = GetComponentInParent<HitEntity>(true);
+        owner = EntityBehind(GetComponentInParent<HitEntity>(true));
     }
 
     /// <summary>Arms or disarms the trigger; arming starts a new swing, so each entity can be hit once again.</summary>
@@ -67,7 +69,7 @@ public sealed class MeleeDamageTrigger : Component
     {
         if (!IsArmed)
             return;
-        var victim = other.GetComponent<HitEntity>();
+        var victim = EntityBehind(other.GetComponent<HitEntity>());
         var position = Transform.Position;
         if (HitParticle != null && SceneSingleton<PoolManager>.FindOrStored is { } pools)
             pools.GetFromPool(HitParticle, position, Quaternion.Identity);
@@ -86,4 +88,12 @@ public sealed class MeleeDamageTrigger : Component
         parentWeapon?.PlayHitSound(position);
         hitedObjectsList.Add(victim);
     }
+
+    // A body part or a ragdoll bone is one of many colliders of one entity: the swing counts the entity, once.
+    private static HitEntity? EntityBehind(HitEntity? hit) => hit switch
+    {
+        IBodyPartDamageReceiver part => part.RerouteEntity,
+        RagdollDamageReciever bone => bone.RdStatus,
+        _ => hit,
+    };
 }

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.Effects;
 using Game.GlobalComponent;
 using Game.Items;
 
@@ -137,7 +138,8 @@ public abstract class Weapon : Component, IHeldWeapon
     {
         EnsureStarted();
         var owner = GetComponentInParent<HitEntity>(true);
-        weaponOwner = owner;
+        // A weapon held in a body part belongs to the body.
+        weaponOwner = owner is IBodyPartDamageReceiver part ? part.RerouteEntity : owner;
     }
 
     /// <summary>Takes the weapon out of use.</summary>

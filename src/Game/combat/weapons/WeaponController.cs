@@ -8,6 +8,7 @@ using Game.Character.Stats;
 using Game.GlobalComponent;
 using Game.Items;
 using Game.Shop;
+using Game.UI;
 
 namespace Game.Weapons;
 
@@ -52,6 +53,7 @@ public partial class WeaponController : Component, IWeaponOwner, IShootingWeapon
     private readonly DamageEvent inflictDamage;
     private readonly AttackEvent ammoChanged;
     private readonly AttackEvent rechargeStarted;
+    private readonly Action exitToMenu;
 
     /// <summary>Binds the handlers once, so making a weapon current allocates nothing.</summary>
     public WeaponController()
@@ -60,6 +62,7 @@ public partial class WeaponController : Component, IWeaponOwner, IShootingWeapon
         inflictDamage = InflictDamageEvent;
         ammoChanged = AmmoChanged;
         rechargeStarted = RechargeStarted;
+        exitToMenu = OnExitToMenu;
     }
 
     /// <summary>The weapon in hand.</summary>
@@ -98,6 +101,7 @@ public partial class WeaponController : Component, IWeaponOwner, IShootingWeapon
         if (GetComponent<BaseSoundController>() is { } sound)
             sound.IsInGameSound = true;
         attackTargetParameters.AttackMethod = AttackMethod.None;
+        ListenForExitToMenu();
     }
 
     /// <summary>Takes the weapon in hand out of use (a gun puts its clip back into the reserve).</summary>
@@ -108,6 +112,18 @@ public partial class WeaponController : Component, IWeaponOwner, IShootingWeapon
     {
         if (PlayerManager.Instance is { } players && players.DefaultWeaponController == this)
             Deinitialization();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => UIGameController.Instance?.OnExitInMenu.RemoveListener(exitToMenu);
+
+    // A character switch runs the set-up again: the listener is kept once.
+    private void ListenForExitToMenu()
+    {
+        if (UIGameController.Instance is not { } hud)
+            return;
+        hud.OnExitInMenu.RemoveListener(exitToMenu);
+        hud.OnExitInMenu.AddListener(exitToMenu);
     }
 
     /// <inheritdoc />

@@ -1,6 +1,7 @@
 using Engine.Animation;
 using Game.Content.Humanoid;
 using Game.Enemy;
+using Game.GlobalComponent;
 using static Game.Enemy.NpcAnimatorParameters;
 using Kind = Game.Vehicle.VehicleType;
 
@@ -20,12 +21,12 @@ public static partial class NpcAnimator
     /// <summary>Share of the seat clip a driver sits before getting out by himself.</summary>
     public const float SeatedShare = 0.5f;
 
-    // Vehicle kinds by the pose family they use: seat, getting out.
-    private static readonly (string Family, string Seat, string GetOut, Kind[] Kinds)[] seats =
+    // Vehicle kinds by the pose family they use: seat, getting out, and whether getting out opens a door.
+    private static readonly (string Family, string Seat, string GetOut, bool Door, Kind[] Kinds)[] seats =
     [
-        ("Car", "CarSit", "CarGetOut", [Kind.Car, Kind.Any, Kind.Tank, Kind.Boat, Kind.Mech, Kind.None]),
-        ("Bike", "BikeRide", "BikeGetOff", [Kind.Motorbike, Kind.Bicycle]),
-        ("Copter", "CopterSit", "CopterGetOut", [Kind.Copter, Kind.Plane]),
+        ("Car", "CarSit", "CarGetOut", true, [Kind.Car, Kind.Any, Kind.Tank, Kind.Boat, Kind.Mech, Kind.None]),
+        ("Bike", "BikeRide", "BikeGetOff", false, [Kind.Motorbike, Kind.Bicycle]),
+        ("Copter", "CopterSit", "CopterGetOut", true, [Kind.Copter, Kind.Plane]),
     ];
 
     private static void AddMelee(AnimatorStateMachine machine, NpcClips clips, BaseStates b)
@@ -58,12 +59,18 @@ public static partial class NpcAnimator
         var dead = machine.AddState(DeadInCarState, clips["CarSit"]);
         dead.Speed = 0f;
         b.FromAny(dead, 0.05f).When(StartInCar).When(DeadInCar);
-        foreach (var (family, seat, getOut, kinds) in seats)
+        foreach (var (family, seat, getOut, door, kinds) in seats)
         {
             var sit = machine.AddState(family + "Seated", clips[seat]);
             var leave = machine.AddState(family + "GetOut", clips[getOut]);
             var pulled = forced.AddState(family + "PulledOut", clips[getOut]);
             pulled.Speed = PulledOutPace;
+            // The door is heard as he starts out, by himself or pulled.
+            if (door)
+            {
+                leave.AddBehaviour<PlaySoundTypeOnAnimation>().soundType = TypeOfSound.OpenDoorSound;
+                pulled.AddBehaviour<PlaySoundTypeOnAnimation>().soundType = TypeOfSound.OpenDoorSound;
+            }
             foreach (var kind in kinds)
             {
                 b.FromAny(sit, 0.05f).When(StartInCar).WhenNot(ForceGet).WhenNot(DeadInCar).AddCondition(AnimatorConditionMode.Equals, (int)kind, VehicleType);

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Animation;
 using Game.GlobalComponent;
 
@@ -13,6 +14,7 @@ public sealed class PlaySoundTypeOnAnimation : StateBehaviour
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
         base.OnStateEnter(animator, stateInfo, layerIndex);
-        PointSoundManager.Instance?.PlaySoundAtPoint(animator.GameObject.Transform.Position, soundType);
+        // A scene without point sounds (a test bench, a gallery) plays nothing.
+        SceneSingleton<PointSoundManager>.Current?.PlaySoundAtPoint(animator.GameObject.Transform.Position, soundType);
     }
 }

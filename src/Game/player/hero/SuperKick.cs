@@ -28,6 +28,8 @@ public sealed class SuperKick : Component
     /// <summary>The cool-down after a button kick (s).</summary>
     public const float Cooldown = 3f;
 
+    private const string HipsName = "hips";
+
     private static bool isInKickState;
 
     static SuperKick() => Runtime.RegisterStaticReset(static () => isInKickState = false);
@@ -71,7 +73,7 @@ public sealed class SuperKick : Component
     [NotCopied] private GameObject? lastTarget;
     [NotCopied] private Vector3 hitPosition;
     [NotCopied] private float currentMultipler, kickTimer;
-    [NotCopied] private bool isAbleToKick;
+    [NotCopied] private bool isAbleToKick, isEnoughStamina;
     [NotCopied] private Player? player;
     [NotCopied] private readonly List<Collider> reach = new(16);
 
@@ -88,7 +90,16 @@ public sealed class SuperKick : Component
         Target != null && Kicker is { } p && p.IsActiveAndEnabled && !p.IsSwiming && !p.MoveToCar && !p.IsFlying
         && EnoughStamina && kickTimer < 0f && Vector3.Distance(Transform.Position, lastTarget!.Transform.Position) <= MaxKickDistance;
 
-    private bool EnoughStamina => Kicker is not { } p || p.StaminaRules.Stamina.Current >= staminaForKick;
+    private bool EnoughStamina => isEnoughStamina;
+
+    /// <summary>Notes whether a kick is paid for; with <paramref name="spend"/> a paid kick takes its stamina, one not paid for takes none.</summary>
+    public void StaminaProcessing(bool spend)
+    {
+        var p = Kicker;
+        isEnoughStamina = p is null || p.StaminaRules.Stamina.Current >= staminaForKick;
+        if (spend && isEnoughStamina && p is not null)
+            p.StaminaRules.Stamina.Change(-staminaForKick);
+    }
 
     /// <summary>Shows the kick button exactly while a kick can be made.</summary>
     public void EnableButton() => SuperKickButton?.SetActive(KickConditions);
@@ -109,16 +120,24 @@ public sealed class SuperKick : Component
     protected override void OnTriggerStay(Collider other) => Touch(other.GameObject);
 
     /// <inheritdoc />
+    protected override void Start() => StaminaProcessing(false);
+
+    /// <inheritdoc />
+    /// <remarks>
+    /// A press counts while the button shows, which is by the stamina of the frame before: stamina spent in between
+    /// does not take back a kick already offered, it only goes unpaid.
+    /// </remarks>
     protected override void Update()
     {
-        if (!Controls.GetButtonDown(SuperKickAxisName) || !KickConditions)
-            return;
-        kickTimer = Cooldown;
-        isInKickState = true;
-        Kicker?.animController?.MainAnimator?.SetTrigger("DoAbility");
-        Invoke(nameof(Kick), TimeOffsetForAnimation);
-        if (Kicker is { } p)
-            p.StaminaRules.Stamina.Change(-staminaForKick);
+        if (Controls.GetButtonDown(SuperKickAxisName) && KickConditions)
+        {
+            kickTimer = Cooldown;
+            isInKickState = true;
+            Kicker?.animController?.MainAnimator?.SetTrigger("DoAbility");
+            Invoke(nameof(Kick), TimeOffsetForAnimation);
+            StaminaProcessing(true);
+        }
+        StaminaProcessing(false);
     }
 
     /// <inheritdoc />
@@ -179,15 +198,7 @@ public sealed class SuperKick : Component
         {
             // Kicked, it fights back (or runs, as its brain decides) once it is up.
             var kicker = owner ?? CharacterServices.Players?.CurrentPlayer;
-            if (npc.BaseNPC is { } brain)
-            {
-                brain.ChangeController(BaseNPC.NPCControllerType.Smart, out var controller);
-                if (controller is SmartHumanoidController smart)
-                {
-                    smart.AddTarget(kicker, false);
-                    smart.InitBackToDummyLogic();
-                }
-            }
+            npc.ProvokedBy(kicker);
             if (npc.DeadByDamage(kickDamage))
                 npc.KilledByAbillity = WeaponNameList.Ability;
             if (PunchHit != null)
@@ -213,14 +224,15 @@ public sealed class SuperKick : Component
         var vehicle = target.GetComponentInParent<DrivableVehicle>();
         if (vehicle?.MainRigidbody is { } body)
         {
-            if (vehicle.GetVehicleType() == VehicleType.Motorbike)
+            if (vehicle is DrivableMotorcycle bike)
             {
+                // The rider falls for good: a kick off a moving bike is no fall to get up from.
+                bike.ThrowRider(owner, canWakeUp: false);
                 currentMultipler = multipliers.motorcycle;
             }
             else
             {
-                foreach (var wheel in vehicle.WheelColliders)
-                    wheel.brakeTorque = 0f;
+                vehicle.ReleaseBrakes();
                 currentMultipler = vehicle.GetVehicleType() == VehicleType.Tank ? multipliers.hevyVehicle : multipliers.car;
             }
             Push(body, currentMultipler);
@@ -232,15 +244,33 @@ public sealed class SuperKick : Component
         {
             if (target.GetComponent<RagdollDamageReciever>() is { } bone)
             {
+                // One getting up is laid down again before the blow.
+                if (bone.RdStatus?.WakeUper is { CurrentState: not RagdollState.Ragdolled } rising)
+                    rising.SetRagdollWakeUpStatus(false);
                 bone.OnHit(DamageType.MeleeHit, owner, 1000f, hitPosition, forward, 0f);
                 Sound(TypeOfSound.KickHumen);
                 isInKickState = false;
                 return;
             }
-            Push(own, multipliers.ragdoll);
+            Push(HandBackDead(target) ?? own, multipliers.ragdoll);
             return;
         }
         isInKickState = false;
+    }
+
+    // A loose part of a ragdoll: the body it belongs to is handed back dead, and the push goes to its hips (null
+    // when the part hangs under no hips).
+    private Rigidbody? HandBackDead(GameObject part)
+    {
+        for (var t = part.Transform; t != null; t = t.Parent)
+        {
+            if (t.Name != HipsName || t.GameObject.GetComponent<Rigidbody>() is not { } hips)
+                continue;
+            t.GameObject.GetComponentInChildren<RagdollWakeUper>()?.DeInitRagdoll(true, true, false, 0);
+            Sound(TypeOfSound.KickHumen);
+            return hips;
+        }
+        return null;
     }
 
     // A scene without point sounds kicks in silence.

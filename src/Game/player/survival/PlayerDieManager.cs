@@ -220,6 +220,8 @@ public sealed class PlayerDieManager : Component, IPlayerDeathHandler
         if (Links.DeadMessageText != null)
             Links.DeadMessageText.Value = "";
         Callbacks.Raise(PlayerDiedEvent, Time.GameTime, this);
+        // A dead hero is offered no vehicle, not even for the moment the offer takes to notice.
+        PlayerInteractionsManager.Instance?.SwitchInOutVehicleButtons(false, false, false);
         FactionsManager.Current?.SetPoliceNeutral();
         StartCoroutine(PlayerDieCoroutine());
     }

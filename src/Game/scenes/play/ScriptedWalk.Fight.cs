@@ -6,6 +6,7 @@ using Game.Character.CharacterController;
 using Game.Character.Input;
 using Game.Content.Combat;
 using Game.Effects;
+using Game.GlobalComponent.Quality;
 using Game.Weapons;
 
 namespace Game.Scenes;
@@ -58,6 +59,11 @@ public sealed partial class ScriptedWalk
         var offset = hero.Transform.InverseTransformPoint(at);
         Log.Info($"walk '{WalkName}': he stands {F(Across(at, hero.Transform.Position))} m from the dummy, {F(MathF.Atan2(offset.X, offset.Z) * 180f / MathF.PI)} degrees off his heading", this);
         float startHealth = dummy.Health.Current;
+        // Blood shows from the middle quality up, and a fresh profile starts at the lowest: the blows are struck at
+        // the middle one (only the stored level, which is all the blood reads; the counts and the view stay).
+        int keptLevel = QualityManager.QualityLevel;
+        if (QualityManager.QualityLvl == QualityLvls.Low)
+            QualityManager.QualityLevel = QualityManager.MidQualityLevelIndex;
         weapons.ChooseSlot(0);
         int punches = 0;
         for (int i = 0; i < FightPunches; i++)
@@ -75,6 +81,7 @@ public sealed partial class ScriptedWalk
             swings += blowStarted ? 1 : 0;
         }
         yield return Watch(0.3f);
+        QualityManager.QualityLevel = keptLevel;
 
         string? fault = CameraFault();
         if (bat is not MeleeWeapon || bat == fists)

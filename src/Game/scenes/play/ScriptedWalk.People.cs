@@ -122,7 +122,8 @@ public sealed partial class ScriptedWalk
         float bestDistance = 40f;
         foreach (var npc in people.Spawned)
         {
-            if (npc.CurrentControllerType != BaseNPC.NPCControllerType.Pedestrian || npc.StatusNpc is not { Faction: Faction.Civilian })
+            // One lying as a ragdoll (its own object asleep meanwhile) walks nowhere.
+            if (!npc.GameObject.ActiveInHierarchy || npc.CurrentControllerType != BaseNPC.NPCControllerType.Pedestrian || npc.StatusNpc is not { Faction: Faction.Civilian })
                 continue;
             float d = Across(npc.Transform.Position, hero.Transform.Position);
             if (d < bestDistance)

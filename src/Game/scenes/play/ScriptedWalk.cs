@@ -96,6 +96,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Pause => WalkPause(),
             ScriptedWalkCatalog.Exits => WalkExits(),
             ScriptedWalkCatalog.LevelUp => WalkLevelUp(),
+            ScriptedWalkCatalog.RopePull => WalkRopePull(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

@@ -103,6 +103,9 @@ public static class ScriptedWalkCatalog
     /// <summary>In a tank at the military base: the turret swung onto a wall, and the cannon fired at it.</summary>
     public const string Tank = "tank";
 
+    /// <summary>In a lane ahead of a parked car: the rope pulls a pedestrian down as a ragdoll, then the car off its brakes toward the hero.</summary>
+    public const string RopePull = "rope-pull";
+
     /// <summary>Esc in the street, then the power, hero-power, kick and crime keys under the pause menu, and Esc again: nothing acted and the view held.</summary>
     public const string Pause = "pause";
 
@@ -113,7 +116,7 @@ public static class ScriptedWalkCatalog
     public const string Exits = "exits";
 
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, Pause, Exits, LevelUp];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp];
 
     /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up, the police cars drive in from afar, a car shot to a wreck may take long on slow frames, and the exits take six vehicles.</summary>
     public static float SecondsFor(string name) => name switch

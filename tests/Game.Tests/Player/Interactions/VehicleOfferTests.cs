@@ -45,6 +45,20 @@ public sealed class VehicleOfferTests
         Assert.Same(car, rig.Manager.LastDrivableVehicle);
     }
 
+    [Fact]
+    public void Death_hides_the_get_in_and_get_out_buttons_at_once()
+    {
+        using var rig = new InteractionsRig();
+        rig.Park(new Vector3(2.2f, 0f, 0f));
+        Assert.True(rig.Until(() => rig.Manager.GetInVehicleButton!.ActiveSelf, 1f));
+        rig.Manager.GetOutVehicleButton!.SetActive(true);
+
+        rig.Hero.OnDieAction(false);
+
+        Assert.False(rig.Manager.GetInVehicleButton!.ActiveSelf);
+        Assert.False(rig.Manager.GetOutVehicleButton.ActiveSelf);
+    }
+
     public static TheoryData<string> Unfit => new() { "swimming", "dead", "in the air" };
 
     [Theory]

@@ -282,6 +282,10 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Equal(hero.stats!.GetPlayerStat(Game.Character.Stats.StatsList.Health), hero.Health.Max);
                 Assert.True(EngineObject.FindObjectOfType<Game.UI.UpgradeScreen>()!.IsOpen, "the upgrade screen closed");
                 break;
+            case ScriptedWalkCatalog.RopePull:
+                Assert.NotNull(walk.PulledRagdoll);
+                Assert.True(walk.PulledCarRolled > 0f, $"the car came {walk.PulledCarRolled} m");
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

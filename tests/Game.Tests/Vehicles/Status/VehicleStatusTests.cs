@@ -182,6 +182,33 @@ public sealed class VehicleStatusTests
     }
 
     [Fact]
+    public void A_blast_throws_a_car_at_the_rule_s_speed_and_its_other_colliders_add_no_push_of_their_own()
+    {
+        using var rig = new VehicleStatusRig();
+        rig.Status.Health.Setup(100000f, 100000f);
+        rig.Seconds(0.5f);
+        var templates = new GameObject("Templates");
+        templates.SetActive(false);
+        var template = Content.Combat.Blasts.Template(templates.Transform, "Blast", 10f, 10f, 1000f, look: null);
+        var box = rig.Status.MainCollider!.bounds;
+        // Beside the car at the height of its body: the way is straight across, along +x.
+        var centre = new Vector3(box.Min.X - 4f, box.Center.Y, box.Center.Z);
+        float force = 1000f * (1f - (4f / 10f));
+        var body = rig.Car.MainRigidbody!;
+        var before = body.velocity;
+
+        var blast = rig.Vehicles.Pool.GetFromPool(template.GameObject, centre, Quaternion.Identity).GetComponent<Explosion>()!;
+        blast.Init(null, []);
+
+        // The car factor 2 across, the lift a random 30 % to 100 % of that: nothing more from the floor plate or the wheels.
+        var gained = body.velocity - before;
+        float across = 2f * force / body.mass;
+        Assert.Equal(across, gained.X, 3);
+        Assert.Equal(0f, gained.Z, 3);
+        Assert.InRange(gained.Y, (0.3f * across) - 1e-3f, across + 1e-3f);
+    }
+
+    [Fact]
     public void Fire_holds_the_engine_of_a_driven_car_off_until_the_car_is_repaired()
     {
         using var rig = new CarRig();
