@@ -9,6 +9,7 @@ using Game.GlobalComponent.Quality;
 using Game.Managers;
 using Game.Tests.Core;
 using Game.Tests.Core.Save;
+using Game.Traffic;
 using Game.UI;
 
 namespace Game.Tests.CameraUI;
@@ -105,5 +106,34 @@ public sealed class SettingsScreenTests : IDisposable
         slider.Value = 0f;
         Assert.False(toggle.IsOn);
         Assert.Equal(0f, BaseProfile.SoundVolume);
+    }
+
+    [Fact]
+    public void The_traffic_slider_stores_one_whole_count_for_both_kinds_and_follows_a_quality_change()
+    {
+        var traffic = new TrafficCounts();
+        QualityManager.TrafficDensity = traffic;
+        var band = MemoryBand.Current;
+        menu.Open();
+        menu.OpenSettings();
+        var slider = TrafficSlider.DensitySlider!;
+        Assert.Equal(QualityManager.CountPedestrians, (int)slider.Value);
+
+        slider.Value = band.PedestrianCap - 1;
+        Assert.Equal(band.PedestrianCap - 1, QualityManager.CountPedestrians);
+        Assert.Equal(band.ClampVehicles(band.PedestrianCap - 1), QualityManager.CountVehicles);
+        Assert.Equal((band.PedestrianCap - 1, band.PedestrianCap - 1), (traffic.MaxCountPedestrians, traffic.MaxCountVehicles));
+
+        ButtonNamed("QualityUltra").Press();
+        Assert.Equal(band.PedestrianCap, (int)slider.Value);
+        Assert.Equal(band.VehicleCap, traffic.MaxCountVehicles);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    private sealed class TrafficCounts : ITrafficDensity
+    {
+        public int MaxCountVehicles { get; set; }
+
+        public int MaxCountPedestrians { get; set; }
     }
 }

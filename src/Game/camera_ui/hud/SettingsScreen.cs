@@ -6,12 +6,13 @@ using Game.Character.CharacterController;
 using Game.GlobalComponent;
 using Game.GlobalComponent.Quality;
 using Game.Managers;
+using Game.Traffic;
 
 namespace Game.UI;
 
 /// <summary>
 /// The settings screen, opened from the pause menu: the quality level, the view distance, the sound and music
-/// volumes with their switches, the next tune, auto-aim, and the keys. Every change takes effect and is stored at once.
+/// volumes with their switches, the next tune, the traffic density, auto-aim, and the keys. Every change takes effect and is stored at once.
 /// </summary>
 /// <remarks>The game stays paused behind it; Back or Esc returns to the pause menu. Main thread only.</remarks>
 public sealed class SettingsScreen : Component
@@ -74,9 +75,11 @@ public sealed class SettingsScreen : Component
         tune.RectTransform.AnchoredPosition = new Vector2(640f, 10f);
         tune.OnClick.AddListener(static () => BackgroundMusic.instance?.PlayOther());
 
-        Label(t, "ControlsLabel", "Controls", 36f, new Vector2(-560f, -100f));
+        TrafficRow(t, -90f);
+
+        Label(t, "ControlsLabel", "Controls", 36f, new Vector2(-560f, -180f));
         var aim = UIFactory.CreateToggle(t, "AutoAim", "Auto-aim", BaseProfile.ResolveValue(TargetManager.AutoAimKey, true), new Vector2(320f, 56f));
-        aim.RectTransform.AnchoredPosition = new Vector2(15f, -100f);
+        aim.RectTransform.AnchoredPosition = new Vector2(15f, -180f);
         SetLabelColor(aim);
         aim.OnValueChanged.AddListener(static on =>
         {
@@ -85,11 +88,11 @@ public sealed class SettingsScreen : Component
             else
                 BaseProfile.StoreValue(on, TargetManager.AutoAimKey);
         });
-        var keys = Label(t, "Keys", KeysText, 28f, new Vector2(0f, -230f), TextAnchor.MiddleCenter, 1500f);
+        var keys = Label(t, "Keys", KeysText, 28f, new Vector2(0f, -290f), TextAnchor.MiddleCenter, 1500f);
         keys.RectTransform.SizeDelta = new Vector2(1500f, 140f);
 
         var close = UIFactory.CreateButton(t, "Back", "Back", new Vector2(320f, 90f));
-        close.RectTransform.AnchoredPosition = new Vector2(0f, -400f);
+        close.RectTransform.AnchoredPosition = new Vector2(0f, -430f);
         close.OnClick.AddListener(screen.Close);
         return screen;
     }
@@ -169,6 +172,17 @@ public sealed class SettingsScreen : Component
         quality.OnStateObject = on.GameObject;
         button.OnClick.AddListener(quality.SetQualityLvl);
         button.GameObject.SetActive(true);
+    }
+
+    private static void TrafficRow(Transform parent, float y)
+    {
+        Label(parent, "TrafficLabel", "Traffic", 36f, new Vector2(-560f, y));
+        var row = UIFactory.CreateRect("TrafficDensity", parent, new Vector2(640f, 50f));
+        row.AnchoredPosition = new Vector2(175f, y);
+        row.GameObject.SetActive(false);
+        UIFactory.CreateSlider(row.Transform, "Slider", 0f, 1f, 0f, new Vector2(640f, 40f));
+        row.GameObject.AddComponent<TrafficSlider>();
+        row.GameObject.SetActive(true);
     }
 
     private static void VolumeRow(Transform parent, SettingsScreen screen, string name, SoundManager.SoundType type, float y)

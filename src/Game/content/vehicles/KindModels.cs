@@ -23,6 +23,7 @@ public static class KindModels
     private static readonly Color Dark = new(0.08f, 0.08f, 0.09f);
     private static readonly Color Olive = new(0.3f, 0.34f, 0.18f);
     private static readonly Color Steel = new(0.35f, 0.38f, 0.45f);
+    private static readonly Color DaduraPaint = new(0.45f, 0.4f, 0.22f);
 
     /// <summary>The bicycle.</summary>
     public static DrivableBike Bicycle(GameObject? controllerTemplate, Transform? parent = null)
@@ -281,11 +282,18 @@ public static class KindModels
 
     /// <summary>The mech.</summary>
     /// <remarks>A walking figure on its hit box, driven through <paramref name="controllerTemplate"/> with <paramref name="gunTemplate"/> for its guns.</remarks>
-    public static DrivableMech Mech(GameObject? controllerTemplate, Transform? parent = null, GameObject? gunTemplate = null)
+    public static DrivableMech Mech(GameObject? controllerTemplate, Transform? parent = null, GameObject? gunTemplate = null) =>
+        Mech("Mech", Steel, false, controllerTemplate, parent, gunTemplate);
+
+    /// <summary>The dadura: the mech's figure in its own paint, whose animator takes only the stick (no button turns, no shoot state).</summary>
+    public static DrivableMech Dadura(GameObject? controllerTemplate, Transform? parent = null, GameObject? gunTemplate = null) =>
+        Mech("MechDadura", DaduraPaint, true, controllerTemplate, parent, gunTemplate);
+
+    private static DrivableMech Mech(string name, Color paint, bool dadura, GameObject? controllerTemplate, Transform? parent, GameObject? gunTemplate)
     {
-        var mech = Root<DrivableMech>("Mech", VehicleList.None, controllerTemplate, parent, 8000f, new Vector3(2.6f, 4.2f, 2.2f), 3000f);
+        var mech = Root<DrivableMech>(name, VehicleList.None, controllerTemplate, parent, 8000f, new Vector3(2.6f, 4.2f, 2.2f), 3000f);
         var t = mech.Transform;
-        var (_, chest) = MechFigure.Build(t, Paint(Steel), Paint(Dark), Paint(new Color(0.2f, 0.6f, 0.8f)));
+        var (_, chest) = MechFigure.Build(t, Paint(paint), Paint(Dark), Paint(new Color(0.2f, 0.6f, 0.8f)));
         mech.rotatedPart = chest;
         mech.LasergunPoint1 = CarModels.Child(chest, "LasergunPoint1", new Vector3(-1.3f, 0f, 1.05f)).Transform;
         mech.LasergunPoint2 = CarModels.Child(chest, "LasergunPoint2", new Vector3(1.3f, 0f, 1.05f)).Transform;
@@ -293,7 +301,9 @@ public static class KindModels
         mech.mainTarget = mech.fixCameraTarget = chest;
         mech.mainCollider = mech.GetVehicleStatus()!.MainCollider;
         mech.GunControllerPrefab = gunTemplate;
-        mech.AnimationController = mech.GameObject.AddComponent<MechAnimationController>();
+        var animation = mech.GameObject.AddComponent<MechAnimationController>();
+        animation.isDadura = dadura;
+        mech.AnimationController = animation;
         return mech;
     }
 

@@ -64,8 +64,8 @@ public static class MechStands
 /// <summary>Stands its mechs once the scene has started, as the cars are parked.</summary>
 public sealed class MechParker : Component
 {
-    /// <summary>The mech's template.</summary>
-    [NotCopied] public DrivableMech? Template;
+    /// <summary>The mechs' templates: spot i takes template i, wrapping round when there are more spots.</summary>
+    [NotCopied] public List<DrivableMech> Templates = new();
 
     /// <summary>Where the mechs go.</summary>
     [NotCopied] public List<MechSpot> Spots = new();
@@ -76,10 +76,14 @@ public sealed class MechParker : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        if (Template == null || SceneSingleton<PoolManager>.Current is not { } pool)
+        if (Templates.Count == 0 || SceneSingleton<PoolManager>.Current is not { } pool)
             return;
-        pool.InitPoolingPrefab(Template.GameObject, Spots.Count + 1);
-        foreach (var spot in Spots)
-            Parked.Add(pool.GetFromPool(Template, spot.Spot.Position + new Vector3(0f, CityParking.DropHeight, 0f), Rotation.Euler(0f, spot.Spot.Yaw, 0f)));
+        foreach (var template in Templates)
+            pool.InitPoolingPrefab(template.GameObject, (Spots.Count / Templates.Count) + 1);
+        for (int i = 0; i < Spots.Count; i++)
+        {
+            var spot = Spots[i].Spot;
+            Parked.Add(pool.GetFromPool(Templates[i % Templates.Count], spot.Position + new Vector3(0f, CityParking.DropHeight, 0f), Rotation.Euler(0f, spot.Yaw, 0f)));
+        }
     }
 }

@@ -150,7 +150,8 @@ public sealed partial class ScriptedWalk
         for (int i = 0; i < parker.Parked.Count && i < parker.Spots.Count; i++)
         {
             var mech = parker.Parked[i];
-            if (mech == null || !mech.GameObject.ActiveInHierarchy)
+            // The walk turns on the side buttons, which only the two-legged mech has.
+            if (mech == null || !mech.GameObject.ActiveInHierarchy || mech.AnimationController is MechAnimationController { isDadura: true })
                 continue;
             var t = mech.Transform;
             var line = t.Position + (parker.Spots[i].TowardRoad * MechLaneOffset);

@@ -5,6 +5,7 @@ using Engine.Input;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.GlobalComponent;
+using Game.Scenes;
 using Game.Scenes.City;
 using ModeType = Game.Character.Modes.Type;
 
@@ -91,6 +92,26 @@ public sealed class PlayableCityTests : IDisposable
         Assert.Equal(after.Except(before).Order(), Assert.Single(activated).Order());
         Assert.Equal(before.Except(after).Order(), Assert.Single(dropped).Order());
         Assert.All(after, s => Assert.True(grid.IsInActiveSector(grid.GetSectorCenter(s)), $"sector {s}"));
+        Assert.False(log.Has(LogLevel.Error, ""));
+    }
+
+    [Fact]
+    public void Both_mech_kinds_stand_upright_by_the_street()
+    {
+        var parker = Engine.EngineObject.FindObjectOfType<MechParker>()!;
+        host.RunSeconds(2f);
+
+        Assert.Equal(MechStands.DefaultCount, parker.Parked.Count);
+        var kinds = parker.Parked.ConvertAll(m => ((Game.Mech.MechAnimationController)m.AnimationController!).isDadura);
+        Assert.Equal([false, true], kinds);
+        Assert.IsType<Game.Vehicle.MechBigfootController>(parker.Parked[0].VehicleControllerPrefab!.GetComponent<Game.Vehicle.MechController>());
+        Assert.IsType<Game.Vehicle.MechDaduraController>(parker.Parked[1].VehicleControllerPrefab!.GetComponent<Game.Vehicle.MechController>());
+        for (int i = 0; i < parker.Parked.Count; i++)
+        {
+            var t = parker.Parked[i].Transform;
+            Assert.True(Vector3.Dot(t.Up, Vector3.UnitY) > 0.99f, $"mech {i} leans: up {t.Up}");
+            Assert.True(Vector3.Distance(t.Position with { Y = 0f }, parker.Spots[i].Spot.Position with { Y = 0f }) < 0.5f, $"mech {i} at {t.Position}");
+        }
         Assert.False(log.Has(LogLevel.Error, ""));
     }
 

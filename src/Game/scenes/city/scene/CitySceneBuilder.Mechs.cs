@@ -11,9 +11,11 @@ internal sealed partial class CitySceneBuilder
     {
         var templates = NewObject("MechTemplates", holder, Vector3.Zero, Layers.Default);
         templates.SetActive(false);
-        var mech = KindModels.Mech(MechTemplates.Controller(templates.Transform), templates.Transform, MechTemplates.Gun(templates.Transform));
+        var gun = MechTemplates.Gun(templates.Transform);
         var parker = holder.GameObject.AddComponent<MechParker>();
-        parker.Template = mech;
+        // The two-legged mech first, then the dadura.
+        parker.Templates.Add(KindModels.Mech(MechTemplates.Controller(templates.Transform), templates.Transform, gun));
+        parker.Templates.Add(KindModels.Dadura(MechTemplates.DaduraController(templates.Transform), templates.Transform, gun));
         // Beyond the kerb spots the cars and the two-wheelers take.
         parker.Spots = MechStands.Spots(layout, MechStands.DefaultCount, CityParking.DefaultCount + TwoWheelersParked, keepClear);
     }
