@@ -14,6 +14,8 @@ public class ArenaAiGalleryTests
     {
         using var log = new LogWatch();
         using var world = new HeroRig();
+        // A returning player's profile: a first run's warning about the missing loadout is not this scene's.
+        Game.Shop.PlayerStoreProfile.SaveLoadout();
         ArenaAiGallery.Register();
         Assert.True(SceneManager.LoadScene(ArenaAiGallery.SceneName));
         world.Host.RunFrames(2);
