@@ -11,7 +11,7 @@ namespace Game.UI;
 
 /// <summary>
 /// The settings screen, opened from the pause menu: the quality level, the view distance, the sound and music
-/// volumes with their switches, the next tune, auto-aim, and the keys. Every change takes effect and is stored at once.
+/// volumes with their switches, the next tune, auto-aim, when the on-screen controls show, and the keys. Every change takes effect and is stored at once.
 /// </summary>
 /// <remarks>The game stays paused behind it; Back or Esc returns to the pause menu. Main thread only.</remarks>
 public sealed class SettingsScreen : Component
@@ -23,7 +23,8 @@ public sealed class SettingsScreen : Component
     public const string KeysText =
         "Move: W A S D   Look: mouse   Jump: Space   Sprint: Left Shift   Walk: Left Ctrl   Crouch: C\n"
         + "Rope: R   Fly: Y   Fire: left button or F   Aim: right button or V   Guns: . and ,\n"
-        + "Health kit: H   Armour: B   Camera behind: Tab   Pause: Esc   Frame timings: F9";
+        + "Health kit: H   Armour: B   Camera behind: Tab   Pause: Esc   Frame timings: F9\n"
+        + "On-screen controls: Left and Right arrows or the d-pad";
 
     private static readonly Color BackColor = new(0.05f, 0.06f, 0.08f, 0.92f);
     private static readonly Color LabelColor = new(0.92f, 0.92f, 0.94f);
@@ -33,12 +34,16 @@ public sealed class SettingsScreen : Component
     private Text? distanceText;
     private QualitySlider? distance;
     private Action? onBack;
+    private OnScreenControlsChoice? controlsChoice;
 
     /// <summary>Whether the screen is open.</summary>
     public bool IsOpen => panel != null && panel.ActiveSelf;
 
     /// <summary>The view-distance control.</summary>
     public QualitySlider? ViewDistance => distance;
+
+    /// <summary>The row that picks when the on-screen controls show.</summary>
+    public OnScreenControlsChoice? OnScreenControls => controlsChoice;
 
     /// <summary>Builds the screen, hidden, over everything else on <paramref name="canvas"/>; <paramref name="onBack"/> runs when it closes.</summary>
     public static SettingsScreen Build(Transform canvas, Action? onBack)
@@ -74,9 +79,9 @@ public sealed class SettingsScreen : Component
         tune.RectTransform.AnchoredPosition = new Vector2(640f, 10f);
         tune.OnClick.AddListener(static () => BackgroundMusic.instance?.PlayOther());
 
-        Label(t, "ControlsLabel", "Controls", 36f, new Vector2(-560f, -100f));
+        Label(t, "ControlsLabel", "Controls", 36f, new Vector2(-560f, -90f));
         var aim = UIFactory.CreateToggle(t, "AutoAim", "Auto-aim", BaseProfile.ResolveValue(TargetManager.AutoAimKey, true), new Vector2(320f, 56f));
-        aim.RectTransform.AnchoredPosition = new Vector2(15f, -100f);
+        aim.RectTransform.AnchoredPosition = new Vector2(15f, -90f);
         SetLabelColor(aim);
         aim.OnValueChanged.AddListener(static on =>
         {
@@ -85,11 +90,13 @@ public sealed class SettingsScreen : Component
             else
                 BaseProfile.StoreValue(on, TargetManager.AutoAimKey);
         });
-        var keys = Label(t, "Keys", KeysText, 28f, new Vector2(0f, -230f), TextAnchor.MiddleCenter, 1500f);
-        keys.RectTransform.SizeDelta = new Vector2(1500f, 140f);
+        Label(t, "OnScreenControlsLabel", "On-screen controls", 36f, new Vector2(-560f, -175f));
+        screen.controlsChoice = OnScreenControlsChoice.Build(t, new Vector2(-110f, -175f));
+        var keys = Label(t, "Keys", KeysText, 28f, new Vector2(0f, -285f), TextAnchor.MiddleCenter, 1500f);
+        keys.RectTransform.SizeDelta = new Vector2(1500f, 180f);
 
         var close = UIFactory.CreateButton(t, "Back", "Back", new Vector2(320f, 90f));
-        close.RectTransform.AnchoredPosition = new Vector2(0f, -400f);
+        close.RectTransform.AnchoredPosition = new Vector2(0f, -430f);
         close.OnClick.AddListener(screen.Close);
         return screen;
     }
