@@ -16,6 +16,15 @@ public static class Gamepads
     /// <summary>True in the frame the button went down.</summary>
     public static bool GetButtonDown(int pad, GamepadButton button) => InputRuntime.Current.PadButtonWentDown(pad, button);
 
+    /// <summary>True in the frame the button went down on any pad.</summary>
+    public static bool GetButtonDownOnAny(GamepadButton button)
+    {
+        for (int pad = 0; pad < Max; pad++)
+            if (GetButtonDown(pad, button))
+                return true;
+        return false;
+    }
+
     /// <summary>True in the frame the button went up.</summary>
     public static bool GetButtonUp(int pad, GamepadButton button) => InputRuntime.Current.PadButtonWentUp(pad, button);
 

@@ -109,6 +109,28 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_on_screen_controls_mode_is_chosen_by_click_arrows_or_d_pad_and_marked()
+    {
+        menu.Open();
+        menu.OpenSettings();
+        ButtonNamed("ControlsNever").Press();
+        Assert.Equal(OnScreenControlsMode.Never, OnScreenControlsVisibility.Mode);
+        Tap(KeyCode.RightArrow);
+        Assert.Equal(OnScreenControlsMode.Automatic, OnScreenControlsVisibility.Mode);
+        rig.Source.Gamepad(0).Connected = true;
+        rig.Source.Gamepad(0).SetButton(GamepadButton.DpadLeft, true);
+        host.RunFrame();
+        rig.Source.Gamepad(0).SetButton(GamepadButton.DpadLeft, false);
+        host.RunFrame();
+        Assert.Equal(OnScreenControlsMode.Never, OnScreenControlsVisibility.Mode);
+        Assert.True(ButtonNamed("ControlsNever").Transform.Find("On")!.GameObject.ActiveSelf);
+        Assert.False(ButtonNamed("ControlsAutomatic").Transform.Find("On")!.GameObject.ActiveSelf);
+        // The pause menu's own choice did not move with the arrows.
+        Tap(KeyCode.Escape);
+        Assert.Equal(0, menu.Chosen);
+    }
+
+    [Fact]
     public void The_traffic_slider_stores_one_whole_count_for_both_kinds_and_follows_a_quality_change()
     {
         var traffic = new TrafficCounts();

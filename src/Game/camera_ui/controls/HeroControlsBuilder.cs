@@ -91,6 +91,7 @@ public static class HeroControlsBuilder
 
         menu.FirstOpen = animator;
         var manager = controls.GameObject.AddComponent<ControlsPanelManager>();
+        controls.GameObject.AddComponent<OnScreenControlsVisibility>();
         controls.GameObject.SetActive(true);
         return manager;
     }

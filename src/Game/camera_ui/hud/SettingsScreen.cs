@@ -12,7 +12,7 @@ namespace Game.UI;
 
 /// <summary>
 /// The settings screen, opened from the pause menu: the quality level, the view distance, the sound and music
-/// volumes with their switches, the next tune, the traffic density, auto-aim, and the keys. Every change takes effect and is stored at once.
+/// volumes with their switches, the next tune, the traffic density, auto-aim, when the on-screen controls show, and the keys. Every change takes effect and is stored at once.
 /// </summary>
 /// <remarks>The game stays paused behind it; Back or Esc returns to the pause menu. Main thread only.</remarks>
 public sealed class SettingsScreen : Component
@@ -24,7 +24,8 @@ public sealed class SettingsScreen : Component
     public const string KeysText =
         "Move: W A S D   Look: mouse   Jump: Space   Sprint: Left Shift   Walk: Left Ctrl   Crouch: C\n"
         + "Rope: R   Fly: Y   Fire: left button or F   Aim: right button or V   Guns: . and ,\n"
-        + "Health kit: H   Armour: B   Camera behind: Tab   Pause: Esc   Frame timings: F9";
+        + "Health kit: H   Armour: B   Camera behind: Tab   Pause: Esc   Frame timings: F9\n"
+        + "On-screen controls: Left and Right arrows or the d-pad";
 
     private static readonly Color BackColor = new(0.05f, 0.06f, 0.08f, 0.92f);
     private static readonly Color LabelColor = new(0.92f, 0.92f, 0.94f);
@@ -34,12 +35,16 @@ public sealed class SettingsScreen : Component
     private Text? distanceText;
     private QualitySlider? distance;
     private Action? onBack;
+    private OnScreenControlsChoice? controlsChoice;
 
     /// <summary>Whether the screen is open.</summary>
     public bool IsOpen => panel != null && panel.ActiveSelf;
 
     /// <summary>The view-distance control.</summary>
     public QualitySlider? ViewDistance => distance;
+
+    /// <summary>The row that picks when the on-screen controls show.</summary>
+    public OnScreenControlsChoice? OnScreenControls => controlsChoice;
 
     /// <summary>Builds the screen, hidden, over everything else on <paramref name="canvas"/>; <paramref name="onBack"/> runs when it closes.</summary>
     public static SettingsScreen Build(Transform canvas, Action? onBack)
@@ -75,11 +80,11 @@ public sealed class SettingsScreen : Component
         tune.RectTransform.AnchoredPosition = new Vector2(640f, 10f);
         tune.OnClick.AddListener(static () => BackgroundMusic.instance?.PlayOther());
 
-        TrafficRow(t, -90f);
+        TrafficRow(t, -70f);
 
-        Label(t, "ControlsLabel", "Controls", 36f, new Vector2(-560f, -180f));
+        Label(t, "ControlsLabel", "Controls", 36f, new Vector2(-560f, -145f));
         var aim = UIFactory.CreateToggle(t, "AutoAim", "Auto-aim", BaseProfile.ResolveValue(TargetManager.AutoAimKey, true), new Vector2(320f, 56f));
-        aim.RectTransform.AnchoredPosition = new Vector2(15f, -180f);
+        aim.RectTransform.AnchoredPosition = new Vector2(15f, -145f);
         SetLabelColor(aim);
         aim.OnValueChanged.AddListener(static on =>
         {
@@ -88,11 +93,13 @@ public sealed class SettingsScreen : Component
             else
                 BaseProfile.StoreValue(on, TargetManager.AutoAimKey);
         });
-        var keys = Label(t, "Keys", KeysText, 28f, new Vector2(0f, -290f), TextAnchor.MiddleCenter, 1500f);
-        keys.RectTransform.SizeDelta = new Vector2(1500f, 140f);
+        Label(t, "OnScreenControlsLabel", "On-screen controls", 36f, new Vector2(-560f, -220f));
+        screen.controlsChoice = OnScreenControlsChoice.Build(t, new Vector2(-110f, -220f));
+        var keys = Label(t, "Keys", KeysText, 28f, new Vector2(0f, -315f), TextAnchor.MiddleCenter, 1500f);
+        keys.RectTransform.SizeDelta = new Vector2(1500f, 170f);
 
         var close = UIFactory.CreateButton(t, "Back", "Back", new Vector2(320f, 90f));
-        close.RectTransform.AnchoredPosition = new Vector2(0f, -430f);
+        close.RectTransform.AnchoredPosition = new Vector2(0f, -455f);
         close.OnClick.AddListener(screen.Close);
         return screen;
     }

@@ -4,12 +4,22 @@ using Engine.UI;
 
 namespace Game.UI;
 
-/// <summary>Keyboard and gamepad for a menu: arrows or the d-pad choose among the buttons shown, Enter, Space or the pad's bottom button presses the chosen one.</summary>
-/// <remarks>The chosen button is tinted; the buttons are looked up each frame, so pages switched in and out need no wiring.</remarks>
+/// <summary>
+/// Keyboard and gamepad for a menu: arrows or the d-pad choose among the buttons shown, Enter, Space or the pad's
+/// bottom button presses the chosen one, and Esc or the pad's right button presses the page's "Back".
+/// </summary>
+/// <remarks>
+/// The chosen button is tinted, and the mouse moves the tint to the button it presses or moves over, so the tint
+/// never marks one button while another was clicked. The buttons are looked up each frame, so pages switched in and
+/// out need no wiring.
+/// </remarks>
 public sealed class MenuKeys : Component
 {
     /// <summary>Tint of the chosen button.</summary>
     public static readonly Color ChosenColor = new(1f, 0.85f, 0.35f);
+
+    /// <summary>The name of the button Esc presses.</summary>
+    public const string BackName = "Back";
 
     private readonly List<Button> all = new();
     private readonly List<Button> shown = new();
@@ -32,7 +42,9 @@ public sealed class MenuKeys : Component
         }
         int step = Keyboard.GetKeyDown(KeyCode.UpArrow) || Keyboard.GetKeyDown(KeyCode.LeftArrow) || PadDown(GamepadButton.DpadUp) || PadDown(GamepadButton.DpadLeft) ? -1
             : Keyboard.GetKeyDown(KeyCode.DownArrow) || Keyboard.GetKeyDown(KeyCode.RightArrow) || PadDown(GamepadButton.DpadDown) || PadDown(GamepadButton.DpadRight) ? 1 : 0;
-        int at = tinted != null ? shown.IndexOf(tinted) : -1;
+        int at = PointedButton();
+        if (at < 0 && tinted != null)
+            at = shown.IndexOf(tinted);
         chosen = at >= 0 ? at : Math.Clamp(chosen, 0, shown.Count - 1);
         if (step != 0)
             chosen = (chosen + step + shown.Count) % shown.Count;
@@ -40,6 +52,33 @@ public sealed class MenuKeys : Component
         Tint(button);
         if (Keyboard.GetKeyDown(KeyCode.Enter) || Keyboard.GetKeyDown(KeyCode.KeypadEnter) || Keyboard.GetKeyDown(KeyCode.Space) || PadDown(GamepadButton.FaceDown))
             button.Press();
+        else if (Keyboard.GetKeyDown(KeyCode.Escape) || PadDown(GamepadButton.FaceRight))
+            PressBack();
+    }
+
+    // The button under a pressing or moving mouse; a resting pointer leaves the keys' choice alone.
+    private int PointedButton()
+    {
+        bool moved = Mouse.Delta != System.Numerics.Vector2.Zero;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var state = shown[i].CurrentState;
+            if (state == SelectionState.Pressed || (moved && state == SelectionState.Highlighted))
+                return i;
+        }
+        return -1;
+    }
+
+    private void PressBack()
+    {
+        foreach (var b in shown)
+        {
+            if (b.GameObject.Name == BackName)
+            {
+                b.Press();
+                return;
+            }
+        }
     }
 
     protected override void OnDisable() => Tint(null);

@@ -173,8 +173,10 @@ public class SpecialWeaponComboController : Component
 
     private string MeterName(ComboManager.ComboInfo comboInfo)
     {
+        // The player reads the model's name, not the enumeration's.
         if (!WeaponDependent)
-            return comboInfo.WeaponNameInList.ToString();
-        return string.IsNullOrEmpty(LinkedWeapon!.WeaponName) ? LinkedWeapon.WeaponNameInList.ToString() : LinkedWeapon.WeaponName;
+            return Game.UI.DisplayNames.Of(comboInfo.WeaponNameInList);
+        string shown = Game.UI.DisplayNames.Of(LinkedWeapon!.WeaponNameInList);
+        return shown.Length > 0 ? shown : LinkedWeapon.WeaponName;
     }
 }

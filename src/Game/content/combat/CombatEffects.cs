@@ -9,7 +9,7 @@ namespace Game.Content.Combat;
 
 /// <summary>
 /// The scene's combat effects made in code: blood (two pooled splash templates), sparks, the explosion player
-/// with one pooled blast template (fire, flash and smoke), the bullet trace, and the three muzzle effects of the weapon manager. Fills the damage
+/// with one pooled blast template (fire, flash and smoke) and a landing dust template, the bullet trace, and the three muzzle effects of the weapon manager. Fills the damage
 /// rule's hit effects.
 /// </summary>
 public static class CombatEffects
@@ -36,6 +36,7 @@ public static class CombatEffects
         var explosion = Player<ExplosionSFX>(root.Transform, "ExplosionSFX");
         Burst(explosion.GameObject, new Color(1f, 0.5f, 0.1f), 60, 7f, 0.35f, playOnEnable: false);
         FireballTemplate(templates.Transform, "Blast");
+        DustTemplate(templates.Transform, "LandingDust");
         var trace = Player<TraceSFX>(root.Transform, "TraceSFX");
         Streaks(trace.GameObject);
         // Awake collects the particles, so each player wakes once its particles are on it.
@@ -63,6 +64,21 @@ public static class CombatEffects
 
     /// <summary>The pooled blast template built with the effects.</summary>
     public static GameObject? BlastTemplate(GameObject effects) => effects.Transform.Find("Templates/Blast")?.GameObject;
+
+    /// <summary>The pooled dust template built with the effects: the look of a landing or a smash on the ground.</summary>
+    public static GameObject? LandingDust(GameObject effects) => effects.Transform.Find("Templates/LandingDust")?.GameObject;
+
+    // A low puff of dust kicked up round the feet: small, pale and short, so it reads as a landing, not a fireball.
+    private static GameObject DustTemplate(Transform parent, string name)
+    {
+        var go = Template(parent, name, new Color(0.72f, 0.68f, 0.6f, 0.55f), 28, 3.5f, 0.3f);
+        var dust = go.GetComponent<ParticleSystem>()!;
+        dust.StartLifetime = new MinMaxFloat(0.3f, 0.6f);
+        dust.GravityModifier = 0.5f;
+        dust.ShapeRadius = 0.5f;
+        dust.SizeOverLifetimeEnd = 1.5f;
+        return go;
+    }
 
     private static T Player<T>(Transform parent, string name) where T : Component, new()
     {

@@ -44,6 +44,8 @@ public sealed class HeroClips
         clips[climb.Name] = climb;
         foreach (var name in (string[])["CarGetIn", "BikeGetOn", "CopterGetIn"])
             clips[name].AddEvent(SeatBlendStart * clips[name].Length, "StartTweak");
+        foreach (var clip in HeroGlideAndTreadClips.Build())
+            clips[clip.Name] = clip;
         PowerClips.AddTo(clips);
         foreach (var idle in IdleVariants())
             clips[idle.Name] = idle;

@@ -187,8 +187,10 @@ public sealed partial class PlayerInteractionsManager
 
     private void AfterEntering(DrivableVehicle vehicle)
     {
-        if (SceneSingleton<InGameLogManager>.Current is { } feed && vehicle.VehicleSpecificPrefab is { } specific)
-            feed.RegisterNewMessage(MessageType.SitInCar, specific.Name.ToString());
+        // A vehicle with no model of its own (the tank, the mech) is named by nothing rather than by "None".
+        if (SceneSingleton<InGameLogManager>.Current is { } feed && vehicle.VehicleSpecificPrefab is { } specific
+            && DisplayNames.Of(specific.Name) is { Length: > 0 } name)
+            feed.RegisterNewMessage(MessageType.SitInCar, name);
         Callbacks.Raise(MinimapTarget, vehicle.Transform, this);
         inVehicle = true;
         RegistryServices.Quests?.RefreshQwestArrow();

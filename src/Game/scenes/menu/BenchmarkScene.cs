@@ -31,8 +31,6 @@ public static class BenchmarkScene
         bench.ProgressText = UIFactory.CreateText(root, "Percent", "0%", 36f, TextAnchor.MiddleCenter, new Vector2(300f, 60f));
         bench.ProgressText.Color = Color.White;
         bench.ProgressText.RectTransform.AnchoredPosition = new Vector2(0f, -260f);
-        bench.Test = UIFactory.CreateText(root, "Memory", string.Empty, 24f, TextAnchor.MiddleCenter, new Vector2(300f, 40f));
-        bench.Test.RectTransform.AnchoredPosition = new Vector2(0f, -320f);
 
         var menuLoader = root.GameObject.AddComponent<LoadSceneController>();
         menuLoader.SceneName = MainMenuScene.Name;

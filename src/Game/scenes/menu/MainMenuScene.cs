@@ -19,6 +19,7 @@ public static class MainMenuScene
 
     private static readonly Color Back = new(0.08f, 0.1f, 0.16f, 1f);
     private static readonly Color StarOn = new(1f, 0.82f, 0.3f);
+    private static readonly Color StarSlot = new(1f, 1f, 1f, 0.25f);
 
     /// <summary>Registers the scene.</summary>
     public static void Register() => SceneBuilders.Register(Name, Build);
@@ -63,7 +64,7 @@ public static class MainMenuScene
         select.LevelsCount = LevelsCount;
         select.SceneToLoad = CitySceneNames.Day;
         select.LevelButton = parent => LevelButton(parent, made++);
-        AddButton(levels.Transform, "Back", -250f, () => switcher.OpenPanel(start));
+        AddButton(levels.Transform, MenuKeys.BackName, -250f, () => switcher.OpenPanel(start));
 
         var preSetter = root.GameObject.AddComponent<MenuPreSetter>();
         preSetter.MenuPanelManager = switcher;
@@ -122,7 +123,7 @@ public static class MainMenuScene
             AddButton(page, HeroLooks.All[i].Kind, 90f - (i * 110f), () => selection.Choose(index), 300f);
         }
         AddButton(page, "Start", -270f, selection.Play, 300f);
-        AddButton(page, "Back", -380f, back, 300f);
+        AddButton(page, MenuKeys.BackName, -380f, back, 300f);
     }
 
     private static Image Part(Transform parent, string name, float x, float y, float width, float height, ImageShape shape = ImageShape.RoundedRectangle)
@@ -141,8 +142,14 @@ public static class MainMenuScene
         controller.LevelText = button.GetComponentInChildren<Text>(true);
         for (int s = 0; s < 3; s++)
         {
+            // A faint slot under each star, so the stars still to win show too.
+            var at = new Vector2(-38f + (s * 38f), -50f);
+            var slot = UIFactory.CreateImage(button.Transform, "StarSlot" + s.ToString(System.Globalization.CultureInfo.InvariantCulture), StarSlot, new Vector2(30f, 30f), ImageShape.Ellipse);
+            slot.RectTransform.AnchoredPosition = at;
+            slot.RaycastTarget = false;
             var star = UIFactory.CreateImage(button.Transform, "Star" + s.ToString(System.Globalization.CultureInfo.InvariantCulture), StarOn, new Vector2(30f, 30f), ImageShape.Ellipse);
-            star.RectTransform.AnchoredPosition = new Vector2(-38f + (s * 38f), -50f);
+            star.RectTransform.AnchoredPosition = at;
+            star.RaycastTarget = false;
             star.GameObject.SetActive(false);
             controller.Stars.Add(star.GameObject);
         }

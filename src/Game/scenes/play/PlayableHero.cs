@@ -97,7 +97,7 @@ public static class PlayableHero
         CameraRig.AddDirector(camera, player.Transform, startMode);
         SceneServices.Build(grid);
         var effects = HeroCombat.Build(player, controls.Transform.Parent!);
-        SceneServices.AddBlasts(player, effects.Transform, CombatEffects.BlastTemplate(effects));
+        SceneServices.AddBlasts(player, effects.Transform, CombatEffects.LandingDust(effects));
         HeroPowers.Build(player, effects.Transform, CombatEffects.BlastTemplate(effects));
         // Loot and armour, with a few pickups beside the start to walk over.
         var loot = StreetLoot.Build(hud.Armor.GameObject);

@@ -65,7 +65,7 @@ public sealed partial class ScriptedWalk
             fault = "no rifle in its slot";
         else if (killed < ComboKills || count < ComboKills)
             fault = $"{killed} of {ComboKills} targets killed, combo X{count}";
-        else if (!combos.MeterShown || combos.ComboMeterText?.Value != $"X{count} COMBO with {combos.OverallComboInfo.WeaponNameInList}")
+        else if (!combos.MeterShown || combos.ComboMeterText?.Value != $"X{count} COMBO with {Game.UI.DisplayNames.Of(combos.OverallComboInfo.WeaponNameInList)}")
             fault = $"the meter shows '{combos.ComboMeterText?.Value}' (shown: {combos.MeterShown})";
         else if (!rush.IsActive || !guard.IsActive)
             fault = $"the buffs did not start: rush {rush.IsActive} ({rush.CurrentStacks} stacks), guard {guard.IsActive}";

@@ -180,4 +180,44 @@ public sealed class MainMenuTests : IDisposable
         Assert.Null(GameObject.Find("LoadingScreen"));
         Assert.True(MApplication.CameFromMenu);
     }
+
+    [Fact]
+    public void Esc_steps_back_from_the_levels_and_character_pages_and_a_clicked_suit_takes_the_highlight()
+    {
+        var devices = new Engine.Input.ScriptedInputSource();
+        Engine.Input.InputSystem.Install(devices);
+        try
+        {
+            var switcher = LoadMenu();
+            host.RunFrame();
+            OpenLevels(switcher);
+            host.RunFrames(30);
+            devices.TapKey(Engine.Input.KeyCode.Escape);
+            host.RunFrames(30);
+            Assert.Equal("StartPanel", switcher.GetCurrentPanel()!.GameObject.Name);
+
+            switcher.GetComponent<UIMainMenu>()!.Gameplay();
+            host.RunFrames(30);
+            var page = switcher.GetCurrentPanel()!;
+            Assert.Equal("CharacterPanel", page.GameObject.Name);
+            var suit = page.Transform.Find(HeroLooks.All[2].Kind)!.GetComponent<Button>()!;
+            devices.MoveMouse(suit.RectTransform.ScreenRect.Center);
+            devices.PressMouse();
+            host.RunFrame();
+            devices.ReleaseMouse();
+            host.RunFrames(2);
+            Assert.Equal(2, AppPreferences.GetInt(HeroLooks.PreferenceKey, 0));
+            Assert.Equal(MenuKeys.ChosenColor, suit.TargetGraphic!.Color);
+            var first = page.Transform.Find(HeroLooks.All[0].Kind)!.GetComponent<Button>()!;
+            Assert.NotEqual(MenuKeys.ChosenColor, first.TargetGraphic!.Color);
+
+            devices.TapKey(Engine.Input.KeyCode.Escape);
+            host.RunFrames(30);
+            Assert.Equal("StartPanel", switcher.GetCurrentPanel()!.GameObject.Name);
+        }
+        finally
+        {
+            Engine.Input.InputSystem.Uninstall();
+        }
+    }
 }
