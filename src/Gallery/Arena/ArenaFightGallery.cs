@@ -83,6 +83,5 @@ public static class ArenaFightGallery
             sources.Add(NavMeshBuildSource.Box(centre, size));
         }
         NavMesh.AddNavMeshData(NavMeshBuilder.Build(sources, NavMeshBuildSettings.Default));
-
     }
 }

@@ -1,13 +1,6 @@
-using Engine;
-
 namespace Game.GameModes.Inheritors;
 
-/// <summary>A scene control's action: puts one authored mode into a mode slot.</summary>
-public abstract class GameModeSetter : Component
-{
-    public abstract void SetGameMod();
-}
-
+/// <summary>Puts one authored mode into a mode slot; bound to a control of a scene.</summary>
 public sealed class SingleGameModeSetter : GameModeSetter
 {
     public VariableGameModeGetter? m_ModeGetter;
