@@ -1,6 +1,6 @@
 namespace Gallery;
 
-/// <summary>Registers the look-by-eye scenes: "render", "animation", "hero", "play", "npcs", "npc-acts", "drive", "arena-ai" and "arena-fight".</summary>
+/// <summary>Registers the look-by-eye scenes: "render", "animation", "hero", "play", "npcs", "npc-acts", "drive", "arena-ai", "arena-fight" and "arena-waves".</summary>
 public static class GalleryScenes
 {
     /// <summary>Called once by the executable beside the game's own scenes.</summary>
@@ -16,5 +16,6 @@ public static class GalleryScenes
         DriveTrack.Register();
         ArenaAiGallery.Register();
         ArenaFightGallery.Register();
+        ArenaWavesGallery.Register();
     }
 }

@@ -35,27 +35,7 @@ public static class ArenaFightGallery
 
     public static void Build(Scene scene)
     {
-        GameLayers.Define();
-        (string Name, Vector3 Centre, Vector3 Size)[] boxes =
-        [
-            ("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(2f * Half, 1f, 2f * Half)),
-            ("NorthRim", new Vector3(0f, 0.5f, Half + 0.5f), new Vector3(2f * Half + 2f, 1f, 1f)),
-            ("SouthRim", new Vector3(0f, 0.5f, -Half - 0.5f), new Vector3(2f * Half + 2f, 1f, 1f)),
-            ("EastRim", new Vector3(Half + 0.5f, 0.5f, 0f), new Vector3(1f, 1f, 2f * Half)),
-            ("WestRim", new Vector3(-Half - 0.5f, 0.5f, 0f), new Vector3(1f, 1f, 2f * Half)),
-        ];
-        var yard = new GameObject("Yard");
-        var sources = new List<NavMeshBuildSource>(boxes.Length);
-        foreach (var (name, centre, size) in boxes)
-        {
-            var go = new GameObject(name) { Layer = name == "Floor" ? GameLayers.TerrainLayer : GameLayers.ComplexStaticLayer };
-            go.Transform.SetParent(yard.Transform, false);
-            go.Transform.Position = centre;
-            go.AddComponent<BoxCollider>().size = size;
-            GalleryStage.AddBoxVisual(go, size, name == "Floor" ? new Color(0.45f, 0.47f, 0.5f) : new Color(0.6f, 0.45f, 0.35f));
-            sources.Add(NavMeshBuildSource.Box(centre, size));
-        }
-        NavMesh.AddNavMeshData(NavMeshBuilder.Build(sources, NavMeshBuildSettings.Default));
+        BuildYard(Half);
 
         GalleryStage.AddSun();
         PlayableHero.Build(Vector3.Zero, 0f, out var camera);
@@ -77,5 +57,31 @@ public static class ArenaFightGallery
             point.Transform.SetPositionAndRotation(at, Rotation.Euler(0f, (a * 180f / MathF.PI) + 180f, 0f));
             point.AddComponent<NPCSpawner>().m_NPCPrefab = KindAt(i) == ArenaNpcKind.Brawler ? brawler : bomber;
         }
+    }
+
+    /// <summary>A square floor on the counted terrain layer with a low rim round it, and its navigation mesh.</summary>
+    public static void BuildYard(float half)
+    {
+        GameLayers.Define();
+        (string Name, Vector3 Centre, Vector3 Size)[] boxes =
+        [
+            ("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(2f * half, 1f, 2f * half)),
+            ("NorthRim", new Vector3(0f, 0.5f, half + 0.5f), new Vector3(2f * half + 2f, 1f, 1f)),
+            ("SouthRim", new Vector3(0f, 0.5f, -half - 0.5f), new Vector3(2f * half + 2f, 1f, 1f)),
+            ("EastRim", new Vector3(half + 0.5f, 0.5f, 0f), new Vector3(1f, 1f, 2f * half)),
+            ("WestRim", new Vector3(-half - 0.5f, 0.5f, 0f), new Vector3(1f, 1f, 2f * half)),
+        ];
+        var yard = new GameObject("Yard");
+        var sources = new List<NavMeshBuildSource>(boxes.Length);
+        foreach (var (name, centre, size) in boxes)
+        {
+            var go = new GameObject(name) { Layer = name == "Floor" ? GameLayers.TerrainLayer : GameLayers.ComplexStaticLayer };
+            go.Transform.SetParent(yard.Transform, false);
+            go.Transform.Position = centre;
+            go.AddComponent<BoxCollider>().size = size;
+            GalleryStage.AddBoxVisual(go, size, name == "Floor" ? new Color(0.45f, 0.47f, 0.5f) : new Color(0.6f, 0.45f, 0.35f));
+            sources.Add(NavMeshBuildSource.Box(centre, size));
+        }
+        NavMesh.AddNavMeshData(NavMeshBuilder.Build(sources, NavMeshBuildSettings.Default));
     }
 }
