@@ -94,19 +94,28 @@ public class PhysicsAllocationTests
             warm.Steps(60);
         }
 
-        using var s = new PhysicsScene();
-        PhysicsScene.Ground(100f);
+        // Some 220 bytes a contact before the reserves: thousands at these counts. A first landing happens once a
+        // world, so the least of three fresh worlds is taken: a one-off of the runtime's own on a loaded machine
+        // (seen at 3-7 KB in full runs) cannot fail it, while reserves that are missing show in every world.
+        PhysicsScene? world = null;
         var boxes = new List<GameObject>();
-        for (int i = 0; i < count; i++)
-            boxes.Add(PhysicsScene.Box("b" + i, Lifted(i), Vector3.One));
-        s.Steps(2);
+        long first = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && first >= FirstLandingBudget; attempt++)
+        {
+            world?.Dispose();
+            world = new PhysicsScene();
+            PhysicsScene.Ground(100f);
+            boxes.Clear();
+            for (int i = 0; i < count; i++)
+                boxes.Add(PhysicsScene.Box("b" + i, Lifted(i), Vector3.One));
+            world.Steps(2);
+            Assert.Equal(0, Engine.Physics.PhysicsWorld.Current.Jitter.RawData.Contacts.Length);
+            first = Math.Min(first, Landing(world));
+            Assert.True(Engine.Physics.PhysicsWorld.Current.Jitter.RawData.Contacts.Length >= count);
+        }
+        using var s = world!;
         var jitter = Engine.Physics.PhysicsWorld.Current.Jitter;
-        Assert.Equal(0, jitter.RawData.Contacts.Length);
-        long first = Landing(s);
-        Assert.True(jitter.RawData.Contacts.Length >= count);
-        // Some 220 bytes a contact before the reserves: thousands at these counts. The margin is for the runtime's
-        // own one-offs on a loaded machine.
-        Assert.True(first < 2048, $"the first landing of {count} allocated {first} bytes");
+        Assert.True(first < FirstLandingBudget, $"the first landing of {count} allocated {first} bytes");
 
         // Landed again from the start (the least of three landings, as below).
         long again = long.MaxValue;
@@ -123,6 +132,8 @@ public class PhysicsAllocationTests
         }
         Assert.Equal(0, again);
     }
+
+    private const long FirstLandingBudget = 2048;
 
     // The least of three windows: work that allocates shows in every one, while a one-off of the runtime's own
     // (seen now and then in full runs on a loaded machine) cannot hide a fault.
