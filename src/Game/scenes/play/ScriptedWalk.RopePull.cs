@@ -105,8 +105,16 @@ public sealed partial class ScriptedWalk
         until = Time.GameTime + PullTime;
         while (BrakesOn(car) && Time.GameTime < until)
             yield return null;
-        yield return Hold(1.5f);
-        float rolled = PulledCarRolled = Across(parkedAt, hero.Transform.Position) - Across(t.Position, hero.Transform.Position);
+        // Judged once it has come far enough, before it reaches him: a car that runs him down throws him about
+        // as a ragdoll, and the view of him is judged on his feet.
+        until = Time.GameTime + 1.5f;
+        float rolled = 0f;
+        while (Time.GameTime < until && rolled < CarRolled)
+        {
+            yield return null;
+            rolled = Across(parkedAt, hero.Transform.Position) - Across(t.Position, hero.Transform.Position);
+        }
+        PulledCarRolled = rolled;
         if (!braked)
             fault = $"{car.Name} stood without its brakes before the pull";
         else if (BrakesOn(car))
