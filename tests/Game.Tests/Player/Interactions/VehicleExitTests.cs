@@ -65,9 +65,9 @@ public sealed class VehicleExitTests
         var animator = rig.Hero.animController!.MainAnimator!;
         Assert.True(animator.Enabled && rig.Hero.animController.Enabled);
         Assert.DoesNotContain("Car", animator.GetCurrentStateName(0), StringComparison.Ordinal);
-        Assert.True(rig.Until(() => ReferenceEquals(rig.Manager.LastDrivableVehicle, car), 2f), "the car was not offered again");
-        rig.Manager.GetIntoVehicle();
-        Assert.True(rig.Until(() => rig.Manager.SitInVehicle, 12f), "getting back in was ignored");
+        // Standing by the door he left by, he is in at once, not after the walk-up gives up.
+        Assert.True(rig.WalkIn(car) < 2f, "getting back in waited for the walk-up to give up");
+        Assert.True(rig.Until(() => rig.Manager.SitInVehicle, 6f), "he never sat down again");
     }
 
     public static TheoryData<float, bool> Speeds => new() { { 14.5f, false }, { 16f, true } };
