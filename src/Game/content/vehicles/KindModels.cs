@@ -185,6 +185,10 @@ public static class KindModels
         heli.RocketsPoints = [CarModels.Child(t, "RocketsL", new Vector3(-1.4f, 0.9f, 0.8f)).Transform, CarModels.Child(t, "RocketsR", new Vector3(1.4f, 0.9f, 0.8f)).Transform];
         heli.AdditionalObstacles = CarModels.Child(t, "AdditionalObstacles", Vector3.Zero);
         heli.AdditionalObstacles.SetActive(false);
+        // The pilot sits on the cabin's floor, his head under its roof.
+        var seat = new Vector3(0f, 1.05f, 0.4f);
+        heli.VehiclePoints.DriverPosition!.LocalPosition = seat;
+        heli.VehicleSpecificPrefab!.Skeleton!.LocalPosition = seat;
         heli.GameObject.AddComponent<Engine.Audio.AudioSource>().Loop = true;
         return heli;
     }

@@ -17,6 +17,9 @@ public sealed partial class ScriptedWalk
     /// <summary>How high above the pad (m) and how far from it (m) the flight ends at least.</summary>
     public const float HeliClimb = 12f, HeliRun = 15f;
 
+    /// <summary>How far (m) his hips may sit from the pilot's seat and still be in the cabin.</summary>
+    public const float HeliSeatReach = 0.5f;
+
     // Time for the seat, the entry and the blades together, for the climb, and for the run (s).
     private const float HeliSeatTime = 6f, HeliSpinUpTime = 30f, HeliClimbTime = 1.2f, HeliRunTime = 4f;
 
@@ -28,6 +31,16 @@ public sealed partial class ScriptedWalk
 
     /// <summary>Rockets fired on the run.</summary>
     public int HeliRockets { get; private set; }
+
+    // Seated in the cabin before it lifts: his hips on the pilot's seat, not beside the helicopter or in front of it.
+    private string? CabinFault(PlayerInteractionsManager interactions, DrivableHelicopter heli)
+    {
+        var seat = heli.VehiclePoints.DriverPosition;
+        if (!interactions.SitInVehicle || !hero.Transform.IsChildOf(heli.Transform) || seat == null || hero.GetHips() is not { } hips)
+            return $"he is not seated in the helicopter (seated {interactions.SitInVehicle}, at {V(hero.Transform.Position)})";
+        float off = Vector3.Distance(hips.Position, seat.Position);
+        return off > HeliSeatReach ? $"his hips are {F(off)} m from the pilot's seat, outside the cabin" : null;
+    }
 
     private IEnumerator WalkHeli()
     {
@@ -56,6 +69,11 @@ public sealed partial class ScriptedWalk
                 yield break;
             }
             yield return null;
+        }
+        if (CabinFault(interactions, heli) is { } outside)
+        {
+            End(false, outside);
+            yield break;
         }
         var flight = (HelicopterController)heli.Controller;
         Log.Info($"walk '{WalkName}': blades up to speed, lifting off", this);

@@ -49,6 +49,9 @@ public sealed partial class ScriptedWalk
         yield return Hold(0.4f);
         yield return AimCamera(body);
         float police = FactionsManager.Current?.GetPlayerRelationsValue(Faction.Police) ?? 0f;
+        // On a slow frame a burst may stray past the car, and the blast reaches the street: a passer-by hurt is a
+        // crime of its own, not one of shooting the empty car.
+        using var crimes = new CrimeWatch(car.Transform);
 
         // One shot at a time, each new smoke stage left on show, until the car is on fire. The time is ample: on a
         // slow frame a burst may leave several rounds at once, and each stage shown costs a look away and back.
@@ -86,8 +89,10 @@ public sealed partial class ScriptedWalk
             fault = $"the smoke went {string.Join(", ", seen)} and the car {(burned ? "burned" : "never burned")}";
         else if (root.ActiveSelf || Wreck is not { ActiveInHierarchy: true })
             fault = "the burning car left no wreck";
-        else if ((FactionsManager.Current?.GetPlayerRelationsValue(Faction.Police) ?? 0f) != police)
+        else if ((FactionsManager.Current?.GetPlayerRelationsValue(Faction.Police) ?? 0f) != police && crimes.Bystanders == 0)
             fault = "shooting an empty car booked a crime";
+        if (crimes.Bystanders > 0)
+            Log.Info($"walk '{WalkName}': {crimes.Bystanders} crimes against passers-by on the way (the last: {crimes.LastBystander})", this);
         fault ??= CameraFault();
         End(fault is null, fault ?? $"the car smoked ({string.Join(", ", seen)}), burned and blew up into a wreck; {CameraSummary()}");
     }

@@ -37,28 +37,32 @@ public partial class DrivableVehicle
         var right = Transform.Right;
         int mask = blockedLayerMask.Value;
 
-        bool sideFree = !Blocked(origin, -right, ExitLeftMinDistance, mask);
+        bool sideFree = !Blocked(origin, -right, ExitLeftMinDistance, mask, driver);
         bool roofFree = horizontalCheckOnly || RoofFree(mask);
         if (sideFree && roofFree)
         {
             offset = -right * ExitLeftMinDistance;
             return false;
         }
-        offset = Blocked(origin, right, ExitRightMinDistance, mask)
+        offset = Blocked(origin, right, ExitRightMinDistance, mask, driver)
             ? Vector3.UnitY * ExitUpMinDistance
             : right * ExitRightMinDistance;
         return true;
     }
 
-    /// <summary>A ray from inside the body: the vehicle's own colliders and triggers do not block.</summary>
-    protected bool Blocked(Vector3 origin, Vector3 direction, float distance, int mask)
+    /// <summary>
+    /// A ray from inside the body: the vehicle's own colliders and triggers do not block, nor does the one getting in
+    /// (<paramref name="driver"/>), who stands at the door he walked up to.
+    /// </summary>
+    protected bool Blocked(Vector3 origin, Vector3 direction, float distance, int mask, Transform? driver = null)
     {
         if (distance <= 0f)
             return false;
         int count = Physics.RaycastNonAlloc(origin, direction, rayHits, distance, mask, QueryTriggerInteraction.Ignore);
         for (int i = 0; i < count; i++)
         {
-            if (!rayHits[i].collider.Transform.IsChildOf(Transform))
+            var hit = rayHits[i].collider.Transform;
+            if (!hit.IsChildOf(Transform) && (driver == null || !hit.IsChildOf(driver)))
                 return true;
         }
         return false;

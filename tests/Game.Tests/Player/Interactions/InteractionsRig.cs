@@ -61,6 +61,20 @@ internal sealed class InteractionsRig : IDisposable
         return done();
     }
 
+    /// <summary>Waits for the offer of <paramref name="vehicle"/>, asks to get in and waits until he is in; the seconds his walk to the door took at most.</summary>
+    public float WalkIn(DrivableVehicle vehicle)
+    {
+        Assert.True(Until(() => ReferenceEquals(Manager.LastDrivableVehicle, vehicle), 2f), "the vehicle was never offered");
+        Manager.GetIntoVehicle();
+        float longest = 0f;
+        Assert.True(Until(() =>
+        {
+            longest = MathF.Max(longest, Hero.MoveToCarTime);
+            return Manager.InVehicle;
+        }, 12f), "he never got in");
+        return longest;
+    }
+
     /// <summary>Offers <paramref name="car"/>, asks to get in, and waits until he sits at the wheel and may get out.</summary>
     public void GetIn(DrivableVehicle car)
     {

@@ -65,14 +65,7 @@ public sealed class VehicleEnterExitTests
         using var rig = new InteractionsRig();
         // Turned round, the car stands between him and its driver's door, and no path leads round it.
         var car = rig.Park(new Vector3(2.2f, 0f, 1f), yaw: 180f);
-        Assert.True(rig.Until(() => ReferenceEquals(rig.Manager.LastDrivableVehicle, car), 2f));
-        rig.Manager.GetIntoVehicle();
-        float longest = 0f;
-        Assert.True(rig.Until(() =>
-        {
-            longest = MathF.Max(longest, rig.Hero.MoveToCarTime);
-            return rig.Manager.InVehicle;
-        }, 12f), "he never got in");
+        float longest = rig.WalkIn(car);
         Assert.True(longest > 9.9f, $"the walk took only {longest} s: it did not time out");
 
         Assert.True(rig.Until(() => rig.Manager.SitInVehicle, 6f), "he never sat down");

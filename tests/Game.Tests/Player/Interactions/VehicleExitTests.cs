@@ -29,6 +29,45 @@ public sealed class VehicleExitTests
         var beside = car.Transform.Position + (car.Transform.Right * car.ExitRightMinDistance);
         Assert.True(Vector3.Distance(rig.Hero.Transform.Position, beside) < 0.3f, $"he stands at {rig.Hero.Transform.Position}, the free side is at {beside}");
         Assert.True(rig.Hero.Enabled);
+
+        // On his feet under the animator, not left in the seat's pose, and able to get back in.
+        rig.Seconds(0.5f);
+        var animator = rig.Hero.animController!.MainAnimator!;
+        Assert.True(animator.Enabled);
+        Assert.DoesNotContain("Car", animator.GetCurrentStateName(0), StringComparison.Ordinal);
+        Assert.True(rig.Hero.animController.Enabled);
+        Assert.True(rig.Until(() => ReferenceEquals(rig.Manager.LastDrivableVehicle, car), 2f), "the car was not offered again");
+        rig.Manager.GetIntoVehicle();
+        Assert.True(rig.Manager.InVehicle, "T was ignored after the forced exit");
+        Assert.True(rig.Until(() => rig.Manager.SitInVehicle, 5f), "he never sat down again");
+    }
+
+    // A wall just past the door's check (he steps out by the clip), at the door (out beside the other one), and on
+    // both sides (out over the roof): each time on his feet under the animator and free to get back in.
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.8f, false)]
+    [InlineData(0.8f, true)]
+    public void Parked_by_a_wall_he_gets_out_on_his_feet_and_may_get_back_in(float wallX, bool bothSides)
+    {
+        using var rig = new InteractionsRig();
+        var car = rig.Park(new Vector3(2.2f, 0f, 1f));
+        rig.GetIn(car);
+        rig.Seconds(1f);
+        HeroRig.Block("Wall", new Vector3(wallX, 0f, 1f), new Vector3(0.4f, 3f, 8f), 3f, GameLayers.SimpleStaticLayer);
+        if (bothSides)
+            HeroRig.Block("Wall2", new Vector3(3.6f, 0f, 1f), new Vector3(0.4f, 3f, 8f), 3f, GameLayers.SimpleStaticLayer);
+        rig.World.Steps(2);
+
+        rig.Manager.GetOutFromVehicle(false);
+        Assert.True(rig.Until(() => rig.Hero.Enabled && !rig.Manager.InVehicle, 3f), "he never got out");
+        rig.Seconds(1.5f);
+        var animator = rig.Hero.animController!.MainAnimator!;
+        Assert.True(animator.Enabled && rig.Hero.animController.Enabled);
+        Assert.DoesNotContain("Car", animator.GetCurrentStateName(0), StringComparison.Ordinal);
+        // Standing by the door he left by, he is in at once, not after the walk-up gives up.
+        Assert.True(rig.WalkIn(car) < 2f, "getting back in waited for the walk-up to give up");
+        Assert.True(rig.Until(() => rig.Manager.SitInVehicle, 6f), "he never sat down again");
     }
 
     public static TheoryData<float, bool> Speeds => new() { { 14.5f, false }, { 16f, true } };

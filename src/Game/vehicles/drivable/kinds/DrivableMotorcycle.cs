@@ -139,8 +139,8 @@ public class DrivableMotorcycle : DrivableVehicle
         var origin = Transform.Position + (Transform.Up * (height * 0.5f));
         var right = Transform.Right;
         var points = VehiclePoints.EnterFromPositions;
-        bool leftBlocked = Blocked(origin, -right, ExitLeftMinDistance, blockedLayerMask.Value);
-        bool rightBlocked = Blocked(origin, right, ExitRightMinDistance, blockedLayerMask.Value);
+        bool leftBlocked = Blocked(origin, -right, ExitLeftMinDistance, blockedLayerMask.Value, driver);
+        bool rightBlocked = Blocked(origin, right, ExitRightMinDistance, blockedLayerMask.Value, driver);
         if (leftBlocked && points.Length > 0 && points[0] != null)
             offset = points[0].Position - driver.Position;
         if (rightBlocked && points.Length > 1 && points[1] != null)
