@@ -11,7 +11,13 @@ public class GameItemAbility : GameItem
     public bool IsActive;
 
     /// <summary>Only the scene's own hero (not one changed by a power-up) takes abilities.</summary>
-    public bool CanBeEquiped => PlayerManager.Instance is { PlayerIsDefault: true };
+    public override bool CanBeEquiped => PlayerManager.Instance is { PlayerIsDefault: true };
+
+    /// <summary>Skins put on with the ability and taken off when no other slotted ability needs them.</summary>
+    public GameItemSkin[] RelatedSkins = [];
+
+    /// <summary>Every ability matches: a look-up by kind takes the first.</summary>
+    public override bool SameParametrWithOther(object?[] parametrs) => true;
 
     /// <summary>The default hero's motor, or null.</summary>
     protected static AnimationController? Motor => PlayerManager.Instance?.DefaulAnimationController;

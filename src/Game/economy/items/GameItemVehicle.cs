@@ -10,4 +10,7 @@ public class GameItemVehicle : GameItem
 
     /// <summary>True when <paramref name="template"/> is this item's vehicle.</summary>
     public bool SameParametrWithOther(GameObject? template) => template != null && ReferenceEquals(VehiclePrefab, template);
+
+    /// <summary>True for the one parameter that is this item's vehicle template.</summary>
+    public override bool SameParametrWithOther(object?[] parametrs) => SameParametrWithOther(Single(parametrs) as GameObject);
 }
