@@ -7,6 +7,9 @@ namespace Game.Items;
 /// <remarks>Works on the scene's default hero; without one nothing happens. Main thread only.</remarks>
 public class GameItemAbility : GameItem
 {
+    /// <summary>An item of this kind is treated as one unless the scene says otherwise.</summary>
+    public GameItemAbility() => Type = ItemsTypes.Ability;
+
     /// <summary>Goes to one of the three active slots; otherwise to one of the five passive ones.</summary>
     public bool IsActive;
 

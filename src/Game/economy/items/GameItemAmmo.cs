@@ -6,6 +6,9 @@ namespace Game.Items;
 /// <summary>An ammunition item: its kind picks the player's reserve, its ID keys the reserve's stored count.</summary>
 public sealed class GameItemAmmo : GameItem
 {
+    /// <summary>An item of this kind is treated as one unless the scene says otherwise.</summary>
+    public GameItemAmmo() => Type = ItemsTypes.PatronContainer;
+
     /// <summary>The kind of ammunition.</summary>
     public AmmoTypes AmmoType = AmmoTypes.None;
 

@@ -13,6 +13,9 @@ public enum BonusTypes
 /// <summary>A bonus: money paid out, a VIP level reached, or a weapon slot unlocked.</summary>
 public sealed class GameItemBonus : GameItem
 {
+    /// <summary>An item of this kind is treated as one unless the scene says otherwise.</summary>
+    public GameItemBonus() => Type = ItemsTypes.Bonus;
+
     /// <summary>What the bonus pays.</summary>
     public BonusTypes BonusType;
 
@@ -39,6 +42,9 @@ public sealed class GameItemBonus : GameItem
 /// <summary>A health kit: the stock is the shop's bought amount.</summary>
 public sealed class GameItemHealth : GameItem
 {
+    /// <summary>An item of this kind is treated as one unless the scene says otherwise.</summary>
+    public GameItemHealth() => Type = ItemsTypes.HealthKit;
+
     /// <inheritdoc />
     public override bool SameParametrWithOther(object?[] parametrs) => true;
 }
@@ -46,6 +52,9 @@ public sealed class GameItemHealth : GameItem
 /// <summary>Body armour: the stock is the shop's bought amount.</summary>
 public sealed class GameItemBodyArmor : GameItem
 {
+    /// <summary>An item of this kind is treated as one unless the scene says otherwise.</summary>
+    public GameItemBodyArmor() => Type = ItemsTypes.BodyArmor;
+
     /// <inheritdoc />
     public override bool SameParametrWithOther(object?[] parametrs) => true;
 }
@@ -53,6 +62,9 @@ public sealed class GameItemBodyArmor : GameItem
 /// <summary>A pack: giving it gives every packed item.</summary>
 public sealed class GameItemPack : GameItem
 {
+    /// <summary>An item of this kind is treated as one unless the scene says otherwise.</summary>
+    public GameItemPack() => Type = ItemsTypes.Pack;
+
     /// <summary>The items the pack gives, in order.</summary>
     public GameItem[] PackedItems = [];
 

@@ -19,6 +19,9 @@ public class GameItemSkin : GameItem
 /// <summary>A piece of clothing: a mesh drawn on its own slot's renderer, hiding the renderers of its other slots.</summary>
 public class GameItemClothes : GameItemSkin
 {
+    /// <summary>An item of this kind is treated as one unless the scene says otherwise.</summary>
+    public GameItemClothes() => Type = ItemsTypes.Clothes;
+
     /// <summary>The materials of the mesh.</summary>
     public Material[] SkinMaterials = [];
 
@@ -35,6 +38,9 @@ public class GameItemClothes : GameItemSkin
 /// <summary>An accessory: a model worn under its slot's attachment point.</summary>
 public sealed class GameItemAccessory : GameItemSkin
 {
+    /// <summary>An item of this kind is treated as one unless the scene says otherwise.</summary>
+    public GameItemAccessory() => Type = ItemsTypes.Accessory;
+
     /// <summary>The model worn.</summary>
     public GameObject? ModelPrefab;
 

@@ -5,6 +5,9 @@ namespace Game.Items;
 /// <summary>A vehicle the player can buy and make his main vehicle: the garage places its template.</summary>
 public class GameItemVehicle : GameItem
 {
+    /// <summary>An item of this kind is treated as one unless the scene says otherwise.</summary>
+    public GameItemVehicle() => Type = ItemsTypes.Vehicle;
+
     /// <summary>The vehicle's template.</summary>
     public GameObject? VehiclePrefab;
 

@@ -6,6 +6,9 @@ namespace Game.Items;
 /// <summary>A weapon the shop sells: the weapon's template and its name in the weapon list.</summary>
 public class GameItemWeapon : GameItem
 {
+    /// <summary>An item of this kind is treated as one unless the scene says otherwise.</summary>
+    public GameItemWeapon() => Type = ItemsTypes.Weapon;
+
     /// <summary>The most damage the shop's comparison bars show.</summary>
     public const float DamageLimit = 300f;
 
