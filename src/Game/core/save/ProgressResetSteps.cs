@@ -24,7 +24,7 @@ public static class ProgressResetSteps
     public static Action? ClearCompletedTrainingsInfo { get; set; } = global::Game.GlobalComponent.Training.TrainingManager.ResetCompletedTrainings;
 
     /// <summary>The bought items, coins and gems (ShopManager.ClearBI(false)).</summary>
-    public static Action? ClearBoughtItems { get; set; }
+    public static Action? ClearBoughtItems { get; set; } = static () => global::Game.Shop.ShopManager.ClearBI(false);
 
     /// <summary>The stored loadout (PlayerStoreProfile.ClearLoadout).</summary>
     public static Action? ClearLoadout { get; set; }

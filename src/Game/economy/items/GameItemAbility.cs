@@ -7,11 +7,20 @@ namespace Game.Items;
 /// <remarks>Works on the scene's default hero; without one nothing happens. Main thread only.</remarks>
 public class GameItemAbility : GameItem
 {
+    /// <summary>An item of this kind is treated as one unless the scene says otherwise.</summary>
+    public GameItemAbility() => Type = ItemsTypes.Ability;
+
     /// <summary>Goes to one of the three active slots; otherwise to one of the five passive ones.</summary>
     public bool IsActive;
 
     /// <summary>Only the scene's own hero (not one changed by a power-up) takes abilities.</summary>
-    public bool CanBeEquiped => PlayerManager.Instance is { PlayerIsDefault: true };
+    public override bool CanBeEquiped => PlayerManager.Instance is { PlayerIsDefault: true };
+
+    /// <summary>Skins put on with the ability and taken off when no other slotted ability needs them.</summary>
+    public GameItemSkin[] RelatedSkins = [];
+
+    /// <summary>Every ability matches: a look-up by kind takes the first.</summary>
+    public override bool SameParametrWithOther(object?[] parametrs) => true;
 
     /// <summary>The default hero's motor, or null.</summary>
     protected static AnimationController? Motor => PlayerManager.Instance?.DefaulAnimationController;

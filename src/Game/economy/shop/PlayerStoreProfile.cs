@@ -33,7 +33,11 @@ public sealed class PlayerStoreProfile : Component
             CurrentLoadout = stored;
             return;
         }
-        Log.Warning("Cant find saved loadout. Creating new one.");
+        // A first start has nothing stored: only an unreadable loadout is worth a warning.
+        if (BaseProfile.HasKey(loadoutSavingKey))
+            Log.Warning("Cant find saved loadout. Creating new one.");
+        else
+            Log.Info("Cant find saved loadout. Creating new one.");
         CurrentLoadout = new Loadout();
     }
 

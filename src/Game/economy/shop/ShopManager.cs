@@ -1,6 +1,7 @@
 using Engine;
 using Game.GlobalComponent;
 using Game.Items;
+using Game.Managers;
 
 namespace Game.Shop;
 
@@ -9,10 +10,10 @@ namespace Game.Shop;
 /// items bought with gems. A key means the item is owned; for consumables the value is the stock.
 /// </summary>
 /// <remarks>
-/// So far the bought-item maps and the icons; prices, buying and equipping come with the shop. The maps are
-/// stored as parallel arrays and read again on first use. Main thread only.
+/// The maps are stored as four parallel arrays and saved after every change. The shop screens, the info panels,
+/// the daily sales and bonuses are not here yet. Main thread only.
 /// </remarks>
-public sealed class ShopManager : Component
+public sealed partial class ShopManager : Component
 {
     /// <summary>Store keys of the two maps' parallel arrays.</summary>
     public const string BoughtKeys = "BoughtItemsKeys", BoughtValues = "BoughtItemsValues",
@@ -24,16 +25,54 @@ public sealed class ShopManager : Component
     private readonly Dictionary<int, int> boughtItemsCoins = new();
     private readonly Dictionary<int, int> boughtItemsGems = new();
     [NotCopied] private bool loaded;
+    [NotCopied] private bool inited;
 
     /// <summary>The scene's shop, or null.</summary>
     public static ShopManager? Instance => SceneSingleton<ShopManager>.FindOrStored;
 
+    /// <summary>Whether a shop is registered (no search).</summary>
+    public static bool HasInstance => SceneSingleton<ShopManager>.Current != null;
+
+    /// <summary>Whether the shop screen shows; false until the screens exist.</summary>
+    public static bool IsOpen => false;
+
     /// <inheritdoc />
-    protected override void Awake()
+    protected override void Awake() => Init();
+
+    /// <summary>
+    /// The set-up, once: the item registry, then the stuff manager with the stored loadout, then the abilities,
+    /// then the maps. A scene without a registry keeps its own loadout and abilities start-up.
+    /// </summary>
+    public void Init()
     {
+        if (inited)
+            return;
         SceneSingleton<ShopManager>.Store(this);
+        if (ItemsManager.Instance is { } registry)
+        {
+            registry.Init();
+            PlayerAbilityManager.ItemRegistry = registry.GetItem;
+            StuffManager.Instance?.Init();
+            PlayerAbilityManager.LoadAbilities();
+            PlayerAbilityManager.EnableEbilities();
+        }
         Load();
+        inited = true;
     }
+
+    /// <summary>Forgets what was bought: the key arrays go, so the next load finds nothing (the value arrays are ignored).</summary>
+    public static void ClearBI(bool coinsOnly)
+    {
+        BaseProfile.ClearArray<int>(BoughtKeys);
+        if (!coinsOnly)
+            BaseProfile.ClearArray<int>(GemsBoughtKeys);
+    }
+
+    /// <summary>Reads both maps from the store again.</summary>
+    public void LoadBI() => Load();
+
+    /// <summary>Stores both maps.</summary>
+    public void SaveBI() => Save();
 
     /// <summary>True when the item is owned: its ID is a key of the map of its currency.</summary>
     public bool BoughtAlredy(GameItem? gameItem)
@@ -41,7 +80,7 @@ public sealed class ShopManager : Component
         if (gameItem == null)
             return false;
         EnsureLoaded();
-        return Map(gameItem.ShopVariables.gemPrice != 0).ContainsKey(gameItem.ID);
+        return Map(gameItem.ShopVariables.gemPrice).ContainsKey(gameItem.ID);
     }
 
     /// <summary>The count of the item in the chosen map, 0 when absent.</summary>
@@ -57,6 +96,14 @@ public sealed class ShopManager : Component
         EnsureLoaded();
         Map(inGems)[id] = value;
         Save();
+    }
+
+    /// <summary>Removes the item from the chosen map and saves both maps.</summary>
+    public void DeleteFromBI(int id, bool fromGems)
+    {
+        EnsureLoaded();
+        if (Map(fromGems).Remove(id))
+            Save();
     }
 
     private Dictionary<int, int> Map(bool inGems) => inGems ? boughtItemsGems : boughtItemsCoins;

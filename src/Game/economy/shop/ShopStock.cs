@@ -11,7 +11,7 @@ public static class ShopStock
     {
         if (item == null || ShopManager.Instance is not { } shop)
             return 0;
-        return shop.GetBIValue(item.ID, item.ShopVariables.gemPrice != 0);
+        return shop.GetBIValue(item.ID, item.ShopVariables.gemPrice);
     }
 
     /// <summary>Stores <paramref name="amount"/> as the stock and tells the equipment buttons.</summary>
@@ -19,7 +19,7 @@ public static class ShopStock
     {
         if (item == null || ShopManager.Instance is not { } shop)
             return;
-        shop.SetBIValue(item.ID, amount, item.ShopVariables.gemPrice != 0);
+        shop.SetBIValue(item.ID, amount, item.ShopVariables.gemPrice);
         PlayerEquipmentItemDisplay.CallEvent(item, amount);
     }
 

@@ -1,0 +1,34 @@
+using Engine;
+
+namespace Game.Shop;
+
+/// <summary>The shop preview figure's poser.</summary>
+/// <remarks>So far the poses items ask for; posing comes with the preview.</remarks>
+public sealed class PrevewAnimationController : Component
+{
+    /// <summary>A pose of the preview figure.</summary>
+    public enum PreviewAnimType
+    {
+        None = -1,
+        Idle = 0,
+        Rifle = 1,
+        Pistol = 2,
+        Melee = 3,
+        Shotgun = 4,
+        Minigun = 5,
+        RPG = 6,
+        Braslet = 7,
+        Body = 8,
+        Hands = 9,
+        Legs = 10,
+        Knife = 11,
+        BaseBoll = 12,
+        ShowMeThatShit = 13,
+        AXE = 14,
+        IronFly = 15,
+        ShootRope = 16,
+        SuperLanding = 17,
+        ClimbWalls = 18,
+        SuperKick = 19,
+    }
+}
