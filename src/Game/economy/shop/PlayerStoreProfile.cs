@@ -33,11 +33,7 @@ public sealed class PlayerStoreProfile : Component
             CurrentLoadout = stored;
             return;
         }
-        // A first start has nothing stored: only an unreadable loadout is worth a warning.
-        if (BaseProfile.HasKey(loadoutSavingKey))
-            Log.Warning("Cant find saved loadout. Creating new one.");
-        else
-            Log.Info("Cant find saved loadout. Creating new one.");
+        Log.Warning("Cant find saved loadout. Creating new one.");
         CurrentLoadout = new Loadout();
     }
 
