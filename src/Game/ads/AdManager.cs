@@ -34,11 +34,29 @@ public sealed class AdManager : Component, IAdServiceListener
     /// <summary>The service that shows the videos; set before the first request (the desktop's is <see cref="SimulatedAdService"/>).</summary>
     public IAdService? Service;
 
+    /// <summary>Facade test mode: the coin grant that reads it pays without a video.</summary>
+    public bool TestMode;
+
+    /// <summary>The remote switches; their defaults until the remote configuration has been read.</summary>
+    [NotCopied] public readonly RemoteSwitches Switches = new();
+
     [NotCopied] private string? pendingPlacement;
     [NotCopied] private Action? pendingGrant;
     [NotCopied] private Action? pendingFailure;
     [NotCopied] private bool isShowingAd;
     [NotCopied] private float showingHoldLeft = -1f;
+
+    /// <summary>On: no gameplay interstitials and no app-open ad on resume; banners and rewarded videos ignore it.</summary>
+    public bool Irondisableallads4 => Switches.Flag("Irondisableallads4");
+
+    /// <summary>On: the main menu's play button goes straight to the city.</summary>
+    public bool DirectGp => Switches.Flag("DirectGp");
+
+    /// <summary>On: the cheats button shows.</summary>
+    public bool CheatButton => Switches.Flag("CheatButton");
+
+    /// <summary>On: declining the weapon stand's offer shows an interstitial.</summary>
+    public bool CloseButtonAds => Switches.Flag("CloseButtonAds");
 
     /// <summary>The live facade, or null before one exists.</summary>
     public static AdManager? Instance => instance != null ? instance : null;
@@ -58,6 +76,7 @@ public sealed class AdManager : Component, IAdServiceListener
         var service = go.AddComponent<SimulatedAdService>();
         var ads = go.AddComponent<AdManager>();
         ads.Service = service;
+        go.AddComponent<RemoteConfig_Script>();
         return ads;
     }
 
@@ -86,8 +105,9 @@ public sealed class AdManager : Component, IAdServiceListener
         pendingFailure = onFailed;
         isShowingAd = true;
         showingHoldLeft = -1f;
-        Log.Debug("AdManager: rewarded_video_show " + placement, this);
         Service!.ShowRewardedVideo(placement, this);
+        if (Service.IsOnline)
+            AdAnalytics.LogEvent(AdAnalytics.RewardedVideoShow);
         return true;
     }
 
