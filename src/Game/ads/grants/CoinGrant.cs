@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Game.GlobalComponent;
 using Game.Managers;
 
 namespace Game.Ads;
@@ -11,11 +12,15 @@ public static class CoinGrant
     public const int Amount = 600;
 
     /// <summary>Waits 0.1 s real and 1 s game time, then pays <see cref="Amount"/> (no VIP bonus) and saves the counters.</summary>
-    /// <remarks>The video's own pause is gone before this starts, so the game-time wait runs.</remarks>
+    /// <remarks>
+    /// The video's own pause is gone before this starts. Under a pause panel (the pause menu's free coins) the second
+    /// counts in real time, so the grant pays without unpausing the game behind the panel's back.
+    /// </remarks>
     public static IEnumerator Pay()
     {
         yield return Wait.RealSeconds(0.1f);
-        yield return Wait.Seconds(1f);
+        for (float waited = 0f; waited < 1f; waited += GameplayUtils.OnPause ? Time.UnscaledDeltaTime : Time.DeltaTime)
+            yield return null;
         if (PlayerInfoManager.Instance is not { } counters)
         {
             Log.Warning("CoinGrant: no player counters; " + Amount + " money not paid");
