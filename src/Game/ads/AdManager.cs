@@ -77,6 +77,8 @@ public sealed class AdManager : Component, IAdServiceListener
         var ads = go.AddComponent<AdManager>();
         ads.Service = service;
         go.AddComponent<RemoteConfig_Script>();
+        go.AddComponent<AdmobManager>();
+        AppOpenAdManager1.Instance.Source = service;
         return ads;
     }
 
@@ -176,6 +178,13 @@ public sealed class AdManager : Component, IAdServiceListener
         showingHoldLeft -= Time.UnscaledDeltaTime;
         if (showingHoldLeft < 0f)
             ResetAdShowVar();
+    }
+
+    /// <inheritdoc />
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused && AppOpenAdManager1.ConfigResumeApp && !AppOpenAdManager1.ResumeFromAds && !isShowingAd && !Irondisableallads4)
+            AppOpenAdManager1.Instance.ShowAdIfAvailable1();
     }
 
     private void HoldShowing()

@@ -11,7 +11,7 @@ namespace Game.Ads;
 /// wait in real time, or closes early without a reward when its close button is pressed.
 /// </summary>
 /// <remarks>The game is paused while the panel is up (only a pause the panel made is resumed). Main thread only.</remarks>
-public sealed class SimulatedAdService : Component, IAdService
+public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
 {
     /// <summary>The advert's text.</summary>
     public const string AdvertText = "Advert";
@@ -22,6 +22,9 @@ public sealed class SimulatedAdService : Component, IAdService
     /// <summary>Off: the service counts as offline.</summary>
     public bool Online = true;
 
+    /// <summary>On: every app-open load fails.</summary>
+    public bool AppOpenLoadFails;
+
     /// <summary>How long a video plays before it pays (real seconds).</summary>
     public float VideoSeconds = 2f;
 
@@ -30,6 +33,7 @@ public sealed class SimulatedAdService : Component, IAdService
     [NotCopied] private Text? countdown;
     [NotCopied] private IAdServiceListener? listener;
     [NotCopied] private string placement = string.Empty;
+    [NotCopied] private SimulatedAppOpenAd? appOpenShown;
     [NotCopied] private float timeLeft;
     [NotCopied] private int shownSecond = -1;
 
@@ -64,8 +68,47 @@ public sealed class SimulatedAdService : Component, IAdService
         pause.Pause();
     }
 
-    /// <summary>The panel's close button: ends the video at once, without a reward.</summary>
-    public void Close() => End(rewarded: false);
+    /// <summary>The app-open ad on screen, or null.</summary>
+    public SimulatedAppOpenAd? AppOpenShown => appOpenShown;
+
+    /// <inheritdoc />
+    public void LoadAppOpenAd(string unitId, Action<IAppOpenAd?, string?> completed)
+    {
+        ArgumentNullException.ThrowIfNull(completed);
+        if (!Online)
+            completed(null, "offline");
+        else if (AppOpenLoadFails)
+            completed(null, "no fill");
+        else
+            completed(new SimulatedAppOpenAd(this), null);
+    }
+
+    /// <summary>The panel's close button: ends the video at once, without a reward, or closes the app-open ad.</summary>
+    public void Close()
+    {
+        if (listener != null)
+        {
+            End(rewarded: false);
+            return;
+        }
+        if (appOpenShown is not { } shown)
+            return;
+        appOpenShown = null;
+        panel?.GameObject.SetActive(false);
+        shown.RaiseClosed();
+    }
+
+    internal bool ShowAppOpen(SimulatedAppOpenAd ad)
+    {
+        if (listener != null || appOpenShown != null)
+            return false;
+        appOpenShown = ad;
+        EnsurePanel();
+        countdown!.Value = string.Empty;
+        shownSecond = -1;
+        panel!.GameObject.SetActive(true);
+        return true;
+    }
 
     /// <inheritdoc />
     protected override void Update()
