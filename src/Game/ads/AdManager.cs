@@ -108,9 +108,11 @@ public sealed class AdManager : Component, IAdServiceListener
         isShowingAd = true;
         showingHoldLeft = -1f;
         Service!.ShowRewardedVideo(placement, this);
-        if (Service.IsOnline)
+        // A show the service refused at once has already failed the request: no analytics for it.
+        bool started = pendingPlacement == placement;
+        if (started && Service.IsOnline)
             AdAnalytics.LogEvent(AdAnalytics.RewardedVideoShow);
-        return true;
+        return started;
     }
 
     /// <inheritdoc />

@@ -22,6 +22,9 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
     /// <summary>Off: the service counts as offline.</summary>
     public bool Online = true;
 
+    /// <summary>Developer setting: every video ends this way (Skipped: closed halfway; Failed: gone at once); null plays it out.</summary>
+    public AdsResult? ForcedResult;
+
     /// <summary>On: every app-open load fails.</summary>
     public bool AppOpenLoadFails;
 
@@ -54,6 +57,11 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
     {
         ArgumentNullException.ThrowIfNull(listener);
         if (this.listener != null)
+        {
+            listener.OnRewardedVideoClosed(placement);
+            return;
+        }
+        if (ForcedResult == AdsResult.Failed)
         {
             listener.OnRewardedVideoClosed(placement);
             return;
@@ -118,7 +126,9 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
         // An offer panel that started the video resumes its own pause as it closes: the video keeps the game paused.
         pause.Pause();
         timeLeft -= Time.UnscaledDeltaTime;
-        if (timeLeft <= 0f)
+        if (ForcedResult == AdsResult.Skipped && timeLeft <= VideoSeconds * 0.5f)
+            End(rewarded: false);
+        else if (timeLeft <= 0f)
             End(rewarded: true);
         else
             UpdateCountdown();

@@ -93,6 +93,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Heli => WalkHeli(),
             ScriptedWalkCatalog.Tank => WalkTank(),
             ScriptedWalkCatalog.LevelUp => WalkLevelUp(),
+            ScriptedWalkCatalog.AdRewards => WalkAdRewards(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

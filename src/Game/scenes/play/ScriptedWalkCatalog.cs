@@ -103,8 +103,11 @@ public static class ScriptedWalkCatalog
     /// <summary>At the firing range, his counters afresh: rifle kills raise him to level 2, and the point buys a Health step on the upgrade screen.</summary>
     public const string LevelUp = "level-up";
 
+    /// <summary>From the pause menu: free coins for a watched video pay 600 once, and a skipped video asked for again pays nothing.</summary>
+    public const string AdRewards = "ad-rewards";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, LevelUp];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, LevelUp, AdRewards];
 
     /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up.</summary>
     public static float SecondsFor(string name) => name == Heli ? 45f : 25f;

@@ -261,6 +261,11 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Equal(hero.stats!.GetPlayerStat(Game.Character.Stats.StatsList.Health), hero.Health.Max);
                 Assert.True(EngineObject.FindObjectOfType<Game.UI.UpgradeScreen>()!.IsOpen, "the upgrade screen closed");
                 break;
+            case ScriptedWalkCatalog.AdRewards:
+                var money = walk.AdMoney;
+                Assert.Equal((money.Before + Game.Ads.CoinGrant.Amount, money.Before + Game.Ads.CoinGrant.Amount), (money.Watched, money.Skipped));
+                Assert.False(GameplayUtils.OnPause);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
