@@ -115,6 +115,16 @@ public sealed class AdManager : Component, IAdServiceListener
         return started;
     }
 
+    /// <summary>Shows the banner strip at the top while the service is online; rewarded and banner ads ignore the ads switch.</summary>
+    public void ShowBannerAd()
+    {
+        if (Service is { IsOnline: true } service)
+            service.ShowBanner();
+    }
+
+    /// <summary>Takes the banner strip away, online or not, so none is left behind when the network goes.</summary>
+    public void HideBannerAd() => Service?.HideBanner();
+
     /// <inheritdoc />
     public void OnRewardedVideoRewarded(string placement)
     {

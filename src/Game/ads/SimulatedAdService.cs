@@ -16,6 +16,9 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
     /// <summary>The advert's text.</summary>
     public const string AdvertText = "Advert";
 
+    /// <summary>The banner strip's text.</summary>
+    public const string BannerText = "Advert banner";
+
     /// <summary>Off: the service answers that no video is available.</summary>
     public bool Available = true;
 
@@ -33,6 +36,7 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
 
     [NotCopied] private readonly PauseHolder pause = new();
     [NotCopied] private Image? panel;
+    [NotCopied] private Image? banner;
     [NotCopied] private Text? countdown;
     [NotCopied] private IAdServiceListener? listener;
     [NotCopied] private string placement = string.Empty;
@@ -75,6 +79,19 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
         UpdateCountdown();
         pause.Pause();
     }
+
+    /// <summary>The banner strip once it was first shown.</summary>
+    public Image? Banner => banner;
+
+    /// <inheritdoc />
+    public void ShowBanner()
+    {
+        EnsurePanel();
+        banner!.GameObject.SetActive(true);
+    }
+
+    /// <inheritdoc />
+    public void HideBanner() => banner?.GameObject.SetActive(false);
 
     /// <summary>The app-open ad on screen, or null.</summary>
     public SimulatedAppOpenAd? AppOpenShown => appOpenShown;
@@ -181,5 +198,17 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
         close.RectTransform.SetAnchors(Vector2.One, Vector2.One);
         close.RectTransform.AnchoredPosition = new Vector2(-80f, -80f);
         close.OnClick.AddListener(Close);
+        panel.GameObject.SetActive(false);
+
+        banner = UIFactory.CreateImage(canvas.Transform, "Banner", new Color(0.12f, 0.12f, 0.16f, 0.95f));
+        banner.RectTransform.SetAnchors(new Vector2(0f, 1f), Vector2.One);
+        banner.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        banner.RectTransform.SizeDelta = new Vector2(0f, 90f);
+        banner.RectTransform.AnchoredPosition = Vector2.Zero;
+        banner.RaycastTarget = false;
+        var line = UIFactory.CreateText(banner.Transform, "Text", BannerText, 40f, TextAnchor.MiddleCenter, new Vector2(900f, 80f));
+        line.Color = new Color(1f, 0.85f, 0.3f);
+        line.RaycastTarget = false;
+        banner.GameObject.SetActive(false);
     }
 }

@@ -30,6 +30,8 @@ public static class MainMenuScene
         // The player's counters live from the first scene on, through every scene after it.
         if (Game.Managers.PlayerInfoManager.Instance == null)
             new GameObject("PlayerInfoManager").AddComponent<Game.Managers.PlayerInfoManager>();
+        // The ad facade too, so the menu's banner and its remote switches are there from the start.
+        Game.Ads.AdManager.Ensure();
         // The pre-setter must choose the first panel before the switcher starts.
         var root = MenuScreen.Begin("MenuCanvas", Back, "CityHero", 84f, 300f);
 

@@ -148,6 +148,25 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void With_the_direct_play_switch_on_play_starts_the_city_at_once_and_the_menu_shows_the_banner_until_it_goes()
+    {
+        var switcher = LoadMenu();
+        host.RunFrame();
+        var ads = Game.Ads.AdManager.Instance!;
+        var banner = ads.GetComponent<Game.Ads.SimulatedAdService>()!.Banner;
+        Assert.True(banner is { GameObject.ActiveSelf: true });
+
+        ads.Switches.SetFlag("DirectGp", true);
+        var menu = switcher.GetComponent<UIMainMenu>()!;
+        menu.CityScene = Target;
+        menu.Gameplay();
+        host.RunFrames(2);
+
+        Assert.Equal(Target, SceneManager.ActiveSceneName);
+        Assert.False(banner!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Play_opens_the_character_page_which_stores_the_chosen_suit_and_starts_the_city_from_there()
     {
         var switcher = LoadMenu();
