@@ -136,4 +136,25 @@ public sealed class RewardGrantTests : IDisposable
         Watch();
         Assert.Equal(500, PlayerInfoManager.Money);
     }
+
+    [Fact]
+    public void The_stamina_video_refills_stamina_and_disarms_the_novas_only_once_watched()
+    {
+        var hero = new GameObject("Hero").AddComponent<Game.Character.CharacterController.Player>();
+        hero.stats = new Game.Character.Stats.StatsManager();
+        var nova = hero.GameObject.AddComponent<Game.Combat.Powers.KestrunePower_BlastNova>();
+        var button = new GameObject("Stamina").AddComponent<RewardStamina>();
+        button.player = hero;
+        hero.stats.stamina.Setup(10f, 100f);
+
+        button.WatchADForStamina();
+        service.Close();
+        Assert.Equal(10f, hero.stats.stamina.Current);
+        Assert.True(nova.PlayFlag);
+
+        button.WatchADForStamina();
+        Watch();
+        Assert.Equal(100f, hero.stats.stamina.Current);
+        Assert.False(nova.PlayFlag);
+    }
 }
