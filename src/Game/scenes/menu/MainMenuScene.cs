@@ -44,6 +44,7 @@ public static class MainMenuScene
         var levels = Panel(root, "LevelsPanel");
         var loading = Panel(root, "LoadingPanel");
         var heroes = Panel(root, "CharacterPanel");
+        var rewards = Panel(root, "RewardsPanel");
         menu.CHRSLECTIon = heroes.GameObject;
         menu.MenuPanelManager = switcher;
         UIFactory.CreateText(loading.Transform, "Loading", "Loading...", 48f, TextAnchor.MiddleCenter, new Vector2(600f, 80f));
@@ -51,7 +52,9 @@ public static class MainMenuScene
 
         AddButton(start.Transform, "Play", 80f, menu.Gameplay);
         AddButton(start.Transform, "Levels", -50f, () => switcher.OpenPanel(levels));
-        AddButton(start.Transform, "Quit", -180f, menu.ExitGame);
+        AddButton(start.Transform, "Rewards", -180f, () => switcher.OpenPanel(rewards));
+        AddButton(start.Transform, "Quit", -310f, menu.ExitGame);
+        RewardsPage.Build(rewards.Transform, () => switcher.OpenPanel(start));
         CharacterPage(heroes.Transform, menu, () => switcher.OpenPanel(start));
 
         var grid = UIFactory.CreateRect("LevelButtons", levels.Transform, new Vector2(900f, 300f));

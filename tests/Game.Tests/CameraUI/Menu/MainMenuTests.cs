@@ -167,6 +167,29 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_rewards_page_pays_a_row_once_its_watches_reach_the_limit_and_shows_it_claimed()
+    {
+        var switcher = LoadMenu();
+        host.RunFrame();
+        GameObject.Find("Rewards")!.GetComponent<Button>()!.Press();
+        host.RunFrame();
+        Assert.Equal("RewardsPanel", switcher.GetCurrentPanel()!.GameObject.Name);
+        var service = Game.Ads.AdManager.Instance!.GetComponent<Game.Ads.SimulatedAdService>()!;
+        var watch = GameObject.Find("Watch for 1500")!.GetComponent<Button>()!;
+        int before = Game.Managers.PlayerInfoManager.Money;
+
+        for (int i = 0; i < 3; i++)
+        {
+            watch.Press();
+            host.RunSeconds(service.VideoSeconds + 0.5f);
+        }
+
+        Assert.Equal(before + 1500, Game.Managers.PlayerInfoManager.Money);
+        Assert.False(watch.GameObject.ActiveInHierarchy);
+        Assert.True(GameObject.Find("Claimed0")!.ActiveSelf);
+    }
+
+    [Fact]
     public void Play_opens_the_character_page_which_stores_the_chosen_suit_and_starts_the_city_from_there()
     {
         var switcher = LoadMenu();
