@@ -34,11 +34,29 @@ public sealed class AdManager : Component, IAdServiceListener
     /// <summary>The service that shows the videos; set before the first request (the desktop's is <see cref="SimulatedAdService"/>).</summary>
     public IAdService? Service;
 
+    /// <summary>Facade test mode: the coin grant that reads it pays without a video.</summary>
+    public bool TestMode;
+
+    /// <summary>The remote switches; their defaults until the remote configuration has been read.</summary>
+    [NotCopied] public readonly RemoteSwitches Switches = new();
+
     [NotCopied] private string? pendingPlacement;
     [NotCopied] private Action? pendingGrant;
     [NotCopied] private Action? pendingFailure;
     [NotCopied] private bool isShowingAd;
     [NotCopied] private float showingHoldLeft = -1f;
+
+    /// <summary>On: no gameplay interstitials and no app-open ad on resume; banners and rewarded videos ignore it.</summary>
+    public bool Irondisableallads4 => Switches.Flag("Irondisableallads4");
+
+    /// <summary>On: the main menu's play button goes straight to the city.</summary>
+    public bool DirectGp => Switches.Flag("DirectGp");
+
+    /// <summary>On: the cheats button shows.</summary>
+    public bool CheatButton => Switches.Flag("CheatButton");
+
+    /// <summary>On: declining the weapon stand's offer shows an interstitial.</summary>
+    public bool CloseButtonAds => Switches.Flag("CloseButtonAds");
 
     /// <summary>The live facade, or null before one exists.</summary>
     public static AdManager? Instance => instance != null ? instance : null;
@@ -58,6 +76,9 @@ public sealed class AdManager : Component, IAdServiceListener
         var service = go.AddComponent<SimulatedAdService>();
         var ads = go.AddComponent<AdManager>();
         ads.Service = service;
+        go.AddComponent<RemoteConfig_Script>();
+        go.AddComponent<AdmobManager>();
+        AppOpenAdManager1.Instance.Source = service;
         return ads;
     }
 
@@ -86,10 +107,23 @@ public sealed class AdManager : Component, IAdServiceListener
         pendingFailure = onFailed;
         isShowingAd = true;
         showingHoldLeft = -1f;
-        Log.Debug("AdManager: rewarded_video_show " + placement, this);
         Service!.ShowRewardedVideo(placement, this);
-        return true;
+        // A show the service refused at once has already failed the request: no analytics for it.
+        bool started = pendingPlacement == placement;
+        if (started && Service.IsOnline)
+            AdAnalytics.LogEvent(AdAnalytics.RewardedVideoShow);
+        return started;
     }
+
+    /// <summary>Shows the banner strip at the top while the service is online; rewarded and banner ads ignore the ads switch.</summary>
+    public void ShowBannerAd()
+    {
+        if (Service is { IsOnline: true } service)
+            service.ShowBanner();
+    }
+
+    /// <summary>Takes the banner strip away, online or not, so none is left behind when the network goes.</summary>
+    public void HideBannerAd() => Service?.HideBanner();
 
     /// <inheritdoc />
     public void OnRewardedVideoRewarded(string placement)
@@ -156,6 +190,13 @@ public sealed class AdManager : Component, IAdServiceListener
         showingHoldLeft -= Time.UnscaledDeltaTime;
         if (showingHoldLeft < 0f)
             ResetAdShowVar();
+    }
+
+    /// <inheritdoc />
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused && AppOpenAdManager1.ConfigResumeApp && !AppOpenAdManager1.ResumeFromAds && !isShowingAd && !Irondisableallads4)
+            AppOpenAdManager1.Instance.ShowAdIfAvailable1();
     }
 
     private void HoldShowing()

@@ -1,6 +1,6 @@
 namespace Game.Ads;
 
-/// <summary>The ad service behind the facade: rewarded videos only, as much as the game's grants need.</summary>
+/// <summary>The ad service behind the facade: the banner strip and rewarded videos.</summary>
 public interface IAdService
 {
     /// <summary>Whether the service can be reached at all.</summary>
@@ -8,6 +8,12 @@ public interface IAdService
 
     /// <summary>Whether a rewarded video is ready to show.</summary>
     bool IsRewardedVideoAvailable { get; }
+
+    /// <summary>Shows the banner strip at the top of the screen (or loads one first).</summary>
+    void ShowBanner();
+
+    /// <summary>Takes the banner strip away.</summary>
+    void HideBanner();
 
     /// <summary>Shows a rewarded video for <paramref name="placement"/>; the outcome comes back through <paramref name="listener"/>.</summary>
     /// <remarks>A reward (if earned) is reported before the close; every show ends with exactly one close.</remarks>

@@ -11,10 +11,13 @@ namespace Game.Ads;
 /// wait in real time, or closes early without a reward when its close button is pressed.
 /// </summary>
 /// <remarks>The game is paused while the panel is up (only a pause the panel made is resumed). Main thread only.</remarks>
-public sealed class SimulatedAdService : Component, IAdService
+public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
 {
     /// <summary>The advert's text.</summary>
     public const string AdvertText = "Advert";
+
+    /// <summary>The banner strip's text.</summary>
+    public const string BannerText = "Advert banner";
 
     /// <summary>Off: the service answers that no video is available.</summary>
     public bool Available = true;
@@ -22,14 +25,22 @@ public sealed class SimulatedAdService : Component, IAdService
     /// <summary>Off: the service counts as offline.</summary>
     public bool Online = true;
 
+    /// <summary>Developer setting: every video ends this way (Skipped: closed halfway; Failed: gone at once); null plays it out.</summary>
+    public AdsResult? ForcedResult;
+
+    /// <summary>On: every app-open load fails.</summary>
+    public bool AppOpenLoadFails;
+
     /// <summary>How long a video plays before it pays (real seconds).</summary>
     public float VideoSeconds = 2f;
 
     [NotCopied] private readonly PauseHolder pause = new();
     [NotCopied] private Image? panel;
+    [NotCopied] private Image? banner;
     [NotCopied] private Text? countdown;
     [NotCopied] private IAdServiceListener? listener;
     [NotCopied] private string placement = string.Empty;
+    [NotCopied] private SimulatedAppOpenAd? appOpenShown;
     [NotCopied] private float timeLeft;
     [NotCopied] private int shownSecond = -1;
 
@@ -54,6 +65,11 @@ public sealed class SimulatedAdService : Component, IAdService
             listener.OnRewardedVideoClosed(placement);
             return;
         }
+        if (ForcedResult == AdsResult.Failed)
+        {
+            listener.OnRewardedVideoClosed(placement);
+            return;
+        }
         this.listener = listener;
         this.placement = placement;
         timeLeft = VideoSeconds;
@@ -64,8 +80,60 @@ public sealed class SimulatedAdService : Component, IAdService
         pause.Pause();
     }
 
-    /// <summary>The panel's close button: ends the video at once, without a reward.</summary>
-    public void Close() => End(rewarded: false);
+    /// <summary>The banner strip once it was first shown.</summary>
+    public Image? Banner => banner;
+
+    /// <inheritdoc />
+    public void ShowBanner()
+    {
+        EnsurePanel();
+        banner!.GameObject.SetActive(true);
+    }
+
+    /// <inheritdoc />
+    public void HideBanner() => banner?.GameObject.SetActive(false);
+
+    /// <summary>The app-open ad on screen, or null.</summary>
+    public SimulatedAppOpenAd? AppOpenShown => appOpenShown;
+
+    /// <inheritdoc />
+    public void LoadAppOpenAd(string unitId, Action<IAppOpenAd?, string?> completed)
+    {
+        ArgumentNullException.ThrowIfNull(completed);
+        if (!Online)
+            completed(null, "offline");
+        else if (AppOpenLoadFails)
+            completed(null, "no fill");
+        else
+            completed(new SimulatedAppOpenAd(this), null);
+    }
+
+    /// <summary>The panel's close button: ends the video at once, without a reward, or closes the app-open ad.</summary>
+    public void Close()
+    {
+        if (listener != null)
+        {
+            End(rewarded: false);
+            return;
+        }
+        if (appOpenShown is not { } shown)
+            return;
+        appOpenShown = null;
+        panel?.GameObject.SetActive(false);
+        shown.RaiseClosed();
+    }
+
+    internal bool ShowAppOpen(SimulatedAppOpenAd ad)
+    {
+        if (listener != null || appOpenShown != null)
+            return false;
+        appOpenShown = ad;
+        EnsurePanel();
+        countdown!.Value = string.Empty;
+        shownSecond = -1;
+        panel!.GameObject.SetActive(true);
+        return true;
+    }
 
     /// <inheritdoc />
     protected override void Update()
@@ -75,7 +143,9 @@ public sealed class SimulatedAdService : Component, IAdService
         // An offer panel that started the video resumes its own pause as it closes: the video keeps the game paused.
         pause.Pause();
         timeLeft -= Time.UnscaledDeltaTime;
-        if (timeLeft <= 0f)
+        if (ForcedResult == AdsResult.Skipped && timeLeft <= VideoSeconds * 0.5f)
+            End(rewarded: false);
+        else if (timeLeft <= 0f)
             End(rewarded: true);
         else
             UpdateCountdown();
@@ -128,5 +198,17 @@ public sealed class SimulatedAdService : Component, IAdService
         close.RectTransform.SetAnchors(Vector2.One, Vector2.One);
         close.RectTransform.AnchoredPosition = new Vector2(-80f, -80f);
         close.OnClick.AddListener(Close);
+        panel.GameObject.SetActive(false);
+
+        banner = UIFactory.CreateImage(canvas.Transform, "Banner", new Color(0.12f, 0.12f, 0.16f, 0.95f));
+        banner.RectTransform.SetAnchors(new Vector2(0f, 1f), Vector2.One);
+        banner.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        banner.RectTransform.SizeDelta = new Vector2(0f, 90f);
+        banner.RectTransform.AnchoredPosition = Vector2.Zero;
+        banner.RaycastTarget = false;
+        var line = UIFactory.CreateText(banner.Transform, "Text", BannerText, 40f, TextAnchor.MiddleCenter, new Vector2(900f, 80f));
+        line.Color = new Color(1f, 0.85f, 0.3f);
+        line.RaycastTarget = false;
+        banner.GameObject.SetActive(false);
     }
 }

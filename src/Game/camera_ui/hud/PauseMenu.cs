@@ -2,13 +2,14 @@ using System.Numerics;
 using Engine;
 using Engine.Input;
 using Engine.UI;
+using Game.Ads;
 using Game.GlobalComponent;
 
 namespace Game.UI;
 
 /// <summary>
 /// The desktop's pause menu: Esc or a pad's Start opens and closes it; while it is open game time stands still and
-/// the cursor is shown. Its items (resume, settings, quit to the start scene, quit the game) are clicked with the mouse, or
+/// the cursor is shown. Its items (resume, settings, free coins for a video, quit to the start scene, quit the game) are clicked with the mouse, or
 /// chosen with the arrow keys or the pad's d-pad and taken with Enter, Space or the pad's bottom face button.
 /// </summary>
 /// <remarks>
@@ -48,7 +49,13 @@ public sealed class PauseMenu : Component
     public int Chosen => chosen;
 
     /// <summary>The menu's item labels, top to bottom.</summary>
-    public static readonly IReadOnlyList<string> Items = ["Resume", "Settings", "Quit to the start", "Quit the game"];
+    public static readonly IReadOnlyList<string> Items = ["Resume", "Settings", FreeCoinsItem, "Quit to the start", "Quit the game"];
+
+    /// <summary>The item that plays a video for free money.</summary>
+    public const string FreeCoinsItem = "Free coins";
+
+    /// <summary>The free-coins grant its item asks.</summary>
+    public RewardedVideoCoin? FreeCoins { get; private set; }
 
     /// <summary>Builds the menu, hidden, over everything else on <paramref name="canvas"/>.</summary>
     public static PauseMenu Build(Transform canvas)
@@ -61,11 +68,12 @@ public sealed class PauseMenu : Component
             .RectTransform.AnchoredPosition = new Vector2(0f, 260f);
         var menu = canvas.GameObject.AddComponent<PauseMenu>();
         menu.panel = back.GameObject;
-        Action[] actions = [menu.Close, menu.OpenSettings, menu.QuitToStart, Application.Quit];
+        menu.FreeCoins = canvas.GameObject.AddComponent<RewardedVideoCoin>();
+        Action[] actions = [menu.Close, menu.OpenSettings, menu.FreeCoins.ShowRewardedAd, menu.QuitToStart, Application.Quit];
         for (int i = 0; i < Items.Count; i++)
         {
             var button = UIFactory.CreateButton(back.Transform, Items[i], Items[i], new Vector2(520f, 96f));
-            button.RectTransform.AnchoredPosition = new Vector2(0f, 100f - (i * 130f));
+            button.RectTransform.AnchoredPosition = new Vector2(0f, 140f - (i * 115f));
             button.OnClick.AddListener(actions[i]);
             menu.faces.Add(button.GetComponent<Image>()!);
             menu.actions.Add(actions[i]);

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Game.Ads;
 using Game.GlobalComponent;
 
 namespace Game.UI;
@@ -34,12 +35,16 @@ public sealed class UIMainMenu : Component
         appLaunchCount = AppPreferences.GetInt(LaunchCountKey, 0) + 1;
         AppPreferences.SetInt(LaunchCountKey, appLaunchCount);
         AppPreferences.Save();
+        AdManager.Instance?.ShowBannerAd();
     }
 
-    /// <summary>The play button: the character panel when there is one, else the city (behind the loading screen when there is one).</summary>
+    /// <inheritdoc />
+    protected override void OnDestroy() => AdManager.Instance?.HideBannerAd();
+
+    /// <summary>The play button: the city at once when the remote switch says so; else the character panel when there is one, else the city (behind the loading screen when there is one).</summary>
     public void Gameplay()
     {
-        if (CHRSLECTIon != null)
+        if (AdManager.Instance is not { DirectGp: true } && CHRSLECTIon != null)
         {
             if (MenuPanelManager != null && CHRSLECTIon.GetComponent<PanelAnimator>() is { } panel)
                 MenuPanelManager.OpenPanel(panel);

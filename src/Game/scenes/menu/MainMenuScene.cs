@@ -31,6 +31,8 @@ public static class MainMenuScene
         // The player's counters live from the first scene on, through every scene after it.
         if (Game.Managers.PlayerInfoManager.Instance == null)
             new GameObject("PlayerInfoManager").AddComponent<Game.Managers.PlayerInfoManager>();
+        // The ad facade too, so the menu's banner and its remote switches are there from the start.
+        Game.Ads.AdManager.Ensure();
         // The pre-setter must choose the first panel before the switcher starts.
         var root = MenuScreen.Begin("MenuCanvas", Back, "CityHero", 84f, 300f);
 
@@ -43,6 +45,7 @@ public static class MainMenuScene
         var levels = Panel(root, "LevelsPanel");
         var loading = Panel(root, "LoadingPanel");
         var heroes = Panel(root, "CharacterPanel");
+        var rewards = Panel(root, "RewardsPanel");
         menu.CHRSLECTIon = heroes.GameObject;
         // The city takes seconds to build; the loading screen is up from the first frame of the load until it is in.
         menu.Loader = LoadingScreenPanel.Create();
@@ -52,7 +55,9 @@ public static class MainMenuScene
 
         AddButton(start.Transform, "Play", 80f, menu.Gameplay);
         AddButton(start.Transform, "Levels", -50f, () => switcher.OpenPanel(levels));
-        AddButton(start.Transform, "Quit", -180f, menu.ExitGame);
+        AddButton(start.Transform, "Rewards", -180f, () => switcher.OpenPanel(rewards));
+        AddButton(start.Transform, "Quit", -310f, menu.ExitGame);
+        RewardsPage.Build(rewards.Transform, () => switcher.OpenPanel(start));
         CharacterPage(heroes.Transform, menu, () => switcher.OpenPanel(start));
 
         var grid = UIFactory.CreateRect("LevelButtons", levels.Transform, new Vector2(900f, 300f));

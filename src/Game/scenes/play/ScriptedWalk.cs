@@ -97,6 +97,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Exits => WalkExits(),
             ScriptedWalkCatalog.LevelUp => WalkLevelUp(),
             ScriptedWalkCatalog.RopePull => WalkRopePull(),
+            ScriptedWalkCatalog.AdRewards => WalkAdRewards(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

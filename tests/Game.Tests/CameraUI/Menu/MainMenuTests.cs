@@ -148,6 +148,50 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void With_the_direct_play_switch_on_play_starts_the_city_at_once_and_the_menu_shows_the_banner_until_it_goes()
+    {
+        var switcher = LoadMenu();
+        host.RunFrame();
+        var ads = Game.Ads.AdManager.Instance!;
+        var banner = ads.GetComponent<Game.Ads.SimulatedAdService>()!.Banner;
+        Assert.True(banner is { GameObject.ActiveSelf: true });
+
+        ads.Switches.SetFlag("DirectGp", true);
+        var menu = switcher.GetComponent<UIMainMenu>()!;
+        menu.CityScene = Target;
+        menu.Gameplay();
+        // Past the character page, behind the loading screen.
+        for (int frames = 0; SceneManager.ActiveSceneName != Target && frames < 100; frames++)
+            host.RunFrame();
+
+        Assert.Equal(Target, SceneManager.ActiveSceneName);
+        Assert.False(banner!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_rewards_page_pays_a_row_once_its_watches_reach_the_limit_and_shows_it_claimed()
+    {
+        var switcher = LoadMenu();
+        host.RunFrame();
+        GameObject.Find("Rewards")!.GetComponent<Button>()!.Press();
+        host.RunFrame();
+        Assert.Equal("RewardsPanel", switcher.GetCurrentPanel()!.GameObject.Name);
+        var service = Game.Ads.AdManager.Instance!.GetComponent<Game.Ads.SimulatedAdService>()!;
+        var watch = GameObject.Find("Watch for 1500")!.GetComponent<Button>()!;
+        int before = Game.Managers.PlayerInfoManager.Money;
+
+        for (int i = 0; i < 3; i++)
+        {
+            watch.Press();
+            host.RunSeconds(service.VideoSeconds + 0.5f);
+        }
+
+        Assert.Equal(before + 1500, Game.Managers.PlayerInfoManager.Money);
+        Assert.False(watch.GameObject.ActiveInHierarchy);
+        Assert.True(GameObject.Find("Claimed0")!.ActiveSelf);
+    }
+
+    [Fact]
     public void Play_opens_the_character_page_which_stores_the_chosen_suit_and_starts_the_city_from_there()
     {
         var switcher = LoadMenu();

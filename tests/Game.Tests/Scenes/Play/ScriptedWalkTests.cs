@@ -286,6 +286,11 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.NotNull(walk.PulledRagdoll);
                 Assert.True(walk.PulledCarRolled > 0f, $"the car came {walk.PulledCarRolled} m");
                 break;
+            case ScriptedWalkCatalog.AdRewards:
+                var money = walk.AdMoney;
+                Assert.Equal((money.Before + Game.Ads.CoinGrant.Amount, money.Before + Game.Ads.CoinGrant.Amount), (money.Watched, money.Skipped));
+                Assert.False(GameplayUtils.OnPause);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
