@@ -20,10 +20,10 @@ public static class UpgradeScreenBuilder
     private static readonly Color StepColor = new(0.4f, 0.85f, 0.45f);
 
     /// <summary>One tab as the content gives it: its kind, its label and its stats in order.</summary>
-    public readonly record struct TabSpec(PanelsList Panel, string Label, StatsList[] Stats);
+    public readonly record struct TabLayout(PanelsList Panel, string Label, StatsList[] Stats);
 
     /// <summary>Builds the screen, closed, over everything on <paramref name="canvas"/>; row labels and values come from <paramref name="table"/>.</summary>
-    public static UpgradeScreen Build(Transform canvas, IReadOnlyList<TabSpec> tabs, StatsManager table, int[] levelPerStep, PauseMenu? pauseMenu)
+    public static UpgradeScreen Build(Transform canvas, IReadOnlyList<TabLayout> tabs, StatsManager table, int[] levelPerStep, PauseMenu? pauseMenu)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(tabs);
@@ -53,17 +53,17 @@ public static class UpgradeScreenBuilder
         float tabWidth = 1400f / System.Math.Max(1, tabs.Count);
         for (int t = 0; t < tabs.Count; t++)
         {
-            var spec = tabs[t];
+            var layout = tabs[t];
             int index = t;
-            var button = UIFactory.CreateButton(window.Transform, "Tab" + spec.Panel, spec.Label, new Vector2(tabWidth - 16f, 72f));
+            var button = UIFactory.CreateButton(window.Transform, "Tab" + layout.Panel, layout.Label, new Vector2(tabWidth - 16f, 72f));
             button.RectTransform.AnchoredPosition = new Vector2(-700f + (tabWidth * (t + 0.5f)), 250f);
             button.OnClick.AddListener(() => screen.ChooseTab(index));
             var on = UIFactory.CreateImage(button.Transform, "On", TabOn, new Vector2(tabWidth - 16f, 8f));
             on.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
             var off = UIFactory.CreateImage(button.Transform, "Off", TabOff, new Vector2(tabWidth - 16f, 8f));
             off.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
-            panels.Add(new UpgradePanel { name = spec.Label, type = spec.Panel, OnState = on.GameObject, OffState = off.GameObject });
-            screen.Tabs.Add(Page(window.Transform, screen, spec, table));
+            panels.Add(new UpgradePanel { name = layout.Label, type = layout.Panel, OnState = on.GameObject, OffState = off.GameObject });
+            screen.Tabs.Add(Page(window.Transform, screen, layout, table));
         }
         manager.Panels = panels.ToArray();
 
@@ -74,13 +74,13 @@ public static class UpgradeScreenBuilder
         return screen;
     }
 
-    private static UpgradeScreen.Tab Page(Transform window, UpgradeScreen screen, TabSpec spec, StatsManager table)
+    private static UpgradeScreen.Tab Page(Transform window, UpgradeScreen screen, TabLayout layout, StatsManager table)
     {
-        var page = UIFactory.CreateRect("Page" + spec.Panel, window, new Vector2(1400f, 560f));
+        var page = UIFactory.CreateRect("Page" + layout.Panel, window, new Vector2(1400f, 560f));
         page.AnchoredPosition = new Vector2(0f, -50f);
-        var tab = new UpgradeScreen.Tab { Type = spec.Panel, Page = page.GameObject };
-        for (int r = 0; r < spec.Stats.Length; r++)
-            tab.Rows.Add(Row(page.Transform, screen, spec.Panel, spec.Stats[r], RowOf(table, spec.Stats[r]), 190f - (r * 130f)));
+        var tab = new UpgradeScreen.Tab { Type = layout.Panel, Page = page.GameObject };
+        for (int r = 0; r < layout.Stats.Length; r++)
+            tab.Rows.Add(Row(page.Transform, screen, layout.Panel, layout.Stats[r], RowOf(table, layout.Stats[r]), 190f - (r * 130f)));
         page.GameObject.SetActive(false);
         return tab;
     }

@@ -16,7 +16,7 @@ public static class HeroStats
     public static int[] LevelPerStep() => [1, 5, 10, 15, 20];
 
     /// <summary>The upgrade screen's tabs, in order, each with the stats it sells.</summary>
-    public static IReadOnlyList<UpgradeScreenBuilder.TabSpec> Screen { get; } =
+    public static IReadOnlyList<UpgradeScreenBuilder.TabLayout> Screen { get; } =
     [
         new(PanelsList.Personage, "Hero", [StatsList.Health, StatsList.HealthRegeneration, StatsList.Stamina]),
         new(PanelsList.MeleeWeapon, "Melee", [StatsList.MeleeWeaponDamage, StatsList.MeleeWeaponAttackSpeed]),
