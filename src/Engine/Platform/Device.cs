@@ -12,6 +12,8 @@ public static class Device
     private static string? identifier;
     private static string? identifierFolder;
 
+    static Device() => Runtime.RegisterStaticReset(static () => InternetReachable = true);
+
     /// <summary>When set, reported as <see cref="SystemMemoryMB"/>; for tests and for trying low-memory settings.</summary>
     public static int? SystemMemoryOverrideMB { get; set; }
 
@@ -60,7 +62,7 @@ public static class Device
     /// <summary>Dots per inch of the screen.</summary>
     public static float Dpi { get; set; } = 96f;
 
-    /// <summary>Whether online services should be tried; the host clears it when the network is known to be down.</summary>
+    /// <summary>Whether online services should be tried; the host clears it when the network is known to be down, tests to play offline.</summary>
     public static bool InternetReachable { get; set; } = true;
 
     private static string LoadOrCreateIdentifier(string file)

@@ -3,16 +3,17 @@ using Engine;
 namespace Game.Ads;
 
 /// <summary>
-/// The game's one way to its ads: shows a rewarded video for a placement and pays that request's grant when the
-/// service reports the reward for the same placement.
+/// The game's one way to its ads: shows the banner, interstitials, and rewarded videos for a placement, paying a
+/// rewarded request's grant when the service reports the reward for the same placement.
 /// </summary>
 /// <remarks>
 /// One request is pending at a time. Its grant runs only for a reward of its own placement; a video closed without a
 /// reward, or refused because nothing is available, calls the request's failure instead, so no grant stays waiting
 /// for some later, unrelated reward. <see cref="RewardedAdDoneEvent"/> tells listeners which placement paid.
-/// The first facade created lives for the whole run; a later one removes itself. Main thread only.
+/// The first facade created lives for the whole run; a later one removes itself. The internet is reachable while
+/// <see cref="Device.InternetReachable"/> says so. Main thread only.
 /// </remarks>
-public sealed class AdManager : Component, IAdServiceListener
+public sealed partial class AdManager : Component, IAdServiceListener
 {
     /// <summary>After a video closes, how long the facade still counts as showing (real seconds).</summary>
     public const float ShowingAdHoldSeconds = 4f;
@@ -61,6 +62,9 @@ public sealed class AdManager : Component, IAdServiceListener
     /// <summary>The live facade, or null before one exists.</summary>
     public static AdManager? Instance => instance != null ? instance : null;
 
+    /// <summary>An advert of the live facade's service covers the screen: menus under it leave the keys to it.</summary>
+    public static bool AdOnScreen => Instance?.Service?.IsAdOnScreen == true;
+
     /// <summary>A video is on screen, or closed less than <see cref="ShowingAdHoldSeconds"/> ago.</summary>
     public bool IsShowingAd => isShowingAd;
 
@@ -92,7 +96,7 @@ public sealed class AdManager : Component, IAdServiceListener
         ArgumentException.ThrowIfNullOrEmpty(placement);
         string? refusal = pendingPlacement != null ? "another rewarded video is showing"
             : Service is not { } service ? "there is no ad service"
-            : !service.IsOnline ? "the ad service is offline"
+            : !Device.InternetReachable ? "the internet is not reachable"
             : !service.IsRewardedVideoAvailable ? "no rewarded video is available"
             : null;
         if (refusal != null)
@@ -110,20 +114,25 @@ public sealed class AdManager : Component, IAdServiceListener
         Service!.ShowRewardedVideo(placement, this);
         // A show the service refused at once has already failed the request: no analytics for it.
         bool started = pendingPlacement == placement;
-        if (started && Service.IsOnline)
+        if (started)
             AdAnalytics.LogEvent(AdAnalytics.RewardedVideoShow);
         return started;
     }
 
-    /// <summary>Shows the banner strip at the top while the service is online; rewarded and banner ads ignore the ads switch.</summary>
+    /// <summary>Shows the banner strip at the top while the internet is reachable; rewarded and banner ads ignore the ads switch.</summary>
     public void ShowBannerAd()
     {
-        if (Service is { IsOnline: true } service)
-            service.ShowBanner();
+        if (Device.InternetReachable)
+            Service?.ShowBanner();
     }
 
-    /// <summary>Takes the banner strip away, online or not, so none is left behind when the network goes.</summary>
+    /// <summary>Takes the banner strip away, reachable or not, so none is left behind when the network goes.</summary>
     public void HideBannerAd() => Service?.HideBanner();
+
+    /// <summary>Kept for its callers: the banner is only ever hidden, never destroyed.</summary>
+    public void destroyBannerAd()
+    {
+    }
 
     /// <inheritdoc />
     public void OnRewardedVideoRewarded(string placement)
@@ -176,6 +185,9 @@ public sealed class AdManager : Component, IAdServiceListener
     }
 
     /// <inheritdoc />
+    protected override void Start() => LoadAdsUnits();
+
+    /// <inheritdoc />
     protected override void OnDestroy()
     {
         if (instance == this)
@@ -201,7 +213,7 @@ public sealed class AdManager : Component, IAdServiceListener
 
     private void HoldShowing()
     {
-        if (isShowingAd && pendingPlacement == null)
+        if (isShowingAd && pendingPlacement == null && pendingInterstitial == null)
             showingHoldLeft = ShowingAdHoldSeconds;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Input;
 using Engine.UI;
 using Game.GlobalComponent;
 
@@ -8,9 +9,13 @@ namespace Game.Ads;
 
 /// <summary>
 /// The desktop's stand-in for an ad network: a rewarded video is a full-screen "advert" panel that pays after a short
-/// wait in real time, or closes early without a reward when its close button is pressed.
+/// wait in real time, or closes early without a reward when its close button is pressed; an interstitial is the same
+/// panel until it is closed. Esc or a pad's right face button presses the close button.
 /// </summary>
-/// <remarks>The game is paused while the panel is up (only a pause the panel made is resumed). Main thread only.</remarks>
+/// <remarks>
+/// The game is paused while a video or an interstitial is up (only a pause the panel made is resumed). Reachability is
+/// <see cref="Device.InternetReachable"/>. Main thread only.
+/// </remarks>
 public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
 {
     /// <summary>The advert's text.</summary>
@@ -19,11 +24,14 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
     /// <summary>The banner strip's text.</summary>
     public const string BannerText = "Advert banner";
 
+    /// <summary>The interstitial's line under the title.</summary>
+    public const string InterstitialLine = "Close the advert to go on";
+
     /// <summary>Off: the service answers that no video is available.</summary>
     public bool Available = true;
 
-    /// <summary>Off: the service counts as offline.</summary>
-    public bool Online = true;
+    /// <summary>Developer setting: no advert is ever found (no video available, every interstitial load comes back empty).</summary>
+    public bool NoFill;
 
     /// <summary>Developer setting: every video ends this way (Skipped: closed halfway; Failed: gone at once); null plays it out.</summary>
     public AdsResult? ForcedResult;
@@ -40,18 +48,37 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
     [NotCopied] private Text? countdown;
     [NotCopied] private IAdServiceListener? listener;
     [NotCopied] private string placement = string.Empty;
+    [NotCopied] private IAdServiceListener? interstitialListener;
+    [NotCopied] private string interstitialPlacement = string.Empty;
+    [NotCopied] private bool interstitialLoaded;
+    [NotCopied] private int closedFrame = -1;
     [NotCopied] private SimulatedAppOpenAd? appOpenShown;
     [NotCopied] private float timeLeft;
     [NotCopied] private int shownSecond = -1;
 
-    /// <inheritdoc />
-    public bool IsOnline => Online;
+    /// <summary>Off: the service counts as offline; the device's reachability switch, which tests and developers set.</summary>
+    public bool Online
+    {
+        get => Device.InternetReachable;
+        set => Device.InternetReachable = value;
+    }
 
     /// <inheritdoc />
-    public bool IsRewardedVideoAvailable => Available && listener == null;
+    public bool IsRewardedVideoAvailable => Available && !NoFill && !OnScreen;
+
+    /// <inheritdoc />
+    public bool IsInterstitialReady => interstitialLoaded && !OnScreen;
+
+    /// <inheritdoc />
+    public bool IsAdOnScreen => OnScreen || closedFrame == Time.FrameCount;
 
     /// <summary>Whether a video is on screen.</summary>
     public bool IsShowing => listener != null;
+
+    /// <summary>Whether an interstitial is on screen.</summary>
+    public bool IsShowingInterstitial => interstitialListener != null;
+
+    private bool OnScreen => listener != null || interstitialListener != null || appOpenShown != null;
 
     /// <summary>The advert panel once it was first shown.</summary>
     public Image? Panel => panel;
@@ -60,12 +87,7 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
     public void ShowRewardedVideo(string placement, IAdServiceListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        if (this.listener != null)
-        {
-            listener.OnRewardedVideoClosed(placement);
-            return;
-        }
-        if (ForcedResult == AdsResult.Failed)
+        if (OnScreen || ForcedResult == AdsResult.Failed)
         {
             listener.OnRewardedVideoClosed(placement);
             return;
@@ -74,9 +96,36 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
         this.placement = placement;
         timeLeft = VideoSeconds;
         shownSecond = -1;
-        EnsurePanel();
-        panel!.GameObject.SetActive(true);
+        ShowPanel();
         UpdateCountdown();
+        pause.Pause();
+    }
+
+    /// <inheritdoc />
+    public void LoadInterstitial()
+    {
+        if (!Online)
+            Log.Info("SimulatedAdService: interstitial not loaded: offline", this);
+        else if (NoFill)
+            Log.Info("SimulatedAdService: interstitial not loaded: no fill", this);
+        else
+            interstitialLoaded = true;
+    }
+
+    /// <inheritdoc />
+    public void ShowInterstitial(string placement, IAdServiceListener listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        if (!interstitialLoaded || OnScreen)
+        {
+            listener.OnInterstitialShowFailed(placement, interstitialLoaded ? "another advert is on screen" : "no interstitial loaded");
+            return;
+        }
+        interstitialLoaded = false;
+        interstitialListener = listener;
+        interstitialPlacement = placement;
+        ShowPanel();
+        countdown!.Value = InterstitialLine;
         pause.Pause();
     }
 
@@ -108,7 +157,7 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
             completed(new SimulatedAppOpenAd(this), null);
     }
 
-    /// <summary>The panel's close button: ends the video at once, without a reward, or closes the app-open ad.</summary>
+    /// <summary>The panel's close button: ends the video at once, without a reward, or closes the interstitial or the app-open ad.</summary>
     public void Close()
     {
         if (listener != null)
@@ -116,28 +165,41 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
             End(rewarded: false);
             return;
         }
+        if (interstitialListener is { } closed)
+        {
+            interstitialListener = null;
+            HidePanel();
+            pause.Resume();
+            closed.OnInterstitialClosed(interstitialPlacement);
+            return;
+        }
         if (appOpenShown is not { } shown)
             return;
         appOpenShown = null;
-        panel?.GameObject.SetActive(false);
+        HidePanel();
         shown.RaiseClosed();
     }
 
     internal bool ShowAppOpen(SimulatedAppOpenAd ad)
     {
-        if (listener != null || appOpenShown != null)
+        if (OnScreen)
             return false;
         appOpenShown = ad;
-        EnsurePanel();
+        ShowPanel();
         countdown!.Value = string.Empty;
-        shownSecond = -1;
-        panel!.GameObject.SetActive(true);
         return true;
     }
 
     /// <inheritdoc />
     protected override void Update()
     {
+        if (OnScreen && (Keyboard.GetKeyDown(KeyCode.Escape) || Gamepads.GetButtonDownOnAny(GamepadButton.FaceRight)))
+        {
+            Close();
+            return;
+        }
+        if (interstitialListener != null)
+            pause.Pause();
         if (listener == null)
             return;
         // An offer panel that started the video resumes its own pause as it closes: the video keeps the game paused.
@@ -156,6 +218,8 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
     {
         if (listener != null)
             End(rewarded: false);
+        else if (interstitialListener != null)
+            Close();
     }
 
     private void End(bool rewarded)
@@ -163,7 +227,7 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
         if (listener is not { } to)
             return;
         listener = null;
-        panel?.GameObject.SetActive(false);
+        HidePanel();
         pause.Resume();
         if (rewarded)
             to.OnRewardedVideoRewarded(placement);
@@ -177,6 +241,19 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
             return;
         shownSecond = second;
         countdown.Value = "Reward in " + second.ToString(CultureInfo.InvariantCulture) + " s";
+    }
+
+    private void ShowPanel()
+    {
+        EnsurePanel();
+        shownSecond = -1;
+        panel!.GameObject.SetActive(true);
+    }
+
+    private void HidePanel()
+    {
+        closedFrame = Time.FrameCount;
+        panel?.GameObject.SetActive(false);
     }
 
     private void EnsurePanel()

@@ -125,6 +125,8 @@ public sealed class PauseMenu : Component
     /// <inheritdoc />
     protected override void Update()
     {
+        if (AdManager.AdOnScreen)
+            return;
         if (SettingsOpen)
         {
             // Esc steps back from the settings to the menu.

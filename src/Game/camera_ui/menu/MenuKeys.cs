@@ -1,12 +1,14 @@
 using Engine;
 using Engine.Input;
 using Engine.UI;
+using Game.Ads;
 
 namespace Game.UI;
 
 /// <summary>
 /// Keyboard and gamepad for a menu: arrows or the d-pad choose among the buttons shown, Enter, Space or the pad's
-/// bottom button presses the chosen one, and Esc or the pad's right button presses the page's "Back".
+/// bottom button presses the chosen one, and Esc or the pad's right button presses the page's "Back". While an advert
+/// covers the screen the keys are its own.
 /// </summary>
 /// <remarks>
 /// The chosen button is tinted, and the mouse moves the tint to the button it presses or moves over, so the tint
@@ -35,7 +37,7 @@ public sealed class MenuKeys : Component
         foreach (var b in all)
             if (b.IsActiveAndEnabled && b.IsInteractable())
                 shown.Add(b);
-        if (shown.Count == 0)
+        if (shown.Count == 0 || AdManager.AdOnScreen)
         {
             Tint(null);
             return;
