@@ -157,4 +157,50 @@ public sealed class RewardGrantTests : IDisposable
         Assert.Equal(100f, hero.stats.stamina.Current);
         Assert.False(nova.PlayFlag);
     }
+
+    [Fact]
+    public void The_money_video_pays_the_amount_of_the_video_that_started_not_of_a_refused_request()
+    {
+        var gems = new GameObject("Gems").AddComponent<RewardedVideoGems>();
+        gems.MoneyText = new GameObject("Money").AddComponent<Engine.UI.Text>();
+        gems.Reward = 250;
+        gems.ShowRewardedAd();
+        gems.ShowRewardedAd2(1000);
+        Watch();
+        Assert.Equal(250, PlayerInfoManager.Money);
+
+        gems.ShowRewardedAd2(1000);
+        Watch();
+        Assert.Equal(1250, PlayerInfoManager.Money);
+        Assert.Equal("1250", gems.MoneyText.Value);
+        Assert.Equal(0, PlayerInfoManager.Gems);
+    }
+
+    [Fact]
+    public void The_reward_panel_runs_its_wired_reward_once_watched_and_hides_itself()
+    {
+        var panel = new GameObject("Panel");
+        var controller = panel.AddComponent<rewardVideoControllerZ>();
+        controller.Panel = panel;
+        controller.RewardPanel = new GameObject("RewardPanel");
+        controller.RewardDescription = controller.RewardPanel.AddComponent<Engine.UI.Text>();
+        int granted = 0;
+        controller.videoSuccessEvent.AddListener(() => granted++);
+
+        controller.activeRewardPanel(3);
+        Assert.Equal(3, rewardVideoControllerZ.itemID);
+        Assert.Equal(rewardVideoControllerZ.DefaultTextMsg, controller.RewardDescription.Value);
+        Assert.True(controller.RewardDescription.RichText);
+
+        controller.WatchRewardedAd();
+        service.Close();
+        Watch();
+        Assert.Equal(0, granted);
+        Assert.True(panel.ActiveSelf);
+
+        controller.WatchRewardedAd();
+        Watch();
+        Assert.Equal(1, granted);
+        Assert.False(panel.ActiveSelf || controller.RewardPanel.ActiveSelf);
+    }
 }

@@ -39,6 +39,8 @@ public static class MainMenuScene
         var switcher = root.GameObject.AddComponent<MenuPanelManager>();
         var menu = root.GameObject.AddComponent<UIMainMenu>();
         root.GameObject.AddComponent<MenuKeys>();
+        // Every return to the menu counts the player as returning.
+        root.GameObject.AddComponent<Game.Ads.SendAnalyticsByIndex>();
         menu.CityScene = CitySceneNames.Day;
 
         var start = Panel(root, "StartPanel");
