@@ -59,6 +59,14 @@ public sealed class RemoteConfig_Script : Component
     /// <summary>How the last fetch ended, or null before one.</summary>
     public RemoteFetchStatus? LastStatus { get; private set; }
 
+    /// <summary>The most the rolling log keeps, in characters.</summary>
+    public const int kMaxLogSize = 16382;
+
+    [NotCopied] private readonly System.Text.StringBuilder log = new();
+
+    /// <summary>The script's rolling log: its recent lines, oldest first, at most <see cref="kMaxLogSize"/> characters.</summary>
+    public string logText => log.ToString();
+
     /// <summary>Two switches of this script's own; nothing reads them.</summary>
     [NotCopied] public bool disableLandscapeCP, disableNativeCP;
 
@@ -68,7 +76,7 @@ public sealed class RemoteConfig_Script : Component
     /// <summary>Reads the file and, when that succeeds, copies the switches into the live facade.</summary>
     public void FetchDataAsync()
     {
-        Log.Debug("Fetching data...", this);
+        DebugLog("Fetching data...");
         var (status, values) = Fetch();
         LastStatus = status;
         switch (status)
@@ -133,8 +141,35 @@ public sealed class RemoteConfig_Script : Component
         switches.SetFlag("GPmaxTopBannerPriorty", true);
     }
 
+    /// <summary>Writes <paramref name="s"/> to the log and to the rolling log, dropping its oldest lines past <see cref="kMaxLogSize"/>.</summary>
+    public void DebugLog(string s)
+    {
+        Log.Debug(s, this);
+        log.Append(s).Append('\n');
+        // Every entry ends its line, so there is always a first line to drop.
+        while (log.Length > kMaxLogSize)
+            log.Remove(0, IndexOfLineEnd(log) + 1);
+    }
+
+    /// <summary>Takes <paramref name="remoteValue"/> when it is not empty: stored under <paramref name="key"/> and put in <paramref name="defaulValue"/>.</summary>
+    public static void SetStringValue(string remoteValue, ref string defaulValue, string key)
+    {
+        if (string.IsNullOrEmpty(remoteValue))
+            return;
+        Preferences.SetString(key, remoteValue);
+        defaulValue = remoteValue;
+    }
+
     /// <inheritdoc />
     protected override void Awake() => instance = this;
+
+    private static int IndexOfLineEnd(System.Text.StringBuilder text)
+    {
+        for (int i = 0; i < text.Length; i++)
+            if (text[i] == '\n')
+                return i;
+        return -1;
+    }
 
     private static string CurrentUILanguage() => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
 

@@ -139,4 +139,17 @@ public sealed class RemoteConfigTests : IDisposable
 
         Assert.Equal([AdAnalytics.RewardedVideoShow], File.ReadAllLines(analytics));
     }
+
+    [Fact]
+    public void The_rolling_log_drops_whole_oldest_lines_once_past_its_size()
+    {
+        var script = ads.GetComponent<RemoteConfig_Script>()!;
+        string line = new('x', 1000);
+        for (int i = 0; i < 20; i++)
+            script.DebugLog(i.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + line);
+
+        Assert.True(script.logText.Length <= RemoteConfig_Script.kMaxLogSize);
+        Assert.StartsWith("04x", script.logText);
+        Assert.EndsWith("19" + line + "\n", script.logText);
+    }
 }
