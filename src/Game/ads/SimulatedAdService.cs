@@ -191,6 +191,9 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
     }
 
     /// <inheritdoc />
+    protected override void Awake() => SimulatedAdSettings.Apply(this);
+
+    /// <inheritdoc />
     protected override void Update()
     {
         if (OnScreen && (Keyboard.GetKeyDown(KeyCode.Escape) || Gamepads.GetButtonDownOnAny(GamepadButton.FaceRight)))

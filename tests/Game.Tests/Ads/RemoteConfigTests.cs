@@ -152,4 +152,22 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.StartsWith("04x", script.logText);
         Assert.EndsWith("19" + line + "\n", script.logText);
     }
+
+    [Theory]
+    [InlineData("""{ "online": false, "noFill": true, "appOpenLoadFails": true, "result": "Skipped" }""", false, true, AdsResult.Skipped, null)]
+    [InlineData("""{ "result": "Failed" }""", true, false, AdsResult.Failed, null)]
+    [InlineData("""{ "result": "Finished", "noFill": false }""", true, false, null, null)]
+    [InlineData("{\n  \"online\": \"no\",\n  \"result\": \"Sometimes\"\n}", true, false, null, "line 2")]
+    [InlineData("{ \"online\": false,\n \"noFill\": tru }", true, false, null, "line 2")]
+    public void The_developers_ad_settings_file_forces_the_simulated_service_and_names_what_it_leaves_out(
+        string json, bool online, bool noFill, AdsResult? result, string? warned)
+    {
+        File.WriteAllText(Path.Combine(folder, SimulatedAdSettings.FileName), json);
+        var service = new GameObject("Service").AddComponent<SimulatedAdService>();
+
+        Assert.Equal((online, noFill, result), (Device.InternetReachable, service.NoFill, service.ForcedResult));
+        Assert.Equal(!online, service.AppOpenLoadFails);
+        if (warned != null)
+            Assert.True(log.Has(LogLevel.Warning, SimulatedAdSettings.FileName + " " + warned), "no warning naming the file and " + warned);
+    }
 }
