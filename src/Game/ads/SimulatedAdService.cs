@@ -44,6 +44,7 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
 
     [NotCopied] private readonly PauseHolder pause = new();
     [NotCopied] private Image? panel;
+    [NotCopied] private Button? closeButton;
     [NotCopied] private Image? banner;
     [NotCopied] private Text? countdown;
     [NotCopied] private IAdServiceListener? listener;
@@ -82,6 +83,9 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
 
     /// <summary>The advert panel once it was first shown.</summary>
     public Image? Panel => panel;
+
+    /// <summary>The advert panel's close button ("X") once the panel was first shown.</summary>
+    public Button? CloseButton => closeButton;
 
     /// <inheritdoc />
     public void ShowRewardedVideo(string placement, IAdServiceListener listener)
@@ -274,7 +278,7 @@ public sealed class SimulatedAdService : Component, IAdService, IAppOpenAdSource
         countdown.Color = Color.White;
         countdown.RaycastTarget = false;
         countdown.RectTransform.AnchoredPosition = new Vector2(0f, -160f);
-        var close = UIFactory.CreateButton(panel.Transform, "Close", "X", new Vector2(90f, 90f));
+        var close = closeButton = UIFactory.CreateButton(panel.Transform, "Close", "X", new Vector2(90f, 90f));
         close.RectTransform.SetAnchors(Vector2.One, Vector2.One);
         close.RectTransform.AnchoredPosition = new Vector2(-80f, -80f);
         close.OnClick.AddListener(Close);

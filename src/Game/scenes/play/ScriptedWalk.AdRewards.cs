@@ -28,7 +28,7 @@ public sealed partial class ScriptedWalk
             yield break;
         }
         service.ForcedResult = null;
-        int linesBefore = AnalyticsLines();
+        int linesBefore = AnalyticsLines(AdAnalytics.RewardedVideoShow);
         int before = PlayerInfoManager.Money;
         menu.Open();
         yield return HoldReal(AdMenuLook);
@@ -46,7 +46,7 @@ public sealed partial class ScriptedWalk
         menu.Close();
         yield return Hold(0.5f);
 
-        int lines = AnalyticsLines() - linesBefore;
+        int lines = AnalyticsLines(AdAnalytics.RewardedVideoShow) - linesBefore;
         AdMoney = (before, watched, skipped, lines);
         string? fault = null;
         if (!overlay)
@@ -71,13 +71,13 @@ public sealed partial class ScriptedWalk
         return null;
     }
 
-    private static int AnalyticsLines()
+    private static int AnalyticsLines(string eventName)
     {
         if (AdAnalytics.FilePath is not { } path || !File.Exists(path))
             return 0;
         int count = 0;
         foreach (var line in File.ReadLines(path))
-            if (line == AdAnalytics.RewardedVideoShow)
+            if (line == eventName)
                 count++;
         return count;
     }

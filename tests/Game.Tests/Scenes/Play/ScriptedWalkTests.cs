@@ -291,6 +291,12 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Equal((money.Before + Game.Ads.CoinGrant.Amount, money.Before + Game.Ads.CoinGrant.Amount), (money.Watched, money.Skipped));
                 Assert.False(GameplayUtils.OnPause);
                 break;
+            case ScriptedWalkCatalog.AdInterstitial:
+                var advert = (Game.Ads.SimulatedAdService)Game.Ads.AdManager.Instance!.Service!;
+                Assert.True(advert.IsShowingInterstitial && GameplayUtils.OnPause);
+                advert.Close();
+                Assert.False(GameplayUtils.OnPause);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
