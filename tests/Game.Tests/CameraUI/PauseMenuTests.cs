@@ -64,6 +64,29 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void An_advert_over_the_menu_takes_its_keys_and_the_Esc_that_closes_it_leaves_the_menu_open()
+    {
+        var service = Game.Ads.AdManager.Ensure().GetComponent<Game.Ads.SimulatedAdService>()!;
+        Tap(KeyCode.Escape);
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.Enter);
+        Assert.True(service.IsShowing);
+
+        // Up to "Resume" and Enter: under the advert neither reaches the menu.
+        Tap(KeyCode.UpArrow);
+        Tap(KeyCode.UpArrow);
+        Tap(KeyCode.Enter);
+        Assert.True(service.IsShowing && menu.IsOpen);
+
+        Tap(KeyCode.Escape);
+        Assert.False(service.IsShowing);
+        Assert.True(menu.IsOpen && GameplayUtils.OnPause);
+        Tap(KeyCode.Escape);
+        Assert.False(menu.IsOpen || GameplayUtils.OnPause);
+    }
+
+    [Fact]
     public void Under_the_menu_no_power_gun_kick_map_or_developer_key_acts_and_the_key_that_closes_it_acts_neither()
     {
         PowerUses.Set(1, 3);
