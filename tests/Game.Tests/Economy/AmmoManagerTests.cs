@@ -47,6 +47,13 @@ public sealed class AmmoManagerTests : IDisposable
         Assert.Equal(60, reserve.ammoCount);
         Assert.Null(store.GetContainer(AmmoTypes.Rocket));
         Assert.Same(store, Game.Character.CharacterServices.Ammo);
+
+        // A reward of an item adds its stack to the container of that item, else makes one named after the kind.
+        store.AddContainer(first);
+        Assert.Equal(90, reserve.ammoCount);
+        store.AddContainer(Item(3, AmmoTypes.Rocket, 2));
+        Assert.Equal(2, store.GetContainer(AmmoTypes.Rocket)!.ammoCount);
+        Assert.Equal("Rocket", store.GetContainer(AmmoTypes.Rocket)!.GameObject.Name);
     }
 
     [Theory]
@@ -64,5 +71,34 @@ public sealed class AmmoManagerTests : IDisposable
 
         reserve.SaveAmmo();
         Assert.Equal(after, shop.GetBIValue(7, false));
+    }
+
+}
+
+/// <summary>The ammunition store in the played yard, with the hero's guns and their text on the HUD.</summary>
+public sealed class AmmoManagerYardTests
+{
+    [Fact]
+    public void A_pickup_refreshes_the_ammunition_text_only_for_the_gun_in_hand()
+    {
+        using var log = new LogWatch();
+        using var yard = new YardRig();
+        var weapons = Game.Character.CharacterController.PlayerManager.Instance!.WeaponController!;
+        weapons.ChooseSlot(Game.Content.Combat.HeroGuns.PistolSlot);
+        var pistol = (RangedWeapon)weapons.CurrentWeapon!;
+        var text = weapons.AmmoText!;
+        var ammo = AmmoManager.Instance!;
+        var shells = ammo.GetContainer(AmmoTypes.cal12)!;
+        int shellsBefore = shells.ammoCount;
+
+        text.Value = "stale";
+        ammo.AddAmmo(AmmoTypes.cal12);
+        Assert.Equal("stale", text.Value);
+        Assert.Equal(shellsBefore + shells.GameItemAmmo!.PerStackAmount, shells.ammoCount);
+
+        int rounds = pistol.AmmoContainer!.ammoCount;
+        ammo.AddAmmo(AmmoTypes.mm9);
+        Assert.Equal(rounds + Game.Content.Combat.HeroGuns.AmmoStack, pistol.AmmoContainer.ammoCount);
+        Assert.Equal(pistol.AmmoCountText, text.Value);
     }
 }

@@ -23,6 +23,11 @@ internal sealed class ShopRig : IDisposable
 
     public LogWatch Log { get; } = new();
 
+    public HeadlessHost Host => host;
+
+    /// <summary>Runs physics steps for about <paramref name="seconds"/> of game time.</summary>
+    public void Seconds(float seconds) => host.RunPhysicsSteps((int)MathF.Round(seconds / Time.FixedDeltaTime));
+
     public PlayerInfoManager Counters { get; private set; }
 
     private string StorePath => Path.Combine(folder, "prefs.json");

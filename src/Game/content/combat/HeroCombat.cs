@@ -9,7 +9,7 @@ using Game.Weapons;
 
 namespace Game.Content.Combat;
 
-/// <summary>What a played scene needs for the hero to fight: the hit effects, the shop's bought-item maps, the help offers, the bat, the guns and the rocket launcher in his slots with their ammunition, the weapon keys and the weapon HUD.</summary>
+/// <summary>What a played scene needs for the hero to fight: the hit effects, the shop's bought-item maps with the daily sales and its equipping, the help offers, the bat, the guns and the rocket launcher in his slots with their ammunition, the weapon keys and the weapon HUD.</summary>
 public static class HeroCombat
 {
     /// <summary>Name of the object that holds the combat services.</summary>
@@ -26,8 +26,13 @@ public static class HeroCombat
         var weapons = WeaponManager.Instance;
         var effects = CombatEffects.Build(weapons);
         effects.Transform.SetParent(root.Transform, false);
+        if (SceneSingleton<SalesManager>.FindOrStored == null)
+            new GameObject("SalesManager").AddComponent<SalesManager>().Transform.SetParent(root.Transform, false);
         if (SceneSingleton<ShopManager>.FindOrStored == null)
             new GameObject("ShopManager").AddComponent<ShopManager>().Transform.SetParent(root.Transform, false);
+        // What the shop equips goes through it: the power-ups are switched on there.
+        if (SceneSingleton<StuffManager>.FindOrStored == null)
+            new GameObject("StuffManager").AddComponent<StuffManager>().Transform.SetParent(root.Transform, false);
         // Help for an advert when the guns run dry.
         AdManager.Ensure();
         HelpfullAdsManager.Build(root.Transform);

@@ -27,7 +27,7 @@ public static class ProgressResetSteps
     public static Action? ClearBoughtItems { get; set; } = static () => global::Game.Shop.ShopManager.ClearBI(false);
 
     /// <summary>The stored loadout (PlayerStoreProfile.ClearLoadout).</summary>
-    public static Action? ClearLoadout { get; set; }
+    public static Action? ClearLoadout { get; set; } = global::Game.Shop.PlayerStoreProfile.ClearLoadout;
 
     /// <summary>The player's faction relations (FactionsManager.ClearPlayerRelations).</summary>
     public static Action? ClearPlayerRelations { get; set; } = global::Game.Enemy.FactionsManager.ClearPlayerRelations;

@@ -93,7 +93,7 @@ public class SyncStoredData : Component
         currentExp = counters.Experience;
         currentSP = counters.UpgradePoints;
         foreach (var name in WeaponsNames)
-            if (BaseProfile.ResolveValue(name, false))
+            if (global::Game.Shop.PlayerStoreProfile.GetOldWeapon(name))
                 currentMoney += WeaponRefund;
         if (currentMoney == 0 && currentExp == 0)
         {

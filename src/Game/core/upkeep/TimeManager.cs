@@ -11,6 +11,18 @@ public static class TimeManager
     /// <summary>Now, as a file time.</summary>
     public static long Now => Time.UtcNow.ToFileTimeUtc();
 
+    /// <summary>Today's local midnight, as a file time.</summary>
+    public static long TodayStart
+    {
+        get
+        {
+            var now = Time.Now;
+            var offset = now - Time.UtcNow;
+            // Built as UTC by hand: the engine's clock carries its own local offset, not the machine's.
+            return DateTime.SpecifyKind(now.Date - offset, DateTimeKind.Utc).ToFileTimeUtc();
+        }
+    }
+
     /// <summary>True while now is before <paramref name="cdStartTime"/> + <paramref name="cooldown"/> seconds.</summary>
     public static bool OnCoolDown(long cdStartTime, long cooldown) => Now < cdStartTime + (cooldown * TicksPerSecond);
 

@@ -12,6 +12,9 @@ public sealed class Loadout
     /// <summary>The number base of a weapon slot key's index.</summary>
     public const int fromBase = 10;
 
+    /// <summary>The number of active and of passive super-power slots.</summary>
+    public const int ActiveSlotCount = 3, PassiveSlotCount = 5;
+
     // The stored keys, in the map's order; three do not repeat the slot's name.
     private static readonly (SkinSlot Slot, string Key)[] SkinKeys =
     [
@@ -32,15 +35,27 @@ public sealed class Loadout
     public Dictionary<string, int> Skin = NewSkin();
 
     /// <summary>The item IDs of the abilities in the three active super-power slots, 0 for an empty slot.</summary>
-    public int[] ActiveSuperpowers = new int[3];
+    public int[] ActiveSuperpowers = new int[ActiveSlotCount];
 
     /// <summary>The item IDs of the abilities in the five passive super-power slots, 0 for an empty slot.</summary>
-    public int[] PasiveSuperpowers = new int[5];
+    public int[] PasiveSuperpowers = new int[PassiveSlotCount];
 
     /// <summary>The key of weapon slot <paramref name="slotIndex"/>: "WeaponSlot" and the index.</summary>
     public static string KeyFromWeaponSlot(int slotIndex) => WeaponsKeyPrefix + slotIndex.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The slot index of a weapon slot key, -1 for a key of another form.</summary>
+    /// <summary>Every item ID of the loadout, a new list: the skin values first, then the weapon values, each in its map's order.</summary>
+    public List<int> AllValues
+    {
+        get
+        {
+            var all = new List<int>(Skin.Count + Weapons.Count);
+            all.AddRange(Skin.Values);
+            all.AddRange(Weapons.Values);
+            return all;
+        }
+    }
+
+    /// <summary>The slot index of a weapon slot key (its decimal digits after the prefix), -1 for a key of another form.</summary>
     public static int WeaponSlotFromKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -75,6 +90,42 @@ public sealed class Loadout
 
     /// <summary>The ID worn in <paramref name="slot"/>, 0 when empty.</summary>
     public int IdIn(SkinSlot slot) => Skin.TryGetValue(KeyFromSkinSlot(slot), out int id) ? id : 0;
+
+    /// <summary>
+    /// Fills what a stored value lacked or held wrongly: a missing map or skin key, super-power arrays of another
+    /// length (cut or padded with empty slots). A loadout of an older save keeps what it had.
+    /// </summary>
+    /// <returns>Whether anything had to be filled.</returns>
+    public bool Repair()
+    {
+        bool repaired = false;
+        if (Weapons == null)
+        {
+            Weapons = new Dictionary<string, int>();
+            repaired = true;
+        }
+        if (Skin == null)
+        {
+            Skin = NewSkin();
+            repaired = true;
+        }
+        foreach (var (_, key) in SkinKeys)
+            repaired |= Skin.TryAdd(key, 0);
+        repaired |= Resize(ref ActiveSuperpowers, ActiveSlotCount);
+        repaired |= Resize(ref PasiveSuperpowers, PassiveSlotCount);
+        return repaired;
+    }
+
+    private static bool Resize(ref int[] slots, int length)
+    {
+        if (slots != null && slots.Length == length)
+            return false;
+        var fitted = new int[length];
+        if (slots != null)
+            Array.Copy(slots, fitted, Math.Min(slots.Length, length));
+        slots = fitted;
+        return true;
+    }
 
     private static Dictionary<string, int> NewSkin()
     {

@@ -11,7 +11,7 @@ namespace Game.Shop;
 /// </summary>
 /// <remarks>
 /// The maps are stored as four parallel arrays and saved after every change. The shop screens, the info panels,
-/// the daily sales and bonuses are not here yet. Main thread only.
+/// the daily bonuses are not here yet. Main thread only.
 /// </remarks>
 public sealed partial class ShopManager : Component
 {
@@ -41,7 +41,7 @@ public sealed partial class ShopManager : Component
 
     /// <summary>
     /// The set-up, once: the item registry, then the stuff manager with the stored loadout, then the abilities,
-    /// then the maps. A scene without a registry keeps its own loadout and abilities start-up.
+    /// then the maps, then the daily sales. A scene without a registry keeps its own loadout and abilities start-up.
     /// </summary>
     public void Init()
     {
@@ -57,6 +57,8 @@ public sealed partial class ShopManager : Component
             PlayerAbilityManager.EnableEbilities();
         }
         Load();
+        // The draw needs the bought maps: what the player owns is never put on sale.
+        SalesManager.Instance?.Init();
         inited = true;
     }
 

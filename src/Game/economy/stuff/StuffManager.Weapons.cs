@@ -59,6 +59,8 @@ public sealed partial class StuffManager
     {
         ArgumentNullException.ThrowIfNull(item);
         key = "";
+        if (item is GameItemPowerUp powerUp)
+            return powerUp.isActive;
         if (item is GameItemVehicle vehicle)
             return GarageManager.Instance?.MainRespawner is { } respawner && vehicle.SameParametrWithOther(respawner.ObjectPrefab);
         if (item is GameItemAbility ability)

@@ -9,7 +9,7 @@ namespace Game.Shop;
 
 /// <summary>
 /// What equipping an item of each kind does: weapons into their slots, skins onto the hero and his ragdoll,
-/// bonuses paid out, ammunition refreshed, vehicles into the garage, packs given item by item.
+/// bonuses paid out, ammunition refreshed, power-ups switched on and off, vehicles into the garage, packs given item by item.
 /// </summary>
 /// <remarks>
 /// The weapon controller saves the loadout for weapons, skins and abilities save it themselves, and
@@ -20,6 +20,11 @@ public sealed partial class StuffManager : Component
     /// <summary>The scene's stuff manager: the one registered, else the first found.</summary>
     public static StuffManager? Instance => SceneSingleton<StuffManager>.FindOrStored;
 
+    static StuffManager() => Runtime.RegisterStaticReset(static () => ActivePowerUps.Clear());
+
+    /// <summary>The power-ups running now, in the order they were switched on.</summary>
+    public static List<GameItemPowerUp> ActivePowerUps { get; } = new();
+
     private static Loadout Loadout => PlayerStoreProfile.CurrentLoadout;
 
     private static WeaponController? Weapons => PlayerManager.Instance?.DefaultWeaponController ?? PlayerManager.Instance?.WeaponController;
@@ -28,7 +33,12 @@ public sealed partial class StuffManager : Component
     protected override void Awake() => SceneSingleton<StuffManager>.Store(this);
 
     /// <inheritdoc />
-    protected override void OnDestroy() => SceneSingleton<StuffManager>.Release(this);
+    protected override void OnDestroy()
+    {
+        SceneSingleton<StuffManager>.Release(this);
+        // The running power-ups belong to the scene that ends.
+        ActivePowerUps.Clear();
+    }
 
     /// <summary>Registers, loads the stored loadout and wears it.</summary>
     public void Init()
@@ -107,6 +117,14 @@ public sealed partial class StuffManager : Component
                     PayBonus(bonus);
                 else
                     Log.Warning("Trying to proceed unknown item as bonus.", this);
+                break;
+            case ItemsTypes.PowerUp:
+                if (item is not GameItemPowerUp powerUp)
+                    Log.Warning("Trying to proceed unknown item as PowerUp.", this);
+                else if (!powerUp.isActive || equipOnly)
+                    powerUp.Activate();
+                else
+                    powerUp.Deactivate();
                 break;
             case ItemsTypes.Vehicle:
                 if (item is GameItemVehicle vehicle)

@@ -22,7 +22,7 @@ namespace Game.Scenes;
 /// What a scene needs for the hero to be played: the object pools, the player character, his on-screen controls with the
 /// crosshair, the camera root "GameCamera" (the camera with its collision and effects, the camera modes and the director,
 /// the hero's third-person mode first), the scene services (sector grid, stash, point sounds, weapon manager), his weapons and blasts
-/// with a practice dummy a few metres ahead of him, the loot with his body armour, and the player registry.
+/// with a practice dummy a few metres ahead of him, the loot with his body armour, his power-ups with their HUD strip, and the player registry.
 /// </summary>
 public static class PlayableHero
 {
@@ -64,6 +64,7 @@ public static class PlayableHero
         PauseMenu? pauseMenu = null;
         var hud = GameHud.Build(controls.Transform.Parent!, () => pauseMenu?.Open());
         AddDeathManager(hud.DeathScreen, position, yawDegrees);
+        PowerUpStatusHud.Build(controls.Transform.Parent!.Find(GameHud.ObjectName)!);
         AddFactions(hud.Wanted);
         HeroCombos.Build(player, hud.Combo);
         pauseMenu = PauseMenu.Build(controls.Transform.Parent!.Parent!);
@@ -113,6 +114,8 @@ public static class PlayableHero
         AddVehicleInteractions(controls.Transform);
         // His rope, his climbing and his flight, bought from the shop.
         HeroAbilities.Build();
+        // The adrenaline shot and the titan suit, switched on through the shop.
+        HeroPowerUps.Build(player);
         // A developer's scripted walk (--walk NAME) takes the controls once everything has started.
         ScriptedWalkCatalog.StartRequested();
         return registry;

@@ -297,6 +297,11 @@ public sealed class ScriptedWalkTests : IDisposable
                 advert.Close();
                 Assert.False(GameplayUtils.OnPause);
                 break;
+            case ScriptedWalkCatalog.PowerUp:
+                Assert.StartsWith(Game.Content.Economy.HeroPowerUps.TitanName, walk.PowerUpRunning.Character);
+                Assert.True(PlayerManager.Instance!.IsOriginalPlayer);
+                Assert.Empty(Game.Shop.StuffManager.ActivePowerUps);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
