@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Game.GlobalComponent;
 
 namespace Game.Items;
@@ -12,6 +13,12 @@ public sealed class ItemsManager : Component
 {
     /// <summary>Log every addition and look-up.</summary>
     public bool ShowDebug;
+
+    /// <summary>Icon pictures that <see cref="FixLinks"/> hands to <see cref="items"/>.</summary>
+    public Sprite[] ssss = [];
+
+    /// <summary>The items <see cref="FixLinks"/> gives icons to.</summary>
+    public GameItem[] items = [];
 
     private readonly Dictionary<int, GameItem> gameItems = new();
     [NotCopied] private bool inited;
@@ -82,6 +89,22 @@ public sealed class ItemsManager : Component
         if (ShowDebug)
             Log.Info($"{item.ID} Added item name : {item.GameObject.Name}");
         return true;
+    }
+
+    /// <summary>
+    /// An authoring aid: each item of <see cref="items"/> takes as its icon the picture of <see cref="ssss"/> whose
+    /// name, without "PreviewImg", is the item's shop name.
+    /// </summary>
+    public void FixLinks()
+    {
+        foreach (var item in items)
+        {
+            if (item == null)
+                continue;
+            foreach (var picture in ssss)
+                if (picture != null && picture.Name.Replace("PreviewImg", "", StringComparison.Ordinal) == item.ShopVariables.Name)
+                    item.ShopVariables.ItemIcon = picture;
+        }
     }
 
     /// <summary>The run-time identifier of the item's object.</summary>
