@@ -49,9 +49,12 @@ public static class PlayableHero
     /// <summary>The same with the sector grid laid over <paramref name="grid"/>.</summary>
     public static PlayerManager Build(Vector3 position, float yawDegrees, SectorGrid grid, out Camera camera)
     {
-        // The hero's wake-up ragdolls come from the scene's pools.
-        if (SceneSingleton<PoolManager>.FindOrStored == null)
-            new GameObject("Pools").AddComponent<PoolManager>();
+        // The hero's wake-up ragdolls and weapons come from the scene's pools; a scene being left takes its own with it.
+        var pools = new GameObject("Pools");
+        if (SceneSingleton<PoolManager>.FindOrStored is { } stored && stored.GameObject.Scene == pools.Scene)
+            EngineObject.DestroyImmediate(pools);
+        else
+            SceneSingleton<PoolManager>.Store(pools.AddComponent<PoolManager>());
         // What he had equipped last time, before his weapons and abilities take their slots in it.
         Game.Shop.PlayerStoreProfile.LoadLoadout();
         var player = PlayerCharacter.Build(position, yawDegrees);
@@ -96,11 +99,11 @@ public static class PlayableHero
         CameraRig.AddMode<LookAtCameraMode, LookAtConfig>("LookAtMode");
         CameraRig.AddDirector(camera, player.Transform, startMode);
         SceneServices.Build(grid);
-        var effects = HeroCombat.Build(player, controls.Transform.Parent!);
+        var (effects, items) = HeroCombat.Build(player, controls.Transform.Parent!);
         SceneServices.AddBlasts(player, effects.Transform, CombatEffects.LandingDust(effects));
         HeroPowers.Build(player, effects.Transform, CombatEffects.BlastTemplate(effects));
         // Loot and armour, with a few pickups beside the start to walk over.
-        var loot = StreetLoot.Build(hud.Armor.GameObject);
+        var loot = StreetLoot.Build(hud.Armor.GameObject, items.HealthKit, items.BodyArmor);
         StreetLoot.PlaceStarters(loot, position, yawDegrees);
         // Something to try the blows on, facing him.
         TargetDummy.Build(player.Transform.TransformPoint(DummyOffset), yawDegrees + 180f, DummyName);
@@ -111,8 +114,6 @@ public static class PlayableHero
         registry.PlayerSignlineMask = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer)
             | (1 << GameLayers.ComplexStaticLayer) | (1 << GameLayers.BigDynamicLayer);
         AddVehicleInteractions(controls.Transform);
-        // His rope, his climbing and his flight, bought from the shop.
-        HeroAbilities.Build();
         // A developer's scripted walk (--walk NAME) takes the controls once everything has started.
         ScriptedWalkCatalog.StartRequested();
         return registry;
