@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Rendering;
 using Game.GlobalComponent;
+using Game.Managers;
 
 namespace Game.Items;
 
@@ -36,7 +37,13 @@ public sealed class ItemsManager : Component
     protected override void Awake() => SceneSingleton<ItemsManager>.Store(this);
 
     /// <inheritdoc />
-    protected override void OnDestroy() => SceneSingleton<ItemsManager>.Release(this);
+    protected override void OnDestroy()
+    {
+        SceneSingleton<ItemsManager>.Release(this);
+        // The ability slots must not look their IDs up among a scene's items once it is gone.
+        if (PlayerAbilityManager.ItemRegistry == (Func<int, GameItem?>)GetItem)
+            PlayerAbilityManager.ItemRegistry = null;
+    }
 
     /// <summary>Builds the map once, in hierarchy order; each item's own set-up runs right after it was offered.</summary>
     public void Init()
