@@ -25,9 +25,9 @@ public static class HeroWardrobe
     {
         ArgumentNullException.ThrowIfNull(clothes);
         ArgumentNullException.ThrowIfNull(accessories);
-        // The jacket covers the torso and takes the arms' slot, so a shirt's sleeves come off with it.
-        var jacket = Clothes(clothes, "Leather jacket", JacketItemId, 800, new Vector3(0.42f, 0.47f, 0.26f), Leather, SkinSlot.Body, SkinSlot.Arms);
-        var suit = Clothes(clothes, "Suit", SuitItemId, 1500, new Vector3(0.41f, 0.46f, 0.25f), SuitCloth, SkinSlot.Body, SkinSlot.Arms, SkinSlot.Thighs);
+        // The jacket covers the torso and the shoulders and takes the arms' slot, so a shirt's sleeves come off with it.
+        var jacket = Clothes(clothes, "Leather jacket", JacketItemId, 800, Coat(0.42f, 0.47f, 0.26f), Leather, SkinSlot.Body, SkinSlot.Arms);
+        var suit = Clothes(clothes, "Suit", SuitItemId, 1500, Coat(0.41f, 0.46f, 0.25f), SuitCloth, SkinSlot.Body, SkinSlot.Arms, SkinSlot.Thighs);
         var cap = Accessory(accessories, "Cap", CapItemId, 300, SkinSlot.Hat, Cap());
         var glasses = Accessory(accessories, "Sunglasses", GlassesItemId, 200, SkinSlot.Glass, Glasses());
         return new Items(jacket, suit, cap, glasses);
@@ -50,11 +50,11 @@ public static class HeroWardrobe
         return defaults;
     }
 
-    private static GameItemClothes Clothes(Transform parent, string name, int id, int price, Vector3 size, Color colour, params SkinSlot[] slots)
+    private static GameItemClothes Clothes(Transform parent, string name, int id, int price, Mesh mesh, Color colour, params SkinSlot[] slots)
     {
         var item = Item<GameItemClothes>(parent, name, id, price);
         item.OccupiedSlots = slots;
-        item.SkinMesh = Primitives.CreateBox(size);
+        item.SkinMesh = mesh;
         item.SkinMaterials = [new Material(Shader.Standard) { Name = name, Color = colour }];
         return item;
     }
@@ -78,6 +78,35 @@ public static class HeroWardrobe
         item.ShopVariables.Name = name;
         item.ShopVariables.price = price;
         return item;
+    }
+
+    // A torso of the given size round the body slot's seat, a yoke over both shoulders and a collar round the neck.
+    private static Mesh Coat(float width, float height, float depth) => Boxes(
+        (Vector3.Zero, new Vector3(width, height, depth)),
+        (new Vector3(0f, 0.16f, 0f), new Vector3(0.5f, 0.12f, depth * 0.8f)),
+        (new Vector3(0f, 0.245f, -0.01f), new Vector3(0.15f, 0.05f, 0.14f)));
+
+    private static Mesh Boxes(params (Vector3 Centre, Vector3 Size)[] boxes)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var triangles = new List<int>();
+        foreach (var (centre, size) in boxes)
+        {
+            var box = Primitives.CreateBox(size);
+            int first = vertices.Count;
+            foreach (var v in box.Vertices)
+                vertices.Add(v + centre);
+            normals.AddRange(box.Normals);
+            foreach (int i in box.Triangles)
+                triangles.Add(first + i);
+        }
+        var mesh = new Mesh("Coat");
+        mesh.SetVertices(vertices.ToArray());
+        mesh.SetNormals(normals.ToArray());
+        mesh.SetTriangles(triangles.ToArray(), 0);
+        mesh.RecalculateBounds();
+        return mesh;
     }
 
     // A cap seated on the crown: a dome of a box and a brim out front.
