@@ -35,6 +35,12 @@ public sealed class ItemCatalogueTests
             Assert.True(item.Transform.Parent?.GetComponent<GameItem>() is { ShopVariables.isDivision: true }, $"item {id} is not under a header");
         }
         Assert.True(registry.Transform.GetChild(0).GetComponent<GameItem>()!.ShopVariables.isDivision);
+        // Each authored ID once: none had to take a run-time identifier, which a save could not find again.
+        foreach (var item in registry.GetComponentsInChildren<GameItem>())
+        {
+            Assert.NotEqual(item.GameObject.InstanceId, item.ID);
+            Assert.Same(item, registry.GetItem(item.ID));
+        }
         Assert.Empty(log.UnexpectedErrors);
         Assert.False(log.Has(LogLevel.Warning, "already exists"));
     }

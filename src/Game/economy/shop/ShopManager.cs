@@ -88,6 +88,9 @@ public sealed partial class ShopManager : Component
         return Map(gameItem.ShopVariables.gemPrice).ContainsKey(gameItem.ID);
     }
 
+    /// <summary>True when the registered item with <paramref name="gameItemID"/> is owned; an ID the registry does not hold is not.</summary>
+    public bool BoughtAlredy(int gameItemID) => ItemsManager.Instance?.GetItem(gameItemID) is { } item && BoughtAlredy(item);
+
     /// <summary>The count of the item in the chosen map, 0 when absent.</summary>
     public int GetBIValue(int id, bool inGems)
     {
