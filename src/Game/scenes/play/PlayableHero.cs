@@ -21,7 +21,8 @@ namespace Game.Scenes;
 /// <summary>
 /// What a scene needs for the hero to be played: the object pools, the player character, his on-screen controls with the
 /// crosshair, the camera root "GameCamera" (the camera with its collision and effects, the camera modes and the director,
-/// the hero's third-person mode first), the scene services (sector grid, stash, point sounds, weapon manager), his weapons and blasts
+/// the hero's third-person mode first), the scene services (sector grid, stash, point sounds, weapon manager), the shop with its
+/// item catalogue (which dresses and arms him from the stored loadout when the scene starts), his weapons and blasts
 /// with a practice dummy a few metres ahead of him, the loot with his body armour, and the player registry.
 /// </summary>
 public static class PlayableHero
