@@ -41,6 +41,19 @@ public sealed class ItemsManagerTests : IDisposable
         Assert.NotSame(item, registry.GetItem(item.ID));
     }
 
+    [Fact]
+    public void AbilitySlotsStopLookingUpIdsInARegistryThatIsGone()
+    {
+        var registry = new GameObject("Items").AddComponent<ItemsManager>();
+        Under(registry, ShopRig.Item<GameItem>(8001, ItemsTypes.Ability));
+        registry.Init();
+        Game.Managers.PlayerAbilityManager.ItemRegistry = registry.GetItem;
+
+        EngineObject.DestroyImmediate(registry.GameObject);
+
+        Assert.Null(Game.Managers.PlayerAbilityManager.ItemRegistry);
+    }
+
     private static GameItem Under(ItemsManager registry, GameItem item)
     {
         item.Transform.SetParent(registry.Transform, false);

@@ -38,6 +38,20 @@ public sealed class ShopManagerTests : IDisposable
     }
 
     [Fact]
+    public void OwnershipByIdGoesThroughTheRegistryAndAnUnregisteredIdIsNotOwned()
+    {
+        var registry = new GameObject("Items").AddComponent<ItemsManager>();
+        var kit = ShopRig.Item<GameItem>(7001, ItemsTypes.HealthKit);
+        kit.Transform.SetParent(registry.Transform, false);
+        registry.Init();
+        shop.SetBIValue(7001, 1, false);
+        shop.SetBIValue(7777, 1, false);
+
+        Assert.True(shop.BoughtAlredy(7001));
+        Assert.False(shop.BoughtAlredy(7777));
+    }
+
+    [Fact]
     public void RefusedPurchasesChargeNothingAndReportNothing()
     {
         int reports = 0;

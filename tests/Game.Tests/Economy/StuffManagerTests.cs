@@ -89,8 +89,8 @@ public sealed class StuffManagerTests : IDisposable
     private static StuffHelper Figure()
     {
         var helper = new GameObject("Figure").AddComponent<StuffHelper>();
-        helper.SlotRenderers.Body = Part(helper, "Body");
-        helper.SlotRenderers.Arms = Part(helper, "Arms");
+        helper.SlotRenderers.BodyRenderer = Part(helper, "Body");
+        helper.SlotRenderers.ArmsRenderer = Part(helper, "Arms");
         return helper;
     }
 

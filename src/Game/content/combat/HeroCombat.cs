@@ -1,6 +1,7 @@
 using Engine;
 using Game.Ads;
 using Game.Character.CharacterController;
+using Game.Content.Economy;
 using Game.GlobalComponent;
 using Game.GlobalComponent.HelpfulAds;
 using Game.Shop;
@@ -16,8 +17,8 @@ public static class HeroCombat
     public const string ObjectName = "Combat";
 
     /// <summary>Builds it for <paramref name="player"/>, with the HUD under <paramref name="gameScreen"/>; call before the player registry starts him.</summary>
-    /// <returns>The combat effects' object.</returns>
-    public static GameObject Build(Player player, Transform gameScreen)
+    /// <returns>The combat effects' object and the shop's items, whose set-up runs when the scene starts.</returns>
+    public static (GameObject Effects, ItemCatalogue.Items Items) Build(Player player, Transform gameScreen)
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(gameScreen);
@@ -26,13 +27,10 @@ public static class HeroCombat
         var weapons = WeaponManager.Instance;
         var effects = CombatEffects.Build(weapons);
         effects.Transform.SetParent(root.Transform, false);
+        // The shop draws the day's sales at its set-up, so they are there before it.
         if (SceneSingleton<SalesManager>.FindOrStored == null)
             new GameObject("SalesManager").AddComponent<SalesManager>().Transform.SetParent(root.Transform, false);
-        if (SceneSingleton<ShopManager>.FindOrStored == null)
-            new GameObject("ShopManager").AddComponent<ShopManager>().Transform.SetParent(root.Transform, false);
-        // What the shop equips goes through it: the power-ups are switched on there.
-        if (SceneSingleton<StuffManager>.FindOrStored == null)
-            new GameObject("StuffManager").AddComponent<StuffManager>().Transform.SetParent(root.Transform, false);
+        var items = ItemCatalogue.Build(CombatEffects.BlastTemplate(effects));
         // Help for an advert when the guns run dry.
         AdManager.Ensure();
         HelpfullAdsManager.Build(root.Transform);
@@ -40,19 +38,21 @@ public static class HeroCombat
             weapons.chooseWeaponPanel = EngineObject.FindObjectOfType<ChooseWeaponPanel>(true);
 
         if (player.GetComponent<WeaponController>() is not { } controller)
-            return effects;
-        var templates = new GameObject("WeaponItems");
-        templates.Transform.SetParent(root.Transform, false);
-        HeroWeapons.GiveBat(controller, HeroWeapons.BatItem(templates.Transform));
+            return (effects, items);
+        // The heavy slots open with the catalogue's own unlock.
+        foreach (var slot in controller.WeaponSet.Slots)
+            if (slot.BuyToUnlock != null)
+                slot.BuyToUnlock = items.SlotUnlock;
+        HeroWeapons.GiveBat(controller, items.Bat);
         // Until the shop sells them, the playable hero has his guns, the heavy slots open and enough rounds to play.
         if (ShopManager.Instance is { } shop && !shop.BoughtAlredy(controller.WeaponSet.Slots[HeroWeapons.LockedSlot].BuyToUnlock))
             shop.SetBIValue(HeroWeapons.HeavySlotItemId, 1, false);
-        HeroGuns.AmmoStore(root.Transform, HeroGuns.PlayReserve);
-        HeroGuns.Give(controller, HeroGuns.Items(templates.Transform));
-        RocketLauncher.GiveTo(controller, RocketLauncher.Item(templates.Transform, CombatEffects.BlastTemplate(effects)), HeroWeapons.LockedSlot);
+        HeroGuns.AmmoStore(root.Transform, items.Ammo, HeroGuns.PlayReserve);
+        HeroGuns.Give(controller, items.Guns);
+        RocketLauncher.GiveTo(controller, items.RocketLauncher, HeroWeapons.LockedSlot);
         root.AddComponent<WeaponSwitchKeys>().Controller = controller;
         var slots = GameObject.Find(HeroControlsBuilder.ChooseWeaponPath + "/Slots");
         WeaponHud.Build(gameScreen, controller, slots?.Transform);
-        return effects;
+        return (effects, items);
     }
 }

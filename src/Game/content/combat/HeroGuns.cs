@@ -23,6 +23,9 @@ public static class HeroGuns
     /// <summary>The shop IDs of the guns.</summary>
     public const int PistolItemId = 1101, RifleItemId = 1102, ShotgunItemId = 1103, EnergyItemId = 1104, MinigunItemId = 1105;
 
+    /// <summary>The shop IDs of the catalogue's two further guns, which rewards refer to.</summary>
+    public const int Ak74ItemId = -168118, LazergunItemId = -1488988;
+
     /// <summary>Rounds per stack of each kind of cartridge.</summary>
     public const int AmmoStack = 30;
 
@@ -54,6 +57,13 @@ public static class HeroGuns
         ];
     }
 
+    /// <summary>The catalogue's two further guns, sold but not handed out: an assault rifle and a laser gun.</summary>
+    public static (GameItemWeapon Ak74, GameItemWeapon Lazergun) ShopOnlyItems(Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        return (Item(parent, Rifle("AK-74"), Ak74ItemId), Item(parent, EnergyGun("Lazergun"), LazergunItemId));
+    }
+
     /// <summary>Puts the guns into their slots as the scene's own set-up (the loadout is not touched).</summary>
     public static void Give(WeaponController controller, (GameItemWeapon Item, int Slot)[] guns)
     {
@@ -68,20 +78,39 @@ public static class HeroGuns
         }
     }
 
-    /// <summary>The ammunition store with one reserve per kind, each holding at least <paramref name="reserve"/> rounds.</summary>
-    public static AmmoManager AmmoStore(Transform parent, int reserve)
+    /// <summary>The ammunition items, one per kind of cartridge, under <paramref name="parent"/>.</summary>
+    public static GameItemAmmo[] AmmoItems(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var go = new GameObject("AmmoManager");
-        go.Transform.SetParent(parent, false);
-        var store = go.AddComponent<AmmoManager>();
-        foreach (var (type, id) in AmmoKinds)
+        var items = new GameItemAmmo[AmmoKinds.Length];
+        for (int i = 0; i < items.Length; i++)
         {
+            var (type, id) = AmmoKinds[i];
             var item = new GameObject(type + "Item").AddComponent<GameItemAmmo>();
-            item.Transform.SetParent(go.Transform, false);
+            item.Transform.SetParent(parent, false);
             item.ID = id;
             item.AmmoType = type;
             item.PerStackAmount = AmmoStack;
+            item.ShopVariables.Name = type + " rounds";
+            item.ShopVariables.MaxAmount = 0;
+            items[i] = item;
+        }
+        return items;
+    }
+
+    /// <summary>The ammunition store with one reserve per kind, each holding at least <paramref name="reserve"/> rounds.</summary>
+    public static AmmoManager AmmoStore(Transform parent, int reserve) => AmmoStore(parent, AmmoItems(parent), reserve);
+
+    /// <summary>The ammunition store with a reserve per item of <paramref name="items"/>, each holding at least <paramref name="reserve"/> rounds.</summary>
+    public static AmmoManager AmmoStore(Transform parent, GameItemAmmo[] items, int reserve)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(items);
+        var go = new GameObject("AmmoManager");
+        go.Transform.SetParent(parent, false);
+        var store = go.AddComponent<AmmoManager>();
+        foreach (var item in items)
+        {
             var container = store.CreateContainer(item);
             container.UpdateAmmo();
             container.ammoCount = Math.Max(container.ammoCount, reserve);
@@ -98,6 +127,7 @@ public static class HeroGuns
         item.ID = id;
         item.WeaponNameInList = template.WeaponNameInList;
         item.Weapon = template;
+        item.ShopVariables.Name = template.Name;
         return item;
     }
 
@@ -113,9 +143,9 @@ public static class HeroGuns
         return gun;
     }
 
-    private static RangedWeapon Rifle()
+    private static RangedWeapon Rifle(string name = "Rifle")
     {
-        var gun = Gun<RangedWeapon>("Rifle", WeaponTypes.Rifle, WeaponNameList.Ak74, 0.62f);
+        var gun = Gun<RangedWeapon>(name, WeaponTypes.Rifle, WeaponNameList.Ak74, 0.62f);
         Part(gun, PrimitiveType.Cube, new Vector3(0f, 0.03f, 0.2f), new Vector3(0.05f, 0.07f, 0.5f), Olive);
         Part(gun, PrimitiveType.Cube, new Vector3(0f, 0.02f, -0.12f), new Vector3(0.045f, 0.09f, 0.22f), Wood);
         Part(gun, PrimitiveType.Cube, new Vector3(0f, -0.05f, 0.14f), new Vector3(0.03f, 0.12f, 0.05f), Dark);
@@ -142,9 +172,9 @@ public static class HeroGuns
         return gun;
     }
 
-    private static EnergyAmmoRangedWeapon EnergyGun()
+    private static EnergyAmmoRangedWeapon EnergyGun(string name = "EnergyGun")
     {
-        var gun = Gun<EnergyAmmoRangedWeapon>("EnergyGun", WeaponTypes.Rifle, WeaponNameList.Lasergun, 0.5f, streak: false);
+        var gun = Gun<EnergyAmmoRangedWeapon>(name, WeaponTypes.Rifle, WeaponNameList.Lasergun, 0.5f, streak: false);
         Part(gun, PrimitiveType.Cube, new Vector3(0f, 0.03f, 0.14f), new Vector3(0.07f, 0.08f, 0.4f), Dark);
         Part(gun, PrimitiveType.Cylinder, new Vector3(0f, 0.03f, 0.38f), new Vector3(0.05f, 0.05f, 0.05f), Glow, glows: true);
         LeftHand(gun, new Vector3(0f, 0f, 0.26f));
@@ -155,7 +185,7 @@ public static class HeroGuns
         gun.Tracer = false;
         gun.ShootAlarmRange = 10f;
         var beam = gun.GameObject.AddComponent<LaserTracer>();
-        beam.LaserPrefab = Beam(gun.Transform, "EnergyBeam", Glow, 0.05f);
+        beam.LaserPrefab = Beam(gun.Transform, name + "Beam", Glow, 0.05f);
         beam.SegmentLength = 2f;
         beam.LaserScatter = 0.05f;
         beam.LifeTime = 0.12f;

@@ -21,20 +21,18 @@ public static class HeroAbilities
     /// <summary>The four items.</summary>
     public sealed record Items(GameItemFly Fly, GameItemRope Rope, GameItemWallClimb WallClimb, GameItemSuperLanding SuperLanding);
 
-    /// <summary>Builds the items; the slotted ones are switched on when the scene starts, once the player registry holds the hero.</summary>
-    public static Items Build()
+    /// <summary>Builds the items under <paramref name="root"/>; the slotted ones are switched on when the scene starts, once the player registry holds the hero.</summary>
+    public static Items Build(Transform root)
     {
-        var root = new GameObject(ObjectName);
-        root.SetActive(false);
-        var fly = Item<GameItemFly>(root.Transform, "Fly", FlyItemId, active: true);
+        ArgumentNullException.ThrowIfNull(root);
+        var fly = Item<GameItemFly>(root, "Fly", FlyItemId, active: true);
         fly.FlyButton = GameObject.Find(HeroControlsBuilder.OnFootPath + "/Fly");
-        var rope = Item<GameItemRope>(root.Transform, "Rope", RopeItemId, active: true);
+        var rope = Item<GameItemRope>(root, "Rope", RopeItemId, active: true);
         rope.ShotRopeButton = GameObject.Find(HeroControlsBuilder.OnFootPath + "/ShootRope");
-        var climb = Item<GameItemWallClimb>(root.Transform, "WallClimb", WallClimbItemId, active: false);
-        var landing = Item<GameItemSuperLanding>(root.Transform, "SuperLanding", SuperLandingItemId, active: false);
+        var climb = Item<GameItemWallClimb>(root, "WallClimb", WallClimbItemId, active: false);
+        var landing = Item<GameItemSuperLanding>(root, "SuperLanding", SuperLandingItemId, active: false);
 
-        root.AddComponent<StartingAbilities>().Slots = [(fly, 0), (rope, 1), (climb, 0), (landing, 1)];
-        root.SetActive(true);
+        root.GameObject.AddComponent<StartingAbilities>().Slots = [(fly, 0), (rope, 1), (climb, 0), (landing, 1)];
         return new Items(fly, rope, climb, landing);
     }
 
@@ -46,6 +44,8 @@ public static class HeroAbilities
         var item = go.AddComponent<T>();
         item.ID = id;
         item.IsActive = active;
+        item.ShopVariables.Name = name;
+        item.ShopVariables.price = 1000;
         // Owned from the start; written once, so a later sale or refund stays as stored.
         if (ShopManager.Instance is { } shop && !shop.BoughtAlredy(item))
             shop.SetBIValue(id, 1, false);
@@ -62,12 +62,16 @@ public sealed class StartingAbilities : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        // Until the shop's item registry exists, the loadout's IDs are looked up among these items.
+        // Without the shop's item registry, the loadout's IDs are looked up among these items.
         PlayerAbilityManager.ItemRegistry ??= FindItem;
         if (PlayerAbilityManager.LoadoutHoldsAbilities)
         {
-            PlayerAbilityManager.LoadAbilities();
-            PlayerAbilityManager.EnableEbilities();
+            // The shop's set-up has loaded them already.
+            if (!ItemsManager.HasInstance)
+            {
+                PlayerAbilityManager.LoadAbilities();
+                PlayerAbilityManager.EnableEbilities();
+            }
             return;
         }
         foreach (var (ability, slot) in Slots)

@@ -32,16 +32,16 @@ public static class StreetLoot
     private static readonly Color HealthColor = new(0.9f, 0.2f, 0.2f);
     private static readonly Color ArmorColor = new(0.35f, 0.6f, 1f);
 
-    /// <summary>Builds it all; <paramref name="armourBar"/> is shown while the reserve holds anything.</summary>
-    public static PickUpManager Build(GameObject? armourBar)
+    /// <summary>Builds it all with the two consumables' items; <paramref name="armourBar"/> is shown while the reserve holds anything.</summary>
+    public static PickUpManager Build(GameObject? armourBar, GameItemHealth healthKit, GameItemBodyArmor bodyArmor)
     {
         var root = new GameObject(ObjectName);
         root.SetActive(false);
         var templates = new GameObject("Templates");
         templates.Transform.SetParent(root.Transform, false);
         var manager = root.AddComponent<PickUpManager>();
-        manager.HealthKitGameItem = Item(root.Transform, "HealthKitItem", HealthKitItemId);
-        manager.BodyArmorGameItem = Item(root.Transform, "BodyArmorItem", BodyArmorItemId);
+        manager.HealthKitGameItem = healthKit;
+        manager.BodyArmorGameItem = bodyArmor;
         manager.Pickups =
         [
             Template<MoneyPickup>(templates.Transform, "MoneyPickup", PrimitiveType.Cylinder, new Vector3(0.45f, 0.04f, 0.45f), MoneyColor, faceUp: false),
@@ -70,15 +70,6 @@ public static class StreetLoot
         manager.PlacePickupPrefab(manager.Pickups[0], start + Vector3.Transform(new Vector3(-2.5f, 0f, 1f), turn) + lift);
         manager.PlacePickupPrefab(manager.Pickups[2], start + Vector3.Transform(new Vector3(-2.5f, 0f, 2.5f), turn) + lift);
         manager.PlacePickupPrefab(manager.Pickups[4], start + Vector3.Transform(new Vector3(-2.5f, 0f, 4f), turn) + lift);
-    }
-
-    private static GameItem Item(Transform parent, string name, int id)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        var item = go.AddComponent<GameItem>();
-        item.ID = id;
-        return item;
     }
 
     private static HealthPickup Health(Transform parent, PickUpManager.HealthPackType size, float edge)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Content.Combat;
@@ -32,9 +33,14 @@ public static class PlayerCharacter
         weapons.AudioSource = player.AudioSource;
         HeroWeapons.Equip(weapons);
 
-        go.AddComponent<StuffHelper>();
+        // What his clothes are drawn on, on him and his ragdoll alike; bare, he looks as his figure does.
+        var stuff = go.AddComponent<StuffHelper>();
+        if (go.GetComponentInChildren<HumanoidFigure>() is { } figure)
+            FigureSlots.Equip(stuff, figure, HeroTemplate.Height);
+        stuff.DefaultClotheses = Game.Content.Economy.HeroWardrobe.Defaults(go.Transform);
         RagdollSetup.Equip(player);
-        player.Ragdoll?.AddComponent<StuffHelper>();
+        if (player.Ragdoll != null && player.Ragdoll.GetComponent<HumanoidFigure>() is { } ragdollFigure)
+            FigureSlots.Equip(player.Ragdoll.AddComponent<StuffHelper>(), ragdollFigure, HeroTemplate.Height);
         HeroLooks.Dress(player);
 
         var initializer = go.AddComponent<PlayerInitializer>();

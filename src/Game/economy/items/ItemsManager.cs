@@ -1,5 +1,7 @@
 using Engine;
+using Engine.Rendering;
 using Game.GlobalComponent;
+using Game.Managers;
 
 namespace Game.Items;
 
@@ -12,6 +14,12 @@ public sealed class ItemsManager : Component
 {
     /// <summary>Log every addition and look-up.</summary>
     public bool ShowDebug;
+
+    /// <summary>Icon pictures that <see cref="FixLinks"/> hands to <see cref="items"/>.</summary>
+    public Sprite[] ssss = [];
+
+    /// <summary>The items <see cref="FixLinks"/> gives icons to.</summary>
+    public GameItem[] items = [];
 
     private readonly Dictionary<int, GameItem> gameItems = new();
     [NotCopied] private bool inited;
@@ -29,7 +37,13 @@ public sealed class ItemsManager : Component
     protected override void Awake() => SceneSingleton<ItemsManager>.Store(this);
 
     /// <inheritdoc />
-    protected override void OnDestroy() => SceneSingleton<ItemsManager>.Release(this);
+    protected override void OnDestroy()
+    {
+        SceneSingleton<ItemsManager>.Release(this);
+        // The ability slots must not look their IDs up among a scene's items once it is gone.
+        if (PlayerAbilityManager.ItemRegistry == (Func<int, GameItem?>)GetItem)
+            PlayerAbilityManager.ItemRegistry = null;
+    }
 
     /// <summary>Builds the map once, in hierarchy order; each item's own set-up runs right after it was offered.</summary>
     public void Init()
@@ -82,6 +96,22 @@ public sealed class ItemsManager : Component
         if (ShowDebug)
             Log.Info($"{item.ID} Added item name : {item.GameObject.Name}");
         return true;
+    }
+
+    /// <summary>
+    /// An authoring aid: each item of <see cref="items"/> takes as its icon the picture of <see cref="ssss"/> whose
+    /// name, without "PreviewImg", is the item's shop name.
+    /// </summary>
+    public void FixLinks()
+    {
+        foreach (var item in items)
+        {
+            if (item == null)
+                continue;
+            foreach (var picture in ssss)
+                if (picture != null && picture.Name.Replace("PreviewImg", "", StringComparison.Ordinal) == item.ShopVariables.Name)
+                    item.ShopVariables.ItemIcon = picture;
+        }
     }
 
     /// <summary>The run-time identifier of the item's object.</summary>

@@ -33,15 +33,19 @@ public sealed partial class ShopManager : Component
     /// <summary>Whether a shop is registered (no search).</summary>
     public static bool HasInstance => SceneSingleton<ShopManager>.Current != null;
 
-    /// <summary>Whether the shop screen shows; false until the screens exist.</summary>
-    public static bool IsOpen => false;
+    /// <summary>Whether the shop screen shows: its category column is active (never while the scene has no screen).</summary>
+    public static bool IsOpen => SceneSingleton<ShopManager>.Current is { Links.Categories.ActiveInHierarchy: true };
 
     /// <inheritdoc />
-    protected override void Awake() => Init();
+    protected override void Awake() => SceneSingleton<ShopManager>.Store(this);
+
+    /// <summary>The set-up runs once every object of the scene is awake, so the stored loadout finds the hero in the player registry.</summary>
+    protected override void Start() => Init();
 
     /// <summary>
     /// The set-up, once: the item registry, then the stuff manager with the stored loadout, then the abilities,
-    /// then the maps, then the daily sales. A scene without a registry keeps its own loadout and abilities start-up.
+    /// then the maps, then the daily sales, then the screen's entry table. A scene without a registry keeps its own loadout
+    /// and abilities start-up. The info panels and the daily bonuses take their places in this order when they land.
     /// </summary>
     public void Init()
     {
@@ -60,6 +64,7 @@ public sealed partial class ShopManager : Component
         // The draw needs the bought maps: what the player owns is never put on sale.
         SalesManager.Instance?.Init();
         inited = true;
+        FillShopStuffDictionary();
     }
 
     /// <summary>Forgets what was bought: the key arrays go, so the next load finds nothing (the value arrays are ignored).</summary>
@@ -84,6 +89,9 @@ public sealed partial class ShopManager : Component
         EnsureLoaded();
         return Map(gameItem.ShopVariables.gemPrice).ContainsKey(gameItem.ID);
     }
+
+    /// <summary>True when the registered item with <paramref name="gameItemID"/> is owned; an ID the registry does not hold is not.</summary>
+    public bool BoughtAlredy(int gameItemID) => ItemsManager.Instance?.GetItem(gameItemID) is { } item && BoughtAlredy(item);
 
     /// <summary>The count of the item in the chosen map, 0 when absent.</summary>
     public int GetBIValue(int id, bool inGems)

@@ -21,7 +21,8 @@ namespace Game.Scenes;
 /// <summary>
 /// What a scene needs for the hero to be played: the object pools, the player character, his on-screen controls with the
 /// crosshair, the camera root "GameCamera" (the camera with its collision and effects, the camera modes and the director,
-/// the hero's third-person mode first), the scene services (sector grid, stash, point sounds, weapon manager), his weapons and blasts
+/// the hero's third-person mode first), the scene services (sector grid, stash, point sounds, weapon manager), the shop with its
+/// item catalogue (which dresses and arms him from the stored loadout when the scene starts), his weapons and blasts
 /// with a practice dummy a few metres ahead of him, the loot with his body armour, his power-ups with their HUD strip, and the player registry.
 /// </summary>
 public static class PlayableHero
@@ -49,9 +50,12 @@ public static class PlayableHero
     /// <summary>The same with the sector grid laid over <paramref name="grid"/>.</summary>
     public static PlayerManager Build(Vector3 position, float yawDegrees, SectorGrid grid, out Camera camera)
     {
-        // The hero's wake-up ragdolls come from the scene's pools.
-        if (SceneSingleton<PoolManager>.FindOrStored == null)
-            new GameObject("Pools").AddComponent<PoolManager>();
+        // The hero's wake-up ragdolls and weapons come from the scene's pools; a scene being left takes its own with it.
+        var pools = new GameObject("Pools");
+        if (SceneSingleton<PoolManager>.FindOrStored is { } stored && stored.GameObject.Scene == pools.Scene)
+            EngineObject.DestroyImmediate(pools);
+        else
+            SceneSingleton<PoolManager>.Store(pools.AddComponent<PoolManager>());
         // What he had equipped last time, before his weapons and abilities take their slots in it.
         Game.Shop.PlayerStoreProfile.LoadLoadout();
         var player = PlayerCharacter.Build(position, yawDegrees);
@@ -97,11 +101,11 @@ public static class PlayableHero
         CameraRig.AddMode<LookAtCameraMode, LookAtConfig>("LookAtMode");
         CameraRig.AddDirector(camera, player.Transform, startMode);
         SceneServices.Build(grid);
-        var effects = HeroCombat.Build(player, controls.Transform.Parent!);
+        var (effects, items) = HeroCombat.Build(player, controls.Transform.Parent!);
         SceneServices.AddBlasts(player, effects.Transform, CombatEffects.LandingDust(effects));
         HeroPowers.Build(player, effects.Transform, CombatEffects.BlastTemplate(effects));
         // Loot and armour, with a few pickups beside the start to walk over.
-        var loot = StreetLoot.Build(hud.Armor.GameObject);
+        var loot = StreetLoot.Build(hud.Armor.GameObject, items.HealthKit, items.BodyArmor);
         StreetLoot.PlaceStarters(loot, position, yawDegrees);
         // Something to try the blows on, facing him.
         TargetDummy.Build(player.Transform.TransformPoint(DummyOffset), yawDegrees + 180f, DummyName);
@@ -112,8 +116,6 @@ public static class PlayableHero
         registry.PlayerSignlineMask = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer)
             | (1 << GameLayers.ComplexStaticLayer) | (1 << GameLayers.BigDynamicLayer);
         AddVehicleInteractions(controls.Transform);
-        // His rope, his climbing and his flight, bought from the shop.
-        HeroAbilities.Build();
         // The adrenaline shot and the titan suit, switched on through the shop.
         HeroPowerUps.Build(player);
         // A developer's scripted walk (--walk NAME) takes the controls once everything has started.

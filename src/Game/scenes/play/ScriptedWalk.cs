@@ -100,6 +100,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.AdRewards => WalkAdRewards(),
             ScriptedWalkCatalog.AdInterstitial => WalkAdInterstitial(),
             ScriptedWalkCatalog.PowerUp => WalkPowerUp(),
+            ScriptedWalkCatalog.Outfit => WalkOutfit(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

@@ -124,8 +124,11 @@ public static class ScriptedWalkCatalog
     /// <summary>In the street: the titan suit given and switched on, its timer on the HUD while he walks as the titan, and the hero back when it runs out.</summary>
     public const string PowerUp = "power-up";
 
+    /// <summary>The shop gives him a jacket and a cap and sells him a gun: worn by him and his ragdoll, the gun in its slot, the money and the store checked.</summary>
+    public const string Outfit = "outfit";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp, Outfit];
 
     /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up, the police cars drive in from afar, a car shot to a wreck may take long on slow frames, and the exits take six vehicles.</summary>
     public static float SecondsFor(string name) => name switch

@@ -302,6 +302,11 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(PlayerManager.Instance!.IsOriginalPlayer);
                 Assert.Empty(Game.Shop.StuffManager.ActivePowerUps);
                 break;
+            case ScriptedWalkCatalog.Outfit:
+                Assert.Equal(1, PlayerManager.Instance.DefaultRagdollStuffHelper!.GetPlaceholder(Game.Items.SkinSlot.Hat)!.ChildCount);
+                Assert.Equal(Game.Content.Economy.HeroWardrobe.JacketItemId, Game.Shop.PlayerStoreProfile.CurrentLoadout.IdIn(Game.Items.SkinSlot.Arms));
+                Assert.Equal(ScriptedWalk.OutfitPurse - 1800, Game.Managers.PlayerInfoManager.Money);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
