@@ -45,7 +45,8 @@ public sealed class SalesManagerTests : IDisposable
         BaseProfile.StoreArray([1], ShopManager.BoughtValues);
         var sales = new GameObject("Sales").AddComponent<SalesManager>();
         sales.SalesCount = salesCount;
-        new GameObject("Shop").AddComponent<ShopManager>();
+        // The scene's start runs the shop's set-up, which draws the sales.
+        new GameObject("Shop").AddComponent<ShopManager>().Init();
         return sales;
     }
 
