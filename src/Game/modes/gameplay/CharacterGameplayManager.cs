@@ -90,6 +90,9 @@ public sealed class CharacterGameplayManager : Component, IPlayableCharacters, I
     /// <summary>The minimap's route.</summary>
     public MiniMapRoutes? miniMapRoutes;
 
+    /// <summary>Whether play starts on the manager's first frame, with no entry door to start it.</summary>
+    public bool PlayAtStart;
+
     private bool firstFrame = true;
 
     static CharacterGameplayManager()
@@ -108,7 +111,11 @@ public sealed class CharacterGameplayManager : Component, IPlayableCharacters, I
     {
         AppPreferences.SetInt(GameplayDoneKey, 1);
         AS ??= GetComponent<AudioSource>();
-        CharacterIndex = GameConstantsPicker.getCharacterSelect();
+        CM ??= CharacterServices.Camera;
+        PM ??= PlayerManager.Instance;
+        int selection = GameConstantsPicker.getCharacterSelect();
+        // A stored selection out of range reads as the first hero, as the suits do.
+        CharacterIndex = selection >= 0 && selection < Characters.Length ? selection : 0;
         var hero = GetCurrentCharacter();
         if (hero != null)
         {
@@ -191,6 +198,13 @@ public sealed class CharacterGameplayManager : Component, IPlayableCharacters, I
         if (!SceneBuilders.IsRegistered(ShopRoomScene))
             return;
         SceneManager.LoadScene(ShopRoomScene, LoadSceneMode.Additive);
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (PlayAtStart)
+            NextMove();
     }
 
     /// <inheritdoc />
