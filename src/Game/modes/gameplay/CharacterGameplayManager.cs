@@ -90,6 +90,9 @@ public sealed class CharacterGameplayManager : Component, IPlayableCharacters, I
     /// <summary>The minimap's route.</summary>
     public MiniMapRoutes? miniMapRoutes;
 
+    /// <summary>The shop's room scene added after <see cref="ShopRoomDelay"/>.</summary>
+    public string ShopRoom = ShopRoomScene;
+
     /// <summary>Whether play starts on the manager's first frame, with no entry door to start it.</summary>
     public bool PlayAtStart;
 
@@ -195,9 +198,9 @@ public sealed class CharacterGameplayManager : Component, IPlayableCharacters, I
     /// <summary>Adds the shop's room to the open scene, once a scene of that name exists.</summary>
     public void LoadShopRoom()
     {
-        if (!SceneBuilders.IsRegistered(ShopRoomScene))
+        if (!SceneBuilders.IsRegistered(ShopRoom))
             return;
-        SceneManager.LoadScene(ShopRoomScene, LoadSceneMode.Additive);
+        SceneManager.LoadScene(ShopRoom, LoadSceneMode.Additive);
     }
 
     /// <inheritdoc />

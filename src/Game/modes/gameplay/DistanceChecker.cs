@@ -29,6 +29,9 @@ public sealed class DistanceChecker : Component
     /// <summary>The mission-failed panel.</summary>
     public GameObject? MissionFailed;
 
+    /// <summary>The scene loaded after the failure.</summary>
+    public string RestartScene = SceneSwitch.DayCity;
+
     /// <inheritdoc />
     protected override void OnEnable()
     {
@@ -50,5 +53,5 @@ public sealed class DistanceChecker : Component
     }
 
     /// <summary>Loads the day city through the loading screen.</summary>
-    public void scenerestart() => SceneSwitch.ThroughLoadingScreen(SceneSwitch.DayCity);
+    public void scenerestart() => SceneSwitch.ThroughLoadingScreen(RestartScene);
 }

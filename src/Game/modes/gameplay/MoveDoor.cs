@@ -18,7 +18,7 @@ public sealed class MoveDoor : Component
     /// <summary>The door's local angles once open (degrees).</summary>
     public static readonly Vector3 OpenAngles = new(-51.6f, 1f, 0f);
 
-    /// <summary>How long the door takes to open, the fade to black and the wait before play starts (s).</summary>
+    /// <summary>How long the door takes to open, the fade to black and the wait before play starts (s; the last two of real time).</summary>
     public const float OpenSeconds = 3f, FadeSeconds = 0.25f, EnterDelay = 0.5f;
 
     /// <summary>How long after play starts the entry set goes (s of real time).</summary>
@@ -89,7 +89,7 @@ public sealed class MoveDoor : Component
         Entered = true;
         if (Image != null)
             Tweens.Fade(Image, 1f, FadeSeconds).SetUnscaled();
-        Invoke(nameof(yes), EnterDelay);
+        StartCoroutine(EnterLater());
     }
 
     /// <summary>Starts play: shows the manager's object, starts it, and takes the entry set away a second later.</summary>
@@ -110,6 +110,13 @@ public sealed class MoveDoor : Component
     {
         if (!Entered && (MenuKeys.ConfirmPressed() || Mouse.GetButtonDown(0)))
             Move();
+    }
+
+    // On real time as the fade is: a stopped game still goes in.
+    private IEnumerator EnterLater()
+    {
+        yield return Wait.RealSeconds(EnterDelay);
+        yes();
     }
 
     private IEnumerator Delay1()
