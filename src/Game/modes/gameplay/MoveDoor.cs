@@ -5,6 +5,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Content.Hero;
+using Game.GlobalComponent;
 using Game.UI;
 
 namespace Game.Gameplay;
@@ -24,7 +25,7 @@ public sealed class MoveDoor : Component
     /// <summary>How long after play starts the entry set goes (s of real time).</summary>
     public const float HideDelay = 1f;
 
-    /// <summary>The hero held still until play starts.</summary>
+    /// <summary>The hero the door lets in.</summary>
     public Component? Hero;
 
     /// <summary>The object holding the gameplay manager, shown when play starts.</summary>
@@ -57,6 +58,9 @@ public sealed class MoveDoor : Component
     /// <summary>Whether the way in was taken.</summary>
     public bool Entered { get; private set; }
 
+    // Until play starts no key or pad button reaches the game: the hero waits at the door.
+    private readonly GameKeysHolder keys = new();
+
     /// <inheritdoc />
     protected override void Awake()
     {
@@ -67,8 +71,8 @@ public sealed class MoveDoor : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        if (Hero != null)
-            Hero.Enabled = false;
+        if (!Entered)
+            keys.Hold();
         if (Door != null)
             Tweens.RotateLocal(Door, Rotation.Euler(OpenAngles), OpenSeconds);
     }
@@ -95,8 +99,7 @@ public sealed class MoveDoor : Component
     /// <summary>Starts play: shows the manager's object, starts it, and takes the entry set away a second later.</summary>
     public void yes()
     {
-        if (Hero != null)
-            Hero.Enabled = true;
+        keys.Release();
         if (charc != null)
         {
             charc.SetActive(true);
@@ -104,6 +107,9 @@ public sealed class MoveDoor : Component
         }
         StartCoroutine(Delay1());
     }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => keys.Release();
 
     /// <inheritdoc />
     protected override void Update()

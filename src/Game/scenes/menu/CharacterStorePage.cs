@@ -33,7 +33,7 @@ internal static class CharacterStorePage
         moneyDisplay.BeforeText = "Money: ";
 
         var priceHolder = UIFactory.CreateRect("PriceHolder", page, new Vector2(300f, 60f));
-        priceHolder.AnchoredPosition = new Vector2(-280f, 240f);
+        priceHolder.AnchoredPosition = new Vector2(-280f, -425f);
         store.BirdPriceText = Label(priceHolder.Transform, "Price", string.Empty, 40f, Vector2.Zero, new Vector2(300f, 60f));
         store.BirdPriceText.Color = new Color(1f, 0.85f, 0.35f);
 

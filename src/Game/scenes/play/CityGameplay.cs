@@ -118,11 +118,11 @@ public static class CityGameplay
 
         var canvas = UIFactory.CreateCanvas(EntryCanvasName, 50);
         var panel = UIFactory.CreateStretched("EntryPanel", canvas.Transform);
-        // Under the pause button, clear of the hero and the map.
-        var backing = UIFactory.CreateImage(panel.Transform, "PromptBacking", new Color(0f, 0f, 0f, 0.5f), new Vector2(1320f, 80f), ImageShape.RoundedRectangle);
-        backing.RectTransform.AnchoredPosition = new Vector2(0f, 380f);
+        // Under the pause button and the counters, clear of the hero and the map.
+        var backing = UIFactory.CreateImage(panel.Transform, "PromptBacking", new Color(0f, 0f, 0f, 0.5f), new Vector2(1180f, 70f), ImageShape.RoundedRectangle);
+        backing.RectTransform.AnchoredPosition = new Vector2(0f, 290f);
         backing.RaycastTarget = false;
-        var prompt = UIFactory.CreateText(backing.Transform, "Prompt", EntryPrompt, 40f, TextAnchor.MiddleCenter, new Vector2(1300f, 80f));
+        var prompt = UIFactory.CreateText(backing.Transform, "Prompt", EntryPrompt, 36f, TextAnchor.MiddleCenter, new Vector2(1160f, 70f));
         prompt.Color = Color.White;
         prompt.RaycastTarget = false;
         // Over the prompt, and in the panel that goes with the door: the screen comes back when the set goes.

@@ -53,8 +53,8 @@ public sealed class EntryDoorAndSwitchTests : IDisposable
     [Fact]
     public void The_door_opens_over_3_s_and_the_way_in_fades_then_starts_play_half_a_second_later()
     {
-        var (door, manager, set, hero) = EntrySet();
-        Assert.False(hero.Enabled);
+        var (door, manager, set, _) = EntrySet();
+        Assert.False(InputSystem.BindingsEnabled);
         host.RunSeconds(1.5f);
         Assert.NotEqual(Rotation.Euler(MoveDoor.OpenAngles), door.Door!.LocalRotation);
         host.RunSeconds(1.6f);
@@ -71,7 +71,7 @@ public sealed class EntryDoorAndSwitchTests : IDisposable
         Time.TimeScale = 1f;
         Assert.Same(manager, CharacterGameplayManager.instance);
         Assert.True(manager.GameObject.ActiveSelf);
-        Assert.True(hero.Enabled);
+        Assert.True(InputSystem.BindingsEnabled);
 
         Assert.True(set.ActiveSelf);
         host.RunSeconds(1.05f);

@@ -81,7 +81,7 @@ public sealed class CityGameplayTests : IDisposable
             var doorSet = GameObject.Find(CityGameplay.DoorSetName)!;
             var entryPanel = GameObject.Find("EntryPanel")!;
             Assert.Null(CharacterGameplayManager.instance);
-            Assert.False(hero.Enabled);
+            Assert.False(InputSystem.BindingsEnabled);
             var hints = GameObject.Find("Hints");
             Assert.True(hints is null || !hints.ActiveSelf, "the first-run hints wait for play");
 
@@ -89,7 +89,8 @@ public sealed class CityGameplayTests : IDisposable
             devices.TapKey(KeyCode.Enter);
             host.RunSeconds(0.6f);
             Assert.NotNull(CharacterGameplayManager.instance);
-            Assert.True(hero.Enabled);
+            Assert.True(InputSystem.BindingsEnabled);
+            Assert.Same(hero.GameObject, CharacterGameplayManager.instance.GetCurrentCharacter());
             Assert.True(doorSet.ActiveSelf);
             host.RunSeconds(1.1f);
             Assert.False(doorSet.ActiveSelf);
