@@ -18,7 +18,7 @@ internal static class DailyRewardDialog
     /// <summary>Builds the dialog (hidden) under <paramref name="root"/> and its script on <paramref name="root"/>.</summary>
     public static DailyRewardScript Build(Transform root)
     {
-        var dialog = UIFactory.CreateImage(root, Name, new Color(0f, 0f, 0f, 0.75f));
+        var dialog = UIFactory.CreateImage(root, Name, new Color(0.03f, 0.04f, 0.07f, 0.92f));
         dialog.RectTransform.Stretch();
         var heading = UIFactory.CreateText(dialog.Transform, "Heading", "Daily reward", 56f, TextAnchor.MiddleCenter, new Vector2(900f, 90f));
         heading.Color = Color.White;
@@ -39,8 +39,9 @@ internal static class DailyRewardDialog
             collect.GameObject.SetActive(false);
             tiles[i] = new DailyRewardHandler { BgHolder = tile, Holder = collect.GameObject, CoinValue = CoinValues[i] };
         }
-        UIFactory.CreateText(dialog.Transform, "Hint", "Enter or the pad's bottom button collects", 30f, TextAnchor.MiddleCenter, new Vector2(900f, 50f))
-            .RectTransform.AnchoredPosition = new Vector2(0f, -220f);
+        var hint = UIFactory.CreateText(dialog.Transform, "Hint", "Click Collect, or press Enter or the pad's bottom button", 30f, TextAnchor.MiddleCenter, new Vector2(1000f, 50f));
+        hint.Color = Color.White;
+        hint.RectTransform.AnchoredPosition = new Vector2(0f, -220f);
         script.MainDailyRewardHolder = dialog.GameObject;
         script.DRewardOBj = tiles;
         script.NumberOfDays = tiles.Length;
