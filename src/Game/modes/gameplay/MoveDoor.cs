@@ -114,7 +114,8 @@ public sealed class MoveDoor : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (!Entered && (MenuKeys.ConfirmPressed() || Mouse.GetButtonDown(0)))
+        // Under the pause menu its own keys and clicks are the menu's.
+        if (!Entered && !GameplayUtils.OnPause && (MenuKeys.ConfirmPressed() || Mouse.GetButtonDown(0)))
             Move();
     }
 

@@ -79,7 +79,7 @@ public sealed class EntryDoorAndSwitchTests : IDisposable
     }
 
     [Fact]
-    public void Enter_or_a_click_takes_the_way_in_once()
+    public void Enter_or_a_click_takes_the_way_in_once_but_not_under_the_pause_menu()
     {
         var devices = new ScriptedInputSource();
         InputSystem.Install(devices);
@@ -87,7 +87,11 @@ public sealed class EntryDoorAndSwitchTests : IDisposable
         {
             var (door, manager, _, _) = EntrySet();
             host.RunFrame();
+            GameplayUtils.PauseGame();
+            devices.TapKey(KeyCode.Enter);
+            host.RunFrame();
             Assert.False(door.Entered);
+            GameplayUtils.ResumeGame();
             devices.PressMouse();
             host.RunFrame();
             devices.ReleaseMouse();
