@@ -124,9 +124,10 @@ public sealed class CharacterGameplayManager : Component, IPlayableCharacters, I
         {
             hero.SetActive(true);
             CM?.SetCameraTarget(hero.Transform);
-            if (PM != null)
+            // An object that is no player (scene data gone wrong) leaves the registry's player in place.
+            if (PM != null && hero.GetComponent<Player>() is { } player)
             {
-                PM.Player = hero.GetComponent<Player>();
+                PM.Player = player;
                 PM.WeaponController = hero.GetComponent<WeaponController>();
                 PM.AnimationController = hero.GetComponent<AnimationController>();
                 PM.CurrentStuffHelper = hero.GetComponent<StuffHelper>();
