@@ -89,6 +89,8 @@ internal static class DefaultInputBindings
         b.BindButton("PoliceEscape", InputBinding.OfKey(KeyCode.P), InputBinding.OfPadChord(WalkShift, GamepadButton.LeftShoulder));
         // The description of a running power-up on the HUD, one after the other.
         b.BindButton("PowerUpInfo", InputBinding.OfKey(KeyCode.O), InputBinding.OfPadChord(WalkShift, GamepadButton.DpadDown));
+        // The stamina button's video, shown while stamina is low.
+        b.BindButton("StaminaVideo", InputBinding.OfKey(KeyCode.Semicolon), InputBinding.OfPadChord(WalkShift, GamepadButton.DpadRight));
         b.BindButton("TurnToTarget", InputBinding.OfKey(KeyCode.L), InputBinding.OfPadChord(PowerShift, GamepadButton.LeftStick));
         return b;
     }
