@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.UI;
+using Game.UI;
 
 namespace Game.DialogSystem;
 
@@ -43,6 +44,7 @@ public sealed partial class DialogManager
             return;
         }
         Time.TimeScale = timeScaleBefore;
+        PauseMenu.CursorShown?.Invoke(false);
     }
 
     /// <summary>The typing routine of <paramref name="dialog"/>; its first step opens the panel and types the first character.</summary>
@@ -100,6 +102,8 @@ public sealed partial class DialogManager
     private void BeginShowing(Dialog dialog)
     {
         timeScaleBefore = Time.TimeScale;
+        // The pointer is let go, so the dialog can be clicked on.
+        PauseMenu.CursorShown?.Invoke(true);
         typing = StartCoroutine(TypeDialog(dialog));
     }
 

@@ -111,6 +111,8 @@ public static class PlayableHero
         registry.PlayerSignlineMask = (1 << GameLayers.TerrainLayer) | (1 << GameLayers.SimpleStaticLayer)
             | (1 << GameLayers.ComplexStaticLayer) | (1 << GameLayers.BigDynamicLayer);
         AddVehicleInteractions(controls.Transform);
+        // The quest hub, its dialogs and screens; the dialogs make the controls give way while they show.
+        Game.Quests.CityQuests.Build(controls.Transform.Parent!.Parent!, controls.GetComponent<MenuPanelManager>());
         // His rope, his climbing and his flight, bought from the shop.
         HeroAbilities.Build();
         // A developer's scripted walk (--walk NAME) takes the controls once everything has started.

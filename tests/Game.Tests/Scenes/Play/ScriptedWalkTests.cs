@@ -291,6 +291,14 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Equal((money.Before + Game.Ads.CoinGrant.Amount, money.Before + Game.Ads.CoinGrant.Amount), (money.Watched, money.Skipped));
                 Assert.False(GameplayUtils.OnPause);
                 break;
+            case ScriptedWalkCatalog.Dialog:
+                var seen = walk.DialogSeen;
+                Assert.Equal(0f, seen.TimeScaleShown);
+                Assert.True(seen.TypedLater > seen.TypedEarly, $"typed {seen.TypedEarly} then {seen.TypedLater} characters");
+                Assert.True(Game.Quests.QwestProfile.QwestStatus.ContainsKey(ScriptedWalk.DialogQuestName));
+                Assert.Empty(Game.Quests.GameEventManager.Instance!.ActiveQwests);
+                Assert.Equal(1f, Time.TimeScale);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
