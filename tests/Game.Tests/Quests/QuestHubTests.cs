@@ -174,6 +174,25 @@ public sealed class QuestHubTests : IDisposable
         Assert.Equal(7, BaseProfile.GetValue<Game.GameAchievements.Achievement.SaveLoadAchievmentStruct>("Kills").achiveCounter);
     }
 
+    [Fact]
+    public void The_cheat_moves_the_marked_quest_on_and_past_its_last_task_completes_it()
+    {
+        var hub = rig.BuildHub([]);
+        var last = new BaseTask();
+        var quest = QuestRig.Quest("Cheated", new BaseTask(), last);
+        hub.PlaceQuestOnMap(quest);
+        hub.StartQwest(quest);
+        var cheats = new GameObject("Cheats").AddComponent<CheatManager>();
+
+        cheats.CompleteTask();
+        Assert.Same(last, quest.GetCurrentTask());
+        cheats.CompleteTask();
+
+        Assert.True(QwestProfile.QwestStatus.ContainsKey("Cheated"));
+        Assert.Null(hub.MarkedQwest);
+        cheats.CompleteTask();
+    }
+
     private sealed class StartProbe(Action onStart) : BaseTask
     {
         public override void TaskStart() => onStart();
