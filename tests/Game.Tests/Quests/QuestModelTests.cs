@@ -66,6 +66,35 @@ public sealed class QuestModelTests : IDisposable
     }
 
     [Fact]
+    public void A_weapon_reward_already_owned_gives_ammunition_instead_of_a_second_copy()
+    {
+        var items = new GameObject("Items").AddComponent<Game.Items.ItemsManager>();
+        var shop = new GameObject("Shop").AddComponent<Game.Shop.ShopManager>();
+        var store = new GameObject("Store").AddComponent<Game.Shop.AmmoManager>();
+        var ammo = new GameObject("Ammo").AddComponent<Game.Items.GameItemAmmo>();
+        (ammo.ID, ammo.AmmoType, ammo.PerStackAmount) = (31, Game.Weapons.AmmoTypes.mm9, 30);
+        var reserve = store.CreateContainer(ammo);
+        var template = new GameObject("Pistol");
+        template.SetActive(false);
+        var gun = template.AddComponent<Game.Weapons.RangedWeapon>();
+        gun.Ammo = Game.Weapons.AmmoTypes.mm9;
+        var item = new GameObject("PistolItem").AddComponent<Game.Items.GameItemWeapon>();
+        (item.ID, item.Weapon, item.ShopVariables.Name) = (30, gun, "Pistol");
+        items.AddItem(item);
+        var reward = new UniversalReward { ItemRewardID = 30 };
+
+        reward.GiveReward();
+        int before = reserve.ammoCount;
+        reward.GiveReward();
+
+        Assert.True(shop.BoughtAlredy(item));
+        Assert.Equal(1, shop.GetBIValue(30, inGems: false));
+        Assert.Equal(before + 30, reserve.ammoCount);
+        Assert.Equal(["Pistol", "Pistol"], rig.Feed);
+        Assert.False(new UniversalReward { ItemRewardID = 99 }.IsHaveReward());
+    }
+
+    [Fact]
     public void An_empty_reward_pays_nothing_logs_nothing_and_shows_no_panel()
     {
         var reward = new UniversalReward { RelationRewards = [] };
