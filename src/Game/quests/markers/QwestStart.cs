@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Physics;
 using Game.Character;
+using Game.GlobalComponent;
 
 namespace Game.Quests;
 
@@ -19,7 +20,7 @@ public sealed class QwestStart : Component
         if (Qwest is { } qwest)
             hub.StartQwest(qwest);
         // The marker goes even when the hub refused the start: it would be placed again with the quest.
-        if (Game.GlobalComponent.SceneSingleton<Game.GlobalComponent.PoolManager>.Current is not { } pool || !pool.ReturnToPool(GameObject))
+        if (SceneSingleton<PoolManager>.Current is not { } pool || !pool.ReturnToPool(GameObject))
             Destroy(GameObject);
     }
 }
