@@ -71,6 +71,8 @@ public static class CityQuests
     private static void AddCompletePanel(Transform canvas)
     {
         var back = UIFactory.CreateImage(canvas, CompletePanelName, Shade, new Vector2(760f, 520f), ImageShape.RoundedRectangle);
+        // Above the dialog strip, so the end dialog that comes with it does not cover its button.
+        back.RectTransform.AnchoredPosition = new Vector2(0f, 90f);
         var header = UIFactory.CreateText(back.Transform, "Header", string.Empty, 56f, TextAnchor.MiddleCenter, new Vector2(700f, 90f));
         header.RectTransform.AnchoredPosition = new Vector2(0f, 180f);
         header.Color = ActorColor;
