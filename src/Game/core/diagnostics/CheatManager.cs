@@ -85,9 +85,14 @@ public sealed class CheatManager : Component
     /// <summary>Empties the purse.</summary>
     public void NullMoney() => PlayerInfoManager.Money = 0;
 
-    /// <summary>Moves the marked quest on to its next task; the city has no quests yet, so there is never a marked one.</summary>
+    /// <summary>Moves the marked quest on to its current task's next one (past the last task it completes the quest).</summary>
     public void CompleteTask()
     {
+        if (Game.Quests.GameEventManager.Instance?.MarkedQwest is { } qwest)
+        {
+            qwest.MoveToTask(qwest.GetCurrentTask()?.NextTask);
+            return;
+        }
         if (GamePlayManager.ShowDebugs)
             Log.Info("no marked qwest");
     }

@@ -18,7 +18,7 @@ public static class ProgressResetSteps
     public static Type? WeaponNameList { get; set; } = typeof(global::Game.Items.WeaponNameList);
 
     /// <summary>The quest-progress enumeration (quests): each member name is a deleted key.</summary>
-    public static Type? QwestProfileList { get; set; }
+    public static Type? QwestProfileList { get; set; } = typeof(global::Game.Quests.QwestProfileList);
 
     /// <summary>The tutorial's completed-hint list, stored and of this run (TrainingManager.ResetCompletedTrainings).</summary>
     public static Action? ClearCompletedTrainingsInfo { get; set; } = global::Game.GlobalComponent.Training.TrainingManager.ResetCompletedTrainings;

@@ -118,6 +118,8 @@ public static class PlayableHero
         AddVehicleInteractions(controls.Transform);
         // The adrenaline shot and the titan suit, switched on through the shop.
         HeroPowerUps.Build(player);
+        // The quest hub, its dialogs and screens; the dialogs make the controls give way while they show.
+        Game.Quests.CityQuests.Build(controls.Transform.Parent!.Parent!, controls.GetComponent<MenuPanelManager>());
         // A developer's scripted walk (--walk NAME) takes the controls once everything has started.
         ScriptedWalkCatalog.StartRequested();
         return registry;

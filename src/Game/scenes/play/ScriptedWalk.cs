@@ -101,6 +101,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.AdInterstitial => WalkAdInterstitial(),
             ScriptedWalkCatalog.PowerUp => WalkPowerUp(),
             ScriptedWalkCatalog.Outfit => WalkOutfit(),
+            ScriptedWalkCatalog.Dialog => WalkDialog(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

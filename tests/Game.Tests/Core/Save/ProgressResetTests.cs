@@ -69,10 +69,11 @@ public sealed class ProgressResetTests : IDisposable
     }
 
     [Fact]
-    public void The_games_wiring_deletes_every_stat_level_and_old_weapon_flag()
+    public void The_games_wiring_deletes_every_stat_level_old_weapon_flag_and_quest_value()
     {
         var names = new List<string>(Enum.GetNames<StatsList>());
         names.AddRange(Enum.GetNames<WeaponNameList>());
+        names.AddRange(Enum.GetNames<Game.Quests.QwestProfileList>());
         foreach (var name in names)
             BaseProfile.StoreValue(3, name);
         BaseProfile.StoreValue(1, "Achievement1");
@@ -84,7 +85,7 @@ public sealed class ProgressResetTests : IDisposable
         // Only the slots of subsystems not built yet are reported.
         Assert.False(log.Has(LogLevel.Warning, nameof(ProgressResetSteps.StatsList)));
         Assert.False(log.Has(LogLevel.Warning, nameof(ProgressResetSteps.WeaponNameList)));
-        Assert.True(log.Has(LogLevel.Warning, nameof(ProgressResetSteps.QwestProfileList)));
+        Assert.False(log.Has(LogLevel.Warning, nameof(ProgressResetSteps.QwestProfileList)));
     }
 
     [Fact]

@@ -307,6 +307,14 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Equal(Game.Content.Economy.HeroWardrobe.JacketItemId, Game.Shop.PlayerStoreProfile.CurrentLoadout.IdIn(Game.Items.SkinSlot.Arms));
                 Assert.Equal(ScriptedWalk.OutfitPurse - 1800, Game.Managers.PlayerInfoManager.Money);
                 break;
+            case ScriptedWalkCatalog.Dialog:
+                var seen = walk.DialogSeen;
+                Assert.Equal(0f, seen.TimeScaleShown);
+                Assert.True(seen.TypedLater > seen.TypedEarly, $"typed {seen.TypedEarly} then {seen.TypedLater} characters");
+                Assert.True(Game.Quests.QwestProfile.QwestStatus.ContainsKey(ScriptedWalk.DialogQuestName));
+                Assert.Empty(Game.Quests.GameEventManager.Instance!.ActiveQwests);
+                Assert.Equal(1f, Time.TimeScale);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
