@@ -36,10 +36,10 @@ public static class ProgressResetSteps
     public static Action? ClearPlayerInfo { get; set; } = global::Game.Managers.PlayerInfoManager.ClearPlayerInfo;
 
     /// <summary>The survival arena's roulette chips (SurvivalRouletteController.Clear).</summary>
-    public static Action? ClearSurvivalChips { get; set; }
+    public static Action? ClearSurvivalChips { get; set; } = global::Roulette.SurvivalRouletteController.Clear;
 
     /// <summary>The wave arena's roulette chips (WaveRouletteController.Clear).</summary>
-    public static Action? ClearWaveChips { get; set; }
+    public static Action? ClearWaveChips { get; set; } = global::Roulette.WaveRouletteController.Clear;
 
     /// <summary>The arena tutorial flag (ArenaTutorial.ClearAll).</summary>
     public static Action? ClearArenaTutorial { get; set; }
