@@ -42,5 +42,5 @@ public static class ProgressResetSteps
     public static Action? ClearWaveChips { get; set; } = global::Roulette.WaveRouletteController.Clear;
 
     /// <summary>The arena tutorial flag (ArenaTutorial.ClearAll).</summary>
-    public static Action? ClearArenaTutorial { get; set; }
+    public static Action? ClearArenaTutorial { get; set; } = global::Game.GameModes.ArenaTutorial.ClearAll;
 }

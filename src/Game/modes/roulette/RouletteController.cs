@@ -49,6 +49,13 @@ public abstract class RouletteController : Component
     /// <summary>The check value stored beside a chip count.</summary>
     public static int CheckValue(int chips) => unchecked((int)(((uint)chips * 2654435761u) ^ 0x5A17C3E9u));
 
+    /// <summary>Makes the roulette screen spend this store's chips.</summary>
+    public void SetCurrent()
+    {
+        if (RoulettePanel.Instance is { } panel)
+            panel.Controller = this;
+    }
+
     /// <summary>Adds <see cref="SuperUpChips"/> chips when cheats are allowed.</summary>
     public void SuperUp()
     {
