@@ -103,4 +103,36 @@ public sealed class GameModeScreenTests : IDisposable
         Assert.Equal([true, false, false], rows.ResultElements.Select(r => r.GameObject.ActiveSelf));
         Assert.Equal("125", rows.ResultElements[0].m_ResultText!.Value);
     }
+
+    [Fact]
+    public void Choosing_a_mode_sets_it_with_its_description_and_start_restarts_a_running_game()
+    {
+        var manager = new GameObject("Modes").AddComponent<GameModeManager>();
+        int restarts = 0;
+        Manager.OnRestart += () => restarts++;
+        GameMode wave = new([new Rule([])]) { Name = "Wave" }, survival = new([new Rule([])]) { Name = "Survival" };
+        GameModeButton Mode(GameMode mode, string text)
+        {
+            var button = new GameObject(text).AddComponent<GameModeButton>();
+            button.m_Button = UIFactory.CreateButton(canvas.Transform, text, text);
+            button.VisualMode = new VisualGameMode { m_gameMode = mode, m_ModeName = text, m_Description = text + " described" };
+            return button;
+        }
+        var go = new GameObject("Choose");
+        go.SetActive(false);
+        var panel = go.AddComponent<ChooseGameModePanel>();
+        panel.m_Description = UIFactory.CreateText(canvas.Transform, "Description", "");
+        panel.m_GameModeButtons = [Mode(wave, "Wave"), Mode(survival, "Survival")];
+        go.SetActive(true);
+        Assert.Equal((wave, "Wave described"), (manager.CurrentMod, panel.m_Description.Value));
+
+        panel.m_GameModeButtons[1].Button!.OnClick.Invoke();
+        Assert.Equal((survival, "Survival described"), (manager.CurrentMod, panel.m_Description.Value));
+        panel.StartGame();
+        Assert.True(Manager.IsActivated);
+        panel.StartGame();
+        Assert.Equal(1, restarts);
+        panel.EndGame();
+        Assert.False(Manager.IsActivated);
+    }
 }
