@@ -13,6 +13,9 @@ public static class GameScenes
         // The city by day ("Dadura_Day") and by night ("Dadura_Cutscene").
         Scenes.City.CitySceneRegistration.Register();
 
+        // The arena's walled yard, loaded beside the city for an arena run.
+        GameModes.ArenaYardScene.Register();
+
         // The main menu, where a plain start of the game begins.
         Scenes.Menu.MainMenuScene.Register();
         Scenes.Menu.BenchmarkScene.Register();
