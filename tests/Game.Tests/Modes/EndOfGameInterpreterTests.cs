@@ -61,6 +61,23 @@ public sealed class EndOfGameInterpreterTests
         Assert.True(deaths.DeadEventTriggered);
     }
 
+    [Fact]
+    public void Leaving_to_the_menu_ends_the_run_only_while_it_runs()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var hud = new GameObject("Hud").AddComponent<Game.UI.UIGameController>();
+        var menu = new MenuIsEndGameInterpreter();
+        Run(menu);
+        menu.RuleBegin();
+        hud.OnExitInMenu.Invoke();
+        Assert.Equal(1, finals);
+        Manager.Deactivate();
+        Manager.Activate();
+        Manager.Deactivate();
+        hud.OnExitInMenu.Invoke();
+        Assert.Equal((1, 0), (finals, hud.OnExitInMenu.ListenerCount));
+    }
+
     private sealed class CountingLoad : LoadSceneInterpreter
     {
         public int Loaded;
