@@ -67,6 +67,10 @@ public sealed class VehicleCameraMode : FlyCameraMode
         CameraMath.SmoothDamp(from.Y, to.Y, ref springVelocity.Y, spring, float.PositiveInfinity, dt),
         CameraMath.SmoothDamp(from.Z, to.Z, ref springVelocity.Z, spring, float.PositiveInfinity, dt));
 
+    // The swing from the hero's camera beside the door stays as far out as the chase camera, outside the body.
+    /// <inheritdoc />
+    protected override float BlendClearance => targetDistance;
+
     /// <inheritdoc />
     protected override float RestingPitch(Vector3 averaged, float current) => -config!.GetFloat("DefaultYRotation") * 0.017453292f;
 }
