@@ -84,10 +84,10 @@ public sealed class VehicleModeTests : IDisposable
     }
 
     [Fact]
-    public void Switched_on_from_a_camera_at_the_door_the_swing_goes_round_the_car_not_through_it()
+    public void Switched_on_from_a_camera_at_the_door_the_swing_goes_round_the_vehicle_not_through_it()
     {
-        // The hero's camera a metre beside the car, as he gets in: inside its body.
-        var (car, camera, mode) = Rig(cameraAt: new Vector3(1.2f, 1.3f, 0.3f));
+        // The hero's camera a metre beside the vehicle, as he gets in: inside its body, under a set that keeps the swing clear.
+        var (car, camera, mode) = Rig(c => c.SetBool(Config.DefaultMode, VehicleCameraMode.SwingClearKey, true), new Vector3(1.2f, 1.3f, 0.3f));
         var config = mode.Configuration!;
         var lookAt = car.Transform.Position + config.GetVector3("TargetOffset");
         float distance = config.GetFloat("Distance");
