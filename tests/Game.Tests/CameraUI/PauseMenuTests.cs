@@ -16,6 +16,8 @@ namespace Game.Tests.CameraUI;
 /// <summary>The desktop's pause menu in the play yard, worked by scripted keys and a scripted pad.</summary>
 public sealed class PauseMenuTests : IDisposable
 {
+    // The power uses and stars these tests set stay with them, out of the store later tests read.
+    private readonly Game.Tests.Core.Save.MemoryStoreScope prefs = new();
     private readonly LogWatch log = new();
     private readonly PlayYardMenuRig rig = new();
     private readonly HeadlessHost host;
@@ -35,6 +37,7 @@ public sealed class PauseMenuTests : IDisposable
     {
         rig.Dispose();
         log.Dispose();
+        prefs.Dispose();
     }
 
     private void Tap(KeyCode key) => rig.Tap(key);
