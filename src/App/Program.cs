@@ -31,7 +31,7 @@ public static class Program
           --walk NAME         put the hero at a spot of the city and drive him by script, then quit so that
                               --screenshot catches the walk's end: street, alley, roof-edge, ragdoll, sea, tree, drown, fight,
                               rope, climb, fly, range, people, blast, wanted, combo, drive, wreck, siren, view-distance,
-                              traffic, traffic-roof, metro, spree, powers, hero-powers, mech, bike, robot, heli, tank
+                              traffic, traffic-roof, metro, spree, powers, hero-powers, mech, bike, robot, heli, tank, wall-exit
 
         """;
 

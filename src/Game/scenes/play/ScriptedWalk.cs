@@ -95,6 +95,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Tank => WalkTank(),
             ScriptedWalkCatalog.Pause => WalkPause(),
             ScriptedWalkCatalog.Exits => WalkExits(),
+            ScriptedWalkCatalog.WallExit => WalkWallExit(),
             ScriptedWalkCatalog.LevelUp => WalkLevelUp(),
             ScriptedWalkCatalog.RopePull => WalkRopePull(),
             ScriptedWalkCatalog.AdRewards => WalkAdRewards(),

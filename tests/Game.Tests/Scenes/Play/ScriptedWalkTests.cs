@@ -276,6 +276,12 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.False(PlayerInteractionsManager.Instance!.InVehicle);
                 Assert.Null(hero.Transform.Parent);
                 break;
+            case ScriptedWalkCatalog.WallExit:
+                var (wallPoint, wallNormal) = walk.ExitWall!.Value;
+                Assert.False(PlayerInteractionsManager.Instance!.InVehicle);
+                Assert.Null(hero.Transform.Parent);
+                Assert.True(Vector3.Dot(feet - wallPoint, wallNormal) > 0.1f, $"he stands at {feet}, the wall at {wallPoint} faces {wallNormal}");
+                break;
             case ScriptedWalkCatalog.LevelUp:
                 Assert.Equal((2, 0), (Game.Managers.PlayerInfoManager.Level, Game.Managers.PlayerInfoManager.UpgradePoints));
                 Assert.Equal(1, Game.Character.Stats.StatsManager.GetStat(Game.Character.Stats.StatsList.Health));
