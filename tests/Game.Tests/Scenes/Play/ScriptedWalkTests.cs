@@ -311,7 +311,9 @@ public sealed class ScriptedWalkTests : IDisposable
             case ScriptedWalkCatalog.Outfit:
                 Assert.Equal(1, PlayerManager.Instance.DefaultRagdollStuffHelper!.GetPlaceholder(Game.Items.SkinSlot.Hat)!.ChildCount);
                 Assert.Equal(Game.Content.Economy.HeroWardrobe.JacketItemId, Game.Shop.PlayerStoreProfile.CurrentLoadout.IdIn(Game.Items.SkinSlot.Arms));
-                Assert.Equal(ScriptedWalk.OutfitPurse - 1800, Game.Managers.PlayerInfoManager.Money);
+                // The day's sales may take up to 30 % off its 1,800.
+                Assert.InRange(walk.OutfitPrice, 1260, 1800);
+                Assert.Equal(ScriptedWalk.OutfitPurse - walk.OutfitPrice, Game.Managers.PlayerInfoManager.Money);
                 break;
             case ScriptedWalkCatalog.Dialog:
                 var seen = walk.DialogSeen;
