@@ -17,7 +17,7 @@ namespace Game.Gameplay.Levels;
 /// Each count ends showing exactly what it paid, and each is paid once: at the end of its count, or when the dialog
 /// closes before the count is through. Enter or the pad's bottom button closes it. Main thread only.
 /// </remarks>
-public sealed class LevelCompleteHandler : Component
+public sealed class LevelCompleteHandler : Component, ILevelCompleteDialog
 {
     /// <summary>The rewarded placement that doubles the coins.</summary>
     public const string DoubleRewardPlacement = "DoubleReward";

@@ -1,0 +1,47 @@
+using Engine;
+using Game.Character.CharacterController;
+
+namespace Game.Gameplay.Levels;
+
+/// <summary>
+/// What the fights use of the gameplay manager: the current hero, floating messages and the level-complete dialog.
+/// In a scene whose manager has not started play, the registry's hero, the log and the scene's own dialog stand in.
+/// </summary>
+public static class LevelServices
+{
+    /// <summary>The hero's object: the manager's current character, else the registry's player.</summary>
+    public static GameObject? CurrentCharacter() =>
+        CharacterGameplayManager.instance?.GetCurrentCharacter() ?? PlayerManager.Instance?.Player?.GameObject;
+
+    /// <summary>A floating message through the manager, else a log line.</summary>
+    public static void SpawnMessage(string message)
+    {
+        if (CharacterGameplayManager.instance is { MessageSlot: not null } manager)
+            manager.SpawnMessage(message);
+        else
+            Log.Info("Level: " + message);
+    }
+
+    /// <summary>The level-complete dialog with its coins and bonus: the manager's, else the first one in the scene.</summary>
+    public static void ActivateLevelComplete(int coins, int bonus)
+    {
+        if (CharacterGameplayManager.instance is { LevelComplete: not null } manager)
+        {
+            manager.ActivateLevelComplete(coins, bonus);
+            return;
+        }
+        if (EngineObject.FindObjectOfType<LevelCompleteHandler>(includeInactive: true) is not { } dialog)
+        {
+            Log.Warning($"Level: no level-complete dialog; {coins} coins and a bonus of {bonus} not paid");
+            return;
+        }
+        dialog.GameObject.SetActive(true);
+        dialog.SetDialog(coins, bonus);
+    }
+
+    /// <summary>The route on the minimap to <paramref name="pin"/>, when the manager runs.</summary>
+    public static void ShowRoute(Transform pin) => CharacterGameplayManager.instance?.SetMiniMapDestination(pin);
+
+    /// <summary>Takes the minimap's route away, when the manager runs.</summary>
+    public static void HideRoute() => CharacterGameplayManager.instance?.miniMapRoutes?.StopAndHide();
+}
