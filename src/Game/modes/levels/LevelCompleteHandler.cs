@@ -22,8 +22,11 @@ public sealed class LevelCompleteHandler : Component, ILevelCompleteDialog
     /// <summary>The rewarded placement that doubles the coins.</summary>
     public const string DoubleRewardPlacement = "DoubleReward";
 
-    /// <summary>How much a count climbs per frame.</summary>
+    /// <summary>How much a count climbs per frame at least.</summary>
     public const int CountStep = 3;
+
+    /// <summary>Real seconds a count takes at most, whatever the frame rate.</summary>
+    public const float CountSeconds = 2f;
 
     /// <summary>Real seconds before the coins count, and between the coins' start and the bonus's.</summary>
     public const float CoinDelay = 1.5f, BonusDelay = 1f;
@@ -141,16 +144,19 @@ public sealed class LevelCompleteHandler : Component, ILevelCompleteDialog
         }
     }
 
-    // Climbs by CountStep a frame in real time and stops on the total itself.
+    // Climbs every frame in real time, by CountStep or faster so it is through in CountSeconds, and stops on the total itself.
     private IEnumerator CountUp(Text? text, int total, Action<LevelCompleteHandler, int> store)
     {
         if (text != null)
             Tweens.Scale(text.Transform, 1.5f, 0.5f).SetUnscaled();
         int shown = 0;
+        float elapsed = 0f;
         while (shown < total)
         {
             yield return null;
-            shown = Math.Min(total, shown + CountStep);
+            elapsed += Time.UnscaledDeltaTime;
+            int paced = (int)(total * Math.Min(1f, elapsed / CountSeconds));
+            shown = Math.Min(total, Math.Max(shown + CountStep, paced));
             store(this, shown);
             Show(text, shown);
         }

@@ -1,11 +1,12 @@
 using Engine;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 
 namespace Game.Gameplay.Levels;
 
 /// <summary>
 /// What the fights use of the gameplay manager: the current hero, floating messages and the level-complete dialog.
-/// In a scene whose manager has not started play, the registry's hero, the log and the scene's own dialog stand in.
+/// In a scene whose manager has not started play, the registry's hero, the HUD's feed and the scene's own dialog stand in.
 /// </summary>
 public static class LevelServices
 {
@@ -13,13 +14,14 @@ public static class LevelServices
     public static GameObject? CurrentCharacter() =>
         CharacterGameplayManager.instance?.GetCurrentCharacter() ?? PlayerManager.Instance?.Player?.GameObject;
 
-    /// <summary>A floating message through the manager, else a log line.</summary>
+    /// <summary>A floating message through the manager, else a line of the HUD's message feed.</summary>
     public static void SpawnMessage(string message)
     {
+        Log.Info("Level: " + message);
         if (CharacterGameplayManager.instance is { MessageSlot: not null } manager)
             manager.SpawnMessage(message);
         else
-            Log.Info("Level: " + message);
+            InGameLogManager.Current?.RegisterNewMessage(MessageType.Item, message);
     }
 
     /// <summary>The level-complete dialog with its coins and bonus: the manager's, else the first one in the scene.</summary>

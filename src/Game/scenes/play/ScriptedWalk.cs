@@ -98,6 +98,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.LevelUp => WalkLevelUp(),
             ScriptedWalkCatalog.RopePull => WalkRopePull(),
             ScriptedWalkCatalog.AdRewards => WalkAdRewards(),
+            ScriptedWalkCatalog.LevelFight => WalkLevelFight(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

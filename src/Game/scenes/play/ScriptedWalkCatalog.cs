@@ -118,8 +118,11 @@ public static class ScriptedWalkCatalog
     /// <summary>From the pause menu: free coins for a watched video pay 600 once, and a skipped video asked for again pays nothing.</summary>
     public const string AdRewards = "ad-rewards";
 
+    /// <summary>The city's call: a plain fight offered after a short wait and accepted, its marker followed, three waves beaten, the level-complete dialog paid and the next offer.</summary>
+    public const string LevelFight = "level-fight";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, LevelFight];
 
     /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up, the police cars drive in from afar, a car shot to a wreck may take long on slow frames, and the exits take six vehicles.</summary>
     public static float SecondsFor(string name) => name switch
@@ -128,6 +131,7 @@ public static class ScriptedWalkCatalog
         PoliceDrop => 150f,
         Wreck => 40f,
         Exits => 120f,
+        LevelFight => 90f,
         _ => 25f,
     };
 

@@ -291,6 +291,12 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Equal((money.Before + Game.Ads.CoinGrant.Amount, money.Before + Game.Ads.CoinGrant.Amount), (money.Watched, money.Skipped));
                 Assert.False(GameplayUtils.OnPause);
                 break;
+            case ScriptedWalkCatalog.LevelFight:
+                var pay = walk.LevelPay;
+                Assert.Equal((3, 1500), (pay.Waves, pay.Coins));
+                Assert.InRange(pay.Bonus, Game.Gameplay.Levels.LevelFightManager.BonusMin, Game.Gameplay.Levels.LevelFightManager.BonusMax);
+                Assert.Equal(pay.Before + pay.Coins + pay.Bonus, pay.After);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

@@ -119,9 +119,9 @@ public static class LevelScreens
         go.Transform.SetParent(parent, false);
         var visual = Primitives.Create(PrimitiveType.Cube, "Diamond");
         visual.Transform.SetParent(go.Transform, false);
-        visual.Transform.LocalPosition = new Vector3(0f, 1.35f, 0f);
+        visual.Transform.LocalPosition = new Vector3(0f, 1.8f, 0f);
         visual.Transform.LocalRotation = Rotation.Euler(45f, 0f, 45f);
-        visual.Transform.LocalScale = new Vector3(0.22f, 0.22f, 0.22f);
+        visual.Transform.LocalScale = new Vector3(0.4f, 0.4f, 0.4f);
         visual.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Standard) { Color = EnemyColor };
         return go;
     }
