@@ -147,6 +147,8 @@ public sealed partial class ScriptedWalk
         int coins = Shown(complete.CoinText), bonus = Shown(complete.BonusText);
         LevelPay = (before, after, coins, bonus, waves);
         yield return HoldReal(0.5f);
+        if (StopsAt("dialog"))
+            yield break;
         // The next offer: the call comes again after its wait.
         float nextOfferEnd = Time.GameTime + LevelNextCallWait + 5f;
         while (!call.timerIsRunning && Time.GameTime < nextOfferEnd)

@@ -70,7 +70,8 @@ public static class LevelScreens
 
     private static GameObject EnemiesLeft(Transform parent)
     {
-        var panel = Panel(parent, EnemiesLeftName, new Vector2(300f, 110f), new Vector2(0.5f, 1f), new Vector2(0f, -170f));
+        // Top right under the counters, clear of the combo meter in the middle.
+        var panel = Panel(parent, EnemiesLeftName, new Vector2(300f, 110f), new Vector2(1f, 1f), new Vector2(-520f, -250f));
         // The count is the panel's first child.
         Label(panel, "Count", "0", 48f, new Vector2(0f, -12f), EnemyColor);
         Label(panel, "Caption", "Enemies left", 26f, new Vector2(0f, 30f), Color.White);
