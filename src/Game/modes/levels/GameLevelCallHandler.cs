@@ -18,6 +18,9 @@ public sealed class GameLevelCallHandler : Component
     /// <summary>The level the next <see cref="LoadNext"/> avoids: the one accepted last.</summary>
     public int previousIndex;
 
+    // Its own draws: the picks leave the scene's shared sequence, which the city's people and traffic follow, alone.
+    [NotCopied] private readonly SeededRandom random = new(Environment.TickCount);
+
     /// <inheritdoc />
     protected override void Start() => LoadQuest();
 
@@ -26,7 +29,7 @@ public sealed class GameLevelCallHandler : Component
     {
         if (QDM == null || Quest.Length == 0)
             return;
-        int index = GameObject.Scene.Random.Range(0, Quest.Length);
+        int index = random.Range(0, Quest.Length);
         QDM.StartQuest(MissionOf(index), index);
     }
 
@@ -34,8 +37,9 @@ public sealed class GameLevelCallHandler : Component
     public void CallBackLevelComplete() => LoadQuest();
 
     /// <summary>
-    /// Puts another level than <see cref="previousIndex"/> on the offer at once, without a new wait or countdown;
-    /// with a single level that level comes again, and with none nothing changes.
+    /// Puts another level on the offer at once, without a new wait or countdown: never the one on offer now, and not
+    /// <see cref="previousIndex"/> while a third level is left to choose. With a single level that level comes
+    /// again, and with none nothing changes.
     /// </summary>
     public void LoadNext()
     {
@@ -44,11 +48,20 @@ public sealed class GameLevelCallHandler : Component
         int index = 0;
         if (Quest.Length > 1)
         {
-            // One draw among the others: no redrawing until it differs.
+            int shown = Math.Clamp(QDM.index, 0, Quest.Length - 1);
             int avoided = Math.Clamp(previousIndex, 0, Quest.Length - 1);
-            index = GameObject.Scene.Random.Range(0, Quest.Length - 1);
-            if (index >= avoided)
-                index++;
+            // One draw among the allowed levels: no redrawing until it differs.
+            if (avoided == shown || Quest.Length == 2)
+                avoided = -1;
+            int allowed = Quest.Length - 1 - (avoided >= 0 ? 1 : 0);
+            int pick = random.Range(0, allowed);
+            for (index = 0; index < Quest.Length; index++)
+            {
+                if (index == shown || index == avoided)
+                    continue;
+                if (pick-- == 0)
+                    break;
+            }
         }
         QDM.SetQuest(MissionOf(index), index);
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Engine;
 using Engine.Audio;
@@ -11,7 +10,7 @@ namespace Game.Gameplay.Levels;
 /// ten-second countdown; accepting starts the level, declining or letting it run out puts another level on the dialog.
 /// </summary>
 /// <remarks>
-/// Two states: waiting (the delay runs) and counting (<see cref="timerIsRunning"/>). A new offer while one waits
+/// Two states: waiting (the delay runs down) and counting (<see cref="timerIsRunning"/>). A new offer while one waits
 /// replaces the waiting one, so only one countdown ever runs. The countdown runs on game time. Main thread only.
 /// </remarks>
 public sealed class GameLevelCallManager : Component
@@ -49,18 +48,21 @@ public sealed class GameLevelCallManager : Component
     /// <summary>Whether the countdown runs.</summary>
     public bool timerIsRunning;
 
-    [NotCopied] private Routine? waiting;
+    // The countdown's texts, made once: the count changes every second of play.
+    private static readonly string[] CountTexts = MakeCountTexts();
+
+    [NotCopied] private float waitLeft = -1f;
+    [NotCopied] private int shownCount = -1;
 
     /// <summary>Whether an offer waits for its countdown.</summary>
-    public bool IsWaiting => waiting is { IsRunning: true };
+    public bool IsWaiting => waitLeft >= 0f;
 
     /// <summary>Puts an offer on the dialog and starts its wait; a wait already running is dropped.</summary>
     public void StartQuest(string QuestDetaill, int questIndex)
     {
         timerIsRunning = false;
         SetQuest(QuestDetaill, questIndex);
-        StopCoroutine(waiting);
-        waiting = StartCoroutine(StartQuestAfter(QuestCalledAfter));
+        waitLeft = Math.Max(0f, QuestCalledAfter);
     }
 
     /// <summary>Puts an offer on the dialog, with no wait and no countdown.</summary>
@@ -111,6 +113,17 @@ public sealed class GameLevelCallManager : Component
     /// <inheritdoc />
     protected override void Update()
     {
+        if (waitLeft >= 0f)
+        {
+            // The wait is a plain timer: it runs every frame of play and must not allocate.
+            waitLeft -= Time.DeltaTime;
+            if (waitLeft <= 0f)
+            {
+                waitLeft = -1f;
+                StartCountdown();
+            }
+            return;
+        }
         if (!timerIsRunning)
             return;
         if (timeRemaining > 0f)
@@ -124,12 +137,12 @@ public sealed class GameLevelCallManager : Component
         QGM?.LoadNext();
     }
 
-    private IEnumerator StartQuestAfter(float time)
+    private void StartCountdown()
     {
-        yield return Wait.Seconds(time);
         timeRemaining = CountdownSeconds;
         timerIsRunning = true;
         // The first counted frame shows "[ 9 ]"; until then no stale count from the last call.
+        shownCount = -1;
         if (DetailDialogCounterText != null)
             DetailDialogCounterText.Value = string.Empty;
         QuestDialogDetail?.SetActive(true);
@@ -137,7 +150,18 @@ public sealed class GameLevelCallManager : Component
 
     private void ShowCount(int seconds)
     {
-        if (DetailDialogCounterText != null)
-            DetailDialogCounterText.Value = "[ " + seconds.ToString(CultureInfo.InvariantCulture) + " ]";
+        seconds = Math.Clamp(seconds, 0, CountTexts.Length - 1);
+        if (seconds == shownCount || DetailDialogCounterText == null)
+            return;
+        shownCount = seconds;
+        DetailDialogCounterText.Value = CountTexts[seconds];
+    }
+
+    private static string[] MakeCountTexts()
+    {
+        var texts = new string[(int)CountdownSeconds + 1];
+        for (int i = 0; i < texts.Length; i++)
+            texts[i] = "[ " + i.ToString(CultureInfo.InvariantCulture) + " ]";
+        return texts;
     }
 }

@@ -10,7 +10,7 @@ namespace Game.Gameplay.Levels;
 /// The enemy indicator, on a fight's enemy: a pooled marker hangs above the enemy in the world, and an arrow at the
 /// screen's edge shows where the enemy is while it is off screen.
 /// </summary>
-/// <remarks>The arrow is this indicator's own copy; the marker goes back to its pool when the indicator goes.</remarks>
+/// <remarks>The arrow is this indicator's own copy, hidden while the enemy is switched off; the marker goes back to its pool when the indicator goes.</remarks>
 public sealed class IndecatorHandlerEnemyScript : Component
 {
     /// <summary>Pixels the arrow keeps from the screen's edge.</summary>
@@ -86,14 +86,21 @@ public sealed class IndecatorHandlerEnemyScript : Component
     }
 
     /// <inheritdoc />
-    protected override void OnDisable() => Release();
+    protected override void OnDisable()
+    {
+        // A knocked-down enemy gets up again: the arrow waits hidden and the marker stays on it.
+        OffScreenSprite?.GameObject.SetActive(false);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => Release();
 
     private void Release()
     {
         if (OffScreenSprite != null)
             Destroy(OffScreenSprite.GameObject);
         OffScreenSprite = null;
-        if (OnscreenObj != null && OnscreenObj.ActiveSelf)
+        if (OnscreenObj != null && !OnscreenObj.IsDestroyed && OnscreenObj.ActiveSelf)
             SceneSingleton<PoolManager>.Current?.ReturnToPool(OnscreenObj);
         OnscreenObj = null;
     }

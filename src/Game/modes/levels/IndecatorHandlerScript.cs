@@ -10,7 +10,10 @@ namespace Game.Gameplay.Levels;
 /// The target indicator, on a marked object: an image over the object while it is on screen, an arrow at the
 /// screen's edge while it is not, and optionally the distance to <see cref="target"/>.
 /// </summary>
-/// <remarks>The images are copies made for this indicator; they go with it. Placed late in the frame, after the camera has moved.</remarks>
+/// <remarks>
+/// The images are copies made for this indicator: hidden while its object is switched off, destroyed with it. Placed
+/// late in the frame, after the camera has moved.
+/// </remarks>
 public sealed class IndecatorHandlerScript : Component
 {
     /// <summary>Pixels the arrow keeps from the screen's edge.</summary>
@@ -36,6 +39,9 @@ public sealed class IndecatorHandlerScript : Component
 
     /// <summary>Whether the indicator places itself.</summary>
     public bool checkIndicatorActivate = true;
+
+    // Distance texts made once per whole metre as they are first shown, shared by all indicators.
+    private static readonly string?[] MetreTexts = new string?[1000];
 
     [NotCopied] private int shownMetres = -1;
 
@@ -80,7 +86,15 @@ public sealed class IndecatorHandlerScript : Component
     protected override void LateUpdate() => PlaceIndicators();
 
     /// <inheritdoc />
-    protected override void OnDisable() => DestroyImages();
+    protected override void OnDisable()
+    {
+        // A knocked-down enemy is switched off for a while: its images wait hidden, and go with the indicator.
+        OnScreenSprite?.GameObject.SetActive(false);
+        OffScreenSprite?.GameObject.SetActive(false);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => DestroyImages();
 
     private void PlaceIndicators()
     {
@@ -93,7 +107,7 @@ public sealed class IndecatorHandlerScript : Component
             if (metres != shownMetres)
             {
                 shownMetres = metres;
-                DistanceText.Value = metres.ToString(CultureInfo.InvariantCulture) + " m";
+                DistanceText.Value = MetreText(metres);
             }
         }
         var screen = CC.WorldToScreenPoint(Transform.Position);
@@ -108,6 +122,13 @@ public sealed class IndecatorHandlerScript : Component
         }
         var edge = IndicatorPlacement.Offscreen(screen, width, height, EdgeMargin);
         IndicatorPlacement.PlaceOnScreen(OffScreenSprite.RectTransform, new Vector2(edge.X, edge.Y));
+    }
+
+    private static string MetreText(int metres)
+    {
+        if ((uint)metres >= (uint)MetreTexts.Length)
+            return metres.ToString(CultureInfo.InvariantCulture) + " m";
+        return MetreTexts[metres] ??= metres.ToString(CultureInfo.InvariantCulture) + " m";
     }
 
     private void DestroyImages()

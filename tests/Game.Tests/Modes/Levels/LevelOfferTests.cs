@@ -39,13 +39,15 @@ public sealed class LevelOfferTests
     }
 
     [Fact]
-    public void Declining_never_offers_the_level_to_avoid_and_a_new_offer_replaces_a_waiting_one()
+    public void Declining_shows_another_level_never_the_one_to_avoid_and_a_new_offer_replaces_a_waiting_one()
     {
         using var rig = new LevelRig(ThreeSpots);
         rig.Handler.previousIndex = 1;
         for (int i = 0; i < 40; i++)
         {
+            int was = rig.Call.index;
             rig.Screens.Offer.AbordClicked();
+            Assert.NotEqual(was, rig.Call.index);
             Assert.NotEqual(1, rig.Call.index);
             Assert.Equal(rig.Handler.LevelAt(rig.Call.index)!.GetMissionData(), rig.OfferText);
         }
