@@ -87,6 +87,8 @@ internal static class DefaultInputBindings
         b.BindButton("ChargedBeam", InputBinding.OfKey(KeyCode.Digit0), InputBinding.OfPadChord(WalkShift, GamepadButton.FaceDown));
         // The wanted level's offer of a video that loses the police.
         b.BindButton("PoliceEscape", InputBinding.OfKey(KeyCode.P), InputBinding.OfPadChord(WalkShift, GamepadButton.LeftShoulder));
+        // The stamina button's video, shown while stamina is low.
+        b.BindButton("StaminaVideo", InputBinding.OfKey(KeyCode.Semicolon), InputBinding.OfPadChord(WalkShift, GamepadButton.DpadDown));
         b.BindButton("TurnToTarget", InputBinding.OfKey(KeyCode.L), InputBinding.OfPadChord(PowerShift, GamepadButton.LeftStick));
         return b;
     }

@@ -23,6 +23,7 @@ public sealed class MenuKeys : Component
 
     private readonly List<Button> all = new();
     private readonly List<Button> shown = new();
+    private readonly List<IMenuKeysPage> pages = new();
     private Button? tinted;
     private Color tintedColor;
     private int chosen;
@@ -35,6 +36,13 @@ public sealed class MenuKeys : Component
         foreach (var b in all)
             if (b.IsActiveAndEnabled && b.IsInteractable())
                 shown.Add(b);
+        if (PageReadKeys())
+        {
+            Tint(null);
+            if (BackPressed())
+                PressBack();
+            return;
+        }
         if (shown.Count == 0)
         {
             Tint(null);
@@ -50,10 +58,37 @@ public sealed class MenuKeys : Component
             chosen = (chosen + step + shown.Count) % shown.Count;
         var button = shown[chosen];
         Tint(button);
-        if (Keyboard.GetKeyDown(KeyCode.Enter) || Keyboard.GetKeyDown(KeyCode.KeypadEnter) || Keyboard.GetKeyDown(KeyCode.Space) || PadDown(GamepadButton.FaceDown))
+        if (ConfirmPressed())
             button.Press();
-        else if (Keyboard.GetKeyDown(KeyCode.Escape) || PadDown(GamepadButton.FaceRight))
+        else if (BackPressed())
             PressBack();
+    }
+
+    /// <summary>Whether Enter, Space or the pad's bottom button went down this frame.</summary>
+    public static bool ConfirmPressed() =>
+        Keyboard.GetKeyDown(KeyCode.Enter) || Keyboard.GetKeyDown(KeyCode.KeypadEnter) || Keyboard.GetKeyDown(KeyCode.Space) || PadDown(GamepadButton.FaceDown);
+
+    /// <summary>-1 for the left arrow or the d-pad's left, +1 for the right ones, else 0.</summary>
+    public static int SideStep() =>
+        Keyboard.GetKeyDown(KeyCode.LeftArrow) || PadDown(GamepadButton.DpadLeft) ? -1
+        : Keyboard.GetKeyDown(KeyCode.RightArrow) || PadDown(GamepadButton.DpadRight) ? 1 : 0;
+
+    private static bool BackPressed() => Keyboard.GetKeyDown(KeyCode.Escape) || PadDown(GamepadButton.FaceRight);
+
+    // The first page that reads its own keys gets them (a dialog over the pages keeps its script on the menu's root, found first).
+    private bool PageReadKeys()
+    {
+        pages.Clear();
+        GameObject.GetComponentsInChildren(pages);
+        for (int i = 0; i < pages.Count; i++)
+        {
+            if (pages[i].WantsMenuKeys)
+            {
+                pages[i].ReadMenuKeys();
+                return true;
+            }
+        }
+        return false;
     }
 
     // The button under a pressing or moving mouse; a resting pointer leaves the keys' choice alone.

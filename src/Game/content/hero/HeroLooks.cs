@@ -6,11 +6,14 @@ using Game.GlobalComponent;
 
 namespace Game.Content.Hero;
 
-/// <summary>The hero's suits chosen on the menu's character page; the choice is a plain preference.</summary>
+/// <summary>The hero's suits bought and chosen in the menu's character store; the choice is the store's selection.</summary>
 public static class HeroLooks
 {
     /// <summary>The plain preference holding the chosen suit's number.</summary>
-    public const string PreferenceKey = "SelectedHero";
+    public const string PreferenceKey = "BirdSelect_User";
+
+    /// <summary>Where earlier versions kept the chosen suit; carried over once into <see cref="PreferenceKey"/>.</summary>
+    public const string OldPreferenceKey = "SelectedHero";
 
     private static Vector4 Rgb(float r, float g, float b) => new(r, g, b, 1f);
 
@@ -36,7 +39,8 @@ public static class HeroLooks
     {
         get
         {
-            int stored = AppPreferences.GetInt(PreferenceKey, 0);
+            CarryOverOldChoice();
+            int stored = GameConstantsPicker.getCharacterSelect();
             return stored >= 0 && stored < All.Length ? stored : 0;
         }
     }
@@ -49,9 +53,32 @@ public static class HeroLooks
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, All.Length);
-        AppPreferences.SetInt(PreferenceKey, index);
+        CarryOverOldChoice();
+        GameConstantsPicker.setCharacterSelect(index);
         AppPreferences.Save();
     }
+
+    /// <summary>
+    /// A suit chosen before the store existed becomes the store's selection, owned, unless the store has a selection of its own;
+    /// the old key goes either way, so this happens once.
+    /// </summary>
+    public static void CarryOverOldChoice()
+    {
+        if (!AppPreferences.HasKey(OldPreferenceKey))
+            return;
+        int old = AppPreferences.GetInt(OldPreferenceKey, 0);
+        AppPreferences.DeleteKey(OldPreferenceKey);
+        if (!AppPreferences.HasKey(PreferenceKey) && old >= 0 && old < All.Length)
+        {
+            GameConstantsPicker.setCharacterSelect(old);
+            GameConstantsPicker.setBirdsStats(old + 1, GameConstantsPicker.Owned);
+        }
+        AppPreferences.Save();
+    }
+
+    /// <summary>Whether suit <paramref name="index"/> is owned: the first always, the others once bought.</summary>
+    public static bool IsOwned(int index) =>
+        index == 0 || (index > 0 && index < All.Length && GameConstantsPicker.getBirdsStats(index + 1) is [_, GameConstantsPicker.Owned]);
 
     /// <summary>Dresses the hero and his ragdoll in the chosen suit; the first suit is his own clothes and changes nothing.</summary>
     public static void Dress(Player player)

@@ -90,6 +90,12 @@ public sealed class CharacterGameplayManager : Component, IPlayableCharacters, I
     /// <summary>The minimap's route.</summary>
     public MiniMapRoutes? miniMapRoutes;
 
+    /// <summary>The shop's room scene added after <see cref="ShopRoomDelay"/>.</summary>
+    public string ShopRoom = ShopRoomScene;
+
+    /// <summary>Whether play starts on the manager's first frame, with no entry door to start it.</summary>
+    public bool PlayAtStart;
+
     private bool firstFrame = true;
 
     static CharacterGameplayManager()
@@ -108,7 +114,11 @@ public sealed class CharacterGameplayManager : Component, IPlayableCharacters, I
     {
         AppPreferences.SetInt(GameplayDoneKey, 1);
         AS ??= GetComponent<AudioSource>();
-        CharacterIndex = GameConstantsPicker.getCharacterSelect();
+        CM ??= CharacterServices.Camera;
+        PM ??= PlayerManager.Instance;
+        int selection = GameConstantsPicker.getCharacterSelect();
+        // A stored selection out of range reads as the first hero, as the suits do.
+        CharacterIndex = selection >= 0 && selection < Characters.Length ? selection : 0;
         var hero = GetCurrentCharacter();
         if (hero != null)
         {
@@ -188,9 +198,16 @@ public sealed class CharacterGameplayManager : Component, IPlayableCharacters, I
     /// <summary>Adds the shop's room to the open scene, once a scene of that name exists.</summary>
     public void LoadShopRoom()
     {
-        if (!SceneBuilders.IsRegistered(ShopRoomScene))
+        if (!SceneBuilders.IsRegistered(ShopRoom))
             return;
-        SceneManager.LoadScene(ShopRoomScene, LoadSceneMode.Additive);
+        SceneManager.LoadScene(ShopRoom, LoadSceneMode.Additive);
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (PlayAtStart)
+            NextMove();
     }
 
     /// <inheritdoc />

@@ -8,7 +8,7 @@ using Game.UI;
 
 namespace Game.Scenes.Menu;
 
-/// <summary>The "MainMenu" scene: a start page (play, levels, quit), the character page play opens, and the level selection with its stars.</summary>
+/// <summary>The "MainMenu" scene: a start page (play, levels, quit), the character store play opens, the level selection with its stars, and the daily reward.</summary>
 public static class MainMenuScene
 {
     /// <summary>The scene's name.</summary>
@@ -58,7 +58,7 @@ public static class MainMenuScene
         AddButton(start.Transform, "Rewards", -180f, () => switcher.OpenPanel(rewards));
         AddButton(start.Transform, "Quit", -310f, menu.ExitGame);
         RewardsPage.Build(rewards.Transform, () => switcher.OpenPanel(start));
-        CharacterPage(heroes.Transform, menu, () => switcher.OpenPanel(start));
+        CharacterStorePage.Build(heroes.Transform, menu, () => switcher.OpenPanel(start));
 
         var grid = UIFactory.CreateRect("LevelButtons", levels.Transform, new Vector2(900f, 300f));
         grid.AnchoredPosition = new Vector2(0f, 40f);
@@ -80,6 +80,8 @@ public static class MainMenuScene
         benchmark.SceneName = BenchmarkScene.Name;
         root.GameObject.AddComponent<PerformanceSceneManager>().MenuPanelManager = switcher;
 
+        // Over every page, built last so it covers them.
+        DailyRewardDialog.Build(root);
         root.GameObject.SetActive(true);
     }
 
@@ -96,46 +98,6 @@ public static class MainMenuScene
         var button = UIFactory.CreateButton(parent, label, label, new Vector2(420f, 96f));
         button.RectTransform.AnchoredPosition = new Vector2(x, y);
         button.OnClick.AddListener(click);
-    }
-
-    // The suits on the right, a flat figure of the chosen one on the left.
-    private static void CharacterPage(Transform page, UIMainMenu menu, Action back)
-    {
-        var selection = page.GameObject.AddComponent<CharacterSelection>();
-        selection.Menu = menu;
-        var heading = UIFactory.CreateText(page, "Heading", "Choose your hero", 52f, TextAnchor.MiddleCenter, new Vector2(900f, 80f));
-        heading.Color = Color.White;
-        heading.RectTransform.AnchoredPosition = new Vector2(0f, 200f);
-        var figure = UIFactory.CreateRect("Preview", page, new Vector2(300f, 520f));
-        figure.AnchoredPosition = new Vector2(-280f, -60f);
-        var f = figure.Transform;
-        selection.Legs = Part(f, "Legs", 0f, -130f, 100f, 170f);
-        selection.Feet = Part(f, "Feet", 0f, -225f, 116f, 26f);
-        selection.LeftArm = Part(f, "LeftArm", -76f, 60f, 36f, 100f);
-        selection.RightArm = Part(f, "RightArm", 76f, 60f, 36f, 100f);
-        selection.LeftForearm = Part(f, "LeftForearm", -76f, -30f, 32f, 84f);
-        selection.RightForearm = Part(f, "RightForearm", 76f, -30f, 32f, 84f);
-        selection.Body = Part(f, "Body", 0f, 35f, 112f, 160f);
-        selection.Emblem = Part(f, "Emblem", 0f, 70f, 48f, 30f);
-        selection.Head = Part(f, "Head", 0f, 165f, 64f, 78f, ImageShape.Ellipse);
-        selection.Mask = Part(f, "Mask", 0f, 172f, 66f, 20f);
-        selection.NameText = UIFactory.CreateText(page, "SuitName", string.Empty, 40f, TextAnchor.MiddleCenter, new Vector2(400f, 60f));
-        selection.NameText.Color = Color.White;
-        selection.NameText.RectTransform.AnchoredPosition = new Vector2(-280f, -360f);
-        for (int i = 0; i < HeroLooks.All.Length; i++)
-        {
-            int index = i;
-            AddButton(page, HeroLooks.All[i].Kind, 90f - (i * 110f), () => selection.Choose(index), 300f);
-        }
-        AddButton(page, "Start", -270f, selection.Play, 300f);
-        AddButton(page, MenuKeys.BackName, -380f, back, 300f);
-    }
-
-    private static Image Part(Transform parent, string name, float x, float y, float width, float height, ImageShape shape = ImageShape.RoundedRectangle)
-    {
-        var image = UIFactory.CreateImage(parent, name, Color.White, new Vector2(width, height), shape);
-        image.RectTransform.AnchoredPosition = new Vector2(x, y);
-        return image;
     }
 
     private static LevelButtonController LevelButton(Transform parent, int index)

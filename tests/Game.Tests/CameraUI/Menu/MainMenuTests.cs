@@ -192,26 +192,31 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void Play_opens_the_character_page_which_stores_the_chosen_suit_and_starts_the_city_from_there()
+    public void Play_opens_the_character_store_which_selects_a_bought_suit_and_starts_the_city_from_there()
     {
         var switcher = LoadMenu();
         host.RunFrame();
         var menu = switcher.GetComponent<UIMainMenu>()!;
         menu.CityScene = Target;
+        // Bought before; the store reads the owned states as it opens.
+        AppPreferences.SetString("Bird3State", "1");
         menu.Gameplay();
         host.RunFrames(3);
         Assert.Equal("CharacterPanel", switcher.GetCurrentPanel()!.GameObject.Name);
         Assert.Equal(MainMenuScene.Name, SceneManager.ActiveSceneName);
 
-        var page = switcher.GetCurrentPanel()!.GetComponent<CharacterSelection>()!;
-        Assert.Equal("Classic", page.NameText!.Value);
-        Assert.False(page.Mask!.GameObject.ActiveSelf);
-        page.Choose(2);
+        var page = switcher.GetCurrentPanel()!.GetComponent<characterStoreManager>()!;
+        Assert.Equal("Classic   1/3", page.NameText!.Value);
+        var shadow = page.BirdObjects[2].BirdObject!.GetComponent<SuitPreview>()!;
+        Assert.False(shadow.GameObject.ActiveSelf);
+        page.ButtonSelect(2);
+        page.SelectBird();
         Assert.Equal(2, AppPreferences.GetInt(HeroLooks.PreferenceKey, 0));
-        Assert.Equal("Shadow", page.NameText.Value);
-        Assert.True(page.Emblem!.GameObject.ActiveSelf);
+        Assert.Equal("Shadow   3/3", page.NameText.Value);
+        Assert.True(shadow.GameObject.ActiveSelf);
+        Assert.True(shadow.Emblem!.GameObject.ActiveSelf);
         var top = HeroLooks.All[2].Top;
-        Assert.Equal(new Color(top.X, top.Y, top.Z, top.W), page.Body!.Color);
+        Assert.Equal(new Color(top.X, top.Y, top.Z, top.W), shadow.Body!.Color);
 
         // The loading screen is up for the frames before the load and gone with the menu once the city is in.
         page.Play();
@@ -226,7 +231,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void Esc_steps_back_from_the_levels_and_character_pages_and_a_clicked_suit_takes_the_highlight()
+    public void Esc_steps_back_from_the_levels_and_character_pages_and_a_clicked_suit_shows_with_its_highlight()
     {
         var devices = new Engine.Input.ScriptedInputSource();
         Engine.Input.InputSystem.Install(devices);
@@ -250,10 +255,12 @@ public sealed class MainMenuTests : IDisposable
             host.RunFrame();
             devices.ReleaseMouse();
             host.RunFrames(2);
-            Assert.Equal(2, AppPreferences.GetInt(HeroLooks.PreferenceKey, 0));
-            Assert.Equal(MenuKeys.ChosenColor, suit.TargetGraphic!.Color);
+            // Shown, not chosen: the third suit is not owned yet.
+            Assert.Equal("Shadow   3/3", page.GetComponent<characterStoreManager>()!.NameText!.Value);
+            Assert.Equal(0, AppPreferences.GetInt(HeroLooks.PreferenceKey, 0));
+            Assert.True(suit.Transform.Find("Highlight")!.GameObject.ActiveSelf);
             var first = page.Transform.Find(HeroLooks.All[0].Kind)!.GetComponent<Button>()!;
-            Assert.NotEqual(MenuKeys.ChosenColor, first.TargetGraphic!.Color);
+            Assert.False(first.Transform.Find("Highlight")!.GameObject.ActiveSelf);
 
             devices.TapKey(Engine.Input.KeyCode.Escape);
             host.RunFrames(30);

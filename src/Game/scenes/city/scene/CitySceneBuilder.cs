@@ -75,6 +75,7 @@ internal sealed partial class CitySceneBuilder
         MakeHeavyVehicles();
         MakeAmbience();
         MakeMiniMap();
+        MakeGameplay();
         MakeLevels();
         stats.GeometryMilliseconds = clock.Elapsed.TotalMilliseconds;
         yield return 0.9f;

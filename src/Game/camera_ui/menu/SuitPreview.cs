@@ -6,40 +6,28 @@ using Game.Content.Npc;
 
 namespace Game.UI;
 
-/// <summary>The menu's character page: the hero's suits to choose from, a flat preview of the chosen one, and play.</summary>
-public sealed class CharacterSelection : Component
+/// <summary>A flat figure of one of the hero's suits, for the character store's preview.</summary>
+public sealed class SuitPreview : Component
 {
-    /// <summary>The menu whose city start play uses.</summary>
-    public UIMainMenu? Menu;
+    /// <summary>The suit's number in <see cref="HeroLooks.All"/>.</summary>
+    public int Suit;
 
-    /// <summary>The preview's parts, each painted with its slot of the suit.</summary>
+    /// <summary>The figure's parts, each painted with its slot of the suit.</summary>
     public Image? Head, Body, LeftArm, RightArm, LeftForearm, RightForearm, Legs, Feet;
 
-    /// <summary>The preview's marks for a suit's mask and chest emblem; hidden when the suit has none.</summary>
+    /// <summary>The figure's marks for a suit's mask and chest emblem; hidden when the suit has none.</summary>
     public Image? Mask, Emblem;
 
-    /// <summary>The chosen suit's name.</summary>
-    public Text? NameText;
-
-    /// <summary>The suit shown.</summary>
-    public NpcLook Shown => HeroLooks.Selected;
+    /// <summary>The suit painted.</summary>
+    public NpcLook Look => HeroLooks.All[Math.Clamp(Suit, 0, HeroLooks.All.Length - 1)];
 
     /// <inheritdoc />
-    protected override void OnEnable() => Show();
+    protected override void OnEnable() => Paint();
 
-    /// <summary>Chooses suit <paramref name="index"/> and shows it.</summary>
-    public void Choose(int index)
+    /// <summary>Paints the figure in its suit.</summary>
+    public void Paint()
     {
-        HeroLooks.Select(index);
-        Show();
-    }
-
-    /// <summary>Starts the city with the suit chosen.</summary>
-    public void Play() => Menu?.StartCity();
-
-    private void Show()
-    {
-        var look = HeroLooks.Selected;
+        var look = Look;
         Paint(Head, look.Skin);
         Paint(Body, look.Top);
         Paint(LeftArm, look.Arms);
@@ -50,8 +38,6 @@ public sealed class CharacterSelection : Component
         Paint(Feet, look.Shoes);
         Mark(Mask, look, HumanBone.Head);
         Mark(Emblem, look, HumanBone.Chest);
-        if (NameText != null)
-            NameText.Value = look.Kind;
     }
 
     private static void Paint(Image? image, System.Numerics.Vector4 colour)
