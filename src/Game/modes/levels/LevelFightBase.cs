@@ -101,7 +101,7 @@ public abstract class LevelFightBase : Component, ILevelGetData, INPCCallBack
     /// <summary>The picker the fight tells when it ends, or null.</summary>
     protected GameLevelCallHandler? Handler => CallBack != null ? CallBack.GetComponent<GameLevelCallHandler>() : null;
 
-    /// <summary>The enabling shared by both kinds: the location with its indicator and route, the hero and his death hook.</summary>
+    /// <summary>The enabling shared by both kinds: the location with its indicator, the hero and his death hook.</summary>
     protected void BeginApproach()
     {
         disableFlag = false;
@@ -117,7 +117,6 @@ public abstract class LevelFightBase : Component, ILevelGetData, INPCCallBack
             In = GotoLocation.AddComponent<IndecatorHandlerScript>();
             In.setIndicators(onScreen, IndecatorGet(OffScreen), distance, Camera.Main, GamePlayer?.Transform);
         }
-        LevelServices.ShowRoute(GotoLocation.Transform);
         if (GamePlayer?.GetComponent<Player>() != null)
         {
             playerCheck = GamePlayer.AddComponent<LevelPlayerCheckAlive>();
@@ -130,12 +129,8 @@ public abstract class LevelFightBase : Component, ILevelGetData, INPCCallBack
         GamePlayer != null && GotoLocation != null
         && Vector3.Distance(GamePlayer.Transform.Position, GotoLocation.Transform.Position) < TriggerRange;
 
-    /// <summary>The approach is over: the location and its route go.</summary>
-    protected void EndApproach()
-    {
-        GotoLocation?.SetActive(false);
-        LevelServices.HideRoute();
-    }
+    /// <summary>The approach is over: the location goes.</summary>
+    protected void EndApproach() => GotoLocation?.SetActive(false);
 
     /// <summary>Shows the panel with <paramref name="left"/> enemies to go.</summary>
     protected void ShowEnemiesLeft(int left)

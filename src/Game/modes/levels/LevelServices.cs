@@ -40,10 +40,4 @@ public static class LevelServices
         dialog.GameObject.SetActive(true);
         dialog.SetDialog(coins, bonus);
     }
-
-    /// <summary>The route on the minimap to <paramref name="pin"/>, when the manager runs.</summary>
-    public static void ShowRoute(Transform pin) => CharacterGameplayManager.instance?.SetMiniMapDestination(pin);
-
-    /// <summary>Takes the minimap's route away, when the manager runs.</summary>
-    public static void HideRoute() => CharacterGameplayManager.instance?.miniMapRoutes?.StopAndHide();
 }
