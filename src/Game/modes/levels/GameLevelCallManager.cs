@@ -78,6 +78,8 @@ public sealed class GameLevelCallManager : Component
     {
         timeRemaining = CountdownSeconds;
         timerIsRunning = false;
+        // An accepted offer ends any wait: no call comes during the level.
+        waitLeft = -1f;
         if (QGM == null)
             return;
         QGM.previousIndex = index;

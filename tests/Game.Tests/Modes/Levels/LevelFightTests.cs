@@ -121,4 +121,25 @@ public sealed class LevelFightTests
         Assert.False(rig.Screens.Complete.GameObject.ActiveSelf);
         Assert.Equal(0, PlayerInfoManager.Money);
     }
+
+    [Fact]
+    public void The_heros_death_in_a_boss_fight_resets_it_once_and_still_brings_the_next_offer()
+    {
+        using var rig = new LevelRig();
+        var fight = rig.Boss;
+        rig.Accept(1);
+        Assert.False(rig.Call.IsWaiting);
+        rig.HeroAt(fight);
+        Assert.True(rig.Host.RunUntil(() => LevelRig.Out(fight) == 2, maxFrames: 200));
+        var enemies = fight.Enemies.ToArray();
+
+        fight.NPCDeadCallFail();
+        fight.NPCDeadCallFail();
+        rig.Host.RunFrame();
+
+        Assert.False(fight.GameObject.ActiveSelf);
+        Assert.All(enemies, e => Assert.False(e.ActiveSelf));
+        Assert.Equal((0, 0, 0), (fight.stateHandler, fight.stateOfEnemy, fight.CurrentsqEnemyCounter));
+        Assert.True(rig.Call.IsWaiting);
+    }
 }
