@@ -52,6 +52,24 @@ public sealed class LevelCompleteHandler : Component, ILevelCompleteDialog
     [NotCopied] private bool coinsPaid = true, bonusPaid = true;
     [NotCopied] private Action<string>? listener;
 
+    private static int shown;
+    private static int closedOnFrame = -1;
+
+    static LevelCompleteHandler()
+    {
+        Runtime.RegisterStaticReset(static () =>
+        {
+            shown = 0;
+            closedOnFrame = -1;
+        });
+    }
+
+    /// <summary>
+    /// True while a dialog shows, and through the frame it closed in: its keys are its own, so the Enter that closes it
+    /// must not also take the next call's offer that came meanwhile.
+    /// </summary>
+    public static bool HoldsKeys => shown > 0 || closedOnFrame == Time.FrameCount;
+
     /// <summary>Whether both amounts have been paid.</summary>
     public bool Paid => coinsPaid && bonusPaid;
 
@@ -88,6 +106,7 @@ public sealed class LevelCompleteHandler : Component, ILevelCompleteDialog
     /// <inheritdoc />
     protected override void OnEnable()
     {
+        shown++;
         tempCount1 = 0;
         tempBonus2 = 0;
         listener ??= OnRewardedAdDone;
@@ -97,6 +116,8 @@ public sealed class LevelCompleteHandler : Component, ILevelCompleteDialog
     /// <inheritdoc />
     protected override void OnDisable()
     {
+        shown = Math.Max(0, shown - 1);
+        closedOnFrame = Time.FrameCount;
         if (listener != null)
             AdManager.RewardedAdDoneEvent -= listener;
         PayRest();

@@ -74,7 +74,8 @@ public sealed class LevelStartDialogHandler : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Time.TimeScale <= 0f)
+        // Under the level-complete dialog its Enter is its own.
+        if (Time.TimeScale <= 0f || LevelCompleteHandler.HoldsKeys)
             return;
         if (Keyboard.GetKeyDown(KeyCode.Enter) || Keyboard.GetKeyDown(KeyCode.KeypadEnter))
             ContinueClicked();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Input;
 using Game.Gameplay.Levels;
 
 namespace Game.Tests.Modes.Levels;
@@ -106,5 +107,36 @@ public sealed class LevelOfferTests
         Assert.True(rig.Plain.GameObject.ActiveSelf);
         Assert.False(rig.OfferShows);
         Assert.False(rig.Screens.Offer.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void The_Enter_that_closes_the_level_complete_dialog_leaves_the_call_that_came_meanwhile_on_offer()
+    {
+        using var rig = new LevelRig();
+        var devices = new ScriptedInputSource();
+        InputSystem.Install(devices);
+        try
+        {
+            rig.Host.RunSeconds(31f);
+            rig.Call.SetQuest("Robbery", 0);
+            rig.Screens.Complete.GameObject.SetActive(true);
+            rig.Screens.Complete.SetDialog(1500, 20);
+            rig.Host.RunFrame();
+
+            devices.TapKey(KeyCode.Enter);
+            rig.Host.RunFrames(3);
+            Assert.False(rig.Screens.Complete.GameObject.ActiveSelf);
+            Assert.True(rig.OfferShows);
+            Assert.False(rig.Plain.GameObject.ActiveSelf);
+
+            devices.TapKey(KeyCode.Enter);
+            rig.Host.RunFrames(3);
+            Assert.False(rig.OfferShows);
+            Assert.True(rig.Plain.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            InputSystem.Uninstall();
+        }
     }
 }
