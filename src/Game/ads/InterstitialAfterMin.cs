@@ -84,6 +84,7 @@ public sealed class InterstitialAfterMin : Component
     [NotCopied] private bool yes;
     [NotCopied] private bool countingDown;
     [NotCopied] private bool noThanksRunning;
+    [NotCopied] private Routine? intervalTimer;
 
     /// <summary>Game seconds between two countdowns.</summary>
     public float Interval => wait;
@@ -138,15 +139,19 @@ public sealed class InterstitialAfterMin : Component
     /// <summary>Shows the continue panel.</summary>
     public void panelon() => ContinuePannel?.SetActive(true);
 
+    /// <summary>Reads the interval again and starts a whole new one (for switches changed after the start); a running countdown goes on.</summary>
+    public void RestartTimer()
+    {
+        StopCoroutine(intervalTimer);
+        wait = IntervalFor(AdManager.Instance);
+        intervalTimer = StartCoroutine(IntervalTimer());
+    }
+
     /// <inheritdoc />
     protected override void Awake() => instance = this;
 
     /// <inheritdoc />
-    protected override void Start()
-    {
-        wait = IntervalFor(AdManager.Instance);
-        StartCoroutine(IntervalTimer());
-    }
+    protected override void Start() => RestartTimer();
 
     /// <inheritdoc />
     protected override void OnDestroy()

@@ -99,6 +99,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.RopePull => WalkRopePull(),
             ScriptedWalkCatalog.AdRewards => WalkAdRewards(),
             ScriptedWalkCatalog.AdInterstitial => WalkAdInterstitial(),
+            ScriptedWalkCatalog.Interstitial => WalkInterstitial(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

@@ -55,6 +55,9 @@ internal sealed partial class CitySceneBuilder
             // Somewhere to try the guns, near the start.
             if (FiringRangeSpot.Find(layout) is { } range)
                 FiringRange.Build(range.Position, range.Yaw);
+            // The timed advert over play, held back while the pause menu is open.
+            if (GameObject.Find(Game.UI.GameHud.ObjectName)?.Transform.Parent is { } gameScreen)
+                GameplayAdPanels.Build(gameScreen, gameScreen.Parent?.Find("PauseMenu")?.GameObject);
             played = true;
         }
         else
