@@ -88,7 +88,8 @@ internal static class DefaultInputBindings
         // The wanted level's offer of a video that loses the police.
         b.BindButton("PoliceEscape", InputBinding.OfKey(KeyCode.P), InputBinding.OfPadChord(WalkShift, GamepadButton.LeftShoulder));
         b.BindButton("TurnToTarget", InputBinding.OfKey(KeyCode.L), InputBinding.OfPadChord(PowerShift, GamepadButton.LeftStick));
-        // The gameplay advert's countdown: no thanks.
+        // The cheats panel's entry, and the gameplay advert's countdown: no thanks.
+        b.BindButton("CheatsPanel", InputBinding.OfKey(KeyCode.F4));
         b.BindButton("NoThanks", InputBinding.OfKey(KeyCode.Backspace), InputBinding.OfPadChord(WalkShift, GamepadButton.DpadDown));
         return b;
     }
