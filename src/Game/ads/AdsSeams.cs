@@ -19,7 +19,6 @@ public static class AdsSeams
     {
         QuestTimer = null;
         RefreshShopInfo = null;
-        CurrentCharacterIndex = null;
     });
 
     /// <summary>The quest timer, filled by the quest timer manager.</summary>
@@ -27,7 +26,4 @@ public static class AdsSeams
 
     /// <summary>Refreshes the shop's money and gem texts, filled by the shop.</summary>
     public static Action? RefreshShopInfo { get; set; }
-
-    /// <summary>The index of the playable character in play, filled by the city game's gameplay manager; 0 when empty.</summary>
-    public static Func<int>? CurrentCharacterIndex { get; set; }
 }
