@@ -81,8 +81,8 @@ public static class Program
             return ExitCodes.Usage;
         }
 
-        // A plain start opens the main menu; a scripted walk goes straight to the city.
-        var parsed = CommandLine.Parse(args, ScriptedWalkCatalog.Requested is null ? Game.Scenes.Menu.MainMenuScene.Name : CitySceneNames.Day);
+        // A plain start opens the splash (then the main menu); a scripted walk goes straight to the city.
+        var parsed = CommandLine.Parse(args, ScriptedWalkCatalog.Requested is null ? Game.Scenes.Menu.SplashScene.Name : CitySceneNames.Day);
         if (parsed.HelpRequested)
         {
             Console.Out.WriteLine(CommandLine.Usage(Product.Name));

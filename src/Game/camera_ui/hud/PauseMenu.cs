@@ -129,7 +129,8 @@ public sealed class PauseMenu : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (AdManager.AdOnScreen)
+        // An advert or an offer on screen has the keys: Esc answers it, not this menu.
+        if (AdManager.AdOnScreen || UniversalYesNoPanel.Instance is { TakesKeys: true })
             return;
         if (SettingsOpen)
         {

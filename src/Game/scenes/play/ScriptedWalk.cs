@@ -104,6 +104,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Outfit => WalkOutfit(),
             ScriptedWalkCatalog.Dialog => WalkDialog(),
             ScriptedWalkCatalog.LevelFight => WalkLevelFight(),
+            ScriptedWalkCatalog.Interstitial => WalkInterstitial(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

@@ -329,6 +329,11 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.InRange(pay.Bonus, Game.Gameplay.Levels.LevelFightManager.BonusMin, Game.Gameplay.Levels.LevelFightManager.BonusMax);
                 Assert.Equal(pay.Before + pay.Coins + pay.Bonus, pay.After);
                 break;
+            case ScriptedWalkCatalog.Interstitial:
+                Assert.Equal(("5,4,3,2,1,0", 2), (walk.AdCountdown.Numbers, walk.AdCountdown.InterstitialAt));
+                Assert.True(walk.AdCountdown.ReserveAfter > 0, "the offer's video gave no rounds back");
+                Assert.Equal((1f, 1f), (Engine.Time.TimeScale, Engine.Audio.AudioListener.Volume));
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
