@@ -11,7 +11,7 @@ namespace App;
 /// <summary>The CityHero executable: reads the command line and hands over to the desktop host.</summary>
 public static class Program
 {
-    private const string CityMapUsage = """
+    private const string ToolsUsageHead = """
 
         City map (instead of running the game):
           --city-map FILE     write the top-down map of the city as a PNG and exit
@@ -29,11 +29,28 @@ public static class Program
 
         Scripted walks (developer tool):
           --walk NAME         put the hero at a spot of the city and drive him by script, then quit so that
-                              --screenshot catches the walk's end: street, alley, roof-edge, ragdoll, sea, tree, drown, fight,
-                              rope, climb, fly, range, people, blast, wanted, combo, drive, wreck, siren, view-distance,
-                              traffic, traffic-roof, metro, spree, powers, hero-powers, mech, bike, robot, heli, tank
+                              --screenshot catches the walk's end; the walks:
 
         """;
+
+    /// <summary>The developer tools' help with every walk the catalogue holds, so the list never falls behind.</summary>
+    private static string ToolsUsage()
+    {
+        var text = new System.Text.StringBuilder(ToolsUsageHead.TrimEnd('\n', '\r'));
+        const string indent = "                      ";
+        var line = new System.Text.StringBuilder(indent);
+        for (int i = 0; i < ScriptedWalkCatalog.Names.Count; i++)
+        {
+            string name = ScriptedWalkCatalog.Names[i] + (i + 1 < ScriptedWalkCatalog.Names.Count ? "," : "");
+            if (line.Length + name.Length + 1 > 104)
+            {
+                text.Append('\n').Append(line.ToString().TrimEnd());
+                line.Clear().Append(indent);
+            }
+            line.Append(name).Append(' ');
+        }
+        return text.Append('\n').Append(line.ToString().TrimEnd()).Append("\n\n").ToString();
+    }
 
     private static readonly ProductIdentity Product = new("CityHero", "CityHero", "com.cityhero.game");
 
@@ -64,8 +81,8 @@ public static class Program
             return ExitCodes.Usage;
         }
 
-        // A plain start opens the main menu; a scripted walk goes straight to the city.
-        var parsed = CommandLine.Parse(args, ScriptedWalkCatalog.Requested is null ? Game.Scenes.Menu.MainMenuScene.Name : CitySceneNames.Day);
+        // A plain start opens the splash (then the main menu); a scripted walk goes straight to the city.
+        var parsed = CommandLine.Parse(args, ScriptedWalkCatalog.Requested is null ? Game.Scenes.Menu.SplashScene.Name : CitySceneNames.Day);
         if (parsed.HelpRequested)
         {
             Console.Out.WriteLine(CommandLine.Usage(Product.Name));
@@ -73,7 +90,7 @@ public static class Program
             GameScenes.RegisterAll();
             Console.Out.WriteLine();
             Console.Out.WriteLine($"Scenes (--scene NAME): {string.Join(", ", SceneBuilders.Names)}");
-            Console.Out.Write(CityMapUsage);
+            Console.Out.Write(ToolsUsage());
             return ExitCodes.Ok;
         }
         if (parsed.Options is not { } options)

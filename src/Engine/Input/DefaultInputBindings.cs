@@ -92,6 +92,9 @@ internal static class DefaultInputBindings
         // The stamina button's video, shown while stamina is low.
         b.BindButton("StaminaVideo", InputBinding.OfKey(KeyCode.Semicolon), InputBinding.OfPadChord(WalkShift, GamepadButton.DpadRight));
         b.BindButton("TurnToTarget", InputBinding.OfKey(KeyCode.L), InputBinding.OfPadChord(PowerShift, GamepadButton.LeftStick));
+        // The cheats panel's entry, and the gameplay advert's countdown: no thanks.
+        b.BindButton("CheatsPanel", InputBinding.OfKey(KeyCode.F4));
+        b.BindButton("NoThanks", InputBinding.OfKey(KeyCode.Delete), InputBinding.OfPadChord(WalkShift, GamepadButton.DpadLeft));
         return b;
     }
 }

@@ -34,6 +34,7 @@ internal sealed partial class PhysicsWorld
         // The library's workers spin after a step until told to wait; between steps the frame wants the cores.
         if (Physics.multiThreaded)
             Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+        CatchRunaways();
         PullBodies(dt);
         for (int i = 0; i < wheels.Count; i++)
             wheels[i].AfterStep(dt);
@@ -82,7 +83,13 @@ internal sealed partial class PhysicsWorld
                 RefreshMass(rb);
 
             var t = rb.Transform;
-            if (t.Version != rb.trackedVersion)
+            if (t.Version != rb.trackedVersion && !PoseUsable(t))
+            {
+                // Moved by code to no usable place (a pose copied from a blown-up figure): back where its body is.
+                WarnBadPose(rb);
+                WritePose(rb);
+            }
+            else if (t.Version != rb.trackedVersion)
             {
                 // Moved by code since the last step: teleport, keeping the velocity.
                 var rot = t.Rotation;

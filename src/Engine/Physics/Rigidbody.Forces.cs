@@ -15,9 +15,11 @@ public sealed partial class Rigidbody
         {
             case ForceMode.Force:
                 pendingForce += force;
+                pendingWake = true;
                 break;
             case ForceMode.Acceleration:
                 pendingForce += force * massValue;
+                pendingWake = true;
                 break;
             case ForceMode.Impulse:
                 jb.ApplyImpulse(force.ToJ(), true);
@@ -59,6 +61,7 @@ public sealed partial class Rigidbody
         {
             case ForceMode.Force:
                 pendingTorque += torque;
+                pendingWake = true;
                 break;
             case ForceMode.Acceleration:
                 pendingTorque += WorldInertia(jb, t).ToN();
@@ -113,10 +116,14 @@ public sealed partial class Rigidbody
     internal Vector3 pendingForce;
     internal Vector3 pendingTorque;
 
-    /// <summary>Adds a force at a world point to act over the next step.</summary>
-    internal void AccumulateForce(Vector3 force, Vector3 worldPoint)
+    // Whether the collected forces wake the body: a wheel's spring holding a parked car up leaves it to sleep.
+    internal bool pendingWake;
+
+    /// <summary>Adds a force at a world point to act over the next step; <paramref name="wake"/> false leaves a resting body to fall asleep.</summary>
+    internal void AccumulateForce(Vector3 force, Vector3 worldPoint, bool wake = true)
     {
         pendingForce += force;
+        pendingWake |= wake;
         var com = jbody is null ? worldCenterOfMass : jbody.Position.ToN();
         pendingTorque += Vector3.Cross(worldPoint - com, force);
     }
@@ -127,13 +134,21 @@ public sealed partial class Rigidbody
         var jb = jbody;
         if (jb is null || (pendingForce == Vector3.Zero && pendingTorque == Vector3.Zero))
             return;
-        if (!isKinematicValue)
+        if (!isKinematicValue && pendingWake)
         {
             jb.Velocity += (pendingForce * (dt / massValue)).ToJ();
             jb.AngularVelocity += WorldInverseInertia(jb, (pendingTorque * dt).ToJ());
             jb.SetActivationState(true);
         }
+        else if (!isKinematicValue)
+        {
+            // Past the setters, which wake the body at any change: a spring holding it up must not.
+            ref var data = ref jb.Data;
+            data.Velocity += (pendingForce * (dt / massValue)).ToJ();
+            data.AngularVelocity += WorldInverseInertia(jb, (pendingTorque * dt).ToJ());
+        }
         pendingForce = pendingTorque = Vector3.Zero;
+        pendingWake = false;
     }
 
     private Vector3 NearestColliderPoint(Vector3 point)

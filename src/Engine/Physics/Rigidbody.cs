@@ -45,6 +45,7 @@ public sealed partial class Rigidbody : Component
     internal bool hasTargetPosition;
     internal bool hasTargetRotation;
     internal bool movedLastStep;
+    internal bool runawayWarned;
     internal Vector3 targetPosition;
     internal Quaternion targetRotation;
     private Vector3 pendingVelocity;

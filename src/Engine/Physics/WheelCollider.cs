@@ -118,9 +118,24 @@ public sealed class WheelCollider : Component
     {
         var rb = body;
         var jb = rb?.jbody;
-        grounded = false;
         if (rb is null || jb is null)
+        {
+            grounded = false;
             return;
+        }
+        // PERF: a parked car asleep on its springs casts nothing and keeps its last touch: a knock wakes it, and
+        // so does the throttle. Its springs do not keep it awake (see the forces below).
+        bool driven = motorTorque != 0f;
+        if (!jb.IsActive && !driven && !rb.isKinematic)
+        {
+            // Asleep is at rest: the creep it fell asleep with does not read as motion.
+            ref var data = ref jb.Data;
+            data.Velocity = Jitter2.LinearMath.JVector.Zero;
+            data.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+            spinSpeed = 0f;
+            return;
+        }
+        grounded = false;
         if (rb.isKinematic)
         {
             // Carried by code: no ground cast, the wheel just rolls with the body.
@@ -148,7 +163,7 @@ public sealed class WheelCollider : Component
         var n = ground.normal.LengthSquared() > 0.25f ? ground.normal : up;
         var push = springAlongGroundNormal ? n : up;
         float springForce = MathF.Max(0f, suspensionSpring.spring * compression - suspensionSpring.damper * Vector3.Dot(pv, push));
-        rb.AccumulateForce(push * springForce, contact);
+        rb.AccumulateForce(push * springForce, contact, wake: driven);
 
         var steer = Quaternion.CreateFromAxisAngle(up, steerAngle * MathF.PI / 180f);
         var forward = Vector3.Transform(t.Forward, steer);
@@ -181,7 +196,7 @@ public sealed class WheelCollider : Component
 
         // Tyre forces act at the wheel centre: at the contact they tip the body over.
         var at = contact + up * radius;
-        rb.AccumulateForce(forward * longitudinal + side * lateral, at);
+        rb.AccumulateForce(forward * longitudinal + side * lateral, at, wake: driven);
 
         float rolling = vf / MathF.Max(radius, 1e-3f);
         bool locked = brake > MathF.Abs(drive) && brake >= stopForce && MathF.Abs(vf) < 0.05f;

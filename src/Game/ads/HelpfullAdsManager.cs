@@ -33,7 +33,10 @@ public sealed class HelpfullAdsManager : Component
     [NotCopied] private bool busy;
     [NotCopied] private bool gathered;
 
-    /// <summary>Builds the manager under <paramref name="parent"/> with the kinds of help the weapons ask for: ammunition and stamina.</summary>
+    /// <summary>The gems the free gems offer gives.</summary>
+    public const int FreeGemsAmount = 10;
+
+    /// <summary>Builds the manager under <paramref name="parent"/> with every kind of help the game asks for.</summary>
     public static HelpfullAdsManager Build(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -43,15 +46,27 @@ public sealed class HelpfullAdsManager : Component
         var manager = go.AddComponent<HelpfullAdsManager>();
         Kind<AmmoAds>(go.Transform, "Out of ammo! Watch an advert for more?");
         Kind<SecondBreathAds>(go.Transform, "Out of energy! Watch an advert to get your breath back?");
+        Kind<HealingAds>(go.Transform, "Badly hurt! Watch an advert to heal?");
+        Kind<TimeAds>(go.Transform, "Running out of time! Watch an advert for more time?");
+        Kind<RepairAds>(go.Transform, "Your vehicle is wrecked! Watch an advert to repair it?");
+        Kind<MoneyAds>(go.Transform, "Watch an advert for $300?");
+        Kind<MoneyAds>(go.Transform, "Watch an advert for $300 free?").AdsType = HelpfullAdsType.FreeMoney;
+        var gems = Kind<MoneyAds>(go.Transform, "Watch an advert for " + FreeGemsAmount + " free gems?");
+        gems.AdsType = HelpfullAdsType.FreeGems;
+        gems.ByGems = true;
+        gems.AddedMoney = FreeGemsAmount;
+        Kind<RessurectAds>(go.Transform, "Watch an advert before you are back on your feet?");
         go.SetActive(true);
         return manager;
     }
 
-    private static void Kind<T>(Transform parent, string message) where T : HelpfulAds, new()
+    private static T Kind<T>(Transform parent, string message) where T : HelpfulAds, new()
     {
         var go = new GameObject(typeof(T).Name);
         go.Transform.SetParent(parent, false);
-        go.AddComponent<T>().Message = message;
+        var kind = go.AddComponent<T>();
+        kind.Message = message;
+        return kind;
     }
 
     /// <summary>The scene's manager, or null.</summary>

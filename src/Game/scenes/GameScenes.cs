@@ -19,5 +19,9 @@ public static class GameScenes
         // The main menu, where a plain start of the game begins.
         Scenes.Menu.MainMenuScene.Register();
         Scenes.Menu.BenchmarkScene.Register();
+
+        // A plain start opens the splash, which brings the ads up and moves on to the menu; "AdsTesting" is the developers' ad panel.
+        Scenes.Menu.SplashScene.Register();
+        Scenes.Menu.AdsTestingScene.Register();
     }
 }

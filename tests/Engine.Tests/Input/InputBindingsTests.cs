@@ -324,4 +324,21 @@ public sealed class InputBindingsTests : IDisposable
         Assert.False(File.Exists(FilePath + ".tmp"));
         Assert.True(File.Exists(FilePath));
     }
+
+    [Fact]
+    public void No_two_default_actions_share_a_pad_chord()
+    {
+        // A chord is a deliberate two-button press: shared, one press would fire two actions at once.
+        var defaults = InputBindings.CreateDefault();
+        var owners = new Dictionary<(GamepadButton, GamepadButton), string>();
+        foreach (string name in defaults.ButtonNames)
+            foreach (var binding in defaults.ButtonBindings(name))
+                if (binding.Kind == BindingKind.GamepadButton && binding.Modifier is { } modifier)
+                {
+                    var chord = (modifier, binding.Button);
+                    Assert.False(owners.TryGetValue(chord, out string? other), $"{name} and {other} share {modifier} + {binding.Button}");
+                    owners[chord] = name;
+                }
+        Assert.NotEmpty(owners);
+    }
 }

@@ -134,6 +134,36 @@ public class VehicleTests
     // The wheels of a car share one look in the tree for their rays; each still finds the nearest solid shape under
     // it, the kerb under one side and the road under the other, through a zone they must not stand on.
     [Fact]
+    public void A_parked_car_falls_asleep_on_its_springs_casts_nothing_and_wakes_to_a_knock_or_the_throttle()
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground(500f);
+        var (rb, wheels) = Car(new Vector3(0, 1.2f, 0));
+        s.Steps(600);
+        Assert.True(rb.IsSleeping(), $"still awake at {rb.velocity}");
+        float height = rb.Transform.Position.Y;
+        var world = PhysicsWorld.Current;
+        int casts = world.GroundCasts;
+        s.Steps(50);
+        Assert.Equal(casts, world.GroundCasts);
+        Assert.All(wheels, w => Assert.True(w.isGrounded && w.GetGroundHit(out _), "keeps its last touch"));
+        Assert.Equal(height, rb.Transform.Position.Y, 3);
+
+        // A crate dropped on the bonnet wakes it, and it settles on its springs as before.
+        PhysicsScene.Box("Crate", new Vector3(0f, 2.5f, 1.2f), Vector3.One, mass: 50f);
+        s.Steps(40);
+        Assert.False(rb.IsSleeping());
+        Assert.True(world.GroundCasts > casts);
+        s.Steps(600);
+        Assert.True(rb.IsSleeping(), $"awake at {rb.velocity}");
+
+        foreach (var w in wheels[2..])
+            w.motorTorque = 1500f;
+        s.Steps(100);
+        Assert.True(Vector3.Dot(rb.velocity, rb.Transform.Forward) > 2f, $"drives off at {rb.velocity}");
+    }
+
+    [Fact]
     public void A_cars_wheels_find_the_kerb_and_the_road_under_them_with_one_look_in_the_tree_per_car()
     {
         using var s = new PhysicsScene();
@@ -143,7 +173,8 @@ public class VehicleTests
         zone.GetComponent<Collider>()!.isTrigger = true;
         var (_, wheels) = Car(new Vector3(0, 1.2f, 0));
         Car(new Vector3(6f, 1.2f, 0));
-        s.Steps(100);
+        // Settled, and not yet asleep: a car at rest for a second stops casting.
+        s.Steps(40);
 
         var world = PhysicsWorld.Current;
         int casts = world.GroundCasts, lookups = world.GroundLookups;

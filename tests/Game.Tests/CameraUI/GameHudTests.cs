@@ -135,6 +135,38 @@ public sealed class GameHudTests : IDisposable
     }
 
     [Fact]
+    public void Enter_answers_yes_and_Esc_answers_no_without_opening_the_pause_menu()
+    {
+        var devices = new Engine.Input.ScriptedInputSource();
+        Engine.Input.InputSystem.Install(devices);
+        try
+        {
+            var menu = PauseMenu.Build(hud.Feed.Transform.Parent!.Parent!);
+            var offer = hud.Offer;
+            var heard = new List<string>();
+            offer.DisplayOffer(null, "first", () => heard.Add("yes 1"), () => heard.Add("no 1"), false);
+            offer.DisplayOffer(null, "second", () => heard.Add("yes 2"), () => heard.Add("no 2"), false);
+            host.RunFrame();
+            devices.TapKey(Engine.Input.KeyCode.Enter);
+            host.RunFrame();
+            Assert.Equal(["yes 1"], heard);
+            devices.TapKey(Engine.Input.KeyCode.Escape);
+            host.RunFrame();
+            Assert.Equal(["yes 1", "no 2"], heard);
+            Assert.False(offer.IsShown);
+            Assert.False(menu.IsOpen, "the Esc that answered the offer opened the pause menu too");
+            host.RunFrame();
+            devices.TapKey(Engine.Input.KeyCode.Escape);
+            host.RunFrame();
+            Assert.True(menu.IsOpen);
+        }
+        finally
+        {
+            Engine.Input.InputSystem.Uninstall();
+        }
+    }
+
+    [Fact]
     public void An_offer_held_back_shows_once_offers_are_allowed_and_one_made_during_a_pause_leaves_it()
     {
         var offer = hud.Offer;

@@ -16,6 +16,8 @@ namespace Game.Tests.CameraUI;
 /// <summary>The desktop's pause menu in the play yard, worked by scripted keys and a scripted pad.</summary>
 public sealed class PauseMenuTests : IDisposable
 {
+    // The power uses and stars these tests set stay with them, out of the store later tests read.
+    private readonly Game.Tests.Core.Save.MemoryStoreScope prefs = new();
     private readonly LogWatch log = new();
     private readonly PlayYardMenuRig rig = new();
     private readonly HeadlessHost host;
@@ -35,6 +37,7 @@ public sealed class PauseMenuTests : IDisposable
     {
         rig.Dispose();
         log.Dispose();
+        prefs.Dispose();
     }
 
     private void Tap(KeyCode key) => rig.Tap(key);
@@ -120,6 +123,40 @@ public sealed class PauseMenuTests : IDisposable
         // The keys are the game's again.
         Tap(CrimeDebugKey.Key);
         Assert.Equal(police - 1f, factions.GetPlayerRelationsValue(Faction.Police));
+    }
+
+    [Fact]
+    public void Under_the_upgrade_screen_no_game_key_acts_and_its_own_key_still_closes_it()
+    {
+        PowerUses.Set(1, 3);
+        var factions = FactionsManager.Current!;
+        float police = factions.GetPlayerRelationsValue(Faction.Police);
+        var screen = EngineObject.FindObjectOfType<UpgradeScreen>()!;
+        Tap(KeyCode.I);
+        Assert.True(screen.IsOpen && GameplayUtils.OnPause);
+
+        foreach (var key in (ReadOnlySpan<KeyCode>)[KeyCode.Digit1, KeyCode.Digit7, KeyCode.K, KeyCode.M, CrimeDebugKey.Key])
+            Tap(key);
+        Assert.True(screen.IsOpen);
+        Tap(KeyCode.I);
+        Assert.False(screen.IsOpen || GameplayUtils.OnPause);
+        host.RunFrames(5);
+
+        Assert.Equal(3, PowerUses.Get(1));
+        Assert.Equal(police, factions.GetPlayerRelationsValue(Faction.Police));
+        Assert.False(Game.MiniMap.MiniMap.Instance?.IsFullScreen ?? false);
+        Assert.True(InputSystem.BindingsEnabled);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Opened_it_lies_over_the_HUD_built_after_it()
+    {
+        var canvas = GameObject.Find("UI/Canvas")!.Transform;
+        Tap(KeyCode.Escape);
+        var title = canvas.GetChild(canvas.ChildCount - 1).Find("Title");
+        Assert.NotNull(title);
+        Assert.Equal("Paused", title.GameObject.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 using Gallery;
+using Game.Character.CharacterController;
 using Game.GlobalComponent;
 using Game.GlobalComponent.Quality;
 using Game.Managers;
@@ -150,6 +151,71 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(band.PedestrianCap, (int)slider.Value);
         Assert.Equal(band.VehicleCap, traffic.MaxCountVehicles);
         Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Every_row_is_reached_by_the_arrows_and_changed_by_left_right_or_enter_and_the_pad_does_the_same()
+    {
+        QualityManager.TrafficDensity = new TrafficCounts();
+        menu.Open();
+        menu.OpenSettings();
+        var rows = settings.GetComponent<SettingsRows>()!;
+        Assert.Equal(
+            ["Quality", "ViewDistance", "Sound", "Music", "NextTune", "Traffic", "AutoAim", "OnScreenControls", "Back"],
+            rows.RowNames);
+        Assert.Equal("Quality", rows.ChosenRow);
+        Tap(KeyCode.UpArrow);
+        Assert.Equal("Back", rows.ChosenRow);
+        Tap(KeyCode.DownArrow);
+
+        var before = QualityManager.QualityLvl;
+        Tap(KeyCode.RightArrow);
+        Assert.Equal(before + 1, QualityManager.QualityLvl);
+        host.RunFrames(31);
+
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.DownArrow);
+        var sound = EngineObject.FindObjectsOfType<Toggle>().Find(t => t.GameObject.Name == "SoundToggle")!;
+        Assert.True(sound.IsOn);
+        Tap(KeyCode.Enter);
+        Assert.False(sound.IsOn);
+        Assert.Equal(0f, BaseProfile.SoundVolume);
+
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.DownArrow);
+        Assert.Equal("Traffic", rows.ChosenRow);
+        var traffic = TrafficSlider.DensitySlider!;
+        float density = traffic.Value;
+        Tap(density < traffic.MaxValue ? KeyCode.RightArrow : KeyCode.LeftArrow);
+        Assert.NotEqual(density, traffic.Value);
+        Assert.Equal((int)traffic.Value, QualityManager.CountPedestrians);
+
+        // The pad: d-pad down to auto-aim, its bottom button flips it.
+        rig.Source.Gamepad(0).Connected = true;
+        Pad(GamepadButton.DpadDown);
+        bool aim = BaseProfile.ResolveValue(TargetManager.AutoAimKey, true);
+        Pad(GamepadButton.FaceDown);
+        Assert.Equal(!aim, BaseProfile.ResolveValue(TargetManager.AutoAimKey, true));
+
+        Pad(GamepadButton.DpadDown);
+        var mode = OnScreenControlsVisibility.Mode;
+        Pad(GamepadButton.DpadRight);
+        Assert.NotEqual(mode, OnScreenControlsVisibility.Mode);
+
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.Enter);
+        Assert.False(settings.IsOpen);
+        Assert.True(menu.IsOpen);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    private void Pad(GamepadButton button)
+    {
+        rig.Source.Gamepad(0).SetButton(button, true);
+        host.RunFrame();
+        rig.Source.Gamepad(0).SetButton(button, false);
+        host.RunFrame();
     }
 
     private sealed class TrafficCounts : ITrafficDensity

@@ -19,7 +19,7 @@ public sealed class VehicleModeTests : IDisposable
     public void Dispose() => host.Dispose();
 
     // A car facing +z, the camera behind it with its director, and the vehicle mode switched on as the controller does.
-    private (Mover Car, Camera Camera, VehicleCameraMode Mode) Rig(Action<Config>? tune = null)
+    private (Mover Car, Camera Camera, VehicleCameraMode Mode) Rig(Action<Config>? tune = null, Vector3? cameraAt = null)
     {
         VirtualInput.RegisterAxis(ThirdPersonInput.HorizontalRName);
         VirtualInput.RegisterAxis(ThirdPersonInput.VerticalRName);
@@ -28,7 +28,7 @@ public sealed class VehicleModeTests : IDisposable
         var cameraObject = new GameObject("Camera");
         cameraObject.Transform.SetParent(CameraInstance.GetCameraRoot().Transform, false);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(3f, 1f, -4f);
+        camera.Transform.Position = cameraAt ?? new Vector3(3f, 1f, -4f);
         var empty = CameraRig.AddMode<EmptyCameraMode, EmptyConfig>("EmptyMode");
         var mode = CameraRig.AddMode<VehicleCameraMode, CarConfig>("VehicleMode");
         var director = CameraRig.AddDirector(camera, car.Transform, empty);
@@ -81,5 +81,24 @@ public sealed class VehicleModeTests : IDisposable
         host.RunSeconds(3f);
         Assert.InRange(mode.MeasuredVelocity.Z, 9.5f, 10.5f);
         Assert.InRange(mode.MeasuredVelocity.Length(), 9.5f, 10.5f);
+    }
+
+    [Fact]
+    public void Switched_on_from_a_camera_at_the_door_the_swing_goes_round_the_vehicle_not_through_it()
+    {
+        // The hero's camera a metre beside the vehicle, as he gets in: inside its body, under a set that keeps the swing clear.
+        var (car, camera, mode) = Rig(c => c.SetBool(Config.DefaultMode, VehicleCameraMode.SwingClearKey, true), new Vector3(1.2f, 1.3f, 0.3f));
+        var config = mode.Configuration!;
+        var lookAt = car.Transform.Position + config.GetVector3("TargetOffset");
+        float distance = config.GetFloat("Distance");
+        Assert.True(CameraManager.Instance!.InTransition);
+        float nearest = float.MaxValue;
+        for (int frame = 0; frame < 100 && CameraManager.Instance.InTransition; frame++)
+        {
+            host.RunFrame();
+            nearest = MathF.Min(nearest, Vector3.Distance(camera.Transform.Position, lookAt));
+        }
+        Assert.False(CameraManager.Instance.InTransition);
+        Assert.True(nearest > distance - 0.05f, $"the camera came within {nearest} m of the car during the swing");
     }
 }

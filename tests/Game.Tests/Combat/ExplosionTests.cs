@@ -245,4 +245,47 @@ public sealed class ExplosionTests : IDisposable
         Assert.Equal(50f, bone.velocity.Z, 2);
         Assert.Equal(Vector3.Zero, light.velocity);
     }
+
+    [Fact]
+    public void A_blast_beside_a_lying_ragdoll_throws_it_in_one_piece_and_no_bone_runs_away()
+    {
+        var floor = new GameObject("Floor") { Layer = GameLayers.ComplexStaticLayer };
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+        var ragdoll = RagdollBuilder.Build("Dead");
+        // Lying on its back along +z, its feet towards the blast.
+        ragdoll.Transform.SetPositionAndRotation(new Vector3(0f, 0.15f, 1.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
+        ragdoll.SetActive(true);
+        var animator = ragdoll.GetComponent<Engine.Animation.Animator>()!;
+        RagdollWakeUper.SetupRagdollMark(animator.GetBoneTransform(Engine.Animation.HumanBone.Hips)!.GameObject);
+        var template = rig.Blast();
+        rig.Seconds(1f);
+        var joints = ragdoll.GetComponentsInChildren<CharacterJoint>();
+        var rest = new Vector3[joints.Length];
+        for (int i = 0; i < joints.Length; i++)
+            rest[i] = joints[i].connectedBody!.Transform.InverseTransformPoint(joints[i].Transform.Position);
+
+        var bodies = ragdoll.GetComponentsInChildren<Rigidbody>();
+        var before = Array.ConvertAll(bodies, b => b.velocity);
+
+        rig.Fire(template, new Vector3(0f, 0.3f, 0f));
+
+        var kick = bodies[0].velocity - before[0];
+        Assert.True(kick.Length() > 5f, $"thrown by {kick}");
+        for (int i = 0; i < bodies.Length; i++)
+            Assert.True(Vector3.Distance(bodies[i].velocity - before[i], kick) < 0.01f, $"{bodies[i].Name} kicked by {bodies[i].velocity - before[i]}, the hips by {kick}");
+        float worst = 0f;
+        for (int step = 0; step < 150; step++)
+        {
+            rig.Steps(1);
+            for (int i = 0; i < joints.Length; i++)
+            {
+                var at = joints[i].connectedBody!.Transform.InverseTransformPoint(joints[i].Transform.Position);
+                worst = MathF.Max(worst, float.IsFinite(at.X + at.Y + at.Z) ? Vector3.Distance(at, rest[i]) : float.PositiveInfinity);
+            }
+        }
+        Assert.True(worst < 0.15f, $"a joint stretched {worst} m");
+        foreach (var b in bodies)
+            Assert.True(b.velocity.Length() < 60f, $"{b.Name} flies at {b.velocity}");
+    }
 }

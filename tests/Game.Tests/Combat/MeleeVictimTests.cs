@@ -88,4 +88,37 @@ public sealed class MeleeVictimTests : IDisposable
         held.Init();
         Assert.Same(npc.StatusNpc, held.WeaponOwner);
     }
+
+    [Fact]
+    public void A_fist_armed_and_disarmed_swing_after_swing_allocates_nothing()
+    {
+        var fighter = Fighter();
+        var fist = new GameObject("Fist");
+        fist.Transform.SetParent(fighter.Transform, false);
+        fist.Transform.LocalPosition = new Vector3(0.3f, 1.2f, 0.4f);
+        var sphere = fist.AddComponent<SphereCollider>();
+        sphere.radius = 0.2f;
+        sphere.isTrigger = true;
+        sphere.Enabled = false;
+        var trigger = fist.AddComponent<MeleeDamageTrigger>();
+        trigger.Init(new GameObject("Fists").AddComponent<MeleeWeapon>());
+        w.World.Steps(3);
+        for (int i = 0; i < 4; i++)
+        {
+            trigger.SetAttackStatus(i % 2 == 0);
+            w.World.Steps(2);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            trigger.SetAttackStatus(i % 2 == 0);
+            w.World.Steps(2);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        trigger.SetAttackStatus(true);
+        w.World.Steps(1);
+        Assert.True(trigger.IsArmed);
+        Assert.True(Engine.Physics.Physics.CheckSphere(fist.Transform.Position, 0.05f, ~0, QueryTriggerInteraction.Collide));
+    }
 }

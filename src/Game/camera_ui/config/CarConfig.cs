@@ -7,7 +7,7 @@ public class CarConfig : Config
     public override void LoadDefault()
     {
         Params.Clear();
-        var defaults = new ConfigSet().Follow().AutoTurn().Ortho();
+        var defaults = new ConfigSet().Follow().AutoTurn().Ortho().Bool(Modes.VehicleCameraMode.SwingClearKey, false);
         AddSet("Default", defaults.Copy());
         AddSet("Bike", defaults.Copy());
         AddSet("Tank", defaults.Copy());

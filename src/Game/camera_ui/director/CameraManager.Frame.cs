@@ -80,6 +80,7 @@ public sealed partial class CameraManager
         if (transition && SceneCamera != null)
         {
             transition = oldModeTransform.Interpolate(SceneCamera, TransitionSpeed, TransitionTimeMax);
+            currMode.KeepBlendClear(SceneCamera.Transform);
             if (!transition)
                 finishedCallbak?.Invoke();
         }

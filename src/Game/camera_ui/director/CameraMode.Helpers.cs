@@ -102,6 +102,26 @@ public abstract partial class CameraMode
     /// <summary>A development aid; the engine has no debug line drawer, so it draws nothing.</summary>
     public void DebugDraw() { }
 
+    /// <summary>How near (m) the camera may come to the look-at point while a switch to this mode blends; 0: no limit.</summary>
+    protected virtual float BlendClearance => 0f;
+
+    /// <summary>
+    /// Pushes the blended camera straight out from the look-at point to <see cref="BlendClearance"/>, so a swing
+    /// from a camera close to the target goes round it rather than through it.
+    /// </summary>
+    internal void KeepBlendClear(Transform camera)
+    {
+        float clearance = BlendClearance;
+        if (clearance <= 0f)
+            return;
+        var away = camera.Position - cameraTarget;
+        float distance = away.Length();
+        if (distance >= clearance)
+            return;
+        away = distance > 1e-4f ? away / distance : -camera.Forward;
+        camera.Position = cameraTarget + (away * clearance);
+    }
+
     /// <summary>Eases the camera distance toward the collision's free distance and smooths the look-at point's collision factor.</summary>
     protected void EaseCollision(float freeDistance, float factor, ref float currentFactor, ref float factorVelocity)
     {

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Engine;
-using Engine.Input;
 using Engine.UI;
 
 namespace Game.UI;
 
 /// <summary>
-/// The settings row that picks when the on-screen controls show: a button per mode for the mouse, and the left
-/// and right arrow keys or the pad's d-pad to step through them. The choice is stored at once.
+/// The settings row that picks when the on-screen controls show: a button per mode for the mouse, and a step
+/// through them for the settings screen's keys. The choice is stored at once.
 /// </summary>
 public sealed class OnScreenControlsChoice : Component
 {
@@ -16,6 +15,10 @@ public sealed class OnScreenControlsChoice : Component
 
     private static readonly Color ChosenColor = new(1f, 0.82f, 0.3f);
     private readonly List<GameObject> marks = [];
+    private readonly List<Button> buttons = [];
+
+    /// <summary>The mode buttons, in the order of <see cref="Labels"/>.</summary>
+    public IReadOnlyList<Button> Buttons => buttons;
 
     /// <summary>Adds the row's buttons to <paramref name="parent"/>, the first at <paramref name="first"/>.</summary>
     public static OnScreenControlsChoice Build(Transform parent, Vector2 first)
@@ -32,6 +35,7 @@ public sealed class OnScreenControlsChoice : Component
             on.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
             button.OnClick.AddListener(() => choice.Choose(mode));
             choice.marks.Add(on.GameObject);
+            choice.buttons.Add(button);
         }
         choice.ShowChoice();
         return choice;
@@ -46,13 +50,8 @@ public sealed class OnScreenControlsChoice : Component
 
     protected override void OnEnable() => ShowChoice();
 
-    protected override void Update()
-    {
-        int step = Keyboard.GetKeyDown(KeyCode.RightArrow) || Gamepads.GetButtonDownOnAny(GamepadButton.DpadRight) ? 1
-            : Keyboard.GetKeyDown(KeyCode.LeftArrow) || Gamepads.GetButtonDownOnAny(GamepadButton.DpadLeft) ? -1 : 0;
-        if (step != 0)
-            Choose((OnScreenControlsMode)(((int)OnScreenControlsVisibility.Mode + step + Labels.Count) % Labels.Count));
-    }
+    /// <summary>Chooses the next mode (<paramref name="step"/> 1) or the one before (-1), round the ends.</summary>
+    public void Step(int step) => Choose((OnScreenControlsMode)(((int)OnScreenControlsVisibility.Mode + step + Labels.Count) % Labels.Count));
 
     private void ShowChoice()
     {

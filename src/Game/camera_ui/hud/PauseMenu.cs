@@ -21,6 +21,7 @@ public sealed class PauseMenu : Component
 {
     private static readonly Color ItemColor = new(0.92f, 0.92f, 0.94f);
     private static readonly Color ChosenColor = new(1f, 0.82f, 0.3f);
+    private static readonly Color TitleColor = new(0.95f, 0.95f, 0.97f);
 
     private readonly List<Image> faces = [];
     private readonly List<Action> actions = [];
@@ -64,8 +65,9 @@ public sealed class PauseMenu : Component
         var back = UIFactory.CreateImage(canvas, "PauseMenu", new Color(0f, 0f, 0f, 0.65f));
         back.RectTransform.Stretch();
         back.Transform.SetAsLastSibling();
-        UIFactory.CreateText(back.Transform, "Title", "Paused", 64f, TextAnchor.MiddleCenter, new Vector2(600f, 100f))
-            .RectTransform.AnchoredPosition = new Vector2(0f, 260f);
+        var title = UIFactory.CreateText(back.Transform, "Title", "Paused", 64f, TextAnchor.MiddleCenter, new Vector2(600f, 100f));
+        title.RectTransform.AnchoredPosition = new Vector2(0f, 260f);
+        title.Color = TitleColor;
         var menu = canvas.GameObject.AddComponent<PauseMenu>();
         menu.panel = back.GameObject;
         menu.FreeCoins = canvas.GameObject.AddComponent<RewardedVideoCoin>();
@@ -99,6 +101,8 @@ public sealed class PauseMenu : Component
         keys.Hold();
         chosen = 0;
         ShowChoice();
+        // Over the HUD and its buttons, which are built after the menu.
+        panel.Transform.SetAsLastSibling();
         panel.SetActive(true);
         CursorShown?.Invoke(true);
     }
@@ -125,7 +129,8 @@ public sealed class PauseMenu : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (AdManager.AdOnScreen)
+        // An advert or an offer on screen has the keys: Esc answers it, not this menu.
+        if (AdManager.AdOnScreen || UniversalYesNoPanel.Instance is { TakesKeys: true })
             return;
         if (SettingsOpen)
         {

@@ -14,7 +14,10 @@ namespace Game.UI;
 /// The settings screen, opened from the pause menu: the quality level, the view distance, the sound and music
 /// volumes with their switches, the next tune, the traffic density, auto-aim, when the on-screen controls show, and the keys. Every change takes effect and is stored at once.
 /// </summary>
-/// <remarks>The game stays paused behind it; Back or Esc returns to the pause menu. Main thread only.</remarks>
+/// <remarks>
+/// The game stays paused behind it; Back or Esc returns to the pause menu. Every row is reached by keys and pad too
+/// (<see cref="SettingsRows"/>). Main thread only.
+/// </remarks>
 public sealed class SettingsScreen : Component
 {
     /// <summary>The labels of the quality buttons, lowest first.</summary>
@@ -25,7 +28,7 @@ public sealed class SettingsScreen : Component
         "Move: W A S D   Look: mouse   Jump: Space   Sprint: Left Shift   Walk: Left Ctrl   Crouch: C\n"
         + "Rope: R   Fly: Y   Fire: left button or F   Aim: right button or V   Guns: . and ,\n"
         + "Health kit: H   Armour: B   Camera behind: Tab   Pause: Esc   Frame timings: F9\n"
-        + "On-screen controls: Left and Right arrows or the d-pad";
+        + "This screen: the arrows or the d-pad choose and change a row, Enter or the bottom button presses it";
 
     private static readonly Color BackColor = new(0.05f, 0.06f, 0.08f, 0.92f);
     private static readonly Color LabelColor = new(0.92f, 0.92f, 0.94f);
@@ -61,26 +64,32 @@ public sealed class SettingsScreen : Component
         Label(t, "Title", "Settings", 64f, new Vector2(0f, 440f), TextAnchor.MiddleCenter, 600f);
         back.GameObject.AddComponent<LocalSoundManager>();
 
+        var rows = back.GameObject.AddComponent<SettingsRows>();
         Label(t, "QualityLabel", "Quality", 36f, new Vector2(-560f, 320f));
+        var levels = new Selectable[LevelLabels.Count];
         for (int i = 0; i < LevelLabels.Count; i++)
-            LevelButton(t, (QualityLvls)i, new Vector2(-110f + (i * 190f), 320f));
+            levels[i] = LevelButton(t, (QualityLvls)i, new Vector2(-110f + (i * 190f), 320f));
+        rows.Add("Quality", RowMark(320f), StepQuality, null, levels);
 
         Label(t, "ViewDistanceLabel", "View distance", 36f, new Vector2(-560f, 220f));
         var distanceRow = UIFactory.CreateRect("ViewDistance", t, new Vector2(640f, 50f));
         distanceRow.AnchoredPosition = new Vector2(175f, 220f);
         distanceRow.GameObject.SetActive(false);
-        UIFactory.CreateSlider(distanceRow.Transform, "Slider", QualityManager.MinFarClipPlane, QualityManager.MaxFarClipPlane, QualityManager.MinFarClipPlane, new Vector2(640f, 40f));
+        var distanceSlider = UIFactory.CreateSlider(distanceRow.Transform, "Slider", QualityManager.MinFarClipPlane, QualityManager.MaxFarClipPlane, QualityManager.MinFarClipPlane, new Vector2(640f, 40f));
         screen.distance = distanceRow.GameObject.AddComponent<QualitySlider>();
         distanceRow.GameObject.SetActive(true);
         screen.distanceText = Label(t, "ViewDistanceValue", "", 32f, new Vector2(640f, 220f), TextAnchor.MiddleLeft, 200f);
+        rows.Add("ViewDistance", RowMark(220f), d => SettingsRows.StepSlider(distanceSlider, d), null, distanceSlider);
 
-        VolumeRow(t, screen, "Sound", SoundManager.SoundType.Sound, 110f);
-        VolumeRow(t, screen, "Music", SoundManager.SoundType.Music, 10f);
+        VolumeRow(t, screen, rows, "Sound", SoundManager.SoundType.Sound, 110f);
+        VolumeRow(t, screen, rows, "Music", SoundManager.SoundType.Music, 10f);
         var tune = UIFactory.CreateButton(t, "NextTune", "Next tune", new Vector2(220f, 64f));
         tune.RectTransform.AnchoredPosition = new Vector2(640f, 10f);
         tune.OnClick.AddListener(static () => BackgroundMusic.instance?.PlayOther());
+        rows.Add("NextTune", new Vector2(515f, 10f), null, tune.Press, tune);
 
-        TrafficRow(t, -70f);
+        var traffic = TrafficRow(t, -70f);
+        rows.Add("Traffic", RowMark(-70f), d => SettingsRows.StepSlider(traffic, d), null, traffic);
 
         Label(t, "ControlsLabel", "Controls", 36f, new Vector2(-560f, -145f));
         var aim = UIFactory.CreateToggle(t, "AutoAim", "Auto-aim", BaseProfile.ResolveValue(TargetManager.AutoAimKey, true), new Vector2(320f, 56f));
@@ -93,15 +102,29 @@ public sealed class SettingsScreen : Component
             else
                 BaseProfile.StoreValue(on, TargetManager.AutoAimKey);
         });
+        rows.Add("AutoAim", RowMark(-145f), _ => aim.IsOn = !aim.IsOn, () => aim.IsOn = !aim.IsOn, aim);
         Label(t, "OnScreenControlsLabel", "On-screen controls", 36f, new Vector2(-560f, -220f));
-        screen.controlsChoice = OnScreenControlsChoice.Build(t, new Vector2(-110f, -220f));
+        var choice = screen.controlsChoice = OnScreenControlsChoice.Build(t, new Vector2(-110f, -220f));
+        rows.Add("OnScreenControls", RowMark(-220f), choice.Step, null, [.. choice.Buttons]);
         var keys = Label(t, "Keys", KeysText, 28f, new Vector2(0f, -315f), TextAnchor.MiddleCenter, 1500f);
         keys.RectTransform.SizeDelta = new Vector2(1500f, 170f);
 
         var close = UIFactory.CreateButton(t, "Back", "Back", new Vector2(320f, 90f));
         close.RectTransform.AnchoredPosition = new Vector2(0f, -455f);
         close.OnClick.AddListener(screen.Close);
+        rows.Add("Back", new Vector2(-185f, -455f), null, close.Press, close);
         return screen;
+    }
+
+    // The bar left of a row's label.
+    private static Vector2 RowMark(float y) => new(-760f, y);
+
+    // One level up or down from the current one, applied and stored as its button would.
+    private static void StepQuality(int direction)
+    {
+        int level = Math.Clamp((int)QualityManager.QualityLvl + direction, 0, LevelLabels.Count - 1);
+        if (level != (int)QualityManager.QualityLvl)
+            QualityManager.ChangeQuality((QualityLvls)level, true);
     }
 
     /// <summary>Opens the screen.</summary>
@@ -165,7 +188,7 @@ public sealed class SettingsScreen : Component
             text.Color = LabelColor;
     }
 
-    private static void LevelButton(Transform parent, QualityLvls lvl, Vector2 position)
+    private static Button LevelButton(Transform parent, QualityLvls lvl, Vector2 position)
     {
         var button = UIFactory.CreateButton(parent, "Quality" + lvl, LevelLabels[(int)lvl], new Vector2(170f, 70f));
         button.RectTransform.AnchoredPosition = position;
@@ -179,20 +202,22 @@ public sealed class SettingsScreen : Component
         quality.OnStateObject = on.GameObject;
         button.OnClick.AddListener(quality.SetQualityLvl);
         button.GameObject.SetActive(true);
+        return button;
     }
 
-    private static void TrafficRow(Transform parent, float y)
+    private static Slider TrafficRow(Transform parent, float y)
     {
         Label(parent, "TrafficLabel", "Traffic", 36f, new Vector2(-560f, y));
         var row = UIFactory.CreateRect("TrafficDensity", parent, new Vector2(640f, 50f));
         row.AnchoredPosition = new Vector2(175f, y);
         row.GameObject.SetActive(false);
-        UIFactory.CreateSlider(row.Transform, "Slider", 0f, 1f, 0f, new Vector2(640f, 40f));
+        var slider = UIFactory.CreateSlider(row.Transform, "Slider", 0f, 1f, 0f, new Vector2(640f, 40f));
         row.GameObject.AddComponent<TrafficSlider>();
         row.GameObject.SetActive(true);
+        return slider;
     }
 
-    private static void VolumeRow(Transform parent, SettingsScreen screen, string name, SoundManager.SoundType type, float y)
+    private static void VolumeRow(Transform parent, SettingsScreen screen, SettingsRows rows, string name, SoundManager.SoundType type, float y)
     {
         var sounds = SoundManager.instance;
         var local = screen.GetComponent<LocalSoundManager>()!;
@@ -214,5 +239,6 @@ public sealed class SettingsScreen : Component
         switcher.Type = type;
         switcher.ValueSlider = slider;
         toggle.GameObject.SetActive(true);
+        rows.Add(name, RowMark(y), d => SettingsRows.StepSlider(slider, d), () => toggle.IsOn = !toggle.IsOn, slider, toggle);
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Character;
@@ -12,7 +13,8 @@ namespace Game.UI;
 /// </summary>
 /// <remarks>
 /// An offer asked for while another is up or waiting is queued and shown after it, so every caller hears its
-/// answer. While <see cref="CanShow"/> is false (the death sequence) offers wait. The last one created is
+/// answer. While <see cref="CanShow"/> is false (the death sequence) offers wait. Enter or the pad's bottom button
+/// answers yes, Esc or the pad's right button no (not while an advert covers the screen). The last one created is
 /// <see cref="Instance"/>. Main thread only.
 /// </remarks>
 public sealed class UniversalYesNoPanel : Component
@@ -56,12 +58,16 @@ public sealed class UniversalYesNoPanel : Component
     private Action? currentYesAction, currentNoAction;
     private bool timeWasFrozen;
     private bool waiting;
+    private int answeredByKeyFrame = -1;
 
     /// <summary>Whether an offer is on screen.</summary>
     public bool IsShown => Content != null && Content.GameObject.ActiveSelf;
 
     /// <summary>Whether an offer is set (on screen or waiting for <see cref="CanShow"/>).</summary>
     public bool IsBusy => IsShown || waiting;
+
+    /// <summary>The dialog has the keys: it is on screen or a key answered it this frame (so the same Esc opens no menu).</summary>
+    public bool TakesKeys => IsShown || answeredByKeyFrame == Time.FrameCount;
 
     /// <summary>Offers waiting behind the one set.</summary>
     public int QueuedCount => queued.Count;
@@ -163,6 +169,24 @@ public sealed class UniversalYesNoPanel : Component
     {
         if (waiting && CanShow)
             Show();
+        else if (IsShown && !Game.Ads.AdManager.AdOnScreen)
+            AnswerByKeys();
+    }
+
+    private void AnswerByKeys()
+    {
+        bool yes = Keyboard.GetKeyDown(KeyCode.Enter) || Keyboard.GetKeyDown(KeyCode.KeypadEnter) || MenuKeys.PadDown(GamepadButton.FaceDown);
+        bool no = !yes && (Keyboard.GetKeyDown(KeyCode.Escape) || MenuKeys.PadDown(GamepadButton.FaceRight));
+        if (yes && YesButton is not { Interactable: false })
+        {
+            answeredByKeyFrame = Time.FrameCount;
+            YesClick();
+        }
+        else if (no)
+        {
+            answeredByKeyFrame = Time.FrameCount;
+            NoClick();
+        }
     }
 
     private void SetUp(Offer offer)

@@ -134,7 +134,8 @@ public sealed class MenuKeys : Component
         }
     }
 
-    private static bool PadDown(GamepadButton button)
+    /// <summary>True in the frame <paramref name="button"/> went down on any pad.</summary>
+    internal static bool PadDown(GamepadButton button)
     {
         for (int pad = 0; pad < InputSnapshot.MaxGamepads; pad++)
             if (Gamepads.GetButtonDown(pad, button))

@@ -67,6 +67,13 @@ public sealed class VehicleCameraMode : FlyCameraMode
         CameraMath.SmoothDamp(from.Y, to.Y, ref springVelocity.Y, spring, float.PositiveInfinity, dt),
         CameraMath.SmoothDamp(from.Z, to.Z, ref springVelocity.Z, spring, float.PositiveInfinity, dt));
 
+    /// <summary>The set's switch that keeps the swing onto a big vehicle out of its body (the helicopter's cabin, the tank's hull).</summary>
+    public const string SwingClearKey = "SwingClear";
+
+    // The swing from the hero's camera beside the door stays as far out as the chase camera, outside the body.
+    /// <inheritdoc />
+    protected override float BlendClearance => config != null && config.GetBool(SwingClearKey) ? targetDistance : 0f;
+
     /// <inheritdoc />
     protected override float RestingPitch(Vector3 averaged, float current) => -config!.GetFloat("DefaultYRotation") * 0.017453292f;
 }

@@ -27,6 +27,7 @@ public sealed class UpgradeScreen : Component
     public static readonly Color RowColor = new(1f, 1f, 1f, 0.06f);
 
     private readonly PauseHolder pause = new();
+    private readonly GameKeysHolder keys = new();
     private int tab, row;
     private bool suspended;
 
@@ -77,6 +78,8 @@ public sealed class UpgradeScreen : Component
         if (Panel == null || IsOpen || (PauseMenu != null && PauseMenu.IsOpen))
             return;
         pause.Pause();
+        // As under the pause menu, no key or pad button reaches the game: no power, gun, kick or map.
+        keys.Hold();
         // Over everything built after the screen, the HUD's buttons included.
         Panel.Transform.SetAsLastSibling();
         Panel.SetActive(true);
@@ -91,6 +94,7 @@ public sealed class UpgradeScreen : Component
             return;
         suspended = false;
         Panel.SetActive(false);
+        keys.Release();
         pause.Resume();
         PauseMenu.CursorShown?.Invoke(false);
     }
@@ -179,7 +183,9 @@ public sealed class UpgradeScreen : Component
             Panel.SetActive(true);
             PauseMenu.CursorShown?.Invoke(true);
         }
-        if (VirtualInput.GetButtonDown(ButtonName))
+        // While the game's keys are held the bindings are off: the screen's own button is read from the devices.
+        bool toggle = VirtualInput.GetButtonDown(ButtonName) || (IsOpen && !InputSystem.BindingsEnabled && BoundButtonKeys.Down(ButtonName));
+        if (toggle)
         {
             if (IsOpen)
                 Close();

@@ -62,6 +62,7 @@ public class Explosion : Effect, IExplosionStarter
     [NotCopied] private float currentMaxDamage, currentForce, currentDistance, currentDamage;
     [NotCopied] private Collider? currentCollider;
     [NotCopied] private readonly List<HitEntity> explodedEntities = new(ExplodedCapacity);
+    [NotCopied] private readonly List<Rigidbody> thrownBodies = new(ExplodedCapacity);
     [NotCopied] private readonly List<Collider> overlaps = new(64);
     [NotCopied] private readonly RaycastHit[] blockerHits = new RaycastHit[8];
 
@@ -135,6 +136,7 @@ public class Explosion : Effect, IExplosionStarter
         {
             overlaps.Clear();
             explodedEntities.Clear();
+            thrownBodies.Clear();
             currentCollider = null;
         }
     }
@@ -270,10 +272,23 @@ public class Explosion : Effect, IExplosionStarter
         ExplodeRigidbody(body, currentDirection * currentForce * multiplier, Vector3.Zero);
 
     /// <summary>An unshielded body of enough mass takes the force as an impulse and the torque as an angular one.</summary>
+    /// <remarks>
+    /// A ragdoll's bones (bodies nested under one another and tied by character joints) are pushed as one piece, once per blast, by the push on the
+    /// first of them the blast reaches.
+    /// </remarks>
     public void ExplodeRigidbody(Rigidbody? body, Vector3 force, Vector3 torque)
     {
         if (body == null || body.mass < MinMassToBeExploded || TargetIsBlocked(currentTargetPos))
             return;
+        var top = RagdollThrow.TopBody(body);
+        if (top.GetComponentInChildren<CharacterJoint>() is not null)
+        {
+            if (thrownBodies.Contains(top))
+                return;
+            thrownBodies.Add(top);
+            RagdollThrow.Impulse(top, force);
+            return;
+        }
         body.AddForce(force, ForceMode.Impulse);
         if (torque.LengthSquared() >= 1e-10f)
             body.AddTorque(torque, ForceMode.Impulse);

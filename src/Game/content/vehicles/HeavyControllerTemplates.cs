@@ -7,13 +7,22 @@ namespace Game.Content.Vehicles;
 /// <summary>The controller templates of the heavy kinds (helicopter, tank, mech), each with its engine source.</summary>
 public static class HeavyControllerTemplates
 {
+    /// <summary>The vehicle camera's sets for the helicopter and the tank: farther back and higher than a car's.</summary>
+    public const string HelicopterCameraSet = "Helicopter", TankCameraSet = "Tank";
+
     /// <summary>The helicopter's flight controller.</summary>
-    public static GameObject Helicopter(Transform? parent = null) => Build<HelicopterController>("HelicopterController", parent).GameObject;
+    public static GameObject Helicopter(Transform? parent = null)
+    {
+        var heli = Build<HelicopterController>("HelicopterController", parent);
+        heli.ConfigName = HelicopterCameraSet;
+        return heli.GameObject;
+    }
 
     /// <summary>The tank's skid-steer controller.</summary>
     public static GameObject Tank(Transform? parent = null)
     {
         var tank = Build<TankController>("TankController", parent);
+        tank.ConfigName = TankCameraSet;
         // Twelve road wheels under thirty tonnes: each wheel's share of the pull.
         tank.EngineTorque = 2500f;
         tank.BrakeTorque = 2500f;

@@ -81,6 +81,8 @@ public static class MainMenuScene
         var benchmark = root.GameObject.AddComponent<LoadSceneController>();
         benchmark.SceneName = BenchmarkScene.Name;
         root.GameObject.AddComponent<PerformanceSceneManager>().MenuPanelManager = switcher;
+        // The star rating, once after gameplay has started.
+        RatingPromptPanel.Build(root);
 
         // Over every page, built last so it covers them.
         DailyRewardDialog.Build(root);

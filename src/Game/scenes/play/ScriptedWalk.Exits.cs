@@ -77,6 +77,13 @@ public sealed partial class ScriptedWalk
         yield return GetIn(interactions, vehicle, door, ReachTime, what, 1f);
         if (Finished)
             yield break;
+        yield return OutAndAway(interactions, vehicle, outButton, what);
+    }
+
+    // The Out button waited for, the get-in key, and the checks that he stands beside the vehicle, on the open side
+    // of <paramref name="wall"/> when one is given, and walks away.
+    private IEnumerator OutAndAway(PlayerInteractionsManager interactions, DrivableVehicle vehicle, GameObject outButton, string what, (Vector3 Point, Vector3 Normal)? wall = null)
+    {
         float until = Time.GameTime + ExitSeatTime;
         while (!outButton.ActiveInHierarchy || !interactions.IsPossibleGetOut())
         {
@@ -102,7 +109,7 @@ public sealed partial class ScriptedWalk
         yield return Hold(1f);
         var from = hero.Transform.Position;
         float away = Vector3.Distance(Flat3(from), Flat3(vehicle.Transform.Position));
-        string? fault = OnFootBeside(away);
+        string? fault = OnFootBeside(away) ?? OutsideWall(wall);
         // Away from the vehicle: a player's first steps, which a body left seated could not take.
         var goal = from + (Flat(from - vehicle.Transform.Position) * 10f);
         float walkUntil = Time.GameTime + WalkAwayTime;

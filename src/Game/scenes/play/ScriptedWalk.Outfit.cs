@@ -20,6 +20,9 @@ public sealed partial class ScriptedWalk
     /// <summary>Money he holds before the purchase.</summary>
     public const int OutfitPurse = 5000;
 
+    /// <summary>What the outfit walk's gun cost: its price less the day's sale, if it is on sale.</summary>
+    public int OutfitPrice { get; private set; }
+
     private IEnumerator WalkOutfit()
     {
         if (ShopManager.Instance is not { } shop || ItemsManager.Instance is not { } registry || StuffManager.Instance is not { } stuff
@@ -49,6 +52,7 @@ public sealed partial class ScriptedWalk
         shop.Give(jacket, false);
         shop.Give(cap, false);
         int price = ShopPrices.Price(gun);
+        OutfitPrice = price;
         bool bought = shop.Buy(gun);
         int spent = OutfitPurse - PlayerInfoManager.Money;
         weapons.ChooseSlot(OutfitGunSlot);

@@ -35,9 +35,8 @@ public sealed partial class ScriptedWalk
         Place(new WalkSpot(stand, Yaw(toward), stand + toward, -toward, $"{NovaStandOff:0} m before the firing range's dummies"));
         yield return Hold(0.8f);
         float startHealth = DummiesHealth(range);
-        // A use to spend, so the tap fires rather than offering an advert.
-        if (PowerUses.Get(1) < 1)
-            PowerUses.Set(1, 1);
+        // Exactly one use to spend, so the tap fires rather than offering an advert, whatever an earlier run left stored.
+        PowerUses.Set(1, 1);
         VirtualInput.SetButtonDown("Power1");
         yield return Hold(0.1f);
         VirtualInput.SetButtonUp("Power1");

@@ -95,6 +95,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Tank => WalkTank(),
             ScriptedWalkCatalog.Pause => WalkPause(),
             ScriptedWalkCatalog.Exits => WalkExits(),
+            ScriptedWalkCatalog.WallExit => WalkWallExit(),
             ScriptedWalkCatalog.LevelUp => WalkLevelUp(),
             ScriptedWalkCatalog.RopePull => WalkRopePull(),
             ScriptedWalkCatalog.AdRewards => WalkAdRewards(),
@@ -102,6 +103,8 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.PowerUp => WalkPowerUp(),
             ScriptedWalkCatalog.Outfit => WalkOutfit(),
             ScriptedWalkCatalog.Dialog => WalkDialog(),
+            ScriptedWalkCatalog.LevelFight => WalkLevelFight(),
+            ScriptedWalkCatalog.Interstitial => WalkInterstitial(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

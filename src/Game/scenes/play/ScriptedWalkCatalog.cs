@@ -115,6 +115,9 @@ public static class ScriptedWalkCatalog
     /// <summary>Into and out of the car, motorcycle, bicycle, mech, helicopter and tank in turn by the get-in key, on his feet beside each.</summary>
     public const string Exits = "exits";
 
+    /// <summary>A parked car put against a city wall with him at the wheel: out by the get-in key, on his feet, whole and outside the wall.</summary>
+    public const string WallExit = "wall-exit";
+
     /// <summary>From the pause menu: free coins for a watched video pay 600 once, and a skipped video asked for again pays nothing.</summary>
     public const string AdRewards = "ad-rewards";
 
@@ -130,8 +133,14 @@ public static class ScriptedWalkCatalog
     /// <summary>A one-task quest by the player start: into its marker, its dialogs typed with the game stopped and tapped through with Enter, the cheat completing it.</summary>
     public const string Dialog = "dialog";
 
+    /// <summary>The city's call: a plain fight offered after a short wait and accepted, its marker followed, three waves beaten, the level-complete dialog paid and the next offer.</summary>
+    public const string LevelFight = "level-fight";
+
+    /// <summary>In the city: the timed advert's countdown with a 5 s interval, then the emptied pistol's help offer taken and its video giving the rounds back.</summary>
+    public const string Interstitial = "interstitial";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp, Outfit, Dialog];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp, Outfit, Dialog, WallExit, LevelFight, Interstitial];
 
     /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up, the police cars drive in from afar, a car shot to a wreck may take long on slow frames, and the exits take six vehicles.</summary>
     public static float SecondsFor(string name) => name switch
@@ -140,6 +149,7 @@ public static class ScriptedWalkCatalog
         PoliceDrop => 150f,
         Wreck => 40f,
         Exits => 120f,
+        LevelFight => 90f,
         _ => 25f,
     };
 

@@ -91,7 +91,7 @@ public class HelicopterController : VehicleController, IHelicopterFlight
     [NotCopied] private float verticalForce, xTiltAngle, zTiltAngle, zForce, xForce;
     [NotCopied] private Action? deInitAction;
     private readonly RaycastHit[] groundHits = new RaycastHit[8];
-    [NotCopied] private Routine? enterRoutine, cameraRoutine, evacuationRoutine, deInitRoutine;
+    [NotCopied] private Routine? enterRoutine, evacuationRoutine, deInitRoutine;
 
     /// <summary>The ground is within a metre below.</summary>
     public bool IsGrounded => isGrounded;
@@ -136,20 +136,6 @@ public class HelicopterController : VehicleController, IHelicopterFlight
         SetInitialization(true);
         if (MainRigidbody != null)
             MainRigidbody.angularDrag = RigidbodyAngularDrag;
-    }
-
-    /// <inheritdoc />
-    public override void SetCameraFollowTarget(DrivableVehicle drivableVehicle)
-    {
-        ArgumentNullException.ThrowIfNull(drivableVehicle);
-        cameraRoutine = StartCoroutine(CameraRoutine(drivableVehicle));
-    }
-
-    private IEnumerator CameraRoutine(DrivableVehicle drivableVehicle)
-    {
-        yield return Wait.Seconds(EnterInAnimationLength);
-        cameraRoutine = null;
-        base.SetCameraFollowTarget(drivableVehicle);
     }
 
     /// <summary>Opens the cabin for getting in (true) or out (false).</summary>
@@ -371,13 +357,12 @@ public class HelicopterController : VehicleController, IHelicopterFlight
     private void StopRoutines()
     {
         StopCoroutine(enterRoutine);
-        StopCoroutine(cameraRoutine);
         StopCoroutine(deInitRoutine);
-        enterRoutine = cameraRoutine = deInitRoutine = null;
+        enterRoutine = deInitRoutine = null;
     }
 
-    /// <summary>The routines of this flight still pending (entry, camera hand-over, tip-over, clean-up).</summary>
-    public int PendingRoutines => (enterRoutine != null ? 1 : 0) + (cameraRoutine != null ? 1 : 0) + (evacuationRoutine != null ? 1 : 0) + (deInitRoutine != null ? 1 : 0);
+    /// <summary>The routines of this flight still pending (entry, tip-over, clean-up).</summary>
+    public int PendingRoutines => (enterRoutine != null ? 1 : 0) + (evacuationRoutine != null ? 1 : 0) + (deInitRoutine != null ? 1 : 0);
 
     /// <inheritdoc />
     protected override void OnDisable()

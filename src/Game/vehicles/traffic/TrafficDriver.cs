@@ -10,7 +10,7 @@ namespace Game.Traffic;
 /// <summary>
 /// The invisible AI of a civil traffic car: pushes the car's body along one lane segment after another with a
 /// throttle and a brake that ramp up, steers back onto the lane, stops for the player (and honks at him), for the
-/// car ahead and for the obstacles of red lights, and hands the car back once it is out of the active sectors and
+/// people and the car ahead and for the obstacles of red lights, and hands the car back once it is out of the active sectors and
 /// out of view.
 /// </summary>
 /// <remarks>
@@ -535,6 +535,11 @@ public sealed class TrafficDriver : Component, IVehicleAiDriver
             {
                 held = true;
                 sawVehicle = other;
+            }
+            else if (c.GameObject.Layer == GameLayers.CharacterLayer && c.GetComponentInParent<Character.CharacterController.HitEntity>() is { IsDead: false })
+            {
+                // Someone walking on the road ahead: the car waits for him as for the car ahead, without the horn.
+                held = true;
             }
         }
         if (player || held)

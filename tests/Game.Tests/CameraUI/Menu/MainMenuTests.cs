@@ -42,6 +42,32 @@ public sealed class MainMenuTests : IDisposable
         switcher.OpenPanel(switcher.Transform.Find("LevelsPanel")!.GetComponent<PanelAnimator>());
 
     [Fact]
+    public void After_gameplay_has_started_the_menu_asks_once_for_a_rating_and_Esc_puts_it_off()
+    {
+        Engine.Storage.Preferences.SetInt(Game.Ads.OpenRatingAfterGamePlay.Key, 1);
+        var devices = new Engine.Input.ScriptedInputSource();
+        Engine.Input.InputSystem.Install(devices);
+        try
+        {
+            var switcher = LoadMenu();
+            host.RunFrames(3);
+            var prompt = switcher.Transform.Find(RatingPromptPanel.Name)!.GameObject;
+            Assert.True(prompt.ActiveSelf);
+            Assert.Equal(2, Engine.Storage.Preferences.GetInt(Game.Ads.OpenRatingAfterGamePlay.Key));
+            devices.TapKey(Engine.Input.KeyCode.Escape);
+            host.RunFrames(2);
+            Assert.False(prompt.ActiveSelf);
+            LoadMenu();
+            host.RunFrames(3);
+            Assert.False(GameObject.Find("MenuCanvas")!.Transform.Find(RatingPromptPanel.Name)!.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            Engine.Input.InputSystem.Uninstall();
+        }
+    }
+
+    [Fact]
     public void The_keys_choose_and_press_a_menu_button_without_the_mouse()
     {
         var devices = new Engine.Input.ScriptedInputSource();

@@ -276,6 +276,12 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.False(PlayerInteractionsManager.Instance!.InVehicle);
                 Assert.Null(hero.Transform.Parent);
                 break;
+            case ScriptedWalkCatalog.WallExit:
+                var (wallPoint, wallNormal) = walk.ExitWall!.Value;
+                Assert.False(PlayerInteractionsManager.Instance!.InVehicle);
+                Assert.Null(hero.Transform.Parent);
+                Assert.True(Vector3.Dot(feet - wallPoint, wallNormal) > 0.1f, $"he stands at {feet}, the wall at {wallPoint} faces {wallNormal}");
+                break;
             case ScriptedWalkCatalog.LevelUp:
                 Assert.Equal((2, 0), (Game.Managers.PlayerInfoManager.Level, Game.Managers.PlayerInfoManager.UpgradePoints));
                 Assert.Equal(1, Game.Character.Stats.StatsManager.GetStat(Game.Character.Stats.StatsList.Health));
@@ -305,7 +311,9 @@ public sealed class ScriptedWalkTests : IDisposable
             case ScriptedWalkCatalog.Outfit:
                 Assert.Equal(1, PlayerManager.Instance.DefaultRagdollStuffHelper!.GetPlaceholder(Game.Items.SkinSlot.Hat)!.ChildCount);
                 Assert.Equal(Game.Content.Economy.HeroWardrobe.JacketItemId, Game.Shop.PlayerStoreProfile.CurrentLoadout.IdIn(Game.Items.SkinSlot.Arms));
-                Assert.Equal(ScriptedWalk.OutfitPurse - 1800, Game.Managers.PlayerInfoManager.Money);
+                // The day's sales may take up to 30 % off its 1,800.
+                Assert.InRange(walk.OutfitPrice, 1260, 1800);
+                Assert.Equal(ScriptedWalk.OutfitPurse - walk.OutfitPrice, Game.Managers.PlayerInfoManager.Money);
                 break;
             case ScriptedWalkCatalog.Dialog:
                 var seen = walk.DialogSeen;
@@ -314,6 +322,17 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(Game.Quests.QwestProfile.QwestStatus.ContainsKey(ScriptedWalk.DialogQuestName));
                 Assert.Empty(Game.Quests.GameEventManager.Instance!.ActiveQwests);
                 Assert.Equal(1f, Time.TimeScale);
+                break;
+            case ScriptedWalkCatalog.LevelFight:
+                var pay = walk.LevelPay;
+                Assert.Equal((3, 1500), (pay.Waves, pay.Coins));
+                Assert.InRange(pay.Bonus, Game.Gameplay.Levels.LevelFightManager.BonusMin, Game.Gameplay.Levels.LevelFightManager.BonusMax);
+                Assert.Equal(pay.Before + pay.Coins + pay.Bonus, pay.After);
+                break;
+            case ScriptedWalkCatalog.Interstitial:
+                Assert.Equal(("5,4,3,2,1,0", 2), (walk.AdCountdown.Numbers, walk.AdCountdown.InterstitialAt));
+                Assert.True(walk.AdCountdown.ReserveAfter > 0, "the offer's video gave no rounds back");
+                Assert.Equal((1f, 1f), (Engine.Time.TimeScale, Engine.Audio.AudioListener.Volume));
                 break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");

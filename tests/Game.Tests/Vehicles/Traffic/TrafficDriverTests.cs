@@ -111,6 +111,32 @@ public sealed class TrafficDriverTests : IDisposable
         Assert.True(car.Transform.Position.Z > stopped + 5f, $"car at {car.Transform.Position}");
     }
 
+    [Fact]
+    public void A_car_waits_for_someone_walking_on_the_road_ahead_without_the_horn_and_drives_on_once_he_is_across()
+    {
+        var walker = new GameObject("Walker") { Layer = GameLayers.CharacterLayer };
+        walker.Transform.Position = new Vector3(1.5f, 0.9f, 30f);
+        walker.AddComponent<CapsuleCollider>().height = 1.8f;
+        walker.AddComponent<Game.Character.CharacterController.HitEntity>().Health.Setup(100f, 100f);
+        var car = rig.Spawn(3);
+        var driver = TrafficRig.DriverOf(car);
+        bool honked = false;
+        driver.Honked += _ => honked = true;
+        rig.Seconds(12f);
+
+        // Held back short of him, not stopped by running into him.
+        Assert.True(driver.HeldBack);
+        Assert.InRange(car.Transform.Position.Z, 15f, 28f);
+        Assert.True(car.MainRigidbody!.velocity.Length() < 0.5f);
+        Assert.False(honked);
+        Assert.False(driver.RoadBlocked);
+
+        float stopped = car.Transform.Position.Z;
+        walker.SetActive(false);
+        rig.Seconds(5f);
+        Assert.True(car.Transform.Position.Z > stopped + 5f, $"car at {car.Transform.Position}");
+    }
+
     private sealed class Characters : IPlayableCharacters
     {
         public Transform? Current;

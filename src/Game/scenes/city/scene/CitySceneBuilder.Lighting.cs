@@ -55,6 +55,13 @@ internal sealed partial class CitySceneBuilder
             // Somewhere to try the guns, near the start.
             if (FiringRangeSpot.Find(layout) is { } range)
                 FiringRange.Build(range.Position, range.Yaw);
+            // The timed advert over play, held back while the pause menu is open, and the cheats panel.
+            if (GameObject.Find(Game.UI.GameHud.ObjectName)?.Transform.Parent is { } gameScreen)
+            {
+                GameplayAdPanels.Build(gameScreen, gameScreen.Parent?.Find("PauseMenu")?.GameObject);
+                var cheatVehicles = new GameObject("CheatsPanelVehicles");
+                CheatsPanel.Build(gameScreen, Game.Content.Vehicles.KindModels.Helicopter(Game.Content.Vehicles.HeavyControllerTemplates.Helicopter(cheatVehicles.Transform), cheatVehicles.Transform).GameObject);
+            }
             played = true;
         }
         else
