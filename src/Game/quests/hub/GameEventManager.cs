@@ -26,6 +26,15 @@ public sealed partial class GameEventManager : Component
     /// <summary>The start marker's template.</summary>
     public QwestStart? QwestStartPrefab;
 
+    /// <summary>The templates of the points a task asks the player to walk or drive into.</summary>
+    public QwestPoint? QwestPointPrefab;
+
+    /// <inheritdoc cref="QwestPointPrefab"/>
+    public QwestVehiclePoint? QwestVehiclePointPrefab;
+
+    /// <summary>The quest item templates, one per kind, that a collect task drops.</summary>
+    public Game.PickUps.QuestPickUp[] questPickUps = [];
+
     /// <summary>The minimap mark of the marked quest's target; null for none.</summary>
     public MarkForMiniMap? MMMark;
 
