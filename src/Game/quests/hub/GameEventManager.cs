@@ -41,6 +41,9 @@ public sealed partial class GameEventManager : Component
     /// <summary>An object whose minimap marks are hidden at start; null for none.</summary>
     public Transform? MapMarksListTransform;
 
+    /// <summary>Adds the built-in catalogue when the hub wakes; off where a scene brings only its own quests.</summary>
+    public bool LoadCatalogue = true;
+
     /// <summary>Stores fresh achievement records at start, over the stored ones.</summary>
     public bool AchievmentsReset;
 
@@ -105,7 +108,8 @@ public sealed partial class GameEventManager : Component
         if (MapMarksListTransform != null)
             foreach (var mark in MapMarksListTransform.GetComponentsInChildren<MarkForMiniMap>(includeInactive: true))
                 mark.HideIcon();
-        allQwests.AddRange(NewLevels.GetNewLevels());
+        if (LoadCatalogue)
+            AddQuests(NewLevels.GetNewLevels());
         PlaceOpenQuests();
         SetUpAchievements();
     }

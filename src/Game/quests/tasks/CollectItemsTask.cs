@@ -20,7 +20,7 @@ public sealed class CollectItemsTask : BaseTask
     public int itemsCollected;
     public int MarksCount;
     public string MarksTypeNPC = WorldMarksBuilder.KillKind;
-    public string MarksTypePickUp = "Pickup";
+    public string MarksTypePickUp = WorldMarksBuilder.PickupKind;
     public GameObject? searchGo;
 
     private static readonly PoolEventProcessor.PoolEvent DeInitPickup = static go => go.GetComponent<QuestPickUp>()?.DeInit();

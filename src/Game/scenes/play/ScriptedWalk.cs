@@ -102,6 +102,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.PowerUp => WalkPowerUp(),
             ScriptedWalkCatalog.Outfit => WalkOutfit(),
             ScriptedWalkCatalog.Dialog => WalkDialog(),
+            ScriptedWalkCatalog.FirstQuest => WalkFirstQuest(),
             _ => WalkRagdoll(),
         };
         if (!Finished)
@@ -131,6 +132,9 @@ public sealed partial class ScriptedWalk : Component
         {
             return "the camera is not in a third-person mode";
         }
+        // The first quest's dialog opens at the start and holds the controls until it is tapped through.
+        if (WalkName == ScriptedWalkCatalog.FirstQuest)
+            return null;
         foreach (var axis in (ReadOnlySpan<string>)[ThirdPersonInput.HorizontalName, ThirdPersonInput.VerticalName, ThirdPersonInput.HorizontalRName, ThirdPersonInput.VerticalRName])
             if (!VirtualInput.AxisExists(axis))
                 return $"nothing owns the axis '{axis}': the hero's on-screen controls are missing";

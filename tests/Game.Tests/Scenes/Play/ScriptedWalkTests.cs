@@ -315,6 +315,11 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Empty(Game.Quests.GameEventManager.Instance!.ActiveQwests);
                 Assert.Equal(1f, Time.TimeScale);
                 break;
+            case ScriptedWalkCatalog.FirstQuest:
+                Assert.True(Game.Quests.QwestProfile.QwestStatus.ContainsKey("Start"));
+                Assert.True(Game.Quests.QwestCompletePanel.Current!.IsShown);
+                Assert.Contains(Game.Quests.GameEventManager.Instance!.availableQwests, q => q.Name == "Jumping testing");
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
