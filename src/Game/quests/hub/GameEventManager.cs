@@ -32,6 +32,9 @@ public sealed partial class GameEventManager : Component
     /// <inheritdoc cref="QwestPointPrefab"/>
     public QwestVehiclePoint? QwestVehiclePointPrefab;
 
+    /// <summary>The arrow by the player that points at the marked quest's target; null for none.</summary>
+    public DirectionArrow? Arrow;
+
     /// <summary>The quest item templates, one per kind, that a collect task drops.</summary>
     public Game.PickUps.QuestPickUp[] questPickUps = [];
 

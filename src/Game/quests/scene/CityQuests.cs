@@ -64,6 +64,7 @@ public static class CityQuests
         hub.QwestVehiclePointPrefab = QuestMarkerTemplate.BuildVehiclePoint(templates.Transform);
         hub.questPickUps = QuestMarkerTemplate.BuildPickUps(templates.Transform);
         hub.LoadCatalogue = CatalogueWanted();
+        hub.Arrow = QuestMarkerTemplate.BuildArrow();
         go.SetActive(true);
         return hub;
     }

@@ -54,6 +54,30 @@ public static class QuestMarkerTemplate
         return templates;
     }
 
+    /// <summary>The direction arrow, off until a quest is marked: a glowing shaft with a head on its forward end.</summary>
+    public static DirectionArrow BuildArrow()
+    {
+        var go = new GameObject("DirectionArrow");
+        go.SetActive(false);
+        var material = new Material(Shader.Standard) { Color = StartColor, EmissionColor = StartColor };
+        var shaft = Primitives.Create(PrimitiveType.Cube, "Shaft");
+        shaft.Transform.SetParent(go.Transform, false);
+        shaft.Transform.LocalScale = new Vector3(0.12f, 0.12f, 0.7f);
+        var head = Primitives.Create(PrimitiveType.Cube, "Head");
+        head.Transform.SetParent(go.Transform, false);
+        head.Transform.LocalPosition = new Vector3(0f, 0f, 0.4f);
+        head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        head.Transform.LocalScale = new Vector3(0.32f, 0.12f, 0.32f);
+        foreach (var part in (ReadOnlySpan<GameObject>)[shaft, head])
+        {
+            part.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+            // A pointer, not a body: nothing may bump into it.
+            if (part.GetComponent<Collider>() is { } collider)
+                EngineObject.DestroyImmediate(collider);
+        }
+        return go.AddComponent<DirectionArrow>();
+    }
+
     private static GameObject Column(Transform parent, string name, Color color)
     {
         var go = new GameObject(name) { Layer = GameLayers.CollisionSensorLayer };
