@@ -24,6 +24,7 @@ public class GameEventBenchmark
         var go = new GameObject("GameEventManager");
         go.SetActive(false);
         hub = go.AddComponent<GameEventManager>();
+        hub.LoadCatalogue = false;
         for (int i = 0; i < 5; i++)
             new GameObject("Achievement" + i).AddComponent<Achievement>().Transform.SetParent(go.Transform, false);
         go.SetActive(true);

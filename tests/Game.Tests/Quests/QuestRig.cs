@@ -55,6 +55,7 @@ internal sealed class QuestRig : IDisposable
         var go = new GameObject("GameEventManager");
         go.SetActive(false);
         Hub = go.AddComponent<GameEventManager>();
+        Hub.LoadCatalogue = false;
         Hub.QwestStartPrefab = MarkerTemplate();
         Hub.allQwests.AddRange(quests);
         foreach (var achievement in achievements)

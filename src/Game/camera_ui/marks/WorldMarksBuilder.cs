@@ -11,9 +11,17 @@ public static class WorldMarksBuilder
     /// <summary>The kind the quest searches name.</summary>
     public const string KillKind = "Kill";
 
+    /// <summary>The mark kind on an item to pick up.</summary>
+    public const string PickupKind = "Pickup";
+
+    /// <summary>The mark kind on a vehicle to get into.</summary>
+    public const string EnterKind = "Enter";
+
     private static readonly Color TargetA = new(1f, 0.9f, 0.2f);
     private static readonly Color TargetB = new(1f, 0.55f, 0.1f);
     private static readonly Color KillColor = new(1f, 0.25f, 0.2f);
+    private static readonly Color PickupColor = new(0.35f, 0.9f, 1f);
+    private static readonly Color EnterColor = new(0.4f, 1f, 0.4f);
 
     /// <summary>Builds the manager under <paramref name="gameScreen"/> projecting with <paramref name="camera"/>; the static mark starts hidden.</summary>
     public static UIMarkManager Build(Transform gameScreen, Camera camera)
@@ -42,6 +50,8 @@ public static class WorldMarksBuilder
         template.GameObject.SetActive(false);
         manager.MarkViewTemplate = template;
         manager.m_MarksData.m_Details.Add(new MarkDetails(KillKind, Game.MiniMap.MapIcons.Dot, KillColor, Vector3.One, new Vector2(0f, 2.2f), 0f));
+        manager.m_MarksData.m_Details.Add(new MarkDetails(PickupKind, Game.MiniMap.MapIcons.Dot, PickupColor, Vector3.One, new Vector2(0f, 1f), 0f));
+        manager.m_MarksData.m_Details.Add(new MarkDetails(EnterKind, Game.MiniMap.MapIcons.Dot, EnterColor, Vector3.One, new Vector2(0f, 2.2f), 0f));
         root.GameObject.SetActive(true);
         return manager;
     }

@@ -163,6 +163,8 @@ public static class CarModels
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(model.Width, model.Height - model.Clearance, model.Length);
         var status = go.AddComponent<VehicleStatus>();
+        // Quest points that want the player's vehicle know it by this.
+        go.AddComponent<Game.Character.CharacterSource>();
         status.MainCollider = box;
         status.Faction = Faction.NoneFaction;
         status.Health.Setup(500f, 500f);

@@ -330,6 +330,7 @@ public static class KindModels
         var collider = body.AddComponent<BoxCollider>();
         collider.size = box;
         var status = body.AddComponent<VehicleStatus>();
+        body.AddComponent<Game.Character.CharacterSource>();
         status.MainCollider = collider;
         status.Faction = Faction.NoneFaction;
         status.Health.Setup(health, health);

@@ -115,6 +115,9 @@ public sealed partial class GameEventManager
     /// <summary>Points the static world mark at the marked quest's target while the arrow setting is on; otherwise it is off.</summary>
     public void RefreshQwestArrow()
     {
+        // The arrow shows whatever the setting: it turns itself off when there is nothing to point at.
+        if (Arrow != null && MarkedQwest?.GetQwestTarget() != null && !Arrow.GameObject.ActiveSelf)
+            Arrow.GameObject.SetActive(true);
         if (UIMarkManager.Instance is not { } marks)
             return;
         if (MarkedQwest?.GetQwestTarget() is { } target && QwestProfile.QwestArrow)

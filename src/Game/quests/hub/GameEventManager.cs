@@ -26,11 +26,26 @@ public sealed partial class GameEventManager : Component
     /// <summary>The start marker's template.</summary>
     public QwestStart? QwestStartPrefab;
 
+    /// <summary>The templates of the points a task asks the player to walk or drive into.</summary>
+    public QwestPoint? QwestPointPrefab;
+
+    /// <inheritdoc cref="QwestPointPrefab"/>
+    public QwestVehiclePoint? QwestVehiclePointPrefab;
+
+    /// <summary>The arrow by the player that points at the marked quest's target; null for none.</summary>
+    public DirectionArrow? Arrow;
+
+    /// <summary>The quest item templates, one per kind, that a collect task drops.</summary>
+    public Game.PickUps.QuestPickUp[] questPickUps = [];
+
     /// <summary>The minimap mark of the marked quest's target; null for none.</summary>
     public MarkForMiniMap? MMMark;
 
     /// <summary>An object whose minimap marks are hidden at start; null for none.</summary>
     public Transform? MapMarksListTransform;
+
+    /// <summary>Adds the built-in catalogue when the hub wakes; off where a scene brings only its own quests.</summary>
+    public bool LoadCatalogue = true;
 
     /// <summary>Stores fresh achievement records at start, over the stored ones.</summary>
     public bool AchievmentsReset;
@@ -96,7 +111,8 @@ public sealed partial class GameEventManager : Component
         if (MapMarksListTransform != null)
             foreach (var mark in MapMarksListTransform.GetComponentsInChildren<MarkForMiniMap>(includeInactive: true))
                 mark.HideIcon();
-        allQwests.AddRange(NewLevels.GetNewLevels());
+        if (LoadCatalogue)
+            AddQuests(NewLevels.GetNewLevels());
         PlaceOpenQuests();
         SetUpAchievements();
     }

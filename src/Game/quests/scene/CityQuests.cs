@@ -24,6 +24,13 @@ public static class CityQuests
     /// <summary>Name of the canvas child that holds the HUD and the controls.</summary>
     public const string GameScreenName = "Game";
 
+    /// <summary>
+    /// Whether the city's hub takes the built-in catalogue: in play and in the first-quest walk. The other walks
+    /// start by the first quest's marker and would stop in its dialog.
+    /// </summary>
+    public static Func<bool> CatalogueWanted { get; set; } =
+        static () => Game.Scenes.ScriptedWalkCatalog.Requested is not { } walk || walk == Game.Scenes.ScriptedWalkCatalog.FirstQuest;
+
     private static readonly Vector2 StripSize = new(1140f, 300f);
 
     // How far right of the screen's centre the dialog strip sits, clear of the minimap at the bottom left.
@@ -53,6 +60,11 @@ public static class CityQuests
         go.SetActive(false);
         var hub = go.AddComponent<GameEventManager>();
         hub.QwestStartPrefab = QuestMarkerTemplate.Build(templates.Transform);
+        hub.QwestPointPrefab = QuestMarkerTemplate.BuildPoint(templates.Transform);
+        hub.QwestVehiclePointPrefab = QuestMarkerTemplate.BuildVehiclePoint(templates.Transform);
+        hub.questPickUps = QuestMarkerTemplate.BuildPickUps(templates.Transform);
+        hub.LoadCatalogue = CatalogueWanted();
+        hub.Arrow = QuestMarkerTemplate.BuildArrow();
         go.SetActive(true);
         return hub;
     }

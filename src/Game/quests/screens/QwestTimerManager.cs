@@ -63,6 +63,12 @@ public sealed class QwestTimerManager : Component
     /// <summary>Adds <paramref name="value"/> seconds.</summary>
     public void AddAdditionalTime(float value) => currentTimerValue += value;
 
+    /// <summary>Adds <paramref name="procent"/> per cent of the quest's full time, as the time help gives.</summary>
+    public void AddAdditionalTimeOfProcentMaxTime(float procent) => currentTimerValue += maxTimerValue * procent / 100f;
+
+    /// <summary>Below this many seconds left the time help is offered.</summary>
+    public const float HelpBelow = 5f;
+
     /// <summary>Stops counting when the countdown belongs to <paramref name="qwest"/>.</summary>
     public void QwestCanceled(Qwest qwest)
     {
@@ -88,6 +94,9 @@ public sealed class QwestTimerManager : Component
         if (currentTimerValue > 0f)
         {
             currentTimerValue -= Time.FixedDeltaTime;
+            // Offered on every such step: the help service decides how often it really shows.
+            if (currentTimerValue < HelpBelow && Game.GlobalComponent.HelpfulAds.HelpfullAdsManager.Instance is { } help)
+                help.OfferAssistance(Game.GlobalComponent.HelpfulAds.HelpfullAdsType.Time);
             RefreshText();
             return;
         }

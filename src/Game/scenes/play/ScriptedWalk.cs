@@ -105,6 +105,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Dialog => WalkDialog(),
             ScriptedWalkCatalog.LevelFight => WalkLevelFight(),
             ScriptedWalkCatalog.Interstitial => WalkInterstitial(),
+            ScriptedWalkCatalog.FirstQuest => WalkFirstQuest(),
             _ => WalkRagdoll(),
         };
         if (!Finished)
@@ -134,6 +135,9 @@ public sealed partial class ScriptedWalk : Component
         {
             return "the camera is not in a third-person mode";
         }
+        // The first quest's dialog opens at the start and holds the controls until it is tapped through.
+        if (WalkName == ScriptedWalkCatalog.FirstQuest)
+            return null;
         foreach (var axis in (ReadOnlySpan<string>)[ThirdPersonInput.HorizontalName, ThirdPersonInput.VerticalName, ThirdPersonInput.HorizontalRName, ThirdPersonInput.VerticalRName])
             if (!VirtualInput.AxisExists(axis))
                 return $"nothing owns the axis '{axis}': the hero's on-screen controls are missing";

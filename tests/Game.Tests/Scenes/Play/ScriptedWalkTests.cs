@@ -334,6 +334,11 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(walk.AdCountdown.ReserveAfter > 0, "the offer's video gave no rounds back");
                 Assert.Equal((1f, 1f), (Engine.Time.TimeScale, Engine.Audio.AudioListener.Volume));
                 break;
+            case ScriptedWalkCatalog.FirstQuest:
+                Assert.True(Game.Quests.QwestProfile.QwestStatus.ContainsKey("Start"));
+                Assert.True(Game.Quests.QwestCompletePanel.Current!.IsShown);
+                Assert.Contains(Game.Quests.GameEventManager.Instance!.availableQwests, q => q.Name == "Jumping testing");
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

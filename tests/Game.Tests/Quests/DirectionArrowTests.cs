@@ -1,0 +1,30 @@
+using Engine;
+using Game.Quests;
+
+namespace Game.Tests.Quests;
+
+/// <summary>The arrow that points at the marked quest's target.</summary>
+public sealed class DirectionArrowTests : IDisposable
+{
+    private readonly QuestRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void The_arrow_turns_itself_off_without_a_target_and_the_hub_shows_it_again_when_a_quest_is_marked()
+    {
+        var hub = rig.BuildHub([]);
+        var arrow = QuestMarkerTemplate.BuildArrow();
+        hub.Arrow = arrow;
+        arrow.GameObject.SetActive(true);
+        rig.Host.RunPhysicsSteps(2);
+        Assert.False(arrow.GameObject.ActiveSelf);
+
+        var qwest = rig.Started("Marked", out var task);
+        task.Target = new GameObject("Target");
+        hub.MarkedQwest = qwest;
+        hub.RefreshQwestArrow();
+
+        Assert.True(arrow.GameObject.ActiveSelf);
+    }
+}
