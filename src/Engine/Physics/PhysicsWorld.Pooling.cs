@@ -1,9 +1,9 @@
 namespace Engine.Physics;
 
-/// <summary>Bodies that go off and on again with their objects, as pooled cars and people do, without rebuilding their colliders.</summary>
+/// <summary>Bodies that go off and on again with their objects, as pooled cars and people do, without handing their colliders to the static world.</summary>
 /// <remarks>
 /// PERF: a body going off with its object used to hand its colliders to the static world (new shapes), which its
-/// colliders took off again a moment later. Now they go off with the shapes parked for their body.
+/// colliders took off again a moment later. Now they go off with their object, unattached.
 /// </remarks>
 internal sealed partial class PhysicsWorld
 {
@@ -14,7 +14,7 @@ internal sealed partial class PhysicsWorld
     private readonly List<Collider> orphans = new();
 
     /// <summary>A removed body's colliders fall back to the next body up, or to static geometry when still on.</summary>
-    /// <remarks>When its object is going inactive they go off with it next: they keep the placed shapes parked for this body.</remarks>
+    /// <remarks>When its object is going inactive they go off with it next, so they are left unattached.</remarks>
     private void HandOnColliders(Rigidbody rb)
     {
         bool goingOff = !rb.GameObject.ActiveInHierarchy;
@@ -25,10 +25,9 @@ internal sealed partial class PhysicsWorld
             if (goingOff)
             {
                 orphans.Add(c);
-                // A bare shape is fitted to the centre of mass this body had; taken up again as it is, a ragdoll's
-                // bones settle differently from freshly built ones. It is built afresh.
-                if (c.parkedShape is IBareShape)
-                    c.parkedShape = null;
+                // Taken up again as it is, a body's parked shape sends the city's pooled people astray (and a
+                // ragdoll's bones settle differently): built afresh when the body comes back, as ever.
+                c.parkedShape = null;
             }
             else
                 AddCollider(c);
