@@ -17,6 +17,7 @@ internal sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         stepCount++;
+        AdoptOrphans();
         if (groupsDirty)
             RebuildGroups();
         if (layerMatrixChanged)

@@ -123,10 +123,14 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         ApplyBodySettings(rb);
 
         // Colliders below this body that belonged to a parent body or the static world move over.
-        var found = rb.GameObject.GetComponentsInChildren<Collider>();
-        foreach (var c in found)
+        colliderScratch.Clear();
+        rb.GameObject.GetComponentsInChildren(colliderScratch);
+        foreach (var c in colliderScratch)
+        {
             if (c.attached && NearestBody(c) == rb)
                 Rebuild(c);
+        }
+        colliderScratch.Clear();
         RefreshMass(rb);
         rb.TakePending(jb);
         groupsDirty = true;
@@ -139,9 +143,9 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
             return;
         var jb = rb.jbody!;
         rb.KeepPending(jb);
-        // Its colliders fall back to the next body up, or to static geometry when still enabled.
-        var moving = rb.colliders.ToArray();
-        foreach (var c in moving)
+        colliderScratch.Clear();
+        colliderScratch.AddRange(rb.colliders);
+        foreach (var c in colliderScratch)
             RemoveCollider(c);
         int last = bodies.Count - 1;
         var moved = bodies[last];
@@ -151,9 +155,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         rb.listIndex = -1;
         rb.jbody = null;
         world.Remove(jb);
-        foreach (var c in moving)
-            if (!c.IsDestroyed && c.IsActiveAndEnabled)
-                AddCollider(c);
+        HandOnColliders(rb);
         for (int i = 0; i < joints.Count; i++)
             joints[i].MarkDirty();
         for (int i = wheels.Count - 1; i >= 0; i--)
