@@ -225,4 +225,24 @@ public sealed class TaskKindTests : IDisposable
 
         Assert.Equal(after, qwest.GetCurrentTask());
     }
+
+    [Fact]
+    public void Walking_into_an_arena_room_starts_the_arena_tutorial_and_moves_the_quest_on_and_leaving_does_not()
+    {
+        var task = new EnterArenaTask { HighlightPoint = new Vector3(0f, 0f, 40f) };
+        var qwest = Run(task);
+        var room = new GameObject("Room").AddComponent<Game.GameModes.ClosedRoom>();
+
+        Game.GameModes.ClosedRoom.Current = null;
+        Assert.Equal(task, qwest.GetCurrentTask());
+        Game.GameModes.ClosedRoom.Current = room;
+        Assert.Equal(after, qwest.GetCurrentTask());
+        Assert.Equal(Game.GameModes.ArenaTutorial.TutorialState.ClickTutorial, Game.GameModes.ArenaTutorial.State);
+
+        // Done with the task, a later room reaches it no more.
+        Game.GameModes.ArenaTutorial.State = Game.GameModes.ArenaTutorial.TutorialState.None;
+        Game.GameModes.ClosedRoom.Current = null;
+        Game.GameModes.ClosedRoom.Current = room;
+        Assert.Equal(Game.GameModes.ArenaTutorial.TutorialState.None, Game.GameModes.ArenaTutorial.State);
+    }
 }

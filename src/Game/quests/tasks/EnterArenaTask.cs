@@ -13,17 +13,27 @@ public sealed class EnterArenaTask : PointTask<QwestPoint>
     /// <inheritdoc />
     protected override QwestPoint? Template(GameEventManager hub) => hub.QwestPointPrefab;
 
+    [NotCopied] private Action<ClosedRoom?>? roomListener;
+
     /// <inheritdoc />
     public override void TaskStart()
     {
         base.TaskStart();
         TakePoint(HighlightPoint, AdditionalPointRadius + 1f);
+        roomListener ??= room => ClosedRoomHandler(room?.GameObject);
+        ClosedRoom.OnChangeCurrent -= roomListener;
+        ClosedRoom.OnChangeCurrent += roomListener;
     }
 
-    /// <summary>
-    /// The current arena room changed to <paramref name="closedRoom"/> (null: a room was left). To be raised by the
-    /// arena rooms when they report the room the player is in.
-    /// </summary>
+    /// <inheritdoc />
+    public override void Finished()
+    {
+        if (roomListener != null)
+            ClosedRoom.OnChangeCurrent -= roomListener;
+        base.Finished();
+    }
+
+    /// <summary>The current arena room changed to <paramref name="closedRoom"/> (null: a room was left).</summary>
     public void ClosedRoomHandler(GameObject? closedRoom)
     {
         if (closedRoom == null)
