@@ -77,9 +77,12 @@ public sealed class CheatsPanelTests : IDisposable
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void The_entry_button_hides_itself_while_the_switch_is_off(bool switchOn, bool shown)
+    [InlineData(null, false)]
+    public void The_entry_button_hides_itself_while_the_switch_is_off(bool? switchOn, bool shown)
     {
-        AdManager.Ensure().Switches.SetFlag("CheatButton", switchOn);
+        // null: shown before the scene has its ad facade, as the city's HUD is.
+        if (switchOn is { } on)
+            AdManager.Ensure().Switches.SetFlag("CheatButton", on);
         var entry = new GameObject("CheatsEntry");
         entry.SetActive(false);
         entry.AddComponent<CheckNet>();

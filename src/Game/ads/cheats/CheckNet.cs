@@ -8,7 +8,8 @@ public sealed class CheckNet : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        if (AdManager.Instance is { CheatButton: false })
+        // No facade yet counts as the switch off: the entry only shows once the remote switch allows it.
+        if (AdManager.Instance is not { CheatButton: true })
             GameObject.SetActive(false);
     }
 }
