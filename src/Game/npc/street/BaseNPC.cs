@@ -56,6 +56,9 @@ public partial class BaseNPC : Component, IInitable
     /// <summary>The water sensor; looked up among the children when not set.</summary>
     public CharacterWaterSensor? WaterSensor;
 
+    /// <summary>Kept out of the sector check until the pool takes it back (a mission's enemy, whose fight counts it).</summary>
+    [NotCopied] public bool SparedSectorCheck;
+
     // The slow update's intervals fall a hair short of a second each; a countdown left this close to zero is spent.
     private const float TimerTolerance = 1e-3f;
 
@@ -105,7 +108,11 @@ public partial class BaseNPC : Component, IInitable
     }
 
     /// <summary>Pool take-back: the brain goes back to its pool.</summary>
-    public virtual void DeInit() => DeInitCurrentController();
+    public virtual void DeInit()
+    {
+        SparedSectorCheck = false;
+        DeInitCurrentController();
+    }
 
     private void SlowUpdate()
     {
@@ -114,6 +121,8 @@ public partial class BaseNPC : Component, IInitable
             toCheckSectorTimer -= slowUpdateProc.DeltaTime;
             return;
         }
+        if (SparedSectorCheck)
+            return;
         var sectors = SceneSingleton<SectorManager>.Current;
         bool outside = sectors is not null && !sectors.IsInActiveSector(Transform.Position);
         if (outside || NpcServices.Metro is { IsPlayerInMetro: true })

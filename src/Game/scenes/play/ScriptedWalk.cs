@@ -103,6 +103,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.PowerUp => WalkPowerUp(),
             ScriptedWalkCatalog.Outfit => WalkOutfit(),
             ScriptedWalkCatalog.Dialog => WalkDialog(),
+            ScriptedWalkCatalog.LevelFight => WalkLevelFight(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

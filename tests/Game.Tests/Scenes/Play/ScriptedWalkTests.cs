@@ -321,6 +321,12 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Empty(Game.Quests.GameEventManager.Instance!.ActiveQwests);
                 Assert.Equal(1f, Time.TimeScale);
                 break;
+            case ScriptedWalkCatalog.LevelFight:
+                var pay = walk.LevelPay;
+                Assert.Equal((3, 1500), (pay.Waves, pay.Coins));
+                Assert.InRange(pay.Bonus, Game.Gameplay.Levels.LevelFightManager.BonusMin, Game.Gameplay.Levels.LevelFightManager.BonusMax);
+                Assert.Equal(pay.Before + pay.Coins + pay.Bonus, pay.After);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

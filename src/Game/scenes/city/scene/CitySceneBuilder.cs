@@ -76,6 +76,7 @@ internal sealed partial class CitySceneBuilder
         MakeAmbience();
         MakeMiniMap();
         MakeGameplay();
+        MakeLevels();
         stats.GeometryMilliseconds = clock.Elapsed.TotalMilliseconds;
         yield return 0.9f;
 
