@@ -91,6 +91,8 @@ internal static class DefaultInputBindings
         b.BindButton("PowerUpInfo", InputBinding.OfKey(KeyCode.O), InputBinding.OfPadChord(WalkShift, GamepadButton.DpadDown));
         // The stamina button's video, shown while stamina is low.
         b.BindButton("StaminaVideo", InputBinding.OfKey(KeyCode.Semicolon), InputBinding.OfPadChord(WalkShift, GamepadButton.DpadRight));
+        // The call button, shown between story missions: it brings the level offer at once.
+        b.BindButton("CallLevel", InputBinding.OfKey(KeyCode.Quote), InputBinding.OfPadChord(WalkShift, GamepadButton.DpadLeft));
         b.BindButton("TurnToTarget", InputBinding.OfKey(KeyCode.L), InputBinding.OfPadChord(PowerShift, GamepadButton.LeftStick));
         return b;
     }

@@ -65,6 +65,8 @@ public sealed class ActivatePickUpmission : Component
             return;
         started = true;
         Ui?.SetActive(false);
+        if (MissionCar == null)
+            GetAgain();
         MissionCar?.SetActive(true);
         PickPick?.SetActive(true);
         carpoint?.SetActive(true);
@@ -93,6 +95,35 @@ public sealed class ActivatePickUpmission : Component
         MissionSteps.Camera(Cam, false);
         Ui?.SetActive(true);
         OnMission();
+    }
+
+    /// <summary>The mission car goes 2 s from now, and a new one stands at the car's point 2 s after that.</summary>
+    public void ReinstantaiteAgain()
+    {
+        var old = MissionCar;
+        MissionCar = null;
+        StartCoroutine(MissionSteps.After(2f, () =>
+        {
+            if (old != null)
+                Destroy(old);
+            StartCoroutine(MissionSteps.After(2f, GetAgain));
+        }));
+    }
+
+    /// <summary>A new mission car from the spare template at the car's point, marked as the mission vehicle and shown.</summary>
+    public void GetAgain()
+    {
+        if (MissionCar2 == null)
+        {
+            Log.Warning($"Drive '{GameObject.Name}': no mission car template", this);
+            return;
+        }
+        var at = carpoint != null ? carpoint.Transform : Transform;
+        var pool = Game.GlobalComponent.SceneSingleton<Game.GlobalComponent.PoolManager>.Current;
+        MissionCar = pool != null ? pool.GetFromPool(MissionCar2, at.Position, at.Rotation) : Instantiate(MissionCar2, at.Position, at.Rotation);
+        if (MissionCar.GetComponent<MyHeliCopter>() == null)
+            MissionCar.AddComponent<MyHeliCopter>();
+        MissionCar.SetActive(true);
     }
 
     /// <summary>The objective on the mission panel.</summary>

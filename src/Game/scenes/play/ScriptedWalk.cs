@@ -104,6 +104,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Outfit => WalkOutfit(),
             ScriptedWalkCatalog.Dialog => WalkDialog(),
             ScriptedWalkCatalog.LevelFight => WalkLevelFight(),
+            ScriptedWalkCatalog.Story => WalkStory(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

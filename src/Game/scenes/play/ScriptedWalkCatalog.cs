@@ -136,8 +136,11 @@ public static class ScriptedWalkCatalog
     /// <summary>The city's call: a plain fight offered after a short wait and accepted, its marker followed, three waves beaten, the level-complete dialog paid and the next offer.</summary>
     public const string LevelFight = "level-fight";
 
+    /// <summary>The story missions: the gym's shot, objective, two areas beaten and win stored; the mission car through its points to the finish.</summary>
+    public const string Story = "story";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp, Outfit, Dialog, WallExit, LevelFight];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp, Outfit, Dialog, WallExit, LevelFight, Story];
 
     /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up, the police cars drive in from afar, a car shot to a wreck may take long on slow frames, and the exits take six vehicles.</summary>
     public static float SecondsFor(string name) => name switch
@@ -147,6 +150,7 @@ public static class ScriptedWalkCatalog
         Wreck => 40f,
         Exits => 120f,
         LevelFight => 90f,
+        Story => 200f,
         _ => 25f,
     };
 
