@@ -16,9 +16,6 @@ public sealed partial class ScriptedWalk
     /// <summary>A stage the story walk may end at, kept, for a screenshot: "shot", "enemies" or "route".</summary>
     public const string StoryStopVariable = "CITYHERO_STORY_STOP";
 
-    // How long a drive leg may take before the car is put at its point (s), and how near counts as there (m).
-    private const float StoryLegTime = 12f;
-
     /// <summary>The flags the story walk saw stored at its end.</summary>
     public (bool Gym, bool Car) StoryFlags { get; private set; }
 
@@ -143,15 +140,32 @@ public sealed partial class ScriptedWalk
                 End(false, $"{point.GameObject.Name} is not shown after {picked} points");
                 yield break;
             }
-            yield return DriveTo(car, point.GameObject, () => taken);
+            // A knock that throws him out is met as a player would: back in, and on.
+            for (int tries = 0; tries < 3 && !taken && !Finished; tries++)
+            {
+                if (!interactions.InVehicle)
+                    yield return BackIn(interactions, car);
+                if (!Finished)
+                    yield return DriveTo(car, point.GameObject, () => taken || !interactions.InVehicle);
+            }
+            if (Finished)
+                yield break;
             if (!taken)
             {
-                End(false, $"driving through {point.GameObject.Name} did not pick it");
+                End(false, $"driving through {point.GameObject.Name} did not pick it (the car {F(Vector3.Distance(car.Transform.Position, point.Transform.Position))} m from it, his {(car.GetComponent<MyHeliCopter>()?.mycopter == true ? "with" : "without")} him in it, in a vehicle {interactions.InVehicle})");
                 yield break;
             }
             picked++;
         }
-        yield return DriveTo(car, finish.GameObject, () => finish.Reached);
+        for (int tries = 0; tries < 3 && !finish.Reached && !Finished; tries++)
+        {
+            if (!interactions.InVehicle)
+                yield return BackIn(interactions, car);
+            if (!Finished)
+                yield return DriveTo(car, finish.GameObject, () => finish.Reached || !interactions.InVehicle);
+        }
+        if (Finished)
+            yield break;
         Move(0f, 0f);
         StoryFlags = (MissionFlags.IsSet(MissionFlags.Gym), MissionFlags.IsSet(MissionFlags.Car));
         string? fault = null;
@@ -162,34 +176,45 @@ public sealed partial class ScriptedWalk
         End(fault is null, fault ?? $"the gym won with {sent} enemies beaten; the mission car drove through {picked} points to the finish; both stored");
     }
 
-    // Drives the car toward the target until done; a leg that takes too long puts the car at the target, as a tow would.
+    // Puts the car a few metres short of the target, facing it, and drives it straight through: a run through the
+    // city's traffic would make the walk's end hang on the traffic.
     private IEnumerator DriveTo(DrivableVehicle car, GameObject target, Func<bool> done)
     {
-        float until = Time.GameTime + StoryLegTime;
-        while (!done() && Time.GameTime < until)
-        {
-            var to = Flat(target.Transform.Position - car.Transform.Position);
-            var forward = Flat(car.Transform.Forward);
-            float side = Vector3.Dot(Vector3.Normalize(to), Flat(car.Transform.Right));
-            float ahead = Vector3.Dot(Vector3.Normalize(to), forward);
-            Move(Math.Clamp(side * 2f, -1f, 1f), ahead > 0f ? 0.7f : 0.3f);
-            yield return null;
-        }
-        if (done())
-            yield break;
-        Log.Info($"walk '{WalkName}': the car is put at {target.Name}", this);
-        Move(0f, 0f);
-        var body = car.MainRigidbody;
-        var at = target.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        Log.Info($"walk '{WalkName}': the car is put 7 m short of {target.Name}", this);
+        var dir = Flat(target.Transform.Position - car.Transform.Position);
+        dir = dir.LengthSquared() > 1e-4f ? Vector3.Normalize(dir) : Flat(car.Transform.Forward);
+        var at = target.Transform.Position - (dir * 7f) + new Vector3(0f, 0.5f, 0f);
         car.Transform.Position = at;
-        if (body != null)
+        car.Transform.Rotation = Rotation.LookRotation(dir);
+        if (car.MainRigidbody is { } body)
         {
-            body.velocity = Vector3.Zero;
             body.position = at;
+            body.velocity = Vector3.Zero;
+            body.WakeUp();
         }
-        float settle = Time.GameTime + 2f;
-        while (!done() && Time.GameTime < settle)
+        float through = Time.GameTime + 6f;
+        while (!done() && Time.GameTime < through)
+        {
+            Move(0f, 0.6f);
             yield return null;
+        }
+        Move(0f, 0f);
+    }
+
+    // Out of the car: put beside its door again and in.
+    private IEnumerator BackIn(Game.Character.CharacterController.PlayerInteractionsManager interactions, DrivableVehicle car)
+    {
+        Log.Info($"walk '{WalkName}': he is out of the mission car; back in", this);
+        // Thrown as a ragdoll he first gets up.
+        float up = Time.GameTime + 10f;
+        while ((hero.CurrentRagdoll != null || !hero.GameObject.ActiveInHierarchy) && Time.GameTime < up)
+            yield return null;
+        yield return Hold(0.5f);
+        var door = car.VehiclePoints.EnterFromPositions[0].Position;
+        var outward = Flat(-car.Transform.Right);
+        Place(new WalkSpot(door + (outward * DoorDistance), Yaw(-outward), door, outward, "beside the mission car's door again"));
+        yield return Hold(0.5f);
+        yield return GetOn(interactions, car, door, SeatTime, "mission car");
     }
 
     private bool StoryStops(string stage)

@@ -11,9 +11,15 @@ internal sealed partial class CitySceneBuilder
     /// <summary>How far from the start the gym's junction is sought (m).</summary>
     public const float GymNearest = 45f, GymFarthest = 110f;
 
-    // The drive's start stands this far from the start, its points this far apart along the way, and its finish this far out (m).
-    private const float DriveStartDistance = 18f, DrivePointGap = 45f, DriveLength = 260f;
+    // The drive's car stands near this far behind the start, its points this far apart along the way, and its finish this far out (m).
+    private const float DriveStartDistance = 35f, DrivePointGap = 45f, DriveLength = 260f;
     private const int DrivePointCount = 5;
+
+    // How far the missions' triggers keep from the start (m).
+    private const float StartClearance = 15f;
+
+    // The drive's trigger stands this far from its car toward the start (m).
+    private const float DriveTriggerOffset = 5f;
 
     // The gym's areas stand on two road arms of its junction, this far out (m).
     private const float GymAreaArm = 12f;
@@ -54,9 +60,9 @@ internal sealed partial class CitySceneBuilder
                 areas.Add(gym.Position + (Vector3.Normalize(arm) * GymAreaArm) + new Vector3(0f, 0.1f, 0f));
         }
 
-        // The drive: from the road node nearest a point just ahead of the start, out along the roads.
+        // The drive: from the road node nearest a point behind the start (clear of his first run ahead), out along the roads.
         var route = new CityRoute(layout.RoadGraph);
-        int first = route.Nearest(start + (Forward(layout.PlayerStart.Yaw) * DriveStartDistance));
+        int first = route.Nearest(start - (Forward(layout.PlayerStart.Yaw) * DriveStartDistance));
         if (first < 0)
             return null;
         var carAt = nodes[first].Position;
@@ -73,7 +79,11 @@ internal sealed partial class CitySceneBuilder
         var points = Along(path, DrivePointGap, DrivePointCount);
         var heading = path[1] - path[0];
         float yaw = MathF.Atan2(heading.X, heading.Z) * 180f / MathF.PI;
-        var driveStart = Vector3.Lerp(start, carAt, 0.5f);
+        var toStart = Flat(start - carAt);
+        var driveStart = carAt + (toStart.LengthSquared() > 1f ? Vector3.Normalize(toStart) * MathF.Min(DriveTriggerOffset, toStart.Length() * 0.5f) : Vector3.Zero);
+        // He must not stand in a mission's trigger at the start.
+        if (FlatDistance(driveStart, start) < StartClearance)
+            return null;
         return new StorySpots(gym.Position, [.. areas], driveStart, carAt + new Vector3(0f, 0.3f, 0f), yaw, points, path[^1]);
     }
 
@@ -94,6 +104,8 @@ internal sealed partial class CitySceneBuilder
         }
         return [.. points];
     }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static Vector3 Forward(float yaw) => new(MathF.Sin(yaw * MathF.PI / 180f), 0f, MathF.Cos(yaw * MathF.PI / 180f));
 
