@@ -121,8 +121,9 @@ public sealed class ActivatePickUpmission : Component
         var at = carpoint != null ? carpoint.Transform : Transform;
         var pool = Game.GlobalComponent.SceneSingleton<Game.GlobalComponent.PoolManager>.Current;
         MissionCar = pool != null ? pool.GetFromPool(MissionCar2, at.Position, at.Rotation) : Instantiate(MissionCar2, at.Position, at.Rotation);
-        if (MissionCar.GetComponent<MyHeliCopter>() == null)
-            MissionCar.AddComponent<MyHeliCopter>();
+        var mark = MissionCar.GetComponent<MyHeliCopter>() ?? MissionCar.AddComponent<MyHeliCopter>();
+        // Once he is in, the route line to the car has done its work.
+        mark.Pathdrawer = DirectionObj;
         MissionCar.SetActive(true);
     }
 
