@@ -91,10 +91,12 @@ internal static class DefaultInputBindings
         b.BindButton("PowerUpInfo", InputBinding.OfKey(KeyCode.O), InputBinding.OfPadChord(WalkShift, GamepadButton.DpadDown));
         // The stamina button's video, shown while stamina is low.
         b.BindButton("StaminaVideo", InputBinding.OfKey(KeyCode.Semicolon), InputBinding.OfPadChord(WalkShift, GamepadButton.DpadRight));
+        // The call button, shown between story missions: it brings the level offer at once.
+        b.BindButton("CallLevel", InputBinding.OfKey(KeyCode.Quote), InputBinding.OfPadChord(WalkShift, GamepadButton.DpadLeft));
         b.BindButton("TurnToTarget", InputBinding.OfKey(KeyCode.L), InputBinding.OfPadChord(PowerShift, GamepadButton.LeftStick));
         // The cheats panel's entry, and the gameplay advert's countdown: no thanks.
         b.BindButton("CheatsPanel", InputBinding.OfKey(KeyCode.F4));
-        b.BindButton("NoThanks", InputBinding.OfKey(KeyCode.Delete), InputBinding.OfPadChord(WalkShift, GamepadButton.DpadLeft));
+        b.BindButton("NoThanks", InputBinding.OfKey(KeyCode.Delete), InputBinding.OfPadChord(WalkShift, GamepadButton.RightStick));
         return b;
     }
 }

@@ -335,7 +335,8 @@ public sealed class InputBindingsTests : IDisposable
             foreach (var binding in defaults.ButtonBindings(name))
                 if (binding.Kind == BindingKind.GamepadButton && binding.Modifier is { } modifier)
                 {
-                    var chord = (modifier, binding.Button);
+                    // Held together, the order of the two buttons makes no difference.
+                    var chord = modifier < binding.Button ? (modifier, binding.Button) : (binding.Button, modifier);
                     Assert.False(owners.TryGetValue(chord, out string? other), $"{name} and {other} share {modifier} + {binding.Button}");
                     owners[chord] = name;
                 }

@@ -65,6 +65,15 @@ public sealed class GameLevelCallManager : Component
         waitLeft = Math.Max(0f, QuestCalledAfter);
     }
 
+    /// <summary>The call button: the offer on the dialog shows with its countdown at once; one counting already goes on.</summary>
+    public void CallNow()
+    {
+        if (timerIsRunning)
+            return;
+        waitLeft = -1f;
+        StartCountdown();
+    }
+
     /// <summary>Puts an offer on the dialog, with no wait and no countdown.</summary>
     public void SetQuest(string QuestDetaill, int questIndex)
     {

@@ -192,6 +192,7 @@ public sealed partial class PlayerInteractionsManager
             && DisplayNames.Of(specific.Name) is { Length: > 0 } name)
             feed.RegisterNewMessage(MessageType.SitInCar, name);
         Callbacks.Raise(MinimapTarget, vehicle.Transform, this);
+        vehicle.GetComponent<Game.Gameplay.Missions.MyHeliCopter>()?.Entered();
         inVehicle = true;
         RegistryServices.Quests?.RefreshQwestArrow();
     }

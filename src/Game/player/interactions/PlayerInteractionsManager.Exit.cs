@@ -131,6 +131,7 @@ public sealed partial class PlayerInteractionsManager
 
     private void OnFootAgain()
     {
+        LastDrivableVehicle?.GetComponent<Game.Gameplay.Missions.MyHeliCopter>()?.Left();
         outFromCar = true;
         inVehicle = false;
         RegistryServices.Quests?.RefreshQwestArrow();

@@ -142,8 +142,11 @@ public static class ScriptedWalkCatalog
     /// <summary>The catalogue's first quest from the player start: its marker and dialogs, the walk to its point, the reward panel, the quest stored and its follow-up placed.</summary>
     public const string FirstQuest = "first-quest";
 
+    /// <summary>The story missions: the gym's shot, objective, two areas beaten and win stored; the mission car through its points to the finish.</summary>
+    public const string Story = "story";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp, Outfit, Dialog, WallExit, LevelFight, Interstitial, FirstQuest];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp, Outfit, Dialog, WallExit, LevelFight, Interstitial, FirstQuest, Story];
 
     /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up, the police cars drive in from afar, a car shot to a wreck may take long on slow frames, and the exits take six vehicles.</summary>
     public static float SecondsFor(string name) => name switch
@@ -154,6 +157,7 @@ public static class ScriptedWalkCatalog
         Exits => 120f,
         LevelFight => 90f,
         FirstQuest => 90f,
+        Story => 200f,
         _ => 25f,
     };
 

@@ -18,6 +18,7 @@ public sealed class ScriptedWalkTests : IDisposable
 {
     private readonly LogWatch log = new();
     private HeadlessHost? host;
+    private Engine.Storage.IPreferenceStore? storeBefore;
 
     /// <summary>Every walk at 50 frames a second, and each again at the lower rates a loaded machine drops to.</summary>
     public static TheoryData<string, int> Walks
@@ -37,6 +38,8 @@ public sealed class ScriptedWalkTests : IDisposable
         ScriptedWalkCatalog.Requested = null;
         ScriptedWalkCatalog.QuitWhenDone = false;
         host?.Dispose();
+        if (storeBefore != null)
+            Engine.Storage.Preferences.Store = storeBefore;
         log.Dispose();
     }
 
@@ -45,6 +48,12 @@ public sealed class ScriptedWalkTests : IDisposable
     public void A_walk_runs_to_its_end_without_errors_and_ends_in_the_state_it_promises(string name, int fps)
     {
         GameScenes.RegisterAll();
+        if (name == ScriptedWalkCatalog.Story)
+        {
+            // The story's missions stay hidden once stored as done: each run starts from none.
+            storeBefore = Engine.Storage.Preferences.Store;
+            Engine.Storage.Preferences.Store = new Engine.Storage.MemoryPreferenceStore();
+        }
         host = new HeadlessHost(1f / fps);
         ScriptedWalkCatalog.Requested = name;
         Assert.True(SceneManager.LoadScene(CitySceneNames.Day));
@@ -338,6 +347,10 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(Game.Quests.QwestProfile.QwestStatus.ContainsKey("Start"));
                 Assert.True(Game.Quests.QwestCompletePanel.Current!.IsShown);
                 Assert.Contains(Game.Quests.GameEventManager.Instance!.availableQwests, q => q.Name == "Jumping testing");
+                break;
+            case ScriptedWalkCatalog.Story:
+                Assert.Equal((true, true), walk.StoryFlags);
+                Assert.True(Game.Gameplay.Missions.CallTimer.instance is { MissionOn: false }, "a mission still holds the call button back");
                 break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");

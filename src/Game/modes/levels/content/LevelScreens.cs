@@ -127,7 +127,8 @@ public static class LevelScreens
         return go;
     }
 
-    private static GameObject Panel(Transform parent, string name, Vector2 size, Vector2 anchor, Vector2 position)
+    /// <summary>A hidden rounded panel anchored at <paramref name="anchor"/> (the story missions' screens use it too).</summary>
+    internal static GameObject Panel(Transform parent, string name, Vector2 size, Vector2 anchor, Vector2 position)
     {
         var image = UIFactory.CreateImage(parent, name, PanelColor, size, ImageShape.RoundedRectangle);
         image.RectTransform.SetAnchors(anchor, anchor);
@@ -137,7 +138,8 @@ public static class LevelScreens
         return image.GameObject;
     }
 
-    private static Text Label(GameObject panel, string name, string value, float fontSize, Vector2 position, Color colour)
+    /// <summary>A centred label on <paramref name="panel"/>.</summary>
+    internal static Text Label(GameObject panel, string name, string value, float fontSize, Vector2 position, Color colour)
     {
         var text = UIFactory.CreateText(panel.Transform, name, value, fontSize, TextAnchor.MiddleCenter, new Vector2(560f, fontSize * 1.5f));
         text.Color = colour;

@@ -19,6 +19,7 @@ internal sealed partial class CitySceneBuilder
     private TrafficManager? trafficManager;
     private StreetPeopleSpawner? streetPeople;
     private NpcBrains? streetBrains;
+    private CarFleet? carFleet;
 
     private void MakeTraffic()
     {
@@ -42,7 +43,7 @@ internal sealed partial class CitySceneBuilder
         if (SceneSingleton<PoolManager>.Current is null)
             return;
         var holder = NewObject("Vehicles", root, Vector3.Zero, Layers.Default);
-        var fleet = CarFleet.Build(CarControllerTemplate.Build(holder.Transform), holder.Transform);
+        var fleet = carFleet = CarFleet.Build(CarControllerTemplate.Build(holder.Transform), holder.Transform);
         if (Character.CharacterController.PlayerManager.Instance is not null)
             ParkRoundTheStart(holder, fleet);
         if (trafficManager != null)
