@@ -8,6 +8,7 @@ using Game.Character.CharacterController;
 using Game.GlobalComponent;
 using Game.GlobalComponent.Quality;
 using Game.Managers;
+using Game.Quests;
 using Game.Tests.Core;
 using Game.Tests.Core.Save;
 using Game.Traffic;
@@ -132,6 +133,31 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_quest_arrow_switch_shows_the_stored_choice_and_enter_or_left_right_flip_and_store_it()
+    {
+        QwestProfile.QwestArrow = false;
+        // Built afresh over the stored choice.
+        Assert.True(SceneManager.LoadScene(PlayerPlayground.SceneName));
+        host.RunFrames(3);
+        var fresh = GameObject.Find("UI/Canvas")!.GetComponent<PauseMenu>()!;
+        fresh.Open();
+        fresh.OpenSettings();
+        var arrow = EngineObject.FindObjectsOfType<Toggle>().Find(t => t.GameObject.Name == "QwestArrow" && t.GameObject.ActiveInHierarchy)!;
+        Assert.False(arrow.IsOn);
+
+        var rows = fresh.Settings!.GetComponent<SettingsRows>()!;
+        for (int i = 0; i < 12 && rows.ChosenRow != "QwestArrow"; i++)
+            Tap(KeyCode.DownArrow);
+        Assert.Equal("QwestArrow", rows.ChosenRow);
+        Tap(KeyCode.Enter);
+        Assert.True(QwestProfile.QwestArrow);
+        Tap(KeyCode.LeftArrow);
+        Assert.False(QwestProfile.QwestArrow);
+        Assert.False(arrow.IsOn);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void The_traffic_slider_stores_one_whole_count_for_both_kinds_and_follows_a_quality_change()
     {
         var traffic = new TrafficCounts();
@@ -161,7 +187,7 @@ public sealed class SettingsScreenTests : IDisposable
         menu.OpenSettings();
         var rows = settings.GetComponent<SettingsRows>()!;
         Assert.Equal(
-            ["Quality", "ViewDistance", "Sound", "Music", "NextTune", "Traffic", "AutoAim", "OnScreenControls", "Back"],
+            ["Quality", "ViewDistance", "Sound", "Music", "NextTune", "Traffic", "AutoAim", "QwestArrow", "OnScreenControls", "Back"],
             rows.RowNames);
         Assert.Equal("Quality", rows.ChosenRow);
         Tap(KeyCode.UpArrow);
@@ -197,6 +223,11 @@ public sealed class SettingsScreenTests : IDisposable
         bool aim = BaseProfile.ResolveValue(TargetManager.AutoAimKey, true);
         Pad(GamepadButton.FaceDown);
         Assert.Equal(!aim, BaseProfile.ResolveValue(TargetManager.AutoAimKey, true));
+
+        Pad(GamepadButton.DpadDown);
+        Assert.Equal("QwestArrow", rows.ChosenRow);
+        Pad(GamepadButton.DpadRight);
+        Assert.False(QwestProfile.QwestArrow);
 
         Pad(GamepadButton.DpadDown);
         var mode = OnScreenControlsVisibility.Mode;

@@ -1,4 +1,5 @@
 using Engine;
+using Game.GlobalComponent;
 using Game.Quests;
 
 namespace Game.Tests.Quests;
@@ -27,4 +28,27 @@ public sealed class DirectionArrowTests : IDisposable
 
         Assert.True(arrow.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_settings_switch_stores_the_choice_and_takes_the_mark_off_the_marked_target_and_back_at_once()
+    {
+        var marks = new GameObject("Marks").AddComponent<UIMarkManager>();
+        var hub = rig.BuildHub([]);
+        var qwest = rig.Started("Marked", out var task);
+        var target = new GameObject("Target");
+        task.Target = target;
+        hub.MarkedQwest = qwest;
+        hub.RefreshQwestArrow();
+        Assert.Same(target.Transform, marks.TargetStaticMark);
+        var toggle = new GameObject("Switch").AddComponent<QwestArrowToggle>();
+
+        toggle.Toggle(false);
+        Assert.False(QwestProfile.QwestArrow);
+        Assert.Null(marks.TargetStaticMark);
+
+        toggle.Toggle(true);
+        Assert.True(QwestProfile.QwestArrow);
+        Assert.Same(target.Transform, marks.TargetStaticMark);
+    }
+
 }

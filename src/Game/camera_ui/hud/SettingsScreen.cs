@@ -6,13 +6,14 @@ using Game.Character.CharacterController;
 using Game.GlobalComponent;
 using Game.GlobalComponent.Quality;
 using Game.Managers;
+using Game.Quests;
 using Game.Traffic;
 
 namespace Game.UI;
 
 /// <summary>
 /// The settings screen, opened from the pause menu: the quality level, the view distance, the sound and music
-/// volumes with their switches, the next tune, the traffic density, auto-aim, when the on-screen controls show, and the keys. Every change takes effect and is stored at once.
+/// volumes with their switches, the next tune, the traffic density, auto-aim, the quest arrow, when the on-screen controls show, and the keys. Every change takes effect and is stored at once.
 /// </summary>
 /// <remarks>
 /// The game stays paused behind it; Back or Esc returns to the pause menu. Every row is reached by keys and pad too
@@ -103,6 +104,8 @@ public sealed class SettingsScreen : Component
                 BaseProfile.StoreValue(on, TargetManager.AutoAimKey);
         });
         rows.Add("AutoAim", RowMark(-145f), _ => aim.IsOn = !aim.IsOn, () => aim.IsOn = !aim.IsOn, aim);
+        var arrow = QwestArrowRow(t);
+        rows.Add("QwestArrow", new Vector2(275f, -145f), _ => arrow.IsOn = !arrow.IsOn, () => arrow.IsOn = !arrow.IsOn, arrow);
         Label(t, "OnScreenControlsLabel", "On-screen controls", 36f, new Vector2(-560f, -220f));
         var choice = screen.controlsChoice = OnScreenControlsChoice.Build(t, new Vector2(-110f, -220f));
         rows.Add("OnScreenControls", RowMark(-220f), choice.Step, null, [.. choice.Buttons]);
@@ -186,6 +189,16 @@ public sealed class SettingsScreen : Component
     {
         if (toggle.Transform.Find("Label")?.GameObject.GetComponent<Text>() is { } text)
             text.Color = LabelColor;
+    }
+
+    // Beside auto-aim: the arrow over the hero that points at the marked quest's target.
+    private static Toggle QwestArrowRow(Transform parent)
+    {
+        var toggle = UIFactory.CreateToggle(parent, "QwestArrow", "Quest arrow", QwestProfile.QwestArrow, new Vector2(320f, 56f));
+        toggle.RectTransform.AnchoredPosition = new Vector2(455f, -145f);
+        SetLabelColor(toggle);
+        toggle.OnValueChanged.AddListener(toggle.GameObject.AddComponent<QwestArrowToggle>().Toggle);
+        return toggle;
     }
 
     private static Button LevelButton(Transform parent, QualityLvls lvl, Vector2 position)
