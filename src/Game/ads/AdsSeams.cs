@@ -21,7 +21,7 @@ public static class AdsSeams
         RefreshShopInfo = null;
     });
 
-    /// <summary>The quest timer, filled by the quest timer manager.</summary>
+    /// <summary>The quest timer: the scene's quest timer manager while it lives.</summary>
     public static IQuestTimeBonus? QuestTimer { get; set; }
 
     /// <summary>Refreshes the shop's money and gem texts, filled by the shop.</summary>

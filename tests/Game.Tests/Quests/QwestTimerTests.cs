@@ -34,8 +34,10 @@ public sealed class QwestTimerTests : IDisposable
         rig.BuildHub([]);
         rig.Started("Timed", out _, timer: 60f);
 
-        rig.Timer.AddAdditionalTimeOfProcentMaxTime(50f);
+        // The time help's advert reaches the scene's timer and adds its share: a quarter of the full minute.
+        Assert.Same(rig.Timer, Game.Ads.AdsSeams.QuestTimer);
+        Game.Ads.AdsSeams.QuestTimer!.AddAdditionalTimeOfProcentMaxTime(0.25f);
 
-        Assert.Equal(90f, rig.Timer.RemainingTime, 0.01f);
+        Assert.Equal(75f, rig.Timer.RemainingTime, 0.01f);
     }
 }

@@ -6,7 +6,7 @@ namespace Game.Quests;
 
 /// <summary>The countdown of the timed quest, shown as minutes and seconds while it counts; at 0 the quest fails.</summary>
 /// <remarks>Counts in the physics step, so it stands still while the game is stopped. Main thread only.</remarks>
-public sealed class QwestTimerManager : Component
+public sealed class QwestTimerManager : Component, Game.Ads.IQuestTimeBonus
 {
     private static QwestTimerManager? instance;
 
@@ -63,8 +63,13 @@ public sealed class QwestTimerManager : Component
     /// <summary>Adds <paramref name="value"/> seconds.</summary>
     public void AddAdditionalTime(float value) => currentTimerValue += value;
 
-    /// <summary>Adds <paramref name="procent"/> per cent of the quest's full time, as the time help gives.</summary>
-    public void AddAdditionalTimeOfProcentMaxTime(float procent) => currentTimerValue += maxTimerValue * procent / 100f;
+    /// <summary>Adds the share <paramref name="procent"/> (0.25 is a quarter) of the quest's full time, as the time help gives, and says how much.</summary>
+    public void AddAdditionalTimeOfProcentMaxTime(float procent)
+    {
+        float added = maxTimerValue * procent;
+        currentTimerValue += added;
+        Qwest.Message(Game.GlobalComponent.MessageType.AddQuestTime, ((int)added).ToString(CultureInfo.InvariantCulture));
+    }
 
     /// <summary>Below this many seconds left the time help is offered.</summary>
     public const float HelpBelow = 5f;
@@ -77,13 +82,20 @@ public sealed class QwestTimerManager : Component
     }
 
     /// <inheritdoc />
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        // The time help's advert reaches the running quest's timer through this.
+        Game.Ads.AdsSeams.QuestTimer = this;
+    }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
         if (instance == this)
             instance = null;
+        if (ReferenceEquals(Game.Ads.AdsSeams.QuestTimer, this))
+            Game.Ads.AdsSeams.QuestTimer = null;
     }
 
     /// <inheritdoc />
