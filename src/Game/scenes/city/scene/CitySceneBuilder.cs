@@ -77,6 +77,7 @@ internal sealed partial class CitySceneBuilder
         MakeMiniMap();
         MakeGameplay();
         MakeLevels();
+        MakeArenaRoom();
         stats.GeometryMilliseconds = clock.Elapsed.TotalMilliseconds;
         yield return 0.9f;
 
