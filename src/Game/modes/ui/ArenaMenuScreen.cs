@@ -53,7 +53,7 @@ public static class ArenaMenuScreen
             buttons[i] = modeButton;
         }
         choose.m_GameModeButtons = buttons;
-        Button(root.Transform, PlayName, "Play (Enter)", new Vector2(-150f, -200f), choose.StartGame);
+        Button(root.Transform, PlayName, "Play", new Vector2(-150f, -200f), choose.StartGame);
         Button(root.Transform, MenuKeys.BackName, "Back (Esc)", new Vector2(150f, -200f), onBack);
 
         var ui = root.AddComponent<GameModeUI>();

@@ -42,7 +42,7 @@ public sealed class CityArenaRoomTests : IDisposable
         var door = room.Transform.Find(CitySceneBuilder.ArenaDoorName)!;
         Assert.NotNull(door.GetComponent<ArenaDoor>());
         Assert.NotNull(room.GetComponent<Game.MiniMap.MarkForMiniMap>());
-        var menu = GameObject.Find(Game.UI.GameHud.ObjectName)!.Transform.Parent!.Find(ArenaMenuScreen.ObjectName)!.GameObject;
+        var menu = Menu();
         Assert.False(menu.ActiveSelf);
         var outside = PlayerManager.Instance!.Player!.Transform.Position;
 
@@ -67,6 +67,36 @@ public sealed class CityArenaRoomTests : IDisposable
         Walk(outside);
         Walk(door.Position);
         Assert.True(menu.ActiveSelf);
+    }
+
+    [Fact]
+    public void Wave_chosen_and_played_by_keys_loads_the_arena_yard()
+    {
+        Assert.True(SceneManager.LoadScene(CitySceneNames.Day));
+        host.RunFrames(5);
+        Walk(GameObject.Find(CitySceneBuilder.ArenaRoomName)!.Transform.Find(CitySceneBuilder.ArenaDoorName)!.Position);
+
+        // Wave, Survival, Zombie, Tutorial, then Play: the first press chooses Wave, four steps on reach Play.
+        Press(KeyCode.Enter);
+        for (int i = 0; i < 4; i++)
+            Press(KeyCode.DownArrow);
+        Press(KeyCode.Enter);
+        Assert.Equal("Wave", Manager.CurrentMod?.Name);
+        Assert.True(Manager.IsActivated);
+        Assert.True(host.RunUntil(() => SceneManager.GetSceneByName(ArenaYardScene.Name) is not null, 200));
+
+        // Taken into the yard, the hero has left the room and its menu.
+        host.RunFrames(20);
+        Assert.Null(ClosedRoom.Current);
+        Assert.False(Menu().ActiveSelf);
+    }
+
+    private static GameObject Menu() => GameObject.Find(Game.UI.GameHud.ObjectName)!.Transform.Parent!.Find(ArenaMenuScreen.ObjectName)!.GameObject;
+
+    private void Press(KeyCode key)
+    {
+        devices.TapKey(key);
+        host.RunFrames(3);
     }
 
     private void Walk(Vector3 to)

@@ -37,7 +37,12 @@ internal sealed partial class CitySceneBuilder
         GameObject? menu = null;
         var ui = ArenaMenuScreen.Build(gameScreen, modes, () => menu?.SetActive(false));
         menu = ui.GameObject;
-        room.m_OnEnterEvent.AddListener(ui.ShowChoosePanel);
+        room.m_OnEnterEvent.AddListener(() =>
+        {
+            // Over the HUD and its dialogs, which are built before or after the menu.
+            menu.Transform.SetAsLastSibling();
+            ui.ShowChoosePanel();
+        });
         room.m_OnExitEvent.AddListener(() => menu.SetActive(false));
 
         var door = NewObject(ArenaDoorName, holder.Transform, spot + new Vector3(0f, ArenaDoorSize.Y * 0.5f, 0f), TriggerLayer);
