@@ -33,6 +33,8 @@ public static class ArenaMenuScreen
         var image = UIFactory.CreateImage(gameScreen, ObjectName, PanelColor, new Vector2(900f, 560f), ImageShape.RoundedRectangle);
         image.RectTransform.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         image.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        // Above the dialog strip at the bottom, which a quest's talk may show meanwhile.
+        image.RectTransform.AnchoredPosition = new Vector2(0f, 130f);
         var root = image.GameObject;
         // Wired while hidden: the panels read their buttons when first shown.
         root.SetActive(false);
