@@ -129,8 +129,8 @@ public sealed class PauseMenu : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        // An advert or an offer on screen has the keys: Esc answers it, not this menu.
-        if (AdManager.AdOnScreen || UniversalYesNoPanel.Instance is { TakesKeys: true })
+        // An advert, an offer or the arena's menu on screen has the keys: Esc answers it, not this menu.
+        if (AdManager.AdOnScreen || UniversalYesNoPanel.Instance is { TakesKeys: true } || Game.GameModes.UI.GameModeUI.AnyOpen)
             return;
         if (SettingsOpen)
         {

@@ -14,7 +14,24 @@ public sealed class GameModeUI : Component
     private PanelAnimator? myAnimator;
     private readonly Action showResult;
 
+    private static int openCount, closedFrame = -1;
+
+    static GameModeUI() => Runtime.RegisterStaticReset(static () => (openCount, closedFrame) = (0, -1));
+
     public GameModeUI() => showResult = ShowResultPanel;
+
+    /// <summary>True while an arena menu is on screen, and in the frame one closed: its Esc is its own Back, not the pause menu's.</summary>
+    public static bool AnyOpen => openCount > 0 || closedFrame == Time.FrameCount;
+
+    /// <inheritdoc />
+    protected override void OnEnable() => openCount++;
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        openCount--;
+        closedFrame = Time.FrameCount;
+    }
 
     /// <inheritdoc />
     protected override void Awake()

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.UI;
+
+namespace Game.GameModes.UI;
+
+/// <summary>
+/// The arena room's mode menu, made in code on the game screen: a button per mode, the chosen mode's description,
+/// Play and Back. The menu's keys choose among the buttons; Esc or the pad's B presses Back.
+/// </summary>
+public static class ArenaMenuScreen
+{
+    /// <summary>Names of the menu's objects.</summary>
+    public const string ObjectName = "ArenaMenu", PlayName = "Play";
+
+    private static readonly Color PanelColor = new(0.1f, 0.11f, 0.14f, 0.92f);
+    private static readonly Color TitleColor = new(1f, 0.82f, 0.2f);
+
+    private static readonly (string Name, string Description)[] ModeTexts =
+    [
+        ("Wave", "Beat the enemies wave after wave. The more waves you clear, the more chips you win."),
+        ("Survival", "Stay alive as long as you can while the enemies keep coming."),
+        ("Zombie", "The zombies' poison rises while you wait: keep fighting to hold it back."),
+        ("Tutorial", "Learn the arena: beat three enemies and spin the prize roulette for free."),
+    ];
+
+    /// <summary>Builds the menu under <paramref name="gameScreen"/>, hidden; <paramref name="onBack"/> is what Back does.</summary>
+    public static GameModeUI Build(Transform gameScreen, ArenaModes modes, Action onBack)
+    {
+        ArgumentNullException.ThrowIfNull(gameScreen);
+        ArgumentNullException.ThrowIfNull(modes);
+        var image = UIFactory.CreateImage(gameScreen, ObjectName, PanelColor, new Vector2(900f, 560f), ImageShape.RoundedRectangle);
+        image.RectTransform.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        image.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        // Above the dialog strip at the bottom, which a quest's talk may show meanwhile.
+        image.RectTransform.AnchoredPosition = new Vector2(0f, 130f);
+        var root = image.GameObject;
+        // Wired while hidden: the panels read their buttons when first shown.
+        root.SetActive(false);
+        root.AddComponent<MenuKeys>();
+        Label(root.Transform, "Title", "Arena", 48f, new Vector2(0f, 225f), TitleColor, 800f);
+
+        var choose = root.AddComponent<ChooseGameModePanel>();
+        choose.m_Description = Label(root.Transform, "Description", "", 28f, new Vector2(0f, -70f), Color.White, 820f);
+        GameMode[] all = [modes.Wave, modes.Survival, modes.Zombie, modes.Tutorial];
+        var buttons = new GameModeButton[all.Length];
+        for (int i = 0; i < all.Length; i++)
+        {
+            var button = UIFactory.CreateButton(root.Transform, ModeTexts[i].Name, ModeTexts[i].Name, new Vector2(190f, 80f));
+            button.RectTransform.AnchoredPosition = new Vector2(-315f + (210f * i), 90f);
+            var modeButton = button.GameObject.AddComponent<GameModeButton>();
+            modeButton.m_Button = button;
+            modeButton.VisualMode = new VisualGameMode { Name = ModeTexts[i].Name, m_ModeName = ModeTexts[i].Name, m_Description = ModeTexts[i].Description, m_gameMode = all[i] };
+            buttons[i] = modeButton;
+        }
+        choose.m_GameModeButtons = buttons;
+        Button(root.Transform, PlayName, "Play", new Vector2(-150f, -200f), choose.StartGame);
+        Button(root.Transform, MenuKeys.BackName, "Back (Esc)", new Vector2(150f, -200f), onBack);
+
+        var ui = root.AddComponent<GameModeUI>();
+        ui.m_ChoosePanel = choose;
+        return ui;
+    }
+
+    private static Text Label(Transform parent, string name, string value, float fontSize, Vector2 position, Color colour, float width)
+    {
+        var text = UIFactory.CreateText(parent, name, value, fontSize, TextAnchor.MiddleCenter, new Vector2(width, fontSize * 2.6f));
+        text.Color = colour;
+        text.RaycastTarget = false;
+        text.RectTransform.AnchoredPosition = position;
+        return text;
+    }
+
+    private static void Button(Transform parent, string name, string label, Vector2 position, Action onClick)
+    {
+        var button = UIFactory.CreateButton(parent, name, label, new Vector2(260f, 64f));
+        button.RectTransform.AnchoredPosition = position;
+        button.OnClick.AddListener(onClick);
+    }
+}
