@@ -43,7 +43,7 @@ public sealed class TaskKindTests : IDisposable
         go.SetActive(false);
         go.Transform.Position = at;
         var vehicle = go.AddComponent<DrivableVehicle>();
-        var specific = new GameObject("Spec").AddComponent<VehicleSpecific>();
+        var specific = new GameObject("VehicleSpecific").AddComponent<VehicleSpecific>();
         specific.Name = model;
         vehicle.VehicleSpecificPrefab = specific;
         return vehicle;
