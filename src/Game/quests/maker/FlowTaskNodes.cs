@@ -1,0 +1,31 @@
+using Game.GameModes;
+
+namespace Game.Quests;
+
+/// <summary>Passes a number of times, then sends the quest back to an earlier task.</summary>
+public sealed class CounterTaskNode : TaskNode
+{
+    public int Counts;
+
+    /// <summary>The task the counter returns to; empty for none.</summary>
+    public TaskNode? ReturnTask;
+
+    /// <inheritdoc />
+    public override BaseTask ToPo() => ToPoBase(new CounterTask { TaskChecksCount = Counts });
+
+    /// <inheritdoc />
+    public override void ProceedTaskLinks(BaseTask task, List<BaseTask> tasks, List<TaskNode> nodes)
+    {
+        base.ProceedTaskLinks(task, tasks, nodes);
+        ((CounterTask)task).ReturnTask = GetBaseTask(ReturnTask, tasks, nodes);
+    }
+}
+
+/// <summary>Waits for the arena tutorial to reach a state.</summary>
+public sealed class ArenaTutorialTaskNode : TaskNode
+{
+    public ArenaTutorial.TutorialState ResultState;
+
+    /// <inheritdoc />
+    public override BaseTask ToPo() => ToPoBase(new ArenaTutorialTask { State = ResultState });
+}
