@@ -12,18 +12,22 @@ public sealed class PickUpTests
 {
     private const int Money = 0, LargePack = 3, Armour = 4;
 
-    [Fact]
-    public void Walking_over_money_pays_90_to_130_and_the_pickup_goes_back_to_its_pool()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void Walking_over_money_pays_90_to_130_with_the_VIP_bonus_and_the_pickup_goes_back_to_its_pool(int vip)
     {
         using var log = new LogWatch();
         using var yard = new YardRig();
+        PlayerInfoManager.VipLevel = vip;
+        float percent = PlayerInfoManager.Instance!.InfoItems[PlayerInfoType.Money].GetVipMult;
         int before = PlayerInfoManager.Money;
         var coin = yard.PlaceAhead(Money, 2.5f);
 
         WalkForward(yard, 1.5f);
 
         int paid = PlayerInfoManager.Money - before;
-        Assert.InRange(paid, PickUpManager.MinMoney, PickUpManager.MaxMoney);
+        Assert.InRange(paid, PlayerInfoManager.InfoItem.WithVipBonus(PickUpManager.MinMoney, percent, vip), PlayerInfoManager.InfoItem.WithVipBonus(PickUpManager.MaxMoney, percent, vip));
         Assert.False(coin.GameObject.ActiveSelf);
         Assert.True(yard.Loot.PickupWasTaked(coin));
         Assert.DoesNotContain(coin, yard.Loot.PlacedPickups);
@@ -105,6 +109,26 @@ public sealed class PickUpTests
     }
 
     [Fact]
+    public void A_pickup_gone_for_leaving_the_world_leaves_the_count_so_its_reused_object_is_booked_once_and_no_live_one_goes_early()
+    {
+        using var log = new LogWatch();
+        using var yard = new YardRig();
+        var far = yard.PlaceAhead(Money, 400f);
+        yard.World.Seconds(PickUp.SectorCheckPeriod + 0.1f);
+        Assert.False(far.GameObject.ActiveSelf);
+        Assert.DoesNotContain(far, yard.Loot.PlacedPickups);
+
+        // Twenty-one drops: the pool hands the returned object out again among them.
+        var dropAt = yard.Player.Transform.Position + new System.Numerics.Vector3(6f, 0.5f, 0f);
+        for (int i = 0; i <= PickUpManager.MaxPlacedPickups; i++)
+            yard.Loot.GenerateMoneyOnPoint(dropAt + new System.Numerics.Vector3(0f, 0f, i * 0.1f));
+
+        Assert.Equal(PickUpManager.MaxPlacedPickups, yard.Loot.PlacedPickups.Count);
+        Assert.Equal(PickUpManager.MaxPlacedPickups, yard.Loot.PlacedPickups.Distinct().Count());
+        Assert.All(yard.Loot.PlacedPickups, p => Assert.True(p.GameObject.ActiveSelf, p.GameObject.Name + " is booked but back in the pool"));
+    }
+
+    [Fact]
     public void A_kind_without_a_template_is_refused_with_its_name()
     {
         using var log = new LogWatch();
@@ -114,6 +138,8 @@ public sealed class PickUpTests
         Assert.Equal("Pickup Money not assigned!", Assert.Throws<InvalidOperationException>(() => empty.GenerateMoneyOnPoint(default)).Message);
         Assert.Equal("Pickup for Helathpack type of Random not assigned!", Assert.Throws<InvalidOperationException>(() => empty.GenerateHealthPackOnPoint(default)).Message);
         Assert.Equal("Pickup bullets for weapon mm9 not assigned!", Assert.Throws<InvalidOperationException>(() => empty.GenerateBulletsOnPoint(default, Game.Weapons.AmmoTypes.mm9)).Message);
+        Assert.Equal("Energy prefab not assigned!", Assert.Throws<InvalidOperationException>(() => empty.GenerateEnergyOnPoint(default)).Message);
+        Assert.Equal("Pickup BodyArmor not assigned!", Assert.Throws<InvalidOperationException>(() => empty.GenerateBodyArmorOnPoint(default)).Message);
     }
 
     private static void WalkForward(YardRig yard, float seconds)

@@ -50,7 +50,7 @@ internal sealed class NpcServicesRig : ICrimeBook, IMetroPresence, ILootDropper,
 
     public static string Round(Vector3 p) => FormattableString.Invariant($"({MathF.Round(p.X)}, {MathF.Round(p.Z)})");
 
-    /// <summary>A loot dropper with money and random health packs only.</summary>
+    /// <summary>A loot dropper with money and health packs of random size only: armour and energy place nothing.</summary>
     private sealed class PlainLoot(List<string> log) : ILootDropper
     {
         public void GenerateMoneyOnPoint(Vector3 point) => log.Add($"money {Round(point)}");
@@ -58,5 +58,13 @@ internal sealed class NpcServicesRig : ICrimeBook, IMetroPresence, ILootDropper,
         public void GenerateHealthPackOnPoint(Vector3 point) => log.Add($"health {Round(point)}");
 
         public void GenerateBulletsOnPoint(Vector3 point, Weapons.AmmoTypes bulletsType) => log.Add("bullets");
+
+        public void GenerateBodyArmorOnPoint(Vector3 point)
+        {
+        }
+
+        public void GenerateEnergyOnPoint(Vector3 point)
+        {
+        }
     }
 }

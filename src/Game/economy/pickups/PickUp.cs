@@ -1,7 +1,9 @@
 using Engine;
 using Engine.Physics;
 using Game.Character;
+using Game.Enemy;
 using Game.GlobalComponent;
+using Game.Vehicle;
 
 namespace Game.PickUps;
 
@@ -10,7 +12,9 @@ namespace Game.PickUps;
 /// runs the common end: the manager's bookkeeping and sound, and back to the pool.
 /// </summary>
 /// <remarks>
-/// Every 2 s of physics steps a pickup left outside the active world sectors goes back to its pool. Main thread only.
+/// Only the hero takes it: his character sensor, or a vehicle whose status is on the player's side (the one he
+/// drives). Every 2 s of physics steps a pickup left outside the active world sectors goes back to its pool.
+/// Main thread only.
 /// </remarks>
 public abstract class PickUp : Component
 {
@@ -29,9 +33,12 @@ public abstract class PickUp : Component
         ReturnPickup();
     }
 
-    /// <summary>Back to the pool; a pickup that did not come from one is destroyed.</summary>
+    /// <summary>Back to the pool, and off the manager's placed list; a pickup that did not come from a pool is destroyed.</summary>
     public void ReturnPickup()
     {
+        // Whatever sends it back: a stale entry would book the pool's reuse of this object twice, and pushed
+        // out by the limit later it would send a live pickup back early.
+        PickUpManager.Current?.OnReturnedPickup(this);
         if (SceneSingleton<PoolManager>.Current is { } pool && pool.ReturnToPool(GameObject))
             return;
         Destroy(GameObject);
@@ -50,13 +57,23 @@ public abstract class PickUp : Component
     /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GetComponent<CharacterSensor>() != null)
+        if (IsTaker(other))
             TakePickUp();
+    }
+
+    /// <summary>Whether <paramref name="other"/> may take a pickup: the hero's sensor, or a vehicle of the player's side.</summary>
+    public static bool IsTaker(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other.GetComponent<CharacterSensor>() != null)
+            return true;
+        return other.GameObject.GetComponentInParent<VehicleStatus>() is { Faction: Faction.Player };
     }
 
     private void CheckSector()
     {
-        if (SceneSingleton<SectorManager>.Current is { } sectors && !sectors.IsInActiveSector(Transform.Position))
-            ReturnPickup();
+        if (SceneSingleton<SectorManager>.Current is not { } sectors || sectors.IsInActiveSector(Transform.Position))
+            return;
+        ReturnPickup();
     }
 }

@@ -10,15 +10,40 @@ using Game.Weapons;
 
 namespace Game.PickUps;
 
-/// <summary>Money: 90 to 130, both ends included.</summary>
+/// <summary>Money: 90 to 130, both ends included, with the VIP bonus on top.</summary>
 public sealed class MoneyPickup : PickUp
 {
     /// <inheritdoc />
     public override void TakePickUp()
     {
         int amount = GameObject.Scene.Random.Range(PickUpManager.MinMoney, PickUpManager.MaxMoney + 1);
-        PlayerInfoManager.Money += amount;
+        PayMoney(amount);
+        base.TakePickUp();
+    }
+
+    /// <summary>Pays <paramref name="amount"/> money with the VIP bonus and posts the amount before the bonus.</summary>
+    internal static void PayMoney(int amount)
+    {
+        if (PlayerInfoManager.Instance is { } counters)
+            counters.ChangeInfoValue(PlayerInfoType.Money, amount, true);
+        else
+            PlayerInfoManager.Money += amount;
         InGameLogManager.Current?.RegisterNewMessage(MessageType.Money, amount.ToString(CultureInfo.InvariantCulture));
+    }
+}
+
+/// <summary>Energy: adds to the hero's stamina up to its maximum.</summary>
+public sealed class EnergyPickup : PickUp
+{
+    /// <summary>The stamina it holds.</summary>
+    public float enegryCountInPickUp = 35f;
+
+    /// <inheritdoc />
+    public override void TakePickUp()
+    {
+        if (PlayerManager.Instance?.Player is { } player)
+            player.StaminaRules.Stamina.SetAmount(enegryCountInPickUp);
+        InGameLogManager.Current?.RegisterNewMessage(MessageType.Enegry, enegryCountInPickUp.ToString(CultureInfo.InvariantCulture));
         base.TakePickUp();
     }
 }

@@ -44,7 +44,10 @@ public sealed class PickUpManager : Component, ILootDropper
     public PickUp[] Pickups = [];
 
     /// <summary>The taking sounds; null plays nothing.</summary>
-    public AudioClip? MoneyPickupSound, BulletsPickupSound, HealthPackPickupSound;
+    public AudioClip? MoneyPickupSound, BulletsPickupSound, HealthPackPickupSound, QuestItemPickupSound;
+
+    /// <summary>The sound of a weapon picked up, played by the weapon pickup itself.</summary>
+    public AudioClip? WeaponItemPickupSound;
 
     /// <summary>The health kit's shop item.</summary>
     public GameItem? HealthKitGameItem;
@@ -56,6 +59,9 @@ public sealed class PickUpManager : Component, ILootDropper
     private readonly List<BulletsPickup> bulletsPickupPrefabs = new();
     private readonly List<HealthPickup> healthPackPrefabs = new();
     private readonly List<BodyArmorPickUp> bodyArmorPackPrefabs = new();
+    private readonly List<EnergyPickup> energyPackPrefabs = new();
+    private readonly List<WeaponPickup> weaponPackPrefabs = new();
+    private readonly List<CollectionPickup> collectionPackPrefabs = new();
     private readonly List<PickUp> dropedPickup = new(MaxPlacedPickups + 1);
     private readonly HashSet<PickUp> takedPickup = new();
 
@@ -103,6 +109,15 @@ public sealed class PickUpManager : Component, ILootDropper
             }
         }
         throw new InvalidOperationException("Pickup bullets for weapon " + bulletsType + " not assigned!");
+    }
+
+    /// <summary>Energy at <paramref name="position"/>, from the last energy template.</summary>
+    /// <exception cref="InvalidOperationException">No energy template: "Energy prefab not assigned!".</exception>
+    public void GenerateEnergyOnPoint(Vector3 position)
+    {
+        if (energyPackPrefabs.Count == 0)
+            throw new InvalidOperationException("Energy prefab not assigned!");
+        PlacePickupPrefab(energyPackPrefabs[^1], position);
     }
 
     /// <summary>A health pack of random size at <paramref name="position"/>.</summary>
@@ -162,6 +177,9 @@ public sealed class PickUpManager : Component, ILootDropper
             oldest.ReturnPickup();
     }
 
+    /// <summary>A pickup goes back to its pool, for whatever reason: it leaves the placed list.</summary>
+    public void OnReturnedPickup(PickUp pickUp) => dropedPickup.Remove(pickUp);
+
     /// <summary>A pickup is being taken: its sound, and it leaves the placed list.</summary>
     public void OnTakedPickup(PickUp pickUp)
     {
@@ -178,6 +196,7 @@ public sealed class PickUpManager : Component, ILootDropper
             MoneyPickup => MoneyPickupSound,
             BulletsPickup => BulletsPickupSound,
             HealthPickup => HealthPackPickupSound,
+            QuestPickUp => QuestItemPickupSound,
             _ => null,
         };
         if (clip != null)
@@ -187,25 +206,48 @@ public sealed class PickUpManager : Component, ILootDropper
     /// <summary>Whether the pickup was taken or pushed out by the limit.</summary>
     public bool PickupWasTaked(PickUp pickUp) => takedPickup.Contains(pickUp);
 
+    // Bullets, then health, then the others; a template listed twice is refused, as the scene's mistake.
     private void SortTemplates()
     {
         foreach (var template in Pickups)
         {
+            if (template == null)
+                continue;
             switch (template)
             {
                 case BulletsPickup b:
-                    bulletsPickupPrefabs.Add(b);
+                    Add(bulletsPickupPrefabs, b);
                     break;
                 case HealthPickup h:
-                    healthPackPrefabs.Add(h);
+                    Add(healthPackPrefabs, h);
                     break;
                 case MoneyPickup m:
-                    moneyPickupPrefabs.Add(m);
+                    Add(moneyPickupPrefabs, m);
+                    break;
+                case EnergyPickup e:
+                    Add(energyPackPrefabs, e);
+                    break;
+                case WeaponPickup w:
+                    Add(weaponPackPrefabs, w);
+                    break;
+                case CollectionPickup c:
+                    Add(collectionPackPrefabs, c);
                     break;
                 case BodyArmorPickUp a:
-                    bodyArmorPackPrefabs.Add(a);
+                    Add(bodyArmorPackPrefabs, a);
                     break;
             }
         }
+    }
+
+    private void Add<T>(List<T> templates, T template)
+        where T : PickUp
+    {
+        if (templates.Contains(template))
+        {
+            Log.Error($"PickUpManager '{GameObject.Name}': the pickup template '{template.GameObject.Name}' is listed twice in Pickups", this);
+            return;
+        }
+        templates.Add(template);
     }
 }

@@ -19,13 +19,9 @@ public interface ILootDropper
     /// <summary>A health pack of a chosen size at a point; a dropper without sizes places one of random size.</summary>
     void GenerateHealthPackOnPoint(Vector3 point, PickUpManager.HealthPackType size) => GenerateHealthPackOnPoint(point);
 
-    /// <summary>Body armour at a point; nothing from a dropper without it.</summary>
-    void GenerateBodyArmorOnPoint(Vector3 point)
-    {
-    }
+    /// <summary>Body armour at a point.</summary>
+    void GenerateBodyArmorOnPoint(Vector3 point);
 
-    /// <summary>An energy pickup at a point (robot cars drop it in place of money in the robot-car mode); nothing from a dropper without it.</summary>
-    void GenerateEnergyOnPoint(Vector3 point)
-    {
-    }
+    /// <summary>An energy pickup at a point (robot cars drop it in place of money in the robot-car mode).</summary>
+    void GenerateEnergyOnPoint(Vector3 point);
 }
