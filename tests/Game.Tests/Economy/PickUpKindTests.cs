@@ -64,11 +64,17 @@ public sealed class PickUpKindTests
         using var log = new LogWatch();
         using var yard = new YardRig();
         PlayerInfoManager.VipLevel = vip;
-        var collectibles = new GameObject("Collectibles").AddComponent<CollectionPickUpsManager>();
-        // An empty spot: the pickup is put on it by hand.
+        // An empty spot under the collections: the pickup is put on it by hand.
+        var container = new GameObject("Spots");
         var spotObject = new GameObject("Spot");
         spotObject.SetActive(false);
+        spotObject.Transform.SetParent(container.Transform, false);
         var spot = spotObject.AddComponent<Game.GlobalComponent.ObjectRespawner>();
+        var manager = new GameObject("Collectibles");
+        manager.SetActive(false);
+        var collectibles = manager.AddComponent<CollectionPickUpsManager>();
+        collectibles.collectionsContainer = container;
+        manager.SetActive(true);
         var pickup = Make<CollectionPickup>();
         collectibles.OnPickupCreate(spot, pickup.GameObject);
         int before = PlayerInfoManager.Money;

@@ -39,6 +39,9 @@ public class ObjectRespawner : Component, IInitable, IStashCandidate
 
     private readonly List<GameObject> walk = new();
 
+    /// <summary>The copy it holds now, or null.</summary>
+    public GameObject? HeldCopy => Holds(controlledObject) ? controlledObject : null;
+
     /// <summary>Gives every child that is a pooled object in use back to its pool; other children stay.</summary>
     public void ReturnToPool()
     {
@@ -85,6 +88,9 @@ public class ObjectRespawner : Component, IInitable, IStashCandidate
         t.LocalPosition = Vector3.Zero;
         t.LocalRotation = Quaternion.Identity;
         t.LocalScale = Vector3.One;
+        // A collectible's spot tells the collections what stands on it; one set up later asks the spots itself.
+        if (ObjectType == RespawnedObjectType.CollectionItem)
+            SceneSingleton<Game.Quests.CollectionPickUpsManager>.Current?.OnPickupCreate(this, copy);
     }
 
     /// <summary>Whether <paramref name="o"/> is still one of this respawner's children.</summary>

@@ -72,6 +72,9 @@ public abstract class PickUp : Component
 
     private void CheckSector()
     {
+        // One held on a spot comes and goes with its respawner, which the sectors switch themselves.
+        if (Transform.Parent?.GetComponent<ObjectRespawner>() != null)
+            return;
         if (SceneSingleton<SectorManager>.Current is not { } sectors || sectors.IsInActiveSector(Transform.Position))
             return;
         ReturnPickup();

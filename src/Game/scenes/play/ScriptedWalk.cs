@@ -98,6 +98,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.WallExit => WalkWallExit(),
             ScriptedWalkCatalog.LevelUp => WalkLevelUp(),
             ScriptedWalkCatalog.RopePull => WalkRopePull(),
+            ScriptedWalkCatalog.Collect => WalkCollect(),
             ScriptedWalkCatalog.AdRewards => WalkAdRewards(),
             ScriptedWalkCatalog.AdInterstitial => WalkAdInterstitial(),
             ScriptedWalkCatalog.PowerUp => WalkPowerUp(),

@@ -48,9 +48,9 @@ public sealed class ScriptedWalkTests : IDisposable
     public void A_walk_runs_to_its_end_without_errors_and_ends_in_the_state_it_promises(string name, int fps)
     {
         GameScenes.RegisterAll();
-        if (name == ScriptedWalkCatalog.Story)
+        if (name is ScriptedWalkCatalog.Story or ScriptedWalkCatalog.Collect)
         {
-            // The story's missions stay hidden once stored as done: each run starts from none.
+            // The story's missions stay hidden once stored as done, and a collected spot stays empty: each run starts from none.
             storeBefore = Engine.Storage.Preferences.Store;
             Engine.Storage.Preferences.Store = new Engine.Storage.MemoryPreferenceStore();
         }
@@ -351,6 +351,12 @@ public sealed class ScriptedWalkTests : IDisposable
             case ScriptedWalkCatalog.Story:
                 Assert.Equal((true, true), walk.StoryFlags);
                 Assert.True(Game.Gameplay.Missions.CallTimer.instance is { MissionOn: false }, "a mission still holds the call button back");
+                break;
+            case ScriptedWalkCatalog.Collect:
+                var collections = Game.Quests.CollectionPickUpsManager.Instance!;
+                Assert.Equal(1, collections.collectinBools.Count(static c => c));
+                Assert.True(collections.collectinBools[walk.CollectedSpot]);
+                Assert.Null(collections.collectionRespauners[walk.CollectedSpot].HeldCopy);
                 break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");

@@ -79,6 +79,7 @@ internal sealed partial class CitySceneBuilder
         MakeLevels();
         MakeStoryMissions();
         MakeArenaRoom();
+        MakeCollectibles();
         stats.GeometryMilliseconds = clock.Elapsed.TotalMilliseconds;
         yield return 0.9f;
 
