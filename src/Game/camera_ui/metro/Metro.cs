@@ -16,8 +16,8 @@ public sealed class Metro : Component
     public const float MetroHight = -2f;
 
     public Transform? EnterPoint;
-    public MetroCutscene? MainEnterCutsceneManager;
-    public MetroCutscene? MainExitCutsceneManager;
+    public CutsceneManager? MainEnterCutsceneManager;
+    public CutsceneManager? MainExitCutsceneManager;
     public MetroMarkForMiniMap? MetroMark;
 
     /// <summary>The box cleared of vehicles before the hero comes out, in the station's frame.</summary>
@@ -88,11 +88,11 @@ public sealed class Metro : Component
             body.GetComponent<DrivableVehicle>()?.ClearAway();
     }
 
-    private void Play(MetroCutscene? cutscene, Action done, Action forced)
+    private void Play(CutsceneManager? cutscene, Action done, Action forced)
     {
         StationSound?.Play();
         if (cutscene != null)
-            cutscene.Init(done, forced);
+            cutscene.Init(new CutsceneManager.Callback(done), new CutsceneManager.Callback(forced));
         else
             done();
     }

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Physics;
 using Engine.UI;
+using Game.Content.Cutscenes;
 using Game.MiniMap;
 using Game.UI;
 
@@ -10,13 +11,19 @@ namespace Game.GlobalComponent;
 
 /// <summary>
 /// Builds the metro over stations already in the scene (each with a "Hall" trigger and an "EnterPoint" child): the
-/// manager, the choice panel on the full map, the fade that stands in for the cut-scenes, the get-in button on the HUD
-/// and each station's map mark, hall sensor and sound.
+/// manager, the choice panel on the full map, the entry and exit cutscenes (a fade to black and back), the get-in
+/// button on the HUD and each station's map mark, hall sensor and sound.
 /// </summary>
 public static class MetroBuilder
 {
     /// <summary>The get-in button's virtual name (key U).</summary>
     public const string ButtonName = "Metro";
+
+    /// <summary>Names of the entry and exit cutscenes.</summary>
+    public const string EnterCutsceneName = "MetroEnterCutscene", ExitCutsceneName = "MetroExitCutscene";
+
+    // Seconds of each half of the fade through black.
+    private const float FadeHalf = 0.6f;
 
     private static readonly Color StationColor = new(0.15f, 0.4f, 1f);
 
@@ -34,7 +41,9 @@ public static class MetroBuilder
         manager.getInButton = button.GameObject;
 
         manager.MetroPanel = BuildPanel(map);
-        var cutscene = BuildFade(overlay);
+        CutsceneBuilder.Panel(overlay, null);
+        var enter = CutsceneBuilder.FadeThrough(EnterCutsceneName, Color.Black, FadeHalf);
+        var exit = CutsceneBuilder.FadeThrough(ExitCutsceneName, Color.Black, FadeHalf);
         var sound = ClipSynth.Whoosh("MetroTrain", 1.6f, 7);
         // The marks stand apart from their stations: far parts of the city are switched off, their map marks must stay.
         var marks = new GameObject("MetroMarks").Transform;
@@ -42,8 +51,8 @@ public static class MetroBuilder
         {
             var metro = station.AddComponent<Metro>();
             metro.EnterPoint = station.Transform.Find("EnterPoint");
-            metro.MainEnterCutsceneManager = cutscene;
-            metro.MainExitCutsceneManager = cutscene;
+            metro.MainEnterCutsceneManager = enter;
+            metro.MainExitCutsceneManager = exit;
             metro.DeathBoxCenter = deathBoxCenter;
             metro.DeathBoxSize = deathBoxSize;
             if (station.Transform.Find("Hall") is { } hall)
@@ -90,15 +99,5 @@ public static class MetroBuilder
         leave.OnClick.AddListener(static () => MetroManager.Instance.ExitMetro());
         // The stretched panel lets the map under it take the taps.
         return panel;
-    }
-
-    private static MetroCutscene BuildFade(Transform overlay)
-    {
-        var fade = UIFactory.CreateImage(overlay, "MetroFade", Color.Clear);
-        fade.RectTransform.Stretch();
-        fade.GameObject.SetActive(false);
-        var cutscene = new GameObject("MetroCutscene").AddComponent<MetroCutscene>();
-        cutscene.Fade = fade;
-        return cutscene;
     }
 }

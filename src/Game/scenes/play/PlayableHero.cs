@@ -120,6 +120,8 @@ public static class PlayableHero
         HeroPowerUps.Build(player);
         // The quest hub, its dialogs and screens; the dialogs make the controls give way while they show.
         Game.Quests.CityQuests.Build(controls.Transform.Parent!.Parent!, controls.GetComponent<MenuPanelManager>());
+        // The cutscenes' screen, in place of the controls while one plays.
+        Game.Content.Cutscenes.CutsceneBuilder.Panel(controls.Transform.Parent!.Parent!, controls.GetComponent<MenuPanelManager>());
         // A developer's scripted walk (--walk NAME) takes the controls once everything has started.
         ScriptedWalkCatalog.StartRequested();
         return registry;
