@@ -99,6 +99,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.LevelUp => WalkLevelUp(),
             ScriptedWalkCatalog.RopePull => WalkRopePull(),
             ScriptedWalkCatalog.Collect => WalkCollect(),
+            ScriptedWalkCatalog.Door => WalkDoor(),
             ScriptedWalkCatalog.AdRewards => WalkAdRewards(),
             ScriptedWalkCatalog.AdInterstitial => WalkAdInterstitial(),
             ScriptedWalkCatalog.PowerUp => WalkPowerUp(),

@@ -358,6 +358,10 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(collections.collectinBools[walk.CollectedSpot]);
                 Assert.Null(collections.collectionRespauners[walk.CollectedSpot].HeldCopy);
                 break;
+            case ScriptedWalkCatalog.Door:
+                Assert.Equal((true, 1), walk.DoorEntry);
+                Assert.Equal(DoorAnimator.DoorState.FullClose, GameObject.Find(CitySceneBuilder.CityDoorName)!.GetComponent<DoorAnimator>()!.State);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

@@ -80,6 +80,7 @@ internal sealed partial class CitySceneBuilder
         MakeStoryMissions();
         MakeArenaRoom();
         MakeCollectibles();
+        MakeCityDoor();
         stats.GeometryMilliseconds = clock.Elapsed.TotalMilliseconds;
         yield return 0.9f;
 
