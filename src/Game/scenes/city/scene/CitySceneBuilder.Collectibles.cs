@@ -29,6 +29,12 @@ internal sealed partial class CitySceneBuilder
 
         var container = NewObject(CollectionSpotsName, holder.Transform, Vector3.Zero, Layers.Default);
         var spots = CityCollectibleSpots.For(layout);
+        // Made up front with one to spare: a pool run empty would make its next copies during play.
+        if (SceneSingleton<PoolManager>.Current is { } pools)
+        {
+            foreach (var template in kinds.Values)
+                pools.InitPoolingPrefab(template, CityCollectibleSpots.PerCollection + 1, CityCollectibleSpots.PerCollection + 1);
+        }
         for (int i = 0; i < spots.Count; i++)
         {
             var spot = NewObject("CollectionSpot" + i, container.Transform, spots[i].Position, Layers.Default);
