@@ -70,6 +70,9 @@ public sealed class ResurrectionOfferTests : IDisposable
         var reported = new List<SuicideAchievment.DethType>();
         deaths.PlayerDeadEvent += reported.Add;
         var panel = UniversalYesNoPanel.Instance!;
+        var content = panel.Content!.Transform;
+        var home = content.Parent;
+        var black = deaths.Links.BlackScreen!.Transform;
 
         hero.OnHit(DamageType.Collision, null, hero.Health.Current * 2f, Vector3.Zero, Vector3.Zero, 0f);
         Assert.True(host.RunUntil(() => panel.IsShown, 50), "no offer came over the black screen");
@@ -78,6 +81,9 @@ public sealed class ResurrectionOfferTests : IDisposable
         Assert.True(Vector3.Distance(hospital.Position, hero.Transform.Position) < 0.5f);
         Assert.Equal(PlayerDieManager.OfferState.Pending, deaths.Offer);
         Assert.False(UniversalYesNoPanel.CanShow);
+        // Drawn over the black screen, which covers the whole canvas.
+        Assert.Same(black.Parent, content.Parent);
+        Assert.True(content.GetSiblingIndex() > black.GetSiblingIndex());
 
         switch (answer)
         {
@@ -95,6 +101,7 @@ public sealed class ResurrectionOfferTests : IDisposable
         Assert.True(host.RunUntil(() => reported.Count > 0, 600), "the death was never reported");
         Assert.Equal(state, deaths.Offer);
         Assert.False(panel.IsShown);
+        Assert.Same(home, content.Parent);
         Assert.True(UniversalYesNoPanel.CanShow);
         Assert.Equal(0f, deaths.BlackScreenAlpha);
         Assert.Equal(1f, Time.TimeScale);

@@ -32,6 +32,9 @@ public sealed partial class PlayerDieManager
 
     [NotCopied] private OfferState offer;
     [NotCopied] private Vector3 fellAt;
+    [NotCopied] private Transform? offerHome;
+    [NotCopied] private int offerHomeIndex;
+    [NotCopied] private Transform? liftedOffer;
 
     /// <summary>The resurrection offer of the death under way (or the last one).</summary>
     public OfferState Offer => offer;
@@ -46,12 +49,37 @@ public sealed partial class PlayerDieManager
             return;
         fellAt = dead.Transform.Position;
         offer = OfferState.Pending;
+        LiftOffer(panel);
         bool held = !UniversalYesNoPanel.CanShow;
         UniversalYesNoPanel.CanShow = true;
         helps.OfferAssistance(HelpfullAdsType.Ressurect, OnOfferAnswered);
         UniversalYesNoPanel.CanShow = !held;
         if (offer == OfferState.Pending)
             StartCoroutine(OfferTimeOut(panel));
+        else
+            LowerOffer();
+    }
+
+    // The black screen covers the whole canvas: the offer is drawn over it while it is the death's.
+    private void LiftOffer(UniversalYesNoPanel panel)
+    {
+        if (panel.Content is not { } content || Links.BlackScreen?.Transform.Parent is not { } over || content.Transform.Parent is not { } home)
+            return;
+        offerHome = home;
+        offerHomeIndex = content.Transform.GetSiblingIndex();
+        liftedOffer = content.Transform;
+        liftedOffer.SetParent(over, false);
+        liftedOffer.SetAsLastSibling();
+    }
+
+    private void LowerOffer()
+    {
+        if (liftedOffer == null || offerHome == null)
+            return;
+        liftedOffer.SetParent(offerHome, false);
+        liftedOffer.SetSiblingIndex(offerHomeIndex);
+        liftedOffer = null;
+        offerHome = null;
     }
 
     private IEnumerator OfferTimeOut(UniversalYesNoPanel panel)
@@ -70,6 +98,7 @@ public sealed partial class PlayerDieManager
             yield return null;
         if (offer == OfferState.Pending)
             offer = OfferState.Declined;
+        LowerOffer();
     }
 
     private void OnOfferAnswered(bool given)
@@ -77,6 +106,7 @@ public sealed partial class PlayerDieManager
         if (offer != OfferState.Pending)
             return;
         offer = given ? OfferState.Accepted : OfferState.Declined;
+        LowerOffer();
         if (given)
             ReturnWhereHeFell();
     }

@@ -105,6 +105,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Dialog => WalkDialog(),
             ScriptedWalkCatalog.LevelFight => WalkLevelFight(),
             ScriptedWalkCatalog.Interstitial => WalkInterstitial(),
+            ScriptedWalkCatalog.Resurrection => WalkResurrection(),
             ScriptedWalkCatalog.FirstQuest => WalkFirstQuest(),
             ScriptedWalkCatalog.Story => WalkStory(),
             _ => WalkRagdoll(),
