@@ -106,6 +106,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.LevelFight => WalkLevelFight(),
             ScriptedWalkCatalog.Interstitial => WalkInterstitial(),
             ScriptedWalkCatalog.Resurrection => WalkResurrection(),
+            ScriptedWalkCatalog.SkinTrial => WalkSkinTrial(),
             ScriptedWalkCatalog.FirstQuest => WalkFirstQuest(),
             ScriptedWalkCatalog.Story => WalkStory(),
             _ => WalkRagdoll(),

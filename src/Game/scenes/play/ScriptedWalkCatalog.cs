@@ -142,6 +142,9 @@ public static class ScriptedWalkCatalog
     /// <summary>A death in the street whose resurrection offer is taken: the video puts him back where he fell.</summary>
     public const string Resurrection = "resurrection";
 
+    /// <summary>The skin trial: its button by F2, a tint chosen by the keys and its video dressing the hero.</summary>
+    public const string SkinTrial = "skin-trial";
+
     /// <summary>The catalogue's first quest from the player start: its marker and dialogs, the walk to its point, the reward panel, the quest stored and its follow-up placed.</summary>
     public const string FirstQuest = "first-quest";
 
@@ -149,7 +152,7 @@ public static class ScriptedWalkCatalog
     public const string Story = "story";
 
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp, Outfit, Dialog, WallExit, LevelFight, Interstitial, Resurrection, FirstQuest, Story];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp, Outfit, Dialog, WallExit, LevelFight, Interstitial, Resurrection, SkinTrial, FirstQuest, Story];
 
     /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up, the police cars drive in from afar, a car shot to a wreck may take long on slow frames, and the exits take six vehicles.</summary>
     public static float SecondsFor(string name) => name switch

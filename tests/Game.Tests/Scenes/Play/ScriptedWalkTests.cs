@@ -349,6 +349,10 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(new Vector2(feet.X - spot.Position.X, feet.Z - spot.Position.Z).Length() < 0.6f, $"he stands at {feet}, not where he fell at {spot.Position}");
                 Assert.Equal((1f, 1f), (Engine.Time.TimeScale, Engine.Audio.AudioListener.Volume));
                 break;
+            case ScriptedWalkCatalog.SkinTrial:
+                Assert.True(Game.Ads.InterstitialAfterMin.Instance!.SkinWorn);
+                Assert.Equal((1f, 1f), (Engine.Time.TimeScale, Engine.Audio.AudioListener.Volume));
+                break;
             case ScriptedWalkCatalog.FirstQuest:
                 Assert.True(Game.Quests.QwestProfile.QwestStatus.ContainsKey("Start"));
                 Assert.True(Game.Quests.QwestCompletePanel.Current!.IsShown);
