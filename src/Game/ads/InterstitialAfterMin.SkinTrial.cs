@@ -56,10 +56,11 @@ public sealed partial class InterstitialAfterMin
     /// <summary>The current character's index.</summary>
     public static int CurrentCharacter => CharacterGameplayManager.instance?.CharacterIndex ?? HeroLooks.SelectedIndex;
 
-    /// <summary>Stops the game and opens the current character's skin offer panel.</summary>
+    /// <summary>Stops the game and opens the current character's skin offer panel (not while the pause menu, a result or a shop shows).</summary>
     public void OpenPanel()
     {
-        if (Of(SkinsDialogue) is not { } panel)
+        // Under the pause menu or a result the game is stopped by them: closing the offer must not start it again.
+        if (PanelsHoldBack() || Of(SkinsDialogue) is not { } panel)
             return;
         Freeze();
         panel.SetActive(true);

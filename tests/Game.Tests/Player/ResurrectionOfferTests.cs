@@ -126,4 +126,18 @@ public sealed class ResurrectionOfferTests : IDisposable
         Assert.Equal(PlayerDieManager.OfferState.Declined, deaths.Offer);
         Assert.True(Vector3.Distance(hospital.Position, hero.Transform.Position) < 0.5f);
     }
+
+    [Theory]
+    [InlineData(DamageType.Water, false)]
+    [InlineData(DamageType.Explosion, true)]
+    public void Drowned_or_dead_in_a_vehicle_he_is_offered_nothing(DamageType damage, bool inCar)
+    {
+        var hero = Hero;
+        deaths.dieInCar = inCar;
+        hero.OnHit(damage, null, hero.Health.Current * 2f, Vector3.Zero, Vector3.Zero, 0f);
+        Assert.True(host.RunUntil(() => !deaths.DeadEventTriggered, 600));
+        Assert.Equal(PlayerDieManager.OfferState.None, deaths.Offer);
+        Assert.False(UniversalYesNoPanel.Instance!.IsShown);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
 }

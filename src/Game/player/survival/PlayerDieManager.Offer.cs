@@ -17,7 +17,7 @@ public sealed partial class PlayerDieManager
     /// <summary>The state of the resurrection offer of the death under way.</summary>
     public enum OfferState
     {
-        /// <summary>No offer made (drowned, no help manager, an offer panel in use, the cool-down).</summary>
+        /// <summary>No offer made (drowned, died in a vehicle, no help manager, an offer panel in use, the cool-down).</summary>
         None,
 
         /// <summary>On the panel, or its video running.</summary>
@@ -40,11 +40,11 @@ public sealed partial class PlayerDieManager
     public OfferState Offer => offer;
 
     // Made over the black screen, past the hold on other offers; the sequence does not wait for it. The sea he
-    // drowned in is no place to come back in, so a drowned hero is offered nothing.
+    // drowned in and the wreck he died in are no places to come back in, so those deaths are offered nothing.
     private void MakeOffer(Player? dead)
     {
         offer = OfferState.None;
-        if (dead == null || dead.LastDamageType == DamageType.Water || HelpfullAdsManager.Instance is not { IsReady: true, IsBusy: false } helps
+        if (dead == null || dieInCar || dead.LastDamageType == DamageType.Water || HelpfullAdsManager.Instance is not { IsReady: true, IsBusy: false } helps
             || UniversalYesNoPanel.Instance is not { IsBusy: false } panel)
             return;
         fellAt = dead.Transform.Position;
