@@ -97,6 +97,8 @@ internal static class DefaultInputBindings
         // The cheats panel's entry, and the gameplay advert's countdown: no thanks.
         b.BindButton("CheatsPanel", InputBinding.OfKey(KeyCode.F4));
         b.BindButton("NoThanks", InputBinding.OfKey(KeyCode.Delete), InputBinding.OfPadChord(WalkShift, GamepadButton.RightStick));
+        // The gameplay advert's skin offer button, while it shows.
+        b.BindButton("SkinTrial", InputBinding.OfKey(KeyCode.F2), InputBinding.OfPadChord(WalkShift, GamepadButton.LeftStick));
         return b;
     }
 }

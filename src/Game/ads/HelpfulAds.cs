@@ -135,7 +135,7 @@ public sealed class MoneyAds : HelpfulAds
     }
 }
 
-/// <summary>The offer made at the player's death; the player comes back whatever the answer, so it gives nothing.</summary>
+/// <summary>The offer made at the player's death; it gives nothing itself: the death sequence hears the answer and puts him back where he fell.</summary>
 public sealed class RessurectAds : HelpfulAds
 {
     /// <inheritdoc />

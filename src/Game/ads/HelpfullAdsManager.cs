@@ -55,7 +55,7 @@ public sealed class HelpfullAdsManager : Component
         gems.AdsType = HelpfullAdsType.FreeGems;
         gems.ByGems = true;
         gems.AddedMoney = FreeGemsAmount;
-        Kind<RessurectAds>(go.Transform, "Watch an advert before you are back on your feet?");
+        Kind<RessurectAds>(go.Transform, "Watch an advert to come back where you fell?");
         go.SetActive(true);
         return manager;
     }

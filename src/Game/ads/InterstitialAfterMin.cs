@@ -12,11 +12,11 @@ namespace Game.Ads;
 /// </summary>
 /// <remarks>
 /// A pass whose interval ends while the pause menu, a level result, a shop or the countdown itself shows does
-/// nothing and the next pass waits a whole interval. The sound is off while the countdown runs and always comes back,
+/// nothing and the next pass waits a whole interval; a skin dialog holds it back too. The sound is off while the countdown runs and always comes back,
 /// also when the component goes away mid-countdown. The countdown never pauses the game, so it leaves the time scale
 /// alone. <see cref="TestMode"/> is the developers' switch the rewarded grants read. Main thread only.
 /// </remarks>
-public sealed class InterstitialAfterMin : Component
+public sealed partial class InterstitialAfterMin : Component
 {
     /// <summary>Interval between two countdowns (game seconds) in the facade's test mode.</summary>
     public const float TestModeInterval = 10000f;
@@ -151,13 +151,18 @@ public sealed class InterstitialAfterMin : Component
     protected override void Awake() => instance = this;
 
     /// <inheritdoc />
-    protected override void Start() => RestartTimer();
+    protected override void Start()
+    {
+        RestartTimer();
+        StartSkinTrial();
+    }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (countingDown || noThanksRunning)
+        if (countingDown || noThanksRunning || SkinDialogShown())
             AudioListener.Volume = 1f;
+        Thaw();
         countingDown = false;
         if (instance == this)
             instance = null;
@@ -173,7 +178,9 @@ public sealed class InterstitialAfterMin : Component
         }
     }
 
-    private bool HeldBack() => Shown(Pause) || Shown(LevelComplete) || Shown(LevelFailed) || Shown(Shop) || Shown(Nothanks) || countingDown;
+    private bool HeldBack() => PanelsHoldBack() || SkinDialogShown() || Shown(Nothanks) || countingDown;
+
+    private bool PanelsHoldBack() => Shown(Pause) || Shown(LevelComplete) || Shown(LevelFailed) || Shown(Shop);
 
     private static bool Shown(GameObject? panel) => panel != null && panel.ActiveInHierarchy;
 

@@ -12,42 +12,10 @@ public sealed class InterstitialAfterMinTests : IDisposable
     private readonly LogWatch log = new();
     private readonly HeadlessHost host = new(frameTime: 0.05f);
     private readonly AdManager ads = AdManager.Ensure();
-    private readonly RecordingService service = new();
+    private readonly RecordingAdService service = new();
     private readonly GameObject panel = new("Nothanks");
     private readonly GameObject pause = new("Pause");
     private readonly Text counterText;
-
-    /// <summary>Takes every interstitial at once and closes it at once, writing down its placement and when it came.</summary>
-    private sealed class RecordingService : IAdService
-    {
-        public readonly List<(string Placement, float At)> Shown = new();
-
-        public bool IsRewardedVideoAvailable => false;
-
-        public bool IsInterstitialReady => true;
-
-        public bool IsAdOnScreen => false;
-
-        public void ShowBanner()
-        {
-        }
-
-        public void HideBanner()
-        {
-        }
-
-        public void LoadInterstitial()
-        {
-        }
-
-        public void ShowInterstitial(string placement, IAdServiceListener listener)
-        {
-            Shown.Add((placement, Time.RealtimeSinceStartup));
-            listener.OnInterstitialClosed(placement);
-        }
-
-        public void ShowRewardedVideo(string placement, IAdServiceListener listener) => listener.OnRewardedVideoClosed(placement);
-    }
 
     public InterstitialAfterMinTests()
     {

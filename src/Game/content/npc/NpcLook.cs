@@ -14,16 +14,7 @@ public sealed record NpcLook(string Kind, Vector4 Skin, Vector4 Top, Vector4 Arm
     /// <remarks>Extras are added after a ragdoll's colliders are made, so they never collide.</remarks>
     public void Dress(HumanoidFigure figure)
     {
-        ArgumentNullException.ThrowIfNull(figure);
-        figure.SetSlotColour(BodySlot.Head, Skin);
-        figure.SetSlotColour(BodySlot.Face, Skin * new Vector4(0.9f, 0.9f, 0.9f, 1f));
-        figure.SetSlotColour(BodySlot.Hands, Skin);
-        figure.SetSlotColour(BodySlot.Body, Top);
-        figure.SetSlotColour(BodySlot.Arms, Arms);
-        figure.SetSlotColour(BodySlot.Forearms, LongSleeves ? Arms : Skin);
-        figure.SetSlotColour(BodySlot.Thighs, Legs);
-        figure.SetSlotColour(BodySlot.Shins, Legs);
-        figure.SetSlotColour(BodySlot.Feet, Shoes);
+        Colour(figure);
         foreach (var extra in Extras)
         {
             if (figure.GetBone(extra.Bone) is not { } bone)
@@ -36,6 +27,21 @@ public sealed record NpcLook(string Kind, Vector4 Skin, Vector4 Top, Vector4 Arm
             shape.colour = extra.Colour;
             Engine.Rendering.BodyPartVisuals.Attach(shape);
         }
+    }
+
+    /// <summary>Gives <paramref name="figure"/> the slot colours only, so a figure dressed before can be recoloured.</summary>
+    public void Colour(HumanoidFigure figure)
+    {
+        ArgumentNullException.ThrowIfNull(figure);
+        figure.SetSlotColour(BodySlot.Head, Skin);
+        figure.SetSlotColour(BodySlot.Face, Skin * new Vector4(0.9f, 0.9f, 0.9f, 1f));
+        figure.SetSlotColour(BodySlot.Hands, Skin);
+        figure.SetSlotColour(BodySlot.Body, Top);
+        figure.SetSlotColour(BodySlot.Arms, Arms);
+        figure.SetSlotColour(BodySlot.Forearms, LongSleeves ? Arms : Skin);
+        figure.SetSlotColour(BodySlot.Thighs, Legs);
+        figure.SetSlotColour(BodySlot.Shins, Legs);
+        figure.SetSlotColour(BodySlot.Feet, Shoes);
     }
 
     private static Vector4 Rgb(float r, float g, float b) => new(r, g, b, 1f);

@@ -16,10 +16,11 @@ namespace Game.Character.CharacterController;
 /// </summary>
 /// <remarks>
 /// Once per death: a second death while the sequence runs is ignored until the message is erased. The fades step
-/// once per frame, the typing on real time. No resurrection ad is offered: there is no ad to give it an effect.
+/// once per frame, the typing on real time. Over the black screen an advert is offered for coming back where he
+/// fell; he is brought back at once all the same, and the offer is gone (answered or timed out) before the screen clears.
 /// Stored as <see cref="Instance"/> when created and the characters' death handler. Main thread only.
 /// </remarks>
-public sealed class PlayerDieManager : Component, IPlayerDeathHandler
+public sealed partial class PlayerDieManager : Component, IPlayerDeathHandler
 {
     /// <summary>Game seconds between the fade-in and the death report.</summary>
     public const float DeadEventDelay = 2f;
@@ -71,6 +72,9 @@ public sealed class PlayerDieManager : Component, IPlayerDeathHandler
 
         /// <summary>The nearest port, after drowning.</summary>
         Port,
+
+        /// <summary>Where he fell, after the resurrection offer's video.</summary>
+        WhereHeFell,
     }
 
     /// <summary>The death screen.</summary>
@@ -269,6 +273,7 @@ public sealed class PlayerDieManager : Component, IPlayerDeathHandler
     {
         RespawnPlace.Port => "Pulled out of the water at the port",
         RespawnPlace.Police => "Released from the police station",
+        RespawnPlace.WhereHeFell => "Back on your feet where you fell",
         _ => "Patched up at the hospital",
     };
 
@@ -302,6 +307,7 @@ public sealed class PlayerDieManager : Component, IPlayerDeathHandler
         if (CharacterServices.Players?.CurrentPlayer is { } dead)
             CharacterServices.DeathCleanup?.ReturnToPoolAllEnemiesAroundPoint(dead.Transform.Position, ClearAroundRadius);
         UniversalYesNoPanel.CanShow = false;
+        MakeOffer(CharacterServices.Players?.CurrentPlayer as Player);
         var place = RessurectPlayer();
         var text = Links.DeadMessageText;
         for (int i = 1; i <= DeadMessage.Length; i++)
@@ -317,6 +323,9 @@ public sealed class PlayerDieManager : Component, IPlayerDeathHandler
                 text.Value = DeadMessage[..i];
             yield return Wait.RealSeconds(TextTypingDelay * 0.5f);
         }
+        yield return AwaitOffer();
+        if (offer == OfferState.Accepted)
+            place = RespawnPlace.WhereHeFell;
         UniversalYesNoPanel.CanShow = true;
         deadEventTriggered = false;
         while (BlackLevel() > 0f)

@@ -15,6 +15,9 @@ public static class GameplayAdPanels
     /// <summary>The virtual button that presses "No thanks".</summary>
     public const string NoThanksButton = "NoThanks";
 
+    /// <summary>Real seconds of play before the skin offer opens by itself.</summary>
+    public const float SkinPanelAfter = 120f;
+
     private static readonly Color CardColor = new(0.08f, 0.09f, 0.12f, 0.9f);
 
     /// <summary>Builds the countdown under <paramref name="gameScreen"/>, held back while <paramref name="pauseMenu"/> is open.</summary>
@@ -47,6 +50,10 @@ public static class GameplayAdPanels
         timer.LoadingAd = loading.GameObject;
         timer.Pause = pauseMenu;
         noThanks.OnClick.AddListener(timer.nothanks);
+        SkinTrialPanels.Build(gameScreen, timer);
+        // The offer opens by itself after two minutes of play; it keeps out of the developer's walks, which press keys of their own.
+        timer.waitforpanelskin = ScriptedWalkCatalog.Requested is null ? SkinPanelAfter : float.PositiveInfinity;
+        timer.Shop = SceneSingleton<Game.Shop.ShopManager>.Current?.Links.Categories;
         go.SetActive(true);
         return timer;
     }

@@ -107,6 +107,8 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Dialog => WalkDialog(),
             ScriptedWalkCatalog.LevelFight => WalkLevelFight(),
             ScriptedWalkCatalog.Interstitial => WalkInterstitial(),
+            ScriptedWalkCatalog.Resurrection => WalkResurrection(),
+            ScriptedWalkCatalog.SkinTrial => WalkSkinTrial(),
             ScriptedWalkCatalog.FirstQuest => WalkFirstQuest(),
             ScriptedWalkCatalog.Story => WalkStory(),
             _ => WalkRagdoll(),

@@ -139,6 +139,12 @@ public static class ScriptedWalkCatalog
     /// <summary>In the city: the timed advert's countdown with a 5 s interval, then the emptied pistol's help offer taken and its video giving the rounds back.</summary>
     public const string Interstitial = "interstitial";
 
+    /// <summary>A death in the street whose resurrection offer is taken: the video puts him back where he fell.</summary>
+    public const string Resurrection = "resurrection";
+
+    /// <summary>The skin trial: its button by F2, a tint chosen by the keys and its video dressing the hero.</summary>
+    public const string SkinTrial = "skin-trial";
+
     /// <summary>The catalogue's first quest from the player start: its marker and dialogs, the walk to its point, the reward panel, the quest stored and its follow-up placed.</summary>
     public const string FirstQuest = "first-quest";
 
@@ -152,7 +158,7 @@ public static class ScriptedWalkCatalog
     public const string Door = "door";
 
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp, Outfit, Dialog, WallExit, LevelFight, Interstitial, FirstQuest, Story, Collect, Door];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp, Outfit, Dialog, WallExit, LevelFight, Interstitial, FirstQuest, Story, Collect, Door, Resurrection, SkinTrial];
 
     /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up, the police cars drive in from afar, a car shot to a wreck may take long on slow frames, and the exits take six vehicles.</summary>
     public static float SecondsFor(string name) => name switch

@@ -343,6 +343,16 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(walk.AdCountdown.ReserveAfter > 0, "the offer's video gave no rounds back");
                 Assert.Equal((1f, 1f), (Engine.Time.TimeScale, Engine.Audio.AudioListener.Volume));
                 break;
+            case ScriptedWalkCatalog.Resurrection:
+                Assert.False(hero.IsDead, "he did not come back");
+                Assert.Equal(PlayerDieManager.OfferState.Accepted, PlayerDieManager.Instance!.Offer);
+                Assert.True(new Vector2(feet.X - spot.Position.X, feet.Z - spot.Position.Z).Length() < 0.6f, $"he stands at {feet}, not where he fell at {spot.Position}");
+                Assert.Equal((1f, 1f), (Engine.Time.TimeScale, Engine.Audio.AudioListener.Volume));
+                break;
+            case ScriptedWalkCatalog.SkinTrial:
+                Assert.True(Game.Ads.InterstitialAfterMin.Instance!.SkinWorn);
+                Assert.Equal((1f, 1f), (Engine.Time.TimeScale, Engine.Audio.AudioListener.Volume));
+                break;
             case ScriptedWalkCatalog.FirstQuest:
                 Assert.True(Game.Quests.QwestProfile.QwestStatus.ContainsKey("Start"));
                 Assert.True(Game.Quests.QwestCompletePanel.Current!.IsShown);

@@ -51,6 +51,9 @@ internal sealed partial class CitySceneBuilder
         LevelContent.Build(holder.Transform, screens, spots, [gang], boss);
         if (EngineObject.FindObjectOfType<Game.Gameplay.CharacterGameplayManager>(includeInactive: true) is { } manager)
             manager.LevelComplete ??= screens.Complete.GameObject;
+        // The timed advert and the skin trial wait while the level-complete dialog shows.
+        if (Game.Ads.InterstitialAfterMin.Instance is { } ads)
+            ads.LevelComplete ??= screens.Complete.GameObject;
     }
 
     // For each planned level, the junction nearest its distance whose bearing stands clear of the levels before it.
