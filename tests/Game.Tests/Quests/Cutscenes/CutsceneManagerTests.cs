@@ -108,7 +108,8 @@ public sealed class CutsceneManagerTests
         Assert.False(step.IsPlaying);
         Assert.False(rig.Panel.CutsceneAnimator!.GameObject.ActiveSelf);
 
-        rig.Player.Resurrect();
+        // The death runs to its end (its offers over the black screen included) and he is back on his feet.
+        Assert.True(rig.Yard.World.Host.RunUntil(() => !rig.Player.IsDead && Time.TimeScale > 0f, 2000), "he did not come back");
         rig.Seconds(0.2f);
         rig.Player.Die();
         rig.Seconds(0.2f);
