@@ -19,6 +19,8 @@ public sealed partial class ScriptedWalk
     // How long he may take to reach the coin (s).
     private const float LootReachSeconds = 8f;
 
+    private int vipBeforeLoot;
+
     private IEnumerator WalkLoot()
     {
         if (PickUpManager.Current is not { } loot)
@@ -26,10 +28,15 @@ public sealed partial class ScriptedWalk
             End(false, "the scene has no loot");
             yield break;
         }
+        // The walk's own VIP level, given back as it ends so that no later play or walk is paid with it.
+        vipBeforeLoot = PlayerInfoManager.VipLevel;
         PlayerInfoManager.VipLevel = LootVipLevel;
         yield return ChooseCivilian();
         if (Finished || chosenCivilian is not { } npc)
+        {
+            PlayerInfoManager.VipLevel = vipBeforeLoot;
             yield break;
+        }
         // The money is dropped as the body dies, just before the body goes back to its pool: then the newest money
         // out that was not out before the fight is his, not yet taken (he may stand on it, and take it at the next step).
         var earlier = new List<PickUp>(loot.PlacedPickups);
@@ -45,7 +52,7 @@ public sealed partial class ScriptedWalk
         yield return PunchDown(peopleSpawner!, npc, (HumanoidStatusNPC)npc.StatusNpc!, heroWeapons!, tillDead: true);
         if (!punchedDied || coin == null)
         {
-            End(false, punchedDied ? $"{npc.Name} died and dropped no money" : $"{punchCount} punches did not kill {npc.Name} (reached: {punchReached})");
+            EndLoot(false, punchedDied ? $"{npc.Name} died and dropped no money" : $"{punchCount} punches did not kill {npc.Name} (reached: {punchReached})");
             yield break;
         }
         Log.Info($"walk '{WalkName}': {npc.Name} died after {punchCount} punches and dropped money at {V(at)}", this);
@@ -75,7 +82,13 @@ public sealed partial class ScriptedWalk
             fault = "the money was taken but is still out";
         else if (paid < least || paid > most)
             fault = $"the money paid {paid}, not {least} to {most} (90 to 130 at VIP level {LootVipLevel})";
-        End(fault is null, fault ?? $"{npc.Name} punched dead in {punchCount} blows dropped money; he took it and was paid {paid} ({least} to {most} at VIP level {LootVipLevel})");
+        EndLoot(fault is null, fault ?? $"{npc.Name} punched dead in {punchCount} blows dropped money; he took it and was paid {paid} ({least} to {most} at VIP level {LootVipLevel})");
+    }
+
+    private void EndLoot(bool kept, string report)
+    {
+        PlayerInfoManager.VipLevel = vipBeforeLoot;
+        End(kept, report);
     }
 
     private static T? Newest<T>(PickUpManager loot, List<PickUp> earlier)
