@@ -157,13 +157,6 @@ public sealed partial class CutsceneManager : Component
             StopAllFrame();
     }
 
-    /// <inheritdoc />
-    protected override void OnDisable()
-    {
-        if (init)
-            StopAllFrame();
-    }
-
     private void CheckCurrentFrame(bool mainEnded)
     {
         var frame = Scenes[sceneIndex];

@@ -129,6 +129,19 @@ public sealed class PickUpTests
     }
 
     [Fact]
+    public void Money_dropped_in_the_air_lands_just_above_the_ground_within_reach()
+    {
+        using var log = new LogWatch();
+        using var yard = new YardRig();
+        var feet = yard.Player.Transform.Position;
+
+        yard.Loot.GenerateMoneyOnPoint(feet + new System.Numerics.Vector3(0f, 3f, 3f));
+
+        var coin = yard.Loot.PlacedPickups[^1];
+        Assert.Equal(feet.Y + PickUpManager.GroundLift, coin.Transform.Position.Y, 0.05f);
+    }
+
+    [Fact]
     public void A_kind_without_a_template_is_refused_with_its_name()
     {
         using var log = new LogWatch();

@@ -260,6 +260,20 @@ public class NpcStatusTests
     }
 
     [Fact]
+    public void A_dying_NPC_whose_loot_has_no_template_drops_nothing_and_still_goes_back_to_the_pool()
+    {
+        using var w = new NpcRig();
+        var npc = w.Spawn(w.Civilian, Vector3.Zero);
+        // A loot manager without templates refuses every drop.
+        var empty = new GameObject("EmptyLoot").AddComponent<Game.PickUps.PickUpManager>();
+
+        npc.StatusNpc!.Die();
+
+        Assert.True(npc.Transform.IsChildOf(w.Pool.Transform));
+        Assert.Empty(empty.PlacedPickups);
+    }
+
+    [Fact]
     public void A_drowning_NPC_dies_in_the_water_and_goes_back_to_the_pool()
     {
         using var w = new NpcRig();

@@ -14,7 +14,7 @@ using Game.UI;
 namespace Game.Content.Economy;
 
 /// <summary>
-/// The loot of a played scene: the pickup manager with its money, health-pack and armour templates, the two
+/// The loot of a played scene: the pickup manager with its money, health-pack, armour and energy templates, the two
 /// consumable items, the body-armour reserve with the HUD bar it shows, and the labels of the two buttons.
 /// </summary>
 public static class StreetLoot
@@ -31,6 +31,7 @@ public static class StreetLoot
     private static readonly Color MoneyColor = new(0.95f, 0.8f, 0.2f);
     private static readonly Color HealthColor = new(0.9f, 0.2f, 0.2f);
     private static readonly Color ArmorColor = new(0.35f, 0.6f, 1f);
+    private static readonly Color EnergyColor = new(0.3f, 1f, 0.5f);
 
     /// <summary>Builds it all with the two consumables' items; <paramref name="armourBar"/> is shown while the reserve holds anything.</summary>
     public static PickUpManager Build(GameObject? armourBar, GameItemHealth healthKit, GameItemBodyArmor bodyArmor)
@@ -49,6 +50,7 @@ public static class StreetLoot
             Health(templates.Transform, PickUpManager.HealthPackType.Medium, 0.4f),
             Health(templates.Transform, PickUpManager.HealthPackType.Large, 0.5f),
             Template<BodyArmorPickUp>(templates.Transform, "BodyArmorPickup", PrimitiveType.Cube, new Vector3(0.45f, 0.55f, 0.15f), ArmorColor, faceUp: true),
+            Template<EnergyPickup>(templates.Transform, "EnergyPickup", PrimitiveType.Sphere, new Vector3(0.35f, 0.35f, 0.35f), EnergyColor, faceUp: true),
         ];
         manager.MoneyPickupSound = ClipSynth.Jingle("MoneyPickup", [0, 4, 7], 880f, 0.06f);
         manager.HealthPackPickupSound = ClipSynth.Jingle("HealthPackPickup", [0, 5, 9], 523.25f, 0.08f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Audio;
+using Engine.Physics;
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Items;
@@ -148,11 +149,21 @@ public sealed class PickUpManager : Component, ILootDropper
         PlacePickupPrefab(bodyArmorPackPrefabs[0], position);
     }
 
-    /// <summary>Takes a copy of <paramref name="pickupPrefab"/> from the pool, unturned at <paramref name="position"/>, and books it.</summary>
+    /// <summary>How high above the ground a placed pickup floats (m).</summary>
+    public const float GroundLift = 0.5f;
+
+    // How far above and below a drop point the ground is looked for (m).
+    private const float GroundSearchUp = 1f, GroundSearchDown = 8f;
+
+    /// <summary>
+    /// Takes a copy of <paramref name="pickupPrefab"/> from the pool, unturned at <paramref name="position"/>, and books
+    /// it. A point above the ground (a body thrown up as it died) is brought down to just above the ground under it,
+    /// where the hero can reach it.
+    /// </summary>
     public PickUp PlacePickupPrefab(PickUp pickupPrefab, Vector3 position)
     {
         ArgumentNullException.ThrowIfNull(pickupPrefab);
-        var pickup = PoolManager.Instance.GetFromPool(pickupPrefab, position, Quaternion.Identity);
+        var pickup = PoolManager.Instance.GetFromPool(pickupPrefab, OnGround(position), Quaternion.Identity);
         RegisterPickup(pickup);
         return pickup;
     }
@@ -201,6 +212,15 @@ public sealed class PickUpManager : Component, ILootDropper
         };
         if (clip != null)
             PointSoundManager.Instance?.PlayCustomClipAtPoint(pickup.Transform.Position, clip);
+    }
+
+    /// <summary><paramref name="position"/> brought to <see cref="GroundLift"/> above the ground under it; as it is without ground near.</summary>
+    public static Vector3 OnGround(Vector3 position)
+    {
+        var from = position + new Vector3(0f, GroundSearchUp, 0f);
+        if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, GroundSearchUp + GroundSearchDown, GameLayers.GroundMask, QueryTriggerInteraction.Ignore))
+            return position;
+        return position with { Y = hit.point.Y + GroundLift };
     }
 
     /// <summary>Whether the pickup was taken or pushed out by the limit.</summary>

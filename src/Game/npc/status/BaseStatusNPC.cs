@@ -94,7 +94,15 @@ public partial class BaseStatusNPC : HitEntity, IInitable
         if (Dead)
             return;
         base.OnDie();
-        DropPickup();
+        try
+        {
+            DropPickup();
+        }
+        catch (InvalidOperationException e)
+        {
+            // A scene without a template of that loot drops nothing more: the death itself goes on.
+            Log.Warning(e.Message, this);
+        }
         SceneSingleton<PoolManager>.Current?.ReturnToPool(GameObject);
     }
 

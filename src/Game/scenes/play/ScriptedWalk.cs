@@ -111,6 +111,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.SkinTrial => WalkSkinTrial(),
             ScriptedWalkCatalog.FirstQuest => WalkFirstQuest(),
             ScriptedWalkCatalog.Story => WalkStory(),
+            ScriptedWalkCatalog.Loot => WalkLoot(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

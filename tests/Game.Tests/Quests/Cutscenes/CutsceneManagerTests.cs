@@ -169,6 +169,33 @@ public sealed class CutsceneManagerTests
         Assert.Equal((2, 0), (rig.Done, rig.Forced));
     }
 
+    [Fact]
+    public void Built_camera_shots_come_in_from_black_hold_each_shot_and_give_the_camera_back()
+    {
+        using var log = new LogWatch();
+        using var rig = new CutsceneRig();
+        var director = CameraManager.Instance!;
+        var before = director.CurrentMode;
+        var hero = rig.Player.Transform.Position;
+        var shots = Game.Content.Cutscenes.CutsceneBuilder.CameraShots(
+            "RaceIntro",
+            new(hero + new Vector3(6f, 3f, 0f), hero, 0.5f),
+            new(hero + new Vector3(0f, 3f, 6f), hero, 0.5f));
+        var image = rig.Panel.Image!;
+
+        Assert.True(CutsceneManager.Play("RaceIntro", () => rig.Done++, () => rig.Forced++));
+        Assert.Equal(Color.Black, image.Color);
+        rig.Seconds(0.3f);
+        Assert.IsType<EmptyCameraMode>(director.CurrentMode);
+        rig.Seconds(0.4f);
+        Assert.Equal(1, shots.CurrentIndex());
+        Assert.IsType<EmptyCameraMode>(director.CurrentMode);
+        rig.Seconds(0.5f);
+
+        Assert.Equal((1, 0), (rig.Done, rig.Forced));
+        Assert.Same(before, director.CurrentMode);
+    }
+
     private static CustscenCameraControl Camera(CameraMode mode, Transform point)
     {
         var step = CutsceneRig.Step<CustscenCameraControl>();

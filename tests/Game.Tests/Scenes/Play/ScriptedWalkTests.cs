@@ -372,6 +372,14 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.Equal((true, 1), walk.DoorEntry);
                 Assert.Equal(DoorAnimator.DoorState.FullClose, GameObject.Find(CitySceneBuilder.CityDoorName)!.GetComponent<DoorAnimator>()!.State);
                 break;
+            case ScriptedWalkCatalog.Loot:
+                float vipPercent = Game.Managers.PlayerInfoManager.Instance!.InfoItems[Game.Managers.PlayerInfoType.Money].GetVipMult;
+                Assert.InRange(
+                    walk.LootPaid,
+                    Game.Managers.PlayerInfoManager.InfoItem.WithVipBonus(Game.PickUps.PickUpManager.MinMoney, vipPercent, ScriptedWalk.LootVipLevel),
+                    Game.Managers.PlayerInfoManager.InfoItem.WithVipBonus(Game.PickUps.PickUpManager.MaxMoney, vipPercent, ScriptedWalk.LootVipLevel));
+                Assert.DoesNotContain(Game.PickUps.PickUpManager.Current!.PlacedPickups, p => p is Game.PickUps.MoneyPickup && Vector3.Distance(p.Transform.Position, feet) < 0.6f);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;
