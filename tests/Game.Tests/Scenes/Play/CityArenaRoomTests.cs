@@ -70,7 +70,7 @@ public sealed class CityArenaRoomTests : IDisposable
     }
 
     [Fact]
-    public void Wave_chosen_and_played_by_keys_loads_the_arena_yard()
+    public void Wave_chosen_and_played_by_keys_puts_the_hero_on_the_yard_floor_in_the_camera_view()
     {
         Assert.True(SceneManager.LoadScene(CitySceneNames.Day));
         host.RunFrames(5);
@@ -89,6 +89,16 @@ public sealed class CityArenaRoomTests : IDisposable
         host.RunFrames(20);
         Assert.Null(ClosedRoom.Current);
         Assert.False(Menu().ActiveSelf);
+
+        // He stands on the yard's floor and the camera, behind him, looks at him rather than at the sky.
+        host.RunFrames(100);
+        var hero = PlayerManager.Instance!.Player!.Transform.Position;
+        Assert.InRange(hero.Y, ArenaYardScene.Origin.Y - 0.1f, ArenaYardScene.Origin.Y + 0.5f);
+        Assert.IsAssignableFrom<Game.Character.Modes.ThirdPersonCameraModeBase>(Game.Character.CameraManager.Instance!.CurrentMode);
+        var camera = Game.Character.CameraManager.Instance.SceneCamera!.Transform;
+        var toHero = hero + new Vector3(0f, 1f, 0f) - camera.Position;
+        Assert.InRange(toHero.Length(), 1f, 10f);
+        Assert.True(Vector3.Dot(Vector3.Normalize(toHero), camera.Forward) > 0.9f, $"the camera at {camera.Position} looks along {camera.Forward}, the hero is at {hero}");
     }
 
     private static GameObject Menu() => GameObject.Find(Game.UI.GameHud.ObjectName)!.Transform.Parent!.Find(ArenaMenuScreen.ObjectName)!.GameObject;
