@@ -55,6 +55,8 @@ public static class ArenaYardScene
             sources.Add(NavMeshBuildSource.Box(Origin + centre, size));
             yield return sources.Count / (float)(boxes.Length + 1);
         }
+        // The developer's kill key works only while the yard is there.
+        yard.AddComponent<PlayerKiller>();
         yard.AddComponent<YardNavMesh>().Data = NavMeshBuilder.Build(sources, NavMeshBuildSettings.Default);
         yield return 1f;
     }

@@ -48,9 +48,9 @@ public sealed class ScriptedWalkTests : IDisposable
     public void A_walk_runs_to_its_end_without_errors_and_ends_in_the_state_it_promises(string name, int fps)
     {
         GameScenes.RegisterAll();
-        if (name == ScriptedWalkCatalog.Story)
+        if (name is ScriptedWalkCatalog.Story or ScriptedWalkCatalog.Arena)
         {
-            // The story's missions stay hidden once stored as done: each run starts from none.
+            // The story's missions stay hidden once stored as done, and the arena's record is beaten once: each run starts from none.
             storeBefore = Engine.Storage.Preferences.Store;
             Engine.Storage.Preferences.Store = new Engine.Storage.MemoryPreferenceStore();
         }
@@ -351,6 +351,13 @@ public sealed class ScriptedWalkTests : IDisposable
             case ScriptedWalkCatalog.Story:
                 Assert.Equal((true, true), walk.StoryFlags);
                 Assert.True(Game.Gameplay.Missions.CallTimer.instance is { MissionOn: false }, "a mission still holds the call button back");
+                break;
+            case ScriptedWalkCatalog.Arena:
+                // A fresh store: the three waves are a record, and the hero stands in the street again.
+                Assert.Equal(3f, Engine.Storage.Preferences.GetFloat(Game.GameModes.ArenaWave.WaveResultKey));
+                Assert.False(hero.IsDead);
+                Assert.InRange(feet.Y, layout.GroundLevel - 0.5f, layout.GroundLevel + 2f);
+                Assert.False(Manager.IsActivated);
                 break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
