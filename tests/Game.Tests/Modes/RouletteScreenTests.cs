@@ -30,23 +30,28 @@ public sealed class RouletteScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_of_the_lever_from_rest_spins_and_a_second_drag_meanwhile_spends_nothing()
+    {
+        var (panel, chips) = Open();
+        var lever = panel.m_Slider!.RectTransform.ScreenRect;
+        var from = new System.Numerics.Vector2(lever.X + 4f, lever.Center.Y);
+        Drag(from, new System.Numerics.Vector2(lever.X + (lever.Width * 0.8f), lever.Center.Y));
+        Assert.True(panel.IsSpinning);
+        Assert.Equal(1, chips.Spins);
+
+        // The lever is locked while the strip runs: a drag then is no second spin.
+        Drag(from, new System.Numerics.Vector2(lever.X + (lever.Width * 0.9f), lever.Center.Y));
+        Assert.Equal(1, chips.Spins);
+        Assert.True(host.RunUntil(() => !panel.IsSpinning, 400));
+        Assert.NotNull(panel.LastPaid);
+    }
+
+    [Fact]
     public void Space_held_and_let_go_spends_one_chip_and_pays_the_prize_under_the_marker_without_pressing_a_menu_button()
     {
-        var canvas = UIFactory.CreateCanvas("Canvas");
-        var menu = UIFactory.CreateStretched("Menu", canvas.Transform);
-        menu.GameObject.AddComponent<MenuKeys>();
-        var panel = RouletteScreen.Build(menu.Transform);
+        var (panel, chips) = Open();
         int backs = 0;
         panel.m_BackButton!.OnClick.AddListener(() => backs++);
-        var store = new GameObject("Chips");
-        store.SetActive(false);
-        var chips = store.AddComponent<WaveRouletteController>();
-        chips.m_Distribution = ArenaPrizes.Distribution("Prizes");
-        store.SetActive(true);
-        chips.Spins = 2;
-        panel.Controller = chips;
-        panel.GameObject.SetActive(true);
-        host.RunFrames(2);
 
         devices.PressKey(KeyCode.Space);
         host.RunFrames(16);
@@ -64,5 +69,38 @@ public sealed class RouletteScreenTests : IDisposable
         Assert.Same(panel.LastPaid, panel.SelectedCell!.Prize);
         Assert.True(panel.m_GetPrizePanel!.GameObject.ActiveSelf);
         Assert.Equal("You have 1 spins", panel.m_Description!.Value);
+    }
+
+    // The page under a menu's keys on two wave chips.
+    private (RoulettePanel Panel, RouletteController Chips) Open()
+    {
+        var canvas = UIFactory.CreateCanvas("Canvas");
+        var menu = UIFactory.CreateStretched("Menu", canvas.Transform);
+        menu.GameObject.AddComponent<MenuKeys>();
+        var panel = RouletteScreen.Build(menu.Transform);
+        var store = new GameObject("Chips");
+        store.SetActive(false);
+        var chips = store.AddComponent<WaveRouletteController>();
+        chips.m_Distribution = ArenaPrizes.Distribution("Prizes");
+        store.SetActive(true);
+        chips.Spins = 2;
+        panel.Controller = chips;
+        panel.GameObject.SetActive(true);
+        host.RunFrames(2);
+        return (panel, chips);
+    }
+
+    private void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to)
+    {
+        devices.MoveMouse(from);
+        devices.PressMouse();
+        host.RunFrames(2);
+        for (int i = 1; i <= 6; i++)
+        {
+            devices.MoveMouse(System.Numerics.Vector2.Lerp(from, to, i / 6f));
+            host.RunFrame();
+        }
+        devices.ReleaseMouse();
+        host.RunFrames(2);
     }
 }

@@ -7,8 +7,9 @@ using Roulette;
 namespace Game.GameModes.UI;
 
 /// <summary>
-/// The arena room's mode menu, made in code on the game screen: a button per mode, the chosen mode's description,
-/// Play and Back. The menu's keys choose among the buttons; Esc or the pad's B presses Back.
+/// The arena room's menu, made in code on the game screen, with one page up at a time: the mode choice (a button per
+/// mode, the chosen mode's description, Play and Back), the result at the end of a run, and the prize roulette. The
+/// menu's keys choose among the page's buttons; Esc or the pad's B presses its Back.
 /// </summary>
 public static class ArenaMenuScreen
 {
