@@ -47,6 +47,26 @@ public sealed class RouletteScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_luck_panel_lists_the_givable_luck_prizes_with_their_chances_and_a_pick_closes_it()
+    {
+        var (panel, chips) = Open();
+        Assert.True(panel.m_LuckButton!.GameObject.ActiveSelf);
+        panel.m_LuckButton.Press();
+        Assert.True(panel.m_LuckPanel!.ActiveSelf);
+        var rows = panel.LuckUpContainer!.GameObject.GetComponentsInChildren<LuckUpButton>(includeInactive: true);
+        Assert.Equal(RouletteScreen.LuckRows, rows.Length);
+        // Two luck prizes for three rows; $1000 weighs 8 of 84.
+        Assert.Equal([true, true, false], rows.Select(r => r.GameObject.ActiveSelf));
+        Assert.Equal(("$1000", "9.5%", "+5%"), (rows[0].m_NameText!.Value, rows[0].m_CurrentDiscribution!.Value, rows[0].m_LuckDiscribution!.Value));
+
+        rows[1].m_Button!.Press();
+        Assert.True(panel.Luck);
+        Assert.False(panel.m_LuckPanel.ActiveSelf);
+        Assert.False(panel.m_LuckButton.GameObject.ActiveSelf);
+        Assert.Equal(8f / 84f, chips.Distribution![2].Probability, 4);
+    }
+
+    [Fact]
     public void Space_held_and_let_go_spends_one_chip_and_pays_the_prize_under_the_marker_without_pressing_a_menu_button()
     {
         var (panel, chips) = Open();
@@ -82,6 +102,7 @@ public sealed class RouletteScreenTests : IDisposable
         store.SetActive(false);
         var chips = store.AddComponent<WaveRouletteController>();
         chips.m_Distribution = ArenaPrizes.Distribution("Prizes");
+        chips.m_LuckPrizes = ArenaPrizes.LuckPrizes(chips.m_Distribution);
         store.SetActive(true);
         chips.Spins = 2;
         panel.Controller = chips;

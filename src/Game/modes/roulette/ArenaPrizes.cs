@@ -3,8 +3,26 @@ namespace Roulette;
 /// <summary>The arenas' prizes, made in code: money and gems by weight, the big ones rare, and some experience.</summary>
 public static class ArenaPrizes
 {
-    /// <summary>A fresh distribution; every prize is always givable, so a spin never runs short of cells.</summary>
-    public static PrizeDistribution Distribution(string name) => new()
+    /// <summary>A fresh distribution, its weights as shares of 1; every prize is always givable, so a spin never runs short of cells.</summary>
+    public static PrizeDistribution Distribution(string name)
+    {
+        var distribution = Weighted(name);
+        distribution.Normalize();
+        return distribution;
+    }
+
+    /// <summary>The luck panel's offers: the two rarest prizes of <paramref name="distribution"/>, a few points more likely.</summary>
+    public static LuckPrize[] LuckPrizes(PrizeDistribution distribution)
+    {
+        ArgumentNullException.ThrowIfNull(distribution);
+        return
+        [
+            new LuckPrize { m_Prize = distribution[2].Prize, m_LuckDistribution = 0.05f },
+            new LuckPrize { m_Prize = distribution[3].Prize, m_LuckDistribution = 0.05f },
+        ];
+    }
+
+    private static PrizeDistribution Weighted(string name) => new()
     {
         Name = name,
         m_Distributions =

@@ -7,12 +7,16 @@ namespace Roulette;
 
 /// <summary>
 /// The roulette page of the arena menu, made in code: the chips left, the strip of prize cells behind its window
-/// with the marker at the middle, the lever (held Space or the pad's bottom button, or a drag), the prize won and Back.
+/// with the marker at the middle, the lever (held Space or the pad's bottom button, or a drag), the prize won, the
+/// luck panel with the chances of the rarest prizes, and Back.
 /// </summary>
 public static class RouletteScreen
 {
     /// <summary>Names of the page's objects.</summary>
-    public const string ObjectName = "ArenaRoulette", LeverName = "Lever", PrizeName = "Prize";
+    public const string ObjectName = "ArenaRoulette", LeverName = "Lever", PrizeName = "Prize", LuckName = "Luck", LuckPanelName = "LuckPanel";
+
+    /// <summary>Rows of the luck panel: one per luck prize a controller may offer.</summary>
+    public const int LuckRows = 3;
 
     public const int Cells = 7;
     public const float CellWidth = 120f, WindowWidth = 720f, WindowHeight = 130f;
@@ -57,8 +61,41 @@ public static class RouletteScreen
         won.m_PrizeName = prize;
         prize.GameObject.SetActive(false);
         panel.m_GetPrizePanel = won;
-        panel.m_BackButton = ArenaMenuScreen.Button(page.Transform, Game.UI.MenuKeys.BackName, "Back (Esc)", new Vector2(0f, -245f), static () => { });
+        panel.m_LuckButton = ArenaMenuScreen.Button(page.Transform, LuckName, "Luck", new Vector2(-150f, -245f), panel.OpenLuckPanel);
+        panel.m_BackButton = ArenaMenuScreen.Button(page.Transform, Game.UI.MenuKeys.BackName, "Back (Esc)", new Vector2(150f, -245f), static () => { });
+        panel.m_LuckPanel = LuckPanel(page.Transform, panel);
         return panel;
+    }
+
+    // Over the strip: a row per luck prize with its chance and the extra chance; a click on one closes it.
+    private static GameObject LuckPanel(Transform page, RoulettePanel panel)
+    {
+        var image = UIFactory.CreateImage(page, LuckPanelName, WindowColor, new Vector2(760f, 330f), ImageShape.RoundedRectangle);
+        image.RectTransform.AnchoredPosition = new Vector2(0f, 40f);
+        ArenaMenuScreen.Label(image.Transform, "Title", "Luck: pick a prize to wish for", 28f, new Vector2(0f, 130f), ArenaMenuScreen.TitleColor, 700f);
+        var rows = UIFactory.CreateRect("Rows", image.Transform, new Vector2(680f, LuckRows * 70f));
+        rows.AnchoredPosition = new Vector2(0f, -20f);
+        rows.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 8f;
+        panel.LuckUpContainer = rows.Transform;
+        for (int i = 0; i < LuckRows; i++)
+        {
+            var button = UIFactory.CreateButton(rows.Transform, "Luck" + i, "", new Vector2(680f, 62f));
+            var luck = button.GameObject.AddComponent<LuckUpButton>();
+            luck.m_Button = button;
+            luck.m_NameText = LuckText(button.Transform, "Name", -190f, TextAnchor.MiddleLeft);
+            luck.m_CurrentDiscribution = LuckText(button.Transform, "Chance", 90f, TextAnchor.MiddleRight);
+            luck.m_LuckDiscribution = LuckText(button.Transform, "Luck", 230f, TextAnchor.MiddleRight);
+        }
+        image.GameObject.SetActive(false);
+        return image.GameObject;
+    }
+
+    private static Text LuckText(Transform row, string name, float x, TextAnchor anchor)
+    {
+        var text = UIFactory.CreateText(row, name, "", 26f, anchor, new Vector2(260f, 56f));
+        text.RaycastTarget = false;
+        text.RectTransform.AnchoredPosition = new Vector2(x, 0f);
+        return text;
     }
 
     private static RouletteCell Cell(Transform window, int index)

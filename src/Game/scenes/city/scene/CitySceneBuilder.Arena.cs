@@ -73,7 +73,9 @@ internal sealed partial class CitySceneBuilder
         var go = new GameObject(name);
         go.Transform.SetParent(holder.Transform, false);
         go.SetActive(false);
-        go.AddComponent<T>().m_Distribution = Roulette.ArenaPrizes.Distribution(name + "Prizes");
+        var chips = go.AddComponent<T>();
+        chips.m_Distribution = Roulette.ArenaPrizes.Distribution(name + "Prizes");
+        chips.m_LuckPrizes = Roulette.ArenaPrizes.LuckPrizes(chips.m_Distribution);
         go.SetActive(true);
     }
 
