@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Navigation;
+using Engine.Physics;
 using Engine.Rendering;
 using Game.GlobalComponent;
 
@@ -47,11 +48,15 @@ public static class ArenaYardScene
             go.Transform.SetParent(yard.Transform, false);
             go.Transform.Position = Origin + centre;
             go.Transform.LocalScale = size;
+            // A primitive is only drawn: without its box the hero falls through the floor out of the yard.
+            go.AddComponent<BoxCollider>();
             if (go.GetComponent<MeshRenderer>() is { } renderer)
                 renderer.SharedMaterial = new Material(Shader.Standard) { Name = "Arena" + name, Color = name == "Floor" ? new Color(0.45f, 0.47f, 0.5f) : new Color(0.6f, 0.45f, 0.35f) };
             sources.Add(NavMeshBuildSource.Box(Origin + centre, size));
             yield return sources.Count / (float)(boxes.Length + 1);
         }
+        // The developer's kill key works only while the yard is there.
+        yard.AddComponent<PlayerKiller>();
         yard.AddComponent<YardNavMesh>().Data = NavMeshBuilder.Build(sources, NavMeshBuildSettings.Default);
         yield return 1f;
     }

@@ -8,6 +8,9 @@ namespace Roulette;
 public sealed class RouletteCell : Component
 {
     public Image? m_IconImage, m_Background;
+
+    /// <summary>The prize's name, for a prize without an icon.</summary>
+    public Text? m_NameText;
     public Sprite? m_SelectBackgroundSprite, m_UnselectBackgroundSprite;
     public Color SelectColor = new(1f, 0.85f, 0.35f), UnselectColor = new(0.9f, 0.9f, 0.92f);
     private Prize? m_Prize;
@@ -19,6 +22,8 @@ public sealed class RouletteCell : Component
     public void SetPrize(Prize? prize)
     {
         m_Prize = prize;
+        if (m_NameText != null)
+            m_NameText.Value = prize is { m_Icon: null } ? prize.m_Description : "";
         if (m_IconImage == null)
             return;
         m_IconImage.Sprite = prize?.m_Icon;

@@ -4,7 +4,7 @@ using Engine.Input;
 using Engine.UI;
 using Roulette;
 
-public sealed partial class RoulettePanel
+public sealed partial class RoulettePanel : Game.UI.IMenuKeysPage
 {
     /// <summary>Cells still to recycle before the drawn prize is placed.</summary>
     public int RouletteCount;
@@ -50,10 +50,20 @@ public sealed partial class RoulettePanel
         ResetLever();
     }
 
+    /// <summary>While Space or the pad's bottom button pulls the lever, or the strip runs, those keys are the lever's, not a menu button's.</summary>
+    public bool WantsMenuKeys => IsActiveAndEnabled && (m_KeyPull || IsSpinning || LeverKeyHeld());
+
+    /// <inheritdoc />
+    public void ReadMenuKeys()
+    {
+    }
+
+    private static bool LeverKeyHeld() => Keyboard.GetKey(KeyCode.Space) || Gamepads.GetButton(0, GamepadButton.FaceDown);
+
     /// <summary>Holding Space or the pad's bottom button pulls the lever out; letting go releases it.</summary>
     private void PullByKeys()
     {
-        bool held = Keyboard.GetKey(KeyCode.Space) || Gamepads.GetButton(0, GamepadButton.FaceDown);
+        bool held = LeverKeyHeld();
         if (held && !m_KeyPull)
         {
             m_KeyPull = true;

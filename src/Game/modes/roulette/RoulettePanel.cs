@@ -66,6 +66,7 @@ public sealed partial class RoulettePanel : Component
             m_PrizesDistribution.Clear();
             if (value?.Distribution is { } distribution)
                 m_PrizesDistribution.AddRange(distribution.Probabilities);
+            FillLuckButtons();
         }
     }
 
@@ -100,6 +101,8 @@ public sealed partial class RoulettePanel : Component
             SupportFinger.SetActive(true);
         if (LuckIndicator != null)
             LuckIndicator.SetActive(false);
+        if (m_LuckPanel != null)
+            m_LuckPanel.SetActive(false);
     }
 
     /// <inheritdoc />

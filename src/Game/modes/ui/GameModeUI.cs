@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Game.GlobalComponent;
 using Game.UI;
 
 namespace Game.GameModes.UI;
@@ -13,6 +14,7 @@ public sealed class GameModeUI : Component
     public PanelAnimator? m_ChoosePanelAnimator, m_ResultPanelAnimator;
     private PanelAnimator? myAnimator;
     private readonly Action showResult;
+    private readonly GameKeysHolder keys = new();
 
     private static int openCount, closedFrame = -1;
 
@@ -24,13 +26,19 @@ public sealed class GameModeUI : Component
     public static bool AnyOpen => openCount > 0 || closedFrame == Time.FrameCount;
 
     /// <inheritdoc />
-    protected override void OnEnable() => openCount++;
+    protected override void OnEnable()
+    {
+        openCount++;
+        // The hero's keys stay still while a page of the menu is up.
+        keys.Hold();
+    }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
         openCount--;
         closedFrame = Time.FrameCount;
+        keys.Release();
     }
 
     /// <inheritdoc />

@@ -112,6 +112,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.FirstQuest => WalkFirstQuest(),
             ScriptedWalkCatalog.Story => WalkStory(),
             ScriptedWalkCatalog.Loot => WalkLoot(),
+            ScriptedWalkCatalog.Arena => WalkArena(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

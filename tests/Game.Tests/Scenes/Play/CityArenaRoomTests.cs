@@ -70,7 +70,7 @@ public sealed class CityArenaRoomTests : IDisposable
     }
 
     [Fact]
-    public void Wave_chosen_and_played_by_keys_loads_the_arena_yard()
+    public void Wave_chosen_and_played_by_keys_puts_the_hero_on_the_yard_floor_in_the_camera_view()
     {
         Assert.True(SceneManager.LoadScene(CitySceneNames.Day));
         host.RunFrames(5);
@@ -89,6 +89,78 @@ public sealed class CityArenaRoomTests : IDisposable
         host.RunFrames(20);
         Assert.Null(ClosedRoom.Current);
         Assert.False(Menu().ActiveSelf);
+
+        // He stands on the yard's floor and the camera, behind him, looks at him rather than at the sky.
+        host.RunFrames(100);
+        var hero = PlayerManager.Instance!.Player!.Transform.Position;
+        Assert.InRange(hero.Y, ArenaYardScene.Origin.Y - 0.1f, ArenaYardScene.Origin.Y + 0.5f);
+        Assert.IsAssignableFrom<Game.Character.Modes.ThirdPersonCameraModeBase>(Game.Character.CameraManager.Instance!.CurrentMode);
+        var camera = Game.Character.CameraManager.Instance.SceneCamera!.Transform;
+        var toHero = hero + new Vector3(0f, 1f, 0f) - camera.Position;
+        Assert.InRange(toHero.Length(), 1f, 10f);
+        Assert.True(Vector3.Dot(Vector3.Normalize(toHero), camera.Forward) > 0.9f, $"the camera at {camera.Position} looks along {camera.Forward}, the hero is at {hero}");
+    }
+
+    [Fact]
+    public void While_the_menu_is_up_the_hero_keys_rest_and_a_quest_dialog_over_it_takes_Enter_alone()
+    {
+        Assert.True(SceneManager.LoadScene(CitySceneNames.Day));
+        host.RunFrames(5);
+        Walk(GameObject.Find(CitySceneBuilder.ArenaRoomName)!.Transform.Find(CitySceneBuilder.ArenaDoorName)!.Position);
+        Assert.True(Menu().ActiveSelf);
+        Assert.False(InputSystem.BindingsEnabled);
+
+        // Play chosen, then a dialog over the menu: its Enter taps it on, and neither that Enter nor the one that
+        // ends it presses Play.
+        for (int i = 0; i < 4; i++)
+            Press(KeyCode.DownArrow);
+        var dialogs = Game.DialogSystem.DialogManager.Current!;
+        dialogs.StartDialog("""{"DialogName":"arena-talk","SaveDialog":false,"Replics":[{"Actor":"*","Replica":"The arena is open"}],"$type":"Game.DialogSystem.Dialog"}""");
+        int taps = 0;
+        for (; taps < 6 && dialogs.IsShowing; taps++)
+            Press(KeyCode.Enter);
+        Assert.False(dialogs.IsShowing);
+        Assert.InRange(taps, 1, 5);
+        Assert.False(Manager.IsActivated);
+
+        // With the dialog gone, Enter is the menu's again.
+        Press(KeyCode.Enter);
+        Assert.True(Manager.IsActivated);
+    }
+
+    [Fact]
+    public void Back_from_the_result_ends_the_run_and_brings_the_hero_out_alive()
+    {
+        Assert.True(SceneManager.LoadScene(CitySceneNames.Day));
+        host.RunFrames(5);
+        var door = GameObject.Find(CitySceneBuilder.ArenaRoomName)!.Transform.Find(CitySceneBuilder.ArenaDoorName)!.Position;
+        Walk(door);
+        Press(KeyCode.Enter);
+        for (int i = 0; i < 4; i++)
+            Press(KeyCode.DownArrow);
+        Press(KeyCode.Enter);
+        var hero = PlayerManager.Instance!.Player!;
+        Assert.True(host.RunUntil(() => hero.Transform.Position.Y > ArenaYardScene.Origin.Y - 1f, 300));
+        host.RunFrames(60);
+
+        // The developer's kill key ends the run at the result screen, the hero lying dead in the yard.
+        Press(KeyCode.KeypadMinus);
+        Assert.True(hero.IsDead);
+        var result = Menu().Transform.Find(ArenaResultScreen.ObjectName)!.GameObject;
+        Assert.True(result.ActiveInHierarchy);
+        Assert.False(InputSystem.BindingsEnabled);
+
+        Press(KeyCode.Escape);
+        host.RunFrames(30);
+        Assert.False(Manager.IsActivated);
+        Assert.Null(SceneManager.GetSceneByName(ArenaYardScene.Name));
+        Assert.False(hero.IsDead);
+        Assert.False(Menu().ActiveSelf);
+        Assert.True(InputSystem.BindingsEnabled);
+        var at = hero.Transform.Position;
+        Assert.InRange(at.Y, door.Y - 4f, door.Y + 2f);
+        // Outside the room: the door's trigger is not entered again.
+        Assert.Null(ClosedRoom.Current);
     }
 
     private static GameObject Menu() => GameObject.Find(Game.UI.GameHud.ObjectName)!.Transform.Parent!.Find(ArenaMenuScreen.ObjectName)!.GameObject;

@@ -51,6 +51,10 @@ public sealed class ScriptedWalkTests : IDisposable
         if (name is ScriptedWalkCatalog.Story or ScriptedWalkCatalog.Collect)
         {
             // The story's missions stay hidden once stored as done, and a collected spot stays empty: each run starts from none.
+                break;
+        if (name is ScriptedWalkCatalog.Story or ScriptedWalkCatalog.Arena)
+        {
+            // The story's missions stay hidden once stored as done, and the arena's record is beaten once: each run starts from none.
             storeBefore = Engine.Storage.Preferences.Store;
             Engine.Storage.Preferences.Store = new Engine.Storage.MemoryPreferenceStore();
         }
@@ -379,6 +383,13 @@ public sealed class ScriptedWalkTests : IDisposable
                     Game.Managers.PlayerInfoManager.InfoItem.WithVipBonus(Game.PickUps.PickUpManager.MinMoney, vipPercent, ScriptedWalk.LootVipLevel),
                     Game.Managers.PlayerInfoManager.InfoItem.WithVipBonus(Game.PickUps.PickUpManager.MaxMoney, vipPercent, ScriptedWalk.LootVipLevel));
                 Assert.DoesNotContain(Game.PickUps.PickUpManager.Current!.PlacedPickups, p => p is Game.PickUps.MoneyPickup && Vector3.Distance(p.Transform.Position, feet) < 0.6f);
+                break;
+            case ScriptedWalkCatalog.Arena:
+                // A fresh store: the three waves are a record, and the hero stands in the street again.
+                Assert.Equal(3f, Engine.Storage.Preferences.GetFloat(Game.GameModes.ArenaWave.WaveResultKey));
+                Assert.False(hero.IsDead);
+                Assert.InRange(feet.Y, layout.GroundLevel - 0.5f, layout.GroundLevel + 2f);
+                Assert.False(Manager.IsActivated);
                 break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");

@@ -19,6 +19,9 @@ internal sealed partial class CitySceneBuilder
     // The door's trigger stands over the junction, tall enough for a hero landing from a jump.
     private static readonly Vector3 ArenaDoorSize = new(8f, 6f, 8f);
 
+    /// <summary>How far from the door, toward the start, the hero comes back after a run (m): clear of its trigger.</summary>
+    public const float ArenaOutsideDistance = 9f;
+
     private static readonly Engine.Color ArenaIconColor = new(0.95f, 0.35f, 0.85f);
 
     private void MakeArenaRoom()
@@ -34,6 +37,14 @@ internal sealed partial class CitySceneBuilder
             NewObject("GameModes", holder.Transform, spot, Layers.Default).AddComponent<GameModeManager>();
 
         var room = holder.AddComponent<ClosedRoom>();
+        // The chips are kept in the room; a run's end brings the hero back out of its door.
+        MakeChips<Roulette.WaveRouletteController>(holder, "WaveChips");
+        MakeChips<Roulette.SurvivalRouletteController>(holder, "SurvivalChips");
+        var back = holder.AddComponent<ArenaReturn>();
+        var away = Flatten(layout.PlayerStart.Position - spot);
+        back.Outside = spot + (away * ArenaOutsideDistance);
+        back.Facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(away.X, away.Z));
+        ArenaInfoScreen.Build(gameScreen, modes);
         GameObject? menu = null;
         var ui = ArenaMenuScreen.Build(gameScreen, modes, () => menu?.SetActive(false));
         menu = ui.GameObject;
@@ -54,6 +65,24 @@ internal sealed partial class CitySceneBuilder
         mark.IconImage = MapIcons.Dot;
         mark.Color = ArenaIconColor;
         mark.SortLayer = 1f;
+    }
+
+    private static void MakeChips<T>(GameObject holder, string name)
+        where T : Roulette.RouletteController, new()
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(holder.Transform, false);
+        go.SetActive(false);
+        var chips = go.AddComponent<T>();
+        chips.m_Distribution = Roulette.ArenaPrizes.Distribution(name + "Prizes");
+        chips.m_LuckPrizes = Roulette.ArenaPrizes.LuckPrizes(chips.m_Distribution);
+        go.SetActive(true);
+    }
+
+    private static Vector3 Flatten(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-4f ? Vector3.Normalize(v) : -Vector3.UnitZ;
     }
 
     // The junction nearest a block's walk from the start.
