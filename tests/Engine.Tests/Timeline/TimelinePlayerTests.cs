@@ -112,7 +112,7 @@ public sealed class TimelinePlayerTests : IDisposable
     [Fact]
     public void The_rig_draws_the_first_shown_shot_only_while_one_is_shown_and_its_shake_ends_where_it_began()
     {
-        var rig = new GameObject("Rig").AddComponent<CameraRig>();
+        var rig = new GameObject("Rig").AddComponent<VirtualCameraRig>();
         var (a, b) = (new GameObject("ShotA").Transform, new GameObject("ShotB").Transform);
         a.Position = new Vector3(1f, 2f, 3f);
         b.Position = new Vector3(-5f, 0f, 0f);

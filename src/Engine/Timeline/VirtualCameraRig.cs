@@ -8,7 +8,7 @@ namespace Engine;
 /// transforms a timeline moves and cuts between), and draws nothing while none is shown. Shakes move its lens
 /// about the shot's pose, so they never fight the shot's own motion.
 /// </summary>
-public sealed class CameraRig : Component
+public sealed class VirtualCameraRig : Component
 {
     /// <summary>Draw order above the game's camera and the missions' fixed shots.</summary>
     public const float DrawDepth = 20f;
