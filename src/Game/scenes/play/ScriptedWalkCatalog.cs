@@ -145,8 +145,11 @@ public static class ScriptedWalkCatalog
     /// <summary>The story missions: the gym's shot, objective, two areas beaten and win stored; the mission car through its points to the finish.</summary>
     public const string Story = "story";
 
+    /// <summary>The night city's first entry: the opening's camera flight with the HUD held back, Esc skipping it without pausing, the HUD back and the hero at the spawn point. Needs a fresh data folder.</summary>
+    public const string Opening = "opening";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp, Outfit, Dialog, WallExit, LevelFight, Interstitial, FirstQuest, Story];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp, Outfit, Dialog, WallExit, LevelFight, Interstitial, FirstQuest, Story, Opening];
 
     /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up, the police cars drive in from afar, a car shot to a wreck may take long on slow frames, and the exits take six vehicles.</summary>
     public static float SecondsFor(string name) => name switch
