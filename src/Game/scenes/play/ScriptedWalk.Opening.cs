@@ -19,7 +19,8 @@ public sealed partial class ScriptedWalk
         }
         if (tutorial.hud is not { } hud || tutorial.CutsceneManager?.GetComponent<TimelinePlayer>() is not { } opening || EngineObject.FindObjectOfType<VirtualCameraRig>() is not { } rig)
         {
-            End(false, TutorialManager.Played ? "the opening was played before: run the walk with a fresh data folder" : "this city has no opening cutscene (it is the night city's)");
+            End(false, layout.SceneName != Game.Scenes.City.CitySceneNames.Night ? "this city has no opening cutscene: it is the night city's (--scene Dadura_Cutscene)"
+                : "the opening was played before: run the walk with a fresh data folder");
             yield break;
         }
         float until = Time.GameTime + 3f;

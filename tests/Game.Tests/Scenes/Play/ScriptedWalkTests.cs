@@ -13,7 +13,7 @@ using Game.Weapons;
 
 namespace Game.Tests.City;
 
-/// <summary>The developer's scripted walks, each run in the day city as --walk starts it.</summary>
+/// <summary>The developer's scripted walks, each run in the day city as --walk starts it (the opening in the night city).</summary>
 public sealed class ScriptedWalkTests : IDisposable
 {
     private readonly LogWatch log = new();
@@ -48,15 +48,15 @@ public sealed class ScriptedWalkTests : IDisposable
     public void A_walk_runs_to_its_end_without_errors_and_ends_in_the_state_it_promises(string name, int fps)
     {
         GameScenes.RegisterAll();
-        if (name == ScriptedWalkCatalog.Story)
+        if (name is ScriptedWalkCatalog.Story or ScriptedWalkCatalog.Opening)
         {
-            // The story's missions stay hidden once stored as done: each run starts from none.
+            // The story's missions stay hidden once stored as done, and the opening once played: each run starts from none.
             storeBefore = Engine.Storage.Preferences.Store;
             Engine.Storage.Preferences.Store = new Engine.Storage.MemoryPreferenceStore();
         }
         host = new HeadlessHost(1f / fps);
         ScriptedWalkCatalog.Requested = name;
-        Assert.True(SceneManager.LoadScene(CitySceneNames.Day));
+        Assert.True(SceneManager.LoadScene(name == ScriptedWalkCatalog.Opening ? CitySceneNames.Night : CitySceneNames.Day));
         var walk = GameObject.Find("ScriptedWalk")?.GetComponent<ScriptedWalk>();
         Assert.NotNull(walk);
 
@@ -351,6 +351,13 @@ public sealed class ScriptedWalkTests : IDisposable
             case ScriptedWalkCatalog.Story:
                 Assert.Equal((true, true), walk.StoryFlags);
                 Assert.True(Game.Gameplay.Missions.CallTimer.instance is { MissionOn: false }, "a mission still holds the call button back");
+                break;
+            case ScriptedWalkCatalog.Opening:
+                var firstRun = EngineObject.FindObjectOfType<Game.Gameplay.Missions.TutorialManager>()!;
+                Assert.True(firstRun.StartGame && Game.Gameplay.Missions.TutorialManager.Played);
+                Assert.True(GameObject.Find(Game.UI.GameHud.ObjectName) is { ActiveInHierarchy: true }, "the HUD is still held back");
+                Assert.False(EngineObject.FindObjectOfType<Engine.VirtualCameraRig>()!.Drawing, "the opening's camera still draws");
+                Assert.Equal(1f, Time.TimeScale);
                 break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
