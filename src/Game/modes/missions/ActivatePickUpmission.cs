@@ -102,30 +102,11 @@ public sealed class ActivatePickUpmission : Component
     {
         var old = MissionCar;
         MissionCar = null;
-        StartCoroutine(MissionSteps.After(2f, () =>
-        {
-            if (old != null)
-                Destroy(old);
-            StartCoroutine(MissionSteps.After(2f, GetAgain));
-        }));
+        StartCoroutine(MissionSteps.ReplaceVehicle(old, GetAgain));
     }
 
     /// <summary>A new mission car from the spare template at the car's point, marked as the mission vehicle and shown.</summary>
-    public void GetAgain()
-    {
-        if (MissionCar2 == null)
-        {
-            Log.Warning($"Drive '{GameObject.Name}': no mission car template", this);
-            return;
-        }
-        var at = carpoint != null ? carpoint.Transform : Transform;
-        var pool = Game.GlobalComponent.SceneSingleton<Game.GlobalComponent.PoolManager>.Current;
-        MissionCar = pool != null ? pool.GetFromPool(MissionCar2, at.Position, at.Rotation) : Instantiate(MissionCar2, at.Position, at.Rotation);
-        var mark = MissionCar.GetComponent<MyHeliCopter>() ?? MissionCar.AddComponent<MyHeliCopter>();
-        // Once he is in, the route line to the car has done its work.
-        mark.Pathdrawer = DirectionObj;
-        MissionCar.SetActive(true);
-    }
+    public void GetAgain() => MissionCar = MissionSteps.NewVehicle(MissionCar2, carpoint != null ? carpoint.Transform : Transform, DirectionObj, this);
 
     /// <summary>The objective on the mission panel.</summary>
     public void OnMission() => MissionSteps.ShowObjective(MissionPanel, Objective);

@@ -11,7 +11,7 @@ public sealed class AreaActivationHandler1 : AreaActivationHandler
     /// <inheritdoc />
     protected override GameObject? NextSpawnPoint()
     {
-        Log.Info($"{GameObject.Name}: {SpawnPoints.Count} spawn points");
+        Log.Debug($"{GameObject.Name}: {SpawnPoints.Count} spawn points");
         return SpawnPoints.Count > 0 ? SpawnPoints[GameObject.Scene.Random.Range(0, SpawnPoints.Count)] : SpawnPoint;
     }
 }

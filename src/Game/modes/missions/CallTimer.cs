@@ -40,6 +40,13 @@ public sealed class CallTimer : Component
 
     [NotCopied] private bool started;
 
+    /// <summary>Marks a story mission as running or over on the scene's clock, if there is one.</summary>
+    public static void SetMissionOn(bool on)
+    {
+        if (instance != null)
+            instance.MissionOn = on;
+    }
+
     /// <summary>Starts the clock.</summary>
     public void timer() => timerIsRunning = true;
 

@@ -18,7 +18,7 @@ public sealed class PickupPoint : Component
     /// <summary>Something entered the point; only the mission vehicle with the hero inside picks it.</summary>
     public void Entered(GameObject other)
     {
-        Log.Info($"{GameObject.Name}: {other.Name} entered");
+        Log.Debug($"{GameObject.Name}: {other.Name} entered");
         if (MissionTriggers.DrivenMissionVehicle(other) == null)
             return;
         GameObject.SetActive(false);

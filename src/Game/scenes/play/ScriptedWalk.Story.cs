@@ -9,7 +9,8 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The story missions: into the gym's trigger, its mission shot and objective, the two enemy areas beaten and the
-/// completion panel with the win stored; then the drive: its mission car along the route line through the points to the finish.
+/// completion panel with the win stored; then the drive: its mission car along the route line through the points to the
+/// finish, which brings out the factory.
 /// </summary>
 public sealed partial class ScriptedWalk
 {
@@ -173,7 +174,9 @@ public sealed partial class ScriptedWalk
             fault = $"after {picked} points the finish was not reached";
         else if (finish.FnishMessage is not { ActiveSelf: true })
             fault = "the finish's panel did not show";
-        End(fault is null, fault ?? $"the gym won with {sent} enemies beaten; the mission car drove through {picked} points to the finish; both stored");
+        else if (FactoryMission.Instance is not { } factory || factory.factoryMission is not { ActiveInHierarchy: true })
+            fault = "the finish did not lead on to the factory";
+        End(fault is null, fault ?? $"the gym won with {sent} enemies beaten; the mission car drove through {picked} points to the finish; both stored, and the factory waits");
     }
 
     // Puts the car a few metres short of the target, facing it, and drives it straight through: a run through the

@@ -113,6 +113,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Story => WalkStory(),
             ScriptedWalkCatalog.Loot => WalkLoot(),
             ScriptedWalkCatalog.Arena => WalkArena(),
+            ScriptedWalkCatalog.Opening => WalkOpening(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

@@ -163,8 +163,11 @@ public static class ScriptedWalkCatalog
     /// <summary>The arena room's wave mode played by keys to three waves, the kill key, the record, a roulette spin paid, and back to the city.</summary>
     public const string Arena = "arena";
 
+    /// <summary>The night city's first entry: the opening's camera flight with the HUD held back, Esc skipping it without pausing, the HUD back and the hero at the spawn point. Needs a fresh data folder.</summary>
+    public const string Opening = "opening";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp, Outfit, Dialog, WallExit, LevelFight, Interstitial, FirstQuest, Story, Collect, Door, Resurrection, SkinTrial, Loot, Arena];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp, Outfit, Dialog, WallExit, LevelFight, Interstitial, FirstQuest, Story, Collect, Door, Resurrection, SkinTrial, Loot, Arena, Opening];
 
     /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up, the police cars drive in from afar, a car shot to a wreck may take long on slow frames, and the exits take six vehicles.</summary>
     public static float SecondsFor(string name) => name switch

@@ -13,7 +13,7 @@ using Game.Weapons;
 
 namespace Game.Tests.City;
 
-/// <summary>The developer's scripted walks, each run in the day city as --walk starts it.</summary>
+/// <summary>The developer's scripted walks, each run in the day city as --walk starts it (the opening in the night city).</summary>
 public sealed class ScriptedWalkTests : IDisposable
 {
     private readonly LogWatch log = new();
@@ -55,12 +55,16 @@ public sealed class ScriptedWalkTests : IDisposable
         if (name is ScriptedWalkCatalog.Story or ScriptedWalkCatalog.Arena)
         {
             // The story's missions stay hidden once stored as done, and the arena's record is beaten once: each run starts from none.
+                break;
+        if (name is ScriptedWalkCatalog.Story or ScriptedWalkCatalog.Opening)
+        {
+            // The story's missions stay hidden once stored as done, and the opening once played: each run starts from none.
             storeBefore = Engine.Storage.Preferences.Store;
             Engine.Storage.Preferences.Store = new Engine.Storage.MemoryPreferenceStore();
         }
         host = new HeadlessHost(1f / fps);
         ScriptedWalkCatalog.Requested = name;
-        Assert.True(SceneManager.LoadScene(CitySceneNames.Day));
+        Assert.True(SceneManager.LoadScene(name == ScriptedWalkCatalog.Opening ? CitySceneNames.Night : CitySceneNames.Day));
         var walk = GameObject.Find("ScriptedWalk")?.GetComponent<ScriptedWalk>();
         Assert.NotNull(walk);
 
@@ -390,6 +394,13 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.False(hero.IsDead);
                 Assert.InRange(feet.Y, layout.GroundLevel - 0.5f, layout.GroundLevel + 2f);
                 Assert.False(Manager.IsActivated);
+                break;
+            case ScriptedWalkCatalog.Opening:
+                var firstRun = EngineObject.FindObjectOfType<Game.Gameplay.Missions.TutorialManager>()!;
+                Assert.True(firstRun.StartGame && Game.Gameplay.Missions.TutorialManager.Played);
+                Assert.True(GameObject.Find(Game.UI.GameHud.ObjectName) is { ActiveInHierarchy: true }, "the HUD is still held back");
+                Assert.False(EngineObject.FindObjectOfType<Engine.VirtualCameraRig>()!.Drawing, "the opening's camera still draws");
+                Assert.Equal(1f, Time.TimeScale);
                 break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");

@@ -6,16 +6,20 @@ using Engine.Rendering;
 namespace Game.Gameplay.Missions;
 
 /// <summary>Where the story missions lie: the gym and its two enemy areas, and the drive's start, car, points and finish.</summary>
-public sealed record StorySpots(Vector3 Gym, Vector3[] GymAreas, Vector3 DriveStart, Vector3 Car, float CarYaw, Vector3[] DrivePoints, Vector3 Finish);
+public sealed record StorySpots(Vector3 Gym, Vector3[] GymAreas, Vector3 DriveStart, Vector3 Car, float CarYaw, Vector3[] DrivePoints, Vector3 Finish, Vector3? Factory = null, Vector3[]? FactoryAreas = null);
 
 /// <summary>
 /// The city's story missions made in code: the call button's clock, the gym's fight with its two mission shots and
-/// two enemy areas under one kill check, and the drive with its mission car, route line, points and finish.
+/// two enemy areas under one kill check, the drive with its mission car, route line, points and finish, and the
+/// factory's fight that the drive's finish leads to.
 /// </summary>
 public static class StoryContent
 {
     /// <summary>Enemies each of the gym's areas sends.</summary>
     public const int GymAreaEnemies = 4;
+
+    /// <summary>Enemies each of the factory's areas sends.</summary>
+    public const int FactoryAreaEnemies = 3;
 
     /// <summary>Size of a mission's trigger volume (m).</summary>
     public static readonly Vector3 TriggerSize = new(6f, 4f, 6f);
@@ -23,10 +27,10 @@ public static class StoryContent
     /// <summary>Size of a drive point's volume (m): wide enough to drive through.</summary>
     public static readonly Vector3 PointSize = new(9f, 5f, 9f);
 
-    private static readonly Color GymColor = new(0.95f, 0.35f, 0.2f), DriveColor = new(0.25f, 0.85f, 1f), FinishColor = new(0.3f, 1f, 0.35f);
+    private static readonly Color GymColor = new(0.95f, 0.35f, 0.2f), FactoryColor = new(0.75f, 0.3f, 0.95f), DriveColor = new(0.25f, 0.85f, 1f), FinishColor = new(0.3f, 1f, 0.35f);
 
     /// <summary>What <see cref="Build"/> made.</summary>
-    public sealed record Parts(CallTimer Call, BeachGymMission Gym, checkKills GymKills, ActivatePickUpmission Drive, PickupPoint[] Points, FinishPoint Finish, NavmeshPathDraw RouteLine, StoryScreens.Parts Screens);
+    public sealed record Parts(CallTimer Call, BeachGymMission Gym, checkKills GymKills, ActivatePickUpmission Drive, PickupPoint[] Points, FinishPoint Finish, NavmeshPathDraw RouteLine, StoryScreens.Parts Screens, FactoryMission? Factory, checkKills? FactoryKills);
 
     /// <summary>Builds the missions under <paramref name="parent"/>, their screens on <paramref name="gameScreen"/>; <paramref name="hud"/> hides during the shots.</summary>
     public static Parts Build(Transform parent, Transform gameScreen, GameObject hud, StorySpots spots, GameObject enemy, GameObject car, int triggerLayer)
@@ -39,7 +43,14 @@ public static class StoryContent
         call.CallButton = screens.CallButton;
         var (gym, kills) = Gym(root.Transform, screens, hud, spots, enemy, triggerLayer);
         var (drive, points, finish, line) = Drive(root.Transform, screens, hud, spots, car, triggerLayer);
-        return new Parts(call, gym, kills, drive, points, finish, line, screens);
+        var (factory, factoryKills) = spots.Factory is { } at ? Factory(root.Transform, screens, at, spots.FactoryAreas ?? [], enemy, triggerLayer) : (null, null);
+        if (factory != null)
+        {
+            // The finish leads on to the factory; once the drive is done the factory waits from the start.
+            finish.nextmission = factory.GameObject;
+            factory.GameObject.SetActive(MissionFlags.IsSet(MissionFlags.Car));
+        }
+        return new Parts(call, gym, kills, drive, points, finish, line, screens, factory, factoryKills);
     }
 
     private static (BeachGymMission, checkKills) Gym(Transform parent, StoryScreens.Parts screens, GameObject hud, StorySpots spots, GameObject enemy, int triggerLayer)
@@ -47,23 +58,8 @@ public static class StoryContent
         var go = Trigger(parent, "GymMission", spots.Gym, TriggerSize, triggerLayer);
         go.SetActive(false);
         var visual = Beacon(go.Transform, GymColor);
-        var enemies = new GameObject("GymEnemies");
-        enemies.Transform.SetParent(parent, false);
-        var areas = new AreaActivationHandler[spots.GymAreas.Length];
-        for (int i = 0; i < areas.Length; i++)
-        {
-            var area = new GameObject("GymArea" + i);
-            area.Transform.SetParent(parent, false);
-            area.Transform.Position = spots.GymAreas[i];
-            area.SetActive(false);
-            var handler = areas[i] = area.AddComponent<AreaActivationHandler>();
-            handler.ObjectPrefab = [enemy];
-            handler.NumberOfEnemy = GymAreaEnemies;
-            handler.SpawnPoint = area;
-            handler.Parent = enemies;
-        }
-        var kills = enemies.AddComponent<checkKills>();
-        (kills.MissonCompletePannel, kills.MissionPanel, kills.Flag, kills.Areas) = (screens.GymComplete, screens.MissionPanel, MissionFlags.Gym, areas);
+        var (areas, kills) = Fight(parent, "Gym", spots.GymAreas, GymAreaEnemies, enemy);
+        (kills.MissonCompletePannel, kills.MissionPanel, kills.Flag) = (screens.GymComplete, screens.MissionPanel, MissionFlags.Gym);
         var mission = go.AddComponent<BeachGymMission>();
         mission.GymMission = go;
         mission.visual = visual;
@@ -138,6 +134,49 @@ public static class StoryContent
         mission.Cam = Shot(parent, "DriveShot", spots.Car + new Vector3(7f, 4f, 7f), spots.Car);
         go.SetActive(true);
         return (mission, points, finish, line);
+    }
+
+    private static (FactoryMission, checkKills) Factory(Transform parent, StoryScreens.Parts screens, Vector3 at, Vector3[] areaSpots, GameObject enemy, int triggerLayer)
+    {
+        var go = Trigger(parent, "FactoryMission", at, TriggerSize, triggerLayer);
+        go.SetActive(false);
+        var visual = Beacon(go.Transform, FactoryColor);
+        var (areas, kills) = Fight(parent, "Factory", areaSpots, FactoryAreaEnemies, enemy);
+        (kills.MissonCompletePannel, kills.MissionPanel, kills.Flag) = (screens.FactoryComplete, screens.MissionPanel, MissionFlags.Factory);
+        var mission = go.AddComponent<FactoryMission>();
+        mission.factoryMission = go;
+        mission.visual = visual;
+        mission.missiontext = screens.Talk;
+        mission.message = screens.TalkText;
+        mission.MisionPanel = screens.MissionPanel;
+        mission.EnemySpawner = areas.Length > 0 ? areas[0] : null;
+        mission.EnemySpawner1 = areas.Length > 1 ? areas[1] : null;
+        var look = areaSpots.Length > 0 ? areaSpots[0] : at + Vector3.UnitZ;
+        mission.Cam = Shot(parent, "FactoryShot", look + new Vector3(9f, 6f, -9f), look);
+        return (mission, kills);
+    }
+
+    // A fight's enemy areas at the spots, gathered under one object whose kill check ends the fight.
+    private static (AreaActivationHandler[], checkKills) Fight(Transform parent, string name, Vector3[] spots, int enemies, GameObject enemy)
+    {
+        var gathered = new GameObject(name + "Enemies");
+        gathered.Transform.SetParent(parent, false);
+        var areas = new AreaActivationHandler[spots.Length];
+        for (int i = 0; i < areas.Length; i++)
+        {
+            var area = new GameObject(name + "Area" + i);
+            area.Transform.SetParent(parent, false);
+            area.Transform.Position = spots[i];
+            area.SetActive(false);
+            var handler = areas[i] = area.AddComponent<AreaActivationHandler>();
+            handler.ObjectPrefab = [enemy];
+            handler.NumberOfEnemy = enemies;
+            handler.SpawnPoint = area;
+            handler.Parent = gathered;
+        }
+        var kills = gathered.AddComponent<checkKills>();
+        kills.Areas = areas;
+        return (areas, kills);
     }
 
     // An object with a box trigger of its own.

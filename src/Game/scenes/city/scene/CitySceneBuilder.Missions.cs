@@ -5,11 +5,14 @@ using Game.UI;
 
 namespace Game.Scenes.City;
 
-/// <summary>The story missions in the day city: the gym's fight at a junction near the start, and the drive along the roads beyond it.</summary>
+/// <summary>The story missions in the day city: the gym's fight at a junction near the start, the drive along the roads beyond it, and the factory's fight near its finish.</summary>
 internal sealed partial class CitySceneBuilder
 {
     /// <summary>How far from the start the gym's junction is sought (m).</summary>
     public const float GymNearest = 45f, GymFarthest = 110f;
+
+    /// <summary>How far from the drive's finish the factory's junction is sought (m).</summary>
+    public const float FactoryNearest = 25f, FactoryFarthest = 120f;
 
     // The drive's car stands near this far behind the start, its points this far apart along the way, and its finish this far out (m).
     private const float DriveStartDistance = 35f, DrivePointGap = 45f, DriveLength = 260f;
@@ -42,23 +45,9 @@ internal sealed partial class CitySceneBuilder
     {
         var start = layout.PlayerStart.Position;
         var nodes = layout.RoadGraph.Nodes;
-        CityRoadNode? gym = null;
-        foreach (var node in nodes)
-        {
-            float d = FlatDistance(node.Position, start);
-            if (node.IsJunction && node.NodeLinks.Count >= 2 && d >= GymNearest && d <= GymFarthest && (gym == null || d < FlatDistance(gym.Position, start)))
-                gym = node;
-        }
-        if (gym == null)
+        if (JunctionNear(start, GymNearest, GymFarthest, null) is not { } gym)
             return null;
-        var areas = new List<Vector3>();
-        foreach (var link in gym.NodeLinks)
-        {
-            var arm = nodes[link.Link].Position - gym.Position;
-            arm.Y = 0f;
-            if (arm.LengthSquared() > 1f && areas.Count < 2)
-                areas.Add(gym.Position + (Vector3.Normalize(arm) * GymAreaArm) + new Vector3(0f, 0.1f, 0f));
-        }
+        var areas = ArmsOf(gym);
 
         // The drive: from the road node nearest a point behind the start (clear of his first run ahead), out along the roads.
         var route = new CityRoute(layout.RoadGraph);
@@ -84,7 +73,39 @@ internal sealed partial class CitySceneBuilder
         // He must not stand in a mission's trigger at the start.
         if (FlatDistance(driveStart, start) < StartClearance)
             return null;
-        return new StorySpots(gym.Position, [.. areas], driveStart, carAt + new Vector3(0f, 0.3f, 0f), yaw, points, path[^1]);
+        // The factory: a junction a short run from the finish, clear of the gym and the start.
+        var factory = JunctionNear(path[^1], FactoryNearest, FactoryFarthest, gym.Position);
+        return new StorySpots(gym.Position, areas, driveStart, carAt + new Vector3(0f, 0.3f, 0f), yaw, points, path[^1], factory?.Position, factory != null ? ArmsOf(factory) : null);
+    }
+
+    // The junction nearest from within [nearest, farthest] metres, kept 60 m from avoid if given.
+    private CityRoadNode? JunctionNear(Vector3 from, float nearest, float farthest, Vector3? avoid)
+    {
+        CityRoadNode? best = null;
+        foreach (var node in layout.RoadGraph.Nodes)
+        {
+            float d = FlatDistance(node.Position, from);
+            if (node.IsJunction && node.NodeLinks.Count >= 2 && d >= nearest && d <= farthest
+                && (avoid is not { } keep || FlatDistance(node.Position, keep) > 60f)
+                && FlatDistance(node.Position, layout.PlayerStart.Position) > StartClearance
+                && (best == null || d < FlatDistance(best.Position, from)))
+                best = node;
+        }
+        return best;
+    }
+
+    // Two spots on the road arms of a junction, where its enemy areas stand.
+    private Vector3[] ArmsOf(CityRoadNode junction)
+    {
+        var areas = new List<Vector3>();
+        foreach (var link in junction.NodeLinks)
+        {
+            var arm = layout.RoadGraph.Nodes[link.Link].Position - junction.Position;
+            arm.Y = 0f;
+            if (arm.LengthSquared() > 1f && areas.Count < 2)
+                areas.Add(junction.Position + (Vector3.Normalize(arm) * GymAreaArm) + new Vector3(0f, 0.1f, 0f));
+        }
+        return [.. areas];
     }
 
     // Points every gap metres along the path (past its first), at most count of them.

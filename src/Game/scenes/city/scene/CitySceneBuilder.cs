@@ -78,6 +78,7 @@ internal sealed partial class CitySceneBuilder
         MakeGameplay();
         MakeLevels();
         MakeStoryMissions();
+        MakeFirstRun();
         MakeArenaRoom();
         MakeCollectibles();
         MakeCityDoor();
