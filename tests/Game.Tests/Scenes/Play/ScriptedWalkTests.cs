@@ -48,17 +48,10 @@ public sealed class ScriptedWalkTests : IDisposable
     public void A_walk_runs_to_its_end_without_errors_and_ends_in_the_state_it_promises(string name, int fps)
     {
         GameScenes.RegisterAll();
-        if (name is ScriptedWalkCatalog.Story or ScriptedWalkCatalog.Collect)
+        if (name is ScriptedWalkCatalog.Story or ScriptedWalkCatalog.Collect or ScriptedWalkCatalog.Arena or ScriptedWalkCatalog.Opening)
         {
-            // The story's missions stay hidden once stored as done, and a collected spot stays empty: each run starts from none.
-                break;
-        if (name is ScriptedWalkCatalog.Story or ScriptedWalkCatalog.Arena)
-        {
-            // The story's missions stay hidden once stored as done, and the arena's record is beaten once: each run starts from none.
-                break;
-        if (name is ScriptedWalkCatalog.Story or ScriptedWalkCatalog.Opening)
-        {
-            // The story's missions stay hidden once stored as done, and the opening once played: each run starts from none.
+            // Each starts from nothing stored: the story's missions stay hidden once done, a collected spot stays
+            // empty, the arena's record is beaten once and the opening plays once.
             storeBefore = Engine.Storage.Preferences.Store;
             Engine.Storage.Preferences.Store = new Engine.Storage.MemoryPreferenceStore();
         }
