@@ -7,8 +7,8 @@ using Game.UI;
 namespace Game.Quests;
 
 /// <summary>
-/// The quests of a played scene: the hub with its start-marker template, the dialog screen, the countdown line
-/// and the reward panel.
+/// The quests of a played scene: the hub with its start-marker template and achievements, the dialog screen, the
+/// countdown line, the reward panel and the achievement popup.
 /// </summary>
 public static class CityQuests
 {
@@ -50,6 +50,9 @@ public static class CityQuests
         AddTimer(canvas);
         AddCompletePanel(canvas);
         AddDialogs(canvas, panels);
+        var popup = AchievementPopup.Build(canvas);
+        if (UIGameController.Instance is { } hud)
+            hud.achievmentUI = popup;
         // Just over the game screen, so the menus and screens opened over a dialog stay on top.
         int at = (canvas.Find(GameScreenName)?.GetSiblingIndex() ?? -1) + 1;
         for (int i = canvas.ChildCount - 1; i >= before && at > 0; i--)
@@ -65,6 +68,7 @@ public static class CityQuests
         hub.questPickUps = QuestMarkerTemplate.BuildPickUps(templates.Transform);
         hub.LoadCatalogue = CatalogueWanted();
         hub.Arrow = QuestMarkerTemplate.BuildArrow();
+        Game.GameAchievements.CityAchievements.Build(go.Transform);
         go.SetActive(true);
         return hub;
     }
