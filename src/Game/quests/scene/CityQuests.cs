@@ -8,7 +8,7 @@ namespace Game.Quests;
 
 /// <summary>
 /// The quests of a played scene: the hub with its start-marker template and achievements, the dialog screen, the
-/// countdown line, the reward panel and the achievement popup.
+/// countdown line, the reward panel, the achievement popup and the quest list in the pause menu.
 /// </summary>
 public static class CityQuests
 {
@@ -51,6 +51,8 @@ public static class CityQuests
         AddCompletePanel(canvas);
         AddDialogs(canvas, panels);
         var popup = AchievementPopup.Build(canvas);
+        if (canvas.GetComponent<PauseMenu>() is { Panel: { } pausePanel } pauseMenu)
+            pauseMenu.Side = QwestPanelManager.Build(pausePanel);
         if (UIGameController.Instance is { } hud)
             hud.achievmentUI = popup;
         // Just over the game screen, so the menus and screens opened over a dialog stay on top.
