@@ -135,6 +135,10 @@ public sealed class AchievementTests : IDisposable
         Assert.Equal("Tank diver", name.Value);
         Assert.True(panel.IsShown);
         Assert.Equal(Achievement.UnlockedHeader, panel.HeaderText.Value);
+        // The panel holds the game, and the popup stays beside it.
+        rig.Host.FrameTime = 0.25f;
+        rig.Host.RunSeconds(6f);
+        Assert.True(hud.achievmentUI.ActiveSelf);
         panel.HideQwestInfo();
 
         plain.VehicleDrawingEvent(Vehicle(VehicleList.None, tank: true));
@@ -143,7 +147,6 @@ public sealed class AchievementTests : IDisposable
         // Nothing to pay: no panel.
         Assert.False(panel.IsShown);
 
-        rig.Host.FrameTime = 0.25f;
         rig.Host.RunSeconds(5f);
         Assert.False(hud.achievmentUI.ActiveSelf);
     }

@@ -53,7 +53,8 @@ public static class CityQuests
         var popup = AchievementPopup.Build(canvas);
         if (canvas.GetComponent<PauseMenu>() is { Panel: { } pausePanel } pauseMenu)
             pauseMenu.Side = QwestPanelManager.Build(pausePanel);
-        if (UIGameController.Instance is { } hud)
+        // The HUD's controller has not woken yet while the canvas is being built: it is found on the canvas.
+        if (canvas.GetComponentInChildren<UIGameController>(includeInactive: true) is { } hud)
             hud.achievmentUI = popup;
         // Just over the game screen, so the menus and screens opened over a dialog stay on top.
         int at = (canvas.Find(GameScreenName)?.GetSiblingIndex() ?? -1) + 1;

@@ -347,6 +347,10 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(Game.Quests.QwestProfile.QwestStatus.ContainsKey("Start"));
                 Assert.True(Game.Quests.QwestCompletePanel.Current!.IsShown);
                 Assert.Contains(Game.Quests.GameEventManager.Instance!.availableQwests, q => q.Name == "Jumping testing");
+                // The city's HUD holds the achievement popup, and the pause menu the quest list.
+                Assert.NotNull(Game.UI.UIGameController.Instance!.achievmentUI?.Transform.Find(Game.UI.AchievementPopup.NameTextName));
+                Assert.IsType<Game.Quests.QwestPanelManager>(EngineObject.FindObjectOfType<Game.UI.PauseMenu>()!.Side);
+                Assert.NotEmpty(Game.Quests.GameEventManager.Instance.activeAchievements);
                 break;
             case ScriptedWalkCatalog.Story:
                 Assert.Equal((true, true), walk.StoryFlags);
