@@ -232,4 +232,33 @@ public sealed class AchievementTests : IDisposable
         Assert.Equal((false, 0, GetLevellAchievement.ACHIEVTARGERT), (level.IsDone, level.achiveParams.achiveCounter, level.achiveParams.achiveTarget));
         Assert.Equal(GetLevellAchievement.ACHIEVTARGERT, BaseProfile.GetValue<Achievement.SaveLoadAchievmentStruct>("Level").achiveTarget);
     }
+
+    [Fact]
+    public void The_lists_show_each_achievements_progress_and_one_never_stored_by_its_names_alone()
+    {
+        var kills = Make<KillAchievement>("Kills");
+        var tank = Make<DrownTankAchievement>("Tank");
+        rig.BuildHub([], kills, tank);
+        for (int i = 0; i < 3; i++)
+            kills.NpcKilledEvent(System.Numerics.Vector3.Zero, Faction.Gang, new GameObject("Npc").AddComponent<HitEntity>(), new GameObject("Hero").AddComponent<Game.Character.CharacterController.Player>());
+        tank.VehicleDrawingEvent(Vehicle(VehicleList.None, tank: true));
+        var canvas = UIFactory.CreateCanvas("Menu");
+        var list = AchievmentPanel.Build(canvas.Transform);
+
+        Assert.Equal(2, list.achievItems.Count);
+        var (killRow, tankRow) = (list.achievItems[0], list.achievItems[1]);
+        Assert.Equal(("Kills", "3 / 50", true, false), (killRow.AchievName!.Value, killRow.StatusText!.Value, killRow.StatusSlider!.GameObject.ActiveSelf, killRow.DoneContrainer!.ActiveSelf));
+        Assert.Equal((false, true, false), (tankRow.StatusSlider!.GameObject.ActiveSelf, tankRow.DoneContrainer!.ActiveSelf, tankRow.NotDoneContainer!.ActiveSelf));
+        list.GameObject.SetActive(false);
+        Assert.Empty(list.achievItems);
+
+        // The menus read the store: a name never stored shows no progress and neither container.
+        var stored = AchievmentsViewController.GenerateInfo(tank);
+        var never = AchievmentsViewController.GenerateInfo(Make<DieAchievment>("Never played"));
+        Assert.Equal((true, true), (stored.showFullInfo, stored.isDone));
+        Assert.False(never.showFullInfo);
+        killRow.InitInfo(never);
+        Assert.Equal("Never played", killRow.AchievName.Value);
+        Assert.Equal((false, false, false), (killRow.StatusSlider.GameObject.ActiveSelf, killRow.DoneContrainer.ActiveSelf, killRow.NotDoneContainer!.ActiveSelf));
+    }
 }

@@ -22,7 +22,7 @@ public static class CityAchievements
         Add<DieAchievment>(root, "Hard lessons", "Die 20 times", 300, 0);
         var deaths = Add<SuicideAchievment>(root, "Every way down", "Drown, fall, blow up, crash and get shot", 1000, 0);
         deaths.deathYouNeed.AddRange([DethType.Drowing, DethType.Falling, DethType.Explosion, DethType.CarAccident, DethType.Shooting]);
-        var cars = Add<CarThiefAchievement>(root, "Car collector", "Get into a taxi, a police car, a jeep and a bike", 800, 0);
+        var cars = Add<CarThiefAchievement>(root, "Car collector", "Ride a taxi, a police car, a jeep, a bike", 800, 0);
         cars.carsYouNeed.AddRange([VehicleList.Taxi, VehicleList.Police, VehicleList.Jeep, VehicleList.Bike]);
         Add<TaxiDriverAchievement>(root, "Taxi driver", "Drive a taxi for 10 minutes", 600, 0);
         Add<DrownTankAchievement>(root, "Submarine", "Drive a tank into deep water", 0, 500);

@@ -8,7 +8,7 @@ namespace Game.Quests;
 
 /// <summary>
 /// The quests of a played scene: the hub with its start-marker template and achievements, the dialog screen, the
-/// countdown line, the reward panel, the achievement popup and the quest list in the pause menu.
+/// countdown line, the reward panel, the achievement popup, and the quest and achievement lists in the pause menu.
 /// </summary>
 public static class CityQuests
 {
@@ -52,7 +52,10 @@ public static class CityQuests
         AddDialogs(canvas, panels);
         var popup = AchievementPopup.Build(canvas);
         if (canvas.GetComponent<PauseMenu>() is { Panel: { } pausePanel } pauseMenu)
+        {
             pauseMenu.Side = QwestPanelManager.Build(pausePanel);
+            Game.GameAchievements.AchievmentPanel.Build(pausePanel);
+        }
         // The HUD's controller has not woken yet while the canvas is being built: it is found on the canvas.
         if (canvas.GetComponentInChildren<UIGameController>(includeInactive: true) is { } hud)
             hud.achievmentUI = popup;
