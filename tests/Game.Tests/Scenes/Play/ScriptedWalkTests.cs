@@ -48,15 +48,21 @@ public sealed class ScriptedWalkTests : IDisposable
     public void A_walk_runs_to_its_end_without_errors_and_ends_in_the_state_it_promises(string name, int fps)
     {
         GameScenes.RegisterAll();
-        // Each run starts from a fresh save: the story's missions stay hidden once stored as done, and the
-        // achievements' progress the earlier walks stored would complete one mid-walk and hold it on the reward panel.
-        storeBefore = Engine.Storage.Preferences.Store;
-        Engine.Storage.Preferences.Store = new Engine.Storage.MemoryPreferenceStore();
+        if (name == ScriptedWalkCatalog.Story)
+        {
+            // The story's missions stay hidden once stored as done: each run starts from none.
+            storeBefore = Engine.Storage.Preferences.Store;
+            Engine.Storage.Preferences.Store = new Engine.Storage.MemoryPreferenceStore();
+        }
         host = new HeadlessHost(1f / fps);
         ScriptedWalkCatalog.Requested = name;
         Assert.True(SceneManager.LoadScene(CitySceneNames.Day));
         var walk = GameObject.Find("ScriptedWalk")?.GetComponent<ScriptedWalk>();
         Assert.NotNull(walk);
+        // The achievements start afresh: the progress earlier walks stored would complete one mid-walk and hold
+        // the game on its reward panel.
+        foreach (var achievement in Game.Quests.GameEventManager.Instance!.activeAchievements)
+            achievement.Init();
 
         float budget = ScriptedWalkCatalog.SecondsFor(name);
         Assert.True(host.RunUntil(() => walk.Finished, (int)(budget * fps)), $"the walk '{name}' did not end in {budget} s at {fps} fps");
