@@ -30,10 +30,12 @@ public sealed class DirectionArrowTests : IDisposable
     }
 
     [Fact]
-    public void The_settings_switch_stores_the_choice_and_takes_the_mark_off_the_marked_target_and_back_at_once()
+    public void The_settings_switch_stores_the_choice_and_takes_the_mark_and_the_arrow_off_the_marked_target_and_back_at_once()
     {
         var marks = new GameObject("Marks").AddComponent<UIMarkManager>();
         var hub = rig.BuildHub([]);
+        var arrow = QuestMarkerTemplate.BuildArrow();
+        hub.Arrow = arrow;
         var qwest = rig.Started("Marked", out var task);
         var target = new GameObject("Target");
         task.Target = target;
@@ -42,13 +44,20 @@ public sealed class DirectionArrowTests : IDisposable
         Assert.Same(target.Transform, marks.TargetStaticMark);
         var toggle = new GameObject("Switch").AddComponent<QwestArrowToggle>();
 
+        Assert.True(arrow.GameObject.ActiveSelf);
+
         toggle.Toggle(false);
         Assert.False(QwestProfile.QwestArrow);
         Assert.Null(marks.TargetStaticMark);
+        Assert.False(arrow.GameObject.ActiveSelf);
+        // Marking a quest again keeps it off.
+        hub.RefreshQwestArrow();
+        Assert.False(arrow.GameObject.ActiveSelf);
 
         toggle.Toggle(true);
         Assert.True(QwestProfile.QwestArrow);
         Assert.Same(target.Transform, marks.TargetStaticMark);
+        Assert.True(arrow.GameObject.ActiveSelf);
     }
 
 }

@@ -245,4 +245,34 @@ public sealed class TaskKindTests : IDisposable
         Game.GameModes.ClosedRoom.Current = room;
         Assert.Equal(Game.GameModes.ArenaTutorial.TutorialState.None, Game.GameModes.ArenaTutorial.State);
     }
+
+    [Fact]
+    public void A_buy_task_pays_its_money_first_and_waits_for_its_own_item_and_an_owned_single_copy_is_done_at_once()
+    {
+        var counters = new GameObject("Counters").AddComponent<Game.Managers.PlayerInfoManager>();
+        var registry = new GameObject("Items").AddComponent<ItemsManager>();
+        var wanted = Game.Tests.Economy.ShopRig.Item<GameItem>(7001, ItemsTypes.HealthKit, price: 100);
+        var other = Game.Tests.Economy.ShopRig.Item<GameItem>(7002, ItemsTypes.HealthKit, price: 10);
+        wanted.Transform.SetParent(registry.Transform, false);
+        other.Transform.SetParent(registry.Transform, false);
+        registry.Init();
+        var shop = new GameObject("Shop").AddComponent<Game.Shop.ShopManager>();
+
+        var buy = new BuyGameItemTask { ItemID = 7001, AddMoneyBeforeStartTask = 150 };
+        var qwest = Run(buy);
+        Assert.Equal(150, counters.GetInfoValue(Game.Managers.PlayerInfoType.Money));
+        Assert.True(shop.Buy(other));
+        Assert.Same(buy, qwest.GetCurrentTask());
+        Assert.True(shop.Buy(wanted));
+        Assert.Same(after, qwest.GetCurrentTask());
+
+        var again = new BuyGameItemTask { ItemID = 7001, AddMoneyBeforeStartTask = 150 };
+        var second = QuestRig.Quest("Q2", new BaseTask(), again, new BaseTask { TaskText = "after again" });
+        rig.Hub.allQwests.Add(second);
+        rig.Hub.PlaceQuestOnMap(second);
+        rig.Hub.StartQwest(second);
+        second.MoveToTask(again);
+        Assert.Equal("after again", second.GetCurrentTask()!.TaskText);
+        Assert.Equal(40, counters.GetInfoValue(Game.Managers.PlayerInfoType.Money));
+    }
 }

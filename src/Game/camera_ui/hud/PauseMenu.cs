@@ -10,7 +10,8 @@ namespace Game.UI;
 /// <summary>
 /// The desktop's pause menu: Esc or a pad's Start opens and closes it; while it is open game time stands still and
 /// the cursor is shown. Its items (resume, settings, free coins for a video, quit to the start scene, quit the game) are clicked with the mouse, or
-/// chosen with the arrow keys or the pad's d-pad and taken with Enter, Space or the pad's bottom face button.
+/// chosen with the arrow keys or the pad's d-pad and taken with Enter, Space or the pad's bottom face button. A
+/// list beside them (<see cref="Side"/>) gets the keys with the right arrow and gives them back with the left.
 /// </summary>
 /// <remarks>
 /// The phones' back key is the back buttons' business; on the desktop Esc belongs to this menu. It pauses through
@@ -45,6 +46,12 @@ public sealed class PauseMenu : Component
     public SettingsScreen? Settings { get; set; }
 
     private bool SettingsOpen => Settings != null && Settings.IsOpen;
+
+    /// <summary>The list beside the items that the right arrow or the d-pad's right hands the keys to, or null.</summary>
+    public IPauseMenuSide? Side { get; set; }
+
+    /// <summary>The menu's panel, for what stands on it beside the items.</summary>
+    public Transform? Panel => panel?.Transform;
 
     /// <summary>The item the keys and the pad act on.</summary>
     public int Chosen => chosen;
@@ -149,6 +156,24 @@ public sealed class PauseMenu : Component
         }
         if (!IsOpen)
             return;
+        if (Side is { HasFocus: true } side)
+        {
+            if (Keyboard.GetKeyDown(KeyCode.LeftArrow) || PadDown(GamepadButton.DpadLeft))
+            {
+                side.ReleaseFocus();
+                ShowChoice();
+            }
+            else
+            {
+                side.HandleKeys();
+            }
+            return;
+        }
+        if ((Keyboard.GetKeyDown(KeyCode.RightArrow) || PadDown(GamepadButton.DpadRight)) && Side != null && Side.TakeFocus())
+        {
+            ShowChoice();
+            return;
+        }
         if (Keyboard.GetKeyDown(KeyCode.UpArrow) || PadDown(GamepadButton.DpadUp))
             Choose(chosen - 1);
         else if (Keyboard.GetKeyDown(KeyCode.DownArrow) || PadDown(GamepadButton.DpadDown))
@@ -199,8 +224,9 @@ public sealed class PauseMenu : Component
 
     private void ShowChoice()
     {
+        bool keysHere = Side is not { HasFocus: true };
         for (int i = 0; i < faces.Count; i++)
-            faces[i].Color = i == chosen ? ChosenColor : ItemColor;
+            faces[i].Color = keysHere && i == chosen ? ChosenColor : ItemColor;
     }
 
     private static bool PressedToggle() => Keyboard.GetKeyDown(KeyCode.Escape) || PadDown(GamepadButton.Start);

@@ -41,6 +41,9 @@ public sealed class UIGameController : Component, IControlsPause
     /// <summary>Progress and health bars (optional).</summary>
     public Slider? ProgeressBar, HpBar;
 
+    /// <summary>The popup of a completed achievement, with the children "Picture" and "AchevmentNameText"; null for none.</summary>
+    public GameObject? achievmentUI;
+
     /// <summary>The overlay shown while an ad is loading.</summary>
     public GameObject? AdsLoading;
 

@@ -1,7 +1,7 @@
 namespace Game.GameAchievements;
 
-/// <summary>The achievement that counts the player's deaths by their kind.</summary>
-public static class SuicideAchievment
+// The death kinds live beside the death sequence that reports them; the achievement's counting is in economy.
+public partial class SuicideAchievment
 {
     /// <summary>How the player died, as the death sequence reports it.</summary>
     public enum DethType

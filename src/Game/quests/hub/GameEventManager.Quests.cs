@@ -112,15 +112,21 @@ public sealed partial class GameEventManager
         marker.Transform.LocalScale = new Vector3(scale, scale, scale);
     }
 
-    /// <summary>Points the static world mark at the marked quest's target while the arrow setting is on; otherwise it is off.</summary>
+    /// <summary>
+    /// Points the static world mark and the floating arrow at the marked quest's target while the arrow setting is
+    /// on; otherwise both are off.
+    /// </summary>
     public void RefreshQwestArrow()
     {
-        // The arrow shows whatever the setting: it turns itself off when there is nothing to point at.
-        if (Arrow != null && MarkedQwest?.GetQwestTarget() != null && !Arrow.GameObject.ActiveSelf)
+        bool wanted = QwestProfile.QwestArrow;
+        // The arrow turns itself off when there is nothing to point at; the setting keeps it off.
+        if (Arrow != null && !wanted)
+            Arrow.GameObject.SetActive(false);
+        else if (Arrow != null && MarkedQwest?.GetQwestTarget() != null)
             Arrow.GameObject.SetActive(true);
         if (UIMarkManager.Instance is not { } marks)
             return;
-        if (MarkedQwest?.GetQwestTarget() is { } target && QwestProfile.QwestArrow)
+        if (MarkedQwest?.GetQwestTarget() is { } target && wanted)
         {
             if (!ownsStaticMark)
                 staticMarkBefore = marks.TargetStaticMark;

@@ -7,8 +7,8 @@ using Game.UI;
 namespace Game.Quests;
 
 /// <summary>
-/// The quests of a played scene: the hub with its start-marker template, the dialog screen, the countdown line
-/// and the reward panel.
+/// The quests of a played scene: the hub with its start-marker template and achievements, the dialog screen, the
+/// countdown line, the reward panel, the achievement popup, and the quest and achievement lists in the pause menu.
 /// </summary>
 public static class CityQuests
 {
@@ -50,6 +50,15 @@ public static class CityQuests
         AddTimer(canvas);
         AddCompletePanel(canvas);
         AddDialogs(canvas, panels);
+        var popup = AchievementPopup.Build(canvas);
+        if (canvas.GetComponent<PauseMenu>() is { Panel: { } pausePanel } pauseMenu)
+        {
+            pauseMenu.Side = QwestPanelManager.Build(pausePanel);
+            Game.GameAchievements.AchievmentPanel.Build(pausePanel);
+        }
+        // The HUD's controller has not woken yet while the canvas is being built: it is found on the canvas.
+        if (canvas.GetComponentInChildren<UIGameController>(includeInactive: true) is { } hud)
+            hud.achievmentUI = popup;
         // Just over the game screen, so the menus and screens opened over a dialog stay on top.
         int at = (canvas.Find(GameScreenName)?.GetSiblingIndex() ?? -1) + 1;
         for (int i = canvas.ChildCount - 1; i >= before && at > 0; i--)
@@ -65,6 +74,7 @@ public static class CityQuests
         hub.questPickUps = QuestMarkerTemplate.BuildPickUps(templates.Transform);
         hub.LoadCatalogue = CatalogueWanted();
         hub.Arrow = QuestMarkerTemplate.BuildArrow();
+        Game.GameAchievements.CityAchievements.Build(go.Transform);
         go.SetActive(true);
         return hub;
     }

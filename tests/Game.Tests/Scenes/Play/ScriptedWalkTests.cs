@@ -60,6 +60,10 @@ public sealed class ScriptedWalkTests : IDisposable
         Assert.True(SceneManager.LoadScene(name == ScriptedWalkCatalog.Opening ? CitySceneNames.Night : CitySceneNames.Day));
         var walk = GameObject.Find("ScriptedWalk")?.GetComponent<ScriptedWalk>();
         Assert.NotNull(walk);
+        // The achievements start afresh: the progress earlier walks stored would complete one mid-walk and hold
+        // the game on its reward panel.
+        foreach (var achievement in Game.Quests.GameEventManager.Instance!.activeAchievements)
+            achievement.Init();
 
         float budget = ScriptedWalkCatalog.SecondsFor(name);
         Assert.True(host.RunUntil(() => walk.Finished, (int)(budget * fps)), $"the walk '{name}' did not end in {budget} s at {fps} fps");
@@ -358,6 +362,10 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.True(Game.Quests.QwestProfile.QwestStatus.ContainsKey("Start"));
                 Assert.True(Game.Quests.QwestCompletePanel.Current!.IsShown);
                 Assert.Contains(Game.Quests.GameEventManager.Instance!.availableQwests, q => q.Name == "Jumping testing");
+                // The city's HUD holds the achievement popup, and the pause menu the quest list.
+                Assert.NotNull(Game.UI.UIGameController.Instance!.achievmentUI?.Transform.Find(Game.UI.AchievementPopup.NameTextName));
+                Assert.IsType<Game.Quests.QwestPanelManager>(EngineObject.FindObjectOfType<Game.UI.PauseMenu>()!.Side);
+                Assert.NotEmpty(Game.Quests.GameEventManager.Instance.activeAchievements);
                 break;
             case ScriptedWalkCatalog.Story:
                 Assert.Equal((true, true), walk.StoryFlags);
