@@ -96,6 +96,29 @@ public sealed class CollectiblesTests : IDisposable
         Assert.Equal([false, true], manager.collectinBools);
     }
 
+    [Fact]
+    public void The_collection_achievements_take_their_counts_from_the_spots_count_each_one_taken_and_the_last_completes_its_own()
+    {
+        new GameObject("Sounds").AddComponent<PointSoundManager>();
+        // The hub sets its achievements up before the collections exist, as the city builds them.
+        var rope = new GameObject("Ropes").AddComponent<Game.GameAchievements.GetTethrixCollectionAchievement>();
+        var biceps = new GameObject("Biceps").AddComponent<Game.GameAchievements.GetVantorCollectionAchievement>();
+        rig.BuildHub([], rope, biceps);
+        BaseProfile.StoreArray([true, false, false], CollectionsKey);
+        var manager = Manager(out var spots, [CollectionTypes.Rope, CollectionTypes.Rope, CollectionTypes.Hook]);
+        Assert.Equal((1, 2), (rope.achiveParams.achiveCounter, rope.achiveParams.achiveTarget));
+        Assert.Equal((0, 0), (biceps.achiveParams.achiveCounter, biceps.achiveParams.achiveTarget));
+
+        manager.ElementWasTaken(spots[2].HeldCopy!);
+        Assert.False(rope.IsDone);
+        manager.ElementWasTaken(spots[1].HeldCopy!);
+
+        Assert.Equal(2, rope.achiveParams.achiveCounter);
+        Assert.True(rope.IsDone);
+        Assert.False(biceps.IsDone);
+        Assert.DoesNotContain(rope, rig.Hub.activeAchievements);
+    }
+
     /// <summary>Spots under a container, one a type (null: a weapon), then the manager set up over them.</summary>
     private CollectionPickUpsManager Manager(out ObjectRespawner[] spots, CollectionTypes?[] types, bool restart = false)
     {

@@ -87,6 +87,8 @@ public sealed class QwestMakerTests : IDisposable
         counter.NextTask = last;
         var kill = Child<MassacreTaskNode>(node.Transform, "Kill");
         first.NextTask = kill;
+        var buy = Child<BuyGameItemTaskNode>(node.Transform, "Buy");
+        (buy.ItemID, buy.AddMoneyBeforeStartTask, buy.InGems) = (42, 300, true);
         kill.RequiredVictimsCount = 7;
 
         var tasks = maker.Rebuild().Single().TasksList;
@@ -99,6 +101,8 @@ public sealed class QwestMakerTests : IDisposable
         Assert.Same(tasks[0], built.ReturnTask);
         Assert.Null(tasks[2].NextTask);
         Assert.Equal(7, Assert.IsType<MassacreTask>(tasks[3]).RequiredVictimsCount);
+        var bought = Assert.IsType<BuyGameItemTask>(tasks[4]);
+        Assert.Equal((42, 300, true), (bought.ItemID, bought.AddMoneyBeforeStartTask, bought.InGems));
 
         var other = QuestNode(container, "Other");
         var stray = Child<TaskNode>(other.Transform, "Stray");

@@ -26,6 +26,9 @@ public static class CityAchievements
         cars.carsYouNeed.AddRange([VehicleList.Taxi, VehicleList.Police, VehicleList.Jeep, VehicleList.Bike]);
         Add<TaxiDriverAchievement>(root, "Taxi driver", "Drive a taxi for 10 minutes", 600, 0);
         Add<DrownTankAchievement>(root, "Submarine", "Drive a tank into deep water", 0, 500);
+        Add<GetVantorCollectionAchievement>(root, "Strongman", "Find every Biceps in the city", 1500, 0);
+        Add<GetTethrixCollectionAchievement>(root, "Rope collector", "Find every Rope in the city", 1500, 0);
+        Add<GetZerandiCollectionAchievement>(root, "Hook collector", "Find every Hook in the city", 1500, 0);
     }
 
     private static T Add<T>(GameObject root, string name, string description, int money, int experience)

@@ -88,6 +88,12 @@ public sealed partial class CollectionPickUpsManager
         }
         RefreshAmmount();
         AddRevard();
+        // The hub may have set its achievements up before the collections came: the collection ones follow them now.
+        if (GameEventManager.Instance is { } hub)
+        {
+            foreach (var achievement in hub.allAchievements)
+                (achievement as Game.GameAchievements.CollectionAchievement)?.Attach(this);
+        }
         OnManagerInitAction?.Invoke();
     }
 }

@@ -29,3 +29,14 @@ public sealed class ArenaTutorialTaskNode : TaskNode
     /// <inheritdoc />
     public override BaseTask ToPo() => ToPoBase(new ArenaTutorialTask { State = ResultState });
 }
+
+/// <summary>Buy one shop item, with money given first when set.</summary>
+public sealed class BuyGameItemTaskNode : TaskNode
+{
+    public int AddMoneyBeforeStartTask;
+    public int ItemID;
+    public bool InGems;
+
+    /// <inheritdoc />
+    public override BaseTask ToPo() => ToPoBase(new BuyGameItemTask { AddMoneyBeforeStartTask = AddMoneyBeforeStartTask, ItemID = ItemID, InGems = InGems });
+}
