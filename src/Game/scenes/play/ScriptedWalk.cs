@@ -107,6 +107,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Interstitial => WalkInterstitial(),
             ScriptedWalkCatalog.FirstQuest => WalkFirstQuest(),
             ScriptedWalkCatalog.Story => WalkStory(),
+            ScriptedWalkCatalog.Race => WalkRace(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

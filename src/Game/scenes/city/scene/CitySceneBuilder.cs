@@ -78,6 +78,7 @@ internal sealed partial class CitySceneBuilder
         MakeGameplay();
         MakeLevels();
         MakeStoryMissions();
+        MakeRaces();
         MakeArenaRoom();
         stats.GeometryMilliseconds = clock.Elapsed.TotalMilliseconds;
         yield return 0.9f;
