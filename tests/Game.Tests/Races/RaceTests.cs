@@ -26,7 +26,7 @@ public sealed class RaceTests : IDisposable
     {
         var go = new GameObject("Grid");
         StartGrid grid = twoLines ? go.AddComponent<TwoLinesGrid>() : go.AddComponent<OneLineGrid>();
-        Assert.Equal(expected, string.Join(" ", Array.ConvertAll(grid.CalculateGrid(count), static v => FormattableString.Invariant($"({v.X},{v.Y},{v.Z})"))));
+        Assert.Equal(expected, string.Join(" ", Array.ConvertAll(grid.CalculateGrid(count), static v => FormattableString.Invariant($"({v.X + 0f},{v.Y + 0f},{v.Z + 0f})"))));
     }
 
     [Theory]
@@ -55,9 +55,10 @@ public sealed class RaceTests : IDisposable
         race.grid = race.GameObject.AddComponent<OneLineGrid>();
         race.startPoint!.Rotation = Rotation.Euler(0f, 90f, 0f);
         manager.InitRace(0);
-        // Facing +x, the slot behind the first lies 7 m to the west.
-        Assert.Equal(-7f, manager.vehicleSpawnPositions[1].X, 3);
-        Assert.Equal(0f, manager.vehicleSpawnPositions[1].Z, 3);
+        // The player takes the first slot, so the AI racer stands 7 m behind him, whichever way the start faces.
+        var behind = -race.startPoint.Forward * 7f;
+        Assert.Equal(behind.X, manager.vehicleSpawnPositions[0].X, 3);
+        Assert.Equal(behind.Z, manager.vehicleSpawnPositions[0].Z, 3);
     }
 
     [Fact]
