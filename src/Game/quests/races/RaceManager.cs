@@ -52,6 +52,8 @@ public sealed partial class RaceManager : Component
     /// <summary>Every change of the race state; cleared when the manager goes.</summary>
     public static event Action<RaceState>? OnRaceStateChanged;
 
+    static RaceManager() => Runtime.RegisterStaticReset(static () => OnRaceStateChanged = null);
+
     /// <summary>The scene's manager.</summary>
     /// <exception cref="InvalidOperationException">There is none: "RaceManager is not initialized".</exception>
     public static RaceManager Instance => SceneSingleton<RaceManager>.Required;

@@ -20,6 +20,8 @@ public sealed class ResultTableInfoPanel : Component
     /// <summary>A racer finished: his place and the player's; cleared when the panel goes.</summary>
     public static event Action<int, int>? OnRacerFinished;
 
+    static ResultTableInfoPanel() => Runtime.RegisterStaticReset(static () => OnRacerFinished = null);
+
     public int GetItemPosition() => itemPosition;
 
     public int GetPlayerPosition() => playerPosition;

@@ -21,11 +21,14 @@ public sealed partial class ScriptedWalk
     /// <summary>The quest the walk plays.</summary>
     public const string RaceQuestName = "REALRACE";
 
+    /// <summary>The environment variable that ends the race walk early, kept, for a screenshot: "countdown" or "results".</summary>
+    public const string RaceStopVariable = "CITYHERO_RACE_STOP";
+
     // Real seconds the result table is left up, so it can be seen.
     private const float ResultsShown = 3f;
 
-    // The car is put this far short of a checkpoint, outside its reach, and given this long to drive in (m, s).
-    private const float RaceRunUp = 36f, RaceRunTime = 8f;
+    // The car is put this far short of a checkpoint and given this long to drive through it, at this throttle (m, s).
+    private const float RaceRunUp = 7f, RaceRunTime = 8f, RaceThrottle = 0.6f;
 
     private IEnumerator WalkRace()
     {
@@ -85,6 +88,9 @@ public sealed partial class ScriptedWalk
             yield break;
         }
         Log.Info($"walk '{WalkName}': the countdown runs with {RacePositionController.Instance?.raceTable.Count} racers", this);
+        yield return Hold(1.2f);
+        if (RaceStops("countdown"))
+            yield break;
         until = Time.GameTime + 10f;
         while (races.currentRaceState == RaceState.Start && Time.GameTime < until)
             yield return null;
@@ -109,7 +115,9 @@ public sealed partial class ScriptedWalk
                 yield break;
             }
             int before = races.checkpointIndex, lap = races.lapIndex;
-            yield return DriveAt(car, arrow.Position, () => races.checkpointIndex != before || races.lapIndex != lap || races.currentRaceState != RaceState.Race);
+            // Along the road from the checkpoint before, so the car is never put into the block a corner cuts.
+            var from = i == 0 ? car.Transform.Position : races.checkPoints[(before + races.checkPoints.Length - 1) % races.checkPoints.Length];
+            yield return DriveAt(car, from, arrow.Position, () => races.checkpointIndex != before || races.lapIndex != lap || races.currentRaceState != RaceState.Race);
         }
         Move(0f, 0f);
         if (races.currentRaceState != RaceState.Finish || !Game.GlobalComponent.GameplayUtils.OnPause || screen.resultTablePanel is not { ActiveSelf: true } table)
@@ -120,13 +128,34 @@ public sealed partial class ScriptedWalk
         int rows = screen.resultTableInfoPanelView?.raceItemViewHolder?.ChildCount ?? 0;
         int place = screen.resultTableInfoPanelView?.playerPosition ?? 0;
         yield return HoldReal(ResultsShown);
+        if (RaceStops("results"))
+            yield break;
         table.GetComponent<RaceResultContinue>()?.Continue();
+        // Then the quest's end dialog and its reward panel, answered as a player would.
+        for (float realEnd = Time.UnscaledTime + 6f; Time.UnscaledTime < realEnd;)
+        {
+            if (dialogs.IsShowing)
+            {
+                devices = TakeDevices(out previous, out previousBindings);
+                yield return TapThrough(devices, dialogs, static () => { });
+                GiveDevicesBack(previous, previousBindings);
+            }
+            if (QwestCompletePanel.Current is { IsShown: true } reward)
+            {
+                Log.Info($"walk '{WalkName}': the reward panel reads '{reward.ContentText?.Value.ReplaceLineEndings(" ")}'", this);
+                reward.HideQwestInfo();
+                break;
+            }
+            yield return null;
+        }
         yield return HoldReal(0.5f);
 
         string? fault = null;
         bool resolved = QwestProfile.QwestStatus.ContainsKey(quest.Name), active = hub.ActiveQwests.Contains(quest);
         if (races.currentRaceState != RaceState.BeforeStart)
             fault = $"after Continue the race is in {races.currentRaceState}";
+        else if (Time.TimeScale != 1f)
+            fault = $"the game stays stopped (time scale {F(Time.TimeScale)})";
         else if (!TrafficManager.Instance.IsAllowedSpawnTraffic)
             fault = "the traffic is still off";
         else if (rows != races.racers.Length + 1)
@@ -139,9 +168,10 @@ public sealed partial class ScriptedWalk
 
     // Puts the car short of the checkpoint, facing it, and drives it in at full throttle: the laps through the
     // city's traffic would make the walk's end hang on the traffic.
-    private IEnumerator DriveAt(DrivableVehicle car, Vector3 target, Func<bool> done)
+    private IEnumerator DriveAt(DrivableVehicle car, Vector3 from, Vector3 target, Func<bool> done)
     {
-        var dir = Flat(target - car.Transform.Position);
+        Log.Info($"walk '{WalkName}': the car is put {F(RaceRunUp)} m short of the checkpoint at {V(target)}", this);
+        var dir = Flat(target - from);
         dir = dir.LengthSquared() > 1e-4f ? Vector3.Normalize(dir) : Flat(car.Transform.Forward);
         var at = target - (dir * RaceRunUp) + new Vector3(0f, 0.5f, 0f);
         car.Transform.Position = at;
@@ -152,11 +182,22 @@ public sealed partial class ScriptedWalk
             body.velocity = Vector3.Zero;
             body.WakeUp();
         }
-        float until = Time.GameTime + RaceRunTime;
-        while (!done() && Time.GameTime < until)
+        float until = Time.GameTime + RaceRunTime, realUntil = Time.UnscaledTime + RaceRunTime;
+        while (!done() && Time.GameTime < until && Time.UnscaledTime < realUntil)
         {
-            Move(0f, 1f);
+            Move(0f, RaceThrottle);
             yield return null;
         }
+        if (!done())
+            Log.Info($"walk '{WalkName}': the car stopped {F(Vector3.Distance(car.Transform.Position, target))} m short of the checkpoint "
+                + $"(time scale {F(Time.TimeScale)}, health {F(car.GetVehicleStatus()?.Health.Current ?? 0f)}, offer up {UniversalYesNoPanel.Instance?.IsShown})", this);
+    }
+
+    private bool RaceStops(string stage)
+    {
+        if (!string.Equals(Environment.GetEnvironmentVariable(RaceStopVariable), stage, StringComparison.OrdinalIgnoreCase))
+            return false;
+        End(true, $"stopped at the {stage}, as {RaceStopVariable} asks");
+        return true;
     }
 }
