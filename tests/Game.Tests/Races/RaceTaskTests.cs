@@ -82,7 +82,10 @@ public sealed class RaceTaskTests : IDisposable
         if (rig.Hub.ActiveQwests.Contains(qwest))
         {
             results.AddRaceItem(new Racer(null, RaceManager.PlayerName), true);
-            races.SetRaceState(RaceState.Finish);
+            races.Finish();
+            // The quest waits for the result table to be left.
+            Assert.Contains(qwest, rig.Hub.ActiveQwests);
+            races.DeInit();
         }
 
         Assert.DoesNotContain(qwest, rig.Hub.ActiveQwests);

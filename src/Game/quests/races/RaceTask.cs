@@ -26,6 +26,7 @@ public sealed class RaceTask : BaseTask
     /// <summary>The player's finishing place, 0 while he has not finished.</summary>
     public int playerPlace;
 
+    private bool raceFinished;
     private Action<RaceState>? stateListener;
     private Action<int, int>? finishListener;
 
@@ -34,6 +35,7 @@ public sealed class RaceTask : BaseTask
     {
         base.TaskStart();
         raceState = RaceState.BeforeStart;
+        raceFinished = false;
         playerPlace = 0;
         stateListener ??= CheckForComplete;
         finishListener ??= CheckForLose;
@@ -51,12 +53,23 @@ public sealed class RaceTask : BaseTask
             Fail();
     }
 
-    /// <summary>At the finish the quest takes the reward of the player's place and moves on.</summary>
+    /// <summary>
+    /// At the finish the quest takes the reward of the player's place; it moves on once the result table is left,
+    /// so its reward panel does not cover the results.
+    /// </summary>
     public void CheckForComplete(RaceState state)
     {
         raceState = state;
-        if (state != RaceState.Finish || CurrentQwest is not { } qwest)
+        if (CurrentQwest is not { } qwest)
             return;
+        if (state == RaceState.BeforeStart && raceFinished)
+        {
+            qwest.MoveToTask(NextTask);
+            return;
+        }
+        if (state != RaceState.Finish)
+            return;
+        raceFinished = true;
         var rewards = RaceManager.Current?.GetCurrentRace()?.rewards ?? [];
         if (playerPlace >= 1 && playerPlace <= rewards.Length)
         {
@@ -67,7 +80,6 @@ public sealed class RaceTask : BaseTask
             Log.Error($"RaceTask: race {RaceNumber} has no reward for place {playerPlace}");
             qwest.Rewards = new UniversalReward();
         }
-        qwest.MoveToTask(NextTask);
     }
 
     /// <inheritdoc />
@@ -83,8 +95,8 @@ public sealed class RaceTask : BaseTask
         base.Finished();
         Unsubscribe();
         TaskSearch.Destroy(ref searchGo);
-        // After a finish the race waits on its result table; any other end calls it off.
-        if (raceState != RaceState.Finish)
+        // A race that was not finished is called off; a finished one ended with its result table.
+        if (!raceFinished)
             RaceManager.Current?.DeInit();
     }
 

@@ -78,6 +78,8 @@ public sealed class UiRaceManager : Component
                 resultTableInfoPanelView?.ClearResultTable();
                 break;
             case RaceState.Finish:
+                // A finish within the countdown's last second leaves no "GO" over the results.
+                countdown?.SetRunning(false);
                 ActivateRaceUiElements(false);
                 resultTablePanel?.SetActive(true);
                 Finish();

@@ -41,7 +41,9 @@ internal sealed partial class CitySceneBuilder
         var heading = path[1] - path[0];
         float yaw = MathF.Atan2(heading.X, heading.Z) * 180f / MathF.PI;
         // The grid stands just behind the start, on the road, facing the first leg.
-        var gridAt = layout.RoadGraph.Nodes[route.Nearest(start)].Position + new Vector3(0f, 0.3f, 0f);
+        // The two files straddle the road's middle, so the right one keeps off the kerb.
+        var right = new Vector3(MathF.Cos(yaw * MathF.PI / 180f), 0f, -MathF.Sin(yaw * MathF.PI / 180f));
+        var gridAt = layout.RoadGraph.Nodes[route.Nearest(start)].Position - (right * (TwoLinesGrid.Gap * 0.5f)) + new Vector3(0f, 0.3f, 0f);
         var holder = NewObject("Races", root, Vector3.Zero, Layers.Default);
         var cars = new[] { carFleet.TemplateFor(1), carFleet.TemplateFor(2), carFleet.TemplateFor(3) };
         RaceContent.Build(holder.Transform, gameScreen, gridAt, yaw, checkPoints, cars, carFleet.TemplateFor(0));
