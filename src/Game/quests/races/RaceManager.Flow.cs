@@ -35,6 +35,9 @@ public sealed partial class RaceManager
         var interactions = PlayerInteractionsManager.Instance;
         if (interactions != null && PlayerInteractionsManager.Player is { } player)
         {
+            // Come to the start in a car of his own, he leaves it for the race car.
+            if (interactions.InVehicle)
+                interactions.InstantExitVehicle();
             player.Transform.Position = car.GetExitPosition(false);
             interactions.LastDrivableVehicle = car;
             interactions.GetIntoVehicle();
