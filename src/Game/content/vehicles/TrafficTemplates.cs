@@ -42,6 +42,10 @@ public static class TrafficTemplates
         var autopilot = AutopilotTemplate.Build();
         autopilot.Transform.SetParent(holder.Transform, false);
         traffic.AutopilotPrefab = autopilot.GameObject;
+        // The street races' AI drivers; a pool of their own, apart from the police's.
+        var racer = AutopilotTemplate.Build<Autopilot>("RacerAutopilot");
+        racer.Transform.SetParent(holder.Transform, false);
+        traffic.RacerAutopilotPrefab = racer.GameObject;
         var civil = Dummy("DummyDriverCivil", civilianNpc, new Color(0.3f, 0.4f, 0.6f), holder.Transform);
         var cop = Dummy("DummyDriverPolice", policeNpc, new Color(0.08f, 0.1f, 0.25f), holder.Transform);
         traffic.VehicleDriversWeight.DefaultDriver = civil;

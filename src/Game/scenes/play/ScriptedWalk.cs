@@ -114,6 +114,7 @@ public sealed partial class ScriptedWalk : Component
             ScriptedWalkCatalog.Loot => WalkLoot(),
             ScriptedWalkCatalog.Arena => WalkArena(),
             ScriptedWalkCatalog.Opening => WalkOpening(),
+            ScriptedWalkCatalog.Race => WalkRace(),
             _ => WalkRagdoll(),
         };
         if (!Finished)

@@ -166,8 +166,11 @@ public static class ScriptedWalkCatalog
     /// <summary>The night city's first entry: the opening's camera flight with the HUD held back, Esc skipping it without pausing, the HUD back and the hero at the spawn point. Needs a fresh data folder.</summary>
     public const string Opening = "opening";
 
+    /// <summary>The first race: its marker, yes to the offer, the countdown, the laps at the arrow, the result table and Continue.</summary>
+    public const string Race = "race";
+
     /// <summary>The walk names, in order.</summary>
-    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp, Outfit, Dialog, WallExit, LevelFight, Interstitial, FirstQuest, Story, Collect, Door, Resurrection, SkinTrial, Loot, Arena, Opening];
+    public static readonly IReadOnlyList<string> Names = [Street, Alley, RoofEdge, Ragdoll, Sea, Tree, Drown, Fight, Rope, Climb, Fly, Range, People, Blast, Wanted, Combo, Drive, Wreck, Siren, ViewDistance, Traffic, TrafficRoof, Metro, Spree, PoliceDrop, Powers, HeroPowers, Mech, Bike, Robot, Heli, Tank, RopePull, Pause, Exits, LevelUp, AdRewards, AdInterstitial, PowerUp, Outfit, Dialog, WallExit, LevelFight, Interstitial, FirstQuest, Story, Collect, Door, Resurrection, SkinTrial, Loot, Arena, Opening, Race];
 
     /// <summary>Game seconds a walk may take: most fit in 25; the helicopter must first spin its blades up, the police cars drive in from afar, a car shot to a wreck may take long on slow frames, and the exits take six vehicles.</summary>
     public static float SecondsFor(string name) => name switch
@@ -180,6 +183,7 @@ public static class ScriptedWalkCatalog
         FirstQuest => 90f,
         Story => 200f,
         Arena => 150f,
+        Race => 150f,
         _ => 25f,
     };
 

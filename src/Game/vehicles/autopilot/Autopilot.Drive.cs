@@ -164,11 +164,13 @@ public partial class Autopilot
             waypointIndex = (waypointIndex + 1) % waypoints.Length;
             if (tactic == Tactic.Race && waypointIndex == 0 && ++lapIndex >= laps)
             {
-                Finish();
+                FinishRace();
                 return;
             }
             SetDestination(waypoints[waypointIndex].Position, 1f);
         }
+        if (tactic == Tactic.Race)
+            TrackRacer(t.Position);
         var desired = NavAgent?.DesiredVelocity ?? Vector3.Zero;
         if (desired.LengthSquared() < 1e-6f)
             desired = waypoints[waypointIndex].Position - t.Position;

@@ -204,19 +204,17 @@ public partial class Autopilot : Component, ITrafficAutopilot, IVehicleSensorLis
     }
 
     /// <summary>Drives <paramref name="laps"/> laps of <paramref name="points"/> at the top speed, from the first point, then stops.</summary>
-    /// <remarks>The race table that ranks the racers comes with the races; the laps are counted here.</remarks>
     public void InitRace(Transform[] points, Rigidbody vehicleBody, int laps)
     {
         ArgumentNullException.ThrowIfNull(points);
         Init(Tactic.Race, vehicleBody);
+        racer = null;
         waypoints = points;
         this.laps = laps;
         lapIndex = 0;
+        waypointIndex = 0;
         if (points.Length >= 2)
-        {
-            waypointIndex = 0;
             NavAgent?.SetDestination(points[0].Position);
-        }
         cruiseVel = drivableVehicle != null ? drivableVehicle.MaxSpeed : cruiseVel;
     }
 
@@ -241,6 +239,7 @@ public partial class Autopilot : Component, ITrafficAutopilot, IVehicleSensorLis
         }
         drivableVehicle = null;
         rootBody = null;
+        racer = null;
         wheels = [];
         steeringWheels = [];
         waypoints = [];

@@ -403,6 +403,14 @@ public sealed class ScriptedWalkTests : IDisposable
                 Assert.False(EngineObject.FindObjectOfType<Engine.VirtualCameraRig>()!.Drawing, "the opening's camera still draws");
                 Assert.Equal(1f, Time.TimeScale);
                 break;
+            case ScriptedWalkCatalog.Race:
+                Assert.Equal(Game.Races.RaceState.BeforeStart, Game.Races.RaceManager.Current!.currentRaceState);
+                Assert.Equal(1f, Engine.Time.TimeScale);
+                Assert.True(Game.Traffic.TrafficManager.Instance.IsAllowedSpawnTraffic, "the traffic stayed off after the race");
+                // Driven checkpoint to checkpoint, he wins, and the quest is done with the winner's pay.
+                Assert.True(Game.Quests.QwestProfile.QwestStatus.ContainsKey(ScriptedWalk.RaceQuestName));
+                Assert.DoesNotContain(Game.Quests.GameEventManager.Instance!.ActiveQwests, q => q.Name == ScriptedWalk.RaceQuestName);
+                break;
             default:
                 Assert.Fail($"no end state checked for the walk '{name}'");
                 break;

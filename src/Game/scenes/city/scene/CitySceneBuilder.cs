@@ -79,6 +79,7 @@ internal sealed partial class CitySceneBuilder
         MakeLevels();
         MakeStoryMissions();
         MakeFirstRun();
+        MakeRaces();
         MakeArenaRoom();
         MakeCollectibles();
         MakeCityDoor();
