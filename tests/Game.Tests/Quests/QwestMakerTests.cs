@@ -89,6 +89,7 @@ public sealed class QwestMakerTests : IDisposable
         first.NextTask = kill;
         var buy = Child<BuyGameItemTaskNode>(node.Transform, "Buy");
         (buy.ItemID, buy.AddMoneyBeforeStartTask, buy.InGems) = (42, 300, true);
+        Child<RaceTaskNode>(node.Transform, "Race").raceNumber = 2;
         kill.RequiredVictimsCount = 7;
 
         var tasks = maker.Rebuild().Single().TasksList;
@@ -103,6 +104,7 @@ public sealed class QwestMakerTests : IDisposable
         Assert.Equal(7, Assert.IsType<MassacreTask>(tasks[3]).RequiredVictimsCount);
         var bought = Assert.IsType<BuyGameItemTask>(tasks[4]);
         Assert.Equal((42, 300, true), (bought.ItemID, bought.AddMoneyBeforeStartTask, bought.InGems));
+        Assert.Equal(2, Assert.IsType<RaceTask>(tasks[5]).RaceNumber);
 
         var other = QuestNode(container, "Other");
         var stray = Child<TaskNode>(other.Transform, "Stray");

@@ -40,3 +40,12 @@ public sealed class BuyGameItemTaskNode : TaskNode
     /// <inheritdoc />
     public override BaseTask ToPo() => ToPoBase(new BuyGameItemTask { AddMoneyBeforeStartTask = AddMoneyBeforeStartTask, ItemID = ItemID, InGems = InGems });
 }
+
+/// <summary>Runs a street race of the race manager's list.</summary>
+public sealed class RaceTaskNode : TaskNode
+{
+    public int raceNumber;
+
+    /// <inheritdoc />
+    public override BaseTask ToPo() => ToPoBase(new RaceTask { RaceNumber = raceNumber });
+}

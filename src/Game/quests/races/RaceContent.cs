@@ -18,6 +18,11 @@ public static class RaceContent
     /// <summary>The AI drivers of race 0.</summary>
     public static readonly string[] DriverNames = ["Vince Marlow", "Dana Kress", "Rico Santos"];
 
+    /// <summary>Names of the race's two cutscenes, and the seconds of each half of their dips to black.</summary>
+    public const string EnterCutsceneName = "RaceEnterCutscene", ExitCutsceneName = "RaceExitCutscene";
+
+    private const float CutsceneHalf = 0.35f;
+
     /// <summary>Laps of race 0, and the worst place that still wins.</summary>
     public const int Laps = 2, MinPlaceForWin = 3;
 
@@ -43,6 +48,12 @@ public static class RaceContent
         manager.garage = playerCar;
         manager.nextPointHighlighterPrefab = Highlighter(go.Transform);
         manager.races = [Race0(go.Transform, start, yaw, checkPoints, racerCars)];
+        // Two dips to black: the first while the grid fills, the second, chained to it, over his seating in the car.
+        var enter = Game.Content.Cutscenes.CutsceneBuilder.FadeThrough(EnterCutsceneName, Engine.Color.Black, CutsceneHalf);
+        var exit = Game.Content.Cutscenes.CutsceneBuilder.FadeThrough(ExitCutsceneName, Engine.Color.Black, CutsceneHalf);
+        enter.Transform.SetParent(go.Transform, false);
+        exit.Transform.SetParent(go.Transform, false);
+        manager.Cutscenes = new RaceCutscenes(enter, exit);
         RaceScreenBuilder.Build(gameScreen);
         go.SetActive(true);
         return manager;
