@@ -7,11 +7,11 @@ namespace Engine.Physics;
 /// </remarks>
 internal sealed partial class PhysicsWorld
 {
-    private readonly List<Collider> colliderScratch = new();
+    private readonly List<Collider> colliderScratch = new(64);
 
     // Colliders left without a body that were to go off next with its object; any still on and unattached at the
     // next step (a hook switched them back) are set up then.
-    private readonly List<Collider> orphans = new();
+    private readonly List<Collider> orphans = new(1024);
 
     /// <summary>A removed body's colliders fall back to the next body up, or to static geometry when still on.</summary>
     /// <remarks>When its object is going inactive they go off with it next, so they are left unattached.</remarks>

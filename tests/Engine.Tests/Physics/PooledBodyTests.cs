@@ -71,4 +71,25 @@ public class PooledBodyTests
         s.Steps(50);
         Assert.True(rb.IsSleeping() || rb.velocity.Length() < 0.5f, $"the car still moves at {rb.velocity}");
     }
+
+    [Fact]
+    public void A_street_of_cars_going_back_to_the_pool_at_once_allocates_nothing()
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground();
+        var cars = new GameObject[41];
+        for (int i = 0; i < cars.Length; i++)
+            cars[i] = Car(new Vector3((i % 10) * 3f, 1f, (i / 10) * 6f)).Car;
+        s.Steps(2);
+        cars[0].SetActive(false);
+        s.Steps(1);
+
+        // More shapes and bodies out of the world at once than ever before: the library's free lists grew with them.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < cars.Length; i++)
+            cars[i].SetActive(false);
+        s.Steps(1);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+    }
 }
