@@ -32,12 +32,15 @@ internal static class BareCity
 
     /// <summary>
     /// The hero starts in the first quest's marker, whose dialog stops game time: its markers are switched off and
-    /// the dialog tapped through, so the benchmarks time the city played, not a paused one.
+    /// the dialog tapped through, and the first hints (which stop it too) are not shown, so the benchmarks time the
+    /// city played, not a paused one.
     /// </summary>
     internal static void WaveOffTheStartQuest(HeadlessHost host)
     {
         foreach (var marker in EngineObject.FindObjectsOfType<Game.Quests.QwestStart>())
             marker.Enabled = false;
+        foreach (var hints in EngineObject.FindObjectsOfType<Game.GlobalComponent.Training.TrainingManager>())
+            hints.Enabled = false;
         for (int i = 0; i < 600 && Game.DialogSystem.DialogManager.Current is { IsShowing: true } dialogs; i++)
         {
             dialogs.Continue();

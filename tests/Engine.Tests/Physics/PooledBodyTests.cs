@@ -92,4 +92,29 @@ public class PooledBodyTests
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void A_pooled_rocket_fired_again_and_again_flies_each_time_on_the_body_it_had()
+    {
+        using var s = new PhysicsScene();
+        var rocket = new GameObject("Rocket");
+        var rb = rocket.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.mass = 5f;
+        rocket.AddComponent<SphereCollider>().radius = 0.1f;
+        object? first = null;
+        // Each shot takes the library body it left in the world back; one left asleep would hang where it was fired.
+        for (int shot = 0; shot < 4; shot++)
+        {
+            rocket.Transform.Position = Vector3.Zero;
+            rocket.SetActive(true);
+            first ??= rb.jbody;
+            Assert.Same(first, rb.jbody);
+            rb.velocity = new Vector3(0f, 0f, 20f);
+            s.Steps(10);
+            Assert.True(rocket.Transform.Position.Z > 3f, $"shot {shot} stopped at {rocket.Transform.Position}");
+            rocket.SetActive(false);
+            s.Steps(1 + shot);
+        }
+    }
 }
