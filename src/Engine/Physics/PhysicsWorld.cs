@@ -109,13 +109,17 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         if (rb.attachedToWorld)
             return;
         var t = rb.Transform;
-        var jb = world.CreateRigidBody();
+        var jb = TakeParked(rb);
+        if (jb is null)
+        {
+            jb = world.CreateRigidBody();
+            ReserveBodyContacts(jb, ContactsPerBody);
+        }
         jb.Tag = rb;
         jb.Position = t.Position.ToJ();
         jb.Orientation = t.Rotation.ToJ();
         jb.Friction = PhysicMaterial.Default.dynamicFriction;
         rb.jbody = jb;
-        ReserveBodyContacts(jb, ContactsPerBody);
         rb.listIndex = bodies.Count;
         bodies.Add(rb);
         rb.massDirty = rb.settingsDirty = true;
@@ -133,6 +137,8 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         colliderScratch.Clear();
         RefreshMass(rb);
         rb.TakePending(jb);
+        // A parked body may have fallen asleep: it comes back awake, as a new one is.
+        jb.SetActivationState(true);
         groupsDirty = true;
         ReserveForBodies();
     }
@@ -154,10 +160,15 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         bodies.RemoveAt(last);
         rb.listIndex = -1;
         rb.jbody = null;
-        world.Remove(jb);
-        HandOnColliders(rb);
         for (int i = 0; i < joints.Count; i++)
-            joints[i].MarkDirty();
+        {
+            var j = joints[i];
+            if (ReferenceEquals(j.OwnBody, rb) || ReferenceEquals(j.connectedBody, rb))
+                j.DestroyConstraints(world);
+            j.MarkDirty();
+        }
+        ParkOrRemove(rb, jb);
+        HandOnColliders(rb);
         for (int i = wheels.Count - 1; i >= 0; i--)
             if (wheels[i].body == rb)
                 wheels[i].body = null;

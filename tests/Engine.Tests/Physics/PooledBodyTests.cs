@@ -71,4 +71,50 @@ public class PooledBodyTests
         s.Steps(50);
         Assert.True(rb.IsSleeping() || rb.velocity.Length() < 0.5f, $"the car still moves at {rb.velocity}");
     }
+
+    [Fact]
+    public void A_street_of_cars_going_back_to_the_pool_at_once_allocates_nothing()
+    {
+        using var s = new PhysicsScene();
+        PhysicsScene.Ground();
+        var cars = new GameObject[41];
+        for (int i = 0; i < cars.Length; i++)
+            cars[i] = Car(new Vector3((i % 10) * 3f, 1f, (i / 10) * 6f)).Car;
+        s.Steps(2);
+        cars[0].SetActive(false);
+        s.Steps(1);
+
+        // More shapes and bodies out of the world at once than ever before: the library's free lists grew with them.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < cars.Length; i++)
+            cars[i].SetActive(false);
+        s.Steps(1);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_pooled_rocket_fired_again_and_again_flies_each_time_on_the_body_it_had()
+    {
+        using var s = new PhysicsScene();
+        var rocket = new GameObject("Rocket");
+        var rb = rocket.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.mass = 5f;
+        rocket.AddComponent<SphereCollider>().radius = 0.1f;
+        object? first = null;
+        // Each shot takes the library body it left in the world back; one left asleep would hang where it was fired.
+        for (int shot = 0; shot < 4; shot++)
+        {
+            rocket.Transform.Position = Vector3.Zero;
+            rocket.SetActive(true);
+            first ??= rb.jbody;
+            Assert.Same(first, rb.jbody);
+            rb.velocity = new Vector3(0f, 0f, 20f);
+            s.Steps(10);
+            Assert.True(rocket.Transform.Position.Z > 3f, $"shot {shot} stopped at {rocket.Transform.Position}");
+            rocket.SetActive(false);
+            s.Steps(1 + shot);
+        }
+    }
 }

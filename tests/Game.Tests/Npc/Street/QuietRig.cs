@@ -74,7 +74,7 @@ internal sealed class QuietRig : IDisposable
 
     public static bool Walks(BaseNPC npc) => npc.NPCAnimator!.GetBool(SimpleHumanoidController.WalkParameter);
 
-    private static GameObject BuildTemplate()
+    public static GameObject BuildTemplate()
     {
         var go = new GameObject("Walker");
         go.SetActive(false);
