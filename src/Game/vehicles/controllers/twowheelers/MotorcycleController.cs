@@ -77,9 +77,6 @@ public class MotorcycleController : CarController, IRiderDrop
     [NotCopied] private Vector3 helmStartRotation;
     [NotCopied] private float helmAngleMultiplier = 1f;
     [NotCopied] private float leanAngle;
-
-    // The throttle's and the brake's push of this frame, given to the body at each physics step.
-    [NotCopied] private float driveForce, brakeForce;
     [NotCopied] private Func<IEnumerator>? dropRoutine;
 
     /// <summary>The model's largest lean (degrees).</summary>
@@ -160,7 +157,6 @@ public class MotorcycleController : CarController, IRiderDrop
     {
         var vehicle = mainDrivableVehicle;
         var body = MainRigidbody;
-        driveForce = brakeForce = 0f;
         if (vehicle == null || body == null)
             return;
         float dt = Time.DeltaTime;
@@ -179,7 +175,8 @@ public class MotorcycleController : CarController, IRiderDrop
         ShiftGears(MotorInput);
         ProceedEnginePitchSound(MotorInput);
         SetBraking(TwoWheelerParts.Brakes(FrontWheelCollider, RearWheelCollider, MotorInput, reversing, Brake));
-        brakeForce = IsBraking && TwoWheelerParts.AnyGrounded(FrontWheelCollider, RearWheelCollider) ? MotorInput * Brake : 0f;
+        if (IsBraking && TwoWheelerParts.AnyGrounded(FrontWheelCollider, RearWheelCollider))
+            body.AddForce(body.Transform.Forward * (MotorInput * Brake));
         BrakeEffect();
         // The animation moved the arms this frame: the hands go back onto the bars.
         if (motorcycleSpecific?.HandsIKController is MyCustomIK hands)
@@ -213,7 +210,6 @@ public class MotorcycleController : CarController, IRiderDrop
         FrontWheelController?.ResetWheelCollider();
         RearWheelController?.ResetWheelCollider();
         speed = CalcSpeedKmh();
-        driveForce = 0f;
         float angle = SteerAngle * steerInput * (1f - (0.25f * MathF.Abs(speed) / MathF.Max(maxSpeed, 1f)));
         if (FrontWheelCollider != null)
             FrontWheelCollider.steerAngle = angle;
@@ -231,7 +227,8 @@ public class MotorcycleController : CarController, IRiderDrop
             float a = !crashed && throttle > 0f && TwoWheelerParts.AnyGrounded(FrontWheelCollider, rear)
                 ? (DrivableVehicle?.Acceleration ?? 1f) * TwoWheelerParts.Stat(StatsList.CarAcceleration) * throttle
                 : 0f;
-            driveForce = 1000f * a;
+            if (a != 0f)
+                body.AddForce(body.Transform.Forward * (1000f * a));
         }
         else
         {
@@ -247,9 +244,6 @@ public class MotorcycleController : CarController, IRiderDrop
         if (body == null)
             return;
         TwoWheelerParts.HoldRoll(body);
-        // Pushed once a physics step, not once a frame: the same throttle gives the same speed at any frame rate.
-        if (driveForce != 0f || brakeForce != 0f)
-            body.AddForce(body.Transform.Forward * (driveForce + brakeForce));
         if (MathF.Abs(leanInput) <= 0.5f)
             return;
         float k = TwoWheelerParts.AnyGrounded(FrontWheelCollider, RearWheelCollider) ? GroundLeanTorque : AirLeanTorque;
@@ -302,7 +296,6 @@ public class MotorcycleController : CarController, IRiderDrop
     /// <inheritdoc />
     public override void DeInit(Action? callbackAfterDeInit)
     {
-        driveForce = brakeForce = 0f;
         if (helm != null)
             helm.LocalEulerAngles = helmStartRotation;
         if (FrontWheelController != null)
