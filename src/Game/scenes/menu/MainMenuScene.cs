@@ -48,6 +48,7 @@ public static class MainMenuScene
         var loading = Panel(root, "LoadingPanel");
         var heroes = Panel(root, "CharacterPanel");
         var rewards = Panel(root, "RewardsPanel");
+        var achievements = Panel(root, "AchievementsPanel");
         menu.CHRSLECTIon = heroes.GameObject;
         // The city takes seconds to build; the loading screen is up from the first frame of the load until it is in.
         menu.Loader = LoadingScreenPanel.Create();
@@ -58,8 +59,10 @@ public static class MainMenuScene
         AddButton(start.Transform, "Play", 80f, menu.Gameplay);
         AddButton(start.Transform, "Levels", -50f, () => switcher.OpenPanel(levels));
         AddButton(start.Transform, "Rewards", -180f, () => switcher.OpenPanel(rewards));
-        AddButton(start.Transform, "Quit", -310f, menu.ExitGame);
+        AddButton(start.Transform, "Achievements", -310f, () => switcher.OpenPanel(achievements));
+        AddButton(start.Transform, "Quit", -440f, menu.ExitGame);
         RewardsPage.Build(rewards.Transform, () => switcher.OpenPanel(start));
+        Game.GameAchievements.AchievmentsViewController.Build(achievements.Transform, () => switcher.OpenPanel(start));
         CharacterStorePage.Build(heroes.Transform, menu, () => switcher.OpenPanel(start));
 
         var grid = UIFactory.CreateRect("LevelButtons", levels.Transform, new Vector2(900f, 300f));

@@ -42,6 +42,23 @@ public sealed class MainMenuTests : IDisposable
         switcher.OpenPanel(switcher.Transform.Find("LevelsPanel")!.GetComponent<PanelAnimator>());
 
     [Fact]
+    public void The_achievements_page_lists_the_citys_achievements_with_the_progress_the_store_holds()
+    {
+        BaseProfile.StoreValue(new Game.GameAchievements.Achievement.SaveLoadAchievmentStruct(false, 12, 50), "Street cleaner");
+        var switcher = LoadMenu();
+        host.RunFrames(2);
+        switcher.OpenPanel(switcher.Transform.Find("AchievementsPanel")!.GetComponent<PanelAnimator>());
+        host.RunFrames(2);
+
+        var rows = GameObject.Find(Game.GameAchievements.AchievmentsViewController.ObjectName)!.GetComponentsInChildren<Game.GameAchievements.AchievementPanelItem>();
+        Assert.Equal(11, rows.Length);
+        var kills = rows.Single(r => r.AchievName!.Value == "Street cleaner");
+        Assert.Equal("12 / 50", kills.StatusText!.Value);
+        // Without a stored record only the names show.
+        Assert.False(rows.Single(r => r.AchievName!.Value == "Submarine").StatusSlider!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void After_gameplay_has_started_the_menu_asks_once_for_a_rating_and_Esc_puts_it_off()
     {
         Engine.Storage.Preferences.SetInt(Game.Ads.OpenRatingAfterGamePlay.Key, 1);

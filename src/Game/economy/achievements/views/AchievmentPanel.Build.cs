@@ -37,7 +37,8 @@ public sealed partial class AchievmentPanel
         return panel;
     }
 
-    private static AchievementPanelItem Row(Transform parent)
+    /// <summary>A hidden row template of the lists, on <paramref name="parent"/>.</summary>
+    internal static AchievementPanelItem Row(Transform parent)
     {
         var back = UIFactory.CreateImage(parent, "AchievmentRow", RowColor, new Vector2(RowWidth, RowHeight), ImageShape.RoundedRectangle);
         var item = back.GameObject.AddComponent<AchievementPanelItem>();

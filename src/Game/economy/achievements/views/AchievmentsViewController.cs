@@ -4,7 +4,7 @@ using Game.GlobalComponent;
 namespace Game.GameAchievements;
 
 /// <summary>The menus' list of achievements: the quest hub's template names them, the save store gives their progress.</summary>
-public sealed class AchievmentsViewController : Component
+public sealed partial class AchievmentsViewController : Component
 {
     public Transform? achievHolder;
     public AchievementPanelItem? AchievPanelItem;
@@ -25,6 +25,7 @@ public sealed class AchievmentsViewController : Component
         {
             var row = Instantiate(AchievPanelItem, achievHolder);
             row.InitInfo(GenerateInfo(achievement));
+            row.GameObject.SetActive(true);
         }
     }
 
