@@ -57,7 +57,8 @@ public partial class PoolManager
     {
         if (o is null || !items.TryGetValue(o, out var item) || !item.InUse || !GameObject.ActiveInHierarchy)
             return false;
-        StartCoroutine(ReturnLater(item, item.Generation, seconds));
+        // Kept in a list the manager walks each frame: a routine a return would allocate in the middle of play.
+        delayedReturns.Add(new DelayedReturn(item, item.Generation, Time.GameTime + seconds));
         return true;
     }
 
@@ -77,12 +78,25 @@ public partial class PoolManager
     /// <inheritdoc cref="AddBeforeReturnEvent(GameObject, PoolEventProcessor.PoolEvent)"/>
     public bool AddBeforeReturnEvent(Component? o, PoolEventProcessor.PoolEvent callback) => o != null && AddBeforeReturnEvent(o.GameObject, callback);
 
-    private IEnumerator ReturnLater(PooledItem item, int generation, float seconds)
+    /// <summary>Returns the delayed objects whose time has come; one handed out again meanwhile stays with its new user.</summary>
+    private void ReturnDueObjects()
     {
-        yield return Wait.Seconds(seconds);
-        if (item.InUse && item.Generation == generation)
-            ReturnToPool(item.Object);
+        float now = Time.GameTime;
+        for (int i = 0; i < delayedReturns.Count;)
+        {
+            var due = delayedReturns[i];
+            if (due.At > now)
+            {
+                i++;
+                continue;
+            }
+            delayedReturns.RemoveAt(i);
+            if (due.Item.InUse && due.Item.Generation == due.Generation)
+                ReturnToPool(due.Item.Object);
+        }
     }
+
+    private readonly record struct DelayedReturn(PooledItem Item, int Generation, float At);
 
     /// <summary>An object destroyed while handed out: drop it from the books so the counts stay true.</summary>
     private void Forget(PooledItem item)

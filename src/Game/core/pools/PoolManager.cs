@@ -15,6 +15,8 @@ public partial class PoolManager : Component
 {
     private const float DebugReportPeriod = 10f;
     private const float AutoFillPeriod = 0.6f;
+
+    private readonly List<DelayedReturn> delayedReturns = new(64);
     private const int CreatedPoolSize = 2;
     private const int RefillRequestSize = 3;
 
@@ -150,6 +152,11 @@ public partial class PoolManager : Component
         slowUpdateProc.ProceedOnFixedUpdate();
         autoFillUpdateProc.ProceedOnFixedUpdate();
     }
+
+    protected override void Update() => ReturnDueObjects();
+
+    // As a routine would, the delays end with the manager's activity.
+    protected override void OnDisable() => delayedReturns.Clear();
 
     protected override void OnDestroy() => SceneSingleton<PoolManager>.Release(this);
 
