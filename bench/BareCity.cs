@@ -14,7 +14,6 @@ internal static class BareCity
     public static StreetPeopleSpawner Load(HeadlessHost host)
     {
         CityLoadRig.Load(host);
-        WaveOffThePauses(host);
         var spawner = EngineObject.FindObjectOfType<StreetPeopleSpawner>()
             ?? throw new InvalidOperationException("the played city has no street people");
         var traffic = TrafficManager.Instance;
@@ -28,27 +27,5 @@ internal static class BareCity
             pools.ReturnToPool(traffic.SpawnedVehicles[i].GameObject);
         host.RunFrames(400);
         return spawner;
-    }
-
-    /// <summary>
-    /// The hero starts in the first quest's marker, whose dialog stops game time: its markers are switched off and
-    /// the dialog tapped through; the first hints and the timed advert, which stop it too, are not shown. So the
-    /// benchmarks time the city played, not a paused one.
-    /// </summary>
-    internal static void WaveOffThePauses(HeadlessHost host)
-    {
-        foreach (var marker in EngineObject.FindObjectsOfType<Game.Quests.QwestStart>())
-            marker.Enabled = false;
-        foreach (var hints in EngineObject.FindObjectsOfType<Game.GlobalComponent.Training.TrainingManager>())
-            hints.Enabled = false;
-        foreach (var advert in EngineObject.FindObjectsOfType<Game.Ads.InterstitialAfterMin>())
-            advert.Enabled = false;
-        for (int i = 0; i < 600 && Game.DialogSystem.DialogManager.Current is { IsShowing: true } dialogs; i++)
-        {
-            dialogs.Continue();
-            host.RunFrame();
-        }
-        if (Time.TimeScale == 0f)
-            throw new InvalidOperationException("the city stands paused after its load");
     }
 }

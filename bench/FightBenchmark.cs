@@ -36,7 +36,6 @@ public static class FightBenchmark
         Physics.multiThreaded = false;
         using var host = new HeadlessHost(0.02f);
         CityLoadRig.Load(host);
-        BareCity.WaveOffThePauses(host);
         var hero = CharacterServices.Players?.CurrentPlayer ?? throw new InvalidOperationException("the city has no hero");
         // Immortal fighters bleed without end: the blood pool would run dry, and its effects are not the brains' cost.
         CharacterServices.HitEffects = null;

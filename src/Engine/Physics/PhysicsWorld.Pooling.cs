@@ -1,5 +1,3 @@
-using JBody = Jitter2.Dynamics.RigidBody;
-
 namespace Engine.Physics;
 
 /// <summary>Bodies that go off and on again with their objects, as pooled cars and people do, without handing their colliders to the static world.</summary>
@@ -9,11 +7,11 @@ namespace Engine.Physics;
 /// </remarks>
 internal sealed partial class PhysicsWorld
 {
-    private readonly List<Collider> colliderScratch = new(64);
+    private readonly List<Collider> colliderScratch = new();
 
     // Colliders left without a body that were to go off next with its object; any still on and unattached at the
     // next step (a hook switched them back) are set up then.
-    private readonly List<Collider> orphans = new(1024);
+    private readonly List<Collider> orphans = new();
 
     /// <summary>A removed body's colliders fall back to the next body up, or to static geometry when still on.</summary>
     /// <remarks>When its object is going inactive they go off with it next, so they are left unattached.</remarks>
@@ -49,49 +47,5 @@ internal sealed partial class PhysicsWorld
                 AddCollider(c);
         }
         orphans.Clear();
-    }
-
-    /// <summary>
-    /// Keeps a removed body's library body in the world, still, bare and unconnected, for the body's return; removes
-    /// it when anything still holds on to it.
-    /// </summary>
-    /// <remarks>PERF: a pooled car, walker or rocket coming back takes its library body up again, not a new one (about 600 B).</remarks>
-    private void ParkOrRemove(Rigidbody rb, JBody jb)
-    {
-        if (jb.Shapes.Count > 0 || jb.Constraints.Count > 0 || jb.Contacts.Count > 0)
-        {
-            world.Remove(jb);
-            return;
-        }
-        // Still and weightless, left to fall asleep by itself: a body made static or put to sleep here would carry the
-        // library's request to sleep into its next step, after it is back, and stay asleep whatever wakes it.
-        jb.Tag = null;
-        jb.Velocity = default;
-        jb.AngularVelocity = default;
-        jb.AffectedByGravity = false;
-        rb.parkedJBody = jb;
-        rb.parkedIn = this;
-    }
-
-    /// <summary>The library body a body left parked in this world; null when it has none here.</summary>
-    private JBody? TakeParked(Rigidbody rb)
-    {
-        var jb = rb.parkedJBody;
-        bool here = ReferenceEquals(rb.parkedIn, this);
-        rb.parkedJBody = null;
-        rb.parkedIn = null;
-        return here ? jb : null;
-    }
-
-    /// <summary>Removes the library body a destroyed body left parked.</summary>
-    internal void ForgetParked(Rigidbody rb)
-    {
-        var jb = rb.parkedJBody;
-        if (jb is null || !ReferenceEquals(rb.parkedIn, this))
-            return;
-        rb.parkedJBody = null;
-        rb.parkedIn = null;
-        if (!world.IsDisposed)
-            world.Remove(jb);
     }
 }

@@ -18,7 +18,6 @@ internal sealed partial class PhysicsWorld
         WarmNarrowPhase();
         FillPairPool();
         ReserveMovedProxies();
-        ReserveFreeLists();
     }
 
     // Shapes the broadphase may find outside their boxes in one step before its list of them grows.
@@ -43,29 +42,6 @@ internal sealed partial class PhysicsWorld
         var bigger = Array.CreateInstance(array.GetType().GetElementType()!, MovedProxiesReserved);
         Array.Copy(array, bigger, array.Length);
         field.SetValue(bag, bigger);
-    }
-
-    // Bodies and shapes that may be out of the world at once (pooled cars and walkers gone back) before the library's
-    // stacks of what they leave free grow: two tree nodes per shape, an island per body.
-    private const int FreeTreeNodesReserved = 16384;
-    private const int FreeIslandsReserved = 2048;
-
-    /// <summary>
-    /// The broadphase keeps the nodes of shapes taken out on a stack, and the world the islands of bodies taken out,
-    /// each doubling whenever more are out than ever before, well into play: give them their room now. Reached by name.
-    /// </summary>
-    private void ReserveFreeLists()
-    {
-        ReserveStack<int>(typeof(DynamicTree), world.DynamicTree, "freeNodes", FreeTreeNodesReserved);
-        ReserveStack<Island>(typeof(Jitter2.World), world, "islandPool", FreeIslandsReserved);
-    }
-
-    private static void ReserveStack<T>(Type type, object owner, string name, int capacity)
-    {
-        if (type.GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(owner) is Stack<T> stack)
-            stack.EnsureCapacity(capacity);
-        else
-            Log.Warning($"physics: the library's stack '{name}' was not found; pooled bodies going back may allocate while it grows");
     }
 
     /// <summary>The library makes its collision solver per thread on first use: make the main thread's now.</summary>

@@ -109,17 +109,13 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         if (rb.attachedToWorld)
             return;
         var t = rb.Transform;
-        var jb = TakeParked(rb);
-        if (jb is null)
-        {
-            jb = world.CreateRigidBody();
-            ReserveBodyContacts(jb, ContactsPerBody);
-        }
+        var jb = world.CreateRigidBody();
         jb.Tag = rb;
         jb.Position = t.Position.ToJ();
         jb.Orientation = t.Rotation.ToJ();
         jb.Friction = PhysicMaterial.Default.dynamicFriction;
         rb.jbody = jb;
+        ReserveBodyContacts(jb, ContactsPerBody);
         rb.listIndex = bodies.Count;
         bodies.Add(rb);
         rb.massDirty = rb.settingsDirty = true;
@@ -137,8 +133,6 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         colliderScratch.Clear();
         RefreshMass(rb);
         rb.TakePending(jb);
-        // A parked body may have fallen asleep: it comes back awake, as a new one is.
-        jb.SetActivationState(true);
         groupsDirty = true;
         ReserveForBodies();
     }
@@ -160,15 +154,10 @@ internal sealed partial class PhysicsWorld : IFrameSystem, IBroadPhaseFilter, ID
         bodies.RemoveAt(last);
         rb.listIndex = -1;
         rb.jbody = null;
-        for (int i = 0; i < joints.Count; i++)
-        {
-            var j = joints[i];
-            if (ReferenceEquals(j.OwnBody, rb) || ReferenceEquals(j.connectedBody, rb))
-                j.DestroyConstraints(world);
-            j.MarkDirty();
-        }
-        ParkOrRemove(rb, jb);
+        world.Remove(jb);
         HandOnColliders(rb);
+        for (int i = 0; i < joints.Count; i++)
+            joints[i].MarkDirty();
         for (int i = wheels.Count - 1; i >= 0; i--)
             if (wheels[i].body == rb)
                 wheels[i].body = null;

@@ -28,10 +28,6 @@ public sealed partial class Rigidbody : Component
     [Setting] private Quaternion inertiaRotationValue = Quaternion.Identity;
 
     internal JBody? jbody;
-
-    // The library body kept in the world while this one is off, and the world that keeps it.
-    internal JBody? parkedJBody;
-    internal PhysicsWorld? parkedIn;
     internal readonly List<Collider> colliders = new(2);
     internal bool massDirty = true;
     internal bool settingsDirty = true;
@@ -331,6 +327,4 @@ public sealed partial class Rigidbody : Component
         if (attachedToWorld)
             PhysicsWorld.Current.RemoveBody(this);
     }
-
-    protected internal override void OnDestroy() => parkedIn?.ForgetParked(this);
 }

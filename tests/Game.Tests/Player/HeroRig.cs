@@ -11,12 +11,10 @@ namespace Game.Tests.Player;
 /// <summary>A headless world with the game's layers, one physics step per frame, solved deterministically on one thread.</summary>
 internal sealed class HeroRig : IDisposable
 {
-    public readonly HeadlessHost Host;
+    public readonly HeadlessHost Host = new(frameTime: 0.02f);
 
-    /// <summary>A frame each <paramref name="frameTime"/> seconds: longer than a step, several steps run a frame.</summary>
-    public HeroRig(float frameTime = 0.02f)
+    public HeroRig()
     {
-        Host = new HeadlessHost(frameTime);
         Engine.Physics.Physics.multiThreaded = false;
         Engine.Physics.Physics.solveMode = PhysicsSolveMode.Deterministic;
         GameLayers.Define();

@@ -11,10 +11,7 @@ namespace Game.Enemy;
 /// sectors, walking their routes, a few standing about; each is handed back to its pool when it falls far behind.
 /// </summary>
 /// <remarks>
-/// Who walks where is the traffic's sector mixes' say: each NPC is drawn from the mix of the sector of the sidewalk
-/// point it starts from; only a sector without a mix (a scene without markers) takes <see cref="Templates"/> in turn,
-/// with <see cref="GangTemplates"/> mixed in. The traffic spawns its own pedestrians beyond a sector from the
-/// viewer; this keeps the crowd the player sees, near him, and its standers. Twice a second it hands back
+/// A stand-in for the traffic manager's own pedestrian spawning, which replaces it. Twice a second it hands back
 /// whoever is farther than <see cref="DespawnDistance"/> and tops the crowd up, a few at a time, between
 /// <see cref="MinSpawnDistance"/> and <see cref="MaxSpawnDistance"/> from the hero (the first fill may come
 /// nearer, before anyone looks). NPCs that leave by themselves (the sector check, death) are dropped from the
@@ -177,15 +174,13 @@ public sealed class StreetPeopleSpawner : Component
 
     private bool TrySpawn(PoolManager pools, TrafficManager traffic, Vector3 centre, float minDistance)
     {
-        var fallback = NextTemplate();
+        var template = NextTemplate();
+        if (template == null)
+            return false;
         var random = GameObject.Scene.Random;
         for (int attempt = 0; attempt < TriesPerSpawn; attempt++)
         {
             var from = candidates[random.Range(0, candidates.Count)];
-            var mix = traffic.PedestrianMixAt(from);
-            var template = mix.Chances.Count > 0 ? mix.GetRandomPrefab(random) : fallback;
-            if (template == null)
-                return false;
             if (traffic.BestDestinationPoint(from) is not { } to)
                 continue;
             int line = random.Range(1, Math.Max(1, from.LineCount) + 1);

@@ -339,31 +339,21 @@ public partial class DrivableVehicle : Component, IInitable, IDrivableVehicle
         CalculateInertiaTensor();
     }
 
-    /// <summary>The inertia of a solid box the size of the status collider in the vehicle's own axes.</summary>
-    /// <remarks>
-    /// A box collider gives its own size: the world bounds stay those of the last physics step until the next one, so
-    /// turning the vehicle upright first would still read them as it faced, a long body across the street read as wide.
-    /// </remarks>
+    /// <summary>The inertia of a solid box the size of the status collider, taken with the vehicle upright.</summary>
     public void CalculateInertiaTensor()
     {
         var rb = MainRigidbody;
         var collider = GetVehicleStatus()?.GetComponent<Collider>();
         if (rb is null || collider is null)
             return;
-        var size = collider is BoxCollider box ? box.size * collider.Transform.LossyScale : UprightBoundsSize(collider);
+        var rotation = Transform.Rotation;
+        Transform.Rotation = Quaternion.Identity;
+        var size = collider.bounds.Size;
         float m = rb.mass * 0.083f;
         rb.inertiaTensor = new Vector3(m * ((size.Y * size.Y) + (size.Z * size.Z)), m * ((size.X * size.X) + (size.Z * size.Z)), m * ((size.X * size.X) + (size.Y * size.Y)));
         rb.inertiaTensorRotation = Quaternion.Identity;
         rb.angularVelocity = Vector3.Zero;
-    }
-
-    private Vector3 UprightBoundsSize(Collider collider)
-    {
-        var rotation = Transform.Rotation;
-        Transform.Rotation = Quaternion.Identity;
-        var size = collider.bounds.Size;
         Transform.Rotation = rotation;
-        return size;
     }
 
     /// <summary>The body colour, chosen at random on first use and kept for the vehicle's life in the pool.</summary>

@@ -60,12 +60,6 @@ public partial class TrafficManager : IVehicleTraffic, ITrafficDensity, Game.Cha
     /// <summary>Chooses the visible driver of a car.</summary>
     public VehicleDriversWeight VehicleDriversWeight = new();
 
-    /// <summary>
-    /// Spawn pedestrians of its own on the sidewalks of the active sectors; off where a scene keeps its crowd round the
-    /// player by other means (the city's street spawner, which draws from the same sector mixes).
-    /// </summary>
-    public bool SpawnsPedestrians = true;
-
     /// <summary>The pedestrian mix of the sidewalks in sectors without a mix of their own (a scene without markers).</summary>
     public PrefabDistribution PedestrianMix = new();
 
@@ -184,7 +178,7 @@ public partial class TrafficManager : IVehicleTraffic, ITrafficDensity, Game.Cha
             currentVehicleCount += SpawnTraffic(1, sectorToRoadPoints, spawnVehicle);
             policeOnly = false;
         }
-        if (SpawnsPedestrians && MaxCountPedestrians - currentPedestrianCount > 0)
+        if (MaxCountPedestrians - currentPedestrianCount > 0)
             currentPedestrianCount += SpawnTraffic(1, sectorToSidewalkPoints, spawnPedestrian);
         UpdateTransformerSpawnRate();
         // Not held to the cap: a street emptied of its cars fills again at once. Traffic set to none stays none.

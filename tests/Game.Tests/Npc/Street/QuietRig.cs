@@ -74,7 +74,7 @@ internal sealed class QuietRig : IDisposable
 
     public static bool Walks(BaseNPC npc) => npc.NPCAnimator!.GetBool(SimpleHumanoidController.WalkParameter);
 
-    public static GameObject BuildTemplate()
+    private static GameObject BuildTemplate()
     {
         var go = new GameObject("Walker");
         go.SetActive(false);

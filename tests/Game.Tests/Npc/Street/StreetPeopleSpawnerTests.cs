@@ -84,27 +84,4 @@ public sealed class StreetPeopleSpawnerTests : IDisposable
         Assert.All(crowd, npc => Assert.False(npc.GameObject.ActiveSelf));
         Assert.Equal(0, rig.Pools.ItemInUseCount);
     }
-
-    [Fact]
-    public void The_mix_of_the_sector_a_walker_starts_in_decides_who_walks_there()
-    {
-        // The spawner's own list names one template; the sectors of the block say another, and a third never.
-        // Pools go by template name.
-        var local = QuietRig.BuildTemplate();
-        local.Name = "LocalWalker";
-        var absent = QuietRig.BuildTemplate();
-        absent.Name = "AbsentWalker";
-        var mix = new PrefabDistribution();
-        mix.Chances.Add(new PrefabDistribution.Chance { Prefab = local, Percent = 100f });
-        mix.Chances.Add(new PrefabDistribution.Chance { Prefab = absent, Percent = 0f });
-        var grid = SceneSingleton<SectorManager>.FindOrStored!;
-        foreach (var p in rig.Traffic.listPointsSidewalk)
-            rig.Traffic.sectorToPedestrianDestribution[grid.GetSector(p.Point)] = mix;
-
-        rig.Seconds(1f);
-        Assert.Equal(6, spawner.Spawned.Count);
-        Assert.All(spawner.Spawned, npc => Assert.Same(local, rig.Pools.PrefabOf(npc.GameObject)));
-        // Standers come from the mix as the walkers do.
-        Assert.Equal(2, Quiet(BaseNPC.NPCControllerType.Simple));
-    }
 }

@@ -15,15 +15,14 @@ namespace Game.Tests.Player.Interactions;
 internal sealed class InteractionsRig : IDisposable
 {
     public const float Dt = 0.02f;
-    public readonly HeroRig World;
+    public readonly HeroRig World = new();
     public readonly HeroPlayer Hero;
     public readonly PlayerInteractionsManager Manager;
     public readonly CameraManager Director;
     public readonly GameObject ControllerTemplate;
 
-    public InteractionsRig(float frameTime = Dt)
+    public InteractionsRig()
     {
-        World = new HeroRig(frameTime);
         HeroRig.Floor(600f);
         var registry = PlayableHero.Build(Vector3.Zero, 0f, out _);
         ControllerTemplate = CarControllerTemplate.Build();

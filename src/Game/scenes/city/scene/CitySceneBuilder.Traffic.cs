@@ -33,11 +33,8 @@ internal sealed partial class CitySceneBuilder
         var view = go.AddComponent<TrafficDebugView>();
         go.SetActive(true);
         TrafficLightPacks.Build(root, layout, traffic.RoadLineSize, view);
-        // The crowd on the sidewalks round the viewer, drawn from the districts' mixes.
+        // The crowd on the sidewalks round the viewer, until the traffic spawns its own pedestrians.
         streetPeople = StreetPeople.Build(root, out streetBrains);
-        MakeCrowdMarkers(traffic, streetPeople);
-        // The spawner is the crowd the player meets: the traffic's own pedestrians would come on top of it.
-        traffic.SpawnsPedestrians = false;
     }
 
     // The traffic's fleet, and a few cars parked along the streets round the hero's start (none in the free-look views without a hero).

@@ -111,7 +111,7 @@ public class BikeController : VehicleController, IRiderDrop
         mainDrivableVehicle = drivableVehicle;
         if (MainRigidbody is { } body)
         {
-            TwoWheelerParts.SetUpBody(drivableVehicle, body);
+            TwoWheelerParts.SetUpBody(body);
             TwoWheelerParts.FindWheels(body, out FrontWheelCollider, out RearWheelCollider, out frontVisual, out rearVisual);
         }
         MotorInput = steerInput = leanInput = 0f;

@@ -105,7 +105,7 @@ public class MotorcycleController : CarController, IRiderDrop
         helmStartRotation = helm?.LocalEulerAngles ?? Vector3.Zero;
         if (MainRigidbody is { } body)
         {
-            TwoWheelerParts.SetUpBody(drivableVehicle, body);
+            TwoWheelerParts.SetUpBody(body);
             TwoWheelerParts.FindWheels(body, out FrontWheelCollider, out RearWheelCollider, out FrontWheelController, out RearWheelController);
         }
         if (FrontWheelController != null)

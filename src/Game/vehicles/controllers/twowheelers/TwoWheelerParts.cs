@@ -40,19 +40,13 @@ internal static class TwoWheelerParts
     }
 
     /// <summary>The ridden body: heavy, slow to spin, its roll held by the controller.</summary>
-    /// <remarks>
-    /// The roll lock is about the body's own forward axis: a world-axis freeze would lock the pitch on streets along x.
-    /// The inertia follows the ridden mass: one left from the light parked bike lets the wheel springs rock it over
-    /// the rear wheel within a few steps of getting on.
-    /// </remarks>
-    public static void SetUpBody(DrivableVehicle vehicle, Rigidbody body)
+    /// <remarks>The roll lock is about the body's own forward axis: a world-axis freeze would lock the pitch on streets along x.</remarks>
+    public static void SetUpBody(Rigidbody body)
     {
-        ArgumentNullException.ThrowIfNull(vehicle);
         body.constraints = RigidbodyConstraints.None;
         body.freezeRoll = true;
         body.mass = BikeMass;
         body.maxAngularVelocity = MaxAngularSpeed;
-        vehicle.CalculateInertiaTensor();
     }
 
     /// <summary>Frees the body to tumble: the rider is off or the controller lets it go.</summary>

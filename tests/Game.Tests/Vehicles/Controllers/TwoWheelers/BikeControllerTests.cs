@@ -77,27 +77,4 @@ public sealed class BikeControllerTests
         Assert.Equal(thrown, rig.Hero.CurrentRagdoll != null);
         Assert.Equal(!thrown, rig.Manager.InVehicle);
     }
-
-    [Theory]
-    [InlineData(20, 90f)]
-    [InlineData(30, 90f)]
-    [InlineData(20, -90f)]
-    [InlineData(30, 0f)]
-    public void Got_on_at_a_low_frame_rate_the_bicycle_stays_upright_whichever_way_it_was_parked(int fps, float yaw)
-    {
-        using var rig = new InteractionsRig(1f / fps);
-        // Parked across the hero's way, as at a kerb along a street.
-        var bike = rig.Park(KindModels.Bicycle(TwoWheelerTemplates.Bicycle()), new Vector3(-1.5f, 0f, 1f), yaw);
-        rig.GetIn(bike);
-        float lowest = 1f;
-        for (int i = 0; i < 100; i++)
-        {
-            rig.World.Steps(1);
-            lowest = MathF.Min(lowest, bike.Transform.Up.Y);
-        }
-        Assert.True(lowest > 0.98f, $"at {fps} fps it tipped to up.y {lowest}");
-        // The ridden body turns as a bicycle of its weight: pitching it is harder than turning it on the spot is not.
-        var inertia = bike.MainRigidbody!.inertiaTensor;
-        Assert.True(inertia.X > inertia.Z, $"inertia {inertia}");
-    }
 }
